@@ -1,0 +1,67 @@
+#!/usr/bin/env bash
+# Runs every test: the headless suites, then the smoke program in a real window
+# (under Xvfb when there is no display). Ends with "N passed, N failed".
+set -u
+cd "$(dirname "$0")/.."
+root=$(pwd)
+results="$root/artifacts/test-results"
+rm -rf "$results" && mkdir -p "$results"
+
+passed=0
+failed=0
+status=0
+
+if ! dotnet build HiddenObjects.slnx -c Release -nologo -v quiet; then
+  echo "build failed"
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+
+for project in tests/Engine.Tests tests/Game.Tests; do
+  name=$(basename "$project")
+  dotnet test "$project" -c Release --no-build -nologo \
+    --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
+  trx="$results/$name.trx"
+  if [ -f "$trx" ]; then
+    counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
+    p=$(echo "$counters" | grep -o ' passed="[0-9]*"' | grep -o '[0-9]*')
+    f=$(echo "$counters" | grep -o ' failed="[0-9]*"' | grep -o '[0-9]*')
+    passed=$((passed + ${p:-0}))
+    failed=$((failed + ${f:-0}))
+  else
+    echo "$name: no results"
+    failed=$((failed + 1))
+  fi
+done
+
+smoke_log="$results/smoke.log"
+smoke=(dotnet run --project tests/Game.Smoke -c Release --no-build -- --out "$root/artifacts/screenshots")
+ran_smoke=1
+if [ -n "${DISPLAY:-}" ]; then
+  "${smoke[@]}" 2>&1 | tee "$smoke_log"
+  smoke_status=${PIPESTATUS[0]}
+elif command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1280x1024x24" "${smoke[@]}" 2>&1 | tee "$smoke_log"
+  smoke_status=${PIPESTATUS[0]}
+else
+  echo "smoke: skipped, there is neither a display nor xvfb-run (apt-get install xvfb)"
+  ran_smoke=0
+  smoke_status=0
+fi
+if [ "$ran_smoke" = 1 ]; then
+  line=$(grep -E '^smoke: [0-9]+ passed, [0-9]+ failed' "$smoke_log" | tail -n 1)
+  if [ -n "$line" ]; then
+    p=$(echo "$line" | sed -E 's/^smoke: ([0-9]+) passed.*/\1/')
+    f=$(echo "$line" | sed -E 's/.* ([0-9]+) failed.*/\1/')
+    passed=$((passed + p))
+    failed=$((failed + f))
+  else
+    echo "smoke: no result line"
+    failed=$((failed + 1))
+  fi
+  [ "$smoke_status" = 0 ] || status=1
+fi
+
+[ "$failed" = 0 ] || status=1
+echo "$passed passed, $failed failed"
+exit $status
