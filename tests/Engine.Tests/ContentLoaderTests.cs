@@ -1,0 +1,220 @@
+using System.Buffers.Binary;
+
+namespace HiddenObjects.Engine.Tests;
+
+public sealed class ContentLoaderTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+    private readonly CaptureLogSink _capture = new();
+    private readonly ContentLoader _content;
+
+    public ContentLoaderTests()
+    {
+        var log = new Log();
+        log.AddSink(_capture);
+        Directory.CreateDirectory(RootPath);
+        _content = new ContentLoader(RootPath, log);
+    }
+
+    public sealed class MapList
+    {
+        public int count;
+        public List<string> names = [];
+        public float zoom = 10f;
+    }
+
+    private sealed class Upper(string text)
+    {
+        public string Text { get; } = text;
+    }
+
+    private sealed class UpperLoader : IContentLoader<Upper>
+    {
+        public string[] Extensions { get; } = [".up", ".txt"];
+
+        public Upper Load(string fullPath, ContentLoader content) => new(File.ReadAllText(fullPath).ToUpperInvariant());
+    }
+
+    private string RootPath => Path.Combine(_folder.Path, "content");
+
+    public void Dispose() => _folder.Dispose();
+
+    private string Put(string relative, byte[] bytes)
+    {
+        string path = Path.Combine(RootPath, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private string Put(string relative, string text) => Put(relative, System.Text.Encoding.UTF8.GetBytes(text));
+
+    private static byte[] PngHeader(int width, int height)
+    {
+        byte[] bytes = new byte[33];
+        byte[] signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        signature.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(bytes.AsSpan(12));
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        bytes[24] = 8;
+        bytes[25] = 6;
+        return bytes;
+    }
+
+    [Fact]
+    public void Built_in_loaders_read_text_texture_size_and_fonts_by_path_without_extension()
+    {
+        Put("Texts/hello.txt", "xin chào");
+        string png = Put("Sprites/UI/coin.png", PngHeader(128, 96));
+        string ttf = Put("Fonts/Main.ttf", [0, 1, 0, 0, 0, 12, 0, 128]);
+
+        Assert.Equal("xin chào", _content.Load<TextAsset>("Texts/hello")!.Text);
+        Texture texture = _content.Load<Texture>("Sprites/UI/coin")!;
+        Assert.Equal((128, 96, png), (texture.Width, texture.Height, texture.Path));
+        Assert.Equal(ttf, _content.Load<Font>("Fonts/Main")!.Path);
+        Assert.Empty(_capture.Entries);
+    }
+
+    [Fact]
+    public void A_loaded_asset_is_cached_per_type_and_path()
+    {
+        string file = Put("Texts/hello.txt", "once");
+        TextAsset first = _content.Load<TextAsset>("Texts/hello")!;
+        File.Delete(file);
+
+        Assert.Same(first, _content.Load<TextAsset>("Texts/hello"));
+        Assert.Empty(_capture.Entries);
+    }
+
+    [Fact]
+    public void A_missing_file_logs_an_error_naming_the_file_looked_for_and_gives_null()
+    {
+        Assert.Null(_content.Load<Texture>("Map/Normal/7"));
+
+        Assert.True(_capture.Contains(LogLevel.Error, "Content not found: Map/Normal/7"));
+        Assert.True(_capture.Contains(LogLevel.Error, Path.Combine(RootPath, "Map/Normal/7.png")));
+    }
+
+    [Theory]
+    [InlineData("Sprites/bad.png", "Sprites/bad", "<html>this is no picture at all</html>", "not a PNG file")]
+    [InlineData("Sprites/short.png", "Sprites/short", "\u0089PNG", "too short")]
+    [InlineData("Fonts/bad.ttf", "Fonts/bad", "<html>no font</html>", "not a TrueType")]
+    [InlineData("Fonts/short.ttf", "Fonts/short", "ab", "too short")]
+    public void A_malformed_file_logs_an_error_naming_it_and_gives_null(string file, string path, string text, string reason)
+    {
+        string full = Put(file, text);
+
+        object? loaded = file.EndsWith(".png") ? _content.Load<Texture>(path) : _content.Load<Font>(path);
+
+        Assert.Null(loaded);
+        LogEntry error = Assert.Single(_capture.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains($"Content file {full} is malformed", error.Message);
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void A_file_that_failed_is_read_again_once_it_is_fixed()
+    {
+        Put("Sprites/later.png", "nothing yet");
+        Assert.Null(_content.Load<Texture>("Sprites/later"));
+
+        Put("Sprites/later.png", PngHeader(4, 2));
+
+        Assert.Equal(4, _content.Load<Texture>("Sprites/later")!.Width);
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("Map/../../outside")]
+    [InlineData("..")]
+    [InlineData("/etc/passwd")]
+    [InlineData("..\\outside")]
+    [InlineData("")]
+    [InlineData("Map/\0/x")]
+    public void A_path_that_is_absolute_or_climbs_out_of_the_root_is_rejected_and_nothing_outside_is_read(string path)
+    {
+        File.WriteAllText(Path.Combine(_folder.Path, "outside.txt"), "secret");
+
+        Assert.Null(_content.Load<TextAsset>(path));
+        Assert.False(_content.Exists(path));
+        Assert.Throws<ArgumentException>(() => _content.FullPath(path));
+        Assert.Equal(2, _capture.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("is rejected")));
+    }
+
+    [Fact]
+    public void A_type_without_a_loader_is_logged_and_a_registered_loader_is_used_with_its_extensions_in_order()
+    {
+        Put("Words/a.txt", "from txt");
+
+        Assert.Null(_content.Load<Upper>("Words/a"));
+        Assert.True(_capture.Contains(LogLevel.Error, "No content loader for Upper"));
+
+        _content.Register(new UpperLoader());
+        Assert.Equal("FROM TXT", _content.Load<Upper>("Words/a")!.Text);
+
+        Put("Words/b.up", "from up");
+        Put("Words/b.txt", "from txt");
+        Assert.Equal("FROM UP", _content.Load<Upper>("Words/b")!.Text);
+    }
+
+    [Fact]
+    public void Json_records_load_from_json_files_and_missing_fields_are_a_warning_naming_the_file()
+    {
+        Put("Maps/Normal.json", "{\"count\":2,\"names\":[\"Farm\",\"Beach\"],\"zoom\":12.5}");
+        string partial = Put("Maps/Partial.json", "{\"count\":1}");
+        string broken = Put("Maps/Broken.json", "{\"count\":\"two\"}");
+
+        MapList normal = _content.LoadJson<MapList>("Maps/Normal")!;
+        Assert.Equal((2, 12.5f), (normal.count, normal.zoom));
+        Assert.Equal(["Farm", "Beach"], normal.names);
+        Assert.Same(normal, _content.LoadJson<MapList>("Maps/Normal"));
+
+        MapList part = _content.LoadJson<MapList>("Maps/Partial")!;
+        Assert.Equal((1, 10f), (part.count, part.zoom));
+        Assert.True(_capture.Contains(LogLevel.Warning, $"Content file {partial} lacks MapList fields: names, zoom"));
+
+        Assert.Null(_content.LoadJson<MapList>("Maps/Broken"));
+        Assert.True(_capture.Contains(LogLevel.Error, $"Content file {broken} is malformed: count: expected an integer"));
+
+        _content.Register(new JsonRecordLoader<MapList>());
+        Assert.Equal(2, _content.Load<MapList>("Maps/Normal")!.count);
+    }
+
+    [Fact]
+    public void Exists_and_full_path_resolve_under_the_root()
+    {
+        Put("Sounds/collect.wav", "RIFF");
+        Put("Texts/hello.txt", "hi");
+
+        Assert.True(_content.Exists("Texts/hello"));
+        Assert.True(_content.Exists("Texts/hello.txt"));
+        Assert.True(_content.Exists("Sounds/collect.wav"));
+        Assert.False(_content.Exists("Sounds/collect"));
+        Assert.False(_content.Exists("Texts/absent"));
+        Assert.Equal(Path.Combine(RootPath, "Sounds", "collect.wav"), _content.FullPath("Sounds/collect.wav"));
+        Assert.Empty(_capture.Entries);
+    }
+
+    [Fact]
+    public void The_default_root_is_beside_the_executable_else_found_walking_up_else_expected_beside_it()
+    {
+        // A folder of its own: the fixture's folder already holds a "content" folder.
+        using var install = new ScratchFolder();
+        string executable = Path.Combine(install.Path, "bin");
+        string nested = Path.Combine(install.Path, "repo", "tests", "deep");
+        Directory.CreateDirectory(executable);
+        Directory.CreateDirectory(nested);
+        string repoContent = Path.Combine(install.Path, "repo", "content");
+
+        Assert.Equal(Path.Combine(executable, "content"), ContentLoader.FindDefaultRoot(executable, nested));
+
+        Directory.CreateDirectory(repoContent);
+        Assert.Equal(repoContent, ContentLoader.FindDefaultRoot(executable, nested));
+
+        Directory.CreateDirectory(Path.Combine(executable, "content"));
+        Assert.Equal(Path.Combine(executable, "content"), ContentLoader.FindDefaultRoot(executable, nested));
+    }
+}
