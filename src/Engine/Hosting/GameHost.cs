@@ -1,0 +1,332 @@
+namespace HiddenObjects.Engine;
+
+/// <summary>
+/// One running game: its scene, clock, input, routines and tweens. The host created last on a thread is
+/// current there (the static facades read it). <see cref="Step"/> runs one frame: clock, input snapshot,
+/// pending starts, fixed steps, Update, routines, tweens, LateUpdate, UI layout, end-of-frame routines and
+/// destroys; <see cref="Draw"/> draws it when a renderer is attached.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic]
+    private static GameHost? _current;
+
+    private readonly List<(int Order, IDrawPass Pass)> _drawPasses = new();
+    private readonly List<(int Order, Action Hook)>[] _hooks;
+    private Action<Scene>? _pendingLoad;
+    private bool _loadPending;
+    private bool _quitPending;
+    private bool _inFrame;
+    private bool _disposed;
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        Options = options ?? new GameHostOptions();
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+        Clock = new Clock();
+        Input = new InputState();
+        Scene = new Scene(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner();
+        _hooks = new List<(int, Action)>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _hooks.Length; i++)
+            _hooks[i] = new List<(int, Action)>();
+        _current = this;
+    }
+
+    /// <summary>The host current on this thread.</summary>
+    public static GameHost Current =>
+        _current ?? throw new InvalidOperationException("No game host is current on this thread; create one with new GameHost().");
+
+    /// <summary>The current host, or null when there is none.</summary>
+    public static GameHost? CurrentOrNull => _current;
+
+    public GameHostOptions Options { get; }
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    public Scene Scene { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The drawing backend; null when headless.</summary>
+    public IRenderer? Renderer { get; set; }
+
+    /// <summary>The renderer's text metrics, or the approximate ones when headless.</summary>
+    public IFontMetrics FontMetrics => Renderer?.FontMetrics ?? ApproximateFontMetrics.Instance;
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>The colour each drawn frame starts from.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>True once the host has quit; further frames do nothing.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Makes this host the current one on the calling thread.</summary>
+    public void MakeCurrent()
+    {
+        ThrowIfDisposed();
+        _current = this;
+    }
+
+    /// <summary>Sets the screen size in pixels (the backend calls it when the window changes).</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time.</summary>
+    public void Step(float deltaSeconds)
+    {
+        ThrowIfDisposed();
+        if (!(deltaSeconds >= 0f) || float.IsInfinity(deltaSeconds))
+            throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame lasts a finite number of seconds, 0 or more.");
+        if (HasQuit)
+            return;
+        var previous = _current;
+        _current = this;
+        _inFrame = true;
+        try
+        {
+            var fixedSteps = Clock.BeginFrame(deltaSeconds);
+            Input.Snapshot();
+            RunHooks(FramePhase.AfterInput);
+            var lifecycle = Scene.Lifecycle;
+            lifecycle.RunPendingStarts();
+            Clock.InFixedStep = true;
+            try
+            {
+                for (var i = 0; i < fixedSteps; i++)
+                {
+                    Clock.AdvanceFixedTime();
+                    lifecycle.RunFixedUpdate();
+                }
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            RunHooks(FramePhase.BeforeUpdate);
+            lifecycle.RunPendingStarts();
+            lifecycle.RunUpdate();
+            Routines.Resume();
+            Tweens.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            lifecycle.RunLateUpdate();
+            RunHooks(FramePhase.Layout);
+            Routines.ResumeEndOfFrame();
+            lifecycle.ApplyDueDestroys();
+            RunHooks(FramePhase.EndOfFrame);
+        }
+        finally
+        {
+            _inFrame = false;
+            _current = previous;
+        }
+        if (_loadPending)
+        {
+            _loadPending = false;
+            var build = _pendingLoad;
+            _pendingLoad = null;
+            LoadScene(build);
+        }
+        if (_quitPending)
+            Quit();
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="delta"/> seconds each.</summary>
+    public void RunFrames(int count, float delta = 1f / 60f)
+    {
+        for (var i = 0; i < count; i++)
+            Step(delta);
+    }
+
+    /// <summary>Runs frames of <paramref name="delta"/> seconds until <paramref name="seconds"/> have passed; the last frame is shortened to land on it.</summary>
+    public void RunFor(float seconds, float delta = 1f / 60f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(delta);
+        var remaining = (double)seconds;
+        while (remaining > 1e-6)
+        {
+            var step = remaining >= delta - 1e-6 ? delta : (float)remaining;
+            Step(step);
+            remaining -= step;
+        }
+    }
+
+    /// <summary>Draws the frame through the renderer: every draw pass in order; nothing when headless.</summary>
+    public void Draw()
+    {
+        ThrowIfDisposed();
+        var renderer = Renderer;
+        if (renderer is null || HasQuit)
+            return;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            renderer.BeginFrame(ClearColor);
+            for (var i = 0; i < _drawPasses.Count; i++)
+            {
+                try
+                {
+                    _drawPasses[i].Pass.Draw(renderer);
+                }
+                catch (Exception exception)
+                {
+                    ReportException($"draw pass {_drawPasses[i].Pass.GetType().Name}", exception);
+                }
+            }
+            renderer.EndFrame();
+        }
+        finally
+        {
+            _current = previous;
+        }
+    }
+
+    /// <summary>Adds a draw pass; lower orders draw first, equal orders in the order added.</summary>
+    public void AddDrawPass(IDrawPass pass, int order)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        var index = _drawPasses.Count;
+        while (index > 0 && _drawPasses[index - 1].Order > order)
+            index--;
+        _drawPasses.Insert(index, (order, pass));
+    }
+
+    public void RemoveDrawPass(IDrawPass pass) => _drawPasses.RemoveAll(p => p.Pass == pass);
+
+    /// <summary>Runs <paramref name="hook"/> at <paramref name="phase"/> of every frame; lower orders first.</summary>
+    public void AddFrameHook(FramePhase phase, Action hook, int order = 0)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        var list = _hooks[(int)phase];
+        var index = list.Count;
+        while (index > 0 && list[index - 1].Order > order)
+            index--;
+        list.Insert(index, (order, hook));
+    }
+
+    public void RemoveFrameHook(FramePhase phase, Action hook) => _hooks[(int)phase].RemoveAll(h => h.Hook == hook);
+
+    /// <summary>
+    /// Destroys every object not kept across loads and runs <paramref name="build"/> with Awake and OnEnable
+    /// held back until it returns. Asked for during a frame, the load happens after that frame.
+    /// </summary>
+    public void LoadScene(Action<Scene>? build)
+    {
+        ThrowIfDisposed();
+        if (_inFrame)
+        {
+            _pendingLoad = build;
+            _loadPending = true;
+            return;
+        }
+        var previous = _current;
+        _current = this;
+        try
+        {
+            Scene.UnloadUnkept();
+            Scene.Lifecycle.BeginDefer();
+            try
+            {
+                build?.Invoke(Scene);
+            }
+            finally
+            {
+                Scene.Lifecycle.EndDefer();
+            }
+        }
+        finally
+        {
+            _current = previous ?? this;
+        }
+    }
+
+    /// <summary>Tells every behaviour on an active object that the application was paused or resumed; repeated values are ignored.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        ThrowIfDisposed();
+        if (IsPaused == paused || HasQuit)
+            return;
+        IsPaused = paused;
+        Scene.Lifecycle.BroadcastPause(paused);
+    }
+
+    /// <summary>
+    /// Ends the game: OnApplicationQuit for every behaviour on an active object, then every object is destroyed.
+    /// Asked for during a frame, it happens after that frame.
+    /// </summary>
+    public void Quit()
+    {
+        if (HasQuit || _disposed)
+            return;
+        if (_inFrame)
+        {
+            _quitPending = true;
+            return;
+        }
+        _quitPending = false;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            Scene.Lifecycle.BroadcastQuit();
+            foreach (var root in Scene.GetRootObjects())
+                Scene.Lifecycle.DestroyNow(root);
+            HasQuit = true;
+        }
+        finally
+        {
+            _current = previous ?? this;
+        }
+    }
+
+    /// <summary>Quits if that has not happened and stops being current.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        Quit();
+        _disposed = true;
+        if (_current == this)
+            _current = null;
+    }
+
+    /// <summary>Logs a failure raised by game code inside a callback; the frame goes on.</summary>
+    internal void ReportException(string where, Exception exception) =>
+        ReportError($"Exception in {where}: {exception}");
+
+    internal void ReportError(string message) => Console.Error.WriteLine(message);
+
+    private void RunHooks(FramePhase phase)
+    {
+        var list = _hooks[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Hook();
+            }
+            catch (Exception exception)
+            {
+                ReportException($"{phase} hook", exception);
+            }
+        }
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+}
