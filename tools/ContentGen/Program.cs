@@ -1,3 +1,4 @@
+using HiddenObjects.ContentGen.Audio;
 using HiddenObjects.ContentGen.Fonts;
 using HiddenObjects.ContentGen.Ui;
 
@@ -8,6 +9,7 @@ var command = args.Length > 0 ? args[0] : "all";
 switch (command)
 {
     case "fonts": FontStep.Run(cache, content); break;
+    case "sounds": SoundStep.Run(cache, content); break;
     case "ui": UiStep.Run(cache, content, Path.Combine(root, "screenshots", "ui")); break;
     default: Console.Error.WriteLine($"unknown command {command}"); return 1;
 }
