@@ -18,13 +18,23 @@ public sealed class GameHost : IDisposable
     private bool _quitPending;
     private bool _inFrame;
     private bool _disposed;
+    private readonly bool _ownsDataDirectory;
 
     public GameHost(GameHostOptions? options = null)
     {
         Options = options ?? new GameHostOptions();
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
-        Clock = new Clock();
+        Log = new Log();
+        foreach (var sink in Options.LogSinks)
+            Log.AddSink(sink);
+        _ownsDataDirectory = Options.DataDirectory is null;
+        DataDirectory = Path.GetFullPath(Options.DataDirectory
+            ?? Path.Combine(Path.GetTempPath(), "HiddenObjects-host-" + Guid.NewGuid().ToString("N")));
+        Prefs = new KeyValueStore(DataPaths.PrefsFile(DataDirectory), Log);
+        Content = new ContentLoader(Options.ContentRoot ?? ContentLoader.FindDefaultRoot(), Log);
+        App = new ApplicationState(Log);
+        Clock = new Clock(App);
         Input = new InputState();
         Scene = new Scene(this);
         Routines = new RoutineRunner(this);
@@ -53,6 +63,18 @@ public sealed class GameHost : IDisposable
     public RoutineRunner Routines { get; }
 
     public TweenRunner Tweens { get; }
+
+    public Log Log { get; }
+
+    /// <summary>The player's preferences, saved in <see cref="DataDirectory"/>.</summary>
+    public KeyValueStore Prefs { get; }
+
+    public ContentLoader Content { get; }
+
+    public ApplicationState App { get; }
+
+    /// <summary>The folder of the save (and of whatever else the game writes).</summary>
+    public string DataDirectory { get; }
 
     /// <summary>The drawing backend; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
@@ -142,7 +164,7 @@ public sealed class GameHost : IDisposable
             _pendingLoad = null;
             LoadScene(build);
         }
-        if (_quitPending)
+        if (_quitPending || App.IsQuitRequested)
             Quit();
     }
 
@@ -267,8 +289,8 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
-    /// Ends the game: OnApplicationQuit for every behaviour on an active object, then every object is destroyed.
-    /// Asked for during a frame, it happens after that frame.
+    /// Ends the game: OnApplicationQuit for every behaviour on an active object, then every object is destroyed
+    /// and the preferences are saved. Asked for during a frame, it happens after that frame.
     /// </summary>
     public void Quit()
     {
@@ -288,6 +310,7 @@ public sealed class GameHost : IDisposable
             foreach (var root in Scene.GetRootObjects())
                 Scene.Lifecycle.DestroyNow(root);
             HasQuit = true;
+            Prefs.Save();
         }
         finally
         {
@@ -295,7 +318,7 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Quits if that has not happened and stops being current.</summary>
+    /// <summary>Quits if that has not happened, stops being current and removes a temporary data folder.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -304,13 +327,27 @@ public sealed class GameHost : IDisposable
         _disposed = true;
         if (_current == this)
             _current = null;
+        if (_ownsDataDirectory)
+        {
+            try
+            {
+                if (Directory.Exists(DataDirectory))
+                    Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     /// <summary>Logs a failure raised by game code inside a callback; the frame goes on.</summary>
     internal void ReportException(string where, Exception exception) =>
-        ReportError($"Exception in {where}: {exception}");
+        Log.Error($"Exception in {where}: {exception}");
 
-    internal void ReportError(string message) => Console.Error.WriteLine(message);
+    internal void ReportError(string message) => Log.Error(message);
 
     private void RunHooks(FramePhase phase)
     {

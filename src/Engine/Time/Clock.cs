@@ -14,6 +14,16 @@ public sealed class Clock
     private double _unscaledTime;
     private double _fixedAccumulator;
     private double _fixedTime;
+    private readonly ApplicationState? _app;
+    private int _targetFrameRate = -1;
+    private int _vSyncCount = 1;
+
+    public Clock()
+    {
+    }
+
+    /// <summary>A clock whose frame-rate settings are those of <paramref name="app"/>, so both facades agree.</summary>
+    internal Clock(ApplicationState app) => _app = app;
 
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step's length.</summary>
     public float DeltaTime => InFixedStep ? _fixedDeltaTime : _deltaTime;
@@ -64,10 +74,30 @@ public sealed class Clock
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
     /// <summary>Frames per second the backend aims for; -1 leaves it to the platform.</summary>
-    public int TargetFrameRate { get; set; } = -1;
+    public int TargetFrameRate
+    {
+        get => _app?.TargetFrameRate ?? _targetFrameRate;
+        set
+        {
+            if (_app is null)
+                _targetFrameRate = value;
+            else
+                _app.TargetFrameRate = value;
+        }
+    }
 
     /// <summary>Vertical blanks per frame the backend waits for; 0 turns vertical sync off.</summary>
-    public int VSyncCount { get; set; } = 1;
+    public int VSyncCount
+    {
+        get => _app?.VSyncCount ?? _vSyncCount;
+        set
+        {
+            if (_app is null)
+                _vSyncCount = value;
+            else
+                _app.VSyncCount = value;
+        }
+    }
 
     /// <summary>True while the host runs the fixed steps.</summary>
     public bool InFixedStep { get; internal set; }

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace HiddenObjects.Engine.Tests;
+
+public sealed class GameHostTests : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "host-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly CaptureLogSink _log = new();
+    private readonly GameHost _host;
+
+    public GameHostTests() => _host = new GameHost(new GameHostOptions { DataDirectory = _dataDirectory, LogSinks = [_log] });
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        if (Directory.Exists(_dataDirectory))
+            Directory.Delete(_dataDirectory, recursive: true);
+    }
+
+    private sealed class PhaseProbe : Behaviour
+    {
+        public List<string>? Journal;
+
+        protected override void Update() => Journal?.Add("Update");
+
+        protected override void LateUpdate() => Journal?.Add("LateUpdate");
+    }
+
+    private sealed class RecordingRenderer(List<string> journal) : IRenderer
+    {
+        public int ScreenWidth => 540;
+        public int ScreenHeight => 960;
+        public IFontMetrics FontMetrics => ApproximateFontMetrics.Instance;
+        public void BeginFrame(Color clearColor) => journal.Add($"begin {clearColor.R}");
+        public void DrawSprite(Texture texture, RectInt source, Vector2 position, float rotation, Vector2 origin, Vector2 scale, Color color, SpriteFlip flip) { }
+        public void DrawTriangles(Texture texture, ReadOnlySpan<RenderVertex> vertices) { }
+        public void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale) { }
+        public void PushClip(RectInt clip) { }
+        public void PopClip() { }
+        public void EndFrame() => journal.Add("end");
+    }
+
+    private sealed class NamedPass(string name, List<string> journal) : IDrawPass
+    {
+        public void Draw(IRenderer renderer) => journal.Add(name);
+    }
+
+    [Fact]
+    public void Frame_hooks_run_at_their_phases_in_order()
+    {
+        var journal = new List<string>();
+        new SceneObject("p").AddComponent<PhaseProbe>().Journal = journal;
+        _host.AddFrameHook(FramePhase.Layout, () => journal.Add("layout"));
+        _host.AddFrameHook(FramePhase.BeforeUpdate, () => journal.Add("events late"), order: 5);
+        _host.AddFrameHook(FramePhase.BeforeUpdate, () => journal.Add("events"));
+        _host.AddFrameHook(FramePhase.AfterInput, () => journal.Add($"input {Input.GetMouseButtonDown(0)}"));
+        _host.AddFrameHook(FramePhase.EndOfFrame, () => journal.Add("end"));
+        _host.Input.InjectButton(0, true);
+
+        _host.Step(0.016f);
+
+        Assert.Equal(["input True", "events", "events late", "Update", "LateUpdate", "layout", "end"], journal);
+    }
+
+    [Fact]
+    public void Draw_runs_the_passes_by_order_only_with_a_renderer()
+    {
+        var journal = new List<string>();
+        _host.AddDrawPass(new NamedPass("canvas", journal), 100);
+        _host.AddDrawPass(new NamedPass("world", journal), 0);
+        var overlay = new NamedPass("overlay", journal);
+        _host.AddDrawPass(overlay, 100);
+        _host.Draw();
+        Assert.Empty(journal);
+        Assert.Same(ApproximateFontMetrics.Instance, _host.FontMetrics);
+
+        _host.Renderer = new RecordingRenderer(journal);
+        _host.ClearColor = Color.White;
+        _host.Draw();
+        _host.RemoveDrawPass(overlay);
+        _host.Draw();
+        Assert.Equal(["begin 1", "world", "canvas", "overlay", "end", "begin 1", "world", "canvas", "end"], journal);
+    }
+
+    [Fact]
+    public void Run_for_lands_exactly_on_the_asked_time()
+    {
+        _host.RunFor(0.25f, 0.1f);
+        Assert.Equal(3, _host.Clock.FrameCount);
+        Assert.Equal(0.25f, _host.Clock.UnscaledTime, 5);
+        Assert.Equal(0.05f, _host.Clock.UnscaledDeltaTime, 5);
+    }
+
+    [Fact]
+    public void Stepping_a_host_makes_it_current_for_the_frame_only()
+    {
+        using var other = new GameHost();
+        GameHost? seen = null;
+        _host.MakeCurrent();
+        var probe = new SceneObject("p").AddComponent<PhaseProbe>();
+        other.MakeCurrent();
+        _host.AddFrameHook(FramePhase.BeforeUpdate, () => seen = GameHost.Current);
+        _host.Step(0.016f);
+        Assert.Same(_host, seen);
+        Assert.Same(other, GameHost.Current);
+        Assert.Same(_host.Scene, probe.SceneObject.Scene);
+    }
+
+    [Fact]
+    public void Facades_read_the_current_host()
+    {
+        Debug.Log("hello");
+        Debug.LogWarning("careful");
+        Debug.LogError("broken");
+        Debug.Log((object?)null);
+        Assert.True(_log.Contains(LogLevel.Info, "hello"));
+        Assert.True(_log.Contains(LogLevel.Warning, "careful"));
+        Assert.True(_log.Contains(LogLevel.Error, "broken"));
+        Assert.True(_log.Contains(LogLevel.Info, "Null"));
+
+        PlayerPrefs.SetInt("coins", 250);
+        PlayerPrefs.SetString("name", "x");
+        PlayerPrefs.SetFloat("volume", 0.5f);
+        Assert.Equal(250, _host.Prefs.GetInt("coins"));
+        Assert.True(PlayerPrefs.HasKey("name"));
+        PlayerPrefs.DeleteKey("name");
+        Assert.False(PlayerPrefs.HasKey("name"));
+        Assert.Equal(0.5f, PlayerPrefs.GetFloat("volume"));
+
+        Application.TargetFrameRate = 120;
+        Assert.Equal(120, _host.Clock.TargetFrameRate);
+        Assert.Equal(120, _host.App.TargetFrameRate);
+        Assert.Equal(_host.App.Version, Application.Version);
+        Assert.Equal(_dataDirectory, Application.PersistentDataPath);
+        Assert.Null(Resources.Load<TextAsset>("No/Such/File"));
+        Assert.True(_log.Contains(LogLevel.Error, "No/Such/File"));
+    }
+
+    [Fact]
+    public void Quit_during_a_frame_ends_the_run_after_it_and_saves_the_preferences()
+    {
+        var quitter = new SceneObject("q").AddComponent<PhaseProbe>();
+        var journal = new List<string>();
+        quitter.Journal = journal;
+        PlayerPrefs.SetInt("level", 3);
+        _host.AddFrameHook(FramePhase.BeforeUpdate, Application.Quit);
+
+        _host.Step(0.016f);
+        _host.Step(0.016f);
+
+        Assert.Equal(["Update", "LateUpdate"], journal);
+        Assert.True(_host.HasQuit);
+        Assert.False(quitter.IsAlive);
+        Assert.Contains("\"level\"", File.ReadAllText(Path.Combine(_dataDirectory, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_host_without_a_data_folder_keeps_its_save_in_a_folder_it_removes()
+    {
+        string folder;
+        using (var host = new GameHost())
+        {
+            folder = host.DataDirectory;
+            host.Prefs.SetInt("a", 1);
+            host.Prefs.Save();
+            Assert.True(File.Exists(Path.Combine(folder, "prefs.json")));
+        }
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void A_callback_failure_is_logged_as_an_error()
+    {
+        _host.AddFrameHook(FramePhase.Layout, () => throw new InvalidOperationException("layout broke"));
+        _host.Step(0.016f);
+        Assert.True(_log.Contains(LogLevel.Error, "layout broke"));
+    }
+}
