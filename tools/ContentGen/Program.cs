@@ -1,16 +1,26 @@
 using HiddenObjects.ContentGen.Audio;
 using HiddenObjects.ContentGen.Fonts;
+using HiddenObjects.ContentGen.Maps;
 using HiddenObjects.ContentGen.Ui;
 
 var root = FindRoot();
 var cache = Path.Combine(root, "tools", "ContentGen", "cache");
 var content = Path.Combine(root, "content");
 var command = args.Length > 0 ? args[0] : "all";
+var renders = args.Contains("--renders") ? Path.Combine(root, "artifacts", "renders") : null;
 switch (command)
 {
     case "fonts": FontStep.Run(cache, content); break;
     case "sounds": SoundStep.Run(cache, content); break;
     case "ui": UiStep.Run(cache, content, Path.Combine(root, "screenshots", "ui")); break;
+    case "maps": new MapContent(cache, content, renders).Generate(); break;
+    case "sheet": EmojiSheet.Write(new EmojiLibrary(cache), args[2..], args[1]); break;
+    case "all":
+        FontStep.Run(cache, content);
+        UiStep.Run(cache, content, Path.Combine(root, "screenshots", "ui"));
+        SoundStep.Run(cache, content);
+        new MapContent(cache, content, renders).Generate();
+        break;
     default: Console.Error.WriteLine($"unknown command {command}"); return 1;
 }
 return 0;

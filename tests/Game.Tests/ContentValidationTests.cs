@@ -1,0 +1,262 @@
+using System.Buffers.Binary;
+using System.Text.Json;
+
+namespace HiddenObjects.Game.Tests;
+
+/// <summary>Checks the shipped map content keeps what the game relies on: ids, counts, files and outlines.</summary>
+public sealed class ContentValidationTests
+{
+    private const int NormalType = 0;
+    private const int ChallengeType = 1;
+    private const int PremiumType = 2;
+
+    private static readonly string Root = FindContentRoot();
+
+    public static TheoryData<string, int> Lists => new()
+    {
+        { "Normal", NormalType },
+        { "Premium", PremiumType },
+        { "Challenge", ChallengeType },
+    };
+
+    public static TheoryData<int, int> Maps()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (type, record) in AllRecords())
+            data.Add(type, record.GetProperty("ID").GetInt32());
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void Map_list_has_its_type_and_ids_equal_to_positions(string list, int mapType)
+    {
+        using var doc = Read($"Maps/{list}.json");
+        Assert.Equal(mapType, doc.RootElement.GetProperty("mapType").GetInt32());
+        var maps = doc.RootElement.GetProperty("lstHiddenMap").EnumerateArray().ToList();
+        int offset = mapType == PremiumType ? NormalCount() : 0;
+        for (int i = 0; i < maps.Count; i++)
+            Assert.Equal(offset + i, maps[i].GetProperty("ID").GetInt32());
+    }
+
+    [Fact]
+    public void Premium_ids_continue_after_the_normal_ids_and_every_complete_picture_exists()
+    {
+        int normal = NormalCount();
+        using var premium = Read("Maps/Premium.json");
+        var ids = premium.RootElement.GetProperty("lstHiddenMap").EnumerateArray().Select(m => m.GetProperty("ID").GetInt32()).ToList();
+        Assert.Equal(Enumerable.Range(normal, ids.Count), ids);
+        foreach (int id in Enumerable.Range(0, normal).Concat(ids))
+            AssertFile($"Map/Normal/{id}/complete.png");
+        if (AllRecords().Any(r => r.Type == ChallengeType))
+            AssertFile("Map/Challenge/complete.png");
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Map_record_has_named_kinds_with_icons_and_counts_in_range(int mapType, int id)
+    {
+        var record = Record(mapType, id);
+        Assert.False(string.IsNullOrWhiteSpace(record.GetProperty("mapName").GetString()));
+        AssertSprite(record.GetProperty("MapPreviewSprite").GetString()!, 512, 384);
+        var kinds = record.GetProperty("lstHiddenItem").EnumerateArray().ToList();
+        Assert.InRange(kinds.Count, 8, 12);
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            Assert.Equal(i, kinds[i].GetProperty("id").GetInt32());
+            Assert.False(string.IsNullOrWhiteSpace(kinds[i].GetProperty("itemName").GetString()), $"kind {i} has no name");
+            AssertSprite(kinds[i].GetProperty("icon").GetString()!);
+            Assert.InRange(kinds[i].GetProperty("quantity").GetInt32(), 2, 6);
+        }
+        Assert.InRange(kinds.Sum(k => k.GetProperty("quantity").GetInt32()), 30, 60);
+        int duration = record.GetProperty("duration").GetInt32();
+        if (mapType == ChallengeType)
+            Assert.InRange(duration, 90, 240);
+        var bounds = record.GetProperty("mapCameraSizeData");
+        Assert.True(bounds.GetProperty("boundMaxX").GetSingle() > bounds.GetProperty("boundMinX").GetSingle());
+        Assert.True(bounds.GetProperty("boundMaxY").GetSingle() > bounds.GetProperty("boundMinY").GetSingle());
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Template_matches_its_record_and_holds_quantity_objects_per_kind(int mapType, int id)
+    {
+        var record = Record(mapType, id);
+        using var template = Read(TemplatePath(mapType, id));
+        var root = template.RootElement;
+        Assert.Equal(mapType, root.GetProperty("TypeMap").GetInt32());
+        var own = root.GetProperty("MapDataSO");
+        Assert.Equal(JsonSerializer.Serialize(record), JsonSerializer.Serialize(own));
+
+        var objects = root.GetProperty("hiddenObjects").EnumerateArray().ToList();
+        Assert.Equal(Enumerable.Range(0, objects.Count), objects.Select(o => o.GetProperty("id").GetInt32()));
+        var kinds = record.GetProperty("lstHiddenItem").EnumerateArray().ToList();
+        for (int k = 0; k < kinds.Count; k++)
+            Assert.Equal(kinds[k].GetProperty("quantity").GetInt32(), objects.Count(o => o.GetProperty("type").GetInt32() == k));
+        Assert.All(objects, o => Assert.InRange(o.GetProperty("type").GetInt32(), 0, kinds.Count - 1));
+        var names = AllNames(root);
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_outline_has_three_corners_inside_its_sprite(int mapType, int id)
+    {
+        using var template = Read(TemplatePath(mapType, id));
+        foreach (var o in template.RootElement.GetProperty("hiddenObjects").EnumerateArray())
+        {
+            string sprite = o.GetProperty("sprite").GetString()!;
+            var (width, height, ppu) = SpriteSize(sprite);
+            float halfW = width / ppu / 2, halfH = height / ppu / 2;
+            var polygon = o.GetProperty("polygon").EnumerateArray()
+                .Select(p => (X: p.GetProperty("x").GetSingle(), Y: p.GetProperty("y").GetSingle())).ToList();
+            string label = o.GetProperty("name").GetString()!;
+            Assert.True(polygon.Count >= 3, $"{label}: outline of {polygon.Count} corners");
+            Assert.All(polygon, p => Assert.True(Math.Abs(p.X) <= halfW + 1e-3f && Math.Abs(p.Y) <= halfH + 1e-3f,
+                $"{label}: corner ({p.X}, {p.Y}) outside its sprite of ±{halfW} × ±{halfH}"));
+            Assert.True(Area(polygon) > 0.05f * (2 * halfW) * (2 * halfH), $"{label}: outline too small to tap");
+            Assert.InRange(o.GetProperty("scale").GetSingle(), 0.05f, 10f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_sprite_a_template_names_exists_and_culling_names_its_objects(int mapType, int id)
+    {
+        using var template = Read(TemplatePath(mapType, id));
+        var root = template.RootElement;
+        foreach (var array in new[] { "tiles", "scenery", "decorations", "hiddenObjects" })
+        {
+            foreach (var item in root.GetProperty(array).EnumerateArray())
+                AssertSprite(item.GetProperty("sprite").GetString()!);
+        }
+        Assert.NotEmpty(root.GetProperty("tiles").EnumerateArray());
+        var groups = root.GetProperty("sceneryGroups").EnumerateArray().Select(g => g.GetString()!).ToHashSet();
+        Assert.All(root.GetProperty("scenery").EnumerateArray(), s => Assert.Contains(s.GetProperty("group").GetString()!, groups));
+
+        var culled = root.GetProperty("culling").GetProperty("objectsSettings").EnumerateArray().ToList();
+        var switchable = root.GetProperty("tiles").EnumerateArray().Select(t => t.GetProperty("name").GetString()!).Concat(groups).ToHashSet();
+        Assert.All(culled, c => Assert.Contains(c.GetProperty("theGameObject").GetString()!, switchable));
+        Assert.All(culled, c => Assert.True(c.GetProperty("right").GetSingle() > c.GetProperty("left").GetSingle()
+            && c.GetProperty("top").GetSingle() > c.GetProperty("bottom").GetSingle()));
+    }
+
+    [Fact]
+    public void Game_settings_give_the_mediation_blocks_positive_weights_and_unit_ids()
+    {
+        using var doc = Read("GameSettings.json");
+        var ads = doc.RootElement.GetProperty("_adsSettings");
+        foreach (var block in new[] { "iosAppLovinSetting", "androidAppLovinSetting" })
+        {
+            var setting = ads.GetProperty(block);
+            Assert.True(setting.GetProperty("interstitialPriority").GetSingle() > 0, block);
+            Assert.True(setting.GetProperty("rewardedPriority").GetSingle() > 0, block);
+            foreach (var field in new[] { "keyId", "interstitialId", "rewardedId" })
+                Assert.False(string.IsNullOrEmpty(setting.GetProperty(field).GetString()), $"{block}.{field}");
+        }
+    }
+
+    [Fact]
+    public void Shipped_content_stays_within_its_budget()
+    {
+        long total = new DirectoryInfo(Root).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
+        long maps = new DirectoryInfo(Path.Combine(Root, "Map")).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
+        Assert.True(total <= 25L * 1024 * 1024, $"content is {total} bytes");
+        Assert.True(maps <= 14L * 1024 * 1024, $"maps are {maps} bytes");
+    }
+
+    private static string TemplatePath(int mapType, int id) =>
+        mapType == ChallengeType ? $"Map/Challenge/{id}.json" : $"Map/Normal/{id}.json";
+
+    private static int NormalCount()
+    {
+        using var doc = Read("Maps/Normal.json");
+        return doc.RootElement.GetProperty("lstHiddenMap").GetArrayLength();
+    }
+
+    private static IEnumerable<(int Type, JsonElement Record)> AllRecords()
+    {
+        foreach (var (list, type) in new[] { ("Normal", NormalType), ("Premium", PremiumType), ("Challenge", ChallengeType) })
+        {
+            var doc = Read($"Maps/{list}.json");
+            foreach (var map in doc.RootElement.GetProperty("lstHiddenMap").EnumerateArray())
+                yield return (type, map.Clone());
+        }
+    }
+
+    private static JsonElement Record(int mapType, int id) =>
+        AllRecords().Single(r => r.Type == mapType && r.Record.GetProperty("ID").GetInt32() == id).Record;
+
+    private static List<string> AllNames(JsonElement template)
+    {
+        var names = new List<string>();
+        foreach (var array in new[] { "tiles", "scenery", "decorations", "hiddenObjects" })
+            names.AddRange(template.GetProperty(array).EnumerateArray().Select(e => e.GetProperty("name").GetString()!));
+        names.AddRange(template.GetProperty("sceneryGroups").EnumerateArray().Select(g => g.GetString()!));
+        return names;
+    }
+
+    private static float Area(List<(float X, float Y)> polygon)
+    {
+        float sum = 0;
+        for (int i = 0; i < polygon.Count; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Count];
+            sum += a.X * b.Y - b.X * a.Y;
+        }
+        return Math.Abs(sum) / 2;
+    }
+
+    private static void AssertFile(string relative) =>
+        Assert.True(File.Exists(Path.Combine(Root, relative)), $"content/{relative} is missing");
+
+    private static void AssertSprite(string path, int width = 0, int height = 0)
+    {
+        Assert.False(string.IsNullOrWhiteSpace(path));
+        AssertFile(path + ".png");
+        if (width > 0)
+        {
+            var (w, h, _) = SpriteSize(path);
+            Assert.Equal((width, height), (w, h));
+        }
+    }
+
+    /// <summary>Width and height from the PNG header, pixels per unit from the sidecar (100 without one).</summary>
+    private static (int Width, int Height, float PixelsPerUnit) SpriteSize(string path)
+    {
+        var header = new byte[24];
+        using (var file = File.OpenRead(Path.Combine(Root, path + ".png")))
+            file.ReadExactly(header);
+        Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(header, 12, 4));
+        int width = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16));
+        int height = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20));
+        float ppu = 100;
+        string sidecar = Path.Combine(Root, path + ".sprite.json");
+        if (File.Exists(sidecar))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(sidecar));
+            if (doc.RootElement.TryGetProperty("pixelsPerUnit", out var value))
+                ppu = value.GetSingle();
+        }
+        return (width, height, ppu);
+    }
+
+    private static JsonDocument Read(string relative)
+    {
+        string path = Path.Combine(Root, relative);
+        Assert.True(File.Exists(path), $"content/{relative} is missing");
+        return JsonDocument.Parse(File.ReadAllText(path));
+    }
+
+    /// <summary>The repository's content folder (walking up to the solution), else the copy beside the tests.</summary>
+    private static string FindContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "HiddenObjects.slnx")))
+                return Path.Combine(dir.FullName, "content");
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+}

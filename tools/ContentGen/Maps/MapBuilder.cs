@@ -1,0 +1,414 @@
+using System.Text.Json;
+using HiddenObjects.ContentGen.Maps.Records;
+using SkiaSharp;
+
+namespace HiddenObjects.ContentGen.Maps;
+
+/// <summary>
+/// Turns a map design into content: background tiles, the template with hidden objects, covers and
+/// decorations, the card preview, the level-complete picture and a debug render.
+/// </summary>
+public sealed class MapBuilder
+{
+    public const float BackgroundPixelsPerUnit = 60;
+    public const int TileColumns = 3;
+    public const int TileRows = 4;
+    public const float TileWidth = 2 * MapDesign.HalfWidth / TileColumns;
+    public const float TileHeight = 2 * MapDesign.HalfHeight / TileRows;
+    public const int TileSortingOrder = 0;
+    public const int DecorationSortingOrder = 5;
+    public const int HiddenObjectSortingOrder = 10;
+    public const int CoverSortingOrder = 20;
+    public const int MaxOutlineCorners = 12;
+    /// <summary>Least share of an object's opaque pixels that stays in sight past its covers.</summary>
+    public const float MinVisibleShare = 0.5f;
+
+    public static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+
+    private readonly EmojiLibrary _emoji;
+    private readonly SpriteStore _sprites;
+    private readonly string _contentRoot;
+    private readonly string? _rendersDir;
+
+    public MapBuilder(EmojiLibrary emoji, SpriteStore sprites, string contentRoot, string? rendersDir)
+    {
+        _emoji = emoji;
+        _sprites = sprites;
+        _contentRoot = contentRoot;
+        _rendersDir = rendersDir;
+    }
+
+    /// <summary>Folder (resource path) of a map's pictures and the path of its template.</summary>
+    public static string MapFolder(MapDesign design) =>
+        design.MapType == 1 ? $"Map/Challenge/{design.Id}" : $"Map/Normal/{design.Id}";
+
+    public static string CompletePicturePath(MapDesign design) =>
+        design.MapType == 1 ? "Map/Challenge/complete" : $"{MapFolder(design)}/complete";
+
+    public HiddenMapData Build(MapDesign design)
+    {
+        var kindEmoji = design.Kinds.Select(k => k.Emoji).ToHashSet();
+        if (design.Covers.Any(kindEmoji.Contains))
+            throw new InvalidOperationException($"{design.Name}: a cover uses the picture of a hidden kind");
+        var random = new Random(design.Seed);
+        var objects = PlaceObjects(design, random);
+        var covers = PlaceCovers(design, objects, random);
+        var outlines = objects.Select(o => OutlineOf(o.Placement, covers)).ToList();
+
+        string folder = MapFolder(design);
+        var record = new HiddenMapData
+        {
+            ID = design.Id,
+            mapName = design.Name,
+            MapPreviewSprite = $"{folder}/preview",
+            duration = design.Duration,
+            lstHiddenItem = design.Kinds.Select((k, i) => new HiddenItemElementData
+            {
+                id = i, icon = _sprites.Use(k.Emoji), itemName = k.Name, quantity = k.Count,
+            }).ToArray(),
+            mapCameraSizeData = new MapCameraSizeData
+            {
+                boundMinX = -MapDesign.HalfWidth, boundMaxX = MapDesign.HalfWidth,
+                boundMinY = -MapDesign.HalfHeight, boundMaxY = MapDesign.HalfHeight,
+            },
+        };
+
+        var template = new MapTemplate { TypeMap = design.MapType, MapDataSO = record };
+        template.tiles = WriteTiles(design, folder);
+        (template.sceneryGroups, template.scenery) = SceneryOf(covers);
+        template.decorations = design.Decorations.Select((d, i) => DecorationOf(d, i)).ToArray();
+        template.hiddenObjects = objects.Select((o, i) => new HiddenObjectData
+        {
+            id = i,
+            type = o.Kind,
+            kindName = design.Kinds[o.Kind].Name,
+            name = $"Item_{i}_{design.Kinds[o.Kind].Emoji}",
+            sprite = _sprites.Use(o.Placement.Emoji),
+            x = R(o.Placement.X),
+            y = R(o.Placement.Y),
+            rotation = R(o.Placement.Rotation),
+            scale = R(o.Placement.Scale),
+            sortingOrder = HiddenObjectSortingOrder,
+            polygon = outlines[i].Select(p => new PointData(R(p.X), R(p.Y))).ToArray(),
+        }).ToArray();
+        template.culling = CullingOf(template);
+
+        string templateFile = Path.Combine(_contentRoot, folder + ".json");
+        File.WriteAllText(templateFile, JsonSerializer.Serialize(template, Json) + "\n");
+
+        var placedCovers = covers.ToList();
+        var decorations = design.Decorations.Select(d => new Placement(d.Emoji, d.X1, d.Y1, d.Size, 0, FlipFor(d))).ToList();
+        var hidden = objects.Select(o => o.Placement).ToList();
+
+        var (cx, cy) = design.PreviewCentre;
+        float left = Math.Clamp(cx - 8, -MapDesign.HalfWidth, MapDesign.HalfWidth - 16);
+        float top = Math.Clamp(cy + 6, -MapDesign.HalfHeight + 12, MapDesign.HalfHeight);
+        using (var preview = Render(design, 512, 384, 32, left, top, decorations, hidden, placedCovers, null))
+            Png.Save(preview, Path.Combine(_contentRoot, folder, "preview.png"));
+        if (design.MapType != 1)
+        {
+            using var complete = Render(design, 400, 600, 400 / 24f, -MapDesign.HalfWidth, MapDesign.HalfHeight,
+                decorations, hidden, placedCovers, null);
+            Png.Save(complete, Path.Combine(_contentRoot, CompletePicturePath(design) + ".png"));
+        }
+        if (_rendersDir != null)
+        {
+            using var debug = Render(design, 720, 1080, 30, -MapDesign.HalfWidth, MapDesign.HalfHeight,
+                decorations, hidden, placedCovers, outlines);
+            Png.Save(debug, Path.Combine(_rendersDir, $"{(design.MapType == 1 ? "challenge" : "normal")}-{design.Id}.png"));
+        }
+        return record;
+    }
+
+    private static float R(float v) => (float)Math.Round(v, 3);
+
+    private static bool FlipFor(DecorationSpec d) => d.FacesLeft ? d.X2 > d.X1 : d.X2 < d.X1;
+
+    private sealed record PlacedObject(int Kind, Placement Placement);
+
+    private static List<PlacedObject> PlaceObjects(MapDesign design, Random random)
+    {
+        var placed = new List<PlacedObject>();
+        var zones = design.Zones;
+        for (int k = 0; k < design.Kinds.Length; k++)
+        {
+            var kind = design.Kinds[k];
+            var allowed = kind.Zones.Length > 0 ? kind.Zones : Enumerable.Range(0, zones.Length).ToArray();
+            float totalArea = allowed.Sum(z => zones[z].Area);
+            for (int n = 0; n < kind.Count; n++)
+            {
+                Placement? found = null;
+                for (int attempt = 0; attempt < 4000 && found == null; attempt++)
+                {
+                    float pick = (float)random.NextDouble() * totalArea;
+                    var zone = zones[allowed[^1]];
+                    foreach (var z in allowed)
+                    {
+                        if (pick < zones[z].Area)
+                        {
+                            zone = zones[z];
+                            break;
+                        }
+                        pick -= zones[z].Area;
+                    }
+                    float size = kind.Size * (0.85f + 0.3f * (float)random.NextDouble());
+                    float x = zone.Left + (float)random.NextDouble() * (zone.Right - zone.Left);
+                    float y = zone.Bottom + (float)random.NextDouble() * (zone.Top - zone.Bottom);
+                    float rotation = (float)Math.Round((random.NextDouble() * 2 - 1) * kind.MaxRotation);
+                    // Loosen the spacing slowly when a crowded zone refuses the first tries.
+                    float spacing = attempt < 2000 ? 0.62f : 0.5f;
+                    bool clear = !design.KeepOut.Any(z => z.Contains(x, y, size * 0.45f)) && placed.All(p =>
+                    {
+                        float dx = p.Placement.X - x, dy = p.Placement.Y - y;
+                        float min = (p.Placement.Size + size) * spacing;
+                        return dx * dx + dy * dy >= min * min;
+                    });
+                    if (clear)
+                        found = new Placement(kind.Emoji, x, y, size, rotation);
+                }
+                if (found == null)
+                    throw new InvalidOperationException($"{design.Name}: no room for {kind.Name} #{n}");
+                placed.Add(new PlacedObject(k, found));
+            }
+        }
+        return placed;
+    }
+
+    private List<Placement> PlaceCovers(MapDesign design, List<PlacedObject> objects, Random random)
+    {
+        var covers = new List<Placement>();
+        if (design.Covers.Length == 0)
+            return covers;
+        int wanted = (int)Math.Round(objects.Count * design.CoverShare);
+        var order = Enumerable.Range(0, objects.Count).OrderBy(_ => random.Next()).ToList();
+        foreach (int index in order)
+        {
+            if (covers.Count >= wanted)
+                break;
+            if (design.MapType == 0 && design.Id == 0 && index == 0)
+                continue; // the tutorial's first object stays in the open
+            var target = objects[index].Placement;
+            for (int attempt = 0; attempt < 12; attempt++)
+            {
+                string emoji = design.Covers[random.Next(design.Covers.Length)];
+                float size = target.Size * (1.0f + 0.5f * (float)random.NextDouble());
+                // Mostly from below or the sides, as a bush, a pot or a cloth would stand in front.
+                double angle = (-90 + (random.NextDouble() * 2 - 1) * 80) * Math.PI / 180;
+                float distance = (target.Size + size) * (0.36f + 0.14f * (float)random.NextDouble());
+                var cover = new Placement(emoji,
+                    target.X + (float)Math.Cos(angle) * distance,
+                    target.Y + (float)Math.Sin(angle) * distance,
+                    size, (float)Math.Round((random.NextDouble() * 2 - 1) * 15), random.Next(2) == 0);
+                if (!Inside(cover))
+                    continue;
+                covers.Add(cover);
+                float share = VisibleShare(target, covers);
+                bool othersFine = objects.All(o => VisibleShare(o.Placement, covers) >= MinVisibleShare);
+                if (share <= 0.88f && othersFine)
+                    break;
+                covers.RemoveAt(covers.Count - 1);
+            }
+        }
+        return covers;
+    }
+
+    private static bool Inside(Placement p) =>
+        Math.Abs(p.X) + p.Size / 2 < MapDesign.HalfWidth && Math.Abs(p.Y) + p.Size / 2 < MapDesign.HalfHeight;
+
+    private bool Covered(float wx, float wy, List<Placement> covers)
+    {
+        foreach (var c in covers)
+        {
+            if (c.WorldToPixel(wx, wy, out int px, out int py)
+                && _sprites.Alpha(c.Emoji)[py * SpriteStore.Side + px] >= Outline.OpaqueAlpha)
+                return true;
+        }
+        return false;
+    }
+
+    private float VisibleShare(Placement target, List<Placement> covers)
+    {
+        var alpha = _sprites.Alpha(target.Emoji);
+        var near = covers.Where(c => Near(c, target)).ToList();
+        int opaque = 0, visible = 0;
+        for (int py = 1; py < SpriteStore.Side; py += 3)
+        {
+            for (int px = 1; px < SpriteStore.Side; px += 3)
+            {
+                if (alpha[py * SpriteStore.Side + px] < Outline.OpaqueAlpha)
+                    continue;
+                opaque++;
+                var (wx, wy) = target.PixelToWorld(px + 0.5f, py + 0.5f);
+                if (!Covered(wx, wy, near))
+                    visible++;
+            }
+        }
+        return opaque == 0 ? 0 : visible / (float)opaque;
+    }
+
+    private static bool Near(Placement a, Placement b)
+    {
+        float reach = (a.Size + b.Size) * 0.75f;
+        return Math.Abs(a.X - b.X) < reach && Math.Abs(a.Y - b.Y) < reach;
+    }
+
+    private List<(float X, float Y)> OutlineOf(Placement target, List<Placement> covers)
+    {
+        var near = covers.Where(c => Near(c, target)).ToList();
+        var hull = Outline.Hull(_sprites.Alpha(target.Emoji), (px, py) =>
+        {
+            var (wx, wy) = target.PixelToWorld(px + 0.5f, py + 0.5f);
+            return !Covered(wx, wy, near);
+        }, MaxOutlineCorners);
+        if (hull.Count < 3)
+            throw new InvalidOperationException($"{target.Emoji} at {target.X},{target.Y} has no visible outline");
+        return hull;
+    }
+
+    private TileData[] WriteTiles(MapDesign design, string folder)
+    {
+        int width = (int)(2 * MapDesign.HalfWidth * BackgroundPixelsPerUnit);
+        int height = (int)(2 * MapDesign.HalfHeight * BackgroundPixelsPerUnit);
+        using var full = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(full))
+        {
+            canvas.Clear(SKColors.White);
+            var painter = new Painter(canvas, _emoji, BackgroundPixelsPerUnit, -MapDesign.HalfWidth, MapDesign.HalfHeight);
+            design.Paint(painter);
+            canvas.Flush();
+            var baked = painter.UsedEmoji.Intersect(design.Kinds.Select(k => k.Emoji)).ToList();
+            if (baked.Count > 0)
+                throw new InvalidOperationException($"{design.Name}: the background bakes in hidden kinds: {string.Join(", ", baked)}");
+        }
+        int tileW = width / TileColumns, tileH = height / TileRows;
+        var tiles = new List<TileData>();
+        for (int row = 0; row < TileRows; row++)
+        {
+            for (int column = 0; column < TileColumns; column++)
+            {
+                string name = $"tile_{row}_{column}";
+                using var tile = Png.OpaqueCopy(full, new SKRectI(column * tileW, row * tileH, (column + 1) * tileW, (row + 1) * tileH));
+                string file = Path.Combine(_contentRoot, folder, name + ".png");
+                Png.Save(tile, file);
+                Png.SaveSidecar(file, BackgroundPixelsPerUnit);
+                tiles.Add(new TileData
+                {
+                    name = $"Tile_{row}_{column}",
+                    sprite = $"{folder}/{name}",
+                    x = -MapDesign.HalfWidth + (column + 0.5f) * TileWidth,
+                    y = MapDesign.HalfHeight - (row + 0.5f) * TileHeight,
+                    sortingOrder = TileSortingOrder,
+                });
+            }
+        }
+        return tiles.ToArray();
+    }
+
+    private static string GroupOf(Placement p)
+    {
+        int column = Math.Clamp((int)((p.X + MapDesign.HalfWidth) / TileWidth), 0, TileColumns - 1);
+        int row = Math.Clamp((int)((MapDesign.HalfHeight - p.Y) / TileHeight), 0, TileRows - 1);
+        return $"Scenery_{row}_{column}";
+    }
+
+    private (string[] Groups, SceneryData[] Scenery) SceneryOf(List<Placement> covers)
+    {
+        var scenery = covers.Select((c, i) => new SceneryData
+        {
+            name = $"Cover_{i}_{c.Emoji}",
+            group = GroupOf(c),
+            sprite = _sprites.Use(c.Emoji),
+            x = R(c.X),
+            y = R(c.Y),
+            rotation = R(c.Rotation),
+            scale = R(c.Scale),
+            sortingOrder = CoverSortingOrder + i % 10,
+            flipX = c.FlipX,
+        }).ToArray();
+        var groups = scenery.Select(s => s.group).Distinct().OrderBy(g => g, StringComparer.Ordinal).ToArray();
+        return (groups, scenery);
+    }
+
+    private DecorationData DecorationOf(DecorationSpec d, int index) => new()
+    {
+        name = $"Deco_{index}_{d.Emoji}",
+        sprite = _sprites.Use(d.Emoji),
+        child1 = new PointData(d.X1, d.Y1),
+        child2 = new PointData(d.X2, d.Y2),
+        duration = d.Duration,
+        isFlipEnd = d.Turns,
+        isFlipY = false,
+        flipX = FlipFor(d),
+        scale = R(d.Size / SpriteStore.UnitSize),
+        sortingOrder = DecorationSortingOrder,
+    };
+
+    private static CullingData CullingOf(MapTemplate template)
+    {
+        var entries = new List<CullingEntryData>();
+        foreach (var tile in template.tiles)
+            entries.Add(Entry(tile.name, tile.x, tile.y, TileWidth / 2, TileHeight / 2));
+        foreach (var group in template.sceneryGroups)
+        {
+            var members = template.scenery.Where(s => s.group == group)
+                .Select(s => new Placement("", s.x, s.y, s.scale * SpriteStore.UnitSize, s.rotation)).ToList();
+            float left = members.Min(m => m.X - m.HalfExtents.X), right = members.Max(m => m.X + m.HalfExtents.X);
+            float bottom = members.Min(m => m.Y - m.HalfExtents.Y), top = members.Max(m => m.Y + m.HalfExtents.Y);
+            entries.Add(Entry(group, (left + right) / 2, (bottom + top) / 2, (right - left) / 2, (top - bottom) / 2));
+        }
+        return new CullingData { objectsSettings = entries.ToArray() };
+    }
+
+    private static CullingEntryData Entry(string name, float cx, float cy, float hx, float hy) => new()
+    {
+        theGameObject = name,
+        isStatic = true,
+        center = new PointData(R(cx), R(cy)),
+        sized = new PointData(R(hx), R(hy)),
+        right = R(cx + hx),
+        left = R(cx - hx),
+        top = R(cy + hy),
+        bottom = R(cy - hy),
+    };
+
+    /// <summary>Paints the whole scene, as the game would show it, into a bitmap; outlines drawn when given.</summary>
+    public SKBitmap Render(MapDesign design, int width, int height, float ppu, float left, float top,
+        List<Placement> decorations, List<Placement> hidden, List<Placement> covers, List<List<(float X, float Y)>>? outlines)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.White);
+        var p = new Painter(canvas, _emoji, ppu, left, top);
+        design.Paint(p);
+        foreach (var d in decorations)
+            p.Emoji(d.Emoji, d.X, d.Y, d.Size, d.Rotation, d.FlipX);
+        foreach (var h in hidden)
+            p.Emoji(h.Emoji, h.X, h.Y, h.Size, h.Rotation, h.FlipX);
+        foreach (var c in covers)
+            p.Emoji(c.Emoji, c.X, c.Y, c.Size, c.Rotation, c.FlipX);
+        if (outlines != null)
+        {
+            using var stroke = Painter.Stroke(new SKColor(255, 0, 80), 2 / ppu);
+            for (int i = 0; i < hidden.Count; i++)
+            {
+                var h = hidden[i];
+                canvas.Save();
+                canvas.Translate(h.X, h.Y);
+                canvas.RotateDegrees(h.Rotation);
+                canvas.Scale(h.Scale);
+                using var builder = new SKPathBuilder();
+                var o = outlines[i];
+                builder.MoveTo(o[0].X, o[0].Y);
+                foreach (var pt in o.Skip(1))
+                    builder.LineTo(pt.X, pt.Y);
+                builder.Close();
+                using var path = builder.Detach();
+                stroke.StrokeWidth = 2 / (ppu * h.Scale);
+                canvas.DrawPath(path, stroke);
+                canvas.Restore();
+            }
+        }
+        canvas.Flush();
+        return bitmap;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Text.Json;
+using HiddenObjects.ContentGen.Maps.Designs;
+using HiddenObjects.ContentGen.Maps.Records;
+using HiddenObjects.ContentGen.Settings;
+
+namespace HiddenObjects.ContentGen.Maps;
+
+/// <summary>The "maps" command: every map, the three map lists, the ad settings asset and the map credits.</summary>
+public sealed class MapContent
+{
+    private readonly string _cacheDir;
+    private readonly string _contentRoot;
+    private readonly string? _rendersDir;
+
+    public MapContent(string cacheDir, string contentRoot, string? rendersDir)
+    {
+        _cacheDir = cacheDir;
+        _contentRoot = contentRoot;
+        _rendersDir = rendersDir;
+    }
+
+    public static MapDesign[] Normal => [new GardenMap()];
+
+    public static MapDesign[] Premium => [];
+
+    public static MapDesign[] Challenge => [];
+
+    public void Generate()
+    {
+        var emoji = new EmojiLibrary(_cacheDir);
+        foreach (var dir in new[] { "Map", "Maps" })
+        {
+            var full = Path.Combine(_contentRoot, dir);
+            if (Directory.Exists(full))
+                Directory.Delete(full, true);
+        }
+        Directory.CreateDirectory(Path.Combine(_contentRoot, "Map", "Normal"));
+        Directory.CreateDirectory(Path.Combine(_contentRoot, "Map", "Challenge"));
+        Directory.CreateDirectory(Path.Combine(_contentRoot, "Maps"));
+        if (_rendersDir != null)
+            Directory.CreateDirectory(_rendersDir);
+
+        var sprites = new SpriteStore(emoji, _contentRoot);
+        var builder = new MapBuilder(emoji, sprites, _contentRoot, _rendersDir);
+        WriteList("Normal", 0, Normal.Select(d => Report(builder.Build(d))).ToArray());
+        WriteList("Premium", 2, Premium.Select(d => Report(builder.Build(d))).ToArray());
+        WriteList("Challenge", 1, Challenge.Select(d => Report(builder.Build(d))).ToArray());
+        if (Challenge.Length > 0)
+            new ChallengePicture(emoji, builder, _contentRoot).Write(Challenge);
+
+        File.WriteAllText(Path.Combine(_contentRoot, "GameSettings.json"),
+            JsonSerializer.Serialize(GameSettings.Local(), MapBuilder.Json) + "\n");
+        Console.WriteLine($"maps: {sprites.Names.Count} shared sprites");
+    }
+
+    private static HiddenMapData Report(HiddenMapData map)
+    {
+        Console.WriteLine($"map {map.ID} \"{map.mapName}\": {map.lstHiddenItem.Length} kinds, " +
+            $"{map.lstHiddenItem.Sum(k => k.quantity)} objects");
+        return map;
+    }
+
+    private void WriteList(string name, int mapType, HiddenMapData[] maps)
+    {
+        var list = new HiddenItemSO { mapType = mapType, lstHiddenMap = maps };
+        File.WriteAllText(Path.Combine(_contentRoot, "Maps", name + ".json"), JsonSerializer.Serialize(list, MapBuilder.Json) + "\n");
+    }
+}

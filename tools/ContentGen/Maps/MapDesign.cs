@@ -1,0 +1,49 @@
+namespace HiddenObjects.ContentGen.Maps;
+
+/// <summary>
+/// One map's theme: the painted picture with its baked clutter, the kinds hidden in it, the zones they lie in,
+/// the sprites that may tuck objects partly away, and the moving decorations.
+/// </summary>
+public abstract class MapDesign
+{
+    /// <summary>World extent of every map: 24 × 36 units centred on the origin.</summary>
+    public const float HalfWidth = 12f;
+    public const float HalfHeight = 18f;
+
+    /// <summary>MapType: 0 normal, 1 challenge, 2 premium.</summary>
+    public abstract int MapType { get; }
+
+    public abstract int Id { get; }
+
+    public abstract string Name { get; }
+
+    /// <summary>Seconds of a challenge map; 0 for the others.</summary>
+    public virtual int Duration => 0;
+
+    public abstract KindSpec[] Kinds { get; }
+
+    public abstract Zone[] Zones { get; }
+
+    /// <summary>Rectangles no hidden object may overlap (water, a doorway, the sun).</summary>
+    public virtual Zone[] KeepOut => [];
+
+    /// <summary>Emoji drawn in front of some hidden objects to tuck part of them away.</summary>
+    public abstract string[] Covers { get; }
+
+    /// <summary>Share of hidden objects that get a cover.</summary>
+    public virtual float CoverShare => 0.4f;
+
+    public virtual DecorationSpec[] Decorations => [];
+
+    /// <summary>Centre of the 16 × 12 unit region the card preview shows.</summary>
+    public virtual (float X, float Y) PreviewCentre => (0, 0);
+
+    /// <summary>Base seed of the map's random placement; fixed so the output never changes between runs.</summary>
+    public int Seed => 1000 * (MapType + 1) + Id * 17 + 3;
+
+    /// <summary>Paints the background with its baked clutter.</summary>
+    public abstract void Paint(Painter p);
+
+    /// <summary>A random source for the painting, the same at every call so every resolution paints alike.</summary>
+    protected Random PaintRandom() => new(Seed * 31 + 7);
+}

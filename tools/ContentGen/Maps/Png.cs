@@ -1,0 +1,38 @@
+using SkiaSharp;
+
+namespace HiddenObjects.ContentGen.Maps;
+
+/// <summary>PNG output with fixed settings, so the same pixels always give the same bytes.</summary>
+public static class Png
+{
+    public static void Save(SKBitmap bitmap, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+    }
+
+    /// <summary>Copies a region into an opaque bitmap, which encodes without an alpha channel.</summary>
+    public static SKBitmap OpaqueCopy(SKBitmap source, SKRectI region)
+    {
+        var copy = new SKBitmap(new SKImageInfo(region.Width, region.Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        var from = source.GetPixelSpan();
+        var to = copy.GetPixelSpan();
+        int rowBytes = region.Width * 4;
+        for (int y = 0; y < region.Height; y++)
+        {
+            int start = ((region.Top + y) * source.Width + region.Left) * 4;
+            from.Slice(start, rowBytes).CopyTo(to.Slice(y * rowBytes, rowBytes));
+        }
+        for (int i = 3; i < to.Length; i += 4)
+            to[i] = 255;
+        return copy;
+    }
+
+    public static void SaveSidecar(string pngPath, float pixelsPerUnit)
+    {
+        var sidecar = Path.ChangeExtension(pngPath, null) + ".sprite.json";
+        File.WriteAllText(sidecar, $"{{\"pixelsPerUnit\":{pixelsPerUnit.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}\n");
+    }
+}
