@@ -1,7 +1,121 @@
 namespace HiddenObjects.Engine;
 
-/// <summary>Advances the host's tweens once per frame.</summary>
+/// <summary>
+/// The host's tweens: it advances every running tween once per frame, by game time or by real time as each tween
+/// asks. Tweens made, killed or ended while it advances (from their callbacks) are taken in or dropped between
+/// frames, never in the middle of the walk.
+/// </summary>
 public sealed class TweenRunner
 {
-    internal void Advance(float scaledDelta, float unscaledDelta) { }
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _added = new();
+    private bool _advancing;
+
+    /// <summary>Tweens that are active and run on their own (not counting those inside sequences).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var t in _tweens)
+            {
+                if (IsRunning(t))
+                    count++;
+            }
+
+            foreach (var t in _added)
+            {
+                if (IsRunning(t))
+                    count++;
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Kills every tween whose <see cref="Tween.Target"/> is <paramref name="target"/>; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var killed = KillWhere(_tweens, target, complete);
+        return killed + KillWhere(_added, target, complete);
+    }
+
+    /// <summary>Kills every running tween without completing it.</summary>
+    public void KillAll()
+    {
+        KillWhere(_tweens, null, false);
+        KillWhere(_added, null, false);
+    }
+
+    internal T Add<T>(T tween) where T : Tween
+    {
+        (_advancing ? _added : _tweens).Add(tween);
+        return tween;
+    }
+
+    internal void Advance(float scaledDelta, float unscaledDelta)
+    {
+        _advancing = true;
+        try
+        {
+            for (var i = 0; i < _tweens.Count; i++)
+            {
+                var tween = _tweens[i];
+                if (!IsRunning(tween))
+                    continue;
+                if (tween.HasDeadLink)
+                {
+                    tween.EndQuietly();
+                    continue;
+                }
+
+                tween.Advance(tween.UsesUnscaledTime ? unscaledDelta : scaledDelta);
+            }
+        }
+        finally
+        {
+            _advancing = false;
+            Compact();
+        }
+    }
+
+    private static bool IsRunning(Tween tween) => tween.Parent is null && tween.IsActive();
+
+    private static int KillWhere(List<Tween> tweens, object? target, bool complete)
+    {
+        var killed = 0;
+        // Only the tweens present now; a callback that starts new ones appends them past this count.
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (!IsRunning(tween) || (target is not null && !ReferenceEquals(tween.Target, target)))
+                continue;
+            tween.Kill(complete);
+            killed++;
+        }
+
+        return killed;
+    }
+
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (IsRunning(tween))
+                _tweens[kept++] = tween;
+        }
+
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+        foreach (var tween in _added)
+        {
+            if (IsRunning(tween))
+                _tweens.Add(tween);
+        }
+
+        _added.Clear();
+    }
 }

@@ -1,0 +1,8 @@
+namespace HiddenObjects.Engine;
+
+internal enum TweenState
+{
+    Playing,
+    Completed,
+    Killed,
+}
