@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace HiddenObjects.Engine;
 
 /// <summary>
@@ -24,10 +26,14 @@ public abstract class Tween
     private Action? _onUpdate;
     private Action? _onComplete;
     private Action? _onKill;
+    private Component? _linkedComponent;
+    private SceneObject? _linkedObject;
 
     private protected Tween()
     {
     }
+
+    private static TweenRunner Runner => GameHost.Current.Tweens;
 
     /// <summary>Seconds of one loop, without the delay.</summary>
     public float Duration => (float)LoopDuration;
@@ -73,6 +79,32 @@ public abstract class Tween
         }
     }
 
+    /// <summary>Starts a tween of a float from its current value (read when it begins) to <paramref name="end"/>.</summary>
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Runner.Add(new Tweener<float>(FloatInterpolator.Instance, getter, setter, end, duration));
+
+    /// <summary>Starts a tween of an integer: start + (end − start) × eased progress, rounded to nearest, halves to even.</summary>
+    public static Tweener<int> To(Func<int> getter, Action<int> setter, int end, float duration) =>
+        Runner.Add(new Tweener<int>(IntInterpolator.Instance, getter, setter, end, duration));
+
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Runner.Add(new Tweener<Vector2>(Vector2Interpolator.Instance, getter, setter, end, duration));
+
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Runner.Add(new Tweener<Vector3>(Vector3Interpolator.Instance, getter, setter, end, duration));
+
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Runner.Add(new Tweener<Color>(ColorInterpolator.Instance, getter, setter, end, duration));
+
+    /// <summary>Starts an empty sequence; fill it in the same frame.</summary>
+    public static Sequence Sequence() => Runner.Add(new Sequence());
+
+    /// <summary>Kills the current host's tweens tagged with <paramref name="target"/>; returns how many.</summary>
+    public static int Kill(object target, bool complete = false) => Runner.Kill(target, complete);
+
+    /// <summary>Kills every tween of the current host without completing them.</summary>
+    public static void KillAll() => Runner.KillAll();
+
     /// <summary>True until the tween completes or is killed; a nested tween answers for its sequence.</summary>
     public bool IsActive() => Root._state == TweenState.Playing;
 
@@ -110,6 +142,9 @@ public abstract class Tween
     /// <summary>Jumps to the end, running the completion callbacks, and ends the tween (<c>Kill(true)</c>).</summary>
     public void Complete() => Kill(true);
 
+    /// <summary>A routine can yield this to wait until the tween has completed or been killed.</summary>
+    public IYieldInstruction WaitForCompletion() => new TweenCompletionWait(this);
+
     internal void SetPaused(bool paused)
     {
         ThrowIfNested(paused ? "Pause" : "Play");
@@ -137,6 +172,12 @@ public abstract class Tween
     internal void ApplyUnscaledTime(bool unscaled) => UsesUnscaledTime = unscaled;
 
     internal void ApplyTarget(object? target) => Target = target;
+
+    internal void ApplyLink(Component? component, SceneObject? sceneObject)
+    {
+        _linkedComponent = component;
+        _linkedObject = sceneObject;
+    }
 
     internal void ApplyOnUpdate(Action? action) => _onUpdate = action;
 
@@ -211,7 +252,9 @@ public abstract class Tween
     /// <summary>Ends the tween without any callback, as when its linked object is gone.</summary>
     internal void EndQuietly() => Root._state = TweenState.Killed;
 
-    internal bool HasDeadLink => false;
+    /// <summary>True once the component or object the tween was linked to has been destroyed.</summary>
+    internal bool HasDeadLink =>
+        (_linkedComponent is not null && !_linkedComponent.IsAlive) || (_linkedObject is not null && !_linkedObject.IsAlive);
 
     /// <summary>Sets the values of <paramref name="loop"/> at <paramref name="timeInLoop"/> seconds into it.</summary>
     private protected abstract void RenderAt(long loop, double timeInLoop);

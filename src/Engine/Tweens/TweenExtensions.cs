@@ -37,6 +37,25 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>
+    /// Ties the tween to <paramref name="component"/>: once that is destroyed the tween ends quietly, with no
+    /// callbacks, and writes nothing more. Inside a sequence a dead link ends the whole sequence the same way.
+    /// </summary>
+    public static T SetLink<T>(this T tween, Component component) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        tween.ApplyLink(component, null);
+        return tween;
+    }
+
+    /// <summary>Ties the tween to <paramref name="sceneObject"/> as <see cref="SetLink{T}(T, Component)"/> does to a component.</summary>
+    public static T SetLink<T>(this T tween, SceneObject sceneObject) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(sceneObject);
+        tween.ApplyLink(null, sceneObject);
+        return tween;
+    }
+
     /// <summary>Runs <paramref name="action"/> after every step that changed the values; replaces an earlier one.</summary>
     public static T OnUpdate<T>(this T tween, Action? action) where T : Tween
     {

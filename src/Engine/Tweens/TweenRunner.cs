@@ -3,7 +3,8 @@ namespace HiddenObjects.Engine;
 /// <summary>
 /// The host's tweens: it advances every running tween once per frame, by game time or by real time as each tween
 /// asks. Tweens made, killed or ended while it advances (from their callbacks) are taken in or dropped between
-/// frames, never in the middle of the walk.
+/// frames, never in the middle of the walk. A tween whose setter or callback throws is ended and the error
+/// reported through the host.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -70,7 +71,16 @@ public sealed class TweenRunner
                     continue;
                 }
 
-                tween.Advance(tween.UsesUnscaledTime ? unscaledDelta : scaledDelta);
+                try
+                {
+                    tween.Advance(tween.UsesUnscaledTime ? unscaledDelta : scaledDelta);
+                }
+                catch (Exception exception) when (GameHost.CurrentOrNull is not null)
+                {
+                    // A failing setter or callback ends its own tween; the others and the frame go on.
+                    tween.EndQuietly();
+                    GameHost.CurrentOrNull.ReportException($"tween {tween.GetType().Name}", exception);
+                }
             }
         }
         finally
