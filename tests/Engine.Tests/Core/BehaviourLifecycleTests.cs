@@ -17,6 +17,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
         "created in plain code",
         "activated later",
         "component added during an update",
+        "component added during a fixed step",
         "destroyed during an update",
         "disabled and enabled again",
         "host disabled mid-routine",
@@ -81,6 +82,14 @@ public sealed class BehaviourLifecycleTests : IDisposable
                 ];
             }
 
+            case "component added during a fixed step":
+            {
+                new SceneObject("a").AddComponent<FixedAdder>();
+                Probe.Reset();
+                _host.Step(Frame);
+                return ["b.Awake", "b.OnEnable", "b.Start", "b.Update", "b.LateUpdate"];
+            }
+
             case "destroyed during an update":
             {
                 var a = new SceneObject("a").AddComponent<Probe>();
@@ -136,6 +145,15 @@ public sealed class BehaviourLifecycleTests : IDisposable
         }
     }
 
+    private sealed class FixedAdder : Behaviour
+    {
+        protected override void FixedUpdate()
+        {
+            if (GetComponentInChildren<Probe>() is null)
+                new SceneObject("b", Transform).AddComponent<Probe>();
+        }
+    }
+
     private static IEnumerator<object?> Steps(string name)
     {
         for (var i = 0; ; i++)
@@ -143,6 +161,17 @@ public sealed class BehaviourLifecycleTests : IDisposable
             Probe.Journal.Add($"{name}.{i}");
             yield return null;
         }
+    }
+
+    [Theory]
+    [InlineData(HideFlags.DontSave, 0x34)]
+    [InlineData(HideFlags.HideAndDontSave, 61)]
+    [InlineData(HideFlags.DontSaveInEditor | HideFlags.DontSaveInBuild, 20)]
+    public void Hide_flags_combine_as_bits_and_survive_on_the_object(HideFlags flags, int bits)
+    {
+        var obj = new SceneObject("a") { HideFlags = flags };
+        Assert.Equal(bits, (int)obj.HideFlags);
+        Assert.Equal((obj.HideFlags & HideFlags.DontSave) == HideFlags.DontSave, bits is 0x34 or 61);
     }
 
     [Fact]

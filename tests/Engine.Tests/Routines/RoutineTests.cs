@@ -58,6 +58,34 @@ public sealed class RoutineTests : IDisposable
         Assert.True(done);
     }
 
+    private sealed class Starter : Behaviour
+    {
+        public readonly List<int> Frames = new();
+
+        protected override void Update()
+        {
+            if (Time.FrameCount == 1)
+                StartRoutine(Record());
+        }
+
+        private IEnumerator Record()
+        {
+            while (true)
+            {
+                Frames.Add(Time.FrameCount);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_update_resumes_in_the_next_frame_not_the_same()
+    {
+        var starter = new SceneObject("s").AddComponent<Starter>();
+        _host.RunFrames(3);
+        Assert.Equal([1, 2, 3], starter.Frames);
+    }
+
     [Fact]
     public void Game_time_wait_ends_in_the_frame_its_time_is_reached()
     {
