@@ -16,6 +16,11 @@ internal static class UiStep
         ButtonSprites.Make(output);
         PanelSprites.Make(output);
         IconSprites.Make(output, emoji);
+        LevelSprites.Make(output);
+        WorldSprites.Make(output, emoji);
+        ChestSprites.Make(output, emoji);
+        MenuSprites.Make(output, emoji);
+        PictureSprites.Make(output, emoji);
 
         Directory.CreateDirectory(previewDir);
         ContactSheet.Render(output, Path.Combine(previewDir, "ui-contact-sheet.png"));

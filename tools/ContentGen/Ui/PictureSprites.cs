@@ -1,0 +1,157 @@
+using SkiaSharp;
+using static HiddenObjects.ContentGen.Ui.Paint2D;
+
+namespace HiddenObjects.ContentGen.Ui;
+
+/// <summary>The larger pictures: the splash with the title, the tutorial pictures and the booster information pictures.</summary>
+internal static class PictureSprites
+{
+    // Things to find, scattered around the title; no people, flags or symbols of belief.
+    private static readonly string[] Scatter =
+    [
+        "teapot", "old-key", "umbrella", "red-apple", "guitar", "balloon", "teddy-bear", "camera", "light-bulb",
+        "pineapple", "alarm-clock", "kite", "lollipop", "four-leaf-clover", "butterfly", "sunflower", "mushroom",
+        "crystal-ball", "glasses", "cupcake", "spiral-shell", "artist-palette", "lady-beetle", "snail", "cactus",
+    ];
+
+    public static void Make(SpriteOutput output, EmojiSet emoji)
+    {
+        output.Make("Pictures", "Splash", 1080, 1920, c => Splash(c, emoji));
+        output.Make("Pictures", "TitleLogo", 900, 380, c => Title(c, 450, 170, 1f, emoji));
+        output.Make("Pictures", "Tutorial1", 600, 420, c => TutorialFind(c, emoji));
+        output.Make("Pictures", "Tutorial2", 600, 420, c => TutorialBooster(c, emoji));
+        output.Make("Pictures", "BoosterInfoHint", 560, 320, c => InfoHint(c, emoji));
+        output.Make("Pictures", "BoosterInfoCompass", 560, 320, c => InfoCompass(c, emoji));
+        output.Make("Pictures", "BoosterInfoTimer", 560, 320, c => InfoTimer(c, emoji));
+    }
+
+    private static void Splash(SKCanvas c, EmojiSet emoji)
+    {
+        var full = new SKRect(0, 0, 1080, 1920);
+        using (var p = Vertical(full, new SKColor(0xFF, 0xD7, 0x7A), new SKColor(0xFF, 0x8E, 0x5A))) c.DrawRect(full, p);
+        MenuSprites.Rays(c, 540, 820, 1000, new SKColor(255, 246, 210, 90));
+
+        // A loose ring of objects around the magnifier, each turned a little; fixed seed so the layout never changes.
+        var random = new Audio.SeededRandom(4105);
+        for (var i = 0; i < 18; i++)
+        {
+            var a = i * MathF.PI * 2 / 18 + (random.Next(100) - 50) / 400f;
+            var radius = 390 + random.Next(120);
+            var x = 540 + radius * MathF.Cos(a);
+            var y = 840 + radius * 1.25f * MathF.Sin(a);
+            if (y > 1560) y -= 260;
+            var size = 120 + random.Next(60);
+            c.Save();
+            c.Translate(x, y);
+            c.RotateDegrees(random.Next(50) - 25);
+            IconSprites.Draw(c, emoji, Scatter[i % Scatter.Length], new SKRect(-size / 2f, -size / 2f, size / 2f, size / 2f), 60);
+            c.Restore();
+        }
+        // The magnifier over a glowing disc in the middle.
+        using (var p = new SKPaint { IsAntialias = true })
+        {
+            p.Shader = SKShader.CreateRadialGradient(new SKPoint(540, 840), 300, [new SKColor(255, 255, 240, 255), new SKColor(255, 240, 200, 0)], SKShaderTileMode.Clamp);
+            c.DrawCircle(540, 840, 300, p);
+        }
+        IconSprites.Draw(c, emoji, "magnifying-glass-tilted-left", new SKRect(340, 640, 740, 1040), 90);
+        Title(c, 540, 330, 1.1f, emoji);
+        Text(c, "Find them all!", 540, 1330, 76, SKColors.White, new SKColor(0xB8, 0x4A, 0x1E), 12);
+    }
+
+    /// <summary>The game's name in two stacked lines, thick outline and a drop shadow, centred at (cx, cy).</summary>
+    private static void Title(SKCanvas c, float cx, float cy, float scale, EmojiSet emoji)
+    {
+        var outline = new SKColor(0x8A, 0x3A, 0x12);
+        foreach (var (text, dy, size) in new[] { ("Hidden", -20f, 150f), ("Objects", 130f, 170f) })
+        {
+            var s = size * scale;
+            var y = cy + dy * scale;
+            Text(c, text, cx, y + 12 * scale, s, new SKColor(0, 0, 0, 70), new SKColor(0, 0, 0, 70), 26 * scale);
+            Text(c, text, cx, y, s, SKColors.White, outline, 26 * scale);
+            Text(c, text, cx, y, s, UiPalette.Sun);
+        }
+        var sparkleX = cx + 300 * scale;
+        emoji.Draw(c, "sparkles", new SKRect(sparkleX - 50 * scale, cy - 190 * scale, sparkleX + 50 * scale, cy - 90 * scale));
+    }
+
+    private static void Frame(SKCanvas c, int w, int h)
+    {
+        var r = new SKRect(6, 6, w - 6, h - 6);
+        using (var p = Vertical(r, new SKColor(0xE9, 0xF6, 0xFF), new SKColor(0xCF, 0xEA, 0xD0))) c.DrawRoundRect(r, 36, 36, p);
+        using (var p = Stroke(UiPalette.Lighter(UiPalette.Wood, 0.3f), 6)) c.DrawRoundRect(r, 36, 36, p);
+    }
+
+    private static void Ring(SKCanvas c, float cx, float cy, float r)
+    {
+        using var glow = new SKPaint { IsAntialias = true };
+        glow.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r * 1.25f, [new SKColor(255, 230, 120, 170), new SKColor(255, 230, 120, 0)], SKShaderTileMode.Clamp);
+        c.DrawCircle(cx, cy, r * 1.25f, glow);
+        using var p = Stroke(new SKColor(255, 255, 255, 240), 6);
+        c.DrawCircle(cx, cy, r, p);
+    }
+
+    private static void TutorialFind(SKCanvas c, EmojiSet emoji)
+    {
+        Frame(c, 600, 420);
+        // A little scene: things lying about, one of them ringed, a hand tapping it, and its box below.
+        foreach (var (name, x, y, s) in new[] { ("sunflower", 90f, 110f, 90f), ("mushroom", 500f, 120f, 80f), ("cactus", 110f, 300f, 90f), ("kite", 490f, 300f, 90f) })
+            IconSprites.Draw(c, emoji, name, new SKRect(x - s / 2, y - s / 2, x + s / 2, y + s / 2), 50);
+        Ring(c, 300, 170, 78);
+        IconSprites.Draw(c, emoji, "teapot", new SKRect(240, 110, 360, 230));
+        IconSprites.Draw(c, emoji, "backhand-index-pointing-up", new SKRect(290, 200, 410, 320), 80);
+        var box = new SKRect(230, 318, 370, 408);
+        using (var p = Fill(UiPalette.Cream)) c.DrawRoundRect(box, 20, 20, p);
+        using (var p = Stroke(UiPalette.Wood, 5)) c.DrawRoundRect(box, 20, 20, p);
+        IconSprites.Draw(c, emoji, "teapot", new SKRect(250, 322, 310, 382), 40);
+        Text(c, "1/3", 340, 392, 34, UiPalette.Ink);
+    }
+
+    private static void TutorialBooster(SKCanvas c, EmojiSet emoji)
+    {
+        Frame(c, 600, 420);
+        var (top, bottom) = UiPalette.ButtonColours["Blue"];
+        Button(c, new SKRect(60, 130, 220, 290), 44, top, bottom, 12, 5);
+        IconSprites.Draw(c, emoji, "magnifying-glass-tilted-left", new SKRect(85, 150, 195, 260));
+        IconSprites.Draw(c, emoji, "backhand-index-pointing-left", new SKRect(215, 160, 335, 280), 80);
+        // An arrow from the booster to the object it finds.
+        using (var p = Stroke(new SKColor(255, 255, 255, 230), 10))
+        {
+            p.PathEffect = SKPathEffect.CreateDash([18, 14], 0);
+            c.DrawLine(350, 210, 430, 210, p);
+        }
+        Ring(c, 500, 210, 64);
+        IconSprites.Draw(c, emoji, "old-key", new SKRect(450, 160, 550, 260));
+        emoji.Draw(c, "sparkles", new SKRect(520, 120, 580, 180));
+    }
+
+    private static void InfoHint(SKCanvas c, EmojiSet emoji)
+    {
+        Frame(c, 560, 320);
+        foreach (var (name, x, y) in new[] { ("balloon", 80f, 90f), ("red-apple", 120f, 240f), ("cupcake", 470f, 240f) })
+            IconSprites.Draw(c, emoji, name, new SKRect(x - 40, y - 40, x + 40, y + 40), 50);
+        Ring(c, 300, 150, 70);
+        IconSprites.Draw(c, emoji, "butterfly", new SKRect(250, 100, 350, 200));
+        IconSprites.Draw(c, emoji, "magnifying-glass-tilted-left", new SKRect(300, 120, 480, 300), 80);
+    }
+
+    private static void InfoCompass(SKCanvas c, EmojiSet emoji)
+    {
+        Frame(c, 560, 320);
+        IconSprites.Draw(c, emoji, "compass", new SKRect(60, 80, 220, 240), 80);
+        using (var p = Stroke(new SKColor(0xE8, 0x2E, 0x2E), 10))
+        {
+            p.PathEffect = SKPathEffect.CreateDash([20, 14], 0);
+            c.DrawLine(230, 170, 400, 150, p);
+        }
+        Ring(c, 460, 150, 58);
+        IconSprites.Draw(c, emoji, "lady-beetle", new SKRect(415, 105, 505, 195));
+    }
+
+    private static void InfoTimer(SKCanvas c, EmojiSet emoji)
+    {
+        Frame(c, 560, 320);
+        IconSprites.Draw(c, emoji, "stopwatch", new SKRect(90, 60, 290, 260), 80);
+        Text(c, "+", 360, 210, 150, UiPalette.ButtonColours["Green"].Bottom, SKColors.White, 14);
+        IconSprites.Draw(c, emoji, "hourglass-not-done", new SKRect(400, 90, 500, 230), 60);
+    }
+}
