@@ -1,1 +1,14 @@
-Console.WriteLine("Engine.Bench: not built yet");
+using HiddenObjects.Engine.Bench;
+
+// Each mode is one benchmark; run with: dotnet run -c Release --project bench/Engine.Bench -- <mode> [options]
+var mode = args.Length > 0 ? args[0] : "";
+var options = args.Length > 1 ? args[1..] : [];
+switch (mode)
+{
+    case "core":
+        return CoreFrameBench.Run(options);
+    default:
+        Console.Error.WriteLine("usage: Engine.Bench <mode> [options]");
+        Console.Error.WriteLine("  core [--frames N] [--warmup N]   one headless frame of 10,000 behaviours, 1,000 tweens, 1,000 routines");
+        return 2;
+}
