@@ -1,2 +1,76 @@
-Console.WriteLine("smoke: the window checks are not written yet");
-Console.WriteLine("smoke: 0 passed, 0 failed");
+using HiddenObjects.Engine;
+using HiddenObjects.Engine.MonoGame;
+using HiddenObjects.Smoke;
+using HiddenObjects.Smoke.Scenarios;
+
+// Plays each scenario in one real window, one after another, and reports every check.
+SmokeScenario[] scenarios =
+[
+    new WindowBasics(),
+];
+
+string output = Path.GetFullPath(ArgValue(args, "--out") ?? "artifacts/screenshots");
+string content = Path.GetFullPath(ArgValue(args, "--content") ?? FindContent() ?? "content");
+Directory.CreateDirectory(output);
+Console.WriteLine($"smoke: screenshots in {output}, content from {content}");
+
+SmokeContext? context = null;
+int exitCode = 0;
+try
+{
+    using var game = new DesktopGame(
+        new DesktopGameOptions { ContentRoot = content, LogSinks = [new ConsoleLogSink()], Script = g => Play(g) },
+        _ => { });
+    context = new SmokeContext(game, content, output);
+    game.Run();
+}
+catch (Exception e)
+{
+    Console.WriteLine($"FAIL smoke run stopped: {e}");
+    exitCode = 1;
+}
+
+int passed = context?.Results.Count(r => r.Passed) ?? 0;
+int failed = (context?.Results.Count(r => !r.Passed) ?? 0) + exitCode;
+if (context is not null && context.Results.Count == 0)
+{
+    Console.WriteLine("FAIL no check ran");
+    failed++;
+}
+
+Console.WriteLine($"smoke: {passed} passed, {failed} failed");
+return failed == 0 ? 0 : 1;
+
+IEnumerator<object?> Play(DesktopGame game)
+{
+    foreach (SmokeScenario scenario in scenarios)
+    {
+        SmokeContext ctx = context!;
+        ctx.Scenario = scenario.Name;
+        game.Host.LoadScene(_ => scenario.Build(game.Host, ctx));
+        foreach (object? step in scenario.Run(ctx))
+        {
+            yield return step;
+        }
+    }
+}
+
+static string? ArgValue(string[] args, string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+// The repository's content folder, found upwards from the program.
+static string? FindContent()
+{
+    for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "HiddenObjects.slnx")) && Directory.Exists(Path.Combine(dir.FullName, "content")))
+        {
+            return Path.Combine(dir.FullName, "content");
+        }
+    }
+
+    return null;
+}

@@ -1,0 +1,34 @@
+namespace HiddenObjects.Engine.MonoGame;
+
+/// <summary>How the desktop window and its host are set up.</summary>
+public sealed class DesktopGameOptions
+{
+    public string Title { get; init; } = "Hidden Objects";
+
+    /// <summary>Initial size of the window's drawing area in pixels; portrait by default, the player may resize it.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>The player's data folder (store, logs); null uses the host's default.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The resources root; null uses the host's default.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Sinks added to the host's log before the scene is built.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>
+    /// Drives the run frame by frame instead of the player: each <c>yield return null</c> lets one frame pass, a
+    /// yielded <see cref="ScreenshotRequest"/> waits until it is taken, a nested enumerator runs to its end. The
+    /// window closes when the script ends. Scripted runs step a fixed <see cref="ScriptFrameSeconds"/> per frame
+    /// and never wait for a frame rate, so they are repeatable and fast.
+    /// </summary>
+    public Func<DesktopGame, IEnumerator<object?>>? Script { get; init; }
+
+    /// <summary>Game seconds each frame of a scripted run advances.</summary>
+    public float ScriptFrameSeconds { get; init; } = 1f / 60f;
+}

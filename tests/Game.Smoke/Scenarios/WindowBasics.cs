@@ -1,0 +1,191 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+using HiddenObjects.Engine.MonoGame;
+
+namespace HiddenObjects.Smoke.Scenarios;
+
+/// <summary>
+/// The window itself: a frame is drawn and captured, pictures, text and a button land where they are put, a
+/// click goes through the platform's events to the right place, the wheel and keys arrive, and minimising
+/// pauses the application.
+/// </summary>
+public sealed class WindowBasics : SmokeScenario
+{
+    private static readonly Color Background = new(0.15f, 0.2f, 0.35f);
+    private static readonly Color SpriteColour = new(0.9f, 0.1f, 0.1f);
+    private static readonly Color ButtonIdle = new(0.5f, 0.5f, 0.5f);
+    private static readonly Color ButtonPressed = new(0.1f, 0.8f, 0.2f);
+
+    // Window rectangles (top-left origin, y down) of what is drawn.
+    private static readonly RectInt SpriteArea = new(60, 120, 120, 120);
+    private static readonly RectInt TextArea = new(40, 20, 460, 60);
+    private static readonly RectInt ButtonArea = new(170, 700, 200, 90);
+    private static readonly RectInt IconArea = new(360, 120, 128, 128);
+
+    private Probe _probe = null!;
+
+    public override string Name => "window";
+
+    public override void Build(GameHost host, SmokeContext context)
+    {
+        var root = new SceneObject("Probe");
+        _probe = root.AddComponent<Probe>();
+        _probe.Button = ButtonArea;
+        host.ClearColor = Background;
+        host.AddDrawPass(new Drawing(_probe, Path.Combine(context.ContentRoot, "Fonts", "Baloo2-Bold.ttf"), FindIcon(context.ContentRoot)), 0);
+    }
+
+    public override IEnumerable<object?> Run(SmokeContext context)
+    {
+        DesktopGame game = context.Game;
+        yield return SmokeContext.Frames(3);
+        context.Check("window is 540x960", game.Host.ScreenWidth == 540 && game.Host.ScreenHeight == 960, $"{game.Host.ScreenWidth}x{game.Host.ScreenHeight}");
+        context.Check("mouse events come one by one from the platform", game.HasEventInput);
+
+        ScreenshotRequest first = context.Screenshot("start");
+        yield return first;
+        ScreenImage image = first.Image!;
+        context.Check("frame is not blank", PixelChecks.DistinctColours(image) >= 4, $"{PixelChecks.DistinctColours(image)} colours");
+        Color corner = image.GetPixel(5, image.Height - 5);
+        context.Check("background has the clear colour", PixelChecks.IsNear(corner, Background), PixelChecks.Hex(corner));
+        Color sprite = image.GetPixel(SpriteArea.X + SpriteArea.Width / 2, SpriteArea.Y + SpriteArea.Height / 2);
+        context.Check("sprite is drawn where it was put", PixelChecks.IsNear(sprite, SpriteColour), PixelChecks.Hex(sprite));
+        float textInk = PixelChecks.ShareNear(image, TextArea, Color.White, 0.2f);
+        context.Check("text is drawn", textInk is > 0.03f and < 0.8f, $"{textInk:P0} of its box is white");
+        float iconInk = 1f - PixelChecks.ShareNear(image, IconArea, Background, 0.02f);
+        context.Check("PNG picture is drawn", iconInk > 0.2f, $"{iconInk:P0} of its box is not background");
+        Color idle = image.GetPixel(ButtonArea.X + ButtonArea.Width / 2, ButtonArea.Y + ButtonArea.Height / 2);
+        context.Check("button starts idle", PixelChecks.IsNear(idle, ButtonIdle), PixelChecks.Hex(idle));
+
+        // A click at the button's mirror image (y flipped the wrong way) must miss it.
+        int cx = ButtonArea.X + ButtonArea.Width / 2, cy = ButtonArea.Y + ButtonArea.Height / 2;
+        game.Click(cx, image.Height - cy);
+        yield return SmokeContext.Frames(2);
+        context.Check("click elsewhere misses the button", _probe.Clicks == 0 && _probe.PressesSeen == 1, $"{_probe.Clicks} clicks, {_probe.PressesSeen} presses");
+
+        game.Click(cx, cy);
+        yield return null;
+        context.Check("press and release within one frame are both seen", _probe.LastPressAndReleaseSameFrame);
+        context.Check("click lands on the button", _probe.Clicks == 1, $"{_probe.Clicks} clicks at {_probe.LastPress}");
+        ScreenshotRequest pressed = context.Screenshot("pressed");
+        yield return pressed;
+        Color after = pressed.Image!.GetPixel(cx, cy);
+        context.Check("pressed button shows its pressed colour", PixelChecks.IsNear(after, ButtonPressed), PixelChecks.Hex(after));
+
+        game.Scroll(2);
+        yield return null;
+        context.Check("wheel arrives in notches", _probe.LastScroll == 2f, $"{_probe.LastScroll}");
+
+        // Key events come back from MonoGame's own event loop, which runs before the next frame.
+        game.PressKey(Key.Space);
+        yield return SmokeContext.Frames(2);
+        context.Check("key arrives through the window's key events", _probe.SpaceDownFrames == 1 && _probe.SpaceUpFrames == 1, $"down {_probe.SpaceDownFrames}, up {_probe.SpaceUpFrames}");
+
+        int framesBefore = _probe.Updates;
+        game.SetMinimized(true);
+        yield return SmokeContext.Frames(3);
+        context.Check("minimising pauses the application", _probe.Pauses == 1 && _probe.Updates == framesBefore, $"{_probe.Pauses} pauses, {_probe.Updates - framesBefore} updates while minimised");
+        game.SetMinimized(false);
+        yield return SmokeContext.Frames(2);
+        context.Check("restoring resumes it", _probe.Resumes == 1 && _probe.Updates > framesBefore, $"{_probe.Resumes} resumes");
+    }
+
+    private static string FindIcon(string contentRoot)
+    {
+        string icons = Path.Combine(contentRoot, "Sprites", "UI", "Icons");
+        return Directory.Exists(icons) ? Directory.EnumerateFiles(icons, "*.png").Order(StringComparer.Ordinal).FirstOrDefault() ?? "" : "";
+    }
+
+    /// <summary>Reads the engine's input each frame as game code would.</summary>
+    private sealed class Probe : Behaviour
+    {
+        public RectInt Button;
+        public int Clicks;
+        public int PressesSeen;
+        public Vector2 LastPress;
+        public bool LastPressAndReleaseSameFrame;
+        public float LastScroll;
+        public int SpaceDownFrames;
+        public int SpaceUpFrames;
+        public int Updates;
+        public int Pauses;
+        public int Resumes;
+
+        protected override void Update()
+        {
+            Updates++;
+            InputState input = GameHost.Current.Input;
+            if (input.GetMouseButtonDown(0))
+            {
+                PressesSeen++;
+                LastPress = input.MousePosition;
+                LastPressAndReleaseSameFrame = input.GetMouseButtonUp(0);
+                // The button is placed in window pixels; the engine's screen points start at the bottom-left.
+                float windowY = GameHost.Current.ScreenHeight - LastPress.Y;
+                if (LastPress.X >= Button.X && LastPress.X < Button.Right && windowY >= Button.Y && windowY < Button.Bottom)
+                {
+                    Clicks++;
+                }
+            }
+
+            if (input.MouseScrollDelta.Y != 0f)
+            {
+                LastScroll = input.MouseScrollDelta.Y;
+            }
+
+            SpaceDownFrames += input.GetKeyDown(Key.Space) ? 1 : 0;
+            SpaceUpFrames += input.GetKeyUp(Key.Space) ? 1 : 0;
+        }
+
+        protected override void OnApplicationPause(bool paused)
+        {
+            if (paused)
+            {
+                Pauses++;
+            }
+            else
+            {
+                Resumes++;
+            }
+        }
+    }
+
+    /// <summary>Draws the scenario straight through the renderer.</summary>
+    private sealed class Drawing(Probe probe, string fontPath, string iconPath) : IDrawPass
+    {
+        private readonly Font _font = new(fontPath);
+        private readonly Texture _icon = iconPath.Length > 0 ? ReadPng(iconPath) : new Texture("", 0, 0);
+        private readonly Texture _checker = new("<checker>", 2, 2) { Pixels = [40, 60, 90, 255, 50, 70, 110, 255, 50, 70, 110, 255, 40, 60, 90, 255] };
+
+        public void Draw(IRenderer renderer)
+        {
+            renderer.DrawSprite(_checker, new RectInt(0, 0, 2, 2), new Vector2(0, 300), 0f, Vector2.Zero, new Vector2(270, 150), Color.White, SpriteFlip.None);
+            renderer.DrawSprite(Texture.White, new RectInt(0, 0, 1, 1), Center(SpriteArea), 0.5f, new Vector2(0.5f, 0.5f), new Vector2(SpriteArea.Width, SpriteArea.Height) * 0.8f, SpriteColour, SpriteFlip.None);
+            if (_icon.Path.Length > 0)
+            {
+                var scale = new Vector2(IconArea.Width / (float)_icon.Width, IconArea.Height / (float)_icon.Height);
+                renderer.DrawSprite(_icon, new RectInt(0, 0, _icon.Width, _icon.Height), new Vector2(IconArea.X, IconArea.Y), 0f, Vector2.Zero, scale, Color.White, SpriteFlip.None);
+            }
+
+            renderer.DrawText(_font, 48, "Hidden Objects", new Vector2(TextArea.X, TextArea.Y), Color.White, 0f, Vector2.One);
+            Color button = probe.Clicks > 0 ? ButtonPressed : ButtonIdle;
+            renderer.DrawSprite(Texture.White, new RectInt(0, 0, 1, 1), new Vector2(ButtonArea.X, ButtonArea.Y), 0f, Vector2.Zero, new Vector2(ButtonArea.Width, ButtonArea.Height), button, SpriteFlip.None);
+        }
+
+        // A PNG's size sits in its header: big-endian width and height after the signature and chunk header.
+        private static Texture ReadPng(string path)
+        {
+            Span<byte> header = stackalloc byte[24];
+            using (FileStream file = File.OpenRead(path))
+            {
+                file.ReadExactly(header);
+            }
+
+            int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[16..]);
+            int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[20..]);
+            return new Texture(path, width, height);
+        }
+
+        private static Vector2 Center(RectInt r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+}
