@@ -125,6 +125,26 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
+    public void From_tween_jumps_to_the_given_value_at_once_and_runs_back_to_the_current_one()
+    {
+        var rig = new TweenTestRig { Value = 1f, Number = 2 };
+        rig.Float(5f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).From();
+        rig.Int(10, 1f).SetEase(Ease.Linear).From();
+
+        Assert.Equal(5f, rig.Value);
+        Assert.Equal(10, rig.Number);
+
+        rig.Step(0.5f);
+        Assert.Equal(5f, rig.Value); // still in its delay
+        Assert.Equal(6, rig.Number);
+        rig.Step(0.5f);
+        Assert.Equal(3f, rig.Value);
+        Assert.Equal(2, rig.Number);
+        rig.Step(0.5f);
+        Assert.Equal(1f, rig.Value);
+    }
+
+    [Fact]
     public void Update_runs_after_each_step_and_before_completion()
     {
         var rig = new TweenTestRig();
