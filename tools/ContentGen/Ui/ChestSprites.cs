@@ -97,28 +97,33 @@ internal static class ChestSprites
 
     private static void Lid(SKCanvas c, bool open)
     {
-        c.Save();
+        using var pb = new SKPathBuilder();
         if (open)
         {
-            // Swung back on its hinge and seen from below.
-            c.Translate(128, 66);
-            c.Scale(1, -0.55f);
-            c.Translate(-128, -66);
-            c.Translate(0, -36);
+            // Swung back on its hinge: the inside of the lid shows above the body.
+            pb.MoveTo(40, 128); pb.LineTo(30, 44);
+            pb.CubicTo(30, 14, 226, 14, 226, 44);
+            pb.LineTo(216, 128); pb.Close();
         }
-        using var pb = new SKPathBuilder();
-        pb.MoveTo(34, 126); pb.LineTo(34, 90);
-        pb.CubicTo(34, 40, 222, 40, 222, 90);
-        pb.LineTo(222, 126); pb.Close();
+        else
+        {
+            pb.MoveTo(34, 126); pb.LineTo(34, 90);
+            pb.CubicTo(34, 40, 222, 40, 222, 90);
+            pb.LineTo(222, 126); pb.Close();
+        }
         using var lid = pb.Detach();
-        using (var p = Vertical(new SKRect(0, 50, 0, 126), UiPalette.Lighter(WoodTop, 0.15f), WoodTop)) c.DrawPath(lid, p);
+        var bounds = lid.Bounds;
+        var (top, bottom) = open ? (new SKColor(0x6B, 0x34, 0x14), new SKColor(0x8E, 0x45, 0x1C)) : (UiPalette.Lighter(WoodTop, 0.15f), WoodTop);
+        using (var p = Vertical(bounds, top, bottom)) c.DrawPath(lid, p);
+        c.Save();
+        c.ClipPath(lid, antialias: true);
         foreach (var x in new[] { 60f, 196f })
         {
-            using var p = Vertical(new SKRect(0, 50, 0, 126), Band, BandDark);
-            c.DrawRect(new SKRect(x - 14, 52, x + 14, 126), p);
+            using var p = Vertical(bounds, Band, BandDark);
+            c.DrawRect(new SKRect(x - 14, bounds.Top, x + 14, bounds.Bottom), p);
         }
-        using (var p = Stroke(WoodLine, 6)) c.DrawPath(lid, p);
         c.Restore();
+        using (var p = Stroke(WoodLine, 6)) c.DrawPath(lid, p);
     }
 
     private static void Lock(SKCanvas c, float cx, float cy)

@@ -29,34 +29,41 @@ internal static class PictureSprites
     {
         var full = new SKRect(0, 0, 1080, 1920);
         using (var p = Vertical(full, new SKColor(0xFF, 0xD7, 0x7A), new SKColor(0xFF, 0x8E, 0x5A))) c.DrawRect(full, p);
-        MenuSprites.Rays(c, 540, 820, 1000, new SKColor(255, 246, 210, 90));
+        MenuSprites.Rays(c, 540, 900, 1000, new SKColor(255, 246, 210, 90));
 
-        // A loose ring of objects around the magnifier, each turned a little; fixed seed so the layout never changes.
+        // Objects strewn around the magnifier, kept clear of the title, the tagline and the loading bar's
+        // band; a fixed seed so the layout never changes.
         var random = new Audio.SeededRandom(4105);
-        for (var i = 0; i < 18; i++)
+        var placed = new List<(float X, float Y, float R)>();
+        for (var tries = 0; tries < 4000 && placed.Count < 24; tries++)
         {
-            var a = i * MathF.PI * 2 / 18 + (random.Next(100) - 50) / 400f;
-            var radius = 390 + random.Next(120);
-            var x = 540 + radius * MathF.Cos(a);
-            var y = 840 + radius * 1.25f * MathF.Sin(a);
-            if (y > 1560) y -= 260;
-            var size = 120 + random.Next(60);
+            float size = 110 + random.Next(60), r = size / 2;
+            float x = 40 + r + random.Next((int)(1000 - 2 * r)), y = 80 + r + random.Next((int)(1780 - 2 * r));
+            var inTitle = y - r < 640 && x + r > 150 && x - r < 930;
+            var inLens = Dist(x, y, 540, 900) < 320 + r;
+            var inTagline = y + r > 1280 && y - r < 1430 && x + r > 190 && x - r < 890;
+            var inBar = y + r > 1560 && y - r < 1760 && x + r > 150 && x - r < 930;
+            if (inTitle || inLens || inTagline || inBar || placed.Any(o => Dist(x, y, o.X, o.Y) < o.R + r + 18))
+                continue;
+            placed.Add((x, y, r));
             c.Save();
             c.Translate(x, y);
             c.RotateDegrees(random.Next(50) - 25);
-            IconSprites.Draw(c, emoji, Scatter[i % Scatter.Length], new SKRect(-size / 2f, -size / 2f, size / 2f, size / 2f), 60);
+            IconSprites.Draw(c, emoji, Scatter[(placed.Count - 1) % Scatter.Length], new SKRect(-r, -r, r, r), 60);
             c.Restore();
         }
         // The magnifier over a glowing disc in the middle.
         using (var p = new SKPaint { IsAntialias = true })
         {
-            p.Shader = SKShader.CreateRadialGradient(new SKPoint(540, 840), 300, [new SKColor(255, 255, 240, 255), new SKColor(255, 240, 200, 0)], SKShaderTileMode.Clamp);
-            c.DrawCircle(540, 840, 300, p);
+            p.Shader = SKShader.CreateRadialGradient(new SKPoint(540, 900), 300, [new SKColor(255, 255, 240, 255), new SKColor(255, 240, 200, 0)], SKShaderTileMode.Clamp);
+            c.DrawCircle(540, 900, 300, p);
         }
-        IconSprites.Draw(c, emoji, "magnifying-glass-tilted-left", new SKRect(340, 640, 740, 1040), 90);
+        IconSprites.Draw(c, emoji, "magnifying-glass-tilted-left", new SKRect(340, 700, 740, 1100), 90);
         Title(c, 540, 330, 1.1f, emoji);
-        Text(c, "Find them all!", 540, 1330, 76, SKColors.White, new SKColor(0xB8, 0x4A, 0x1E), 12);
+        Text(c, "Find them all!", 540, 1385, 76, SKColors.White, new SKColor(0xB8, 0x4A, 0x1E), 12);
     }
+
+    private static float Dist(float x0, float y0, float x1, float y1) => MathF.Sqrt((x0 - x1) * (x0 - x1) + (y0 - y1) * (y0 - y1));
 
     /// <summary>The game's name in two stacked lines, thick outline and a drop shadow, centred at (cx, cy).</summary>
     private static void Title(SKCanvas c, float cx, float cy, float scale, EmojiSet emoji)
@@ -127,7 +134,7 @@ internal static class PictureSprites
     private static void InfoHint(SKCanvas c, EmojiSet emoji)
     {
         Frame(c, 560, 320);
-        foreach (var (name, x, y) in new[] { ("balloon", 80f, 90f), ("red-apple", 120f, 240f), ("cupcake", 470f, 240f) })
+        foreach (var (name, x, y) in new[] { ("balloon", 80f, 90f), ("red-apple", 120f, 240f), ("cupcake", 490f, 80f) })
             IconSprites.Draw(c, emoji, name, new SKRect(x - 40, y - 40, x + 40, y + 40), 50);
         Ring(c, 300, 150, 70);
         IconSprites.Draw(c, emoji, "butterfly", new SKRect(250, 100, 350, 200));

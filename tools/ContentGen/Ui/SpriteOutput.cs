@@ -16,7 +16,11 @@ internal sealed class SpriteOutput(string directory)
     public long TotalBytes { get; private set; }
 
     /// <summary>Draws a sprite of the given size with the painter and saves it under its group's folder.</summary>
-    public SKBitmap Make(string group, string name, int width, int height, Action<SKCanvas> paint, SpriteMeta? meta = null)
+    public SKBitmap Make(string group, string name, int width, int height, Action<SKCanvas> paint, SpriteMeta? meta = null) =>
+        Make(group, name, width, height, paint, _ => meta ?? SpriteMeta.None);
+
+    /// <summary>As above, with the sidecar worked out from the finished pixels (a pivot found on the picture, say).</summary>
+    public SKBitmap Make(string group, string name, int width, int height, Action<SKCanvas> paint, Func<SKBitmap, SpriteMeta> meta)
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -24,7 +28,7 @@ internal sealed class SpriteOutput(string directory)
             canvas.Clear(SKColors.Transparent);
             paint(canvas);
         }
-        Save(group, name, bitmap, meta ?? SpriteMeta.None);
+        Save(group, name, bitmap, meta(bitmap));
         return bitmap;
     }
 

@@ -24,6 +24,7 @@ internal static class UiStep
 
         Directory.CreateDirectory(previewDir);
         ContactSheet.Render(output, Path.Combine(previewDir, "ui-contact-sheet.png"));
+        LevelMockup.Render(output, emoji, Path.Combine(previewDir, "level-mockup.png"));
         Console.WriteLine($"ui: {output.Written.Count} sprites, {output.TotalBytes / 1024} KB; previews in {previewDir}");
     }
 }

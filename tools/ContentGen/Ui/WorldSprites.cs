@@ -58,10 +58,10 @@ internal static class WorldSprites
         output.Make("World", "WorldDimPanel", 16, 16, c => c.Clear(new SKColor(20, 10, 4, 170)), new SpriteMeta(PixelsPerUnit: 0.4f));
 
         // Pointing hands, pivot at the fingertip so they can be placed on the object they point at.
-        output.Make("World", "HandDown", 220, 220, c => IconSprites.Draw(c, emoji, "backhand-index-pointing-down", new SKRect(10, 6, 210, 206), 90),
-            new SpriteMeta(PixelsPerUnit: 100, Pivot: (0.5f, 0.04f)));
-        output.Make("World", "HandUp", 220, 220, c => IconSprites.Draw(c, emoji, "backhand-index-pointing-up", new SKRect(10, 6, 210, 206), 90),
-            new SpriteMeta(PixelsPerUnit: 100, Pivot: (0.5f, 0.97f)));
+        output.Make("World", "HandDown", 220, 220, c => emoji.Draw(c, "backhand-index-pointing-down", new SKRect(10, 6, 210, 206)),
+            b => new SpriteMeta(PixelsPerUnit: 100, Pivot: Fingertip(b, fromTop: false)));
+        output.Make("World", "HandUp", 220, 220, c => emoji.Draw(c, "backhand-index-pointing-up", new SKRect(10, 6, 210, 206)),
+            b => new SpriteMeta(PixelsPerUnit: 100, Pivot: Fingertip(b, fromTop: true)));
 
         // Stars: the white spark at the tap and the yellow one at the container, then the rating pair.
         output.Make("Effects", "StarWhite", 96, 96, c =>
@@ -86,6 +86,28 @@ internal static class WorldSprites
         });
 
         MakeConfetti(output);
+    }
+
+    /// <summary>
+    /// The normalised pivot at the tip of a pointing finger: the middle of the opaque run a few pixels in
+    /// from the picture's top or bottom edge.
+    /// </summary>
+    private static (float X, float Y) Fingertip(SKBitmap bitmap, bool fromTop)
+    {
+        int edge = -1;
+        for (var i = 0; i < bitmap.Height && edge < 0; i++)
+        {
+            var y = fromTop ? i : bitmap.Height - 1 - i;
+            for (var x = 0; x < bitmap.Width; x++)
+                if (bitmap.GetPixel(x, y).Alpha > 128) { edge = y; break; }
+        }
+        var row = fromTop ? edge + 4 : edge - 4;
+        int first = -1, last = -1;
+        for (var x = 0; x < bitmap.Width; x++)
+            if (bitmap.GetPixel(x, row).Alpha > 128) { if (first < 0) first = x; last = x; }
+        var px = (first + last) / 2f / bitmap.Width;
+        var py = 1 - (float)edge / bitmap.Height;
+        return (MathF.Round(px, 3), MathF.Round(py, 3));
     }
 
     private static void GlossyStar(SKCanvas c, float cx, float cy, float r, SKColor top, SKColor bottom)
