@@ -48,8 +48,8 @@ public sealed class MapBuilder
     public HiddenMapData Build(MapDesign design)
     {
         var kindEmoji = design.Kinds.Select(k => k.Emoji).ToHashSet();
-        if (design.Covers.Any(kindEmoji.Contains))
-            throw new InvalidOperationException($"{design.Name}: a cover uses the picture of a hidden kind");
+        if (design.Covers.Any(kindEmoji.Contains) || design.Decorations.Any(d => kindEmoji.Contains(d.Emoji)))
+            throw new InvalidOperationException($"{design.Name}: a cover or decoration uses the picture of a hidden kind");
         var random = new Random(design.Seed);
         var objects = PlaceObjects(design, random);
         var covers = PlaceCovers(design, objects, random);
@@ -124,7 +124,7 @@ public sealed class MapBuilder
 
     private static bool FlipFor(DecorationSpec d) => d.FacesLeft ? d.X2 > d.X1 : d.X2 < d.X1;
 
-    private sealed record PlacedObject(int Kind, Placement Placement);
+    private sealed record PlacedObject(int Kind, Placement Placement, bool MayCover);
 
     private static List<PlacedObject> PlaceObjects(MapDesign design, Random random)
     {
@@ -138,6 +138,7 @@ public sealed class MapBuilder
             for (int n = 0; n < kind.Count; n++)
             {
                 Placement? found = null;
+                bool mayCover = false;
                 for (int attempt = 0; attempt < 4000 && found == null; attempt++)
                 {
                     float pick = (float)random.NextDouble() * totalArea;
@@ -164,11 +165,14 @@ public sealed class MapBuilder
                         return dx * dx + dy * dy >= min * min;
                     });
                     if (clear)
+                    {
                         found = new Placement(kind.Emoji, x, y, size, rotation);
+                        mayCover = zone.Covers;
+                    }
                 }
                 if (found == null)
                     throw new InvalidOperationException($"{design.Name}: no room for {kind.Name} #{n}");
-                placed.Add(new PlacedObject(k, found));
+                placed.Add(new PlacedObject(k, found, mayCover));
             }
         }
         return placed;
@@ -187,18 +191,19 @@ public sealed class MapBuilder
                 break;
             if (design.MapType == 0 && design.Id == 0 && index == 0)
                 continue; // the tutorial's first object stays in the open
+            if (!objects[index].MayCover)
+                continue;
             var target = objects[index].Placement;
-            for (int attempt = 0; attempt < 12; attempt++)
+            for (int attempt = 0; attempt < 16; attempt++)
             {
                 string emoji = design.Covers[random.Next(design.Covers.Length)];
-                float size = target.Size * (1.0f + 0.5f * (float)random.NextDouble());
-                // Mostly from below or the sides, as a bush, a pot or a cloth would stand in front.
-                double angle = (-90 + (random.NextDouble() * 2 - 1) * 80) * Math.PI / 180;
-                float distance = (target.Size + size) * (0.36f + 0.14f * (float)random.NextDouble());
-                var cover = new Placement(emoji,
-                    target.X + (float)Math.Cos(angle) * distance,
-                    target.Y + (float)Math.Sin(angle) * distance,
-                    size, (float)Math.Round((random.NextDouble() * 2 - 1) * 15), random.Next(2) == 0);
+                float size = target.Size * (0.9f + 0.5f * (float)random.NextDouble());
+                // Stands on the same ground as the object, a little in front and to one side, so it hides
+                // the object's foot the way a jar on a shelf or a bush on a lawn would.
+                float side = (random.Next(2) == 0 ? -1 : 1) * (target.Size + size) * (0.2f + 0.3f * (float)random.NextDouble());
+                float foot = target.Y - target.Size / 2 - size * 0.12f * (float)random.NextDouble();
+                var cover = new Placement(emoji, target.X + side, foot + size * 0.45f,
+                    size, (float)Math.Round((random.NextDouble() * 2 - 1) * 8), random.Next(2) == 0);
                 if (!Inside(cover))
                     continue;
                 covers.Add(cover);

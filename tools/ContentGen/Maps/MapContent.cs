@@ -19,7 +19,7 @@ public sealed class MapContent
         _rendersDir = rendersDir;
     }
 
-    public static MapDesign[] Normal => [new GardenMap()];
+    public static MapDesign[] Normal => [new GardenMap(), new KitchenMap(), new BeachMap(), new WorkshopMap()];
 
     public static MapDesign[] Premium => [];
 

@@ -1,7 +1,10 @@
 namespace HiddenObjects.ContentGen.Maps;
 
-/// <summary>A rectangle of the picture where hidden objects may lie (world units); a weight above 1 crowds it more.</summary>
-public sealed record Zone(float Left, float Bottom, float Right, float Top, float Weight = 1)
+/// <summary>
+/// A rectangle of the picture where hidden objects may lie (world units); a weight above 1 crowds it more, and
+/// objects in open air or water get no cover standing in front of them.
+/// </summary>
+public sealed record Zone(float Left, float Bottom, float Right, float Top, float Weight = 1, bool Covers = true)
 {
     public float Area => (Right - Left) * (Top - Bottom) * Weight;
 

@@ -28,7 +28,7 @@ public sealed class GardenMap : MapDesign
         new(-11, -13.5f, 11, -2),    // front lawn and vegetable patch
         new(-11, 6, 11, 9.5f),       // along the fence and the far hedge
         new(2.5f, -9.5f, 10.5f, -3), // round the pond
-        new(-10, 9.6f, 10, 10.8f),   // in the hedge tops
+        new(-10, 9.6f, 10, 10.8f, 1, false), // in the hedge tops
     ];
 
     public override Zone[] KeepOut =>

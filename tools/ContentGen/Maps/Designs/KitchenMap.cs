@@ -1,0 +1,156 @@
+using SkiaSharp;
+using static HiddenObjects.ContentGen.Maps.Painter;
+using static HiddenObjects.ContentGen.Maps.SceneKit;
+
+namespace HiddenObjects.ContentGen.Maps.Designs;
+
+/// <summary>A farmhouse kitchen: shelves of jars, a window, the counter with the stove, a table and a tiled floor.</summary>
+public sealed class KitchenMap : MapDesign
+{
+    public override int MapType => 0;
+    public override int Id => 1;
+    public override string Name => "Farmhouse Kitchen";
+
+    private static readonly int[] Shelves = [0, 1, 2, 3];
+
+    public override KindSpec[] Kinds =>
+    [
+        new("teapot", "Teapot", 3, 1.15f, [0, 1, 2, 3, 4, 5], 10),
+        new("cheese-wedge", "Cheese", 4, 1.0f, [], 20),
+        new("egg", "Egg", 4, 0.8f, [], 25),
+        new("croissant", "Croissant", 3, 1.0f, [], 25),
+        new("lemon", "Lemon", 4, 0.9f, [], 30),
+        new("carrot", "Carrot", 3, 1.0f, [4, 5, 6], 40),
+        new("cupcake", "Cupcake", 3, 0.95f, Shelves.Concat(new[] { 4, 5 }).ToArray(), 10),
+        new("salt", "Salt Shaker", 3, 0.85f, [0, 1, 2, 3, 4, 5], 8),
+        new("honey-pot", "Honey Jar", 3, 0.95f, [0, 1, 2, 3, 4, 5], 8),
+        new("hot-pepper", "Chili Pepper", 4, 0.9f, [], 40),
+    ];
+
+    public override Zone[] Zones =>
+    [
+        new(-10.8f, 14.3f, -2.4f, 14.7f, 4),  // top shelf
+        new(-10.8f, 10.8f, -2.4f, 11.2f, 4),  // middle shelf
+        new(-10.8f, 7.3f, -2.4f, 7.7f, 4),    // low shelf
+        new(2.4f, 7.3f, 10.8f, 7.7f, 4),      // shelf under the window
+        new(-10.8f, 0.3f, 10.8f, 1.0f, 2),    // counter top
+        new(-6.6f, -8.0f, 2.6f, -7.4f, 3),    // table top
+        new(-11, -14, 11, -10.5f),            // floor
+        new(-11, -7, -7.4f, -4.6f),           // floor by the wall, left
+        new(3.4f, -7, 11, -4.6f),             // floor by the wall, right
+    ];
+
+    public override Zone[] KeepOut => [new(4.2f, 0, 10.8f, 1.4f)]; // the stove top
+
+    public override string[] Covers => ["jar", "bread", "canned-food", "glass-of-milk", "garlic", "onion", "tomato", "potted-plant", "amphora"];
+
+    public override float CoverShare => 0.45f;
+
+    public override DecorationSpec[] Decorations =>
+    [
+        new("black-cat", -9, -15.2f, 8, -15.2f, 14, 1.6f, true, true),
+        new("fly", -3, 3.6f, 3, 4.4f, 4, 0.5f, false, true),
+    ];
+
+    public override (float X, float Y) PreviewCentre => (0, 5);
+
+    public override void Paint(Painter p)
+    {
+        var rnd = PaintRandom();
+        Wall(p, -3.6f, 18, Hex("#FBEBC8"), Hex("#F3D9A6"), 1.6f, new SKColor(255, 255, 255, 45));
+        // Tiled splash-back behind the counter.
+        using (var tile = Fill(Hex("#DDEFF0")))
+        using (var grout = Stroke(Hex("#B9D3D6"), 0.05f))
+        {
+            p.Rect(Left, 0, Right, 5.6f, tile);
+            for (float y = 0.6f; y < 5.6f; y += 0.8f)
+                p.Line(Left, y, Right, y, grout);
+            for (float x = Left; x < Right; x += 0.8f)
+                p.Line(x, 0, x, 5.6f, grout);
+        }
+        // Window with a view of the fields.
+        Window(p, 6.6f, 12, 7, 5.6f, Hex("#FFFFFF"), Hex("#8FD0F5"), Hex("#DFF3FF"), v =>
+        {
+            Hills(v, 8, [11.2f, 12.0f, 11.0f, 11.6f], Hex("#9BD27A"), Hex("#6DB85A"));
+            v.Emoji("deciduous-tree", 4.4f, 11.6f, 1.6f);
+            v.Emoji("house", 8.4f, 11.3f, 1.3f);
+            PuffCloud(v, 7.0f, 13.9f, 0.5f, new SKColor(255, 255, 255, 230));
+        });
+        Curtains(p, 6.6f, 12, 7, 5.6f, Hex("#E9746A"), Hex("#B5483F"));
+        Shelf(p, 2.2f, 11.2f, 7.2f, Hex("#C98A55"), Hex("#9C6437"));
+        // Three shelves on the left wall, loaded with pantry things.
+        foreach (float y in new[] { 14.2f, 10.7f, 7.2f })
+            Shelf(p, -11.2f, -2.0f, y, Hex("#C98A55"), Hex("#9C6437"));
+        string[] pantry = ["jar", "canned-food", "amphora", "bread", "baguette-bread", "garlic", "onion", "glass-of-milk", "teacup-without-handle", "bowl-with-spoon", "pie", "green-apple", "books", "potted-plant", "cookie", "beverage-box"];
+        foreach (float y in new[] { 14.2f, 10.7f, 7.2f })
+        {
+            for (float x = -10.6f; x < -2.4f; x += rnd.Range(0.9f, 1.5f))
+            {
+                float size = rnd.Range(0.9f, 1.3f);
+                p.Emoji(pantry[rnd.Next(pantry.Length)], x, y + 0.2f + size * 0.45f, size);
+            }
+        }
+        for (float x = 2.8f; x < 10.8f; x += rnd.Range(1.2f, 1.9f))
+        {
+            float size = rnd.Range(0.8f, 1.1f);
+            p.Emoji(rnd.Next(3) == 0 ? "potted-plant" : pantry[rnd.Next(pantry.Length)], x, 7.4f + size * 0.45f, size);
+        }
+        p.Emoji("mantelpiece-clock", -0.2f, 15.8f, 1.6f);
+        p.Emoji("framed-picture", -0.2f, 11.6f, 1.8f);
+        // Utensils hanging from a rail.
+        using (var rail = Stroke(Hex("#8B8F99"), 0.12f))
+            p.Line(-10.5f, 5.0f, -2.5f, 5.0f, rail);
+        string[] utensils = ["spoon", "fork-and-knife", "kitchen-knife", "spoon", "chopsticks", "kitchen-knife", "spoon"];
+        for (int i = 0; i < utensils.Length; i++)
+            p.Emoji(utensils[i], -10 + i * 1.2f, 4.2f, 1.1f, 180 + rnd.Range(-8, 8) + (utensils[i] == "kitchen-knife" ? 45 : 135));
+        // The counter with a stove at the right.
+        Counter(p, Left, Right, 0.3f, -3.6f, Hex("#E8E1D6"), Hex("#7FB3A6"), Hex("#4F7F73"), true);
+        using (var stove = Fill(Hex("#3B3F46")))
+            p.RoundRect(4.4f, 0.05f, 10.6f, 0.45f, 0.1f, stove);
+        p.Emoji("pot-of-food", 6.0f, 1.3f, 1.7f);
+        p.Emoji("cooking", 9.1f, 0.9f, 1.4f);
+        p.Emoji("bread", -1.2f, 0.95f, 1.2f);
+        p.Emoji("green-salad", -4.2f, 0.95f, 1.2f);
+        p.Emoji("bowl-with-spoon", 2.3f, 0.9f, 1.1f);
+        p.Emoji("tomato", -7.4f, 0.7f, 0.7f);
+        p.Emoji("onion", -8.2f, 0.75f, 0.8f);
+        p.Emoji("potted-plant", -10.4f, 1.1f, 1.2f);
+        // Tiled floor.
+        using (var light = Fill(Hex("#F2E6D4")))
+        using (var dark = Fill(Hex("#C9A27E")))
+        {
+            p.Rect(Left, Bottom, Right, -3.6f, light);
+            float size = 1.5f;
+            for (int row = 0; row * size < 15; row++)
+            {
+                for (int col = 0; col * size < 24; col++)
+                {
+                    if ((row + col) % 2 == 0)
+                        p.Rect(Left + col * size, -3.6f - (row + 1) * size, Left + (col + 1) * size, -3.6f - row * size, dark);
+                }
+            }
+        }
+        using (var skirting = Fill(Hex("#5E8E82")))
+            p.Rect(Left, -4.0f, Right, -3.6f, skirting);
+        Rug(p, -2, -12.5f, 8, 2.6f, Hex("#E6B45A"), Hex("#B7772F"));
+        // Table with chairs.
+        p.Standing("chair", -8.2f, -10.8f, 2.6f);
+        p.Standing("chair", 4.2f, -10.8f, 2.6f, true);
+        Counter(p, -7, 3, -7.5f, -11.2f, Hex("#D49A63"), Hex("#B57A45"), Hex("#8C5A2E"), false);
+        using (var cloth = Fill(new SKColor(255, 255, 255, 210)))
+            p.Polygon(cloth, (-5.5f, -7.5f), (1.5f, -7.5f), (2.1f, -9.0f), (-6.1f, -9.0f));
+        using (var check = Fill(new SKColor(230, 90, 80, 150)))
+        {
+            for (float x = -5.8f; x < 1.8f; x += 0.7f)
+                p.Rect(x, -9.0f, x + 0.35f, -7.5f, check);
+        }
+        p.Emoji("fork-and-knife-with-plate", -3.8f, -7.2f, 1.0f);
+        p.Emoji("baguette-bread", -0.4f, -7.1f, 1.1f);
+        p.Emoji("basket", 8.8f, -11.8f, 1.8f);
+        p.Emoji("potato", 8.4f, -11.2f, 0.7f);
+        p.Emoji("onion", 9.4f, -11.1f, 0.7f);
+        p.Emoji("broom", -10.8f, -9.5f, 2.6f, 10);
+        p.Emoji("sponge", 10.8f, -15.8f, 0.9f);
+        Scatter(p, rnd, ["garlic", "onion", "potato"], 5, -10, -16.5f, 10, -14.5f, 0.6f, 0.8f);
+    }
+}

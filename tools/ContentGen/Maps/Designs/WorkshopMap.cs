@@ -1,0 +1,146 @@
+using SkiaSharp;
+using static HiddenObjects.ContentGen.Maps.Painter;
+using static HiddenObjects.ContentGen.Maps.SceneKit;
+
+namespace HiddenObjects.ContentGen.Maps.Designs;
+
+/// <summary>A carpenter's workshop: pegboard and shelves, a long workbench, sawdust on the boards.</summary>
+public sealed class WorkshopMap : MapDesign
+{
+    public override int MapType => 0;
+    public override int Id => 3;
+    public override string Name => "Busy Workshop";
+
+    public override KindSpec[] Kinds =>
+    [
+        new("hammer", "Hammer", 3, 1.1f, [], 45),
+        new("wrench", "Wrench", 3, 1.1f, [], 45),
+        new("screwdriver", "Screwdriver", 3, 1.0f, [], 45),
+        new("nut-and-bolt", "Nut and Bolt", 4, 0.8f, [], 30),
+        new("magnet", "Magnet", 3, 0.9f, [], 30),
+        new("light-bulb", "Light Bulb", 3, 0.9f, [], 15),
+        new("straight-ruler", "Ruler", 3, 1.1f, [], 45),
+        new("pencil", "Pencil", 4, 0.9f, [], 45),
+        new("paintbrush", "Paintbrush", 3, 1.0f, [], 45),
+        new("flashlight", "Flashlight", 3, 1.0f, [], 30),
+        new("clamp", "Clamp", 3, 1.0f, [], 20),
+    ];
+
+    public override Zone[] Zones =>
+    [
+        new(-10.8f, 13.6f, -1.6f, 14.1f, 4),  // upper shelf
+        new(-10.8f, 9.6f, -1.6f, 10.1f, 4),   // lower shelf
+        new(1.2f, 7.6f, 10.8f, 15.6f, 1, false), // the pegboard
+        new(-11, 1.0f, 11, 1.8f, 3),          // the workbench
+        new(-11, -14, 11, -7.5f),             // the floor
+        new(-11, -4.0f, 11, -2.6f, 1.2f),     // the bench's bottom shelf
+    ];
+
+    public override string[] Covers => ["package", "wood", "toolbox", "bucket", "oil-drum", "battery", "gear"];
+
+    public override float CoverShare => 0.4f;
+
+    public override DecorationSpec[] Decorations =>
+    [
+        new("mouse", -9, -15.6f, 7, -15.6f, 10, 0.9f, true, true),
+        new("fly", 2, 5.5f, 8, 6.2f, 5, 0.5f, false, true),
+    ];
+
+    public override (float X, float Y) PreviewCentre => (0, 4);
+
+    public override void Paint(Painter p)
+    {
+        var rnd = PaintRandom();
+        // Plank wall, boards standing upright.
+        using (var wall = VerticalGradient(18, -6, Hex("#C08A57"), Hex("#9E6B3E")))
+            p.Rect(Left, -6, Right, Top, wall);
+        using (var seam = Stroke(Hex("#7E5230"), 0.07f))
+        {
+            for (float x = Left + 1.3f; x < Right; x += 1.3f)
+                p.Line(x, -6, x, Top, seam);
+        }
+        using (var knot = Fill(new SKColor(110, 70, 40, 110)))
+        {
+            for (int i = 0; i < 30; i++)
+                p.Ellipse(rnd.Range(-12, 12), rnd.Range(-6, 18), 0.15f, 0.08f, knot);
+        }
+        // A small window high up and a hanging lamp.
+        Window(p, -6.2f, 16.4f, 4.2f, 2.2f, Hex("#6B4A2E"), Hex("#9ED8F7"), Hex("#E2F5FF"));
+        using (var cord = Stroke(Hex("#333333"), 0.06f))
+            p.Line(0, 18, 0, 15.6f, cord);
+        using (var shade = Fill(Hex("#2F7D6D")))
+            p.Polygon(shade, (-0.9f, 14.6f), (0.9f, 14.6f), (0.35f, 15.7f), (-0.35f, 15.7f));
+        using (var glow = RadialGradient(0, 14.4f, 3.2f, new SKColor(255, 240, 170, 140), new SKColor(255, 240, 170, 0)))
+            p.Ellipse(0, 13.4f, 3.4f, 3.2f, glow);
+        // Pegboard with hanging tools.
+        using (var board = Fill(Hex("#E8D2A6")))
+            p.RoundRect(1.0f, 6.8f, 11.2f, 16.6f, 0.2f, board);
+        using (var hole = Fill(Hex("#B89A6A")))
+        {
+            for (float y = 7.2f; y < 16.4f; y += 0.6f)
+            {
+                for (float x = 1.4f; x < 11; x += 0.6f)
+                    p.Ellipse(x, y, 0.06f, 0.06f, hole);
+            }
+        }
+        string[] hung = ["carpentry-saw", "axe", "scissors", "pick", "triangular-ruler", "link", "hook"];
+        int n = 0;
+        for (float y = 15.2f; y > 8; y -= 3.1f)
+        {
+            for (float x = 2.4f; x < 10.5f; x += rnd.Range(2.0f, 2.6f))
+                p.Emoji(hung[n++ % hung.Length], x, y, rnd.Range(1.3f, 1.7f), rnd.Range(-15, 15));
+        }
+        // Shelves on the left.
+        foreach (float y in new[] { 13.3f, 9.3f })
+        {
+            Shelf(p, -11.2f, -1.2f, y, Hex("#8E5B33"), Hex("#6A4224"));
+            for (float x = -10.6f; x < -1.8f; x += rnd.Range(1.1f, 1.7f))
+            {
+                string[] stock = ["package", "battery", "gear", "oil-drum", "toolbox", "bucket", "electric-plug", "paperclip", "test-tube", "alembic", "candle"];
+                float size = rnd.Range(0.9f, 1.4f);
+                p.Emoji(stock[rnd.Next(stock.Length)], x, y + 0.2f + size * 0.45f, size);
+            }
+        }
+        p.Emoji("ladder", -11.0f, 3.0f, 5.0f, -8);
+        // The workbench across the room.
+        using (var benchTop = Fill(Hex("#D9A066")))
+        using (var benchBody = Fill(Hex("#8B5A2B")))
+        using (var edge = Stroke(Hex("#5E3A1A"), 0.08f))
+        {
+            p.Shadow(0, -6.2f, 12, 0.6f, 70);
+            p.Rect(-11.2f, -6.2f, -10.2f, 0.6f, benchBody);
+            p.Rect(10.2f, -6.2f, 11.2f, 0.6f, benchBody);
+            p.Rect(-10.2f, -4.4f, 10.2f, -3.9f, benchBody);
+            p.RoundRect(-12, 0, 12, 1.0f, 0.1f, benchTop);
+            p.Line(-12, 0, 12, 0, edge);
+            using var vice = Fill(Hex("#4A6FA5"));
+            p.RoundRect(7.6f, 0.9f, 9.4f, 2.0f, 0.15f, vice);
+            p.Rect(8.3f, 2.0f, 8.7f, 2.8f, vice);
+        }
+        p.Emoji("wood", -6.5f, 1.7f, 1.6f, 90);
+        p.Emoji("wood", -4.8f, 1.6f, 1.3f, 90);
+        p.Emoji("toolbox", 3.2f, 1.8f, 1.8f);
+        p.Emoji("bucket", 5.8f, 1.6f, 1.2f);
+        p.Emoji("package", -1.2f, 1.7f, 1.4f);
+        p.Emoji("gear", -9.0f, 1.5f, 1.0f);
+        // Crates and sacks under the bench.
+        p.Emoji("package", -7.6f, -5.3f, 1.8f);
+        p.Emoji("oil-drum", 7.9f, -5.2f, 1.9f);
+        p.Emoji("bucket", 4.3f, -5.6f, 1.2f);
+        p.Emoji("wood", -3.2f, -5.6f, 1.3f, 90);
+        // Floorboards with sawdust and shavings.
+        Planks(p, Bottom, -6, Hex("#B98453"), Hex("#D9A970"), Hex("#8D5E34"), 1.3f);
+        using (var dust = Fill(new SKColor(255, 230, 180, 120)))
+        {
+            for (int i = 0; i < 60; i++)
+                p.Ellipse(rnd.Range(-11.5f, 11.5f), rnd.Range(-17.5f, -6.5f), rnd.Range(0.05f, 0.2f), rnd.Range(0.04f, 0.1f), dust);
+        }
+        p.Standing("chair", 5.6f, -12.0f, 2.6f, true);
+        p.Standing("package", -9.2f, -14.2f, 2.0f);
+        p.Standing("package", -7.4f, -14.6f, 1.5f);
+        p.Standing("bucket", 9.8f, -16.0f, 1.4f);
+        p.Standing("fire-extinguisher", 10.6f, -7.4f, 1.6f);
+        p.Emoji("broom", -11.0f, -9.0f, 2.6f, 12);
+        Scatter(p, rnd, ["wood", "paperclip", "battery", "gear"], 14, -11, -17, 11, -8, 0.4f, 0.7f, null, 90);
+    }
+}
