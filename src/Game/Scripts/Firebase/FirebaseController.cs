@@ -1,0 +1,8 @@
+namespace HiddenObjects.Game;
+
+/// <summary>The analytics and push-messaging controller.</summary>
+public sealed class FirebaseController : Singleton<FirebaseController>
+{
+    /// <summary>The previous app version, set by the save's load after an update; null otherwise.</summary>
+    public string? topicNeedUnsubscribed { get; set; }
+}

@@ -1,0 +1,15 @@
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// Base of the popups that stop the clocks while open: showing one pauses the countdowns, hiding one resumes
+/// them. Pausing is a state, not a count, so hiding either of two open popups resumes both countdowns.
+/// A subclass runs these steps first and then its own.
+/// </summary>
+public class BasePopup : Behaviour
+{
+    protected override void OnEnable() => GameController.Instance?.PauseCountdown();
+
+    protected override void OnDisable() => GameController.Instance?.ResumeCountdown();
+}
