@@ -17,11 +17,11 @@ public sealed class DesktopGame : XnaGame
     private readonly DesktopGameOptions _options;
     private readonly Action<GameHost> _buildScene;
     private readonly WindowInput _input = new();
-    private readonly Log _log = new();
     private readonly Stopwatch _realTime = new();
     private readonly ScriptRunner? _script;
     private SdlEventWatch? _watch;
     private MonoGameRenderer? _renderer;
+    private MonoGameAudioDevice? _audio;
     private GameHost? _host;
     private ScreenshotRequest? _pendingShot;
     private MouseState _lastMouse;
@@ -73,9 +73,6 @@ public sealed class DesktopGame : XnaGame
 
     /// <summary>The renderer drawing the host's frames.</summary>
     public MonoGameRenderer Renderer => _renderer ?? throw new InvalidOperationException("The renderer is created when the game starts running.");
-
-    /// <summary>The log of the window and its renderer, with the sinks of the options.</summary>
-    public Log Log => _log;
 
     /// <summary>The window's input queue; scripts add events here as the window system would.</summary>
     public WindowInput WindowInput => _input;
@@ -166,20 +163,18 @@ public sealed class DesktopGame : XnaGame
             ContentRoot = _options.ContentRoot,
             ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth,
             ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
+            LogSinks = _options.LogSinks,
         };
-        foreach (ILogSink sink in _options.LogSinks)
-        {
-            _log.AddSink(sink);
-        }
-
         _host = new GameHost(hostOptions);
         _host.Clock.RealTimeSource = () => _realTime.Elapsed.TotalSeconds;
-        _renderer = new MonoGameRenderer(GraphicsDevice, _log);
+        _renderer = new MonoGameRenderer(GraphicsDevice, _host.Log);
         _host.Renderer = _renderer;
+        _audio = MonoGameAudioDevice.TryCreate(_host.Log);
+        _host.Audio = _audio;
         _watch = SdlEventWatch.TryInstall(_input);
         if (_watch is null)
         {
-            _log.Warning("Mouse events are polled once per frame: SDL could not be reached");
+            _host.Log.Warning("Mouse events are polled once per frame: SDL could not be reached");
         }
 
         _lastMouse = Mouse.GetState();
@@ -221,6 +216,10 @@ public sealed class DesktopGame : XnaGame
         }
 
         host.Step(delta);
+        if (host.App.IsQuitRequested || host.HasQuit)
+        {
+            Exit();
+        }
     }
 
     protected override void Draw(GameTime gameTime)
@@ -247,7 +246,7 @@ public sealed class DesktopGame : XnaGame
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    _log.Error($"Screenshot {shot.Path} could not be written: {e.Message}");
+                    host.Log.Error($"Screenshot {shot.Path} could not be written: {e.Message}");
                 }
             }
 
@@ -261,6 +260,7 @@ public sealed class DesktopGame : XnaGame
         _watch?.Dispose();
         _watch = null;
         _renderer?.Dispose();
+        _audio?.Dispose();
         _host?.Dispose();
         base.UnloadContent();
     }

@@ -3,11 +3,16 @@ using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Smoke;
 using HiddenObjects.Smoke.Scenarios;
 
-// Plays each scenario in one real window, one after another, and reports every check.
-SmokeScenario[] scenarios =
+// Plays each scenario in one real window, one after another, and reports every check. "--scenario NAME" plays
+// one; "--expect-audio" says the machine has a (virtual) audio device, as the second run below gives it.
+SmokeScenario[] all =
 [
     new WindowBasics(),
+    new AudioOutput(),
 ];
+string? only = ArgValue(args, "--scenario");
+SmokeScenario[] scenarios = only is null ? all : all.Where(s => s.Name == only).ToArray();
+bool expectAudio = args.Contains("--expect-audio");
 
 string output = Path.GetFullPath(ArgValue(args, "--out") ?? "artifacts/screenshots");
 string content = Path.GetFullPath(ArgValue(args, "--content") ?? FindContent() ?? "content");
@@ -18,10 +23,11 @@ SmokeContext? context = null;
 int exitCode = 0;
 try
 {
+    var log = new CaptureLogSink();
     using var game = new DesktopGame(
-        new DesktopGameOptions { ContentRoot = content, LogSinks = [new ConsoleLogSink()], Script = g => Play(g) },
+        new DesktopGameOptions { ContentRoot = content, LogSinks = [new ConsoleLogSink(), log], Script = g => Play(g) },
         _ => { });
-    context = new SmokeContext(game, content, output);
+    context = new SmokeContext(game, log, content, output) { ExpectAudio = expectAudio };
     game.Run();
 }
 catch (Exception e)
@@ -36,6 +42,14 @@ if (context is not null && context.Results.Count == 0)
 {
     Console.WriteLine("FAIL no check ran");
     failed++;
+}
+
+// This machine may have no sound card: the sound path is played once more on a virtual one that writes a file.
+if (only is null)
+{
+    (int p, int f) = WaveAudioRun.Run(content, output);
+    passed += p;
+    failed += f;
 }
 
 Console.WriteLine($"smoke: {passed} passed, {failed} failed");

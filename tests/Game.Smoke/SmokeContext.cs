@@ -8,9 +8,10 @@ public sealed class SmokeContext
 {
     private readonly List<(string Name, bool Passed, string Detail)> _results = [];
 
-    public SmokeContext(DesktopGame game, string contentRoot, string outputFolder)
+    public SmokeContext(DesktopGame game, CaptureLogSink log, string contentRoot, string outputFolder)
     {
         Game = game;
+        Log = log;
         ContentRoot = contentRoot;
         OutputFolder = outputFolder;
     }
@@ -19,9 +20,15 @@ public sealed class SmokeContext
 
     public GameHost Host => Game.Host;
 
+    /// <summary>Everything the host logged during the run.</summary>
+    public CaptureLogSink Log { get; }
+
     public string ContentRoot { get; }
 
     public string OutputFolder { get; }
+
+    /// <summary>True when the run was started with a virtual audio device, so a missing one is a fault.</summary>
+    public bool ExpectAudio { get; init; }
 
     /// <summary>The scenario now running; names its screenshots.</summary>
     public string Scenario { get; internal set; } = "";

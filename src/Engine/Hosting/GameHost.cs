@@ -79,6 +79,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The drawing backend; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>The sound backend; null when headless (nothing is played).</summary>
+    public IAudioDevice? Audio { get; set; }
+
     /// <summary>The renderer's text metrics, or the approximate ones when headless.</summary>
     public IFontMetrics FontMetrics => Renderer?.FontMetrics ?? ApproximateFontMetrics.Instance;
 
