@@ -15,7 +15,7 @@ internal static class MenuSprites
         MakeShop(output, emoji);
         MakeToggles(output, emoji);
 
-        output.Make("Menu", "TagNew", 150, 76, c =>
+        output.Make("Cards", "TagNew", 150, 76, c =>
         {
             var r = new SKRect(4, 4, 146, 66);
             using (var p = Fill(new SKColor(0, 0, 0, 60))) c.DrawRoundRect(new SKRect(4, 10, 146, 72), 22, 22, p);
@@ -64,8 +64,8 @@ internal static class MenuSprites
             using var p = Fill(new SKColor(20, 10, 4, 150));
             c.DrawRoundRect(new SKRect(0, 0, 160, 160), 40, 40, p);
         }, SpriteMeta.Sliced(48));
-        output.Make("Cards", "ProgressBox", 300, 84, c => Pill(c, 300, 84, UiPalette.CreamDeep, UiPalette.Wood), SpriteMeta.Sliced(42));
-        output.Make("Cards", "ProgressBoxComplete", 300, 84, c => Pill(c, 300, 84, new SKColor(0xD4, 0xF5, 0xBE), new SKColor(0x3C, 0xA0, 0x2E)), SpriteMeta.Sliced(42));
+        output.Make("Cards", "ProgressBox", 300, 84, c => Pill(c, 300, 84, UiPalette.CreamDeep, UiPalette.Wood), SpriteMeta.Sliced(42, 36, 42, 36));
+        output.Make("Cards", "ProgressBoxComplete", 300, 84, c => Pill(c, 300, 84, new SKColor(0xD4, 0xF5, 0xBE), new SKColor(0x3C, 0xA0, 0x2E)), SpriteMeta.Sliced(42, 36, 42, 36));
         output.Make("Cards", "TargetBox", 132, 132, c =>
         {
             var r = new SKRect(6, 6, 126, 126);

@@ -34,7 +34,7 @@ internal sealed class SpriteOutput(string directory)
 
     public void Save(string group, string name, SKBitmap bitmap, SpriteMeta meta)
     {
-        if (meta.Border is { } b && (b.Left + b.Right > bitmap.Width || b.Top + b.Bottom > bitmap.Height))
+        if (meta.Border is { } b && (b.Left + b.Right >= bitmap.Width || b.Top + b.Bottom >= bitmap.Height))
             throw new InvalidOperationException($"{name}: border {b} does not fit {bitmap.Width}x{bitmap.Height}");
         var dir = Path.Combine(Directory, group);
         System.IO.Directory.CreateDirectory(dir);
