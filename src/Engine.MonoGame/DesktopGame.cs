@@ -141,6 +141,26 @@ public sealed class DesktopGame : XnaGame
         }
     }
 
+    /// <summary>
+    /// Resizes the window the way its user would, through SDL when it is watched (the new size reaches the host
+    /// when the window system reports it); otherwise by changing the drawing area directly.
+    /// </summary>
+    public void ResizeWindow(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (_watch is not null)
+        {
+            _watch.SetWindowSize(Window.Handle, width, height);
+            return;
+        }
+
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
+        _host?.SetScreenSize(width, height);
+    }
+
     // SDL's key codes are the characters of the keys that have one.
     private static int SdlKeyCode(Key key) => key switch
     {

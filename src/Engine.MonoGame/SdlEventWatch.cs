@@ -27,6 +27,7 @@ internal sealed unsafe class SdlEventWatch : IDisposable
     private readonly WindowInput _target;
     private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, byte*, int>, nint, void> _delWatch;
     private readonly delegate* unmanaged[Cdecl]<byte*, int> _pushEvent;
+    private readonly delegate* unmanaged[Cdecl]<nint, int, int, void> _setWindowSize;
     private GCHandle _self;
 
     private SdlEventWatch(WindowInput target, nint library)
@@ -35,6 +36,7 @@ internal sealed unsafe class SdlEventWatch : IDisposable
         var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, byte*, int>, nint, void>)NativeLibrary.GetExport(library, "SDL_AddEventWatch");
         _delWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, byte*, int>, nint, void>)NativeLibrary.GetExport(library, "SDL_DelEventWatch");
         _pushEvent = (delegate* unmanaged[Cdecl]<byte*, int>)NativeLibrary.GetExport(library, "SDL_PushEvent");
+        _setWindowSize = (delegate* unmanaged[Cdecl]<nint, int, int, void>)NativeLibrary.GetExport(library, "SDL_SetWindowSize");
         _self = GCHandle.Alloc(this);
         addWatch(&OnEvent, GCHandle.ToIntPtr(_self));
     }
@@ -128,6 +130,15 @@ internal sealed unsafe class SdlEventWatch : IDisposable
         *(uint*)e = WindowEvent;
         e[12] = minimized ? WindowMinimized : WindowRestored;
         return _pushEvent(e) == 1;
+    }
+
+    /// <summary>Resizes an SDL window as its user would; SDL then reports the new size through its events.</summary>
+    public void SetWindowSize(nint window, int width, int height)
+    {
+        if (window != 0)
+        {
+            _setWindowSize(window, width, height);
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

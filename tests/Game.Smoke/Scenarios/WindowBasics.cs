@@ -88,6 +88,17 @@ public sealed class WindowBasics : SmokeScenario
         game.SetMinimized(false);
         yield return SmokeContext.Frames(2);
         context.Check("restoring resumes it", _probe.Resumes == 1 && _probe.Updates > framesBefore, $"{_probe.Resumes} resumes");
+
+        game.ResizeWindow(600, 800);
+        yield return SmokeContext.Frames(3);
+        ScreenshotRequest resized = context.Screenshot("resized");
+        yield return resized;
+        context.Check("a resized window reaches the host", game.Host.ScreenWidth == 600 && game.Host.ScreenHeight == 800, $"{game.Host.ScreenWidth}x{game.Host.ScreenHeight}");
+        ScreenImage big = resized.Image!;
+        Color edge = big.GetPixel(big.Width - 3, big.Height - 3);
+        context.Check("the whole resized window is drawn", big.Width == 600 && big.Height == 800 && PixelChecks.IsNear(edge, Background), $"{big.Width}x{big.Height}, corner {PixelChecks.Hex(edge)}");
+        game.ResizeWindow(540, 960);
+        yield return SmokeContext.Frames(3);
     }
 
     private static string FindIcon(string contentRoot)
