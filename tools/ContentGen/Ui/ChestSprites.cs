@@ -30,7 +30,7 @@ internal static class ChestSprites
             Lid(c, open: true);
             using (var p = Fill(new SKColor(0x4A, 0x22, 0x0C))) c.DrawRoundRect(new SKRect(40, 118, 216, 146), 10, 10, p);
             foreach (var (x, y) in new[] { (78f, 104f), (112f, 92f), (146f, 96f), (178f, 108f), (98f, 116f), (160f, 118f), (128f, 110f) })
-                emoji.Draw(c, "coin", new SKRect(x - 22, y - 22, x + 22, y + 22));
+                CoinArt.Draw(c, x, y, 22);
             Body(c, withTop: false);
             Lock(c, 128, 150);
         });

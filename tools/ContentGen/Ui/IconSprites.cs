@@ -7,7 +7,6 @@ internal static class IconSprites
 {
     private static readonly (string Sprite, string Emoji)[] Icons =
     [
-        ("Coin", "coin"),
         ("IconHint", "magnifying-glass-tilted-left"),
         ("IconCompass", "compass"),
         ("IconTimer", "stopwatch"),
@@ -27,6 +26,7 @@ internal static class IconSprites
 
     public static void Make(SpriteOutput output, EmojiSet emoji)
     {
+        output.Make("Icons", "Coin", 128, 128, c => CoinArt.Draw(c, 64, 62, 56));
         foreach (var (sprite, name) in Icons)
             output.Make("Icons", sprite, 128, 128, c => Draw(c, emoji, name, new SKRect(6, 4, 122, 120)));
     }

@@ -94,7 +94,7 @@ internal static class LevelMockup
             IconSprites.Draw(c, emoji, name, new SKRect(x - s / 2, y - s / 2, x + s / 2, y + s / 2), 50);
     }
 
-    private static void Draw(SKCanvas c, (SKBitmap Bitmap, SpriteMeta Meta) sprite, float cx, float cy, float scale)
+    internal static void Draw(SKCanvas c, (SKBitmap Bitmap, SpriteMeta Meta) sprite, float cx, float cy, float scale)
     {
         var (b, _) = sprite;
         using var image = SKImage.FromBitmap(b);
@@ -103,7 +103,7 @@ internal static class LevelMockup
     }
 
     /// <summary>Draws a sprite stretched by its nine-slice border, as the game's sliced images do.</summary>
-    private static void Nine(SKCanvas c, (SKBitmap Bitmap, SpriteMeta Meta) sprite, SKRect dest)
+    internal static void Nine(SKCanvas c, (SKBitmap Bitmap, SpriteMeta Meta) sprite, SKRect dest)
     {
         var (b, meta) = sprite;
         using var image = SKImage.FromBitmap(b);
@@ -112,7 +112,7 @@ internal static class LevelMockup
     }
 
     /// <summary>A horizontally filled image: the left part of the sprite, stretched to the bar's rectangle.</summary>
-    private static void Crop(SKCanvas c, (SKBitmap Bitmap, SpriteMeta Meta) sprite, SKRect dest, float amount)
+    internal static void Crop(SKCanvas c, (SKBitmap Bitmap, SpriteMeta Meta) sprite, SKRect dest, float amount)
     {
         c.Save();
         c.ClipRect(new SKRect(dest.Left, dest.Top, dest.Left + dest.Width * amount, dest.Bottom));

@@ -33,14 +33,15 @@ internal static class MenuSprites
             output.Make("Tabs", $"Tab{tab}On", w, h, c =>
             {
                 var (top, bottom) = UiPalette.ButtonColours["Orange"];
-                Button(c, new SKRect(14, 8, w - 14, h - 6), 44, top, bottom, 12, 5);
-                IconSprites.Draw(c, emoji, icon, new SKRect(w / 2f - 64, 28, w / 2f + 64, 156));
+                // The tile leaves the bottom 40 pixels free for the tab's label.
+                Button(c, new SKRect(24, 4, w - 24, 160), 40, top, bottom, 12, 5);
+                IconSprites.Draw(c, emoji, icon, new SKRect(w / 2f - 60, 16, w / 2f + 60, 136));
             });
             output.Make("Tabs", $"Tab{tab}Off", w, h, c =>
             {
                 using var layer = new SKPaint { ColorFilter = Desaturate(0.45f, 0.8f) };
                 c.SaveLayer(layer);
-                IconSprites.Draw(c, emoji, icon, new SKRect(w / 2f - 50, 50, w / 2f + 50, 150));
+                IconSprites.Draw(c, emoji, icon, new SKRect(w / 2f - 50, 30, w / 2f + 50, 130));
                 c.Restore();
             });
         }
@@ -56,8 +57,8 @@ internal static class MenuSprites
         output.Make("Cards", "MapCardFramePremium", w, h, c =>
         {
             CardFrame(c, w, h, PremiumRim, UiPalette.Gold);
-            foreach (var (x, y) in new[] { (26f, 26f), (w - 26f, 26f), (26f, h - 26f), (w - 26f, h - 26f) })
-                emoji.Draw(c, "gem-stone", new SKRect(x - 20, y - 20, x + 20, y + 20));
+            foreach (var (x, y) in new[] { (30f, 30f), (w - 30f, 30f), (30f, h - 36f), (w - 30f, h - 36f) })
+                IconSprites.Draw(c, emoji, "gem-stone", new SKRect(x - 26, y - 26, x + 26, y + 26), 60);
         }, slice);
         output.Make("Cards", "CardLockPanel", 160, 160, c =>
         {
@@ -144,7 +145,7 @@ internal static class MenuSprites
         {
             Rays(c, 128, 120, 124, new SKColor(255, 230, 140, 110));
             foreach (var (x, y, s) in new[] { (70f, 176f, 70f), (128f, 184f, 74f), (186f, 176f, 70f), (98f, 130f, 70f), (158f, 130f, 70f), (128f, 82f, 74f) })
-                IconSprites.Draw(c, emoji, "coin", new SKRect(x - s / 2, y - s / 2, x + s / 2, y + s / 2), 50);
+                CoinArt.Draw(c, x, y, s / 2);
         });
     }
 

@@ -25,6 +25,7 @@ internal static class UiStep
         Directory.CreateDirectory(previewDir);
         ContactSheet.Render(output, Path.Combine(previewDir, "ui-contact-sheet.png"));
         LevelMockup.Render(output, emoji, Path.Combine(previewDir, "level-mockup.png"));
+        MenuMockup.Render(output, contentDir, Path.Combine(previewDir, "home-mockup.png"));
         Console.WriteLine($"ui: {output.Written.Count} sprites, {output.TotalBytes / 1024} KB; previews in {previewDir}");
     }
 }
