@@ -297,8 +297,8 @@ public sealed class DesktopGame : XnaGame
         _host.Quit();
     }
 
-    // Vertical sync wins over a target rate, as the engine's settings mean; without it the target rate is
-    // paced by WaitForFrameSlot.
+    // Vertical sync is asked of the driver; the target rate is paced by WaitForFrameSlot either way, because
+    // some drivers (software GL, virtual displays) ignore the swap interval and would otherwise spin freely.
     private void ApplyFrameSettings(Clock clock)
     {
         int vsync = clock.VSyncCount > 0 && _script is null ? 1 : 0;
@@ -314,7 +314,7 @@ public sealed class DesktopGame : XnaGame
 
     private void WaitForFrameSlot(Clock clock)
     {
-        if (clock.VSyncCount > 0 || clock.TargetFrameRate <= 0)
+        if (clock.TargetFrameRate <= 0)
         {
             _nextFrameTicks = _realTime.ElapsedTicks;
             return;
