@@ -9,8 +9,8 @@ internal static class SoundEffects
     {
         ["ButtonClick"] = (
         [
-            Voice.Glide(0, 0.05, "sine", 95, 85, -2),
-            Voice.Key(0, 0.03, "triangle", 81, -12),
+            Voice.Glide(0, 0.08, "sine", 91, 79, -2),
+            Voice.Key(0, 0.05, "triangle", 84, -12),
         ], []),
         ["TrueTouch"] = (
         [
