@@ -40,6 +40,29 @@ public sealed class ContentValidationTests
     }
 
     [Fact]
+    public void Content_ships_six_normal_three_premium_and_three_challenge_maps()
+    {
+        var counts = AllRecords().GroupBy(r => r.Type).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(6, counts.GetValueOrDefault(NormalType));
+        Assert.Equal(3, counts.GetValueOrDefault(PremiumType));
+        Assert.Equal(3, counts.GetValueOrDefault(ChallengeType));
+        // The level-complete popup indexes premium pictures by id - 6, so premium ids must start at 6.
+        Assert.Equal(6, AllRecords().Where(r => r.Type == PremiumType).Min(r => r.Record.GetProperty("ID").GetInt32()));
+    }
+
+    [Fact]
+    public void Kind_counts_and_names_cover_both_short_and_long()
+    {
+        var kinds = AllRecords().Select(r => r.Record.GetProperty("lstHiddenItem").GetArrayLength()).ToList();
+        Assert.Contains(8, kinds);
+        Assert.True(kinds.Count(k => k >= 9) >= 2);
+        var names = AllRecords().SelectMany(r => r.Record.GetProperty("lstHiddenItem").EnumerateArray())
+            .Select(k => k.GetProperty("itemName").GetString()!).ToList();
+        Assert.Contains(names, n => n.Length <= 9);
+        Assert.Contains(names, n => n.Length > 9);
+    }
+
+    [Fact]
     public void Premium_ids_continue_after_the_normal_ids_and_every_complete_picture_exists()
     {
         int normal = NormalCount();

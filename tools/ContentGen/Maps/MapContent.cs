@@ -19,11 +19,11 @@ public sealed class MapContent
         _rendersDir = rendersDir;
     }
 
-    public static MapDesign[] Normal => [new GardenMap(), new KitchenMap(), new BeachMap(), new WorkshopMap()];
+    public static MapDesign[] Normal => [new GardenMap(), new KitchenMap(), new BeachMap(), new WorkshopMap(), new ForestMap(), new VillageMap()];
 
-    public static MapDesign[] Premium => [];
+    public static MapDesign[] Premium => [new WinterMap(), new NightCampMap(), new LibraryMap()];
 
-    public static MapDesign[] Challenge => [];
+    public static MapDesign[] Challenge => [new MarketMap(), new ReefMap(), new FarmMap()];
 
     public void Generate()
     {

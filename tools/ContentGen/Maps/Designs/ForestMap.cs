@@ -1,0 +1,136 @@
+using SkiaSharp;
+using static HiddenObjects.ContentGen.Maps.Painter;
+using static HiddenObjects.ContentGen.Maps.SceneKit;
+
+namespace HiddenObjects.ContentGen.Maps.Designs;
+
+/// <summary>A deep forest glade: layered pines, a stream with stepping stones, a fallen log, ferns and leaves.</summary>
+public sealed class ForestMap : MapDesign
+{
+    public override int MapType => 0;
+    public override int Id => 4;
+    public override string Name => "Whispering Forest";
+
+    public override KindSpec[] Kinds =>
+    [
+        new("mushroom", "Mushroom", 4, 0.9f, [0, 1, 2], 15),
+        new("chestnut", "Chestnut", 5, 0.75f, [0, 1, 2], 40),
+        new("hedgehog", "Hedgehog", 3, 1.1f, [0, 1, 2], 10),
+        new("fox", "Fox", 2, 1.1f, [0, 1, 2], 10),
+        new("owl", "Owl", 3, 1.1f, [3], 5),
+        new("maple-leaf", "Maple Leaf", 4, 0.85f, [], 60),
+        new("feather", "Feather", 4, 0.9f, [], 60),
+        new("chipmunk", "Chipmunk", 3, 1.0f, [0, 1, 2, 3], 10),
+        new("backpack", "Backpack", 3, 1.1f, [0, 1], 15),
+    ];
+
+    public override Zone[] Zones =>
+    [
+        new(-11, -14, 11, -6),          // near floor
+        new(-11, -6, 11, 1.5f),         // middle floor
+        new(-11, 1.5f, 11, 5.5f),       // far floor under the trees
+        new(-10.5f, 6.5f, 10.5f, 11.5f, 1, false), // among the branches
+    ];
+
+    public override Zone[] KeepOut => [new(-12, -12.4f, -3.0f, -9.6f)]; // the stream's lower bend
+
+    public override string[] Covers => ["herb", "fallen-leaf", "rock", "wood", "brown-mushroom", "seedling", "leaf-fluttering-in-wind"];
+
+    public override float CoverShare => 0.45f;
+
+    public override DecorationSpec[] Decorations =>
+    [
+        new("butterfly", -6, -2, 2, 0, 6, 0.7f, false, false),
+        new("bird", 9, 14.5f, -9, 13.0f, 10, 0.9f, false, true),
+        new("deer", -9, 4.2f, 7, 4.4f, 22, 2.0f, true, true),
+        new("honeybee", 4, -9, 9, -8, 5, 0.5f, false, true),
+    ];
+
+    public override (float X, float Y) PreviewCentre => (0, -1);
+
+    public override void Paint(Painter p)
+    {
+        var rnd = PaintRandom();
+        Sky(p, 4, Hex("#BFE3C0"), Hex("#E8F4D2"), Hex("#F7F3D0"));
+        // Light through the canopy.
+        using (var ray = Fill(new SKColor(255, 250, 210, 50)))
+        {
+            p.Polygon(ray, (-3, 18), (-1, 18), (4, -6), (0, -6));
+            p.Polygon(ray, (4, 18), (5, 18), (9, -4), (7, -4));
+        }
+        // Three rows of pines, far to near.
+        PineRow(p, rnd, 9.5f, 4.0f, Hex("#8DB9A0"), 18);
+        PineRow(p, rnd, 7.0f, 5.0f, Hex("#5E9A7A"), 14);
+        using (var floorFar = VerticalGradient(6, -18, Hex("#7FAF5C"), Hex("#5E8F3E"), Hex("#4A7430")))
+            p.Ridge(Left, Right, Bottom, [6.0f, 5.4f, 6.2f, 5.6f, 6.1f], floorFar);
+        foreach (var (x, s, ever) in new[] { (-9.8f, 6.0f, true), (-5.6f, 5.2f, false), (-1.8f, 5.6f, true), (2.6f, 6.4f, false), (7.0f, 5.4f, true), (10.4f, 6.2f, false) })
+            p.Standing(ever ? "evergreen-tree" : "deciduous-tree", x, 4.4f + rnd.Range(-0.3f, 0.3f), s);
+        // A stream from the back right to the front left, with stones.
+        using (var stream = new SKPathBuilder())
+        {
+            stream.MoveTo(6.5f, 3.8f);
+            stream.CubicTo(4.0f, 0, 9.0f, -3, 3.0f, -6.5f);
+            stream.CubicTo(-1.0f, -9.0f, -6.0f, -8.6f, -12.5f, -10.0f);
+            stream.LineTo(-12.5f, -12.6f);
+            stream.CubicTo(-5.0f, -11.6f, 1.0f, -11.0f, 5.6f, -7.0f);
+            stream.CubicTo(11.0f, -3.0f, 6.0f, 0, 7.6f, 3.8f);
+            stream.Close();
+            using var shape = stream.Detach();
+            using var water = VerticalGradient(4, -12, Hex("#8FD6E8"), Hex("#4FA9CF"));
+            using var bank = Stroke(Hex("#6B5A3A"), 0.3f);
+            p.Canvas.DrawPath(shape, bank);
+            p.Canvas.DrawPath(shape, water);
+        }
+        Ripples(p, rnd, 12, -8, -11, 6, -6.5f, new SKColor(255, 255, 255, 110));
+        foreach (var (x, y) in new[] { (-7.0f, -10.8f), (-4.8f, -10.2f), (-2.6f, -9.7f), (5.4f, -4.6f), (6.6f, -1.0f) })
+            p.Emoji("rock", x, y, 0.9f);
+        // A fallen log across the middle floor.
+        using (var bark = Fill(Hex("#7A5230")))
+        using (var ring = Fill(Hex("#D9B07A")))
+        using (var line = Stroke(Hex("#5A3A1E"), 0.08f))
+        {
+            p.Shadow(-4.5f, -3.6f, 4.6f, 0.5f, 70);
+            p.Canvas.Save();
+            p.Canvas.Translate(-4.5f, -2.8f);
+            p.Canvas.RotateDegrees(-6);
+            p.RoundRect(-4.2f, -0.7f, 4.2f, 0.7f, 0.6f, bark);
+            for (float x = -3.6f; x < 3.8f; x += 0.9f)
+                p.Line(x, -0.55f, x + 0.4f, 0.55f, line);
+            p.Ellipse(4.1f, 0, 0.45f, 0.68f, ring);
+            p.Canvas.Restore();
+        }
+        p.Emoji("brown-mushroom", -6.8f, -1.8f, 0.7f);
+        p.Emoji("brown-mushroom", -6.1f, -1.9f, 0.55f);
+        p.Emoji("seedling", -2.2f, -1.7f, 0.7f);
+        // Stumps, rocks, a web between two stalks, ferns and leaves everywhere.
+        p.Standing("wood", 8.6f, -12.4f, 1.8f);
+        p.Standing("wood", -9.8f, 1.6f, 1.4f);
+        p.Standing("rock", 9.8f, 0.6f, 1.8f);
+        p.Standing("rock", -1.2f, -14.8f, 1.5f);
+        p.Standing("deciduous-tree", 9.4f, -7.2f, 3.6f);
+        p.Standing("evergreen-tree", -9.6f, -5.6f, 4.4f);
+        p.Emoji("spider-web", -9.4f, -3.2f, 1.4f);
+        p.Emoji("nest-with-eggs", 2.6f, 9.0f, 1.0f);
+        Scatter(p, rnd, ["herb", "seedling", "shamrock", "leaf-fluttering-in-wind"], 46, -11.5f, -17.5f, 11.5f, 5, 0.7f, 1.3f, InStream);
+        Scatter(p, rnd, ["fallen-leaf", "fallen-leaf", "brown-mushroom", "rock"], 40, -11.5f, -17.5f, 11.5f, 5, 0.4f, 0.75f, InStream, 180);
+        GrassTufts(p, rnd, 120, -12, -18, 12, 5, Hex("#3C6B2A"), InStream);
+    }
+
+    private static bool InStream(float x, float y)
+    {
+        float centre = y > -6.5f ? 5.8f + 1.2f * MathF.Sin((y + 6.5f) / 10 * MathF.PI) : 3.0f + (y + 6.5f) * 3.2f;
+        return y < 4 && y > -12.8f && MathF.Abs(x - centre) < 2.2f || (y < -8.6f && y > -12.8f && x < 3);
+    }
+
+    private static void PineRow(Painter p, Random rnd, float baseY, float height, SKColor color, int count)
+    {
+        using var paint = Fill(color);
+        for (int i = 0; i < count; i++)
+        {
+            float x = Left - 0.5f + i * (25f / count) + rnd.Range(-0.4f, 0.4f);
+            float h = height * rnd.Range(0.75f, 1.15f), w = h * 0.32f;
+            p.Polygon(paint, (x - w, baseY), (x + w, baseY), (x, baseY + h));
+        }
+        p.Rect(Left, baseY - 3, Right, baseY + 0.05f, paint);
+    }
+}

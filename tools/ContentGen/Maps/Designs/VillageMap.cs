@@ -1,0 +1,172 @@
+using SkiaSharp;
+using static HiddenObjects.ContentGen.Maps.Painter;
+using static HiddenObjects.ContentGen.Maps.SceneKit;
+
+namespace HiddenObjects.ContentGen.Maps.Designs;
+
+/// <summary>A village high street: three shop fronts with awnings, a cobbled street and a square with a fountain.</summary>
+public sealed class VillageMap : MapDesign
+{
+    public override int MapType => 0;
+    public override int Id => 5;
+    public override string Name => "Village Square";
+
+    public override KindSpec[] Kinds =>
+    [
+        new("bicycle", "Bicycle", 2, 1.8f, [1, 3], 5),
+        new("closed-umbrella", "Umbrella", 3, 1.1f, [], 35),
+        new("bell", "Bell", 3, 0.9f, [], 20),
+        new("black-cat", "Cat", 3, 1.0f, [0, 1, 3], 5),
+        new("old-key", "Old Key", 4, 0.8f, [], 60),
+        new("envelope", "Letter", 4, 0.8f, [], 30),
+        new("rolled-up-newspaper", "Newspaper", 3, 0.95f, [], 40),
+        new("balloon", "Balloon", 4, 1.0f, [0, 4], 20),
+        new("teddy-bear", "Teddy Bear", 3, 1.0f, [0, 1, 3], 10),
+        new("kick-scooter", "Scooter", 3, 1.1f, [1, 3], 10),
+    ];
+
+    public override Zone[] Zones =>
+    [
+        new(-11, 2.0f, 11, 4.6f, 1.5f),   // in front of the shop windows
+        new(-11, -1.6f, 11, 1.6f, 1.5f),  // the pavement
+        new(-11, 5.6f, 11, 9.2f, 1, false), // on the shop fronts and awnings
+        new(-11, -14, 11, -9.6f),         // the square
+        new(-10, 12.2f, 10, 14.6f, 1, false), // on the roofs and in the sky
+    ];
+
+    public override Zone[] KeepOut => [new(-2.6f, -14.5f, 2.6f, -10.4f), new(-12, -8.8f, 12, -2.6f)]; // the fountain and the road
+
+    public override string[] Covers => ["potted-plant", "wood", "package", "basket", "herb", "tulip", "shopping-bags"];
+
+    public override DecorationSpec[] Decorations =>
+    [
+        new("automobile", -14, -5.8f, 14, -5.8f, 9, 2.4f, true, true),
+        new("dove", 6, -15.2f, 9, -15.0f, 4, 0.9f, false, true),
+        new("cloud", 14, 16.5f, -14, 16.8f, 50, 3.0f, false, false),
+        new("bird", -8, 15.0f, 6, 14.0f, 10, 0.8f, false, true),
+    ];
+
+    public override (float X, float Y) PreviewCentre => (0, 3);
+
+    public override void Paint(Painter p)
+    {
+        var rnd = PaintRandom();
+        Sky(p, 10, Hex("#6EC1EE"), Hex("#BFE6FA"), Hex("#F2FAFF"));
+        Sun(p, -8.5f, 16.2f, 1.1f, Hex("#FFD84D"), new SKColor(255, 240, 190, 160));
+        PuffCloud(p, 4, 16.0f, 0.9f, new SKColor(255, 255, 255, 230));
+        // Far houses on the hill behind the street.
+        Hills(p, 9, [12.4f, 13.2f, 12.6f, 13.4f, 12.2f], Hex("#A9D48A"), Hex("#8CC06E"));
+        foreach (var (x, name) in new[] { (-9.5f, "houses"), (-4.0f, "house"), (6.0f, "house-with-garden"), (9.8f, "houses") })
+            p.Emoji(name, x, 12.9f, 2.0f);
+        // Three shop fronts.
+        var shops = new[]
+        {
+            (Left, -4.0f, Hex("#F6C9A8"), Hex("#E0604F"), Hex("#FFFFFF"), Hex("#B5472F")),
+            (-4.0f, 4.0f, Hex("#BFE0D4"), Hex("#3C9D8A"), Hex("#FFF6E0"), Hex("#2E7869")),
+            (4.0f, Right, Hex("#F7E3A1"), Hex("#4A7BD0"), Hex("#FFFFFF"), Hex("#365DA3")),
+        };
+        foreach (var (left, right, wallColor, awningA, awningB, roofColor) in shops)
+        {
+            using var wall = Fill(wallColor);
+            using var roof = Fill(roofColor);
+            using var trim = Stroke(new SKColor(0, 0, 0, 40), 0.08f);
+            p.Rect(left, 1.6f, right, 11.0f, wall);
+            p.Polygon(roof, (left - 0.2f, 11.0f), (right + 0.2f, 11.0f), ((left + right) / 2 + 1.2f, 12.6f), ((left + right) / 2 - 1.2f, 12.6f));
+            // Shop window and door.
+            float mid = (left + right) / 2;
+            using var glass = VerticalGradient(6.6f, 2.2f, Hex("#CFEFFF"), Hex("#88C9EA"));
+            using var frame = Fill(Hex("#FFFFFF"));
+            p.Rect(left + 0.5f, 2.0f, mid + 0.6f, 6.8f, frame);
+            p.Rect(left + 0.7f, 2.2f, mid + 0.4f, 6.6f, glass);
+            using var door = Fill(roofColor);
+            p.RoundRect(mid + 1.2f, 1.6f, right - 0.6f, 6.8f, 0.2f, door);
+            using var knob = Fill(Hex("#FFD84D"));
+            p.Ellipse(mid + 1.6f, 4.0f, 0.12f, 0.12f, knob);
+            Awning(p, left + 0.2f, right - 0.2f, 7.1f, 1.3f, awningA, awningB);
+            // Upstairs windows with flower boxes.
+            foreach (float wx in new[] { left + 1.9f, right - 1.9f })
+            {
+                Window(p, wx, 9.6f, 1.8f, 1.6f, Hex("#FFFFFF"), Hex("#9FD9F5"), Hex("#DDF3FF"));
+                p.Emoji("tulip", wx - 0.5f, 8.7f, 0.6f);
+                p.Emoji("rose", wx + 0.4f, 8.7f, 0.6f);
+            }
+            p.Canvas.DrawRect(new SKRect(left, 1.6f, right, 11.0f), trim);
+        }
+        // Goods in the shop windows.
+        p.Emoji("bread", -9.8f, 3.0f, 1.1f);
+        p.Emoji("baguette-bread", -8.4f, 3.0f, 1.1f);
+        p.Emoji("birthday-cake", -6.8f, 3.0f, 1.2f);
+        p.Emoji("books", -2.2f, 3.0f, 1.2f);
+        p.Emoji("open-book", -0.6f, 2.9f, 1.0f);
+        p.Emoji("t-shirt", 6.2f, 3.4f, 1.3f);
+        p.Emoji("billed-cap", 7.8f, 3.0f, 1.0f);
+        // Pavement, kerb and the cobbled road.
+        using (var pavement = Fill(Hex("#D8D2C8")))
+            p.Rect(Left, -2.4f, Right, 1.6f, pavement);
+        using (var slab = Stroke(Hex("#BDB5A8"), 0.06f))
+        {
+            for (float x = Left; x < Right; x += 2) p.Line(x, -2.4f, x, 1.6f, slab);
+        }
+        using (var kerb = Fill(Hex("#A9A196")))
+        {
+            p.Rect(Left, -2.8f, Right, -2.4f, kerb);
+            p.Rect(Left, -9.2f, Right, -8.8f, kerb);
+        }
+        using (var road = Fill(Hex("#8E8A86")))
+            p.Rect(Left, -8.8f, Right, -2.8f, road);
+        using (var cobble = Fill(Hex("#A19C96")))
+        {
+            int row = 0;
+            for (float y = -3.2f; y > -8.7f; y -= 0.6f, row++)
+            {
+                for (float x = Left + (row % 2) * 0.35f; x < Right; x += 0.7f)
+                    p.RoundRect(x, y - 0.25f, x + 0.6f, y + 0.25f, 0.15f, cobble);
+            }
+        }
+        // The square with its fountain, benches, trees and lamps.
+        using (var square = VerticalGradient(-9.2f, Bottom, Hex("#E7DCC8"), Hex("#D6C6AA")))
+            p.Rect(Left, Bottom, Right, -9.2f, square);
+        using (var paving = Stroke(Hex("#C6B598"), 0.07f))
+        {
+            p.Canvas.Save();
+            p.Canvas.ClipRect(new SKRect(Left, Bottom, Right, -9.2f));
+            for (float r = 2; r < 14; r += 1.6f) p.Ellipse(0, -12.6f, r * 1.4f, r * 0.6f, paving);
+            p.Canvas.Restore();
+        }
+        p.Standing("fountain", 0, -14.4f, 4.4f);
+        foreach (float x in new[] { -7.5f, 7.5f })
+        {
+            Bench(p, x, -12.2f);
+            p.Standing("deciduous-tree", x + (x < 0 ? -2.8f : 2.8f), -11.4f, 3.4f);
+        }
+        foreach (float x in new[] { -11.0f, -4.2f, 4.2f, 11.0f })
+            LampPost(p, x, -1.6f);
+        p.Standing("potted-plant", -5.4f, -16.4f, 1.4f);
+        p.Standing("potted-plant", 5.4f, -16.4f, 1.4f);
+        p.Standing("bus-stop", 9.6f, -0.8f, 1.8f);
+        p.Standing("closed-mailbox-with-raised-flag", -9.0f, -0.9f, 1.4f);
+        Scatter(p, rnd, ["fallen-leaf", "herb", "tulip"], 16, -11.5f, -17.5f, 11.5f, -9.8f, 0.4f, 0.7f, (x, y) => MathF.Abs(x) < 3 && y > -15, 60);
+    }
+
+    private static void Bench(Painter p, float cx, float y)
+    {
+        using var wood = Fill(Hex("#A8683A"));
+        using var iron = Fill(Hex("#3F3F46"));
+        p.Shadow(cx, y - 0.9f, 1.8f, 0.25f);
+        p.Rect(cx - 1.5f, y - 0.9f, cx - 1.3f, y, iron);
+        p.Rect(cx + 1.3f, y - 0.9f, cx + 1.5f, y, iron);
+        p.RoundRect(cx - 1.7f, y - 0.15f, cx + 1.7f, y + 0.15f, 0.05f, wood);
+        p.RoundRect(cx - 1.7f, y + 0.5f, cx + 1.7f, y + 0.75f, 0.05f, wood);
+        p.RoundRect(cx - 1.7f, y + 0.95f, cx + 1.7f, y + 1.2f, 0.05f, wood);
+    }
+
+    private static void LampPost(Painter p, float x, float bottom)
+    {
+        using var iron = Fill(Hex("#34383F"));
+        using var light = Fill(Hex("#FFE9A3"));
+        p.Rect(x - 0.1f, bottom, x + 0.1f, bottom + 4.6f, iron);
+        p.RoundRect(x - 0.35f, bottom + 4.5f, x + 0.35f, bottom + 5.3f, 0.1f, light);
+        p.Polygon(iron, (x - 0.5f, bottom + 5.3f), (x + 0.5f, bottom + 5.3f), (x, bottom + 5.8f));
+        p.Rect(x - 0.3f, bottom, x + 0.3f, bottom + 0.25f, iron);
+    }
+}
