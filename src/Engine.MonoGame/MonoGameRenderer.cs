@@ -221,12 +221,14 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         _batchOpen = false;
     }
 
-    /// <summary>The premultiplied XNA colour of an engine colour, clamped to 0–1.</summary>
+    /// <summary>The premultiplied XNA colour of an engine colour, clamped to 0–1 and rounded to the nearest byte.</summary>
     public static XnaColor ToXna(Color color)
     {
         float a = Math.Clamp(color.A, 0f, 1f);
-        return new XnaColor(Math.Clamp(color.R, 0f, 1f) * a, Math.Clamp(color.G, 0f, 1f) * a, Math.Clamp(color.B, 0f, 1f) * a, a);
+        return new XnaColor(ToByte(Math.Clamp(color.R, 0f, 1f) * a), ToByte(Math.Clamp(color.G, 0f, 1f) * a), ToByte(Math.Clamp(color.B, 0f, 1f) * a), ToByte(a));
     }
+
+    private static byte ToByte(float unit) => (byte)MathF.Round(unit * 255f);
 
     public void Dispose()
     {

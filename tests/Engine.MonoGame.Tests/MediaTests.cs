@@ -1,0 +1,75 @@
+using HiddenObjects.Engine;
+using HiddenObjects.Engine.MonoGame;
+
+namespace HiddenObjects.Engine.MonoGame.Tests;
+
+/// <summary>Fonts and sounds of the repository's content, read without a window or a sound card.</summary>
+public sealed class MediaTests
+{
+    private static string Content(params string[] parts)
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "HiddenObjects.slnx")))
+            {
+                return Path.Combine([dir.FullName, "content", .. parts]);
+            }
+        }
+
+        throw new DirectoryNotFoundException("The repository root was not found above the tests.");
+    }
+
+    [Fact]
+    public void Real_metrics_grow_with_the_text_and_measure_a_slice_like_its_string()
+    {
+        var log = new Log();
+        var metrics = new FontStashMetrics(log);
+        var font = new Font(Content("Fonts", "Baloo2-Bold.ttf"));
+
+        float a = metrics.MeasureWidth(font, 40, "a");
+        float ab = metrics.MeasureWidth(font, 40, "ab");
+        float slice = metrics.MeasureWidth(font, 40, "xaby".AsSpan(1, 2));
+
+        Assert.True(a > 0 && ab > a, $"widths {a} and {ab}");
+        Assert.Equal(ab, slice);
+        Assert.Equal(0f, metrics.MeasureWidth(font, 40, ""));
+        Assert.True(metrics.MeasureWidth(font, 80, "ab") > ab);
+        Assert.True(metrics.LineHeight(font, 40) > 20);
+    }
+
+    [Fact]
+    public void A_missing_font_is_logged_once_and_measured_approximately()
+    {
+        var log = new Log();
+        var capture = new CaptureLogSink();
+        log.AddSink(capture);
+        var metrics = new FontStashMetrics(log);
+        var font = new Font(Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid().ToString("N") + ".ttf"));
+
+        float width = metrics.MeasureWidth(font, 20, "abcd");
+        float line = metrics.LineHeight(font, 20);
+
+        Assert.Equal(ApproximateFontMetrics.Instance.MeasureWidth(font, 20, "abcd"), width);
+        Assert.Equal(ApproximateFontMetrics.Instance.LineHeight(font, 20), line);
+        Assert.Single(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(font.Path, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Ogg_music_decodes_to_whole_16_bit_frames()
+    {
+        using FileStream file = File.OpenRead(Content("Sounds", "Intro.ogg"));
+        PcmSound sound = PcmSound.DecodeOgg(file);
+
+        Assert.InRange(sound.Channels, 1, 2);
+        Assert.Equal(0, sound.Samples.Length % (2 * sound.Channels));
+        Assert.True(sound.Duration > 1.0, $"{sound.Duration} s");
+        Assert.Contains(sound.Samples, b => b != 0);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_Ogg_does_not_decode()
+    {
+        using var text = new MemoryStream("not a sound at all, just some text"u8.ToArray());
+        Assert.ThrowsAny<Exception>(() => PcmSound.DecodeOgg(text));
+    }
+}
