@@ -188,11 +188,14 @@ public sealed class ContentLoaderTests : IDisposable
     {
         Put("Sounds/collect.wav", "RIFF");
         Put("Texts/hello.txt", "hi");
+        Put("Notes/readme.csv", "no loader reads this");
 
         Assert.True(_content.Exists("Texts/hello"));
         Assert.True(_content.Exists("Texts/hello.txt"));
         Assert.True(_content.Exists("Sounds/collect.wav"));
-        Assert.False(_content.Exists("Sounds/collect"));
+        Assert.True(_content.Exists("Sounds/collect"));
+        Assert.True(_content.Exists("Notes/readme.csv"));
+        Assert.False(_content.Exists("Notes/readme"));
         Assert.False(_content.Exists("Texts/absent"));
         Assert.Equal(Path.Combine(RootPath, "Sounds", "collect.wav"), _content.FullPath("Sounds/collect.wav"));
         Assert.Empty(_capture.Entries);

@@ -12,7 +12,7 @@ public sealed class ContentLoader
     private readonly Dictionary<(Type Type, string Path), object> _cache = [];
     private readonly string _rootWithSeparator;
 
-    /// <summary>Creates a loader over <paramref name="root"/> with the text, texture and font loaders registered.</summary>
+    /// <summary>Creates a loader over <paramref name="root"/> with the text, texture, font, sprite and sound loaders registered.</summary>
     public ContentLoader(string root, Log log)
     {
         ArgumentException.ThrowIfNullOrEmpty(root);
@@ -23,6 +23,8 @@ public sealed class ContentLoader
         Register(new TextAssetLoader());
         Register(new TextureLoader());
         Register(new FontLoader());
+        Register(new SpriteLoader());
+        Register(new AudioClipLoader());
     }
 
     /// <summary>The full path of the content folder.</summary>
