@@ -24,6 +24,21 @@ public sealed class CoroutineRunnerTests
         Assert.True(runner.SceneObject.IsKeptAcrossLoads);
     }
 
+    [Fact]
+    public void A_destroyed_runner_is_replaced_on_the_next_use()
+    {
+        using var run = new TestHost();
+        CoroutineRunner runner = CoroutineRunner.Instance;
+
+        SceneObject.Destroy(runner.SceneObject);
+        run.Host.Step(0.016f);
+        CoroutineRunner fresh = CoroutineRunner.Instance;
+
+        Assert.NotSame(runner, fresh);
+        Assert.True(fresh.IsAlive);
+        Assert.Equal(1, Scene.CountObjectsOfType<CoroutineRunner>());
+    }
+
     private static IEnumerator After(float seconds, Action action)
     {
         yield return new WaitForSeconds(seconds);
