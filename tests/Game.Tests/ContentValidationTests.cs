@@ -144,6 +144,40 @@ public sealed class ContentValidationTests
 
     [Theory]
     [MemberData(nameof(Maps))]
+    public void Every_outline_is_simple_and_follows_the_opaque_pixels_of_its_sprite(int mapType, int id)
+    {
+        using var template = Read(TemplatePath(mapType, id));
+        foreach (var o in template.RootElement.GetProperty("hiddenObjects").EnumerateArray())
+        {
+            string label = o.GetProperty("name").GetString()!;
+            var polygon = o.GetProperty("polygon").EnumerateArray()
+                .Select(p => (X: p.GetProperty("x").GetSingle(), Y: p.GetProperty("y").GetSingle())).ToList();
+            Assert.True(IsSimple(polygon), $"{label}: outline crosses itself");
+            var (alpha, width, height) = Alpha(o.GetProperty("sprite").GetString()!);
+            float ppu = SpriteSize(o.GetProperty("sprite").GetString()!).PixelsPerUnit;
+            int inside = 0, insideOpaque = 0, opaque = 0, opaqueInside = 0;
+            for (int py = 0; py < height; py += 2)
+            {
+                for (int px = 0; px < width; px += 2)
+                {
+                    float x = (px + 0.5f - width / 2f) / ppu, y = (height / 2f - py - 0.5f) / ppu;
+                    bool hit = Contains(polygon, x, y);
+                    bool solid = alpha[py * width + px] >= 128;
+                    inside += hit ? 1 : 0;
+                    insideOpaque += hit && solid ? 1 : 0;
+                    opaque += solid ? 1 : 0;
+                    opaqueInside += hit && solid ? 1 : 0;
+                }
+            }
+            // A tap inside the outline mostly lands on the picture, and much of the picture answers a tap
+            // (covers in front may hide up to half of it).
+            Assert.True(insideOpaque >= 0.5f * inside, $"{label}: only {insideOpaque}/{inside} of its outline is opaque");
+            Assert.True(opaqueInside >= 0.4f * opaque, $"{label}: only {opaqueInside}/{opaque} of its pixels lie in its outline");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
     public void Every_sprite_a_template_names_exists_and_culling_names_its_objects(int mapType, int id)
     {
         using var template = Read(TemplatePath(mapType, id));
@@ -217,6 +251,56 @@ public sealed class ContentValidationTests
             names.AddRange(template.GetProperty(array).EnumerateArray().Select(e => e.GetProperty("name").GetString()!));
         names.AddRange(template.GetProperty("sceneryGroups").EnumerateArray().Select(g => g.GetString()!));
         return names;
+    }
+
+    private static bool Contains(List<(float X, float Y)> polygon, float x, float y)
+    {
+        bool inside = false;
+        for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
+        {
+            var a = polygon[i];
+            var b = polygon[j];
+            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X)
+                inside = !inside;
+        }
+        return inside;
+    }
+
+    private static bool IsSimple(List<(float X, float Y)> polygon)
+    {
+        static float Cross((float X, float Y) o, (float X, float Y) a, (float X, float Y) b) =>
+            (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+        int n = polygon.Count;
+        for (int i = 0; i < n; i++)
+        {
+            for (int j = i + 2; j < n; j++)
+            {
+                if (i == 0 && j == n - 1)
+                    continue;
+                var (p1, p2, q1, q2) = (polygon[i], polygon[(i + 1) % n], polygon[j], polygon[(j + 1) % n]);
+                float d1 = Cross(q1, q2, p1), d2 = Cross(q1, q2, p2), d3 = Cross(p1, p2, q1), d4 = Cross(p1, p2, q2);
+                if (d1 * d2 < 0 && d3 * d4 < 0)
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static readonly Dictionary<string, (byte[] Alpha, int Width, int Height)> Decoded = new();
+
+    private static (byte[] Alpha, int Width, int Height) Alpha(string sprite)
+    {
+        lock (Decoded)
+        {
+            if (Decoded.TryGetValue(sprite, out var cached))
+                return cached;
+            using var file = File.OpenRead(Path.Combine(Root, sprite + ".png"));
+            var image = StbImageSharp.ImageResult.FromStream(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            var alpha = new byte[image.Width * image.Height];
+            for (int i = 0; i < alpha.Length; i++)
+                alpha[i] = image.Data[i * 4 + 3];
+            return Decoded[sprite] = (alpha, image.Width, image.Height);
+        }
     }
 
     private static float Area(List<(float X, float Y)> polygon)

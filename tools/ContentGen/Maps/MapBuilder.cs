@@ -19,7 +19,12 @@ public sealed class MapBuilder
     public const int DecorationSortingOrder = 5;
     public const int HiddenObjectSortingOrder = 10;
     public const int CoverSortingOrder = 20;
-    public const int MaxOutlineCorners = 12;
+    public const int MaxOutlineCorners = 24;
+    public const int MaxHullCorners = 12;
+    /// <summary>Least share of an outline's area that is opaque sprite, so taps beside an object miss it.</summary>
+    public const float MinOutlineFill = 0.55f;
+    /// <summary>Least share of an object's picture inside its outline, so most of what shows answers a tap.</summary>
+    public const float MinOutlineReach = 0.45f;
     /// <summary>Least share of an object's opaque pixels that stays in sight past its covers.</summary>
     public const float MinVisibleShare = 0.5f;
 
@@ -209,7 +214,10 @@ public sealed class MapBuilder
                 covers.Add(cover);
                 float share = VisibleShare(target, covers);
                 bool othersFine = objects.All(o => VisibleShare(o.Placement, covers) >= MinVisibleShare);
-                if (share <= 0.88f && othersFine)
+                // Every object the cover reaches must keep an outline that still hugs its picture.
+                bool outlinesFine = othersFine && objects.Where(o => Near(o.Placement, cover))
+                    .All(o => TryOutline(o.Placement, covers) is var t && t.Fill >= MinOutlineFill && t.Reach >= MinOutlineReach);
+                if (share <= 0.88f && outlinesFine)
                     break;
                 covers.RemoveAt(covers.Count - 1);
             }
@@ -259,15 +267,27 @@ public sealed class MapBuilder
 
     private List<(float X, float Y)> OutlineOf(Placement target, List<Placement> covers)
     {
+        var (outline, fill, reach) = TryOutline(target, covers);
+        if (outline.Count < 3 || fill < MinOutlineFill || reach < MinOutlineReach)
+            throw new InvalidOperationException(
+                $"{target.Emoji} at {target.X},{target.Y}: outline {fill:P0} opaque, reaching {reach:P0} of the picture");
+        return outline;
+    }
+
+    /// <summary>The tap outline of what shows of an object past its covers, and how much of it is opaque.</summary>
+    private (List<(float X, float Y)> Outline, float Fill, float Reach) TryOutline(Placement target, List<Placement> covers)
+    {
         var near = covers.Where(c => Near(c, target)).ToList();
-        var hull = Outline.Hull(_sprites.Alpha(target.Emoji), (px, py) =>
+        var alpha = _sprites.Alpha(target.Emoji);
+        bool Visible(int px, int py)
         {
             var (wx, wy) = target.PixelToWorld(px + 0.5f, py + 0.5f);
             return !Covered(wx, wy, near);
-        }, MaxOutlineCorners);
-        if (hull.Count < 3)
-            throw new InvalidOperationException($"{target.Emoji} at {target.X},{target.Y} has no visible outline");
-        return hull;
+        }
+        var outline = Outline.Contour(alpha, Visible, MaxOutlineCorners) ?? Outline.Hull(alpha, Visible, MaxHullCorners);
+        return outline.Count < 3
+            ? (outline, 0, 0)
+            : (outline, Outline.OpaqueShare(alpha, outline), Outline.ReachShare(alpha, outline));
     }
 
     private TileData[] WriteTiles(MapDesign design, string folder)

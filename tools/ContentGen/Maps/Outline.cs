@@ -82,6 +82,261 @@ public static class Outline
         hull.RemoveAt(best);
     }
 
+    private const int Cell = 4;
+
+    /// <summary>
+    /// A concave outline: the traced boundary of the largest patch of visible opaque pixels (on a grid of
+    /// 4-pixel cells, with one-cell gaps closed so nearby parts join), simplified to at
+    /// most <paramref name="maxCorners"/> corners. Null when no patch holds most of the visible pixels or no
+    /// simple outline fits; the caller then takes the convex hull.
+    /// </summary>
+    public static List<(float X, float Y)>? Contour(byte[] alpha, Func<int, int, bool> visible, int maxCorners)
+    {
+        int side = SpriteStore.Side, n = side / Cell + 2; // one empty cell of padding on every side
+        var raw = new bool[n, n];
+        int filledCells = 0;
+        for (int py = 0; py < side; py++)
+        {
+            for (int px = 0; px < side; px++)
+            {
+                if (alpha[py * side + px] >= OpaqueAlpha && visible(px, py))
+                    raw[px / Cell + 1, py / Cell + 1] = true;
+            }
+        }
+        var mask = new bool[n, n];
+        for (int i = 1; i < n - 1; i++)
+        {
+            for (int j = 1; j < n - 1; j++)
+            {
+                // Grow by one cell only across gaps: a cell joins when it has filled cells on both sides.
+                mask[i, j] = raw[i, j] || (raw[i - 1, j] && raw[i + 1, j]) || (raw[i, j - 1] && raw[i, j + 1])
+                    || (raw[i - 1, j - 1] && raw[i + 1, j + 1]) || (raw[i - 1, j + 1] && raw[i + 1, j - 1]);
+                if (mask[i, j])
+                    filledCells++;
+            }
+        }
+        var loop = LargestLoop(mask, n, out float area);
+        // A cover may split what shows of an object; the larger part answers taps when it is most of it.
+        if (loop == null || area < 0.6f * filledCells)
+            return null;
+        var points = loop.Select(c => (
+            X: Math.Clamp(((c.I - 1) * Cell - side / 2f) / SpriteStore.PixelsPerUnit, -side / 2f / SpriteStore.PixelsPerUnit, side / 2f / SpriteStore.PixelsPerUnit),
+            Y: Math.Clamp((side / 2f - (c.J - 1) * Cell) / SpriteStore.PixelsPerUnit, -side / 2f / SpriteStore.PixelsPerUnit, side / 2f / SpriteStore.PixelsPerUnit))).ToList();
+        for (float epsilon = 1.0f * Cell / SpriteStore.PixelsPerUnit; epsilon < 12f * Cell / SpriteStore.PixelsPerUnit; epsilon *= 1.25f)
+        {
+            var simple = SimplifyLoop(points, epsilon);
+            if (simple.Count >= 3 && simple.Count <= maxCorners && IsSimple(simple) && SignedArea(simple) > 0)
+                return simple;
+        }
+        return null;
+    }
+
+    /// <summary>Traces the cell boundaries (filled cells on the left) and returns the loop of largest area.</summary>
+    private static List<(int I, int J)>? LargestLoop(bool[,] mask, int n, out float bestArea)
+    {
+        // Corners are (i, j) with j growing downwards; edges are kept with the filled cell on their left as seen y-up.
+        var outgoing = new Dictionary<(int, int), List<(int, int)>>();
+        void Add((int, int) from, (int, int) to)
+        {
+            if (!outgoing.TryGetValue(from, out var list))
+                outgoing[from] = list = [];
+            list.Add(to);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            for (int j = 0; j < n; j++)
+            {
+                if (!mask[i, j])
+                    continue;
+                if (j + 1 >= n || !mask[i, j + 1]) Add((i, j + 1), (i + 1, j + 1));
+                if (i + 1 >= n || !mask[i + 1, j]) Add((i + 1, j + 1), (i + 1, j));
+                if (j - 1 < 0 || !mask[i, j - 1]) Add((i + 1, j), (i, j));
+                if (i - 1 < 0 || !mask[i - 1, j]) Add((i, j), (i, j + 1));
+            }
+        }
+        List<(int I, int J)>? best = null;
+        bestArea = 0;
+        foreach (var start in outgoing.Keys.OrderBy(k => k.Item1).ThenBy(k => k.Item2).ToList())
+        {
+            while (outgoing.TryGetValue(start, out var first) && first.Count > 0)
+            {
+                var loop = new List<(int I, int J)> { start };
+                var previous = start;
+                var current = first[0];
+                first.RemoveAt(0);
+                while (current != start)
+                {
+                    loop.Add(current);
+                    var options = outgoing[current];
+                    // Where two cells touch only at a corner, cross over to the other cell (turn right), so
+                    // diagonal strokes stay one patch.
+                    int pick = 0;
+                    if (options.Count > 1)
+                    {
+                        int dx = current.Item1 - previous.Item1, dy = -(current.Item2 - previous.Item2);
+                        float bestTurn = float.MaxValue;
+                        for (int k = 0; k < options.Count; k++)
+                        {
+                            int ex = options[k].Item1 - current.Item1, ey = -(options[k].Item2 - current.Item2);
+                            float turn = dx * ey - dy * ex;
+                            if (turn < bestTurn) { bestTurn = turn; pick = k; }
+                        }
+                    }
+                    var next = options[pick];
+                    options.RemoveAt(pick);
+                    previous = current;
+                    current = next;
+                }
+                float area = 0;
+                for (int k = 0; k < loop.Count; k++)
+                {
+                    var a = loop[k];
+                    var b = loop[(k + 1) % loop.Count];
+                    area += a.I * -b.J - b.I * -a.J;
+                }
+                area /= 2;
+                if (area > bestArea)
+                {
+                    bestArea = area;
+                    best = loop;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static List<(float X, float Y)> SimplifyLoop(List<(float X, float Y)> loop, float epsilon)
+    {
+        int far = 0;
+        float farDistance = -1;
+        for (int i = 1; i < loop.Count; i++)
+        {
+            float dx = loop[i].X - loop[0].X, dy = loop[i].Y - loop[0].Y;
+            if (dx * dx + dy * dy > farDistance)
+            {
+                farDistance = dx * dx + dy * dy;
+                far = i;
+            }
+        }
+        var result = new List<(float X, float Y)>();
+        Simplify(loop, 0, far, epsilon, result);
+        var back = loop.Skip(far).Concat(new[] { loop[0] }).ToList();
+        Simplify(back, 0, back.Count - 1, epsilon, result);
+        return result;
+    }
+
+    /// <summary>Douglas–Peucker over points[from..to]; appends every kept corner but the last.</summary>
+    private static void Simplify(List<(float X, float Y)> points, int from, int to, float epsilon, List<(float X, float Y)> result)
+    {
+        float worst = 0;
+        int index = -1;
+        var a = points[from];
+        var b = points[to];
+        float length = MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y));
+        for (int i = from + 1; i < to; i++)
+        {
+            var p = points[i];
+            float distance = length < 1e-6f
+                ? MathF.Sqrt((p.X - a.X) * (p.X - a.X) + (p.Y - a.Y) * (p.Y - a.Y))
+                : MathF.Abs((b.X - a.X) * (a.Y - p.Y) - (a.X - p.X) * (b.Y - a.Y)) / length;
+            if (distance > worst)
+            {
+                worst = distance;
+                index = i;
+            }
+        }
+        if (index >= 0 && worst > epsilon)
+        {
+            Simplify(points, from, index, epsilon, result);
+            Simplify(points, index, to, epsilon, result);
+        }
+        else
+        {
+            result.Add(a);
+        }
+    }
+
+    /// <summary>Share of the sprite's opaque pixels, sampled every other pixel, that lie inside the outline.</summary>
+    public static float ReachShare(byte[] alpha, IReadOnlyList<(float X, float Y)> outline)
+    {
+        int side = SpriteStore.Side, solid = 0, reached = 0;
+        for (int py = 0; py < side; py += 2)
+        {
+            for (int px = 0; px < side; px += 2)
+            {
+                if (alpha[py * side + px] < OpaqueAlpha)
+                    continue;
+                solid++;
+                var (x, y) = ToLocal(px, py);
+                if (Contains(outline, x + 0.5f / SpriteStore.PixelsPerUnit, y - 0.5f / SpriteStore.PixelsPerUnit))
+                    reached++;
+            }
+        }
+        return solid == 0 ? 0 : reached / (float)solid;
+    }
+
+    /// <summary>Share of the outline's area, sampled every other pixel, that is opaque sprite.</summary>
+    public static float OpaqueShare(byte[] alpha, IReadOnlyList<(float X, float Y)> outline)
+    {
+        int side = SpriteStore.Side, inside = 0, solid = 0;
+        for (int py = 0; py < side; py += 2)
+        {
+            for (int px = 0; px < side; px += 2)
+            {
+                var (x, y) = ToLocal(px, py);
+                if (!Contains(outline, x + 0.5f / SpriteStore.PixelsPerUnit, y - 0.5f / SpriteStore.PixelsPerUnit))
+                    continue;
+                inside++;
+                if (alpha[py * side + px] >= OpaqueAlpha)
+                    solid++;
+            }
+        }
+        return inside == 0 ? 0 : solid / (float)inside;
+    }
+
+    public static float SignedArea(IReadOnlyList<(float X, float Y)> polygon)
+    {
+        float sum = 0;
+        for (int i = 0; i < polygon.Count; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Count];
+            sum += a.X * b.Y - b.X * a.Y;
+        }
+        return sum / 2;
+    }
+
+    /// <summary>True when no two edges that are not neighbours touch or cross.</summary>
+    public static bool IsSimple(IReadOnlyList<(float X, float Y)> polygon)
+    {
+        int n = polygon.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a1 = polygon[i];
+            var a2 = polygon[(i + 1) % n];
+            for (int j = i + 2; j < n; j++)
+            {
+                if (i == 0 && j == n - 1)
+                    continue;
+                if (SegmentsTouch(a1, a2, polygon[j], polygon[(j + 1) % n]))
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool SegmentsTouch((float X, float Y) p1, (float X, float Y) p2, (float X, float Y) q1, (float X, float Y) q2)
+    {
+        float d1 = Cross(q1, q2, p1), d2 = Cross(q1, q2, p2), d3 = Cross(p1, p2, q1), d4 = Cross(p1, p2, q2);
+        if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0)))
+            return true;
+        return (d1 == 0 && OnSegment(q1, q2, p1)) || (d2 == 0 && OnSegment(q1, q2, p2))
+            || (d3 == 0 && OnSegment(p1, p2, q1)) || (d4 == 0 && OnSegment(p1, p2, q2));
+    }
+
+    private static bool OnSegment((float X, float Y) a, (float X, float Y) b, (float X, float Y) p) =>
+        p.X >= Math.Min(a.X, b.X) && p.X <= Math.Max(a.X, b.X) && p.Y >= Math.Min(a.Y, b.Y) && p.Y <= Math.Max(a.Y, b.Y);
+
     /// <summary>Even-odd point test, used to check outlines against the sprite they belong to.</summary>
     public static bool Contains(IReadOnlyList<(float X, float Y)> polygon, float x, float y)
     {

@@ -13,7 +13,7 @@ public sealed class VillageMap : MapDesign
 
     public override KindSpec[] Kinds =>
     [
-        new("bicycle", "Bicycle", 2, 1.8f, [1, 3], 5),
+        new("skateboard", "Skateboard", 2, 1.3f, [1, 3], 15),
         new("closed-umbrella", "Umbrella", 3, 1.1f, [], 35),
         new("bell", "Bell", 3, 0.9f, [], 20),
         new("black-cat", "Cat", 3, 1.0f, [0, 1, 3], 5),
