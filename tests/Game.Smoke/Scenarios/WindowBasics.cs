@@ -15,6 +15,7 @@ public sealed class WindowBasics : SmokeScenario
     private static readonly Color SpriteColour = new(0.9f, 0.1f, 0.1f);
     private static readonly Color ButtonIdle = new(0.5f, 0.5f, 0.5f);
     private static readonly Color ButtonPressed = new(0.1f, 0.8f, 0.2f);
+    private static readonly Color MarkerColour = new(0.1f, 0.2f, 0.95f);
 
     // Window rectangles (top-left origin, y down) of what is drawn.
     private static readonly RectInt SpriteArea = new(60, 120, 120, 120);
@@ -28,12 +29,48 @@ public sealed class WindowBasics : SmokeScenario
 
     public override void Build(GameHost host, SmokeContext context)
     {
+        // 100 window pixels per world unit in the 960-pixel-high window.
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 4.8f;
+        camera.BackgroundColor = Background;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+
+        // Made first but sorted above the red square: sorting order beats hierarchy order.
+        var marker = new SceneObject("Marker").AddComponent<SpriteRenderer>();
+        marker.Sprite = Sprite.Create(Texture.White, new RectInt(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 1f);
+        marker.Color = MarkerColour;
+        marker.SortingOrder = 2;
+        marker.Transform.Position = WorldAt(Center(SpriteArea));
+        marker.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+
+        var square = new SceneObject("Square").AddComponent<SpriteRenderer>();
+        square.Sprite = Sprite.Create(Texture.White, new RectInt(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 1f);
+        square.Color = SpriteColour;
+        square.SortingOrder = 1;
+        square.Transform.Position = WorldAt(Center(SpriteArea));
+        square.Transform.LocalRotation = 30f;
+        square.Transform.LocalScale = new Vector3(0.96f, 0.96f, 1f);
+
+        var coin = new SceneObject("Coin").AddComponent<SpriteRenderer>();
+        coin.Sprite = host.Content.Load<Sprite>("Sprites/UI/Icons/Coin");
+        coin.FlipX = true;
+        coin.Transform.Position = WorldAt(Center(IconArea));
+        if (coin.Sprite is { } sprite)
+        {
+            float scale = IconArea.Width / 100f / sprite.Size.X;
+            coin.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
+
         var root = new SceneObject("Probe");
         _probe = root.AddComponent<Probe>();
         _probe.Button = ButtonArea;
-        host.ClearColor = Background;
-        host.AddDrawPass(new Drawing(_probe, Path.Combine(context.ContentRoot, "Fonts", "Baloo2-Bold.ttf"), FindIcon(context.ContentRoot)), 0);
+        host.AddDrawPass(new Drawing(_probe, Path.Combine(context.ContentRoot, "Fonts", "Baloo2-Bold.ttf")), 100);
     }
+
+    private static Vector2 Center(RectInt r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
+    // A window point of the 540x960 window as a world point of the camera above.
+    private static Vector3 WorldAt(Vector2 window) => new((window.X - 270f) / 100f, (480f - window.Y) / 100f, 0f);
 
     public override IEnumerable<object?> Run(SmokeContext context)
     {
@@ -48,12 +85,16 @@ public sealed class WindowBasics : SmokeScenario
         context.Check("frame is not blank", PixelChecks.DistinctColours(image) >= 4, $"{PixelChecks.DistinctColours(image)} colours");
         Color corner = image.GetPixel(5, image.Height - 5);
         context.Check("background has the clear colour", PixelChecks.IsNear(corner, Background), PixelChecks.Hex(corner));
-        Color sprite = image.GetPixel(SpriteArea.X + SpriteArea.Width / 2, SpriteArea.Y + SpriteArea.Height / 2);
+        Color sprite = image.GetPixel(SpriteArea.X + SpriteArea.Width / 2 + 30, SpriteArea.Y + SpriteArea.Height / 2);
         context.Check("sprite is drawn where it was put", PixelChecks.IsNear(sprite, SpriteColour), PixelChecks.Hex(sprite));
+        Color corner45 = image.GetPixel(SpriteArea.X + SpriteArea.Width / 2 + 40, SpriteArea.Y + SpriteArea.Height / 2 - 40);
+        context.Check("sprite is turned about its centre", !PixelChecks.IsNear(corner45, SpriteColour) && PixelChecks.IsNear(image.GetPixel(SpriteArea.X + SpriteArea.Width / 2 + 20, SpriteArea.Y + SpriteArea.Height / 2 - 50), SpriteColour), PixelChecks.Hex(corner45));
+        Color marker = image.GetPixel(SpriteArea.X + SpriteArea.Width / 2, SpriteArea.Y + SpriteArea.Height / 2);
+        context.Check("higher sorting order draws on top", PixelChecks.IsNear(marker, MarkerColour), PixelChecks.Hex(marker));
         float textInk = PixelChecks.ShareNear(image, TextArea, Color.White, 0.2f);
         context.Check("text is drawn", textInk is > 0.03f and < 0.8f, $"{textInk:P0} of its box is white");
         float iconInk = 1f - PixelChecks.ShareNear(image, IconArea, Background, 0.02f);
-        context.Check("PNG picture is drawn", iconInk > 0.2f, $"{iconInk:P0} of its box is not background");
+        context.Check("PNG sprite from the content is drawn", iconInk > 0.2f, $"{iconInk:P0} of its box is not background");
         Color idle = image.GetPixel(ButtonArea.X + ButtonArea.Width / 2, ButtonArea.Y + ButtonArea.Height / 2);
         context.Check("button starts idle", PixelChecks.IsNear(idle, ButtonIdle), PixelChecks.Hex(idle));
 
@@ -99,12 +140,6 @@ public sealed class WindowBasics : SmokeScenario
         context.Check("the whole resized window is drawn", big.Width == 600 && big.Height == 800 && PixelChecks.IsNear(edge, Background), $"{big.Width}x{big.Height}, corner {PixelChecks.Hex(edge)}");
         game.ResizeWindow(540, 960);
         yield return SmokeContext.Frames(3);
-    }
-
-    private static string FindIcon(string contentRoot)
-    {
-        string icons = Path.Combine(contentRoot, "Sprites", "UI", "Icons");
-        return Directory.Exists(icons) ? Directory.EnumerateFiles(icons, "*.png").Order(StringComparer.Ordinal).FirstOrDefault() ?? "" : "";
     }
 
     /// <summary>Reads the engine's input each frame as game code would.</summary>
@@ -161,42 +196,16 @@ public sealed class WindowBasics : SmokeScenario
         }
     }
 
-    /// <summary>Draws the scenario straight through the renderer.</summary>
-    private sealed class Drawing(Probe probe, string fontPath, string iconPath) : IDrawPass
+    /// <summary>Draws the text and the button straight through the renderer.</summary>
+    private sealed class Drawing(Probe probe, string fontPath) : IDrawPass
     {
         private readonly Font _font = new(fontPath);
-        private readonly Texture _icon = iconPath.Length > 0 ? ReadPng(iconPath) : new Texture("", 0, 0);
-        private readonly Texture _checker = new("<checker>", 2, 2) { Pixels = [40, 60, 90, 255, 50, 70, 110, 255, 50, 70, 110, 255, 40, 60, 90, 255] };
 
         public void Draw(IRenderer renderer)
         {
-            renderer.DrawSprite(_checker, new RectInt(0, 0, 2, 2), new Vector2(0, 300), 0f, Vector2.Zero, new Vector2(270, 150), Color.White, SpriteFlip.None);
-            renderer.DrawSprite(Texture.White, new RectInt(0, 0, 1, 1), Center(SpriteArea), 0.5f, new Vector2(0.5f, 0.5f), new Vector2(SpriteArea.Width, SpriteArea.Height) * 0.8f, SpriteColour, SpriteFlip.None);
-            if (_icon.Path.Length > 0)
-            {
-                var scale = new Vector2(IconArea.Width / (float)_icon.Width, IconArea.Height / (float)_icon.Height);
-                renderer.DrawSprite(_icon, new RectInt(0, 0, _icon.Width, _icon.Height), new Vector2(IconArea.X, IconArea.Y), 0f, Vector2.Zero, scale, Color.White, SpriteFlip.None);
-            }
-
             renderer.DrawText(_font, 48, "Hidden Objects", new Vector2(TextArea.X, TextArea.Y), Color.White, 0f, Vector2.One);
             Color button = probe.Clicks > 0 ? ButtonPressed : ButtonIdle;
             renderer.DrawSprite(Texture.White, new RectInt(0, 0, 1, 1), new Vector2(ButtonArea.X, ButtonArea.Y), 0f, Vector2.Zero, new Vector2(ButtonArea.Width, ButtonArea.Height), button, SpriteFlip.None);
         }
-
-        // A PNG's size sits in its header: big-endian width and height after the signature and chunk header.
-        private static Texture ReadPng(string path)
-        {
-            Span<byte> header = stackalloc byte[24];
-            using (FileStream file = File.OpenRead(path))
-            {
-                file.ReadExactly(header);
-            }
-
-            int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[16..]);
-            int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[20..]);
-            return new Texture(path, width, height);
-        }
-
-        private static Vector2 Center(RectInt r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 }
