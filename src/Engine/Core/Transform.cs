@@ -50,6 +50,7 @@ public class Transform : Component
         {
             _localPosition = value;
             MarkWorldDirty();
+            OnLocalPositionAssigned();
         }
     }
 
@@ -166,6 +167,7 @@ public class Transform : Component
             _localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
         }
         MarkWorldDirty();
+        OnParentAssigned(worldPositionStays);
         SceneObject.OnParentChanged();
     }
 
@@ -228,7 +230,21 @@ public class Transform : Component
 
     private List<Transform> Siblings => _parent is null ? SceneObject.Scene.RootTransforms : _parent._children;
 
-    internal void SetInitialParent(Transform parent) => _parent = parent;
+    internal void SetInitialParent(Transform parent)
+    {
+        _parent = parent;
+        OnParentAssigned(false);
+    }
+
+    /// <summary>Called after the local position was assigned, so a rectangle transform can follow it with its layout values.</summary>
+    private protected virtual void OnLocalPositionAssigned()
+    {
+    }
+
+    /// <summary>Called after the parent changed; <paramref name="worldPositionStays"/> tells whether the local values were adjusted to keep the world ones.</summary>
+    private protected virtual void OnParentAssigned(bool worldPositionStays)
+    {
+    }
 
     internal void DetachForDestroy()
     {

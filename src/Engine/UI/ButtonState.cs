@@ -1,0 +1,10 @@
+namespace HiddenObjects.Engine;
+
+/// <summary>The look a button shows.</summary>
+public enum ButtonState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

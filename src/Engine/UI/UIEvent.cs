@@ -1,0 +1,60 @@
+namespace HiddenObjects.Engine;
+
+/// <summary>
+/// A list of listeners called in the order they were added. Adding or removing during a call takes effect from
+/// the next call. A listener that throws is logged and the rest still run.
+/// </summary>
+public sealed class UIEvent
+{
+    private Action[] _listeners = [];
+
+    public int ListenerCount => _listeners.Length;
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var next = new Action[_listeners.Length + 1];
+        _listeners.CopyTo(next, 0);
+        next[^1] = listener;
+        _listeners = next;
+    }
+
+    /// <summary>Removes the first occurrence of <paramref name="listener"/>; nothing when it is not there.</summary>
+    public void RemoveListener(Action listener)
+    {
+        var index = Array.IndexOf(_listeners, listener);
+        if (index < 0)
+            return;
+        var next = new Action[_listeners.Length - 1];
+        Array.Copy(_listeners, 0, next, 0, index);
+        Array.Copy(_listeners, index + 1, next, index, next.Length - index);
+        _listeners = next;
+    }
+
+    public void RemoveAllListeners() => _listeners = [];
+
+    /// <summary>Calls every listener in order.</summary>
+    public void Invoke()
+    {
+        var listeners = _listeners;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            try
+            {
+                listeners[i]();
+            }
+            catch (Exception exception)
+            {
+                Report(exception);
+            }
+        }
+    }
+
+    internal static void Report(Exception exception)
+    {
+        var host = GameHost.CurrentOrNull;
+        if (host is null)
+            throw new InvalidOperationException("A listener failed outside a game host.", exception);
+        host.ReportException("an interface listener", exception);
+    }
+}
