@@ -38,11 +38,11 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
     /// <summary>The state the button shows now.</summary>
-    public ButtonState State =>
-        !IsInteractable() ? ButtonState.Disabled
-        : _pointerDown && _pointerInside ? ButtonState.Pressed
-        : _pointerInside ? ButtonState.Highlighted
-        : ButtonState.Normal;
+    public ButtonVisualState State =>
+        !IsInteractable() ? ButtonVisualState.Disabled
+        : _pointerDown && _pointerInside ? ButtonVisualState.Pressed
+        : _pointerInside ? ButtonVisualState.Highlighted
+        : ButtonVisualState.Normal;
 
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -109,9 +109,9 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
                 var colors = Colors;
                 var tint = state switch
                 {
-                    ButtonState.Highlighted => colors.HighlightedColor,
-                    ButtonState.Pressed => colors.PressedColor,
-                    ButtonState.Disabled => colors.DisabledColor,
+                    ButtonVisualState.Highlighted => colors.HighlightedColor,
+                    ButtonVisualState.Pressed => colors.PressedColor,
+                    ButtonVisualState.Disabled => colors.DisabledColor,
                     _ => colors.NormalColor,
                 };
                 var m = colors.ColorMultiplier;
@@ -122,9 +122,9 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
                 var sprites = SpriteState;
                 image.OverrideSprite = state switch
                 {
-                    ButtonState.Highlighted => sprites.HighlightedSprite,
-                    ButtonState.Pressed => sprites.PressedSprite,
-                    ButtonState.Disabled => sprites.DisabledSprite,
+                    ButtonVisualState.Highlighted => sprites.HighlightedSprite,
+                    ButtonVisualState.Pressed => sprites.PressedSprite,
+                    ButtonVisualState.Disabled => sprites.DisabledSprite,
                     _ => null,
                 };
                 target.TransitionTint = Color.White;

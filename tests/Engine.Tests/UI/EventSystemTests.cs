@@ -70,7 +70,7 @@ public sealed class EventSystemTests : IDisposable
         var a = Button("A", Vector2.Zero);
         a.Interactable = false;
         _rig.Click(UIRig.Centre(a));
-        Assert.Equal(ButtonState.Disabled, a.State);
+        Assert.Equal(ButtonVisualState.Disabled, a.State);
         Assert.Equal(ColorBlock.Default.DisabledColor, a.TargetGraphic!.TransitionTint);
 
         a.Interactable = true;

@@ -1,7 +1,7 @@
 namespace HiddenObjects.Engine;
 
 /// <summary>The look a button shows.</summary>
-public enum ButtonState
+public enum ButtonVisualState
 {
     Normal,
     Highlighted,
