@@ -20,6 +20,8 @@ public sealed class MapBuilder
     public const int HiddenObjectSortingOrder = 10;
     public const int CoverSortingOrder = 20;
     public const int MaxOutlineCorners = 24;
+    /// <summary>World width the 512×384 card preview shows.</summary>
+    public const float PreviewWidth = 20;
     public const int MaxHullCorners = 12;
     /// <summary>Least share of an outline's area that is opaque sprite, so taps beside an object miss it.</summary>
     public const float MinOutlineFill = 0.55f;
@@ -106,9 +108,9 @@ public sealed class MapBuilder
         var hidden = objects.Select(o => o.Placement).ToList();
 
         var (cx, cy) = design.PreviewCentre;
-        float left = Math.Clamp(cx - 8, -MapDesign.HalfWidth, MapDesign.HalfWidth - 16);
-        float top = Math.Clamp(cy + 6, -MapDesign.HalfHeight + 12, MapDesign.HalfHeight);
-        using (var preview = Render(design, 512, 384, 32, left, top, decorations, hidden, placedCovers, null))
+        float left = Math.Clamp(cx - PreviewWidth / 2, -MapDesign.HalfWidth, MapDesign.HalfWidth - PreviewWidth);
+        float top = Math.Clamp(cy + PreviewWidth * 3 / 8, -MapDesign.HalfHeight + PreviewWidth * 3 / 4, MapDesign.HalfHeight);
+        using (var preview = Render(design, 512, 384, 512 / PreviewWidth, left, top, decorations, hidden, placedCovers, null))
             Png.Save(preview, Path.Combine(_contentRoot, folder, "preview.png"));
         if (design.MapType != 1)
         {

@@ -35,7 +35,7 @@ public abstract class MapDesign
 
     public virtual DecorationSpec[] Decorations => [];
 
-    /// <summary>Centre of the 16 × 12 unit region the card preview shows.</summary>
+    /// <summary>Centre of the 20 × 15 unit region the card preview shows; its x also centres the map's strip in the challenge picture.</summary>
     public virtual (float X, float Y) PreviewCentre => (0, 0);
 
     /// <summary>Base seed of the map's random placement; fixed so the output never changes between runs.</summary>

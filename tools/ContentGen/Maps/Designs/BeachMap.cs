@@ -45,7 +45,7 @@ public sealed class BeachMap : MapDesign
         new("tropical-fish", -6, 2.4f, 2, 3.2f, 8, 0.8f, true, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, -1);
+    public override (float X, float Y) PreviewCentre => (0, 1.5f);
 
     public override void Paint(Painter p)
     {
@@ -54,6 +54,14 @@ public sealed class BeachMap : MapDesign
         Sun(p, 8.3f, 15.2f, 1.4f, Hex("#FFE066"), new SKColor(255, 240, 180, 170));
         PuffCloud(p, -6.5f, 14.5f, 1.0f, new SKColor(255, 255, 255, 230));
         PuffCloud(p, 1.5f, 11.6f, 0.7f, new SKColor(255, 255, 255, 210));
+        using (var gull = Stroke(Hex("#5A6B7A"), 0.07f))
+        {
+            foreach (var (x, y, w) in new[] { (-2.5f, 15.8f, 0.5f), (-1.6f, 16.3f, 0.35f), (3.8f, 13.4f, 0.45f), (-9.5f, 10.8f, 0.4f) })
+            {
+                p.Line(x - w, y + w * 0.4f, x, y, gull);
+                p.Line(x, y, x + w, y + w * 0.4f, gull);
+            }
+        }
         // Sea from the horizon to the shore.
         using (var sea = VerticalGradient(7, 0, Hex("#1E88C7"), Hex("#33B5D9"), Hex("#6FD8E0")))
             p.Rect(Left, -1, Right, 7, sea);
@@ -99,6 +107,27 @@ public sealed class BeachMap : MapDesign
         p.Emoji("cup-with-straw", -4.8f, -8.7f, 0.8f);
         p.Emoji("shorts", -6.8f, -9.7f, 0.9f, -15);
         p.Emoji("bikini", 1.6f, -12.1f, 0.9f, 10);
+        // A lifeguard tower, deck chairs, a bucket and spade, starfish and driftwood.
+        LifeguardTower(p, 5.6f, -1.4f);
+        DeckChair(p, -9.2f, -6.8f, Hex("#FFB347"));
+        DeckChair(p, 7.0f, -13.2f, Hex("#5DADE2"));
+        using (var pail = Fill(Hex("#E74C3C")))
+        using (var rim = Fill(Hex("#C0392B")))
+        using (var spade = Fill(Hex("#F4D03F")))
+        {
+            p.Polygon(pail, (-3.2f, -15.0f), (-2.2f, -15.0f), (-2.0f, -13.9f), (-3.4f, -13.9f));
+            p.Rect(-3.45f, -14.0f, -1.95f, -13.8f, rim);
+            p.Canvas.Save();
+            p.Canvas.Translate(-1.2f, -14.4f);
+            p.Canvas.RotateDegrees(-30);
+            p.Rect(-0.06f, 0, 0.06f, 1.3f, spade);
+            p.RoundRect(-0.3f, -0.6f, 0.3f, 0.05f, 0.15f, spade);
+            p.Canvas.Restore();
+        }
+        foreach (var (x, y, r) in new[] { (-10.4f, -11.8f, 0.45f), (2.8f, -2.4f, 0.35f), (10.2f, -16.4f, 0.5f), (-4.2f, -17.0f, 0.4f), (4.6f, -10.2f, 0.35f) })
+            Starfish(p, x, y, r, rnd.Range(0, 72));
+        using (var drift = Fill(Hex("#A68A6D")))
+            p.RoundRect(-8.6f, -16.6f, -6.0f, -16.2f, 0.2f, drift);
         // Pebbles, bits of weed and footprints in the sand.
         Scatter(p, rnd, ["rock", "herb", "fallen-leaf"], 28, -11.5f, -17.5f, 11.5f, -1.5f, 0.3f, 0.55f,
             (x, y) => (x > 5 && y > -11 && y < -5) || (x > -8 && x < 2.5f && y > -13.6f && y < -8.6f), 180);
@@ -108,6 +137,44 @@ public sealed class BeachMap : MapDesign
             float t = i / 14f;
             p.Ellipse(-1.5f + t * 6 + (i % 2) * 0.35f, -16.5f + t * 14, 0.12f, 0.22f, print);
         }
+    }
+
+    private static void LifeguardTower(Painter p, float cx, float bottom)
+    {
+        p.Shadow(cx, bottom, 1.8f, 0.3f);
+        using var leg = Fill(Hex("#FFFFFF"));
+        using var cabin = Fill(Hex("#E74C3C"));
+        using var roof = Fill(Hex("#F5F5F5"));
+        p.Polygon(leg, (cx - 1.3f, bottom), (cx - 1.0f, bottom), (cx - 0.6f, bottom + 3.2f), (cx - 0.9f, bottom + 3.2f));
+        p.Polygon(leg, (cx + 1.0f, bottom), (cx + 1.3f, bottom), (cx + 0.9f, bottom + 3.2f), (cx + 0.6f, bottom + 3.2f));
+        p.Rect(cx - 1.2f, bottom + 1.3f, cx + 1.2f, bottom + 1.5f, leg);
+        p.Rect(cx - 1.2f, bottom + 3.1f, cx + 1.2f, bottom + 4.6f, cabin);
+        p.Polygon(roof, (cx - 1.5f, bottom + 4.6f), (cx + 1.5f, bottom + 4.6f), (cx, bottom + 5.4f));
+        using var window = Fill(Hex("#AEE3F5"));
+        p.Rect(cx - 0.8f, bottom + 3.5f, cx + 0.8f, bottom + 4.3f, window);
+    }
+
+    private static void DeckChair(Painter p, float cx, float bottom, SKColor cloth)
+    {
+        p.Shadow(cx, bottom, 1.3f, 0.25f);
+        using var frame = Stroke(Hex("#8E6B4A"), 0.12f);
+        using var fabric = Fill(cloth);
+        p.Line(cx - 1.0f, bottom, cx + 0.6f, bottom + 2.0f, frame);
+        p.Line(cx + 1.0f, bottom, cx - 0.2f, bottom + 1.2f, frame);
+        p.Polygon(fabric, (cx - 0.7f, bottom + 0.6f), (cx + 0.3f, bottom + 0.6f), (cx + 0.9f, bottom + 1.9f), (cx + 0.3f, bottom + 2.0f));
+    }
+
+    private static void Starfish(Painter p, float cx, float cy, float r, float turn)
+    {
+        using var body = Fill(Hex("#FF8C5A"));
+        var points = new (float X, float Y)[10];
+        for (int i = 0; i < 10; i++)
+        {
+            double a = (turn + i * 36) * Math.PI / 180;
+            float radius = i % 2 == 0 ? r : r * 0.45f;
+            points[i] = (cx + radius * (float)Math.Cos(a), cy + radius * (float)Math.Sin(a));
+        }
+        p.Polygon(body, points);
     }
 
     private static void Towel(Painter p, float cx, float cy, float w, float h, SKColor a, SKColor b, float angle)

@@ -47,7 +47,7 @@ public sealed class FarmMap : MapDesign
         new("pig", -10, -15.8f, -3, -15.8f, 9, 1.4f, true, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, 0);
+    public override (float X, float Y) PreviewCentre => (-3, 1);
 
     public override void Paint(Painter p)
     {

@@ -46,7 +46,7 @@ public sealed class ForestMap : MapDesign
         new("honeybee", 4, -9, 9, -8, 5, 0.5f, false, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, -1);
+    public override (float X, float Y) PreviewCentre => (0, 2);
 
     public override void Paint(Painter p)
     {

@@ -52,7 +52,7 @@ public sealed class KitchenMap : MapDesign
         new("fly", -3, 3.6f, 3, 4.4f, 4, 0.5f, false, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, 5);
+    public override (float X, float Y) PreviewCentre => (1, 9);
 
     public override void Paint(Painter p)
     {

@@ -50,7 +50,7 @@ public sealed class LibraryMap : MapDesign
         new("mouse", -10.5f, -6.0f, -4.0f, -6.0f, 6, 0.8f, true, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, 3);
+    public override (float X, float Y) PreviewCentre => (0, 8);
 
     public override void Paint(Painter p)
     {

@@ -47,7 +47,7 @@ public sealed class MarketMap : MapDesign
         new("dog", 9, -15.6f, -9, -15.6f, 16, 1.4f, true, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, 4);
+    public override (float X, float Y) PreviewCentre => (0, 6);
 
     public override void Paint(Painter p)
     {

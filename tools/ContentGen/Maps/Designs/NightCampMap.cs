@@ -47,7 +47,7 @@ public sealed class NightCampMap : MapDesign
         new("honeybee", 3, -3, 9, -1, 5, 0.4f, false, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, -2);
+    public override (float X, float Y) PreviewCentre => (0, 4);
 
     public override void Paint(Painter p)
     {

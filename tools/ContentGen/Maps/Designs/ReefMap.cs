@@ -49,7 +49,7 @@ public sealed class ReefMap : MapDesign
         new("tropical-fish", 3, -0.5f, -4, 0.4f, 6, 0.7f, true, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, -4);
+    public override (float X, float Y) PreviewCentre => (-4, -3);
 
     public override void Paint(Painter p)
     {
@@ -65,6 +65,30 @@ public sealed class ReefMap : MapDesign
         {
             foreach (float x in new[] { -8.0f, -3.5f, 2.0f, 7.0f })
                 p.Polygon(ray, (x - 0.6f, 18), (x + 0.9f, 18), (x + 3.5f, -8), (x + 0.8f, -8));
+        }
+        // Rock cliffs rising at both sides, with tall kelp.
+        using (var cliff = VerticalGradient(10, -4, Hex("#3E6E8C"), Hex("#2F5670")))
+        {
+            p.Polygon(cliff, (Left, -4), (Left, 9.5f), (-10.2f, 10.2f), (-9.0f, 7.4f), (-9.6f, 4.2f), (-8.2f, 1.6f), (-8.8f, -1.0f), (-7.0f, -4));
+            p.Polygon(cliff, (Right, -4), (Right, 6.5f), (10.6f, 7.0f), (9.4f, 4.6f), (10.0f, 2.0f), (8.8f, -1.2f), (9.2f, -4));
+        }
+        using (var ledge = Fill(new SKColor(255, 255, 255, 25)))
+        {
+            p.Polygon(ledge, (Left, 9.5f), (-10.2f, 10.2f), (-9.0f, 7.4f), (-9.6f, 7.0f));
+            p.Polygon(ledge, (Right, 6.5f), (10.6f, 7.0f), (9.4f, 4.6f), (10.0f, 4.4f));
+        }
+        foreach (var (x, y, s) in new[] { (-10.4f, 10.6f, 1.4f), (-9.0f, 5.0f, 1.2f), (10.8f, 7.4f, 1.3f), (9.6f, 2.6f, 1.1f) })
+            p.Emoji("coral", x, y, s);
+        using (var kelp = Stroke(Hex("#2E8B57"), 0.3f))
+        {
+            foreach (var (x, h) in new[] { (-7.4f, 10.0f), (-6.6f, 7.0f), (8.2f, 9.0f), (7.4f, 6.0f) })
+            {
+                using var builder = new SKPathBuilder();
+                builder.MoveTo(x, -4);
+                builder.CubicTo(x + 1.2f, -4 + h * 0.3f, x - 1.2f, -4 + h * 0.6f, x + 0.4f, -4 + h);
+                using var path = builder.Detach();
+                p.Canvas.DrawPath(path, kelp);
+            }
         }
         // Sand floor with dunes.
         using (var sandFar = Fill(Hex("#D9C28E")))

@@ -46,7 +46,7 @@ public sealed class VillageMap : MapDesign
         new("bird", -8, 15.0f, 6, 14.0f, 10, 0.8f, false, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, 3);
+    public override (float X, float Y) PreviewCentre => (0, 5);
 
     public override void Paint(Painter p)
     {

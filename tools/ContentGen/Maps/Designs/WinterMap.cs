@@ -44,7 +44,7 @@ public sealed class WinterMap : MapDesign
         new("rabbit", -9, -15.6f, -2, -15.4f, 7, 1.0f, true, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, -2);
+    public override (float X, float Y) PreviewCentre => (0, 3);
 
     public override void Paint(Painter p)
     {
@@ -104,6 +104,45 @@ public sealed class WinterMap : MapDesign
         p.Standing("wood", 5.2f, 2.0f, 1.0f);
         p.Standing("snowman-without-snow", 2.2f, -15.6f, 1.4f);
 
+        // Sled tracks down the slope and skate marks on the ice.
+        using (var track = Stroke(new SKColor(170, 195, 225, 150), 0.08f))
+        {
+            foreach (float offset in new[] { 0f, 0.5f })
+            {
+                using var builder = new SKPathBuilder();
+                builder.MoveTo(-1.5f + offset, 3.0f);
+                builder.CubicTo(-4.0f + offset, -1, 2.0f + offset, -3, -1.0f + offset, -6.6f);
+                using var path = builder.Detach();
+                p.Canvas.DrawPath(path, track);
+            }
+            p.Ellipse(0.2f, -9.0f, 2.6f, 0.9f, track);
+            p.Ellipse(1.4f, -9.4f, 1.6f, 0.6f, track);
+        }
+        // Snowy bushes, a bench, a lamp, a signpost and a log pile around the valley.
+        foreach (var (x, y, r) in new[] { (-5.6f, -3.2f, 0.9f), (6.2f, -7.4f, 1.1f), (-3.2f, -14.6f, 0.8f), (10.6f, -10.4f, 0.9f), (-11.0f, -8.6f, 1.0f), (1.2f, 1.6f, 0.7f), (7.6f, 0.8f, 0.8f) })
+            SnowBush(p, x, y, r);
+        Bench(p, 5.6f, -13.0f);
+        using (var iron = Fill(Hex("#3A3F4A")))
+        using (var lamp = Fill(Hex("#FFE7A0")))
+        using (var cap = Fill(Hex("#FFFFFF")))
+        {
+            p.Rect(-1.6f, -4.4f, -1.4f, -0.2f, iron);
+            p.RoundRect(-1.85f, -0.3f, -1.15f, 0.5f, 0.1f, lamp);
+            p.Ellipse(-1.5f, 0.55f, 0.45f, 0.15f, cap);
+        }
+        using (var post = Fill(Hex("#7A5230")))
+        using (var sign = Fill(Hex("#B07A4A")))
+        using (var signSnow = Fill(Hex("#FFFFFF")))
+        {
+            p.Rect(10.9f, -4.2f, 11.1f, -1.6f, post);
+            p.Polygon(sign, (9.6f, -2.0f), (11.6f, -2.0f), (11.9f, -2.4f), (11.6f, -2.8f), (9.6f, -2.8f));
+            p.Ellipse(10.7f, -1.95f, 1.1f, 0.12f, signSnow);
+        }
+        foreach (var (x, y) in new[] { (3.6f, -4.6f), (4.5f, -4.6f), (4.05f, -3.9f) })
+            p.Emoji("wood", x, y, 0.9f, 90);
+        p.Standing("snowman", 8.6f, -16.4f, 1.8f);
+        p.Standing("rock", -7.4f, 1.4f, 1.2f);
+        p.Standing("rock", 0.6f, -16.8f, 1.0f);
         // Snowballs, footprints and falling snow.
         using (var ball = Fill(Hex("#FFFFFF")))
         using (var ballShade = Stroke(Hex("#C9DAEE"), 0.05f))
@@ -128,6 +167,31 @@ public sealed class WinterMap : MapDesign
                 p.Ellipse(rnd.Range(-12, 12), rnd.Range(-18, 18), r, r, flake);
             }
         }
+    }
+
+    private static void SnowBush(Painter p, float x, float y, float r)
+    {
+        p.Shadow(x, y - r * 0.4f, r * 1.3f, r * 0.25f, 40);
+        using var leaves = Fill(Hex("#3E7D5E"));
+        using var snow = Fill(Hex("#FFFFFF"));
+        p.Ellipse(x - r * 0.5f, y, r * 0.7f, r * 0.55f, leaves);
+        p.Ellipse(x + r * 0.5f, y, r * 0.7f, r * 0.55f, leaves);
+        p.Ellipse(x, y + r * 0.3f, r * 0.8f, r * 0.6f, leaves);
+        p.Ellipse(x - r * 0.3f, y + r * 0.55f, r * 0.6f, r * 0.3f, snow);
+        p.Ellipse(x + r * 0.4f, y + r * 0.4f, r * 0.5f, r * 0.25f, snow);
+    }
+
+    private static void Bench(Painter p, float cx, float y)
+    {
+        using var wood = Fill(Hex("#8A5A3B"));
+        using var snow = Fill(Hex("#FFFFFF"));
+        p.Shadow(cx, y - 0.9f, 1.8f, 0.25f, 50);
+        p.Rect(cx - 1.5f, y - 0.9f, cx - 1.3f, y, wood);
+        p.Rect(cx + 1.3f, y - 0.9f, cx + 1.5f, y, wood);
+        p.RoundRect(cx - 1.7f, y - 0.15f, cx + 1.7f, y + 0.15f, 0.05f, wood);
+        p.RoundRect(cx - 1.7f, y + 0.5f, cx + 1.7f, y + 0.75f, 0.05f, wood);
+        p.RoundRect(cx - 1.75f, y + 0.12f, cx + 1.75f, y + 0.32f, 0.1f, snow);
+        p.RoundRect(cx - 1.75f, y + 0.72f, cx + 1.75f, y + 0.88f, 0.08f, snow);
     }
 
     private static void SnowPine(Painter p, float x, float bottom, float h)

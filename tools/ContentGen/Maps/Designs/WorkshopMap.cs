@@ -46,7 +46,7 @@ public sealed class WorkshopMap : MapDesign
         new("fly", 2, 5.5f, 8, 6.2f, 5, 0.5f, false, true),
     ];
 
-    public override (float X, float Y) PreviewCentre => (0, 4);
+    public override (float X, float Y) PreviewCentre => (0, 8.5f);
 
     public override void Paint(Painter p)
     {
@@ -123,6 +123,28 @@ public sealed class WorkshopMap : MapDesign
         p.Emoji("bucket", 5.8f, 1.6f, 1.2f);
         p.Emoji("package", -1.2f, 1.7f, 1.4f);
         p.Emoji("gear", -9.0f, 1.5f, 1.0f);
+        // Drawers and paint tins under the bench.
+        using (var drawer = Fill(Hex("#A56F3D")))
+        using (var drawerEdge = Stroke(Hex("#5E3A1A"), 0.07f))
+        using (var handle = Fill(Hex("#D9D9D9")))
+        {
+            foreach (float x in new[] { -9.8f, -7.4f })
+            {
+                for (float y = -0.8f; y > -3.6f; y -= 1.2f)
+                {
+                    p.Rect(x, y - 1.0f, x + 2.2f, y, drawer);
+                    p.Canvas.DrawRect(new SKRect(x, y - 1.0f, x + 2.2f, y), drawerEdge);
+                    p.RoundRect(x + 0.8f, y - 0.6f, x + 1.4f, y - 0.4f, 0.08f, handle);
+                }
+            }
+        }
+        foreach (var (x, color) in new[] { (1.6f, "#E74C3C"), (2.6f, "#3498DB"), (3.5f, "#F1C40F") })
+        {
+            using var tin = Fill(Hex(color));
+            using var lid = Fill(Hex("#BDC3C7"));
+            p.Rect(x - 0.4f, -3.9f, x + 0.4f, -2.9f, tin);
+            p.Ellipse(x, -2.9f, 0.4f, 0.12f, lid);
+        }
         // Crates and sacks under the bench.
         p.Emoji("package", -7.6f, -5.3f, 1.8f);
         p.Emoji("oil-drum", 7.9f, -5.2f, 1.9f);
