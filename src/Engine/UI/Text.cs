@@ -179,6 +179,8 @@ public sealed class Text : Graphic, ILayoutElement
         _lines.Clear();
         _lineWidths.Clear();
         _preferredWidth = 0f;
+        if (_value.Length == 0)
+            return;
         var text = _value.AsSpan();
         var start = 0;
         while (start <= text.Length)

@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Text;
+
+namespace HiddenObjects.Engine.Tests.UI;
+
+public sealed class TextTests : IDisposable
+{
+    // Headless metrics: a 20-unit font has 10-unit characters and 24-unit lines.
+    private readonly UIRig _rig = new();
+    private readonly Text _text;
+
+    public TextTests()
+    {
+        var rect = UIRig.Element("Label", _rig.Root, Vector2.Zero, new Vector2(100f, 100f));
+        _text = rect.SceneObject.AddComponent<Text>();
+        _text.Font = new Font("font.ttf");
+        _text.FontSize = 20f;
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    [Theory]
+    [InlineData("hello world again", new[] { "hello", "world", "again" })]
+    [InlineData("hi you all", new[] { "hi you all" })]
+    [InlineData("abcdefghijklmno", new[] { "abcdefghij", "klmno" })]
+    [InlineData("one\ntwo three four", new[] { "one", "two three", "four" })]
+    [InlineData("", new string[0])]
+    public void Lines_break_between_words_and_inside_words_too_wide_for_a_line(string value, string[] lines)
+    {
+        _text.Value = value;
+
+        Assert.Equal(lines, _text.Lines);
+        Assert.Equal(lines.Length * 24f, _text.PreferredHeight, 3);
+    }
+
+    [Fact]
+    public void Without_wrapping_lines_break_only_at_newlines_and_the_preferred_width_is_the_widest()
+    {
+        _text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        _text.Value = "a long first line\nshort";
+
+        Assert.Equal(["a long first line", "short"], _text.Lines);
+        Assert.Equal(170f, _text.PreferredWidth);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 490f, 910f)]
+    [InlineData(TextAnchor.MiddleCenter, 515f, 948f)]
+    [InlineData(TextAnchor.LowerRight, 540f, 986f)]
+    public void Alignment_places_each_line_in_the_rectangle(TextAnchor alignment, float x, float y)
+    {
+        _text.Value = "hello";
+        _text.Alignment = alignment;
+
+        _rig.Draw();
+
+        var call = Assert.Single(_rig.Renderer.Of(CanvasRecorder.Kind.Text));
+        Assert.Equal("hello", call.Text);
+        Assert.Equal(new Vector2(x, y), call.Position);
+        Assert.Equal(20f, call.PixelSize);
+    }
+
+    [Fact]
+    public void Truncation_drops_lines_that_do_not_fit_whole_and_an_outline_draws_under_the_text()
+    {
+        _text.Value = "hello world again";
+        _text.VerticalOverflow = VerticalWrapMode.Truncate;
+        _text.RectTransform.SizeDelta = new Vector2(100f, 50f);
+        _text.Outline = true;
+        _text.OutlineColor = Color.Black;
+        _text.Color = Color.Yellow;
+
+        _rig.Draw();
+
+        var calls = _rig.Renderer.Of(CanvasRecorder.Kind.Text).ToList();
+        Assert.Equal(10, calls.Count);
+        Assert.Equal(["hello", "hello", "hello", "hello", "hello", "world", "world", "world", "world", "world"], calls.Select(c => c.Text));
+        Assert.Equal(Color.Yellow, calls[4].Color);
+        Assert.All(calls.Take(4), c => Assert.Equal(Color.Black, c.Color));
+    }
+
+    [Fact]
+    public void Glyphs_are_rasterised_at_the_canvas_pixel_size()
+    {
+        using var small = new UIRig(540, 960);
+        var label = UIRig.Element("Label", small.Root, Vector2.Zero, new Vector2(200f, 50f)).SceneObject.AddComponent<Text>();
+        label.Font = new Font("font.ttf");
+        label.FontSize = 40f;
+        label.Value = "x";
+
+        small.Draw();
+
+        var call = Assert.Single(small.Renderer.Of(CanvasRecorder.Kind.Text));
+        Assert.Equal(20f, call.PixelSize);
+        Assert.Equal(new Vector2(1f, 1f), call.Scale);
+    }
+
+    [Fact]
+    public void An_unchanged_text_keeps_its_lines_and_a_builder_with_the_same_characters_keeps_the_string()
+    {
+        _text.Value = "hello world";
+        var first = _text.Lines[0];
+        var value = _text.Value;
+
+        _rig.Draw();
+        _text.SetText(new StringBuilder("hello").Append(" world"));
+        _rig.Draw();
+
+        Assert.Same(first, _text.Lines[0]);
+        Assert.Same(value, _text.Value);
+
+        _text.SetText(new StringBuilder("hello there"));
+        Assert.Equal("hello there", _text.Value);
+        Assert.Equal(["hello", "there"], _text.Lines);
+
+        _text.RectTransform.SizeDelta = new Vector2(300f, 100f);
+        Assert.Equal(["hello there"], _text.Lines);
+    }
+
+    [Fact]
+    public void A_text_without_a_font_is_measured_but_not_drawn()
+    {
+        Text.DefaultFont = null;
+        _text.Font = null;
+        _text.Value = "hello world";
+
+        _rig.Draw();
+
+        Assert.Empty(_rig.Renderer.Calls);
+        Assert.Equal(2, _text.LineCount);
+    }
+}
