@@ -5,9 +5,9 @@ using HiddenObjects.Engine.MonoGame;
 namespace HiddenObjects.Smoke.Scenarios;
 
 /// <summary>
-/// The window itself: a frame is drawn and captured, pictures, text and a button land where they are put, a
-/// click goes through the platform's events to the right place, the wheel and keys arrive, and minimising
-/// pauses the application.
+/// The window itself: a world of sprites seen through a camera and a canvas with an image, a text and a button
+/// are drawn where they are put and captured; a click goes through the platform's events to the button, the
+/// wheel and keys arrive, minimising pauses the application and a resized window is drawn whole.
 /// </summary>
 public sealed class WindowBasics : SmokeScenario
 {
@@ -22,8 +22,11 @@ public sealed class WindowBasics : SmokeScenario
     private static readonly RectInt TextArea = new(40, 20, 460, 60);
     private static readonly RectInt ButtonArea = new(170, 700, 200, 90);
     private static readonly RectInt IconArea = new(360, 120, 128, 128);
+    private static readonly RectInt ImageArea = new(60, 400, 160, 160);
 
     private Probe _probe = null!;
+    private Button _button = null!;
+    private int _clicks;
 
     public override string Name => "window";
 
@@ -61,10 +64,45 @@ public sealed class WindowBasics : SmokeScenario
             coin.Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
 
-        var root = new SceneObject("Probe");
-        _probe = root.AddComponent<Probe>();
-        _probe.Button = ButtonArea;
-        host.AddDrawPass(new Drawing(_probe, Path.Combine(context.ContentRoot, "Fonts", "Baloo2-Bold.ttf")), 100);
+        // The canvas is designed for this very window, so canvas units are window pixels.
+        var canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(540f, 960f);
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+
+        var picture = Place(new SceneObject("Picture", canvas.Transform, ui: true), ImageArea).AddComponent<Image>();
+        picture.Sprite = host.Content.Load<Sprite>("Sprites/UI/Icons/IconTrophy");
+        picture.PreserveAspect = true;
+
+        var title = Place(new SceneObject("Title", canvas.Transform, ui: true), TextArea).AddComponent<Text>();
+        title.Font = host.Content.Load<Font>("Fonts/Baloo2-Bold");
+        title.FontSize = 48f;
+        title.Color = Color.White;
+        title.Value = "Hidden Objects";
+
+        var buttonObject = Place(new SceneObject("Button", canvas.Transform, ui: true), ButtonArea);
+        var face = buttonObject.AddComponent<Image>();
+        face.Color = ButtonIdle;
+        _button = buttonObject.AddComponent<Button>();
+        _button.Transition = ButtonTransition.None;
+        _button.OnClick.AddListener(() =>
+        {
+            _clicks++;
+            face.Color = ButtonPressed;
+        });
+
+        _probe = new SceneObject("Probe").AddComponent<Probe>();
+    }
+
+    // Puts a canvas element at a window rectangle: anchored and pivoted at the top-left, y going down.
+    private static SceneObject Place(SceneObject element, RectInt area)
+    {
+        RectTransform rect = element.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(area.X, -area.Y);
+        rect.SizeDelta = new Vector2(area.Width, area.Height);
+        return element;
     }
 
     private static Vector2 Center(RectInt r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
@@ -95,6 +133,8 @@ public sealed class WindowBasics : SmokeScenario
         context.Check("text is drawn", textInk is > 0.03f and < 0.8f, $"{textInk:P0} of its box is white");
         float iconInk = 1f - PixelChecks.ShareNear(image, IconArea, Background, 0.02f);
         context.Check("PNG sprite from the content is drawn", iconInk > 0.2f, $"{iconInk:P0} of its box is not background");
+        float imageInk = 1f - PixelChecks.ShareNear(image, ImageArea, Background, 0.02f);
+        context.Check("canvas image is drawn", imageInk > 0.2f, $"{imageInk:P0} of its box is not background");
         Color idle = image.GetPixel(ButtonArea.X + ButtonArea.Width / 2, ButtonArea.Y + ButtonArea.Height / 2);
         context.Check("button starts idle", PixelChecks.IsNear(idle, ButtonIdle), PixelChecks.Hex(idle));
 
@@ -102,12 +142,12 @@ public sealed class WindowBasics : SmokeScenario
         int cx = ButtonArea.X + ButtonArea.Width / 2, cy = ButtonArea.Y + ButtonArea.Height / 2;
         game.Click(cx, image.Height - cy);
         yield return SmokeContext.Frames(2);
-        context.Check("click elsewhere misses the button", _probe.Clicks == 0 && _probe.PressesSeen == 1, $"{_probe.Clicks} clicks, {_probe.PressesSeen} presses");
+        context.Check("click elsewhere misses the button", _clicks == 0 && _probe.PressesSeen == 1, $"{_clicks} clicks, {_probe.PressesSeen} presses");
 
         game.Click(cx, cy);
         yield return null;
         context.Check("press and release within one frame are both seen", _probe.LastPressAndReleaseSameFrame);
-        context.Check("click lands on the button", _probe.Clicks == 1, $"{_probe.Clicks} clicks at {_probe.LastPress}");
+        context.Check("click lands on the button", _clicks == 1, $"{_clicks} clicks at {_probe.LastPress}");
         ScreenshotRequest pressed = context.Screenshot("pressed");
         yield return pressed;
         Color after = pressed.Image!.GetPixel(cx, cy);
@@ -145,8 +185,6 @@ public sealed class WindowBasics : SmokeScenario
     /// <summary>Reads the engine's input each frame as game code would.</summary>
     private sealed class Probe : Behaviour
     {
-        public RectInt Button;
-        public int Clicks;
         public int PressesSeen;
         public Vector2 LastPress;
         public bool LastPressAndReleaseSameFrame;
@@ -166,12 +204,6 @@ public sealed class WindowBasics : SmokeScenario
                 PressesSeen++;
                 LastPress = input.MousePosition;
                 LastPressAndReleaseSameFrame = input.GetMouseButtonUp(0);
-                // The button is placed in window pixels; the engine's screen points start at the bottom-left.
-                float windowY = GameHost.Current.ScreenHeight - LastPress.Y;
-                if (LastPress.X >= Button.X && LastPress.X < Button.Right && windowY >= Button.Y && windowY < Button.Bottom)
-                {
-                    Clicks++;
-                }
             }
 
             if (input.MouseScrollDelta.Y != 0f)
@@ -193,19 +225,6 @@ public sealed class WindowBasics : SmokeScenario
             {
                 Resumes++;
             }
-        }
-    }
-
-    /// <summary>Draws the text and the button straight through the renderer.</summary>
-    private sealed class Drawing(Probe probe, string fontPath) : IDrawPass
-    {
-        private readonly Font _font = new(fontPath);
-
-        public void Draw(IRenderer renderer)
-        {
-            renderer.DrawText(_font, 48, "Hidden Objects", new Vector2(TextArea.X, TextArea.Y), Color.White, 0f, Vector2.One);
-            Color button = probe.Clicks > 0 ? ButtonPressed : ButtonIdle;
-            renderer.DrawSprite(Texture.White, new RectInt(0, 0, 1, 1), new Vector2(ButtonArea.X, ButtonArea.Y), 0f, Vector2.Zero, new Vector2(ButtonArea.Width, ButtonArea.Height), button, SpriteFlip.None);
         }
     }
 }
