@@ -198,6 +198,42 @@ public sealed class ContentValidationTests
             && c.GetProperty("top").GetSingle() > c.GetProperty("bottom").GetSingle()));
     }
 
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Background_tiles_cover_the_camera_bounds_without_gaps(int mapType, int id)
+    {
+        using var template = Read(TemplatePath(mapType, id));
+        var root = template.RootElement;
+        var tiles = root.GetProperty("tiles").EnumerateArray().Select(t =>
+        {
+            var (w, h, ppu) = SpriteSize(t.GetProperty("sprite").GetString()!);
+            float x = t.GetProperty("x").GetSingle(), y = t.GetProperty("y").GetSingle();
+            return (Left: x - w / ppu / 2, Right: x + w / ppu / 2, Bottom: y - h / ppu / 2, Top: y + h / ppu / 2);
+        }).ToList();
+        var bounds = root.GetProperty("MapDataSO").GetProperty("mapCameraSizeData");
+        float minX = bounds.GetProperty("boundMinX").GetSingle(), maxX = bounds.GetProperty("boundMaxX").GetSingle();
+        float minY = bounds.GetProperty("boundMinY").GetSingle(), maxY = bounds.GetProperty("boundMaxY").GetSingle();
+        // Step off the tiles' own grid so a point on a seam between two tiles is tested too.
+        for (float x = minX; x <= maxX; x += 0.37f)
+        {
+            for (float y = minY; y <= maxY; y += 0.37f)
+                Assert.True(tiles.Any(t => x >= t.Left && x <= t.Right && y >= t.Bottom && y <= t.Top), $"no tile at ({x}, {y})");
+        }
+        // Neighbouring tiles overlap a little, so rounding never opens a gap between them.
+        foreach (var a in tiles)
+        {
+            foreach (var b in tiles)
+            {
+                bool sameRow = Math.Abs((a.Top + a.Bottom) - (b.Top + b.Bottom)) < 1e-3f;
+                bool sameColumn = Math.Abs((a.Left + a.Right) - (b.Left + b.Right)) < 1e-3f;
+                if (sameRow && b.Left > a.Left && b.Left < a.Right + 0.5f)
+                    Assert.True(a.Right > b.Left, $"tiles at x {a.Left}..{a.Right} and {b.Left}..{b.Right} meet without overlap");
+                if (sameColumn && b.Bottom > a.Bottom && b.Bottom < a.Top + 0.5f)
+                    Assert.True(a.Top > b.Bottom, $"tiles at y {a.Bottom}..{a.Top} and {b.Bottom}..{b.Top} meet without overlap");
+            }
+        }
+    }
+
     [Fact]
     public void Game_settings_give_the_mediation_blocks_positive_weights_and_unit_ids()
     {

@@ -16,6 +16,7 @@ public sealed class MapBuilder
     public const float TileWidth = 2 * MapDesign.HalfWidth / TileColumns;
     public const float TileHeight = 2 * MapDesign.HalfHeight / TileRows;
     public const int TileSortingOrder = 0;
+    public const int TileBleed = 1;
     public const int DecorationSortingOrder = 5;
     public const int HiddenObjectSortingOrder = 10;
     public const int CoverSortingOrder = 20;
@@ -308,13 +309,17 @@ public sealed class MapBuilder
                 throw new InvalidOperationException($"{design.Name}: the background bakes in hidden kinds: {string.Join(", ", baked)}");
         }
         int tileW = width / TileColumns, tileH = height / TileRows;
+        // Each tile carries one extra pixel of its neighbours on every side, so neighbouring tiles overlap by
+        // a hair and no gap shows between them however the camera rounds.
+        using var padded = Png.Padded(full, TileBleed);
         var tiles = new List<TileData>();
         for (int row = 0; row < TileRows; row++)
         {
             for (int column = 0; column < TileColumns; column++)
             {
                 string name = $"tile_{row}_{column}";
-                using var tile = Png.OpaqueCopy(full, new SKRectI(column * tileW, row * tileH, (column + 1) * tileW, (row + 1) * tileH));
+                using var tile = Png.OpaqueCopy(padded,
+                    new SKRectI(column * tileW, row * tileH, (column + 1) * tileW + 2 * TileBleed, (row + 1) * tileH + 2 * TileBleed));
                 string file = Path.Combine(_contentRoot, folder, name + ".png");
                 Png.Save(tile, file);
                 Png.SaveSidecar(file, BackgroundPixelsPerUnit);

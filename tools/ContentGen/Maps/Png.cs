@@ -30,6 +30,25 @@ public static class Png
         return copy;
     }
 
+    /// <summary>A copy with <paramref name="margin"/> pixels added on every side, repeating the edge pixels.</summary>
+    public static SKBitmap Padded(SKBitmap source, int margin)
+    {
+        int width = source.Width + 2 * margin, height = source.Height + 2 * margin;
+        var padded = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var from = source.GetPixelSpan();
+        var to = padded.GetPixelSpan();
+        for (int y = 0; y < height; y++)
+        {
+            int sy = Math.Clamp(y - margin, 0, source.Height - 1);
+            for (int x = 0; x < width; x++)
+            {
+                int sx = Math.Clamp(x - margin, 0, source.Width - 1);
+                from.Slice((sy * source.Width + sx) * 4, 4).CopyTo(to.Slice((y * width + x) * 4, 4));
+            }
+        }
+        return padded;
+    }
+
     public static void SaveSidecar(string pngPath, float pixelsPerUnit)
     {
         var sidecar = Path.ChangeExtension(pngPath, null) + ".sprite.json";

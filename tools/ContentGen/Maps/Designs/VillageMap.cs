@@ -123,6 +123,18 @@ public sealed class VillageMap : MapDesign
                     p.RoundRect(x, y - 0.25f, x + 0.6f, y + 0.25f, 0.15f, cobble);
             }
         }
+        // A zebra crossing and a painted centre line.
+        using (var paint = Fill(new SKColor(250, 250, 245, 230)))
+        {
+            for (float y = -3.4f; y > -8.6f; y -= 0.9f)
+                p.Rect(-1.6f, y - 0.45f, 1.6f, y, paint);
+            for (float x = Left + 0.5f; x < Right; x += 2.4f)
+            {
+                if (x > -2.4f && x < 2.0f)
+                    continue;
+                p.Rect(x, -5.9f, x + 1.2f, -5.7f, paint);
+            }
+        }
         // The square with its fountain, benches, trees and lamps.
         using (var square = VerticalGradient(-9.2f, Bottom, Hex("#E7DCC8"), Hex("#D6C6AA")))
             p.Rect(Left, Bottom, Right, -9.2f, square);
@@ -143,6 +155,20 @@ public sealed class VillageMap : MapDesign
             LampPost(p, x, -1.6f);
         p.Standing("potted-plant", -5.4f, -16.4f, 1.4f);
         p.Standing("potted-plant", 5.4f, -16.4f, 1.4f);
+        // Flower beds along the bottom of the square and a flower cart.
+        foreach (float x in new[] { -9.0f, 9.0f })
+        {
+            using var soil = Fill(Hex("#8A5A3B"));
+            using var edge = Fill(Hex("#B9AA92"));
+            p.RoundRect(x - 2.4f, -17.4f, x + 2.4f, -15.6f, 0.3f, edge);
+            p.RoundRect(x - 2.2f, -17.2f, x + 2.2f, -15.8f, 0.25f, soil);
+            for (float fx = x - 1.8f; fx < x + 2.0f; fx += 0.6f)
+                p.Emoji(new[] { "tulip", "rose", "blossom", "sunflower" }[(int)((fx - x + 2) / 0.6f) % 4], fx, -15.9f, 0.8f);
+        }
+        p.Emoji("bouquet", 3.6f, -16.2f, 1.2f);
+        p.Emoji("shopping-bags", -3.6f, -16.0f, 1.0f);
+        p.Emoji("dove", -4.6f, -10.4f, 0.6f);
+        p.Emoji("dove", 4.4f, -11.0f, 0.6f, 0, true);
         p.Standing("bus-stop", 9.6f, -0.8f, 1.8f);
         p.Standing("closed-mailbox-with-raised-flag", -9.0f, -0.9f, 1.4f);
         Scatter(p, rnd, ["fallen-leaf", "herb", "tulip"], 16, -11.5f, -17.5f, 11.5f, -9.8f, 0.4f, 0.7f, (x, y) => MathF.Abs(x) < 3 && y > -15, 60);
