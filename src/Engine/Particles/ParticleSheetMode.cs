@@ -1,0 +1,14 @@
+namespace HiddenObjects.Engine;
+
+/// <summary>How a particle picks its frame of the sprite sheet.</summary>
+public enum ParticleSheetMode
+{
+    /// <summary>Always the first frame.</summary>
+    None,
+
+    /// <summary>Runs through the frames over its life, <see cref="ParticleSystem.SheetCycles"/> times.</summary>
+    OverLifetime,
+
+    /// <summary>Keeps one frame picked at random when it is born.</summary>
+    RandomStartFrame,
+}

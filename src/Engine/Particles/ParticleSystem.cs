@@ -1,0 +1,472 @@
+using System.Numerics;
+
+namespace HiddenObjects.Engine;
+
+/// <summary>
+/// Emits and moves particles: bursts and a rate over each cycle of <see cref="Duration"/> seconds, start values
+/// (constant or random between two), colour and size over life, gravity, spin and sprite-sheet frames. It steps
+/// itself every frame while playing (in game time, or real time with <see cref="UseUnscaledTime"/>);
+/// <see cref="Simulate"/> steps it by hand and leaves it paused, so only such steps move it. On a world object it
+/// is drawn by the world pass as squares of its sprite; inside a canvas a UI graphic draws the quads of
+/// <see cref="BuildQuads"/>.
+/// </summary>
+public sealed class ParticleSystem : Behaviour, IWorldDrawable
+{
+    private const float DegreesToRadians = MathF.PI / 180f;
+
+    private Particle[] _particles = new Particle[16];
+    private int _count;
+    private float _time;
+    private float _rateCarry;
+    private bool _emitting;
+    private bool _paused;
+    private bool _controlled;
+    private uint _random = 0x9E3779B9u;
+    private int _maxParticles = 1000;
+    private List<ParticleBurst> _bursts = new();
+
+    /// <summary>Seconds of one emission cycle.</summary>
+    public float Duration { get; set; } = 5f;
+
+    /// <summary>Starts a new cycle at the end of each one instead of stopping.</summary>
+    public bool Looping { get; set; } = true;
+
+    /// <summary>Starts playing before the system's first frame, unless code played, stopped or stepped it first.</summary>
+    public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set => _maxParticles = Math.Max(0, value);
+    }
+
+    public MinMaxFloat StartLifetime { get; set; } = 5f;
+
+    /// <summary>Units per second along the emission direction.</summary>
+    public MinMaxFloat StartSpeed { get; set; } = 5f;
+
+    /// <summary>The side of a particle's square in simulation units.</summary>
+    public MinMaxFloat StartSize { get; set; } = 1f;
+
+    /// <summary>Degrees, clockwise on screen.</summary>
+    public MinMaxFloat StartRotation { get; set; } = 0f;
+
+    /// <summary>Degrees per second, clockwise on screen.</summary>
+    public MinMaxFloat AngularVelocity { get; set; } = 0f;
+
+    public MinMaxColor StartColor { get; set; } = Color.White;
+
+    /// <summary>Multiplies the start colour over life; null leaves it.</summary>
+    public ParticleGradient? ColorOverLifetime { get; set; }
+
+    /// <summary>Multiplies the start size over life; null leaves it.</summary>
+    public ParticleCurve? SizeOverLifetime { get; set; }
+
+    /// <summary>Acceleration in simulation units per second squared (y up).</summary>
+    public Vector2 Gravity { get; set; }
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float RateOverTime { get; set; } = 10f;
+
+    /// <summary>The bursts of each cycle.</summary>
+    public List<ParticleBurst> Bursts
+    {
+        get => _bursts;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _bursts = value;
+        }
+    }
+
+    /// <summary>Particles are born within this distance of the system's origin.</summary>
+    public float ShapeRadius { get; set; }
+
+    /// <summary>The emission direction in degrees, counter-clockwise from +x (90: straight up).</summary>
+    public float EmitAngle { get; set; } = 90f;
+
+    /// <summary>The full width in degrees of the cone that directions are picked from (360: every way).</summary>
+    public float EmitSpread { get; set; }
+
+    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+
+    /// <summary>Steps in real time, so a time scale of 0 does not stop the effect.</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    /// <summary>The picture of every particle; its frames make the sheet. Null draws plain squares.</summary>
+    public Sprite? Sprite { get; set; }
+
+    public ParticleSheetMode SheetMode { get; set; }
+
+    /// <summary>Frames across the sheet; the sprite's own when it is a sheet and this is left at 0.</summary>
+    public int SheetColumns { get; set; }
+
+    /// <summary>Frames down the sheet; the sprite's own when it is a sheet and this is left at 0.</summary>
+    public int SheetRows { get; set; }
+
+    /// <summary>How many times a particle runs through the sheet in its life.</summary>
+    public float SheetCycles { get; set; } = 1f;
+
+    /// <summary>Higher orders draw over lower ones in the world.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Seeds the random numbers, for effects that must repeat exactly.</summary>
+    public int RandomSeed
+    {
+        set => _random = value == 0 ? 0x9E3779B9u : (uint)value;
+    }
+
+    /// <summary>True while the system emits: from <see cref="Play"/> until <see cref="Stop"/> or the end of a cycle that does not loop.</summary>
+    public bool IsPlaying => _emitting;
+
+    /// <summary>True while the system emits or particles are still alive.</summary>
+    public bool IsRunning => _emitting || _count > 0;
+
+    /// <summary>True after a manual <see cref="Simulate"/> until the next <see cref="Play"/>: the frame no longer steps it.</summary>
+    public bool IsPaused => _paused;
+
+    public int ParticleCount => _count;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float Time => _time;
+
+    /// <summary>Frames of the sheet in use: columns × rows.</summary>
+    public int FrameCount => Columns * Rows;
+
+    /// <summary>Starts a cycle from its beginning (particles alive stay); after a manual step, lets the frame step the system again.</summary>
+    public void Play()
+    {
+        _controlled = true;
+        _paused = false;
+        if (_emitting)
+            return;
+        _emitting = true;
+        _time = 0f;
+        _rateCarry = 0f;
+    }
+
+    /// <summary>Stops emitting; the live particles go on until they die.</summary>
+    public void Stop()
+    {
+        _controlled = true;
+        _emitting = false;
+    }
+
+    /// <summary>Removes every live particle.</summary>
+    public void Clear() => _count = 0;
+
+    /// <summary>Steps the system by <paramref name="seconds"/> and leaves it paused, so that only such steps move it.</summary>
+    public void Simulate(float seconds)
+    {
+        _controlled = true;
+        _paused = true;
+        Step(seconds);
+    }
+
+    /// <summary>Copies the live particles into <paramref name="destination"/>; returns how many were copied.</summary>
+    public int GetParticles(Span<Particle> destination)
+    {
+        int n = Math.Min(destination.Length, _count);
+        _particles.AsSpan(0, n).CopyTo(destination);
+        return n;
+    }
+
+    /// <summary>The live particles, valid until the next step.</summary>
+    public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
+
+    /// <summary>
+    /// Writes two triangles per live particle into <paramref name="destination"/> (six vertices each), in the
+    /// system's local space with y up: a square of the particle's size turned clockwise by its rotation, with the
+    /// texture coordinates of its frame and its colour. Returns the number of vertices written; particles that do
+    /// not fit are left out.
+    /// </summary>
+    public int BuildQuads(Span<RenderVertex> destination)
+    {
+        int fit = Math.Min(_count, destination.Length / 6);
+        bool world = SimulationSpace == ParticleSimulationSpace.World;
+        Matrix4x4 toLocal = world ? Transform.WorldToLocalMatrix : Matrix4x4.Identity;
+        Texture texture = Sprite?.Texture ?? Texture.White;
+        for (int i = 0; i < fit; i++)
+        {
+            ref readonly Particle p = ref _particles[i];
+            Vector3 position = world ? Vector3.Transform(p.Position, toLocal) : p.Position;
+            Vector2 centre = new(position.X, position.Y);
+            float half = p.Size * 0.5f;
+            float angle = -p.Rotation * DegreesToRadians;
+            Vector2 right = new(MathF.Cos(angle) * half, MathF.Sin(angle) * half);
+            Vector2 up = new(-right.Y, right.X);
+            GetUv(p.Frame, texture, out float u0, out float vTop, out float u1, out float vBottom);
+            var a = new RenderVertex(centre - right - up, new Vector2(u0, vBottom), p.Color);
+            var b = new RenderVertex(centre - right + up, new Vector2(u0, vTop), p.Color);
+            var c = new RenderVertex(centre + right + up, new Vector2(u1, vTop), p.Color);
+            var d = new RenderVertex(centre + right - up, new Vector2(u1, vBottom), p.Color);
+            int o = i * 6;
+            destination[o] = a;
+            destination[o + 1] = b;
+            destination[o + 2] = c;
+            destination[o + 3] = a;
+            destination[o + 4] = c;
+            destination[o + 5] = d;
+        }
+        return fit * 6;
+    }
+
+    /// <summary>The texture the quads of <see cref="BuildQuads"/> are coordinated for.</summary>
+    public Texture QuadTexture => Sprite?.Texture ?? Texture.White;
+
+    protected override void Start()
+    {
+        if (PlayOnAwake && !_controlled)
+            Play();
+    }
+
+    protected override void Update()
+    {
+        if (_paused || !IsRunning)
+            return;
+        Clock clock = SceneObject.Scene.Host.Clock;
+        Step(UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
+    }
+
+    bool IWorldDrawable.IsDrawable => _count > 0 && IsActiveAndEnabled && SceneObject.RectTransform is null;
+
+    /// <summary>The world box around the live particles; a point at the object when there are none.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_count == 0)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            bool local = SimulationSpace == ParticleSimulationSpace.Local;
+            Matrix4x4 toWorld = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            float reach = 0f;
+            for (int i = 0; i < _count; i++)
+            {
+                Vector3 p = local ? Vector3.Transform(_particles[i].Position, toWorld) : _particles[i].Position;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+                reach = MathF.Max(reach, _particles[i].Size);
+            }
+            if (local)
+            {
+                Vector3 scale = Vector3.Abs(Transform.LossyScale);
+                reach *= MathF.Max(scale.X, scale.Y);
+            }
+            // Half the diagonal of the largest square covers it at any rotation.
+            var pad = new Vector3(reach * 0.7072f, reach * 0.7072f, 0f);
+            return Bounds.FromMinMax(min - pad, max + pad);
+        }
+    }
+
+    void IWorldDrawable.DrawWorld(IRenderer renderer, in WorldView view)
+    {
+        bool local = SimulationSpace == ParticleSimulationSpace.Local;
+        Matrix4x4 toWorld = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+        float sizeScale = 1f, turn = 0f;
+        if (local)
+        {
+            Vector3 scale = Vector3.Abs(Transform.LossyScale);
+            sizeScale = MathF.Max(scale.X, scale.Y);
+            turn = -Transform.Rotation;
+        }
+        Texture texture = Sprite?.Texture ?? Texture.White;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly Particle p = ref _particles[i];
+            Vector3 position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            RectInt source = FrameRect(p.Frame, texture);
+            float pixels = p.Size * sizeScale * view.PixelsPerUnit;
+            renderer.DrawSprite(texture, source, view.ToWindow(new Vector2(position.X, position.Y)), (p.Rotation + turn) * DegreesToRadians,
+                new Vector2(source.Width * 0.5f, source.Height * 0.5f), new Vector2(pixels / source.Width, pixels / source.Height), p.Color, SpriteFlip.None);
+        }
+    }
+
+    private int Columns => SheetColumns > 0 ? SheetColumns : Sprite?.FrameColumns ?? 1;
+
+    private int Rows => SheetRows > 0 ? SheetRows : Sprite?.FrameRows ?? 1;
+
+    private void Step(float dt)
+    {
+        if (!(dt > 0f))
+            return;
+        Age(dt);
+        if (_emitting)
+            Emit(dt);
+    }
+
+    private void Age(float dt)
+    {
+        int kept = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref Particle p = ref _particles[i];
+            p.RemainingLifetime -= dt;
+            if (p.RemainingLifetime <= 0f)
+                continue;
+            Move(ref p, dt);
+            if (kept != i)
+                _particles[kept] = p;
+            kept++;
+        }
+        _count = kept;
+    }
+
+    private void Move(ref Particle p, float dt)
+    {
+        Vector2 gravity = Gravity;
+        var g = new Vector3(gravity, 0f);
+        p.Position += p.Velocity * dt + g * (0.5f * dt * dt);
+        p.Velocity += g * dt;
+        p.Rotation += p.AngularVelocity * dt;
+        Refresh(ref p);
+    }
+
+    private void Refresh(ref Particle p)
+    {
+        float age = p.NormalizedAge;
+        p.Size = SizeOverLifetime is { } size ? p.StartSize * size.Evaluate(age) : p.StartSize;
+        p.Color = ColorOverLifetime is { } colour ? p.StartColor * colour.Evaluate(age) : p.StartColor;
+        if (SheetMode == ParticleSheetMode.OverLifetime)
+        {
+            int frames = FrameCount;
+            float f = age * SheetCycles;
+            f = Math.Clamp(f - MathF.Floor(f), 0f, 1f);
+            p.Frame = Math.Min((int)(f * frames), frames - 1);
+        }
+    }
+
+    private void Emit(float dt)
+    {
+        float duration = Duration > 0f ? Duration : 0f;
+        float start = _time;
+        float end = start + dt;
+        while (true)
+        {
+            EmitBetween(start, MathF.Min(end, duration), end);
+            if (end < duration)
+            {
+                _time = end;
+                return;
+            }
+            if (!Looping || duration <= 0f)
+            {
+                _time = duration;
+                _emitting = false;
+                return;
+            }
+            start = 0f;
+            end -= duration;
+            if (end <= 0f)
+            {
+                _time = 0f;
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Emits what falls in the cycle times from <paramref name="from"/> (included) to <paramref name="to"/>
+    /// (excluded); each particle is aged by the time left until <paramref name="stepEnd"/>.
+    /// </summary>
+    private void EmitBetween(float from, float to, float stepEnd)
+    {
+        foreach (ParticleBurst burst in _bursts)
+        {
+            if (burst.Time < from || burst.Time >= to)
+                continue;
+            for (int i = 0; i < burst.Count; i++)
+                Spawn(stepEnd - burst.Time);
+        }
+        float rate = RateOverTime;
+        if (rate > 0f && to > from)
+        {
+            float amount = _rateCarry + (to - from) * rate;
+            int n = (int)amount;
+            for (int k = 0; k < n; k++)
+            {
+                // The k-th particle of the interval is due when the carried fraction plus k + 1 reaches a whole one.
+                float due = from + (k + 1 - _rateCarry) / rate;
+                Spawn(stepEnd - due);
+            }
+            _rateCarry = amount - n;
+        }
+    }
+
+    private void Spawn(float age)
+    {
+        if (_count >= _maxParticles)
+            return;
+        if (_count == _particles.Length)
+            Array.Resize(ref _particles, Math.Min(_maxParticles, _particles.Length * 2));
+        float lifetime = StartLifetime.Lerp(Next());
+        if (age >= lifetime || lifetime <= 0f)
+            return;
+        float angle = (EmitAngle + (Next() - 0.5f) * EmitSpread) * DegreesToRadians;
+        var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        float radius = ShapeRadius * MathF.Sqrt(Next());
+        float placeAngle = Next() * 2f * MathF.PI;
+        var offset = new Vector3(MathF.Cos(placeAngle) * radius, MathF.Sin(placeAngle) * radius, 0f);
+        var velocity = new Vector3(direction * StartSpeed.Lerp(Next()), 0f);
+        var p = new Particle
+        {
+            Position = offset,
+            Velocity = velocity,
+            Rotation = StartRotation.Lerp(Next()),
+            AngularVelocity = AngularVelocity.Lerp(Next()),
+            StartSize = StartSize.Lerp(Next()),
+            StartColor = StartColor.Lerp(Next()),
+            StartLifetime = lifetime,
+            RemainingLifetime = lifetime,
+        };
+        if (SheetMode == ParticleSheetMode.RandomStartFrame)
+            p.Frame = Math.Min((int)(Next() * FrameCount), FrameCount - 1);
+        if (SimulationSpace == ParticleSimulationSpace.World)
+        {
+            p.Position = Transform.TransformPoint(p.Position);
+            p.Velocity = Transform.TransformDirection(p.Velocity);
+        }
+        if (age > 0f)
+        {
+            p.RemainingLifetime -= age;
+            Move(ref p, age);
+        }
+        else
+        {
+            Refresh(ref p);
+        }
+        _particles[_count++] = p;
+    }
+
+    private RectInt FrameRect(int frame, Texture texture)
+    {
+        if (Sprite is not { } sprite)
+            return new RectInt(0, 0, texture.Width, texture.Height);
+        int columns = Columns, rows = Rows;
+        RectInt r = sprite.Rect;
+        int w = r.Width / columns, h = r.Height / rows;
+        int index = ((frame % (columns * rows)) + columns * rows) % (columns * rows);
+        return new RectInt(r.X + index % columns * w, r.Y + index / columns * h, w, h);
+    }
+
+    private void GetUv(int frame, Texture texture, out float u0, out float vTop, out float u1, out float vBottom)
+    {
+        RectInt r = FrameRect(frame, texture);
+        u0 = r.X / (float)texture.Width;
+        u1 = r.Right / (float)texture.Width;
+        vTop = r.Y / (float)texture.Height;
+        vBottom = r.Bottom / (float)texture.Height;
+    }
+
+    /// <summary>A number from 0 up to 1 (xorshift), without allocation.</summary>
+    private float Next()
+    {
+        uint x = _random;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _random = x;
+        return (x >> 8) * (1f / 16777216f);
+    }
+}
