@@ -1,0 +1,361 @@
+using System.Numerics;
+
+namespace HiddenObjects.Engine.Tests;
+
+public sealed class ParticleSystemTests : IDisposable
+{
+    private readonly GameHost _host = new(new GameHostOptions { ScreenWidth = 1000, ScreenHeight = 2000 });
+
+    public void Dispose() => _host.Dispose();
+
+    private static ParticleSystem System(string name = "Effect", Transform? parent = null)
+    {
+        var system = new SceneObject(name, parent).AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.RateOverTime = 0f;
+        system.StartSpeed = 0f;
+        return system;
+    }
+
+    // Bursts of 10 at 0 s and 5 at 1 s, 4 a second in between, each living 1.5 s, for one cycle of 2 s.
+    private static ParticleSystem Fountain()
+    {
+        var system = System();
+        system.Duration = 2f;
+        system.Looping = false;
+        system.StartLifetime = 1.5f;
+        system.RateOverTime = 4f;
+        system.Bursts.Add(new ParticleBurst(0f, 10));
+        system.Bursts.Add(new ParticleBurst(1f, 5));
+        system.Play();
+        return system;
+    }
+
+    [Theory]
+    [InlineData(0.25f, 11)]
+    [InlineData(1f, 14)]
+    [InlineData(1.25f, 20)]
+    [InlineData(1.5f, 11)]
+    [InlineData(2f, 11)]
+    [InlineData(2.5f, 4)]
+    [InlineData(3.5f, 0)]
+    public void Bursts_and_rate_emit_and_particles_die_at_the_end_of_their_life(float seconds, int expected)
+    {
+        var stepped = Fountain();
+        for (float t = 0f; t < seconds - 1e-4f; t += 0.25f)
+            stepped.Simulate(0.25f);
+        var jumped = Fountain();
+        jumped.Simulate(seconds);
+
+        Assert.Equal(expected, stepped.ParticleCount);
+        Assert.Equal(expected, jumped.ParticleCount);
+        Assert.Equal(seconds < 2f, stepped.IsPlaying);
+        Assert.Equal(expected > 0 || seconds < 2f, stepped.IsRunning);
+    }
+
+    [Fact]
+    public void A_looping_system_repeats_its_bursts_every_cycle_and_a_full_system_drops_the_rest()
+    {
+        var system = System();
+        system.Duration = 1f;
+        system.StartLifetime = 10f;
+        system.Bursts.Add(new ParticleBurst(0f, 3));
+        system.Play();
+
+        for (int i = 0; i < 5; i++)
+            system.Simulate(0.5f);
+
+        Assert.Equal(9, system.ParticleCount);
+        Assert.True(system.IsPlaying);
+        Assert.Equal(0.5f, system.Time);
+
+        system.MaxParticles = 10;
+        system.Simulate(1f);
+        Assert.Equal(10, system.ParticleCount);
+    }
+
+    [Fact]
+    public void Stop_ends_emission_while_particles_live_on_and_clear_removes_them()
+    {
+        var system = Fountain();
+        system.Simulate(0.5f);
+
+        system.Stop();
+        system.Simulate(0.5f);
+        Assert.False(system.IsPlaying);
+        Assert.Equal(12, system.ParticleCount);
+
+        system.Clear();
+        Assert.Equal(0, system.ParticleCount);
+        Assert.False(system.IsRunning);
+    }
+
+    [Fact]
+    public void Particles_move_fall_spin_and_change_colour_and_size_over_life()
+    {
+        var system = System();
+        system.StartLifetime = 2f;
+        system.StartSpeed = 2f;
+        system.EmitAngle = 0f;
+        system.Gravity = new Vector2(0f, -4f);
+        system.AngularVelocity = 90f;
+        system.StartRotation = 10f;
+        system.StartSize = 3f;
+        system.StartColor = new Color(1f, 0.5f, 0f, 1f);
+        system.SizeOverLifetime = new ParticleCurve((1f, 0f), (0f, 1f));
+        system.ColorOverLifetime = new ParticleGradient((0f, Color.White), (1f, Color.Clear));
+        system.Bursts.Add(new ParticleBurst(0f, 1));
+        system.Play();
+        system.Simulate(0.5f);
+        system.Simulate(0.5f);
+
+        Span<Particle> buffer = stackalloc Particle[4];
+        Assert.Equal(1, system.GetParticles(buffer));
+        Particle p = buffer[0];
+        Assert.Equal(2f, p.Position.X, 4);
+        Assert.Equal(-2f, p.Position.Y, 4);
+        Assert.Equal(new Vector3(2f, -4f, 0f), p.Velocity);
+        Assert.Equal(100f, p.Rotation, 4);
+        Assert.Equal(1f, p.RemainingLifetime, 5);
+        Assert.Equal(2f, p.StartLifetime);
+        Assert.Equal(0.5f, p.NormalizedAge, 5);
+        Assert.Equal(1.5f, p.Size, 4);
+        Assert.Equal(new Color(0.5f, 0.25f, 0f, 0.5f), p.Color);
+        Assert.Equal(0, system.GetParticles(Span<Particle>.Empty));
+    }
+
+    [Fact]
+    public void Random_start_values_stay_between_their_two_ends()
+    {
+        var system = System();
+        system.StartLifetime = 5f;
+        system.StartSize = new MinMaxFloat(1f, 3f);
+        system.StartColor = new MinMaxColor(Color.Red, Color.Blue);
+        system.StartSpeed = new MinMaxFloat(1f, 2f);
+        system.EmitAngle = 90f;
+        system.EmitSpread = 60f;
+        system.Bursts.Add(new ParticleBurst(0f, 200));
+        system.Play();
+        system.Simulate(0.01f);
+
+        var particles = system.Particles.ToArray();
+        Assert.Equal(200, particles.Length);
+        Assert.All(particles, p => Assert.InRange(p.Size, 1f, 3f));
+        Assert.All(particles, p => Assert.Equal(1f, p.Color.R + p.Color.B, 4));
+        Assert.All(particles, p => Assert.InRange(MathF.Atan2(p.Velocity.Y, p.Velocity.X) * 180f / MathF.PI, 59.9f, 120.1f));
+        Assert.All(particles, p => Assert.InRange(p.Velocity.Length(), 0.999f, 2.001f));
+        Assert.True(particles.Max(p => p.Size) - particles.Min(p => p.Size) > 1.5f);
+        Assert.True(particles.Max(p => p.Color.R) - particles.Min(p => p.Color.R) > 0.8f);
+    }
+
+    [Theory]
+    [InlineData(ParticleSheetMode.OverLifetime, 1f, 0.3f, 2)]
+    [InlineData(ParticleSheetMode.OverLifetime, 1f, 0.55f, 4)]
+    [InlineData(ParticleSheetMode.OverLifetime, 2f, 0.55f, 0)]
+    [InlineData(ParticleSheetMode.OverLifetime, 2f, 0.9f, 6)]
+    [InlineData(ParticleSheetMode.None, 1f, 0.9f, 0)]
+    public void Frames_run_through_the_sheet_over_life(ParticleSheetMode mode, float cycles, float seconds, int frame)
+    {
+        var system = System();
+        system.Sprite = Sprite.Create(new Texture("sheet", 400, 200), new RectInt(0, 0, 400, 200), new Vector2(0.5f), frameColumns: 4, frameRows: 2);
+        system.SheetMode = mode;
+        system.SheetCycles = cycles;
+        system.StartLifetime = 1f;
+        system.Bursts.Add(new ParticleBurst(0f, 1));
+        system.Play();
+        system.Simulate(seconds);
+
+        Assert.Equal(8, system.FrameCount);
+        Assert.Equal(frame, system.Particles[0].Frame);
+    }
+
+    [Fact]
+    public void A_random_start_frame_is_kept_for_life_and_covers_the_sheet()
+    {
+        var system = System();
+        system.SheetColumns = 4;
+        system.SheetRows = 2;
+        system.SheetMode = ParticleSheetMode.RandomStartFrame;
+        system.StartLifetime = 1f;
+        system.Bursts.Add(new ParticleBurst(0f, 300));
+        system.Play();
+        system.Simulate(0.1f);
+        int[] start = system.Particles.ToArray().Select(p => p.Frame).ToArray();
+        system.Simulate(0.7f);
+
+        Assert.Equal(start, system.Particles.ToArray().Select(p => p.Frame));
+        Assert.Equal(Enumerable.Range(0, 8), start.Distinct().Order());
+    }
+
+    [Fact]
+    public void Frames_step_playing_systems_in_game_or_real_time_and_leave_hand_stepped_ones_alone()
+    {
+        ParticleSystem Make(bool unscaled)
+        {
+            var s = System();
+            s.PlayOnAwake = true;
+            s.Looping = true;
+            s.Duration = 1f;
+            s.RateOverTime = 10f;
+            s.StartLifetime = 100f;
+            s.UseUnscaledTime = unscaled;
+            return s;
+        }
+
+        var scaled = Make(false);
+        var unscaled = Make(true);
+        var manual = Make(false);
+        manual.Play();
+        manual.Simulate(0.1f);
+        _host.Step(0.1f);
+        _host.Step(0.1f);
+        Assert.True(scaled.IsPlaying);
+        Assert.Equal(2, scaled.ParticleCount);
+        Assert.Equal(1, manual.ParticleCount);
+
+        _host.Clock.TimeScale = 0f;
+        _host.RunFrames(5, 0.1f);
+
+        Assert.Equal(2, scaled.ParticleCount);
+        Assert.Equal(7, unscaled.ParticleCount);
+        Assert.True(manual.IsPaused);
+        Assert.True(manual.IsPlaying);
+        Assert.Equal(1, manual.ParticleCount);
+
+        manual.Play();
+        _host.Clock.TimeScale = 1f;
+        _host.RunFrames(2, 0.1f);
+        Assert.Equal(3, manual.ParticleCount);
+    }
+
+    [Fact]
+    public void Quads_are_squares_of_the_particle_size_turned_clockwise_with_their_frame()
+    {
+        var system = System();
+        system.Sprite = Sprite.Create(new Texture("sheet", 400, 200), new RectInt(0, 0, 400, 200), new Vector2(0.5f), frameColumns: 4, frameRows: 2);
+        system.SheetMode = ParticleSheetMode.OverLifetime;
+        system.StartLifetime = 1f;
+        system.StartSize = 2f;
+        system.Bursts.Add(new ParticleBurst(0f, 1));
+        system.Play();
+        system.Simulate(0.55f);
+        var quad = new RenderVertex[7];
+
+        Assert.Equal(6, system.BuildQuads(quad));
+        // Frame 4: the first of the lower row, u 0..0.25 and v 0.5..1 from the top.
+        Assert.Equal(new[] { new Vector2(-1, -1), new Vector2(-1, 1), new Vector2(1, 1), new Vector2(-1, -1), new Vector2(1, 1), new Vector2(1, -1) },
+            quad.Take(6).Select(v => v.Position));
+        Assert.Equal(new[] { new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(0.25f, 0.5f), new Vector2(0, 1), new Vector2(0.25f, 0.5f), new Vector2(0.25f, 1) },
+            quad.Take(6).Select(v => v.TexCoord));
+        Assert.Equal(0, system.BuildQuads(new RenderVertex[5]));
+
+        system.Clear();
+        system.StartRotation = 30f;
+        system.Bursts.Clear();
+        system.Bursts.Add(new ParticleBurst(0.6f, 1));
+        system.Simulate(0.1f);
+        system.BuildQuads(quad);
+        // The top-left corner (-1, 1) turned 30 degrees clockwise about the centre.
+        float c = MathF.Cos(MathF.PI / 6f), s = MathF.Sin(MathF.PI / 6f);
+        Vector2 expected = new(-1f * c + 1f * s, 1f * s + 1f * c);
+        Assert.True(Vector2.Distance(expected, quad[1].Position) < 1e-4f, $"{quad[1].Position} vs {expected}");
+        Assert.Equal(2f, Vector2.Distance(quad[0].Position, quad[1].Position), 4);
+    }
+
+    [Fact]
+    public void Particles_born_in_world_space_stay_where_they_were_born_when_the_object_moves()
+    {
+        var world = System("World");
+        world.SimulationSpace = ParticleSimulationSpace.World;
+        var local = System("Local");
+        foreach (var s in new[] { world, local })
+        {
+            s.Transform.Position = new Vector3(5f, 0f, 0f);
+            s.StartLifetime = 5f;
+            s.Bursts.Add(new ParticleBurst(0f, 1));
+            s.Play();
+            s.Simulate(0.1f);
+            s.Transform.Position = new Vector3(8f, 0f, 0f);
+        }
+        var quad = new RenderVertex[6];
+
+        world.BuildQuads(quad);
+        Assert.Equal(new Vector3(5f, 0f, 0f), world.Particles[0].Position);
+        Assert.Equal(new Vector2(-3.5f, -0.5f), quad[0].Position);
+        local.BuildQuads(quad);
+        Assert.Equal(Vector3.Zero, local.Particles[0].Position);
+        Assert.Equal(new Vector2(-0.5f, -0.5f), quad[0].Position);
+        Bounds bounds = local.Bounds;
+        Assert.Equal(new Vector3(8f, 0f, 0f), bounds.Center);
+        Assert.InRange(bounds.Extents.X, 0.7f, 0.71f);
+        Assert.InRange(bounds.Extents.Y, 0.7f, 0.71f);
+    }
+
+    [Fact]
+    public void A_world_system_is_drawn_by_the_world_pass_and_one_in_a_canvas_is_not()
+    {
+        var renderer = new RecordingRenderer(1000, 2000);
+        _host.Renderer = renderer;
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraObject.AddComponent<Camera>();
+        var texture = new Texture("dot", 50, 50);
+        var system = System();
+        system.Sprite = Sprite.Create(texture);
+        system.Transform.Position = new Vector3(1f, 1f, 0f);
+        system.StartLifetime = 1f;
+        system.StartSize = 0.5f;
+        system.StartRotation = 90f;
+        system.Bursts.Add(new ParticleBurst(0f, 2));
+        system.Play();
+        system.Simulate(0.1f);
+        var inCanvas = new SceneObject("UI", null, ui: true).AddComponent<ParticleSystem>();
+        inCanvas.RateOverTime = 0f;
+        inCanvas.Bursts.Add(new ParticleBurst(0f, 3));
+        inCanvas.Play();
+        inCanvas.Simulate(0.1f);
+
+        _host.Draw();
+
+        Assert.Equal(3, inCanvas.ParticleCount);
+        var drawn = renderer.Sprites.Skip(1).ToList();
+        Assert.Equal(2, drawn.Count);
+        Assert.All(drawn, call =>
+        {
+            Assert.Same(texture, call.Texture);
+            Assert.Equal(new Vector2(700f, 800f), call.Position);
+            Assert.Equal(new Vector2(2f, 2f), call.Scale);
+            Assert.Equal(new Vector2(25f, 25f), call.Origin);
+            Assert.Equal(MathF.PI / 2f, call.Rotation, 5);
+        });
+    }
+
+    [Fact]
+    public void Steady_simulation_allocates_nothing()
+    {
+        var system = System();
+        system.Looping = true;
+        system.Duration = 1f;
+        system.RateOverTime = 200f;
+        system.StartLifetime = 0.5f;
+        system.Bursts.Add(new ParticleBurst(0.5f, 20));
+        system.ColorOverLifetime = new ParticleGradient((0f, Color.White), (1f, Color.Clear));
+        system.Play();
+        var quads = new RenderVertex[6 * 1000];
+        for (int i = 0; i < 120; i++)
+        {
+            system.Simulate(1f / 60f);
+            system.BuildQuads(quads);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            system.Simulate(1f / 60f);
+            system.BuildQuads(quads);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(system.ParticleCount, 100, 140);
+    }
+}
