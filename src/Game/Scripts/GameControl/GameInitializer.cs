@@ -1,0 +1,34 @@
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// The composition root of level play: hands each component the others it works with, as interfaces where one
+/// exists. Missing arguments raise from the <c>Initialize</c> calls and are not caught: level play stays unwired.
+/// It runs when created, so the scene builds it after <see cref="StartUp"/> and the controllers it reads.
+/// </summary>
+public sealed class GameInitializer : Behaviour
+{
+    public ContainerManager? containerManager;
+    public Canvas? canvas;
+    public ItemSelector? itemSelector;
+    public GameController? _gameController;
+    public UIController? _uiController;
+    public AdsManager? _adsManager;
+    public DataGate? _dataGate;
+
+    protected override void Awake()
+    {
+        _gameController!.Initialize(_uiController!, _adsManager!, _dataGate!);
+
+        MapController? mapController = Scene.FindObjectOfType<MapController>();
+        if (mapController is null)
+        {
+            Debug.LogError("MapController is null");
+        }
+
+        HiddenMapData mapData = mapController?.currentLstHiddenItemData ?? default;
+        containerManager!.Initialize(mapData, _dataGate!, itemSelector!, canvas?.RectTransform!);
+        containerManager.GetComponent<ContainerEventHandler>()!.Initialize(containerManager);
+    }
+}

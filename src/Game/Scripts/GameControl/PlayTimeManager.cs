@@ -1,0 +1,43 @@
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// Adds the seconds played in the current map to its stored time. Seconds accumulate in memory and are added
+/// whole when the application pauses or the level is left; the fraction left at a save is dropped.
+/// </summary>
+public sealed class PlayTimeManager
+{
+    private readonly IDataController _dataController;
+    private IMapController? _mapController;
+    private float _playTime;
+
+    public PlayTimeManager(IDataController dataController)
+    {
+        _dataController = dataController;
+    }
+
+    public void Initialize(IMapController mapController)
+    {
+        ArgumentNullException.ThrowIfNull(mapController);
+        _mapController = mapController;
+    }
+
+    public void UpdatePlayTime(float deltaTime) => _playTime += deltaTime;
+
+    /// <summary>Adds the whole seconds gathered so far to the current map's stored time and starts again from 0.</summary>
+    public void SavePlayTime()
+    {
+        if (_mapController is null)
+        {
+            Debug.LogError("MapController is not set in PlayTimeManager");
+            return;
+        }
+
+        int mapId = _mapController.currentIDMap;
+        int total = _dataController.GetMapTimeData(mapId) + (int)_playTime;
+        _dataController.SetMapTimePlay(mapId, total);
+        _playTime = 0f;
+        Debug.Log($"PlayTimeManager: Saved play time for map {mapId}: {total}");
+    }
+}

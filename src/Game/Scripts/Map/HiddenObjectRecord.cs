@@ -1,0 +1,19 @@
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// A findable object of a map template: its kind, placement and the tap outline in its local space (world units
+/// before rotation and scale, the sprite's centre at the origin).
+/// </summary>
+public sealed class HiddenObjectRecord
+{
+    public int id;
+    public ItemType type;
+    public string name = string.Empty;
+    public string sprite = string.Empty;
+    public float x;
+    public float y;
+    public float rotation;
+    public float scale = 1f;
+    public int sortingOrder;
+    public PointRecord[] polygon = [];
+}

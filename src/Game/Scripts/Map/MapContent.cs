@@ -1,0 +1,44 @@
+using System.Globalization;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>Where the map lists and templates lie under the content root, and the loaders that read them.</summary>
+public static class MapContent
+{
+    /// <summary>The resource path of the list of <paramref name="mapType"/>: "Maps/Normal", "Maps/Premium" or "Maps/Challenge".</summary>
+    public static string ListPath(MapType mapType) => "Maps/" + mapType.ToString();
+
+    /// <summary>
+    /// The template path of a map: "Map/Normal/{id}" for normal and premium maps, "Map/Challenge/{id}" for
+    /// challenge maps; null for any other type.
+    /// </summary>
+    public static string? TemplatePath(MapType mapType, int id) => mapType switch
+    {
+        MapType.Normal or MapType.Premium => "Map/Normal/" + id.ToString(CultureInfo.InvariantCulture),
+        MapType.Challenge => "Map/Challenge/" + id.ToString(CultureInfo.InvariantCulture),
+        _ => null,
+    };
+
+    /// <summary>Makes <paramref name="content"/> read map lists and map templates.</summary>
+    public static void Register(ContentLoader content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        content.Register(new HiddenItemSOLoader());
+        content.Register(new MapTemplateLoader());
+    }
+
+    /// <summary>The shipped list of <paramref name="mapType"/>; null, with the file named in the log, when it cannot be read.</summary>
+    public static HiddenItemSO? LoadList(MapType mapType)
+    {
+        Register(GameHost.Current.Content);
+        return Resources.Load<HiddenItemSO>(ListPath(mapType));
+    }
+
+    /// <summary>The template at <paramref name="path"/>; null, with the file named in the log, when it cannot be read.</summary>
+    public static ObjectTemplate? LoadTemplate(string path)
+    {
+        Register(GameHost.Current.Content);
+        return Resources.Load<ObjectTemplate>(path);
+    }
+}

@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// Opens and closes maps: makes a map current, sets up the level's interface, rebuilds the container strip,
+/// instantiates the map's template in front of the camera, hands its bounds to the camera, hides what was
+/// already found and starts the first-map tutorial. A map id outside its list or a template that cannot be
+/// read is a content error: it is logged and the player is taken back to the menu.
+/// </summary>
+public sealed class MapController : Singleton<MapController>, IMapController
+{
+    public HiddenItemSO? normalMapData;
+    public HiddenItemSO? premiumMapData;
+    public HiddenItemSO? challengeMapData;
+    public ContainerManager? containerManager;
+    public MapType CurrentMapType;
+    public SceneObject? currentMapObj;
+
+    /// <summary>Depth at which map templates are placed.</summary>
+    public float mapPosZ = 120f;
+    public MapDataController? mapDataControllerEx;
+
+    public HiddenItemSO? NormalMapData => normalMapData;
+
+    public HiddenItemSO? PremiumMapData => premiumMapData;
+
+    public HiddenItemSO? ChallengeMapData => challengeMapData;
+
+    /// <summary>The record of the current map; the first normal map until a map is loaded, the last one after it is closed.</summary>
+    public HiddenMapData currentLstHiddenItemData { get; private set; }
+
+    public int currentIDMap { get; private set; }
+
+    private int NormalCount => normalMapData?.lstHiddenMap.Length ?? 0;
+
+    public void LoadMap(MapType mapType, int id)
+    {
+        currentIDMap = id;
+        CurrentMapType = mapType;
+        Debug.Log("LoadMap " + mapType.ToString() + " " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        if (!TryFindRecord(mapType, id, out HiddenMapData record, out ObjectTemplate? template))
+        {
+            StartRoutine(ReturnToMenu());
+            return;
+        }
+
+        UIController? ui = UIController.Instance;
+        switch (mapType)
+        {
+            case MapType.Premium:
+                SoundController.Instance?.ChangeBackgroundMusicType(SoundType.Premium);
+                ui?.ActiveChallengeMode(false);
+                break;
+            case MapType.Challenge:
+                ui?.ActiveChallengeMode(true);
+                StartChallengeCountdown(id);
+                break;
+            default:
+                ui?.ActiveChallengeMode(false);
+                break;
+        }
+
+        currentLstHiddenItemData = record;
+        containerManager?.UpdateContainer(record);
+        InitMapEx(template, record);
+        InitHiddenItemsControllerEx();
+
+        GameController? game = GameController.Instance;
+        if (!SessionPref.IsTutorial && game is not null && !game.IsTutorialPlaying)
+        {
+            game.IsTutorialPlaying = true;
+            StartRoutine(game.StartTutorial());
+        }
+
+        CameraController.Instance?.ActivePinchCamera(true);
+        ui?.ActiveContainerController(true);
+        LogRenderers();
+    }
+
+    /// <summary>Closes the current map; its objects go a second later.</summary>
+    public void DisableMap()
+    {
+        if (currentMapObj is { IsAlive: true })
+        {
+            currentMapObj.SetActive(false);
+        }
+
+        GameController? game = GameController.Instance;
+        if (game?._countdownReward is { IsAlive: true } reward)
+        {
+            reward.SceneObject.SetActive(false);
+        }
+
+        if (CurrentMapType == MapType.Premium)
+        {
+            SoundController.Instance?.ChangeBackgroundMusicType(SoundType.Background);
+        }
+        else if (CurrentMapType == MapType.Challenge)
+        {
+            game?.CountDownBox?.KillCountDown();
+        }
+
+        CameraController.Instance?.ActivePinchCamera(false);
+    }
+
+    /// <summary>The target of the hint and the compass; null when nothing is left to find.</summary>
+    public HiddenItem? GetRandomHidden()
+    {
+        HiddenItemsController? items = mapDataControllerEx?.HiddenItemsInMap;
+        if (items is null)
+        {
+            return null;
+        }
+
+        if (GameController.Instance is { IsTutorialPlaying: true })
+        {
+            return items.GetFirstItemForTurtorial();
+        }
+
+        return CurrentMapType == MapType.Challenge ? items.GetActiveHiddenItem() : items.GetRandomHiddenItem();
+    }
+
+    /// <summary>The current map's 1-based position in its own list.</summary>
+    public int GetCurrentLevel() => currentIDMap + 1 - (CurrentMapType == MapType.Premium ? NormalCount : 0);
+
+    protected override void Awake()
+    {
+        if (normalMapData is null || normalMapData.lstHiddenMap.Length == 0)
+        {
+            Debug.LogError("MapController has no normal maps; the list " + MapContent.ListPath(MapType.Normal) + " is missing or empty");
+            return;
+        }
+
+        currentLstHiddenItemData = normalMapData.lstHiddenMap[0];
+    }
+
+    private bool TryFindRecord(MapType mapType, int id, out HiddenMapData record, out ObjectTemplate? template)
+    {
+        record = default;
+        template = null;
+        (HiddenItemSO? list, int index) = mapType switch
+        {
+            MapType.Premium => (premiumMapData, id - NormalCount),
+            MapType.Challenge => (challengeMapData, id),
+            _ => (normalMapData, id),
+        };
+
+        MapType listType = mapType is MapType.Premium or MapType.Challenge ? mapType : MapType.Normal;
+        if (list is null || index < 0 || index >= list.lstHiddenMap.Length)
+        {
+            Debug.LogError($"Map {id} ({mapType}) is not in the list {MapContent.ListPath(listType)}, which holds {list?.lstHiddenMap.Length ?? 0} maps; back to the menu");
+            return false;
+        }
+
+        record = list.lstHiddenMap[index];
+        string path = MapContent.TemplatePath(listType, id)!;
+        template = MapContent.LoadTemplate(path);
+        if (template is null)
+        {
+            Debug.LogError($"Map {id} ({mapType}) has no readable template at {path}; back to the menu");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void StartChallengeCountdown(int id)
+    {
+        HiddenMapData[] challenges = challengeMapData?.lstHiddenMap ?? [];
+        foreach (HiddenMapData entry in challenges)
+        {
+            if (entry.ID != id)
+            {
+                continue;
+            }
+
+            Debug.Log("map duration: " + entry.duration.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GameController.Instance?.CountDownBox?.StartCountdown(entry.duration, 0, entry.duration, () => Debug.Log("time out"));
+        }
+    }
+
+    private void InitMapEx(ObjectTemplate? template, HiddenMapData record)
+    {
+        if (template is null)
+        {
+            return;
+        }
+
+        currentMapObj = template.Instantiate(null, new Vector3(0f, 0f, mapPosZ));
+        mapDataControllerEx = currentMapObj.GetComponent<MapDataController>();
+        MapCameraSizeData bounds = mapDataControllerEx!.MapDataSO.mapCameraSizeData;
+        CameraController.Instance?.SetCameraSize(bounds.boundMinX, bounds.boundMaxX, bounds.boundMinY, bounds.boundMaxY);
+        currentMapObj.SetActive(true);
+        currentLstHiddenItemData = record;
+    }
+
+    private void InitHiddenItemsControllerEx()
+    {
+        if (mapDataControllerEx is { TypeMap: MapType.Normal or MapType.Premium, HiddenItemsInMap: { } items })
+        {
+            items.UpdateStatusHiddenInMap();
+        }
+    }
+
+    private static void LogRenderers()
+    {
+        SpriteRenderer[] renderers = Scene.FindObjectsOfType<SpriteRenderer>();
+        Camera? camera = Camera.Main;
+        Debug.Log("Sprite renderers in the scene: " + renderers.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (SpriteRenderer renderer in renderers)
+        {
+            bool visible = camera is not null && renderer.IsVisibleFrom(camera);
+            Debug.Log(renderer.SceneObject.Name + " visible: " + visible.ToString());
+        }
+    }
+
+    // The caller hides the menus after the load, so the way back waits a frame to come after it.
+    private IEnumerator ReturnToMenu()
+    {
+        yield return null;
+        CameraController.Instance?.ActivePinchCamera(false);
+        GameController? game = GameController.Instance;
+        if (game is not null)
+        {
+            if (game._countdownReward is { IsAlive: true } reward)
+            {
+                reward.SceneObject.SetActive(false);
+            }
+
+            if (game._adBreakDialogController is not null)
+            {
+                game._adBreakDialogController.IsCountAdBreak = false;
+            }
+        }
+
+        UIController? ui = UIController.Instance;
+        ui?.ActiveContainerController(false);
+        ui?.ActiveStartUI(true);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// Reads a map template file as an <see cref="ObjectTemplate"/> that builds the map's object tree: root
+/// (<see cref="MapDataController"/>, <see cref="HiddenItemsController"/>) with Background (tiles), Scenery
+/// (groups, then their sprites), Decorations and HiddenItems (each with a <see cref="HiddenItem"/> and its
+/// tap outline). The file is checked and its sprites are loaded once, here; every instance is built fresh.
+/// </summary>
+public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
+{
+    public string[] Extensions { get; } = [".json"];
+
+    public ObjectTemplate Load(string fullPath, ContentLoader content)
+    {
+        MapTemplateRecord file = ContentRecords.Read<MapTemplateRecord>(fullPath, content);
+        HiddenMapData mapData = (file.MapDataSO ?? throw new InvalidDataException("it has no MapDataSO")).ToHiddenMapData(content);
+        Check(file, mapData);
+
+        var sprites = new Dictionary<string, Sprite?>();
+        Sprite? SpriteOf(string path)
+        {
+            if (!sprites.TryGetValue(path, out Sprite? sprite))
+            {
+                sprite = path.Length == 0 ? null : content.Load<Sprite>(path);
+                sprites.Add(path, sprite);
+            }
+
+            return sprite;
+        }
+
+        Sprite?[] tileSprites = Array.ConvertAll(file.tiles, t => SpriteOf(t.sprite));
+        Sprite?[] scenerySprites = Array.ConvertAll(file.scenery, s => SpriteOf(s.sprite));
+        Sprite?[] decorationSprites = Array.ConvertAll(file.decorations, d => SpriteOf(d.sprite));
+        Sprite?[] itemSprites = Array.ConvertAll(file.hiddenObjects, h => SpriteOf(h.sprite));
+        Vector2[][] outlines = Array.ConvertAll(file.hiddenObjects, h => Array.ConvertAll(h.polygon, p => new Vector2(p.x, p.y)));
+
+        string name = "Map_" + Path.GetFileNameWithoutExtension(fullPath);
+        return new ObjectTemplate(name, parent =>
+        {
+            var root = new SceneObject(name, parent);
+            MapDataController data = root.AddComponent<MapDataController>();
+            HiddenItemsController items = root.AddComponent<HiddenItemsController>();
+            data.MapDataSO = mapData;
+            data.TypeMap = file.TypeMap;
+            data.HiddenItemsInMap = items;
+
+            var background = new SceneObject("Background", root.Transform);
+            for (int i = 0; i < file.tiles.Length; i++)
+            {
+                TileRecord tile = file.tiles[i];
+                Place(new SceneObject(tile.name, background.Transform), tile.x, tile.y, 0f, 1f, tileSprites[i], tile.sortingOrder, false, false);
+            }
+
+            var sceneryRoot = new SceneObject("Scenery", root.Transform);
+            var groups = new Dictionary<string, Transform>(file.sceneryGroups.Length);
+            foreach (string group in file.sceneryGroups)
+            {
+                groups[group] = new SceneObject(group, sceneryRoot.Transform).Transform;
+            }
+
+            for (int i = 0; i < file.scenery.Length; i++)
+            {
+                SceneryRecord s = file.scenery[i];
+                Place(new SceneObject(s.name, groups[s.group]), s.x, s.y, s.rotation, s.scale, scenerySprites[i], s.sortingOrder, s.flipX, s.flipY);
+            }
+
+            var decorations = new SceneObject("Decorations", root.Transform);
+            for (int i = 0; i < file.decorations.Length; i++)
+            {
+                DecorationRecord d = file.decorations[i];
+                Place(new SceneObject(d.name, decorations.Transform), d.child1.x, d.child1.y, 0f, d.scale, decorationSprites[i], d.sortingOrder, d.flipX, false);
+            }
+
+            var hiddenRoot = new SceneObject("HiddenItems", root.Transform);
+            var found = new HiddenItem[file.hiddenObjects.Length];
+            for (int i = 0; i < found.Length; i++)
+            {
+                HiddenObjectRecord h = file.hiddenObjects[i];
+                var obj = new SceneObject(h.name, hiddenRoot.Transform);
+                Place(obj, h.x, h.y, h.rotation, h.scale, itemSprites[i], h.sortingOrder, false, false);
+                HiddenItem item = obj.AddComponent<HiddenItem>();
+                item.id = h.id;
+                item.Type = h.type;
+                obj.AddComponent<PolygonCollider2D>().Points = outlines[i];
+                found[i] = item;
+            }
+
+            items.arrHiddenItem = found;
+            return root;
+        });
+    }
+
+    /// <summary>The invariants the game relies on: ids are positions, kinds exist and hold no more than their quantity.</summary>
+    private static void Check(MapTemplateRecord file, HiddenMapData mapData)
+    {
+        var perKind = new int[mapData.lstHiddenItem.Length];
+        for (int i = 0; i < file.hiddenObjects.Length; i++)
+        {
+            HiddenObjectRecord h = file.hiddenObjects[i] ?? throw new InvalidDataException($"hidden object {i} is null");
+            if (h.id != i)
+            {
+                throw new InvalidDataException($"hidden object {i} has the id {h.id}; an object's id is its position");
+            }
+
+            int kind = (int)h.type;
+            if (kind < 0 || kind >= perKind.Length)
+            {
+                throw new InvalidDataException($"hidden object {i} is of kind {kind}, which the map's {perKind.Length} kinds do not hold");
+            }
+
+            if (++perKind[kind] > mapData.lstHiddenItem[kind].quantity)
+            {
+                throw new InvalidDataException($"the map holds more objects of kind {kind} than its quantity {mapData.lstHiddenItem[kind].quantity}");
+            }
+
+            if (h.polygon.Length < 3)
+            {
+                throw new InvalidDataException($"hidden object {i} has a tap outline of {h.polygon.Length} points");
+            }
+        }
+
+        var groups = new HashSet<string>(file.sceneryGroups);
+        foreach (SceneryRecord s in file.scenery)
+        {
+            if (!groups.Contains(s.group))
+            {
+                throw new InvalidDataException($"scenery {s.name} names the group \"{s.group}\", which is not among sceneryGroups");
+            }
+        }
+    }
+
+    private static void Place(SceneObject obj, float x, float y, float rotation, float scale, Sprite? sprite, int sortingOrder, bool flipX, bool flipY)
+    {
+        Transform t = obj.Transform;
+        t.LocalPosition = new Vector3(x, y, 0f);
+        t.LocalRotation = rotation;
+        t.LocalScale = new Vector3(scale, scale, 1f);
+        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = sortingOrder;
+        renderer.FlipX = flipX;
+        renderer.FlipY = flipY;
+    }
+}

@@ -1,0 +1,7 @@
+namespace HiddenObjects.Platform;
+
+/// <summary>The haptic patterns the game plays.</summary>
+public enum HapticPreset
+{
+    MediumImpact,
+}
