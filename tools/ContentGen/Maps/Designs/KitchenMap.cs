@@ -97,6 +97,23 @@ public sealed class KitchenMap : MapDesign
         }
         p.Emoji("mantelpiece-clock", -0.2f, 15.8f, 1.6f);
         p.Emoji("framed-picture", -0.2f, 11.6f, 1.8f);
+        p.Emoji("spiral-calendar", -0.2f, 8.2f, 1.4f);
+        // Pans hanging from hooks over the window shelf, and a string of garlic.
+        using (var hook = Stroke(Hex("#6E6E6E"), 0.08f))
+        using (var pan = Fill(Hex("#3B3F46")))
+        using (var copper = Fill(Hex("#C8743A")))
+        {
+            foreach (var (x, r, paint) in new[] { (3.2f, 0.55f, pan), (4.5f, 0.45f, copper), (9.6f, 0.5f, copper) })
+            {
+                p.Line(x, 18.0f, x, 17.6f, hook);
+                p.Rect(x - 0.07f, 16.8f, x + 0.07f, 17.6f, paint);
+                p.Ellipse(x, 16.8f - r, r, r, paint);
+            }
+        }
+        using (var twine = Stroke(Hex("#B89A6A"), 0.06f))
+            p.Line(11.0f, 17.4f, 11.0f, 14.6f, twine);
+        for (float y = 16.8f; y > 14.6f; y -= 0.55f)
+            p.Emoji("garlic", 11.0f + (y % 1.1f > 0.5f ? 0.2f : -0.2f), y, 0.6f);
         // Utensils hanging from a rail.
         using (var rail = Stroke(Hex("#8B8F99"), 0.12f))
             p.Line(-10.5f, 5.0f, -2.5f, 5.0f, rail);
