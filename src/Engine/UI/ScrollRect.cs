@@ -12,7 +12,7 @@ namespace HiddenObjects.Engine;
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float StopSpeed = 1f;
-    private const float SnapDistance = 0.001f;
+    private const float SnapDistance = 0.01f;
 
     private RectTransform? _viewport;
     private Vector2 _velocity;
@@ -98,7 +98,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (eventData.Button != PointerButton.Left || Content is null || Viewport is not { } viewport)
             return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewport, eventData.Position, out _pointerStart))
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewport, eventData.PressPosition, out _pointerStart))
             return;
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
@@ -169,16 +170,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
                 var over = axis == 0 ? offset.X : offset.Y;
                 if (MovementType == ScrollMovementType.Elastic && over != 0f)
                 {
-                    if (MathF.Abs(over) < SnapDistance)
+                    var edge = value + over;
+                    value = SmoothDamp(value, edge, ref speed, Elasticity, dt);
+                    if (MathF.Abs(edge - value) < SnapDistance)
                     {
-                        value += over;
+                        value = edge;
                         speed = 0f;
-                    }
-                    else
-                    {
-                        value = SmoothDamp(value, value + over, ref speed, Elasticity, dt);
-                        if (MathF.Abs(speed) < StopSpeed)
-                            speed = 0f;
                     }
                 }
                 else if (Inertia)
