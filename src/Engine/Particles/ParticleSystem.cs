@@ -61,7 +61,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     public ParticleGradient? ColorOverLifetime { get; set; }
 
     /// <summary>Multiplies the start size over life; null leaves it.</summary>
-    public ParticleCurve? SizeOverLifetime { get; set; }
+    public KeyframeCurve? SizeOverLifetime { get; set; }
 
     /// <summary>Acceleration in simulation units per second squared (y up).</summary>
     public Vector2 Gravity { get; set; }

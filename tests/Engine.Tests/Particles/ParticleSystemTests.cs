@@ -102,7 +102,7 @@ public sealed class ParticleSystemTests : IDisposable
         system.StartRotation = 10f;
         system.StartSize = 3f;
         system.StartColor = new Color(1f, 0.5f, 0f, 1f);
-        system.SizeOverLifetime = new ParticleCurve((1f, 0f), (0f, 1f));
+        system.SizeOverLifetime = new KeyframeCurve((1f, 0f), (0f, 1f));
         system.ColorOverLifetime = new ParticleGradient((0f, Color.White), (1f, Color.Clear));
         system.Bursts.Add(new ParticleBurst(0f, 1));
         system.Play();

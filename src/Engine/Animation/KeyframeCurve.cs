@@ -1,12 +1,15 @@
 namespace HiddenObjects.Engine;
 
-/// <summary>A value over a particle's life (0 at birth, 1 at death) given by keys joined in straight lines; flat before the first key and after the last.</summary>
-public sealed class ParticleCurve
+/// <summary>
+/// A value over time given by keys joined in straight lines, flat before the first key and after the last: a
+/// particle's size over its life (0 at birth, 1 at death), or a property of an animation clip over seconds.
+/// </summary>
+public sealed class KeyframeCurve
 {
     private readonly (float Time, float Value)[] _keys;
 
     /// <summary>Keys of (time, value), sorted by time here.</summary>
-    public ParticleCurve(params (float Time, float Value)[] keys)
+    public KeyframeCurve(params (float Time, float Value)[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
         if (keys.Length == 0)
@@ -16,6 +19,9 @@ public sealed class ParticleCurve
     }
 
     public int KeyCount => _keys.Length;
+
+    /// <summary>The time of the last key.</summary>
+    public float EndTime => _keys[^1].Time;
 
     public float Evaluate(float time)
     {
