@@ -2,32 +2,171 @@ using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
 
-/// <summary>The hub that shows and hides the game's screens; only what opening and leaving a level needs so far.</summary>
+/// <summary>
+/// The one hub that shows and hides every screen and popup of the scene. It also switches between the menus
+/// and a running level, switches the menu tabs, leaves a level and fills the found-object counter bubble.
+/// </summary>
 public sealed class UIController : Singleton<UIController>, IUIController
 {
+    public CompleteMissionPopup? completeMissionPopup;
+    public HomeUI? homeUI;
+    public ChallengeUI? challengeUI;
+    public PremiumUI? premiumUI;
+    public ShopUI? shopUI;
     public SceneObject? startUI;
+    public SceneObject? balanceBox;
+    public SceneObject? tutorial2Popup;
+    public BaseButton? tutorial2PopupOffBtn;
+    public SceneObject? tutorial1Popup;
+    public NoInternetPopup? noInterNetPopup;
     public SceneObject? countDownBox;
     public SceneObject? timerBoosterBox;
+    public DialogItemCounter? dialogItemCounter;
+    public Setting? settingPopup;
+    public ShopUI? shopUIPopup;
     public SceneObject? containerController;
-
-    /// <summary>The last counter bubble asked for.</summary>
-    public SelectedItemData? LastDialogCounter { get; private set; }
+    public MoreBoosterDialog? moreBoosterDialog;
+    public FailChallengePopup? failChallengePopup;
+    public NotEnoughCoinPopup? notEnoughCoinPopup;
+    public RewardChest? rewardChest;
+    public UpdatePopup? updatePopup;
+    public QuitGamePopup? quitGamePopup;
+    public BoostersController? boostersController;
+    public BaseButton? settingBtn;
+    public BaseButton? shopBtn;
+    public BaseButton? backBtn;
+    public Canvas? canvasOverlay;
+    private SceneObject? _currentUI;
+    public Component? itemSelectionState;
+    private IItemSelectionState? selectionState;
 
     public void ActiveStartUI(bool isActive)
     {
         startUI?.SetActive(isActive);
-        GameController? game = GameController.Instance;
-        if (game is not null)
+        GameController.Instance!.CurrentGameState = isActive ? GameState.NotPlaying : GameState.Playing;
+        if (SessionPref.GetStateSetting(SettingType.Music))
         {
-            game.CurrentGameState = isActive ? GameState.NotPlaying : GameState.Playing;
+            EventDispatcher.Instance.PostEvent(isActive ? EventID.OnChangeMusicVolumeInHome : EventID.OnChangeMusicVolumeInGame, null);
         }
     }
 
-    public void ActiveNoInternetPopup(bool isActive)
+    public void ActiveNoInternetPopup(bool isActive) => noInterNetPopup?.SceneObject.SetActive(isActive);
+
+    /// <summary>Leaves the running level for the menu, storing its play time.</summary>
+    public void OnClickConfirmBackBtn()
     {
+        MapController.Instance!.DisableMap();
+        GameController game = GameController.Instance!;
+        if (game._adBreakDialogController is not null)
+        {
+            game._adBreakDialogController.IsCountAdBreak = false;
+        }
+
+        game.SavePlayTime();
+        ActiveContainerController(false);
+        ActiveStartUI(true);
     }
 
-    public void ShowDialogCounter(SelectedItemData selectedItemData) => LastDialogCounter = selectedItemData;
+    /// <summary>Opens the quit popup, unless a find is still on its way.</summary>
+    public void OnClickBackBtn()
+    {
+        if (selectionState is null)
+        {
+            return;
+        }
+
+        if (selectionState.CurrentBoosterType != BoosterType.None || selectionState.IsSelectingItem || selectionState.IsMovingItem)
+        {
+            return;
+        }
+
+        quitGamePopup?.SceneObject.SetActive(true);
+    }
+
+    public void OnClickSettingBtn() => settingPopup?.SceneObject.SetActive(true);
+
+    public void OnClickShopBtn() => shopUIPopup?.SceneObject.SetActive(true);
+
+    public void ActiveHomeUI() => SwitchTab(homeUI?.SceneObject);
+
+    public void ActiveChallengeUI() => SwitchTab(challengeUI?.SceneObject);
+
+    public void ActivePremiumUI() => SwitchTab(premiumUI?.SceneObject);
+
+    public void ActiveShopUI()
+    {
+        SceneObject? panel = shopUI?.SceneObject;
+        if (_currentUI is not null && _currentUI.IsAlive)
+        {
+            _currentUI.SetActive(false);
+        }
+
+        panel?.SetActive(true);
+        if (shopUI is not null)
+        {
+            shopUI.FromBoosterType = BoosterType.None;
+        }
+
+        _currentUI = panel;
+    }
+
+    /// <summary>Shows the bubble for a tapped object: its kind's icon and name, and the count with this find.</summary>
+    public void ShowDialogCounter(SelectedItemData selectedItemData)
+    {
+        MapController map = MapController.Instance!;
+        Sprite? icon = null;
+        string itemName = string.Empty;
+        int quantity = 0;
+        foreach (HiddenItemElementData element in map.currentLstHiddenItemData.lstHiddenItem)
+        {
+            if (element.id == (int)selectedItemData.ItemType)
+            {
+                icon = element.icon;
+                itemName = element.itemName;
+                quantity = element.quantity;
+            }
+        }
+
+        ItemContainer? container = null;
+        foreach (ItemContainer candidate in map.containerManager!.itemContainers)
+        {
+            if (candidate.itemType == selectedItemData.ItemType)
+            {
+                container = candidate;
+                break;
+            }
+        }
+
+        // The strip is built from the same kind list, so only broken content leaves a kind without a container.
+        int found = container is null ? 0 : container.currentCounterNumber;
+        string counter = string.Format("{0}/{1}", found + 1, quantity);
+        dialogItemCounter?.ShowDialogCounter(icon, itemName, counter);
+    }
+
+    public void ShowDialogCounter(Sprite? icon, string itemName, string counter) =>
+        dialogItemCounter?.ShowDialogCounter(icon, itemName, counter);
+
+    public void HideDialogCounter() => dialogItemCounter?.HideDialogCounter();
+
+    public void ShowActiveTutorial2()
+    {
+        boostersController?.ActiveBoosterBtns(false);
+        tutorial2Popup?.SetActive(true);
+        tutorial2PopupOffBtn?.SceneObject.SetActive(true);
+    }
+
+    public void ActiveTutorial1(bool isActive)
+    {
+        tutorial1Popup?.SetActive(isActive);
+        if (isActive)
+        {
+            boostersController?.ActiveBoosterBtns(false);
+        }
+    }
+
+    public void ActiveBoosterBtns(bool isActive) => boostersController?.ActiveBoosterBtns(isActive);
+
+    public void ActiveCompleteMissionPopup(bool isActive) => completeMissionPopup?.SceneObject.SetActive(isActive);
 
     public void ActiveChallengeMode(bool isActive)
     {
@@ -36,4 +175,51 @@ public sealed class UIController : Singleton<UIController>, IUIController
     }
 
     public void ActiveContainerController(bool isActive) => containerController?.SetActive(isActive);
+
+    public void ActiveFailChallenge(bool isActive) => failChallengePopup?.SceneObject.SetActive(isActive);
+
+    public void ShowNotEnoughCoinPopup() => notEnoughCoinPopup?.SceneObject.SetActive(true);
+
+    public void ShowShopPopup(BoosterType boosterType)
+    {
+        Debug.Log("show shop popup");
+        shopUIPopup?.ShowShopUI(boosterType);
+    }
+
+    public void ActiveMoreBoosterDialog(bool isActive, BoosterType type) => moreBoosterDialog?.ActiveDialog(isActive, type);
+
+    public void TurnOffShopPopup() => shopUIPopup?.SceneObject.SetActive(false);
+
+    public void ActiveRewardChest(bool isActive) => rewardChest?.SceneObject.SetActive(isActive);
+
+    public void ActiveUpdatePopup(bool isActive) => updatePopup?.SceneObject.SetActive(isActive);
+
+    public void ActiveBalanceBox(bool isActive) => balanceBox?.SetActive(isActive);
+
+    protected override void Awake()
+    {
+        if (itemSelectionState is IItemSelectionState state)
+        {
+            selectionState = state;
+        }
+        else
+        {
+            Debug.LogError("UIController: itemSelectionState must implement IItemSelectionState");
+        }
+
+        backBtn?.button?.onClick.AddListener(OnClickBackBtn);
+        settingBtn?.button?.onClick.AddListener(OnClickSettingBtn);
+        shopBtn?.button?.onClick.AddListener(OnClickShopBtn);
+    }
+
+    private void SwitchTab(SceneObject? panel)
+    {
+        if (_currentUI is not null && _currentUI.IsAlive)
+        {
+            _currentUI.SetActive(false);
+        }
+
+        panel?.SetActive(true);
+        _currentUI = panel;
+    }
 }

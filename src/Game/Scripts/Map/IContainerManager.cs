@@ -1,0 +1,13 @@
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>The container strip as the wiring and the event handler see it.</summary>
+public interface IContainerManager
+{
+    void Initialize(HiddenMapData mapData, IDataController dataController, IItemSelectionState selectionState, RectTransform canvasRect);
+
+    void AddItemToContainer(SelectedItemData selectedItemData);
+
+    List<ItemContainer> GetItemContainers();
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace HiddenObjects.Game;
+
+/// <summary>The flight of a found object's icon from the tap into its container.</summary>
+public interface IItemEffectHandler
+{
+    void SpawnAndFlyItem(int idType, Vector3 spawnPos, ItemContainer targetContainer, float delayToFly, Action? callBack);
+}

@@ -1,0 +1,59 @@
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// The popup over a finished level: the map's picture, the level-complete sound and confetti; either button
+/// pays the level's coins and returns to the menu.
+/// </summary>
+public sealed class CompleteMissionPopup : Behaviour
+{
+    /// <summary>Coins paid for every completed level.</summary>
+    public const int LevelReward = 100;
+
+    public Button? continueBtn;
+    public BaseButton? closeBtn;
+    public UIConfetti? leftConfen;
+    public UIConfetti? rightConfen;
+    public Image? pictureInPopup;
+    public Sprite? pictureChallenge;
+    public Sprite?[] pictureNormal = [];
+    public Sprite?[] picturePremium = [];
+
+    /// <summary>Puts the picture of a map into the popup; premium pictures follow the normal maps' numbering.</summary>
+    public void SetPictureInPopup(MapType mapType, int index)
+    {
+        pictureInPopup!.Sprite = mapType switch
+        {
+            MapType.Normal => pictureNormal[index],
+            MapType.Challenge => pictureChallenge,
+            _ => picturePremium[index - MapController.Instance!.NormalMapData.lstHiddenMap.Count],
+        };
+    }
+
+    public void OnClickContinueBtn()
+    {
+        SessionPref.SetGoldWalletValue(SessionPref.GetGoldWalletValue() + LevelReward);
+        UIController.Instance!.OnClickConfirmBackBtn();
+        SceneObject.SetActive(false);
+    }
+
+    protected override void Awake()
+    {
+        continueBtn?.onClick.AddListener(OnClickContinueBtn);
+        closeBtn?.GetComponent<Button>()?.onClick.AddListener(OnClickContinueBtn);
+    }
+
+    protected override void OnEnable()
+    {
+        MapController map = MapController.Instance!;
+        SetPictureInPopup(map.CurrentMapType, map.currentIDMap);
+        if (SessionPref.GetStateSetting(SettingType.Sound))
+        {
+            SoundController.Instance?.PlaySound(SoundType.LevelComplete);
+        }
+
+        leftConfen?.Play();
+        rightConfen?.Play();
+    }
+}

@@ -1,0 +1,32 @@
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>The level's progress display: the map's name, found over total and a fill bar.</summary>
+public sealed class UIUpdater : Behaviour, IUIUpdater
+{
+    public Image? fillImage;
+    public Text? valueText;
+    public Text? mapNameText;
+
+    public void UpdateProgress(int foundItems, int totalItems)
+    {
+        if (valueText is not null)
+        {
+            valueText.text = string.Format("{0}/{1}", foundItems, totalItems);
+        }
+
+        if (fillImage is not null)
+        {
+            fillImage.FillAmount = (float)foundItems / totalItems;
+        }
+    }
+
+    public void UpdateMapInfo(string mapName)
+    {
+        if (mapNameText is not null)
+        {
+            mapNameText.text = mapName;
+        }
+    }
+}
