@@ -60,7 +60,7 @@ public sealed class ContainerManager : Behaviour, IContainerManager
         uiUpdater!.UpdateMapInfo(mapData.mapName);
         Debug.LogError("check completed finding");
         uiUpdater.UpdateProgress(progressTracker.TotalFoundItems, progressTracker.TotalHiddenItems);
-        xMaxContainer = mapData.lstHiddenItem.Count > 8 ? xMaxContainer12 : xMaxContainer8;
+        xMaxContainer = mapData.lstHiddenItem.Length > 8 ? xMaxContainer12 : xMaxContainer8;
         SpawnItemContainers(mapData);
     }
 
@@ -153,7 +153,7 @@ public sealed class ContainerManager : Behaviour, IContainerManager
         }
 
         itemContainers.Clear();
-        for (int i = 0; i < mapData.lstHiddenItem.Count; i++)
+        for (int i = 0; i < mapData.lstHiddenItem.Length; i++)
         {
             ItemContainer container = itemContainerPrefab!.Instantiate(parent);
             container.itemType = ItemType.Type_1 + i;

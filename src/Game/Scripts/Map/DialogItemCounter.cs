@@ -94,18 +94,18 @@ public sealed class DialogItemCounter : Behaviour
     private void InitDialog(Sprite? icon, string itemName, string counter)
     {
         iconItem!.Sprite = icon;
-        counterTxt!.text = counter;
+        counterTxt!.Value = counter;
         if (IsLongWord(itemName))
         {
             smallTitleTxt!.SceneObject.SetActive(false);
             bigTitleTxt!.SceneObject.SetActive(true);
-            bigTitleTxt.text = itemName;
+            bigTitleTxt.Value = itemName;
             boxBg!.Sprite = bigBoxSprite;
         }
         else
         {
             smallTitleTxt!.SceneObject.SetActive(true);
-            smallTitleTxt.text = itemName;
+            smallTitleTxt.Value = itemName;
             bigTitleTxt!.SceneObject.SetActive(false);
             boxBg!.Sprite = smallBoxSprite;
         }

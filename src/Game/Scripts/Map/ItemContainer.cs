@@ -11,7 +11,7 @@ public sealed class ItemContainer : Behaviour
     public Image? icon;
     public Image? boxImage;
     public Sprite? boxCompleted;
-    private HiddenItemElementData? hiddenItemData;
+    private HiddenItemElementData hiddenItemData;
     private readonly StringBuilder sb = new();
 
     public int id { get; set; }
@@ -33,17 +33,17 @@ public sealed class ItemContainer : Behaviour
     /// <summary>Writes "found/quantity"; a full container takes the completed box for good.</summary>
     public void UpdateCounter()
     {
-        int quantity = hiddenItemData!.quantity;
+        int quantity = hiddenItemData.quantity;
         sb.Clear();
         sb.Append(currentCounterNumber).Append('/').Append(quantity);
-        counterTxt!.text = sb.ToString();
+        counterTxt!.SetText(sb);
         if (currentCounterNumber == quantity)
         {
             boxImage!.Sprite = boxCompleted;
         }
     }
 
-    public bool CanAddItem() => currentCounterNumber < hiddenItemData!.quantity;
+    public bool CanAddItem() => currentCounterNumber < hiddenItemData.quantity;
 
     public void AddItem()
     {

@@ -27,7 +27,7 @@ public sealed class CompleteMissionPopup : Behaviour
         {
             MapType.Normal => pictureNormal[index],
             MapType.Challenge => pictureChallenge,
-            _ => picturePremium[index - MapController.Instance!.NormalMapData.lstHiddenMap.Count],
+            _ => picturePremium[index - MapController.Instance!.NormalMapData.lstHiddenMap.Length],
         };
     }
 
@@ -40,8 +40,8 @@ public sealed class CompleteMissionPopup : Behaviour
 
     protected override void Awake()
     {
-        continueBtn?.onClick.AddListener(OnClickContinueBtn);
-        closeBtn?.GetComponent<Button>()?.onClick.AddListener(OnClickContinueBtn);
+        continueBtn?.OnClick.AddListener(OnClickContinueBtn);
+        closeBtn?.button?.OnClick.AddListener(OnClickContinueBtn);
     }
 
     protected override void OnEnable()

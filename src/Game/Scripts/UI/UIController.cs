@@ -207,9 +207,9 @@ public sealed class UIController : Singleton<UIController>, IUIController
             Debug.LogError("UIController: itemSelectionState must implement IItemSelectionState");
         }
 
-        backBtn?.button?.onClick.AddListener(OnClickBackBtn);
-        settingBtn?.button?.onClick.AddListener(OnClickSettingBtn);
-        shopBtn?.button?.onClick.AddListener(OnClickShopBtn);
+        backBtn?.button?.OnClick.AddListener(OnClickBackBtn);
+        settingBtn?.button?.OnClick.AddListener(OnClickSettingBtn);
+        shopBtn?.button?.OnClick.AddListener(OnClickShopBtn);
     }
 
     private void SwitchTab(SceneObject? panel)

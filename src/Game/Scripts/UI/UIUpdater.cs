@@ -13,7 +13,7 @@ public sealed class UIUpdater : Behaviour, IUIUpdater
     {
         if (valueText is not null)
         {
-            valueText.text = string.Format("{0}/{1}", foundItems, totalItems);
+            valueText.Value = string.Format("{0}/{1}", foundItems, totalItems);
         }
 
         if (fillImage is not null)
@@ -26,7 +26,7 @@ public sealed class UIUpdater : Behaviour, IUIUpdater
     {
         if (mapNameText is not null)
         {
-            mapNameText.text = mapName;
+            mapNameText.Value = mapName;
         }
     }
 }

@@ -1,0 +1,134 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// The game's one scene: the systems, the map camera and the map's place, the interface canvas with the level
+/// screen, the menus and every popup, and the wiring between them. Objects are made in the order their
+/// components must wake: the save is read first, the wiring runs before any screen is shown.
+/// </summary>
+public sealed class GameScene
+{
+    private GameScene()
+    {
+    }
+
+    public GameController Game { get; private set; } = null!;
+
+    public MapController Maps { get; private set; } = null!;
+
+    public CameraController CameraController { get; private set; } = null!;
+
+    public Camera Camera { get; private set; } = null!;
+
+    public ItemSelector Selector { get; private set; } = null!;
+
+    public UIController UI { get; private set; } = null!;
+
+    public ContainerManager Containers { get; private set; } = null!;
+
+    public Canvas Canvas { get; private set; } = null!;
+
+    /// <summary>Loads the scene into <paramref name="host"/>, replacing whatever it held.</summary>
+    public static GameScene Build(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        GameScene? built = null;
+        host.LoadScene(_ => built = Compose(host));
+        return built!;
+    }
+
+    /// <summary>Makes the scene's objects in the scene being loaded.</summary>
+    internal static GameScene Compose(GameHost host)
+    {
+        var scene = new GameScene();
+        Font? font = Resources.Load<Font>("Fonts/Baloo2-Bold");
+
+        var systems = new SceneObject("GameSystems");
+        systems.AddComponent<StartUp>();
+        DataGate dataGate = systems.AddComponent<DataGate>();
+        systems.AddComponent<SoundController>();
+        AdsManager ads = systems.AddComponent<AdsManager>();
+        scene.Game = systems.AddComponent<GameController>();
+        AdBreakDialogController adBreak = systems.AddComponent<AdBreakDialogController>();
+
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, LevelTuning.CameraDepth);
+        scene.Camera = cameraObject.AddComponent<Camera>();
+        scene.Camera.OrthographicSize = LevelTuning.DefaultCameraSize;
+        scene.Camera.BackgroundColor = new Color(0.55f, 0.78f, 0.42f);
+        PinchZoom pinch = cameraObject.AddComponent<PinchZoom>();
+        scene.CameraController = cameraObject.AddComponent<CameraController>();
+
+        var mapPlace = new SceneObject("Map");
+        scene.Maps = mapPlace.AddComponent<MapController>();
+        scene.Maps.normalMapData = Resources.Load<HiddenItemSO>("Maps/Normal");
+        scene.Maps.premiumMapData = Resources.Load<HiddenItemSO>("Maps/Premium");
+        scene.Maps.challengeMapData = Resources.Load<HiddenItemSO>("Maps/Challenge");
+
+        var input = new SceneObject("Input");
+        scene.Selector = input.AddComponent<ItemSelector>();
+
+        var wiring = new SceneObject("GameInitializer");
+        GameInitializer initializer = wiring.AddComponent<GameInitializer>();
+
+        var eventSystem = new SceneObject("EventSystem");
+        eventSystem.AddComponent<EventSystem>();
+
+        var canvasObject = new SceneObject("Canvas", ui: true);
+        scene.Canvas = canvasObject.AddComponent<Canvas>();
+        scene.UI = canvasObject.AddComponent<UIController>();
+        UIController ui = scene.UI;
+        ui.canvasOverlay = scene.Canvas;
+        ui.itemSelectionState = scene.Selector;
+
+        var level = LevelScreenBuilder.Build(canvasObject.Transform, font, ui);
+        scene.Containers = level.Containers;
+
+        // Found icons fly above the strip; their stars sit on a layer of their own under them.
+        SceneObject effects = SceneUi.Stretch("Effects", canvasObject.Transform);
+        scene.Containers.selectedSpawnTransform = SceneUi.Stretch("Stars", effects.Transform).Transform;
+        ObjectPool crosses = SceneTemplates.CrossPool(canvasObject.Transform);
+        ui.dialogItemCounter = LevelScreenBuilder.CounterBubble(canvasObject.Transform, font);
+        LevelScreenBuilder.Tutorials(canvasObject.Transform, font, ui);
+        PopupBuilder.Menus(canvasObject.Transform, font, ui);
+        PopupBuilder.Popups(canvasObject.Transform, font, ui);
+        ui.completeMissionPopup = PopupBuilder.CompleteMission(canvasObject.Transform, font, scene.Maps);
+
+        GameController game = scene.Game;
+        game._adBreakDialogController = adBreak;
+        game.mapController = scene.Maps;
+        game._boosterController = level.Boosters;
+        game._internetCheckInterval = LevelTuning.InternetCheckInterval;
+        game._tutorialDelay = LevelTuning.TutorialDelay;
+        game.CountDownBox = level.CountDown;
+        game.TutorialItemId = LevelTuning.TutorialItemId;
+        game._countdownReward = level.RewardCountdown;
+
+        pinch.useBounds = LevelTuning.UseBounds;
+        pinch.cam = scene.Camera;
+        pinch.itemSelectionState = scene.Selector;
+        scene.CameraController.pinchZoom = pinch;
+        scene.CameraController.defaultCameraSize = LevelTuning.DefaultCameraSize;
+        scene.CameraController.moveCameraDuration = LevelTuning.MoveCameraDuration;
+
+        scene.Maps.containerManager = scene.Containers;
+
+        scene.Selector.canvas = scene.Canvas;
+        scene.Selector.incorrectPool = crosses;
+        scene.Selector.incorrectDisplayTime = LevelTuning.IncorrectDisplayTime;
+
+        initializer.containerManager = scene.Containers;
+        initializer.canvas = scene.Canvas;
+        initializer.itemSelector = scene.Selector;
+        initializer._gameController = game;
+        initializer._uiController = ui;
+        initializer._adsManager = ads;
+        initializer._dataGate = dataGate;
+
+        // The menus open on the home tab, as the navigation bar would select it.
+        ui.ActiveHomeUI();
+        return scene;
+    }
+}

@@ -1,0 +1,61 @@
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// Every tuning value of level play that the scene sets on its components, in one place. Lengths are canvas
+/// units of the 1080x1920 reference canvas unless they say world units.
+/// </summary>
+public static class LevelTuning
+{
+    /// <summary>Seconds of every strip scroll, and the pause before a found icon takes off.</summary>
+    public const float DelayMoveContentBoxTime = 0.25f;
+
+    /// <summary>Seconds of a found icon's glide into its container.</summary>
+    public const float FlyDuration = 0.55f;
+
+    /// <summary>Width of one container of the strip and the gap between two.</summary>
+    public const float ContainerWidth = 170f;
+
+    public const float ContainerSpacing = 8f;
+
+    /// <summary>Room the strip leaves at its two ends, inside its mask.</summary>
+    public const float StripPadding = 12f;
+
+    /// <summary>Width of the strip's visible part (the canvas minus its margins).</summary>
+    public const float StripViewportWidth = 1080f - 2f * 16f;
+
+    /// <summary>Strip scroll that brings the last of 8 containers into view.</summary>
+    public const float XMaxContainer8 = -(8 * ContainerWidth + 7 * ContainerSpacing + 2 * StripPadding - StripViewportWidth);
+
+    /// <summary>Strip scroll that brings the last of 12 containers into view.</summary>
+    public const float XMaxContainer12 = -(12 * ContainerWidth + 11 * ContainerSpacing + 2 * StripPadding - StripViewportWidth);
+
+    /// <summary>Orthographic size (world units) of the map camera between zooms: a little over half a map's width in view.</summary>
+    public const float DefaultCameraSize = 12f;
+
+    /// <summary>Seconds the camera takes to return to its default size.</summary>
+    public const float MoveCameraDuration = 0.4f;
+
+    /// <summary>Whether the camera keeps its view inside the map's bounds.</summary>
+    public const bool UseBounds = true;
+
+    /// <summary>Depth (world units) of the camera; maps are placed at 120 in front of it.</summary>
+    public const float CameraDepth = -10f;
+
+    /// <summary>Seconds a wrong-tap cross stays on screen.</summary>
+    public const float IncorrectDisplayTime = 0.6f;
+
+    /// <summary>Crosses made before the first frame; a burst of misses grows the pool.</summary>
+    public const int IncorrectPoolSize = 4;
+
+    /// <summary>Seconds from opening the first map to its tutorial hint.</summary>
+    public const float TutorialDelay = 1.5f;
+
+    /// <summary>The first map's object the tutorial points at: it stands in the open near the middle.</summary>
+    public const int TutorialItemId = 0;
+
+    /// <summary>Seconds between two network checks.</summary>
+    public const float InternetCheckInterval = 5f;
+
+    /// <summary>How far above the pointer the counter bubble's tail sits.</summary>
+    public const int OffsetTopItem = 70;
+}

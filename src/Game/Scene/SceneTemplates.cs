@@ -1,0 +1,76 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>The object templates the level makes copies of: containers, flying icons, stars and wrong-tap crosses.</summary>
+internal static class SceneTemplates
+{
+    public static ObjectTemplate<ItemContainer> Container(Font? font)
+    {
+        Sprite? box = Resources.Load<Sprite>("Sprites/UI/Level/ContainerBox");
+        Sprite? completed = Resources.Load<Sprite>("Sprites/UI/Level/ContainerBoxCompleted");
+        return new ObjectTemplate<ItemContainer>("ItemContainer", parent =>
+        {
+            SceneObject root = SceneUi.Element("ItemContainer", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(LevelTuning.ContainerWidth, 196f));
+            Image boxImage = root.AddComponent<Image>();
+            boxImage.Sprite = box;
+            boxImage.RaycastTarget = false;
+            ItemContainer container = root.AddComponent<ItemContainer>();
+            container.boxImage = boxImage;
+            container.boxCompleted = completed;
+
+            SceneObject icon = SceneUi.Element("Icon", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(112f, 112f));
+            container.icon = SceneUi.AddImage(icon, null);
+            container.icon.PreserveAspect = true;
+
+            SceneObject counter = SceneUi.Element("Counter", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(150f, 54f));
+            container.counterTxt = SceneUi.AddText(counter, font, "0/0", 40f, SceneUi.Ink);
+            return container;
+        });
+    }
+
+    public static ObjectTemplate<ClickedItem> FlyingIcon() =>
+        new("ClickedItem", parent =>
+        {
+            SceneObject root = SceneUi.Element("ClickedItem", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(112f, 112f));
+            ClickedItem item = root.AddComponent<ClickedItem>();
+            item.icon = SceneUi.AddImage(root, null);
+            item.icon.PreserveAspect = true;
+            return item;
+        });
+
+    public static ObjectTemplate<StarParticle> Star(string spritePath)
+    {
+        Sprite? sprite = Resources.Load<Sprite>(spritePath);
+        return new ObjectTemplate<StarParticle>("StarParticle", parent =>
+        {
+            SceneObject root = SceneUi.Element("StarParticle", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(96f, 96f));
+            Image image = root.AddComponent<Image>();
+            image.Sprite = sprite;
+            image.RaycastTarget = false;
+            StarParticle star = root.AddComponent<StarParticle>();
+            root.Transform.ScaleTo(1.6f, 1.5f).SetLink(root);
+            image.FadeTo(0f, 1.5f).SetEase(Ease.InQuad);
+            return star;
+        });
+    }
+
+    /// <summary>The pool of wrong-tap crosses, on a layer that covers the canvas so canvas points place them.</summary>
+    public static ObjectPool CrossPool(Transform canvas)
+    {
+        Sprite? cross = Resources.Load<Sprite>("Sprites/UI/Level/WrongTapCross");
+        SceneObject layer = SceneUi.Stretch("WrongTapCrosses", canvas);
+        ObjectPool pool = layer.AddComponent<ObjectPool>();
+        pool.poolSize = LevelTuning.IncorrectPoolSize;
+        pool.prefab = new ObjectTemplate("WrongTapCross", parent =>
+        {
+            SceneObject root = SceneUi.Element("WrongTapCross", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(120f, 120f));
+            Image image = root.AddComponent<Image>();
+            image.Sprite = cross;
+            image.RaycastTarget = false;
+            return root;
+        });
+        return pool;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>Small builders for the interface elements the scene is made of.</summary>
+internal static class SceneUi
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static readonly Color Ink = new(0.29f, 0.17f, 0.09f);
+
+    /// <summary>An element of a fixed size, placed at <paramref name="position"/> from one anchor point of its parent.</summary>
+    public static SceneObject Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var obj = new SceneObject(name, parent, ui: true);
+        RectTransform rect = obj.RectTransform!;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot ?? anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return obj;
+    }
+
+    /// <summary>An element that covers its parent, less the given margins.</summary>
+    public static SceneObject Stretch(string name, Transform parent, float left = 0f, float right = 0f, float top = 0f, float bottom = 0f)
+    {
+        var obj = new SceneObject(name, parent, ui: true);
+        RectTransform rect = obj.RectTransform!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = Centre;
+        rect.SizeDelta = new Vector2(-(left + right), -(top + bottom));
+        rect.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+        return obj;
+    }
+
+    /// <summary>A band across the full width of its parent at its top or bottom.</summary>
+    public static SceneObject Band(string name, Transform parent, bool top, float height)
+    {
+        var obj = new SceneObject(name, parent, ui: true);
+        RectTransform rect = obj.RectTransform!;
+        float y = top ? 1f : 0f;
+        rect.AnchorMin = new Vector2(0f, y);
+        rect.AnchorMax = new Vector2(1f, y);
+        rect.Pivot = new Vector2(0.5f, y);
+        rect.SizeDelta = new Vector2(0f, height);
+        rect.AnchoredPosition = Vector2.Zero;
+        return obj;
+    }
+
+    public static Image AddImage(SceneObject obj, string? spritePath, Color? color = null, ImageType type = ImageType.Simple, bool raycast = false)
+    {
+        Image image = obj.AddComponent<Image>();
+        image.Sprite = spritePath is null ? null : Resources.Load<Sprite>(spritePath);
+        image.Type = type;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static Text AddText(SceneObject obj, Font? font, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        Text text = obj.AddComponent<Text>();
+        text.Font = font;
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A button drawn with <paramref name="spritePath"/> that plays the click sound of the game's buttons.</summary>
+    public static BaseButton AddButton(SceneObject obj, string spritePath, ImageType type = ImageType.Simple)
+    {
+        Image image = AddImage(obj, spritePath, type: type, raycast: true);
+        Button button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        BaseButton baseButton = obj.AddComponent<BaseButton>();
+        baseButton.button = button;
+        return baseButton;
+    }
+}
