@@ -63,9 +63,9 @@ public sealed class GameScene
 
         var mapPlace = new SceneObject("Map");
         scene.Maps = mapPlace.AddComponent<MapController>();
-        scene.Maps.normalMapData = Resources.Load<HiddenItemSO>("Maps/Normal");
-        scene.Maps.premiumMapData = Resources.Load<HiddenItemSO>("Maps/Premium");
-        scene.Maps.challengeMapData = Resources.Load<HiddenItemSO>("Maps/Challenge");
+        scene.Maps.normalMapData = MapContent.LoadList(MapType.Normal);
+        scene.Maps.premiumMapData = MapContent.LoadList(MapType.Premium);
+        scene.Maps.challengeMapData = MapContent.LoadList(MapType.Challenge);
 
         var input = new SceneObject("Input");
         scene.Selector = input.AddComponent<ItemSelector>();

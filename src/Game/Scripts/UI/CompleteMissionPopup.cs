@@ -27,7 +27,7 @@ public sealed class CompleteMissionPopup : Behaviour
         {
             MapType.Normal => pictureNormal[index],
             MapType.Challenge => pictureChallenge,
-            _ => picturePremium[index - MapController.Instance!.NormalMapData.lstHiddenMap.Length],
+            _ => picturePremium[index - (MapController.Instance!.NormalMapData?.lstHiddenMap.Length ?? 0)],
         };
     }
 

@@ -1,0 +1,247 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game.Tests;
+
+/// <summary>
+/// The real scene, headless, over the real content: time advances in fixed frames, input is injected as a
+/// player would give it (taps at a hidden object's point on the screen, drags, clicks on buttons by their path)
+/// and the save is read back from the store's file.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    /// <summary>Seconds of one frame: the window's pace.</summary>
+    public const float Frame = 1f / 60f;
+
+    /// <summary>The window's size, so canvas and camera sizes are those of the desktop game.</summary>
+    public const int ScreenWidth = 540;
+    public const int ScreenHeight = 960;
+
+    private readonly TestHost _test;
+
+    /// <summary>Starts a run on a fresh save, or on <paramref name="dataDirectory"/> as an earlier run left it.</summary>
+    public TestGame(string? dataDirectory = null, bool keepFolder = false, Action<GameHost>? beforeScene = null)
+    {
+        _test = new TestHost(dataDirectory, keepFolder: keepFolder);
+        Host.SetScreenSize(ScreenWidth, ScreenHeight);
+        beforeScene?.Invoke(Host);
+        Scene = GameScene.Build(Host);
+    }
+
+    public GameHost Host => _test.Host;
+
+    public TestHost Test => _test;
+
+    public GameScene Scene { get; }
+
+    public CaptureLogSink Log => _test.Log;
+
+    public MapController Maps => Scene.Maps;
+
+    public ContainerManager Containers => Scene.Containers;
+
+    public IItemSelectionState Selection => Scene.Selector;
+
+    /// <summary>The hidden objects of the open map still switched on, in id order.</summary>
+    public IReadOnlyList<HiddenItem> Remaining
+    {
+        get
+        {
+            var list = new List<HiddenItem>();
+            HiddenItemsController? items = Maps.mapDataControllerEx?.HiddenItemsInMap;
+            if (items is not null)
+            {
+                foreach (HiddenItem item in items.arrHiddenItem)
+                {
+                    if (item.IsAlive && item.SceneObject.ActiveSelf)
+                    {
+                        list.Add(item);
+                    }
+                }
+            }
+
+            return list;
+        }
+    }
+
+    /// <summary>Every hidden object of the open map, found or not, in id order.</summary>
+    public IReadOnlyList<HiddenItem> AllHidden => Maps.mapDataControllerEx?.HiddenItemsInMap?.arrHiddenItem ?? [];
+
+    public void Frames(int count) => Host.RunFrames(count, Frame);
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void Run(float seconds) => Host.RunFor(seconds, Frame);
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="limitSeconds"/>.</summary>
+    public void RunUntil(Func<bool> done, float limitSeconds = 30f)
+    {
+        int frames = (int)(limitSeconds / Frame);
+        for (int i = 0; i < frames && !done(); i++)
+        {
+            Host.Step(Frame);
+        }
+
+        Assert.True(done(), "the game did not get there within " + limitSeconds + " s");
+    }
+
+    /// <summary>A press and a release at a screen point within the next frame.</summary>
+    public void TapScreen(Vector2 screen)
+    {
+        Host.Input.InjectClick(screen);
+        Host.Step(Frame);
+    }
+
+    /// <summary>
+    /// Brings <paramref name="item"/> into view as a player would (the camera moves onto it, then the bounds hold
+    /// it), and taps the screen where the object is seen; returns that screen point.
+    /// </summary>
+    public Vector2 Tap(HiddenItem item)
+    {
+        Vector2 screen = ScreenPointOf(item);
+        TapScreen(screen);
+        return screen;
+    }
+
+    /// <summary>Centres the camera on the object and gives the screen point of a spot that hits it first.</summary>
+    public Vector2 ScreenPointOf(HiddenItem item)
+    {
+        Camera camera = Scene.Camera;
+        Vector3 at = item.Transform.Position;
+        camera.Transform.Position = new Vector3(at.X, at.Y, camera.Transform.Position.Z);
+        Host.Step(Frame);
+        Vector2 world = HitPointOf(item);
+        Vector3 screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
+        var point = new Vector2(screen.X, screen.Y);
+        Assert.True(point.X >= 0 && point.X < ScreenWidth && point.Y >= 0 && point.Y < ScreenHeight, item.Name + " is off the screen at " + point);
+        return point;
+    }
+
+    /// <summary>A world point at which the object's own collider is the top-most one.</summary>
+    public static Vector2 HitPointOf(HiddenItem item)
+    {
+        Collider2D collider = item.GetComponent<Collider2D>() ?? throw new InvalidOperationException(item.Name + " has no collider");
+        var centre = new Vector2(item.Transform.Position.X, item.Transform.Position.Y);
+        if (Physics2D.OverlapPoint(centre) == collider)
+        {
+            return centre;
+        }
+
+        for (float radius = 0.05f; radius < 1.5f; radius += 0.05f)
+        {
+            for (int step = 0; step < 16; step++)
+            {
+                float angle = step * MathF.PI / 8f;
+                Vector2 candidate = centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                if (Physics2D.OverlapPoint(candidate) == collider)
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("no spot of " + item.Name + " can be tapped");
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/>, releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 6)
+    {
+        InputState input = Host.Input;
+        input.InjectPointerMove(from);
+        input.InjectButton(0, true);
+        Host.Step(Frame);
+        for (int i = 1; i <= steps; i++)
+        {
+            input.InjectPointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            Host.Step(Frame);
+        }
+
+        input.InjectButton(0, false);
+        Host.Step(Frame);
+    }
+
+    /// <summary>The object at a path of names below the scene's roots, e.g. "Canvas/LevelScreen/TopBar/BackButton".</summary>
+    public SceneObject Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (SceneObject root in Host.Scene.GetRootObjects())
+        {
+            if (root.Name == rootName)
+            {
+                Transform? found = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
+                if (found is not null)
+                {
+                    return found.SceneObject;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("nothing at " + path);
+    }
+
+    /// <summary>Clicks the middle of the element at <paramref name="path"/> through the event system, as the mouse would.</summary>
+    public void Click(string path)
+    {
+        SceneObject target = Find(path);
+        Assert.True(target.ActiveInHierarchy, path + " is not shown");
+        Canvas.ForceUpdateCanvases();
+        Rect area = target.RectTransform!.WorldRect;
+        TapScreen(area.Center);
+    }
+
+    public GamePlayData StoredPlay() => _test.StoredPlay();
+
+    /// <summary>The ids saved as found for a map in the store's file; empty when the map has no record.</summary>
+    public List<int> StoredFound(int mapId)
+    {
+        foreach (MapData map in StoredPlay().LstMapData)
+        {
+            if (map.MapId == mapId)
+            {
+                return map.LstHiddenIdFound;
+            }
+        }
+
+        return [];
+    }
+
+    /// <summary>The seconds stored as played on a map, or null when none are stored.</summary>
+    public int? StoredPlayTime(int mapId)
+    {
+        foreach (MapTimeData entry in StoredPlay().playTimeData.lstMapTimeData)
+        {
+            if (entry.idMap == mapId)
+            {
+                return entry.time;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Counts the posts of <paramref name="id"/> on the bus from now on.</summary>
+    public Func<int> CountPosts(EventID id)
+    {
+        int count = 0;
+        EventDispatcher.Instance.RegisterListener(id, _ => count++);
+        return () => count;
+    }
+
+    /// <summary>Opens a map as a map card would: the map, then the menus hidden.</summary>
+    public void Open(MapType mapType, int id)
+    {
+        Scene.Game.LoadMap(mapType, id);
+        Scene.UI.ActiveStartUI(false);
+        Host.Step(Frame);
+    }
+
+    /// <summary>The container of a kind on the strip.</summary>
+    public ItemContainer Container(ItemType kind) => Containers.itemContainers[(int)kind];
+
+    /// <summary>What the progress display shows.</summary>
+    public string ProgressText => Find("Canvas/LevelScreen/TopBar/Progress/Value").GetComponent<Text>()!.Value;
+
+    public int Lines(string prefix) => _test.Lines(prefix);
+
+    public void Dispose() => _test.Dispose();
+}
