@@ -1,5 +1,6 @@
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
+using HiddenObjects.Game;
 
 // The desktop program: one window, the player's data folder from --data-dir or the environment, the log on
 // the console and in the data folder.
@@ -12,5 +13,5 @@ var options = new DesktopGameOptions
     LogSinks = [new ConsoleLogSink(), fileLog],
 };
 
-using var game = new DesktopGame(options, _ => { });
+using var game = new DesktopGame(options, host => GameScene.Build(host));
 game.Run();

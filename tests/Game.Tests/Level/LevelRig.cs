@@ -153,6 +153,12 @@ internal sealed class LevelRig : IDisposable
 
         var strip = new SceneObject("ContainerController", Canvas.Transform, ui: true);
         Containers = strip.AddComponent<ContainerManager>();
+        Containers.containerParentTransform = new SceneObject("Content", strip.Transform, ui: true).Transform;
+        Containers.selectedSpawnTransform = new SceneObject("Stars", Canvas.Transform, ui: true).Transform;
+        Containers.itemContainerPrefab = SceneTemplates.Container(null);
+        Containers.clickedItemPrefab = SceneTemplates.FlyingIcon();
+        Containers.starParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarWhite");
+        Containers.yellowStarParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarYellow");
         strip.AddComponent<ContainerEventHandler>();
         Maps.containerManager = Containers;
 

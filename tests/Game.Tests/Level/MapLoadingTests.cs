@@ -29,7 +29,7 @@ public sealed class MapLoadingTests
         Assert.Equal(2, rig.Maps.currentIDMap);
         Assert.Equal(MapType.Normal, rig.Maps.CurrentMapType);
         Assert.Equal(record.mapName, rig.Maps.currentLstHiddenItemData.mapName);
-        Assert.Equal(record.mapName, rig.Containers.LastMap!.Value.mapName);
+        Assert.Equal(record.lstHiddenItem.Length, rig.Containers.itemContainers.Count);
         Assert.Equal(new Vector3(0f, 0f, 120f), rig.Maps.currentMapObj!.Transform.Position);
         Assert.True(rig.Maps.currentMapObj.ActiveInHierarchy);
         Assert.Equal(record.mapCameraSizeData.boundMinX, rig.Pinch.boundMinX);

@@ -6,7 +6,6 @@ namespace HiddenObjects.Game;
 public sealed class ClickedItem : Behaviour
 {
     public Image? icon;
-    public GuiAnchor? anchor;
 
     public void Init(Sprite? iconSprite) => icon!.Sprite = iconSprite;
 }

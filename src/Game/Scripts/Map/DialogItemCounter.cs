@@ -16,7 +16,6 @@ public sealed class DialogItemCounter : Behaviour
     public Image? iconItem;
     public Text? counterTxt;
     public int offsetTopItem;
-    public GuiAnchor? anchor;
     public Sprite? bigBoxSprite;
     public Sprite? smallBoxSprite;
     public Text? bigTitleTxt;

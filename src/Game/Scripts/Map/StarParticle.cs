@@ -2,10 +2,9 @@ using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
 
-/// <summary>A star shown where a found object was hit, pinned to that object.</summary>
+/// <summary>A star shown where a found object was hit.</summary>
 public sealed class StarParticle : Behaviour
 {
-    public GuiAnchor? anchor;
     public IItemSelectionState? selectionState;
 
     public void Init(IItemSelectionState selectionState)
@@ -14,15 +13,16 @@ public sealed class StarParticle : Behaviour
         UpdatePos();
     }
 
-    /// <summary>Pins the star to the object hit last and places it there once.</summary>
+    /// <summary>Places the star once on the screen point of the object hit last.</summary>
     public void UpdatePos()
     {
-        if (anchor is null || selectionState is null)
+        Transform? target = selectionState?.CurrentSelectedTransform;
+        Camera? camera = Camera.Main;
+        if (target is null || !target.IsAlive || camera is null)
         {
             return;
         }
 
-        anchor.Target = selectionState.CurrentSelectedTransform;
-        anchor.UpdatePosition();
+        Transform.Position = camera.WorldToScreenPoint(target.Position) with { Z = 0f };
     }
 }
