@@ -203,6 +203,46 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_finger_tap_clicks_and_the_finger_is_over_the_interface_while_it_is_down()
+    {
+        var a = Button("A", Vector2.Zero);
+        var input = _rig.Host.Input;
+        input.InjectMousePresent(false);
+
+        input.InjectTouch(3, UIRig.Centre(a), TouchPhase.Began);
+        _rig.Step();
+        Assert.True(_rig.Events.IsPointerOverGameObject(3));
+        Assert.False(_rig.Events.IsPointerOverGameObject(4));
+        Assert.Equal(ButtonVisualState.Pressed, a.State);
+
+        input.InjectTouch(3, UIRig.Centre(a) + new Vector2(4f, 0f), TouchPhase.Ended);
+        _rig.Step();
+        Assert.Equal(["A"], _journal);
+        Assert.Equal(ButtonVisualState.Normal, a.State);
+
+        input.InjectTouch(5, new Vector2(5f, 5f), TouchPhase.Began);
+        input.InjectTouch(5, new Vector2(5f, 5f), TouchPhase.Ended);
+        _rig.Step();
+        Assert.False(_rig.Events.IsPointerOverGameObject(5));
+        Assert.Equal(["A"], _journal);
+    }
+
+    [Fact]
+    public void A_button_is_highlighted_while_the_mouse_is_over_it()
+    {
+        var a = Button("A", Vector2.Zero);
+        var child = UIRig.Panel("Icon", a.RectTransform!, Vector2.Zero, new Vector2(20f, 20f));
+
+        _rig.MoveTo(UIRig.Centre(a) + new Vector2(50f, 0f));
+        Assert.Equal(ButtonVisualState.Highlighted, a.State);
+        _rig.MoveTo(UIRig.Centre(child));
+        Assert.Equal(ButtonVisualState.Highlighted, a.State);
+        _rig.MoveTo(new Vector2(5f, 5f));
+        Assert.Equal(ButtonVisualState.Normal, a.State);
+        Assert.Equal(ColorBlock.Default.NormalColor, a.TargetGraphic!.TransitionTint);
+    }
+
+    [Fact]
     public void Without_an_event_system_nothing_is_clicked()
     {
         var a = Button("A", Vector2.Zero);
