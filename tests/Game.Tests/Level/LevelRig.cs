@@ -10,7 +10,8 @@ namespace HiddenObjects.Game.Tests.Level;
 /// </summary>
 internal sealed class LevelRig : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    // A frame length that binary floats hold exactly, so seconds added frame by frame come out whole.
+    public const float Frame = 1f / 64f;
 
     public LevelRig(string? dataDirectory = null, bool keepFolder = false, Action<LevelRig>? configure = null)
     {

@@ -1,0 +1,244 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game.Tests.Level;
+
+public sealed class MapCameraTests
+{
+    private static LevelRig OpenMap()
+    {
+        var rig = new LevelRig();
+        SessionPref.IsTutorial = true;
+        rig.Game.LoadMap(MapType.Normal, 0);
+        rig.UI.ActiveStartUI(false);
+        rig.Step();
+        return rig;
+    }
+
+    private static void Wheel(LevelRig rig, Vector2 at, float steps)
+    {
+        rig.Host.Input.InjectPointerMove(at);
+        rig.Host.Input.InjectScroll(steps);
+        rig.Step();
+    }
+
+    [Fact]
+    public void A_wheel_step_halves_or_doubles_the_size_and_a_step_past_3_or_16_is_refused()
+    {
+        using LevelRig rig = OpenMap();
+        rig.Pinch.useBounds = false;
+        var middle = new Vector2(540f, 960f);
+        rig.Camera.OrthographicSize = 8f;
+
+        Wheel(rig, middle, -1f);
+        Assert.Equal(16f, rig.Camera.OrthographicSize);
+        Wheel(rig, middle, -1f);
+        Assert.Equal(16f, rig.Camera.OrthographicSize);
+
+        rig.Camera.OrthographicSize = 5f;
+        Wheel(rig, middle, 1f);
+        Assert.Equal(5f, rig.Camera.OrthographicSize);
+        rig.Camera.OrthographicSize = 6f;
+        Wheel(rig, middle, 1f);
+        Assert.Equal(3f, rig.Camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void Zooming_keeps_the_picture_point_under_the_pointer_in_place()
+    {
+        using LevelRig rig = OpenMap();
+        var pointer = new Vector2(800f, 1400f);
+        Vector3 before = rig.Camera.ScreenToWorldPoint(new Vector3(pointer, 0f));
+
+        Wheel(rig, pointer, 1f);
+
+        Vector3 after = rig.Camera.ScreenToWorldPoint(new Vector3(pointer, 0f));
+        Assert.Equal(5f, rig.Camera.OrthographicSize);
+        Assert.Equal(before.X, after.X, 3);
+        Assert.Equal(before.Y, after.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(100f, 125f, 3.5f, 3.5f)]
+    [InlineData(100f, 80f, 8f, 10f)]
+    [InlineData(100f, 50f, 10f, 10f)]
+    public void A_pinch_scales_the_size_by_old_over_new_distance_unless_it_leaves_3_to_16(float oldDistance, float newDistance, float size, float expected)
+    {
+        using LevelRig rig = OpenMap();
+        rig.Pinch.useMouse = false;
+        rig.Pinch.useBounds = false;
+        rig.Camera.OrthographicSize = size;
+        var centre = new Vector2(540f, 960f);
+        InputState input = rig.Host.Input;
+        input.InjectTouch(0, centre - new Vector2(oldDistance / 2f, 0f), TouchPhase.Began);
+        input.InjectTouch(1, centre + new Vector2(oldDistance / 2f, 0f), TouchPhase.Began);
+        rig.Step();
+
+        input.InjectTouch(0, centre - new Vector2(newDistance / 2f, 0f), TouchPhase.Moved);
+        input.InjectTouch(1, centre + new Vector2(newDistance / 2f, 0f), TouchPhase.Moved);
+        rig.Step();
+
+        Assert.Equal(expected, rig.Camera.OrthographicSize, 4);
+    }
+
+    [Theory]
+    [InlineData(6.5f, 1.575f)]
+    [InlineData(10f, 0f)]
+    [InlineData(12f, -0.9f)]
+    public void The_lower_bound_rises_as_the_camera_zooms_in_and_sinks_as_it_zooms_out(float size, float rise)
+    {
+        using LevelRig rig = OpenMap();
+        rig.Pinch.useBounds = false;
+
+        rig.Camera.OrthographicSize = size;
+        rig.Step();
+
+        Assert.Equal(rig.Pinch.defaultBoundMinY + rise, rig.Pinch.boundMinY, 4);
+    }
+
+    [Fact]
+    public void The_view_is_held_inside_the_bounds_and_a_camera_beyond_the_left_edge_snaps_back()
+    {
+        using LevelRig rig = OpenMap();
+        rig.Host.SetScreenSize(500, 1000);
+        rig.CameraControl.SetCameraSize(0f, 20f, -1000f, 1000f);
+        rig.CameraControl.defaultCameraSize = 30f;
+        rig.Camera.OrthographicSize = 30f;
+        rig.Camera.Transform.Position = new Vector3(-50f, 0f, -10f);
+
+        rig.Step();
+
+        Assert.Equal(19.999f, rig.Camera.OrthographicSize, 4);
+        Rect view = rig.Camera.ViewRect;
+        Assert.Equal(0f, view.XMin, 3);
+        Assert.Equal(-10f, rig.Camera.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void A_drag_moves_the_picture_with_the_pointer_and_the_view_stays_inside_the_map()
+    {
+        using LevelRig rig = OpenMap();
+        InputState input = rig.Host.Input;
+        var start = new Vector2(540f, 960f);
+        input.InjectPointerMove(start);
+        input.InjectButton(0, true);
+        rig.Step();
+
+        input.InjectPointerMove(start + new Vector2(192f, -96f));
+        rig.Step();
+        Assert.Equal(-2f, rig.Camera.Transform.Position.X, 3);
+        Assert.Equal(1f, rig.Camera.Transform.Position.Y, 3);
+
+        input.InjectPointerMove(start + new Vector2(5000f, 0f));
+        rig.Step();
+        input.InjectButton(0, false);
+        rig.Step();
+        Assert.Equal(-12f, rig.Camera.ViewRect.XMin, 3);
+    }
+
+    [Fact]
+    public void While_an_object_is_being_selected_or_the_hint_is_on_input_is_ignored_but_the_view_is_clamped()
+    {
+        using LevelRig rig = OpenMap();
+        rig.Selector.IsSelectingItem = true;
+        Wheel(rig, new Vector2(540f, 960f), -1f);
+        Assert.Equal(10f, rig.Camera.OrthographicSize);
+
+        rig.Selector.IsSelectingItem = false;
+        rig.Selector.CurrentBoosterType = BoosterType.Hint;
+        rig.Camera.Transform.Position = new Vector3(100f, 0f, -10f);
+        Wheel(rig, new Vector2(540f, 960f), -1f);
+        Assert.Equal(10f, rig.Camera.OrthographicSize);
+        Assert.Equal(12f, rig.Camera.ViewRect.XMax, 3);
+    }
+
+    [Fact]
+    public void With_pan_and_zoom_off_nothing_moves_and_nothing_is_clamped()
+    {
+        using LevelRig rig = OpenMap();
+        rig.Maps.DisableMap();
+        rig.Camera.Transform.Position = new Vector3(100f, 0f, -10f);
+
+        Wheel(rig, new Vector2(540f, 960f), 1f);
+
+        Assert.Equal(10f, rig.Camera.OrthographicSize);
+        Assert.Equal(100f, rig.Camera.Transform.Position.X);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 30f, true)]
+    [InlineData(0.5f, 30f, false)]
+    [InlineData(0.3f, 50f, false)]
+    public void A_quick_short_press_is_a_tap_of_the_camera(float seconds, float distance, bool tap)
+    {
+        using LevelRig rig = OpenMap();
+        var taps = new List<Vector2>();
+        rig.Pinch.onTap += taps.Add;
+        InputState input = rig.Host.Input;
+        var start = new Vector2(300f, 300f);
+        input.InjectPointerMove(start);
+        input.InjectButton(0, true);
+        rig.Step();
+
+        rig.RunFor(seconds - LevelRig.Frame);
+        input.InjectPointerMove(start + new Vector2(distance, 0f));
+        input.InjectButton(0, false);
+        rig.Step();
+
+        Assert.Equal(tap ? 1 : 0, taps.Count);
+        Assert.False(rig.Pinch.isTouching);
+    }
+
+    [Fact]
+    public void A_third_finger_ends_the_gesture()
+    {
+        using LevelRig rig = OpenMap();
+        rig.Pinch.useMouse = false;
+        var ends = new List<Vector2>();
+        rig.Pinch.onEndTouch += ends.Add;
+        InputState input = rig.Host.Input;
+        input.InjectTouch(0, new Vector2(300f, 300f), TouchPhase.Began);
+        rig.Step();
+        Assert.True(rig.Pinch.isTouching);
+
+        input.InjectTouch(1, new Vector2(500f, 300f), TouchPhase.Began);
+        input.InjectTouch(2, new Vector2(700f, 300f), TouchPhase.Began);
+        rig.Step();
+
+        Assert.False(rig.Pinch.isTouching);
+        Assert.Equal(new[] { new Vector2(300f, 300f) }, ends);
+    }
+
+    [Fact]
+    public void The_hint_move_and_the_return_to_the_default_size_take_their_time_and_call_back()
+    {
+        using LevelRig rig = OpenMap();
+        int moved = 0, sized = 0;
+        rig.Camera.OrthographicSize = 6f;
+
+        rig.CameraControl.MoveCameraToTarget(new Vector2(4f, 5f), () => moved++);
+        rig.CameraControl.SetDefaultCameraSize(() => sized++);
+        rig.RunFor(0.25f);
+        Assert.Equal(0, moved + sized);
+
+        rig.RunFor(0.3f);
+        Assert.Equal(1, moved);
+        Assert.Equal(1, sized);
+        Assert.Equal(1, rig.Run.Lines("complete move"));
+        Assert.Equal(10f, rig.Camera.OrthographicSize);
+        Assert.Equal(new Vector3(4f, 5f, 0f), rig.Camera.Transform.Position);
+        Assert.Equal(10f, rig.CameraControl.DefaultCameraSize);
+    }
+
+    [Fact]
+    public void A_hint_move_towards_the_edge_is_still_held_inside_the_bounds()
+    {
+        using LevelRig rig = OpenMap();
+        rig.Selector.CurrentBoosterType = BoosterType.Hint;
+
+        rig.CameraControl.MoveCameraToTarget(new Vector2(11f, 0f), null);
+        rig.RunFor(0.6f);
+
+        Assert.Equal(12f, rig.Camera.ViewRect.XMax, 3);
+    }
+}

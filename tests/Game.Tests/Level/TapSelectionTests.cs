@@ -1,0 +1,208 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+using HiddenObjects.Platform;
+
+namespace HiddenObjects.Game.Tests.Level;
+
+public sealed class TapSelectionTests : IDisposable
+{
+    private readonly LevelRig _rig;
+    private readonly List<SelectedItemData> _posted = new();
+    private readonly Pulses _pulses = new();
+
+    public TapSelectionTests()
+    {
+        _rig = new LevelRig();
+        SessionPref.IsTutorial = true;
+        _rig.Game.LoadMap(MapType.Normal, 0);
+        _rig.UI.ActiveStartUI(false);
+        _rig.Step();
+        EventDispatcher.Instance.RegisterListener(EventID.SelectHiddenItem, p => _posted.Add((SelectedItemData)p!));
+        Haptics.Device = _pulses;
+    }
+
+    public void Dispose()
+    {
+        Haptics.Device = null;
+        _rig.Dispose();
+    }
+
+    private int Played(SoundType type) => SoundController.Instance!.PlayedCounts[(int)type];
+
+    private int CrossesOut => _rig.CrossPool.Transform.ChildCount - _rig.CrossPool.pool.Count;
+
+    [Fact]
+    public void A_tap_on_a_hidden_object_hides_it_posts_it_and_gives_the_correct_feedback()
+    {
+        HiddenItem item = _rig.Items[5];
+        Vector2 screen = _rig.ScreenOf(LevelRig.PointOn(item));
+        bool hiddenWhenPosted = false;
+        EventDispatcher.Instance.RegisterListener(EventID.SelectHiddenItem, _ => hiddenWhenPosted = !item.SceneObject.ActiveSelf);
+
+        _rig.TapScreen(screen);
+
+        SelectedItemData record = Assert.Single(_posted);
+        Assert.True(hiddenWhenPosted);
+        Assert.Equal(item.id, record.Id);
+        Assert.Equal(item.Type, record.ItemType);
+        Assert.Equal(new Vector3(screen, 0f), record.SpawnedPos);
+        Assert.Equal(BoosterType.None, record.BoosterType);
+        Assert.Same(record, _rig.UI.LastDialogCounter);
+        Assert.Same(item.Transform, _rig.Selector.CurrentSelectedTransform);
+        Assert.Equal(new Vector3(screen, 0f), _rig.Selector.LastMousePosition);
+        Assert.True(_rig.Selector.IsSelectingItem);
+        Assert.Equal(1, Played(SoundType.TrueTouch));
+        Assert.Equal(1, _pulses.Count);
+        Assert.Equal(0, CrossesOut);
+
+        _rig.RunFor(0.45f);
+        Assert.True(_rig.Selector.IsSelectingItem);
+        _rig.RunFor(0.1f);
+        Assert.False(_rig.Selector.IsSelectingItem);
+    }
+
+    [Fact]
+    public void A_tap_on_nothing_shows_a_cross_at_the_tap_for_its_display_time()
+    {
+        var screen = new Vector2(1070f, 1910f);
+        Assert.Null(Physics2D.OverlapPoint(ToWorld(screen)));
+
+        _rig.TapScreen(screen);
+
+        Assert.Empty(_posted);
+        Assert.Equal(1, Played(SoundType.FalseTouch));
+        Assert.Equal(0, Played(SoundType.TrueTouch));
+        Assert.Equal(1, CrossesOut);
+        SceneObject cross = _rig.CrossPool.Transform.GetChild(0).SceneObject;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(_rig.Canvas.RectTransform!, screen, out Vector2 expected);
+        Assert.True(cross.ActiveSelf);
+        Assert.Equal(expected, cross.RectTransform!.AnchoredPosition);
+        Assert.NotEqual(Vector2.Zero, expected);
+
+        _rig.RunFor(0.5f);
+        Assert.Equal(1, CrossesOut);
+        _rig.RunFor(0.15f);
+        Assert.Equal(0, CrossesOut);
+        Assert.False(cross.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_collider_without_a_hidden_object_is_a_miss()
+    {
+        Vector2 point = LevelRig.PointOn(_rig.Items[0]);
+        var rock = new SceneObject("Rock");
+        rock.Transform.Position = new Vector3(0f, 0f, 120f);
+        rock.AddComponent<SpriteRenderer>().SortingOrder = 50;
+        rock.AddComponent<CircleCollider2D>().Radius = 30f;
+        _rig.Step();
+
+        _rig.TapWorld(point);
+
+        Assert.Empty(_posted);
+        Assert.True(_rig.Items[0].SceneObject.ActiveSelf);
+        Assert.Equal(1, Played(SoundType.FalseTouch));
+        Assert.Equal(1, CrossesOut);
+    }
+
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(6f, false)]
+    public void A_release_after_moving_more_than_5_pixels_is_a_drag_not_a_tap(float moved, bool tap)
+    {
+        HiddenItem item = _rig.Items[0];
+        Vector2 screen = _rig.ScreenOf(LevelRig.PointOn(item));
+        InputState input = _rig.Host.Input;
+        _rig.Pinch.Enabled = false;
+        input.InjectPointerMove(screen - new Vector2(moved, 0f));
+        input.InjectButton(0, true);
+        _rig.Step();
+        input.InjectPointerMove(screen);
+        _rig.Step();
+        input.InjectButton(0, false);
+        _rig.Step();
+
+        Assert.Equal(tap ? 1 : 0, _posted.Count);
+        Assert.Equal(tap, !item.SceneObject.ActiveSelf);
+        Assert.Equal(0, Played(SoundType.FalseTouch));
+        Assert.Equal(0, CrossesOut);
+
+        if (!tap)
+        {
+            _rig.TapScreen(screen);
+            Assert.Single(_posted);
+        }
+    }
+
+    [Fact]
+    public void A_release_over_the_interface_does_nothing_and_clears_a_drag()
+    {
+        HiddenItem item = _rig.Items[0];
+        Vector2 screen = _rig.ScreenOf(LevelRig.PointOn(item));
+        var panel = new SceneObject("Panel", _rig.Canvas.Transform, ui: true);
+        panel.RectTransform!.SizeDelta = new Vector2(4000f, 4000f);
+        panel.AddComponent<Image>();
+        _rig.Step();
+
+        _rig.TapScreen(screen);
+        Assert.Empty(_posted);
+        Assert.Equal(0, Played(SoundType.FalseTouch));
+        Assert.Equal(0, CrossesOut);
+        Assert.True(item.SceneObject.ActiveSelf);
+
+        InputState input = _rig.Host.Input;
+        input.InjectButton(0, true);
+        _rig.Step();
+        input.InjectPointerMove(screen + new Vector2(40f, 0f));
+        _rig.Step();
+        input.InjectButton(0, false);
+        _rig.Step();
+        panel.SetActive(false);
+        _rig.TapScreen(screen);
+
+        Assert.Single(_posted);
+    }
+
+    [Fact]
+    public void A_second_hit_within_half_a_second_does_not_extend_the_selection()
+    {
+        _rig.TapWorld(LevelRig.PointOn(_rig.Items[0]));
+        _rig.RunFor(0.25f);
+        _rig.TapWorld(LevelRig.PointOn(_rig.Items[1]));
+        Assert.Equal(2, _posted.Count);
+
+        _rig.RunFor(0.25f);
+
+        Assert.False(_rig.Selector.IsSelectingItem);
+    }
+
+    [Fact]
+    public void With_sound_off_a_hit_only_vibrates_and_a_miss_only_shows_the_cross()
+    {
+        SessionPref.ChangeStateSetting(SettingType.Sound);
+
+        _rig.TapWorld(LevelRig.PointOn(_rig.Items[0]));
+        _rig.TapScreen(new Vector2(1070f, 1910f));
+
+        Assert.Equal(0, Played(SoundType.TrueTouch) + Played(SoundType.FalseTouch));
+        Assert.Equal(1, _pulses.Count);
+        Assert.Equal(1, CrossesOut);
+
+        SessionPref.ChangeStateSetting(SettingType.Vibrate);
+        _rig.TapWorld(LevelRig.PointOn(_rig.Items[1]));
+        Assert.Equal(1, _pulses.Count);
+        Assert.Equal(2, _posted.Count);
+    }
+
+    private Vector2 ToWorld(Vector2 screen)
+    {
+        Vector3 world = _rig.Camera.ScreenToWorldPoint(new Vector3(screen, 0f));
+        return new Vector2(world.X, world.Y);
+    }
+
+    private sealed class Pulses : IHapticDevice
+    {
+        public int Count { get; private set; }
+
+        public void Play(HapticPreset preset) => Count++;
+    }
+}
