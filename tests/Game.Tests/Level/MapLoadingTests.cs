@@ -61,16 +61,20 @@ public sealed class MapLoadingTests
         using var rig = new LevelRig();
         int n = rig.Maps.NormalMapData!.lstHiddenMap.Length;
         var sound = SoundController.Instance!;
+        var premium = new AudioClip("Premium.ogg", AudioClipKind.Ogg);
+        var background = new AudioClip("Background.ogg", AudioClipKind.Ogg);
+        sound.soundElements = [new(background, SoundType.Background), new(premium, SoundType.Premium)];
+        rig.Step();
 
         rig.Game.LoadMap(MapType.Premium, n + 2);
 
         Assert.Equal(rig.Maps.PremiumMapData!.lstHiddenMap[2].mapName, rig.Maps.currentLstHiddenItemData.mapName);
         Assert.Equal("Map_" + (n + 2), rig.Maps.currentMapObj!.Name);
-        Assert.Equal(SoundType.Premium, sound.CurrentMusic);
+        Assert.Same(premium, sound.audioSourceBackGround!.Clip);
         Assert.Equal(3, rig.Maps.GetCurrentLevel());
 
         rig.Maps.DisableMap();
-        Assert.Equal(SoundType.Background, sound.CurrentMusic);
+        Assert.Same(background, sound.audioSourceBackGround!.Clip);
     }
 
     [Fact]

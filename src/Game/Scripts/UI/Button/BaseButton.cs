@@ -2,12 +2,12 @@ using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
 
-/// <summary>A button that plays the click sound of the game's buttons before its holders' own listeners.</summary>
+/// <summary>Wraps a UI button so that every click plays the button-click sound while the Sound setting is on.</summary>
 public class BaseButton : Behaviour
 {
     public Button? button;
 
-    /// <summary>Plays the click sound when the saved Sound setting is on.</summary>
+    /// <summary>Plays the click sound when the Sound setting is on; the holder's own listeners run regardless.</summary>
     public virtual void OnButtonClick()
     {
         if (SessionPref.GetStateSetting(SettingType.Sound))
@@ -16,5 +16,14 @@ public class BaseButton : Behaviour
         }
     }
 
-    protected override void Awake() => button?.OnClick.AddListener(OnButtonClick);
+    protected override void Awake()
+    {
+        if (button is null)
+        {
+            Debug.LogWarning("BaseButton on " + Name + " has no button");
+            return;
+        }
+
+        button.OnClick.AddListener(OnButtonClick);
+    }
 }
