@@ -38,6 +38,8 @@ public sealed class TapSelectionTests : IDisposable
     [Fact]
     public void A_tap_on_a_hidden_object_hides_it_posts_it_and_gives_the_correct_feedback()
     {
+        // The strip's scroll outlasts the selection here, so only the half-second timer can clear it.
+        _rig.Containers.delayMoveContentBoxTime = 5f;
         HiddenItem item = _rig.Items[5];
         Vector2 screen = _rig.ScreenOf(LevelRig.PointOn(item));
         bool hiddenWhenPosted = false;
