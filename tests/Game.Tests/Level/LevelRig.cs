@@ -16,11 +16,17 @@ internal sealed class LevelRig : IDisposable
     public LevelRig(string? dataDirectory = null, bool keepFolder = false, Action<LevelRig>? configure = null)
     {
         Run = new TestHost(dataDirectory, keepFolder: keepFolder);
+        Host.Audio = Audio;
         Host.LoadScene(_ => Build(configure));
         Host.RunFrames(1, Frame);
     }
 
     public TestHost Run { get; }
+
+    /// <summary>The silent device, which keeps every clip it was asked to play.</summary>
+    public NullAudioDevice Audio { get; } = new();
+
+    public SoundController Sound { get; private set; } = null!;
 
     public GameHost Host => Run.Host;
 
@@ -54,6 +60,16 @@ internal sealed class LevelRig : IDisposable
 
     /// <summary>The hidden objects of the open map, in id order.</summary>
     public HiddenItem[] Items => Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
+
+    /// <summary>How many times the clip of <paramref name="type"/> was started.</summary>
+    public int Played(SoundType type)
+    {
+        AudioClip clip = Sound.GetAudioClipByType(type)!;
+        return Audio.Voices.Count(v => v.Clip == clip);
+    }
+
+    /// <summary>The clip the music source holds now.</summary>
+    public AudioClip? Music => Sound.audioSourceBackGround?.Clip;
 
     public void Step(int frames = 1) => Host.RunFrames(frames, Frame);
 
@@ -114,6 +130,10 @@ internal sealed class LevelRig : IDisposable
     private void Build(Action<LevelRig>? configure)
     {
         new SceneObject("StartUp").AddComponent<StartUp>();
+        Sound = new SceneObject("SoundController").AddComponent<SoundController>();
+        Sound.soundElements = Enum.GetValues<SoundType>()
+            .Select(type => new SoundElement(Resources.Load<AudioClip>("Sounds/" + type), type))
+            .ToArray();
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);

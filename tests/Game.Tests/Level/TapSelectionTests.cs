@@ -9,14 +9,10 @@ public sealed class TapSelectionTests : IDisposable
     private readonly LevelRig _rig;
     private readonly List<SelectedItemData> _posted = new();
     private readonly Pulses _pulses = new();
-    private readonly NullAudioDevice _audio = new();
-    private readonly AudioClip[] _clips = Enum.GetValues<SoundType>().Select(t => new AudioClip(t + ".wav", AudioClipKind.Wav)).ToArray();
 
     public TapSelectionTests()
     {
         _rig = new LevelRig();
-        _rig.Host.Audio = _audio;
-        SoundController.Instance!.soundElements = Enum.GetValues<SoundType>().Select(t => new SoundElement(_clips[(int)t], t)).ToArray();
         SessionPref.IsTutorial = true;
         _rig.Game.LoadMap(MapType.Normal, 0);
         _rig.UI.ActiveStartUI(false);
@@ -31,7 +27,7 @@ public sealed class TapSelectionTests : IDisposable
         _rig.Dispose();
     }
 
-    private int Played(SoundType type) => _audio.Voices.Count(v => v.Clip == _clips[(int)type]);
+    private int Played(SoundType type) => _rig.Played(type);
 
     private int CrossesOut => _rig.CrossPool.Transform.ChildCount - _rig.CrossPool.pool.Count;
 
@@ -60,8 +56,6 @@ public sealed class TapSelectionTests : IDisposable
         Assert.Equal(1, _pulses.Count);
         Assert.Equal(0, CrossesOut);
 
-        // The strip's scroll outlasts the selection here, so only the half-second timer can clear it.
-        _rig.Containers.delayMoveContentBoxTime = 5f;
         _rig.RunFor(0.45f);
         Assert.True(_rig.Selector.IsSelectingItem);
         _rig.RunFor(0.1f);
