@@ -7,8 +7,13 @@ switch (mode)
 {
     case "core":
         return CoreFrameBench.Run(options);
+    case "render":
+        return RenderBench.Run(options);
+    case "render-child":
+        return RenderBench.RunChild(options);
     default:
         Console.Error.WriteLine("usage: Engine.Bench <mode> [options]");
         Console.Error.WriteLine("  core [--frames N] [--warmup N]   one headless frame of 10,000 behaviours, 1,000 tweens, 1,000 routines");
+        Console.Error.WriteLine("  render [--frames N] [--warmup N] engine against bare MonoGame drawing 500 / 5,000 / 20,000 sprites (needs a display)");
         return 2;
 }
