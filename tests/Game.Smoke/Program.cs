@@ -9,6 +9,7 @@ SmokeScenario[] all =
 [
     new WindowBasics(),
     new AudioOutput(),
+    new LevelPlay(),
 ];
 string? only = ArgValue(args, "--scenario");
 SmokeScenario[] scenarios = only is null ? all : all.Where(s => s.Name == only).ToArray();

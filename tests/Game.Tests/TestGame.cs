@@ -121,18 +121,13 @@ public sealed class TestGame : IDisposable
     {
         Collider2D collider = item.GetComponent<Collider2D>() ?? throw new InvalidOperationException(item.Name + " has no collider");
         var centre = new Vector2(item.Transform.Position.X, item.Transform.Position.Y);
-        if (Physics2D.OverlapPoint(centre) == collider)
-        {
-            return centre;
-        }
-
-        for (float radius = 0.05f; radius < 1.5f; radius += 0.05f)
+        for (float radius = 0f; radius < 1.5f; radius += 0.05f)
         {
             for (int step = 0; step < 16; step++)
             {
                 float angle = step * MathF.PI / 8f;
                 Vector2 candidate = centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                if (Physics2D.OverlapPoint(candidate) == collider)
+                if (HitsWithMargin(candidate, collider))
                 {
                     return candidate;
                 }
@@ -244,4 +239,16 @@ public sealed class TestGame : IDisposable
     public int Lines(string prefix) => _test.Lines(prefix);
 
     public void Dispose() => _test.Dispose();
+
+    // A spot a pixel or two inside the outline, so rounding the tap to whole pixels still hits it.
+    private static bool HitsWithMargin(Vector2 point, Collider2D? collider)
+    {
+        const float margin = 0.08f;
+        return collider is not null
+            && Physics2D.OverlapPoint(point) == collider
+            && Physics2D.OverlapPoint(point + new Vector2(margin, 0f)) == collider
+            && Physics2D.OverlapPoint(point - new Vector2(margin, 0f)) == collider
+            && Physics2D.OverlapPoint(point + new Vector2(0f, margin)) == collider
+            && Physics2D.OverlapPoint(point - new Vector2(0f, margin)) == collider;
+    }
 }

@@ -39,8 +39,8 @@ public sealed class GameScene
         return built!;
     }
 
-    /// <summary>Makes the scene's objects in the scene being loaded.</summary>
-    internal static GameScene Compose(GameHost host)
+    /// <summary>Makes the scene's objects in the scene being loaded (from inside a scene load's build).</summary>
+    public static GameScene Compose(GameHost host)
     {
         var scene = new GameScene();
         Font? font = Resources.Load<Font>("Fonts/Baloo2-Bold");

@@ -50,6 +50,10 @@ internal static class SceneTemplates
             image.Sprite = sprite;
             image.RaycastTarget = false;
             StarParticle star = root.AddComponent<StarParticle>();
+            star.anchor = root.AddComponent<GuiAnchor>();
+
+            // Pinned once: the flight then puts each star where it belongs and it stays there.
+            star.anchor.FollowEveryFrame = false;
             root.Transform.ScaleTo(1.6f, 1.5f).SetLink(root);
             image.FadeTo(0f, 1.5f).SetEase(Ease.InQuad);
             return star;

@@ -2,9 +2,10 @@ using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
 
-/// <summary>A star shown where a found object was hit.</summary>
+/// <summary>A star shown where a found object was hit, pinned to that object.</summary>
 public sealed class StarParticle : Behaviour
 {
+    public GuiAnchor? anchor;
     public IItemSelectionState? selectionState;
 
     public void Init(IItemSelectionState selectionState)
@@ -13,16 +14,15 @@ public sealed class StarParticle : Behaviour
         UpdatePos();
     }
 
-    /// <summary>Places the star once on the screen point of the object hit last.</summary>
+    /// <summary>Pins the star to the object hit last and places it there once.</summary>
     public void UpdatePos()
     {
-        Transform? target = selectionState?.CurrentSelectedTransform;
-        Camera? camera = Camera.Main;
-        if (target is null || !target.IsAlive || camera is null)
+        if (anchor is null || selectionState is null)
         {
             return;
         }
 
-        Transform.Position = camera.WorldToScreenPoint(target.Position) with { Z = 0f };
+        anchor.Target = selectionState.CurrentSelectedTransform;
+        anchor.UpdatePosition();
     }
 }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+using HiddenObjects.Engine.MonoGame;
+using HiddenObjects.Game;
+
+namespace HiddenObjects.Smoke.Scenarios;
+
+/// <summary>
+/// The game itself on a fresh save: the first run opens map 0, every hidden object is tapped where the window
+/// shows it, the level-complete popup appears and its continue button leads back to the menu.
+/// </summary>
+public sealed class LevelPlay : SmokeScenario
+{
+    private GameScene _scene = null!;
+
+    public override string Name => "level";
+
+    public override void Build(GameHost host, SmokeContext context) => _scene = GameScene.Compose(host);
+
+    public override IEnumerable<object?> Run(SmokeContext context)
+    {
+        DesktopGame game = context.Game;
+        yield return SmokeContext.Frames(3);
+        context.Check("the first run opens map 0", _scene.Game.CurrentGameState == GameState.Playing && _scene.Maps.currentIDMap == 0 && _scene.Maps.currentMapObj is not null);
+
+        HiddenItem[] objects = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
+        int half = objects.Length / 2;
+        int missed = 0;
+        for (int i = 0; i < objects.Length; i++)
+        {
+            HiddenItem item = objects[i];
+            Camera camera = _scene.Camera;
+            Vector3 at = item.Transform.Position;
+            camera.Transform.Position = new Vector3(at.X, at.Y, camera.Transform.Position.Z);
+            yield return null;
+
+            Vector2? hit = HitPoint(item);
+            if (hit is not { } world)
+            {
+                missed++;
+                continue;
+            }
+
+            Vector3 screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
+            game.Click((int)MathF.Round(screen.X), game.Host.ScreenHeight - (int)MathF.Round(screen.Y));
+            yield return SmokeContext.Frames(2);
+            if (item.SceneObject.ActiveSelf)
+            {
+                missed++;
+            }
+
+            if (i == 0)
+            {
+                // The first find ends the tutorial; its second hint is closed with its button.
+                yield return SmokeContext.Frames(90);
+                context.Check("the first find shows the second tutorial hint", _scene.UI.tutorial2Popup!.ActiveSelf);
+                yield return ClickElement(game, _scene.UI.tutorial2PopupOffBtn!.SceneObject);
+                context.Check("its button closes it", !_scene.UI.tutorial2Popup.ActiveSelf);
+            }
+            else if (i == half)
+            {
+                yield return SmokeContext.Frames(20);
+                ScreenshotRequest midway = context.Screenshot("midway");
+                yield return midway;
+                CheckMidway(context, midway.Image!);
+            }
+            else
+            {
+                yield return SmokeContext.Frames(8);
+            }
+        }
+
+        context.Check("every object was hit by its tap", missed == 0, $"{missed} missed of {objects.Length}");
+        for (int i = 0; i < 300 && !_scene.UI.completeMissionPopup!.SceneObject.ActiveSelf; i++)
+        {
+            yield return null;
+        }
+
+        context.Check("the level completes", _scene.Game.CurrentGameState == GameState.Win && _scene.UI.completeMissionPopup!.SceneObject.ActiveSelf);
+        yield return SmokeContext.Frames(40);
+        ScreenshotRequest complete = context.Screenshot("complete");
+        yield return complete;
+        CheckComplete(context, complete.Image!);
+
+        yield return ClickElement(game, _scene.UI.completeMissionPopup!.continueBtn!.SceneObject);
+        yield return SmokeContext.Frames(5);
+        context.Check("continue pays 100 coins", SessionPref.GetGoldWalletValue() == 100, $"{SessionPref.GetGoldWalletValue()} coins");
+        context.Check("continue returns to the menu", _scene.UI.startUI!.ActiveSelf && _scene.Game.CurrentGameState == GameState.NotPlaying);
+        context.Check("the next map is unlocked", SessionPref.GetCurrentMapUnlocked() == 1);
+        ScreenshotRequest menu = context.Screenshot("menu");
+        yield return menu;
+        Color corner = menu.Image!.GetPixel(10, 10);
+        context.Check("the menu covers the level", PixelChecks.IsNear(corner, new Color(0.98f, 0.9f, 0.72f)), PixelChecks.Hex(corner));
+    }
+
+    private static void CheckMidway(SmokeContext context, ScreenImage image)
+    {
+        int colours = PixelChecks.DistinctColours(image);
+        context.Check("the map picture fills the screen", colours >= 64, $"{colours} colours");
+        var stripArea = new RectInt(20, image.Height - 110, image.Width - 40, 90);
+        float strip = PixelChecks.ShareNear(image, stripArea, new Color(1f, 0.96f, 0.86f), 0.12f);
+        context.Check("the container strip is drawn along the bottom", strip > 0.1f, $"{strip:P0} of its band is box colour");
+        var barArea = new RectInt(90, 8, image.Width - 180, 40);
+        float bar = 1f - PixelChecks.ShareNear(image, barArea, new Color(0.55f, 0.78f, 0.42f), 0.1f);
+        context.Check("the top bar is drawn", bar > 0.8f, $"{bar:P0} of its band is not picture green");
+    }
+
+    private static void CheckComplete(SmokeContext context, ScreenImage image)
+    {
+        Color dimmed = image.GetPixel(8, image.Height / 2);
+        context.Check("the popup dims the level", dimmed.R + dimmed.G + dimmed.B < 1.5f, PixelChecks.Hex(dimmed));
+        var pictureArea = new RectInt(image.Width / 2 - 80, image.Height / 2 - 160, 160, 200);
+        float picture = 1f - PixelChecks.ShareNear(image, pictureArea, Color.White, 0.05f);
+        context.Check("the map's picture is shown", picture > 0.5f, $"{picture:P0} of its middle is not white");
+        Color button = image.GetPixel(image.Width / 2 - 60, image.Height / 2 + 240);
+        context.Check("the continue button is green", button.G > button.R && button.G > button.B, PixelChecks.Hex(button));
+    }
+
+    private static IEnumerable<object?> ClickElement(DesktopGame game, SceneObject element)
+    {
+        Canvas.ForceUpdateCanvases();
+        Vector2 centre = element.RectTransform!.WorldRect.Center;
+        game.Click((int)centre.X, game.Host.ScreenHeight - (int)centre.Y);
+        yield return null;
+        yield return null;
+    }
+
+    private static Vector2? HitPoint(HiddenItem item)
+    {
+        Collider2D? collider = item.GetComponent<Collider2D>();
+        var centre = new Vector2(item.Transform.Position.X, item.Transform.Position.Y);
+        for (float radius = 0f; radius < 1.5f; radius += 0.05f)
+        {
+            for (int step = 0; step < 16; step++)
+            {
+                float angle = step * MathF.PI / 8f;
+                Vector2 candidate = centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                if (HitsWithMargin(candidate, collider))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // A spot a pixel or two inside the outline, so rounding the tap to whole pixels still hits it.
+    private static bool HitsWithMargin(Vector2 point, Collider2D? collider)
+    {
+        const float margin = 0.08f;
+        return collider is not null
+            && Physics2D.OverlapPoint(point) == collider
+            && Physics2D.OverlapPoint(point + new Vector2(margin, 0f)) == collider
+            && Physics2D.OverlapPoint(point - new Vector2(margin, 0f)) == collider
+            && Physics2D.OverlapPoint(point + new Vector2(0f, margin)) == collider
+            && Physics2D.OverlapPoint(point - new Vector2(0f, margin)) == collider;
+    }
+}
