@@ -48,10 +48,12 @@ public sealed class GameScene
         var systems = new SceneObject("GameSystems");
         systems.AddComponent<StartUp>();
         DataGate dataGate = systems.AddComponent<DataGate>();
-        systems.AddComponent<SoundController>();
         AdsManager ads = systems.AddComponent<AdsManager>();
         scene.Game = systems.AddComponent<GameController>();
         AdBreakDialogController adBreak = systems.AddComponent<AdBreakDialogController>();
+
+        var soundObject = new SceneObject("SoundController");
+        soundObject.AddComponent<SoundController>().soundElements = SoundElements();
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, LevelTuning.CameraDepth);
@@ -130,5 +132,18 @@ public sealed class GameScene
         // The menus open on the home tab, as the navigation bar would select it.
         ui.ActiveHomeUI();
         return scene;
+    }
+
+    /// <summary>One clip per sound type, each named after its type under Sounds/.</summary>
+    private static SoundElement[] SoundElements()
+    {
+        SoundType[] types = Enum.GetValues<SoundType>();
+        var elements = new SoundElement[types.Length];
+        for (int i = 0; i < types.Length; i++)
+        {
+            elements[i] = new SoundElement(Resources.Load<AudioClip>("Sounds/" + types[i]), types[i]);
+        }
+
+        return elements;
     }
 }
