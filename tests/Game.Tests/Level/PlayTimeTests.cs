@@ -73,6 +73,28 @@ public sealed class PlayTimeTests
     }
 
     [Fact]
+    public void In_the_real_scene_leaving_a_level_and_pausing_in_it_store_its_seconds()
+    {
+        using var game = new TestGame();
+        SessionPref.IsTutorial = true;
+        game.Scene.UI.OnClickConfirmBackBtn();
+        int firstRun = game.StoredPlayTime(0) ?? -1;
+        game.Open(MapType.Normal, 2);
+
+        game.Run(40f);
+        game.Scene.UI.OnClickConfirmBackBtn();
+        Assert.Equal(40, game.StoredPlayTime(2));
+        Assert.Equal(GameState.NotPlaying, game.Scene.Game.CurrentGameState);
+
+        game.Run(20f);
+        game.Open(MapType.Normal, 2);
+        game.Run(15f);
+        game.Host.SetApplicationPaused(true);
+        Assert.Equal(55, game.StoredPlayTime(2));
+        Assert.Equal(firstRun, game.StoredPlayTime(0) ?? -1);
+    }
+
+    [Fact]
     public void A_tracker_without_a_map_controller_logs_and_keeps_its_seconds()
     {
         using var run = new TestHost();
