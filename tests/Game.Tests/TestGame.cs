@@ -24,6 +24,7 @@ public sealed class TestGame : IDisposable
     {
         _test = new TestHost(dataDirectory, keepFolder: keepFolder);
         Host.SetScreenSize(ScreenWidth, ScreenHeight);
+        Host.Audio = Audio;
         beforeScene?.Invoke(Host);
         Scene = GameScene.Build(Host);
     }
@@ -33,6 +34,9 @@ public sealed class TestGame : IDisposable
     public TestHost Test => _test;
 
     public GameScene Scene { get; }
+
+    /// <summary>The silent sound device, which keeps every clip it was asked to play.</summary>
+    public NullAudioDevice Audio { get; } = new();
 
     public CaptureLogSink Log => _test.Log;
 
@@ -82,6 +86,38 @@ public sealed class TestGame : IDisposable
         }
 
         Assert.True(done(), "the game did not get there within " + limitSeconds + " s");
+    }
+
+    /// <summary>
+    /// A data folder holding a save of the running version in which the first map's tutorial is done, changed
+    /// further by <paramref name="edit"/>.
+    /// </summary>
+    public static string SaveFolder(Action<GamePlayData>? edit = null)
+    {
+        var play = new GamePlayData { isTutorial = true };
+        play.AccountDataPref.appVersion = "1.0.0";
+        edit?.Invoke(play);
+        return TestHost.FolderWith(
+            (DataConstance.GAMEPLAY_DATA_KEY, JsonRecord.Serialize(play)),
+            (DataConstance.SHOP_DATA_KEY, JsonRecord.Serialize(new ShopData())));
+    }
+
+    /// <summary>
+    /// Opens a map with every object but the last <paramref name="left"/> already saved as found (normal and
+    /// premium maps), as a player who comes back to it would find it.
+    /// </summary>
+    public void OpenWithAllFoundBut(MapType mapType, int id, int left)
+    {
+        Open(mapType, id);
+        HiddenItem[] all = [.. AllHidden];
+        Maps.DisableMap();
+        Run(1.1f);
+        for (int i = 0; i < all.Length - left; i++)
+        {
+            SessionPref.AddHiddenItemFound(id, all[i].Type, all[i].id);
+        }
+
+        Open(mapType, id);
     }
 
     /// <summary>A press and a release at a screen point within the next frame.</summary>
@@ -185,6 +221,13 @@ public sealed class TestGame : IDisposable
     }
 
     public GamePlayData StoredPlay() => _test.StoredPlay();
+
+    /// <summary>How many times the sound of <paramref name="type"/> was played.</summary>
+    public int Played(SoundType type)
+    {
+        AudioClip? clip = SoundController.Instance!.GetAudioClipByType(type);
+        return Audio.Voices.Count(v => v.Clip == clip);
+    }
 
     /// <summary>The ids saved as found for a map in the store's file; empty when the map has no record.</summary>
     public List<int> StoredFound(int mapId)

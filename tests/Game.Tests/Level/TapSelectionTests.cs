@@ -41,8 +41,6 @@ public sealed class TapSelectionTests : IDisposable
         bool hiddenWhenPosted = false;
         EventDispatcher.Instance.RegisterListener(EventID.SelectHiddenItem, _ => hiddenWhenPosted = !item.SceneObject.ActiveSelf);
 
-        // The strip's scroll outlasts the selection here, so only the half-second timer can clear it.
-        _rig.Containers.delayMoveContentBoxTime = 5f;
         _rig.TapScreen(screen);
 
         SelectedItemData record = Assert.Single(_posted);
