@@ -75,9 +75,10 @@ internal static class LevelScreenBuilder
         counter.bigBoxSprite = Resources.Load<Sprite>("Sprites/UI/Level/CounterBubbleBig");
         counter.offsetTopItem = LevelTuning.OffsetTopItem;
 
-        SceneObject icon = SceneUi.Element("Icon", bubble.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 12f), new Vector2(120f, 120f), new Vector2(0f, 0.5f));
+        // The icon takes its sprite's native size; scaled so it sits inside the box above the tail.
+        SceneObject icon = SceneUi.Element("Icon", bubble.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 14f), new Vector2(120f, 120f), new Vector2(0f, 0.5f));
         counter.iconItem = SceneUi.AddImage(icon, null);
-        icon.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+        icon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
 
         SceneObject titles = SceneUi.Stretch("Texts", bubble.Transform, left: 140f, right: 20f, top: 14f, bottom: 40f);
         counter.smallTitleTxt = SceneUi.AddText(SceneUi.Stretch("SmallTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, SceneUi.Ink);
@@ -115,7 +116,8 @@ internal static class LevelScreenBuilder
     {
         SceneObject strip = SceneUi.Band("ContainerController", screen, top: false, StripHeight);
         SceneUi.AddImage(strip, "Sprites/UI/Panels/ContainerStripBack", type: ImageType.Sliced, raycast: true);
-        SceneObject viewport = SceneUi.Stretch("Viewport", strip.Transform, left: 16f, right: 16f, top: 24f, bottom: 20f);
+        // The row's local x is its scroll: with the viewport's pivot on its left edge, 0 shows the first container.
+        SceneObject viewport = SceneUi.Stretch("Viewport", strip.Transform, left: 16f, right: 16f, top: 24f, bottom: 20f, pivotLeft: true);
         viewport.AddComponent<RectMask2D>();
 
         var content = new SceneObject("Content", viewport.Transform, ui: true);

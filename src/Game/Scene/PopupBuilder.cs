@@ -49,11 +49,11 @@ internal static class PopupBuilder
         SceneUi.AddImage(header, "Sprites/UI/Panels/PopupHeader", type: ImageType.Sliced);
         SceneUi.AddText(SceneUi.Stretch("Title", header.Transform, bottom: 12f), font, "Level Complete!", 64f, Color.White);
 
-        SceneObject picture = SceneUi.Element("Picture", frame.Transform, SceneUi.Centre, new Vector2(0f, 70f), new Vector2(400f, 600f));
+        SceneObject picture = SceneUi.Element("Picture", frame.Transform, SceneUi.Centre, new Vector2(0f, 90f), new Vector2(480f, 720f));
         Image pictureImage = SceneUi.AddImage(picture, null);
         pictureImage.PreserveAspect = true;
 
-        SceneObject reward = SceneUi.Element("Reward", frame.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(360f, 92f));
+        SceneObject reward = SceneUi.Element("Reward", frame.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(360f, 92f));
         SceneUi.AddImage(reward, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
         SceneUi.AddImage(SceneUi.Element("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(110f, 110f)), "Sprites/UI/Icons/Coin");
         SceneUi.AddText(SceneUi.Stretch("Amount", reward.Transform, left: 90f), font, "+" + CompleteMissionPopup.LevelReward, 52f, Color.White);

@@ -23,16 +23,16 @@ internal static class SceneUi
         return obj;
     }
 
-    /// <summary>An element that covers its parent, less the given margins.</summary>
-    public static SceneObject Stretch(string name, Transform parent, float left = 0f, float right = 0f, float top = 0f, float bottom = 0f)
+    /// <summary>An element that covers its parent, less the given margins, with its pivot at the middle or the left edge.</summary>
+    public static SceneObject Stretch(string name, Transform parent, float left = 0f, float right = 0f, float top = 0f, float bottom = 0f, bool pivotLeft = false)
     {
         var obj = new SceneObject(name, parent, ui: true);
         RectTransform rect = obj.RectTransform!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
-        rect.Pivot = Centre;
+        rect.Pivot = pivotLeft ? new Vector2(0f, 0.5f) : Centre;
         rect.SizeDelta = new Vector2(-(left + right), -(top + bottom));
-        rect.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+        rect.AnchoredPosition = new Vector2(pivotLeft ? left : (left - right) / 2f, (bottom - top) / 2f);
         return obj;
     }
 

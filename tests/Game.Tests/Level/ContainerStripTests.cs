@@ -26,6 +26,7 @@ public sealed class ContainerStripTests
     {
         using var game = new TestGame(TestGame.SaveFolder());
         game.Open(mapType, mapId);
+        game.Run(Scroll);
         Transform row = game.Containers.containerParentTransform!;
         row.LocalPosition = row.LocalPosition with { X = 123f };
         bool done = false;
@@ -38,6 +39,13 @@ public sealed class ContainerStripTests
 
         Assert.True(done);
         Assert.Equal(expected, row.LocalPosition.X, 3);
+
+        // The scroll serves to bring the kind's container into the strip's view.
+        Canvas.ForceUpdateCanvases();
+        Rect view = game.Find("Canvas/LevelScreen/ContainerController/Viewport").RectTransform!.WorldRect;
+        Rect box = game.Container((ItemType)kind).RectTransform!.WorldRect;
+        Assert.InRange(box.XMin, view.XMin - 0.5f, view.XMax);
+        Assert.InRange(box.XMax, view.XMin, view.XMax + 0.5f);
     }
 
     [Fact]
