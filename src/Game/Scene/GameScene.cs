@@ -30,6 +30,8 @@ public sealed class GameScene
 
     public Canvas Canvas { get; private set; } = null!;
 
+    public Splash Splash { get; private set; } = null!;
+
     /// <summary>Loads the scene into <paramref name="host"/>, replacing whatever it held.</summary>
     public static GameScene Build(GameHost host)
     {
@@ -94,7 +96,7 @@ public sealed class GameScene
         ObjectPool crosses = SceneTemplates.CrossPool(canvasObject.Transform);
         ui.dialogItemCounter = LevelScreenBuilder.CounterBubble(canvasObject.Transform, font);
         LevelScreenBuilder.Tutorials(canvasObject.Transform, font, ui);
-        PopupBuilder.Menus(canvasObject.Transform, font, ui);
+        MenuBuilder.Menus(canvasObject.Transform, font, ui);
         PopupBuilder.Popups(canvasObject.Transform, font, ui);
         ui.completeMissionPopup = PopupBuilder.CompleteMission(canvasObject.Transform, font, scene.Maps);
 
@@ -129,8 +131,7 @@ public sealed class GameScene
         initializer._adsManager = ads;
         initializer._dataGate = dataGate;
 
-        // The menus open on the home tab, as the navigation bar would select it.
-        ui.ActiveHomeUI();
+        scene.Splash = MenuBuilder.SplashScreen();
         return scene;
     }
 

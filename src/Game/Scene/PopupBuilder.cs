@@ -3,21 +3,9 @@ using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
 
-/// <summary>Builds the menu layer with its tabs, the popups the hub holds and the level-complete popup.</summary>
+/// <summary>Builds the popups the hub holds and the level-complete popup.</summary>
 internal static class PopupBuilder
 {
-    /// <summary>The menu layer; it starts shown, with no tab on until the home tab is chosen.</summary>
-    public static void Menus(Transform canvas, Font? font, UIController ui)
-    {
-        SceneObject start = SceneUi.Stretch("StartUI", canvas);
-        SceneUi.AddImage(start, null, new Color(0.98f, 0.9f, 0.72f), raycast: true);
-        ui.startUI = start;
-        ui.homeUI = Tab<HomeUI>(start.Transform, font, "HomeUI", "Maps");
-        ui.challengeUI = Tab<ChallengeUI>(start.Transform, font, "ChallengeUI", "Challenge");
-        ui.premiumUI = Tab<PremiumUI>(start.Transform, font, "PremiumUI", "Premium");
-        ui.shopUI = Tab<ShopUI>(start.Transform, font, "ShopUI", "Shop");
-    }
-
     /// <summary>The popups of the hub, all hidden; each closes with its close button until its own screen is built.</summary>
     public static void Popups(Transform canvas, Font? font, UIController ui)
     {
@@ -96,16 +84,8 @@ internal static class PopupBuilder
         return obj.AddComponent<UIConfetti>();
     }
 
-    private static T Tab<T>(Transform parent, Font? font, string name, string title) where T : Behaviour, new()
-    {
-        SceneObject panel = SceneUi.Stretch(name, parent);
-        SceneUi.AddText(SceneUi.Band("Title", panel.Transform, top: true, 260f), font, title, 80f, SceneUi.Ink);
-        T tab = panel.AddComponent<T>();
-        panel.SetActive(false);
-        return tab;
-    }
-
-    private static T Popup<T>(Transform canvas, Font? font, string name, string title) where T : Behaviour, new()
+    /// <summary>A hidden popup over a dimmed screen: a frame, a titled header and a close button that hides it.</summary>
+    internal static T Popup<T>(Transform canvas, Font? font, string name, string title) where T : Behaviour, new()
     {
         SceneObject root = SceneUi.Stretch(name, canvas);
         SceneUi.AddImage(root, "Sprites/UI/Panels/DimPanel", raycast: true);
