@@ -10,6 +10,7 @@ SmokeScenario[] all =
     new WindowBasics(),
     new AudioOutput(),
     new LevelPlay(),
+    new MenuPlay(),
 ];
 string? only = ArgValue(args, "--scenario");
 SmokeScenario[] scenarios = only is null ? all : all.Where(s => s.Name == only).ToArray();
@@ -20,13 +21,15 @@ string content = Path.GetFullPath(ArgValue(args, "--content") ?? FindContent() ?
 Directory.CreateDirectory(output);
 Console.WriteLine($"smoke: screenshots in {output}, content from {content}");
 
+// Every run plays on a save of its own, so the first-run scenario meets a first run wherever it is started.
+string data = Directory.CreateTempSubdirectory("hidden-objects-smoke-").FullName;
 SmokeContext? context = null;
 int exitCode = 0;
 try
 {
     var log = new CaptureLogSink();
     using var game = new DesktopGame(
-        new DesktopGameOptions { ContentRoot = content, LogSinks = [new ConsoleLogSink(), log], Script = g => Play(g) },
+        new DesktopGameOptions { ContentRoot = content, DataDirectory = data, LogSinks = [new ConsoleLogSink(), log], Script = g => Play(g) },
         _ => { });
     context = new SmokeContext(game, log, content, output) { ExpectAudio = expectAudio };
     game.Run();
@@ -37,6 +40,7 @@ catch (Exception e)
     exitCode = 1;
 }
 
+Directory.Delete(data, recursive: true);
 int passed = context?.Results.Count(r => r.Passed) ?? 0;
 int failed = (context?.Results.Count(r => !r.Passed) ?? 0) + exitCode;
 if (context is not null && context.Results.Count == 0)

@@ -19,14 +19,22 @@ public sealed class TestGame : IDisposable
 
     private readonly TestHost _test;
 
-    /// <summary>Starts a run on a fresh save, or on <paramref name="dataDirectory"/> as an earlier run left it.</summary>
-    public TestGame(string? dataDirectory = null, bool keepFolder = false, Action<GameHost>? beforeScene = null)
+    /// <summary>
+    /// Starts a run on a fresh save, or on <paramref name="dataDirectory"/> as an earlier run left it. Unless
+    /// <paramref name="splash"/> is set, the splash is switched off before it starts, so play begins at once, at
+    /// normal speed and with nothing over the screen.
+    /// </summary>
+    public TestGame(string? dataDirectory = null, bool keepFolder = false, Action<GameHost>? beforeScene = null, bool splash = false)
     {
         _test = new TestHost(dataDirectory, keepFolder: keepFolder);
         Host.SetScreenSize(ScreenWidth, ScreenHeight);
         Host.Audio = Audio;
         beforeScene?.Invoke(Host);
         Scene = GameScene.Build(Host);
+        if (!splash)
+        {
+            Scene.Splash.SceneObject.SetActive(false);
+        }
     }
 
     public GameHost Host => _test.Host;

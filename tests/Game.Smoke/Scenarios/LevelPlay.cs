@@ -20,7 +20,12 @@ public sealed class LevelPlay : SmokeScenario
     public override IEnumerable<object?> Run(SmokeContext context)
     {
         DesktopGame game = context.Game;
-        yield return SmokeContext.Frames(3);
+        // The first run opens map 0 behind the splash, which takes the taps until its bar is full.
+        for (int i = 0; i < 120 && !_scene.Game.IsLoadingComplete; i++)
+        {
+            yield return null;
+        }
+
         context.Check("the first run opens map 0", _scene.Game.CurrentGameState == GameState.Playing && _scene.Maps.currentIDMap == 0 && _scene.Maps.currentMapObj is not null);
 
         HiddenItem[] objects = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
@@ -116,7 +121,7 @@ public sealed class LevelPlay : SmokeScenario
         context.Check("the continue button is green", button.G > button.R && button.G > button.B, PixelChecks.Hex(button));
     }
 
-    private static IEnumerable<object?> ClickElement(DesktopGame game, SceneObject element)
+    internal static IEnumerable<object?> ClickElement(DesktopGame game, SceneObject element)
     {
         Canvas.ForceUpdateCanvases();
         Vector2 centre = element.RectTransform!.WorldRect.Center;
@@ -125,7 +130,7 @@ public sealed class LevelPlay : SmokeScenario
         yield return null;
     }
 
-    private static Vector2? HitPoint(HiddenItem item)
+    internal static Vector2? HitPoint(HiddenItem item)
     {
         Collider2D? collider = item.GetComponent<Collider2D>();
         var centre = new Vector2(item.Transform.Position.X, item.Transform.Position.Y);

@@ -83,6 +83,7 @@ public sealed class UIControllerTests
     {
         using var game = new TestGame(TestGame.SaveFolder());
         UIController ui = game.Scene.UI;
+        game.Frames(1);
         Assert.True(ui.homeUI!.SceneObject.ActiveSelf);
 
         ui.ActivePremiumUI();
