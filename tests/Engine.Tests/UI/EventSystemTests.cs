@@ -219,6 +219,10 @@ public sealed class EventSystemTests : IDisposable
         _rig.Step();
         Assert.Equal(["A"], _journal);
         Assert.Equal(ButtonVisualState.Normal, a.State);
+        Assert.True(_rig.Events.IsPointerOverGameObject(3));
+        _rig.Step();
+        Assert.Equal(0, input.TouchCount);
+        Assert.False(_rig.Events.IsPointerOverGameObject(3));
 
         input.InjectTouch(5, new Vector2(5f, 5f), TouchPhase.Began);
         input.InjectTouch(5, new Vector2(5f, 5f), TouchPhase.Ended);

@@ -56,7 +56,10 @@ public sealed class EventSystem : Behaviour
             RaycastMouseIfStale();
             return _mouseHit.Graphic is not null;
         }
-        return _touches.TryGetValue(pointerId, out var touch) && touch.PointerCurrentRaycast.Graphic is not null;
+        // A lifted finger keeps its entry for the next touch of that id; it is over nothing once it is gone.
+        return _touches.TryGetValue(pointerId, out var touch)
+            && touch.SeenFrame == SceneObject.Scene.Host.Clock.FrameCount
+            && touch.PointerCurrentRaycast.Graphic is not null;
     }
 
     /// <summary>Writes every graphic under <paramref name="screenPoint"/> into <paramref name="results"/> (cleared first), top-most first.</summary>
@@ -127,6 +130,7 @@ public sealed class EventSystem : Behaviour
 
     private void ProcessTouches(InputState input, float now)
     {
+        var host = SceneObject.Scene.Host;
         for (var i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);
@@ -135,11 +139,12 @@ public sealed class EventSystem : Behaviour
                 data = new PointerEventData(touch.FingerId, PointerButton.Left);
                 _touches.Add(touch.FingerId, data);
             }
+            data.SeenFrame = host.Clock.FrameCount;
             data.Position = touch.Position;
             data.Delta = touch.DeltaPosition;
             data.ScrollDelta = Vector2.Zero;
             _hits.Clear();
-            UISystem.For(SceneObject.Scene.Host).Raycast(touch.Position, _hits);
+            UISystem.For(host).Raycast(touch.Position, _hits);
             var hit = _hits.Count > 0 ? _hits[0] : default;
             data.PointerCurrentRaycast = hit;
             switch (touch.Phase)

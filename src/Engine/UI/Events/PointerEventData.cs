@@ -66,6 +66,9 @@ public sealed class PointerEventData
 
     internal SceneObject? LastPress { get; set; }
 
+    /// <summary>The frame a finger was last reported in; the mouse does not use it.</summary>
+    internal int SeenFrame { get; set; } = -1;
+
     /// <summary>True while the button or finger is down.</summary>
     public bool IsPressed { get; internal set; }
 }
