@@ -222,6 +222,101 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(0, _host.Routines.Count);
     }
 
+    [Theory]
+    [InlineData("behaviour disabled")]
+    [InlineData("behaviour destroyed")]
+    [InlineData("object destroyed")]
+    public void Disabling_or_destroying_the_host_stops_its_routines(string how)
+    {
+        var ticks = 0;
+        IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var handle = _owner.StartRoutine(Tick());
+        _host.RunFrames(2);
+        Assert.Equal(3, ticks);
+
+        switch (how)
+        {
+            case "behaviour disabled":
+                _owner.Enabled = false;
+                break;
+            case "behaviour destroyed":
+                SceneObject.Destroy(_owner);
+                break;
+            default:
+                SceneObject.Destroy(_owner.SceneObject);
+                break;
+        }
+        _host.RunFrames(3);
+
+        // A destroy takes effect at the end of its frame, so that frame still resumes the routine once.
+        Assert.Equal(how == "behaviour disabled" ? 3 : 4, ticks);
+        Assert.False(_host.Routines.IsRunning(handle));
+        Assert.Equal(0, _host.Routines.Count);
+    }
+
+    [Fact]
+    public void A_routine_of_the_shared_host_runs_without_an_owner_until_it_ends_or_is_stopped()
+    {
+        var log = new List<string>();
+        IEnumerator Plain()
+        {
+            log.Add("start");
+            yield return new WaitForSeconds(0.5f);
+            log.Add($"game time {_host.Clock.GameTime:0.00}");
+            yield return new WaitForSecondsRealtime(0.5f);
+            log.Add("real time");
+            while (true)
+                yield return null;
+        }
+
+        var handle = _host.Routines.Start(Plain());
+        Assert.Equal(["start"], log);
+        SceneObject.Destroy(_owner.SceneObject);
+        _host.Clock.TimeScale = 0f;
+        _host.RunFor(1f);
+        Assert.Equal(["start"], log);
+
+        _host.Clock.TimeScale = 1f;
+        _host.RunFor(1.1f);
+        Assert.Equal(["start", "game time 0.50", "real time"], log);
+        Assert.True(_host.Routines.IsRunning(handle));
+
+        Assert.True(_host.Routines.Stop(handle));
+        Assert.False(_host.Routines.Stop(handle));
+        Assert.Equal(0, _host.Routines.Count);
+    }
+
+    [Fact]
+    public void A_routine_started_on_another_behaviour_outlives_its_caller_and_ends_with_its_host()
+    {
+        var caller = new SceneObject("caller").AddComponent<Host>();
+        var ticks = 0;
+        IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        _owner.StartRoutine(Tick());
+        caller.StopAllRoutines();
+        SceneObject.Destroy(caller.SceneObject);
+        _host.RunFrames(3);
+        Assert.Equal(4, ticks);
+
+        _owner.SceneObject.SetActive(false);
+        _host.RunFrames(2);
+        Assert.Equal(4, ticks);
+    }
+
     [Fact]
     public void A_routine_cannot_start_on_an_inactive_object()
     {
@@ -262,6 +357,22 @@ public sealed class RoutineTests : IDisposable
         _owner.CancelInvoke();
         _host.Step(0.5f);
         Assert.Equal(2, _owner.Order.Count);
+    }
+
+    [Fact]
+    public void A_pending_invoke_survives_disabling_and_ends_with_a_destroy()
+    {
+        _owner.Invoke("Ping", 0.1f);
+        _owner.Enabled = false;
+        _host.RunFor(0.2f);
+        Assert.Equal(1, _owner.Calls);
+
+        _owner.Invoke("Ping", 0.1f);
+        SceneObject.Destroy(_owner.SceneObject);
+        _host.Step(0.02f);
+        Assert.False(_owner.IsInvoking("Ping"));
+        _host.RunFor(0.2f);
+        Assert.Equal(1, _owner.Calls);
     }
 
     [Fact]
