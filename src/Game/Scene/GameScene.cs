@@ -110,6 +110,8 @@ public sealed class GameScene
         game.TutorialItemId = LevelTuning.TutorialItemId;
         game._countdownReward = level.RewardCountdown;
 
+        // Pan and zoom wait for a map: the menus open first, and the wheel must not move the camera behind them.
+        pinch.Enabled = false;
         pinch.useBounds = LevelTuning.UseBounds;
         pinch.cam = scene.Camera;
         pinch.itemSelectionState = scene.Selector;

@@ -15,6 +15,13 @@ public sealed class MapCameraTests
         return rig;
     }
 
+    private static void WheelAt(TestGame game, Vector2 at, float steps)
+    {
+        game.Host.Input.InjectPointerMove(at);
+        game.Host.Input.InjectScroll(steps);
+        game.Frames(1);
+    }
+
     private static void Wheel(LevelRig rig, Vector2 at, float steps)
     {
         rig.Host.Input.InjectPointerMove(at);
@@ -207,6 +214,59 @@ public sealed class MapCameraTests
 
         Assert.False(rig.Pinch.isTouching);
         Assert.Equal(new[] { new Vector2(300f, 300f) }, ends);
+    }
+
+    [Fact]
+    public void In_the_real_scene_the_wheel_zooms_only_while_a_map_is_open_and_each_step_stays_within_3_to_16()
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        Camera camera = game.Scene.Camera;
+        var middle = new Vector2(TestGame.ScreenWidth / 2f, TestGame.ScreenHeight / 2f);
+        Vector3 resting = camera.Transform.Position;
+
+        // The menus are up and no map is open: the camera behind them does not move.
+        Assert.True(game.Find("Canvas/StartUI").ActiveSelf);
+        WheelAt(game, middle, 1f);
+        WheelAt(game, middle, -1f);
+        WheelAt(game, middle, -1f);
+        Assert.Equal(LevelTuning.DefaultCameraSize, camera.OrthographicSize);
+        Assert.Equal(resting, camera.Transform.Position);
+
+        game.Open(MapType.Normal, 0);
+        float[] sizes = new float[6];
+        foreach ((float steps, int i) in new[] { (1f, 0), (1f, 1), (1f, 2), (-1f, 3), (-1f, 4), (-1f, 5) })
+        {
+            WheelAt(game, middle, steps);
+            sizes[i] = camera.OrthographicSize;
+        }
+
+        float d = LevelTuning.DefaultCameraSize;
+        Assert.Equal(new[] { d / 2f, d / 4f, d / 4f, d / 2f, d, d }, sizes);
+
+        // Leaving the level switches pan and zoom off again.
+        game.Scene.UI.OnClickConfirmBackBtn();
+        WheelAt(game, middle, 1f);
+        Assert.Equal(d, camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void In_the_real_scene_a_drag_past_the_edge_of_the_map_stops_the_view_on_its_bounds()
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        game.Open(MapType.Normal, 0);
+        MapCameraSizeData bounds = game.Maps.currentLstHiddenItemData.mapCameraSizeData;
+        var middle = new Vector2(TestGame.ScreenWidth / 2f, TestGame.ScreenHeight / 2f);
+
+        game.Drag(middle, middle + new Vector2(4000f, -4000f));
+        Rect view = game.Scene.Camera.ViewRect;
+        Assert.Equal(bounds.boundMinX, view.XMin, 3);
+        Assert.Equal(bounds.boundMaxY, view.YMax, 3);
+
+        game.Drag(middle, middle + new Vector2(-4000f, 4000f));
+        view = game.Scene.Camera.ViewRect;
+        Assert.Equal(bounds.boundMaxX, view.XMax, 3);
+        Assert.Equal(game.Scene.CameraController.pinchZoom!.boundMinY, view.YMin, 3);
+        Assert.All(game.AllHidden, item => Assert.True(item.SceneObject.ActiveSelf, "a drag found " + item.Name));
     }
 
     [Fact]
