@@ -219,10 +219,12 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Clicks the middle of the element at <paramref name="path"/> through the event system, as the mouse would.</summary>
-    public void Click(string path)
+    public void Click(string path) => Click(Find(path), path);
+
+    /// <summary>Clicks the middle of <paramref name="target"/> through the event system, as the mouse would.</summary>
+    public void Click(SceneObject target, string? path = null)
     {
-        SceneObject target = Find(path);
-        Assert.True(target.ActiveInHierarchy, path + " is not shown");
+        Assert.True(target.ActiveInHierarchy, (path ?? target.Name) + " is not shown");
         Canvas.ForceUpdateCanvases();
         Rect area = target.RectTransform!.WorldRect;
         TapScreen(area.Center);

@@ -98,6 +98,7 @@ public sealed class GameScene
         LevelScreenBuilder.Tutorials(canvasObject.Transform, font, ui);
         MenuBuilder.Menus(canvasObject.Transform, font, ui);
         PopupBuilder.Popups(canvasObject.Transform, font, ui);
+        ui.homeUI!.settingPopup = ui.settingPopup;
         ui.completeMissionPopup = PopupBuilder.CompleteMission(canvasObject.Transform, font, scene.Maps);
 
         GameController game = scene.Game;
