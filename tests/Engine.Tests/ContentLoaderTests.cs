@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace HiddenObjects.Engine.Tests;
 
 public sealed class ContentLoaderTests : IDisposable
@@ -49,25 +47,11 @@ public sealed class ContentLoaderTests : IDisposable
 
     private string Put(string relative, string text) => Put(relative, System.Text.Encoding.UTF8.GetBytes(text));
 
-    private static byte[] PngHeader(int width, int height)
-    {
-        byte[] bytes = new byte[33];
-        byte[] signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        signature.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        bytes[24] = 8;
-        bytes[25] = 6;
-        return bytes;
-    }
-
     [Fact]
     public void Built_in_loaders_read_text_texture_size_and_fonts_by_path_without_extension()
     {
         Put("Texts/hello.txt", "xin chào");
-        string png = Put("Sprites/UI/coin.png", PngHeader(128, 96));
+        string png = Put("Sprites/UI/coin.png", TestPng.Header(128, 96));
         string ttf = Put("Fonts/Main.ttf", [0, 1, 0, 0, 0, 12, 0, 128]);
 
         Assert.Equal("xin chào", _content.Load<TextAsset>("Texts/hello")!.Text);
@@ -102,11 +86,18 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("Sprites/short.png", "Sprites/short", "\u0089PNG", "too short")]
     [InlineData("Fonts/bad.ttf", "Fonts/bad", "<html>no font</html>", "not a TrueType")]
     [InlineData("Fonts/short.ttf", "Fonts/short", "ab", "too short")]
+    [InlineData("Sounds/bad.wav", "Sounds/bad", "OggS, not a wave", "not a RIFF WAV")]
+    [InlineData("Sounds/short.ogg", "Sounds/short", "Og", "too short")]
     public void A_malformed_file_logs_an_error_naming_it_and_gives_null(string file, string path, string text, string reason)
     {
         string full = Put(file, text);
 
-        object? loaded = file.EndsWith(".png") ? _content.Load<Texture>(path) : _content.Load<Font>(path);
+        object? loaded = Path.GetExtension(file) switch
+        {
+            ".png" => _content.Load<Texture>(path),
+            ".ttf" => _content.Load<Font>(path),
+            _ => _content.Load<AudioClip>(path),
+        };
 
         Assert.Null(loaded);
         LogEntry error = Assert.Single(_capture.Entries);
@@ -121,7 +112,7 @@ public sealed class ContentLoaderTests : IDisposable
         Put("Sprites/later.png", "nothing yet");
         Assert.Null(_content.Load<Texture>("Sprites/later"));
 
-        Put("Sprites/later.png", PngHeader(4, 2));
+        Put("Sprites/later.png", TestPng.Header(4, 2));
 
         Assert.Equal(4, _content.Load<Texture>("Sprites/later")!.Width);
     }

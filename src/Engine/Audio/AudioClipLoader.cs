@@ -11,11 +11,7 @@ public sealed class AudioClipLoader : IContentLoader<AudioClip>
     public AudioClip Load(string fullPath, ContentLoader content)
     {
         Span<byte> tag = stackalloc byte[4];
-        using (var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read))
-        {
-            if (stream.ReadAtLeast(tag, tag.Length, throwOnEndOfStream: false) < tag.Length)
-                throw new InvalidDataException("too short for a sound file");
-        }
+        ContentFile.ReadHeader(fullPath, tag, "a sound file");
 
         if (fullPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
         {

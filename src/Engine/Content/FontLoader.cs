@@ -8,13 +8,7 @@ public sealed class FontLoader : IContentLoader<Font>
     public Font Load(string fullPath, ContentLoader content)
     {
         Span<byte> tag = stackalloc byte[4];
-        using (var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read))
-        {
-            if (stream.ReadAtLeast(tag, tag.Length, throwOnEndOfStream: false) < tag.Length)
-            {
-                throw new InvalidDataException("too short for a font file");
-            }
-        }
+        ContentFile.ReadHeader(fullPath, tag, "a font file");
 
         bool known = tag.SequenceEqual((ReadOnlySpan<byte>)[0, 1, 0, 0]) || tag.SequenceEqual("OTTO"u8)
             || tag.SequenceEqual("true"u8) || tag.SequenceEqual("ttcf"u8);

@@ -19,14 +19,7 @@ public sealed class TextureLoader : IContentLoader<Texture>
     public static Texture ReadPng(string fullPath)
     {
         Span<byte> header = stackalloc byte[24];
-        using (var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read))
-        {
-            stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-            if (stream.Length < header.Length)
-            {
-                throw new InvalidDataException("too short for a PNG file");
-            }
-        }
+        ContentFile.ReadHeader(fullPath, header, "a PNG file");
 
         if (!header[..8].SequenceEqual(Signature))
         {

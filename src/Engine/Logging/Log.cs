@@ -16,7 +16,7 @@ public sealed class Log
         ArgumentNullException.ThrowIfNull(sink);
         lock (_gate)
         {
-            _sinks = [.. _sinks, sink];
+            _sinks = CopyOnWriteArray.Append(_sinks, sink);
         }
     }
 
@@ -26,17 +26,9 @@ public sealed class Log
         ArgumentNullException.ThrowIfNull(sink);
         lock (_gate)
         {
-            int index = Array.IndexOf(_sinks, sink);
-            if (index < 0)
-            {
-                return false;
-            }
-
-            var next = new ILogSink[_sinks.Length - 1];
-            Array.Copy(_sinks, 0, next, 0, index);
-            Array.Copy(_sinks, index + 1, next, index, next.Length - index);
-            _sinks = next;
-            return true;
+            ILogSink[] before = _sinks;
+            _sinks = CopyOnWriteArray.Without(before, sink);
+            return !ReferenceEquals(before, _sinks);
         }
     }
 

@@ -13,23 +13,11 @@ public sealed class UIEvent
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        var next = new Action[_listeners.Length + 1];
-        _listeners.CopyTo(next, 0);
-        next[^1] = listener;
-        _listeners = next;
+        _listeners = CopyOnWriteArray.Append(_listeners, listener);
     }
 
     /// <summary>Removes the first occurrence of <paramref name="listener"/>; nothing when it is not there.</summary>
-    public void RemoveListener(Action listener)
-    {
-        var index = Array.IndexOf(_listeners, listener);
-        if (index < 0)
-            return;
-        var next = new Action[_listeners.Length - 1];
-        Array.Copy(_listeners, 0, next, 0, index);
-        Array.Copy(_listeners, index + 1, next, index, next.Length - index);
-        _listeners = next;
-    }
+    public void RemoveListener(Action listener) => _listeners = CopyOnWriteArray.Without(_listeners, listener);
 
     public void RemoveAllListeners() => _listeners = [];
 

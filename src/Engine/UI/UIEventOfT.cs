@@ -10,22 +10,11 @@ public sealed class UIEvent<T>
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        var next = new Action<T>[_listeners.Length + 1];
-        _listeners.CopyTo(next, 0);
-        next[^1] = listener;
-        _listeners = next;
+        _listeners = CopyOnWriteArray.Append(_listeners, listener);
     }
 
-    public void RemoveListener(Action<T> listener)
-    {
-        var index = Array.IndexOf(_listeners, listener);
-        if (index < 0)
-            return;
-        var next = new Action<T>[_listeners.Length - 1];
-        Array.Copy(_listeners, 0, next, 0, index);
-        Array.Copy(_listeners, index + 1, next, index, next.Length - index);
-        _listeners = next;
-    }
+    /// <summary>Removes the first occurrence of <paramref name="listener"/>; nothing when it is not there.</summary>
+    public void RemoveListener(Action<T> listener) => _listeners = CopyOnWriteArray.Without(_listeners, listener);
 
     public void RemoveAllListeners() => _listeners = [];
 

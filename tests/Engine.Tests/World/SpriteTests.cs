@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 
 namespace HiddenObjects.Engine.Tests;
@@ -75,7 +74,7 @@ public sealed class SpriteTests : IDisposable
     [Fact]
     public void A_picture_without_sidecar_loads_with_the_defaults()
     {
-        Put("Sprites/coin.png", Png(64, 32));
+        Put("Sprites/coin.png", TestPng.Header(64, 32));
 
         Sprite? sprite = Resources.Load<Sprite>("Sprites/coin");
 
@@ -93,7 +92,7 @@ public sealed class SpriteTests : IDisposable
     [Fact]
     public void The_sidecar_sets_scale_pivot_border_and_frames()
     {
-        Put("Sprites/panel.png", Png(400, 200));
+        Put("Sprites/panel.png", TestPng.Header(400, 200));
         Put("Sprites/panel.sprite.json", """{"pixelsPerUnit":128,"pivot":[0.25,0.07],"border":[10,20,30,40],"frames":[4,2]}""");
 
         Sprite? sprite = Resources.Load<Sprite>("Sprites/panel");
@@ -117,7 +116,7 @@ public sealed class SpriteTests : IDisposable
     [InlineData("[1,2]", "not a JSON object")]
     public void A_bad_sidecar_gives_no_sprite_and_an_error_naming_it(string sidecar, string expected)
     {
-        Put("Sprites/panel.png", Png(400, 200));
+        Put("Sprites/panel.png", TestPng.Header(400, 200));
         Put("Sprites/panel.sprite.json", sidecar);
 
         Assert.Null(Resources.Load<Sprite>("Sprites/panel"));
@@ -128,7 +127,7 @@ public sealed class SpriteTests : IDisposable
     [Fact]
     public void An_unknown_sidecar_key_is_a_warning_and_the_rest_applies()
     {
-        Put("Sprites/panel.png", Png(400, 200));
+        Put("Sprites/panel.png", TestPng.Header(400, 200));
         Put("Sprites/panel.sprite.json", """{"pixelPerUnit":50,"pivot":[0,1]}""");
 
         Sprite? sprite = Resources.Load<Sprite>("Sprites/panel");
@@ -154,16 +153,4 @@ public sealed class SpriteTests : IDisposable
     }
 
     private void Put(string relative, string text) => Put(relative, System.Text.Encoding.UTF8.GetBytes(text));
-
-    private static byte[] Png(int width, int height)
-    {
-        byte[] bytes = new byte[33];
-        byte[] signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        signature.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        return bytes;
-    }
 }
