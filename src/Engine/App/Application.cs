@@ -5,8 +5,10 @@ public static class Application
 {
     private static GameHost Host => GameHost.Current;
 
+    /// <inheritdoc cref="ApplicationState.Version"/>
     public static string Version => Host.App.Version;
 
+    /// <inheritdoc cref="ApplicationState.Platform"/>
     public static string Platform => Host.App.Platform;
 
     /// <summary>The folder of the save and of the game's other files.</summary>
@@ -19,12 +21,14 @@ public static class Application
         set => Host.Clock.TargetFrameRate = value;
     }
 
+    /// <inheritdoc cref="ApplicationState.VSyncCount"/>
     public static int VSyncCount
     {
         get => Host.Clock.VSyncCount;
         set => Host.Clock.VSyncCount = value;
     }
 
+    /// <inheritdoc cref="ApplicationState.InternetReachability"/>
     public static NetworkReachability InternetReachability => Host.App.InternetReachability;
 
     /// <summary>Opens an http, https or mailto address with the desktop's opener; false (logged) when refused or failed.</summary>
@@ -37,5 +41,6 @@ public static class Application
         Host.Quit();
     }
 
+    /// <summary>True once a quit was asked for, or the host has quit.</summary>
     public static bool IsQuitRequested => Host.App.IsQuitRequested || Host.HasQuit;
 }

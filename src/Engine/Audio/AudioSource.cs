@@ -37,6 +37,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Whether <see cref="Play"/> loops the clip; a change applies from the next Play.</summary>
     public bool Loop { get; set; }
 
     /// <summary>True while the clip or a one-shot of this source is heard (always false without a device).</summary>

@@ -53,6 +53,7 @@ public sealed class SoundManager : Behaviour
         return source;
     }
 
+    /// <summary>Stops the music; the next <see cref="PlayMusic"/> starts it again.</summary>
     public void StopMusic() => _music?.Stop();
 
     /// <summary>Plays <paramref name="clip"/> once on the effects track at <paramref name="volume"/> (clamped); nothing for no clip.</summary>

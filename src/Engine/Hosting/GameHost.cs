@@ -20,6 +20,7 @@ public sealed class GameHost : IDisposable
     private bool _disposed;
     private readonly bool _ownsDataDirectory;
 
+    /// <summary>Creates a host with an empty scene and makes it current on the calling thread.</summary>
     public GameHost(GameHostOptions? options = null)
     {
         Options = options ?? new GameHostOptions();
@@ -85,6 +86,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The renderer's text metrics, or the approximate ones when headless.</summary>
     public IFontMetrics FontMetrics => Renderer?.FontMetrics ?? ApproximateFontMetrics.Instance;
 
+    /// <summary>The screen's width in pixels: the options' until the backend reports its window.</summary>
     public int ScreenWidth { get; private set; }
 
     public int ScreenHeight { get; private set; }
@@ -92,6 +94,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The colour each drawn frame starts from.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
+    /// <summary>True between <see cref="SetApplicationPaused"/> with true and with false.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>True once the host has quit; further frames do nothing.</summary>

@@ -24,15 +24,19 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private Vector2 _pointer;
 
+    /// <summary>The pointer's screen point this frame (pixels, origin bottom-left).</summary>
     public Vector2 MousePosition { get; private set; }
 
     /// <summary>Wheel movement this frame in steps (y: away from the user is positive; x: horizontal wheel).</summary>
     public Vector2 MouseScrollDelta { get; private set; }
 
+    /// <summary>Whether a mouse is attached; true until the backend or a test reports otherwise.</summary>
     public bool MousePresent { get; private set; } = true;
 
+    /// <summary>Fingers on the screen this frame, those lifted this frame included.</summary>
     public int TouchCount => _touches.Count;
 
+    /// <summary>The finger at <paramref name="index"/> (0 to <see cref="TouchCount"/> - 1), in the order the fingers went down.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>True while the button is held at the end of this frame's events.</summary>
@@ -44,10 +48,13 @@ public sealed class InputState
     /// <summary>True in the frame the button was released.</summary>
     public bool GetMouseButtonUp(int button) => InRange(button) && _buttonUp[button];
 
+    /// <summary>True while the key is held at the end of this frame's events.</summary>
     public bool GetKey(Key key) => _keyHeld[(int)key];
 
+    /// <summary>True in the frame the key was pressed.</summary>
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
 
+    /// <summary>True in the frame the key was released.</summary>
     public bool GetKeyUp(Key key) => _keyUp[(int)key];
 
     /// <summary>Moves the pointer to a screen point.</summary>
@@ -65,12 +72,14 @@ public sealed class InputState
     public void InjectScroll(float steps, float horizontalSteps = 0f) =>
         _queue.Add(new InputEvent(EventKind.Scroll, new Vector2(horizontalSteps, steps), 0, false, default));
 
+    /// <summary>Presses or releases a key; a press and a release within one frame both show.</summary>
     public void InjectKey(Key key, bool down) => _queue.Add(new InputEvent(EventKind.Key, default, (int)key, down, default));
 
     /// <summary>Reports a finger: Began puts it down, Moved moves it, Ended or Canceled lifts it (it is gone the frame after).</summary>
     public void InjectTouch(int fingerId, Vector2 position, TouchPhase phase) =>
         _queue.Add(new InputEvent(EventKind.Touch, position, fingerId, false, phase));
 
+    /// <summary>Reports whether a mouse is attached (the event system reads the mouse only while one is).</summary>
     public void InjectMousePresent(bool present) => _queue.Add(new InputEvent(EventKind.MousePresence, default, 0, present, default));
 
     /// <summary>A move to <paramref name="position"/>, a press and a release: one tap within the next frame.</summary>

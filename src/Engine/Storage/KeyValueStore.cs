@@ -22,6 +22,7 @@ public sealed class KeyValueStore
     private bool _loaded;
     private bool _dirty;
 
+    /// <summary>A store over <paramref name="filePath"/>; nothing is read until the first use or <see cref="Load"/>.</summary>
     public KeyValueStore(string filePath, Log log)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
@@ -77,23 +78,29 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or the key holds another type.</summary>
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, StoredValueKind.String, out StoredValue value) ? value.Text! : defaultValue;
 
+    /// <summary>Puts a string under <paramref name="key"/>, replacing a value of any type; it reaches the file with the next <see cref="Save"/>.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, StoredValue.Of(value));
     }
 
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or the key holds another type.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, StoredValueKind.Int, out StoredValue value) ? value.Integer : defaultValue;
 
+    /// <summary>Puts an integer under <paramref name="key"/>, replacing a value of any type; it reaches the file with the next <see cref="Save"/>.</summary>
     public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
 
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or the key holds another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, StoredValueKind.Float, out StoredValue value) ? value.Number : defaultValue;
 
+    /// <summary>Puts a float under <paramref name="key"/>, replacing a value of any type; it reaches the file with the next <see cref="Save"/>.</summary>
     public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
 
     /// <summary>True when the key holds a value of any type.</summary>
@@ -107,6 +114,7 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>Removes the key and its value; the file loses it with the next <see cref="Save"/>.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -117,6 +125,7 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>Removes every key; the file is emptied with the next <see cref="Save"/>.</summary>
     public void DeleteAll()
     {
         lock (_gate)

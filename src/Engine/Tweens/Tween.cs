@@ -47,6 +47,7 @@ public abstract class Tween
     /// <summary>Number of loops; -1 loops for ever.</summary>
     public int Loops => _loops;
 
+    /// <summary>How each loop after the first starts (see <see cref="TweenExtensions.SetLoops"/>).</summary>
     public LoopType LoopType { get; private set; }
 
     /// <summary>Whether this tween counts real time rather than game time.</summary>
@@ -87,12 +88,15 @@ public abstract class Tween
     public static Tweener<int> To(Func<int> getter, Action<int> setter, int end, float duration) =>
         Runner.Add(new Tweener<int>(IntInterpolator.Instance, getter, setter, end, duration));
 
+    /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Runner.Add(new Tweener<Vector2>(Vector2Interpolator.Instance, getter, setter, end, duration));
 
+    /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Runner.Add(new Tweener<Vector3>(Vector3Interpolator.Instance, getter, setter, end, duration));
 
+    /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Runner.Add(new Tweener<Color>(ColorInterpolator.Instance, getter, setter, end, duration));
 

@@ -18,6 +18,7 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     /// <summary>False makes the button ignore the pointer and show its disabled state.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>How the state shows on <see cref="TargetGraphic"/>: a tint from <see cref="Colors"/> or a sprite from <see cref="SpriteState"/>.</summary>
     public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint;
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;

@@ -42,12 +42,14 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>The sprite drawn now: the override when set, else the sprite.</summary>
     public Sprite? ActiveSprite => _overrideSprite ?? _sprite;
 
+    /// <summary>Simple stretches the sprite, Sliced keeps its border's corners, Filled shows <see cref="FillAmount"/> of it.</summary>
     public ImageType Type
     {
         get => _type;
         set => Set(ref _type, value);
     }
 
+    /// <summary>The way a filled image grows: horizontally, vertically or radially about its centre.</summary>
     public FillMethod FillMethod
     {
         get => _fillMethod;

@@ -32,15 +32,19 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => _viewport = value;
     }
 
+    /// <summary>Whether the content moves along x.</summary>
     public bool Horizontal { get; set; } = true;
 
+    /// <summary>Whether the content moves along y.</summary>
     public bool Vertical { get; set; } = true;
 
+    /// <summary>What happens at the content's edges: held, springing back, or nothing.</summary>
     public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Elastic;
 
     /// <summary>Seconds the elastic return takes to settle, roughly (the smoothing time of the spring).</summary>
     public float Elasticity { get; set; } = 0.1f;
 
+    /// <summary>Whether a released drag glides on.</summary>
     public bool Inertia { get; set; } = true;
 
     /// <summary>The fraction of its speed the content keeps after one second of gliding.</summary>

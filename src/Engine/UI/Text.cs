@@ -34,15 +34,19 @@ public sealed class Text : Graphic, ILayoutElement
         set => _value = value ?? string.Empty;
     }
 
+    /// <summary>The font drawn with; null uses <see cref="DefaultFont"/>, and a text without either is measured but not drawn.</summary>
     public Font? Font { get; set; }
 
     /// <summary>Size of the font in canvas units.</summary>
     public float FontSize { get; set; } = 32f;
 
+    /// <summary>Where the block of lines sits in the rectangle, and each line within its width.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>Wrap breaks lines at the rectangle's width; Overflow breaks them only at new lines.</summary>
     public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
 
+    /// <summary>Truncate draws only the lines that fit the rectangle's height whole; Overflow draws them all.</summary>
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
 
     /// <summary>Distance between baselines as a multiple of the font's line height.</summary>

@@ -39,8 +39,10 @@ public sealed class Camera : Behaviour
     /// <summary>Screen width over height, from the host's screen size.</summary>
     public float Aspect => PixelWidth / (float)PixelHeight;
 
+    /// <summary>The screen's width in pixels, the host's.</summary>
     public int PixelWidth => SceneObject.Scene.Host.ScreenWidth;
 
+    /// <summary>The screen's height in pixels, the host's.</summary>
     public int PixelHeight => SceneObject.Scene.Host.ScreenHeight;
 
     /// <summary>The first enabled camera on an active object of the current host, in hierarchy order; null when there is none.</summary>
