@@ -119,8 +119,9 @@ internal static class LevelScreenBuilder
         // The row's local x is its scroll: with the viewport's pivot on its left edge, 0 shows the first container.
         SceneObject viewport = SceneUi.Stretch("Viewport", strip.Transform, left: 16f, right: 16f, top: 24f, bottom: 20f, pivotLeft: true);
         viewport.AddComponent<RectMask2D>();
+        SceneObject track = SceneUi.Stretch("Track", viewport.Transform, pivotLeft: true);
 
-        var content = new SceneObject("Content", viewport.Transform, ui: true);
+        var content = new SceneObject("Content", track.Transform, ui: true);
         RectTransform rect = content.RectTransform!;
         rect.AnchorMin = new Vector2(0f, 0f);
         rect.AnchorMax = new Vector2(0f, 1f);
@@ -148,6 +149,9 @@ internal static class LevelScreenBuilder
         manager.starParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarWhite");
         manager.yellowStarParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarYellow");
         strip.AddComponent<ContainerEventHandler>();
+        ContainerRowClamp clamp = track.AddComponent<ContainerRowClamp>();
+        clamp.containers = manager;
+        clamp.viewport = viewport.RectTransform;
         strip.SetActive(false);
         return manager;
     }

@@ -10,12 +10,16 @@ public sealed class ContainerStripTests
 
     public static TheoryData<MapType, int, int, float> ScrollCases => new()
     {
-        // Map 0 has 8 kinds, map 2 has 9, premium map 7 has 12.
+        // Map 0 has 8 kinds, map 2 has 9, map 1 has 10, map 3 has 11, premium map 7 has 12.
         { MapType.Normal, 0, 4, 0f },
         { MapType.Normal, 0, 5, LevelTuning.XMaxContainer8 },
         { MapType.Normal, 0, 7, LevelTuning.XMaxContainer8 },
         { MapType.Normal, 2, 5, 0.75f * LevelTuning.XMaxContainer12 },
         { MapType.Normal, 2, 8, 0.75f * LevelTuning.XMaxContainer12 },
+        { MapType.Normal, 1, 4, 0f },
+        { MapType.Normal, 1, 9, LevelTuning.XMaxContainer12 },
+        { MapType.Normal, 3, 8, 0.75f * LevelTuning.XMaxContainer12 },
+        { MapType.Normal, 3, 10, LevelTuning.XMaxContainer12 },
         { MapType.Premium, 7, 9, LevelTuning.XMaxContainer12 },
         { MapType.Premium, 7, 11, LevelTuning.XMaxContainer12 },
     };
@@ -46,6 +50,12 @@ public sealed class ContainerStripTests
         Rect box = game.Container((ItemType)kind).RectTransform!.WorldRect;
         Assert.InRange(box.XMin, view.XMin - 0.5f, view.XMax);
         Assert.InRange(box.XMax, view.XMin, view.XMax + 0.5f);
+
+        // However far it scrolls, the strip shows containers to its ends: no bare stretch after the last one.
+        float padding = LevelTuning.StripPadding * view.Width / game.Find("Canvas/LevelScreen/ContainerController/Viewport").RectTransform!.Rect.Width;
+        Rect first = game.Containers.itemContainers[0].RectTransform!.WorldRect;
+        Rect last = game.Containers.itemContainers[^1].RectTransform!.WorldRect;
+        Assert.True(last.XMax >= view.XMax - padding - 0.5f || first.XMin >= view.XMin, $"the strip ends at {last.XMax}, short of its view's edge at {view.XMax}");
     }
 
     [Fact]
