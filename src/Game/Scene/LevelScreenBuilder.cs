@@ -83,7 +83,7 @@ internal static class LevelScreenBuilder
         SceneObject titles = SceneUi.Stretch("Texts", bubble.Transform, left: 140f, right: 20f, top: 14f, bottom: 40f);
         counter.smallTitleTxt = SceneUi.AddText(SceneUi.Stretch("SmallTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, SceneUi.Ink);
         counter.bigTitleTxt = SceneUi.AddText(SceneUi.Stretch("BigTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, SceneUi.Ink);
-        counter.counterTxt = SceneUi.AddText(SceneUi.Stretch("Counter", titles.Transform, top: 54f), font, string.Empty, 42f, new Color(0.18f, 0.55f, 0.2f));
+        counter.counterTxt = SceneUi.AddText(SceneUi.Stretch("Counter", titles.Transform, top: 54f), font, string.Empty, 46f, new Color(0.1f, 0.42f, 0.14f));
         bubble.SetActive(false);
         return counter;
     }
@@ -146,8 +146,8 @@ internal static class LevelScreenBuilder
         manager.delayMoveContentBoxTime = LevelTuning.DelayMoveContentBoxTime;
         manager.flyDuration = LevelTuning.FlyDuration;
         manager.clickedItemPrefab = SceneTemplates.FlyingIcon();
-        manager.starParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarWhite");
-        manager.yellowStarParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarYellow");
+        manager.starParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarWhite", LevelTuning.TapStarSize);
+        manager.yellowStarParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarYellow", LevelTuning.ContainerStarSize);
         strip.AddComponent<ContainerEventHandler>();
         ContainerRowClamp clamp = track.AddComponent<ContainerRowClamp>();
         clamp.containers = manager;

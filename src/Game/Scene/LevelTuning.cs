@@ -58,4 +58,16 @@ public static class LevelTuning
 
     /// <summary>How far above the pointer the counter bubble's tail sits.</summary>
     public const int OffsetTopItem = 70;
+
+    /// <summary>Side of a found object's flying icon: a little under the container's icon, as the flight grows it by half on the way.</summary>
+    public const float FlyingIconSize = 96f;
+
+    /// <summary>Side of the star at the tap; it grows as it fades.</summary>
+    public const float TapStarSize = 96f;
+
+    /// <summary>Side of the star at the container: smaller, so the container's icon and count show through it.</summary>
+    public const float ContainerStarSize = 64f;
+
+    /// <summary>Seconds a star takes to fade; it is removed a little later.</summary>
+    public const float StarFadeTime = 0.9f;
 }

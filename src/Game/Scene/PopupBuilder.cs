@@ -33,7 +33,8 @@ internal static class PopupBuilder
 
         SceneObject frame = SceneUi.Element("Frame", root.Transform, SceneUi.Centre, new Vector2(0f, 20f), new Vector2(860f, 1240f));
         SceneUi.AddImage(frame, "Sprites/UI/Panels/PopupFrame", type: ImageType.Sliced, raycast: true);
-        SceneObject header = SceneUi.Element("Header", frame.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(720f, 150f), SceneUi.Centre);
+        // Narrow enough that the close button on the frame's corner stays clear of the ribbon's tails.
+        SceneObject header = SceneUi.Element("Header", frame.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(620f, 150f), SceneUi.Centre);
         SceneUi.AddImage(header, "Sprites/UI/Panels/PopupHeader", type: ImageType.Sliced);
         SceneUi.AddText(SceneUi.Stretch("Title", header.Transform, bottom: 12f), font, "Level Complete!", 64f, Color.White);
 

@@ -33,19 +33,19 @@ internal static class SceneTemplates
     public static ObjectTemplate<ClickedItem> FlyingIcon() =>
         new("ClickedItem", parent =>
         {
-            SceneObject root = SceneUi.Element("ClickedItem", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(112f, 112f));
+            SceneObject root = SceneUi.Element("ClickedItem", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(LevelTuning.FlyingIconSize, LevelTuning.FlyingIconSize));
             ClickedItem item = root.AddComponent<ClickedItem>();
             item.icon = SceneUi.AddImage(root, null);
             item.icon.PreserveAspect = true;
             return item;
         });
 
-    public static ObjectTemplate<StarParticle> Star(string spritePath)
+    public static ObjectTemplate<StarParticle> Star(string spritePath, float size)
     {
         Sprite? sprite = Resources.Load<Sprite>(spritePath);
         return new ObjectTemplate<StarParticle>("StarParticle", parent =>
         {
-            SceneObject root = SceneUi.Element("StarParticle", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(96f, 96f));
+            SceneObject root = SceneUi.Element("StarParticle", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(size, size));
             Image image = root.AddComponent<Image>();
             image.Sprite = sprite;
             image.RaycastTarget = false;
@@ -55,7 +55,7 @@ internal static class SceneTemplates
             // Pinned once: the flight then puts each star where it belongs and it stays there.
             star.anchor.FollowEveryFrame = false;
             root.Transform.ScaleTo(1.6f, 1.5f).SetLink(root);
-            image.FadeTo(0f, 1.5f).SetEase(Ease.InQuad);
+            image.FadeTo(0f, LevelTuning.StarFadeTime);
             return star;
         });
     }

@@ -178,8 +178,8 @@ internal sealed class LevelRig : IDisposable
         Containers.selectedSpawnTransform = new SceneObject("Stars", Canvas.Transform, ui: true).Transform;
         Containers.itemContainerPrefab = SceneTemplates.Container(null);
         Containers.clickedItemPrefab = SceneTemplates.FlyingIcon();
-        Containers.starParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarWhite");
-        Containers.yellowStarParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarYellow");
+        Containers.starParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarWhite", LevelTuning.TapStarSize);
+        Containers.yellowStarParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarYellow", LevelTuning.ContainerStarSize);
         strip.AddComponent<ContainerEventHandler>();
         Maps.containerManager = Containers;
 
