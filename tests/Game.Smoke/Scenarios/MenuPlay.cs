@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Game;
@@ -22,7 +23,7 @@ public sealed class MenuPlay : SmokeScenario
 
     public override void Build(GameHost host, SmokeContext context)
     {
-        WriteSave(host);
+        WriteSave(host, context.ContentRoot);
         _scene = GameScene.Compose(host);
     }
 
@@ -46,6 +47,8 @@ public sealed class MenuPlay : SmokeScenario
         yield return home;
         MapItem[] cards = Cards();
         context.Check("the home list holds a card for every normal map", cards.Length == _scene.Maps.NormalMapData!.lstHiddenMap.Length, $"{cards.Length} cards");
+        context.Check("map 0's card is complete and map 1's is under way", cards.Length > 1 && cards[0].IsComplete && !cards[1].IsComplete
+            && cards[1].progressTxt!.Value == (Total(_scene.Maps.NormalMapData, 1) - 1) + "/" + Total(_scene.Maps.NormalMapData, 1));
         CheckHome(context, home.Image!, cards);
 
         MapItem second = cards[1];
@@ -112,26 +115,40 @@ public sealed class MenuPlay : SmokeScenario
 
     private SceneObject Bar(string button) => _scene.UI.startUI!.Transform.Find("BottomBar/" + button)!.SceneObject;
 
-    private static void WriteSave(GameHost host)
+    private static void WriteSave(GameHost host, string contentRoot)
     {
         HiddenItemSO normal = MapContent.LoadList(MapType.Normal)!;
         var play = new GamePlayData { isTutorial = true, currentMapUnlocked = 2 };
         play.AccountDataPref.appVersion = host.App.Version;
         play.AccountDataPref.isFirstOpenGame = false;
         play.AccountDataPref.goldWallet = Coins;
-        play.LstMapData.Add(Found(0, Total(normal, 0)));
-        play.LstMapData.Add(Found(1, Total(normal, 1) - 1));
+        play.LstMapData.Clear();
+        play.LstMapData.Add(Found(contentRoot, 0, Total(normal, 0)));
+        play.LstMapData.Add(Found(contentRoot, 1, Total(normal, 1) - 1));
         host.Prefs.SetString(DataConstance.GAMEPLAY_DATA_KEY, JsonRecord.Serialize(play));
         host.Prefs.SetString(DataConstance.SHOP_DATA_KEY, JsonRecord.Serialize(new ShopData()));
         host.Prefs.Save();
     }
 
-    // The first ids of a map saved as found; the template numbers its objects from 0 in list order.
-    private static MapData Found(int mapId, int count)
+    // The first objects of a map saved as found, by id and under their kind, as play would have saved them; the
+    // kinds come from the map's template file.
+    private static MapData Found(string contentRoot, int mapId, int count)
     {
         var map = new MapData(mapId);
-        for (int id = 0; id < count; id++)
+        string file = Path.Combine(contentRoot, "Map", "Normal", mapId + ".json");
+        using JsonDocument template = JsonDocument.Parse(File.ReadAllText(file));
+        foreach (JsonElement hidden in template.RootElement.GetProperty("hiddenObjects").EnumerateArray().Take(count))
         {
+            int id = hidden.GetProperty("id").GetInt32();
+            var type = (ItemType)hidden.GetProperty("type").GetInt32();
+            HiddenItemData? kind = map.LstHiddenItemData.Find(k => k.type == type);
+            if (kind is null)
+            {
+                kind = new HiddenItemData(type);
+                map.LstHiddenItemData.Add(kind);
+            }
+
+            kind.LstId.Add(id);
             map.LstHiddenIdFound.Add(id);
         }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HiddenObjects.Engine;
 using static HiddenObjects.Game.Tests.Menus.MenuScreens;
 
@@ -156,6 +157,41 @@ public sealed class HomeListTests
         Assert.Equal(0, game.Maps.currentIDMap);
         Assert.Equal(total, game.Remaining.Count);
         Assert.Equal("0/" + total, game.ProgressText);
+    }
+
+    // The first press to come due hides the menus, and with them the card whose second wait then stops.
+    [Fact]
+    public void A_second_press_while_the_map_is_opening_opens_it_only_once()
+    {
+        using var game = new TestGame(Save(p => p.currentMapUnlocked = 1));
+        game.Frames(1);
+        MapItem card = Card(game, Home, 1);
+        ClickOnCard(game, card, card.playBtn!);
+        game.Click(card.bigPlayButton!.SceneObject);
+        game.Click(card.playBtn!.SceneObject);
+        game.Run(0.5f);
+        Assert.Equal(1, game.Lines("LoadMap Normal 1"));
+        Assert.Single(Scene.FindObjectsOfType<MapDataController>());
+        Assert.Equal(ContentTotal(MapType.Normal, 1), game.Remaining.Count);
+    }
+
+    [Fact]
+    public void Dragging_the_list_scrolls_it_and_a_drag_that_starts_on_a_play_button_opens_nothing()
+    {
+        using var game = new TestGame(Save(p => p.currentMapUnlocked = 5));
+        game.Frames(1);
+        RectTransform content = game.Find(Home + "/Scroll/Content").RectTransform!;
+        MapItem card = Card(game, Home, 0);
+        Canvas.ForceUpdateCanvases();
+        Vector2 from = card.playBtn!.RectTransform!.WorldRect.Center;
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+
+        game.Drag(from, from + new Vector2(0f, 250f));
+        Assert.True(content.AnchoredPosition.Y > 400f, "the list moved " + content.AnchoredPosition.Y);
+        game.Run(1f);
+        Assert.Equal(GameState.NotPlaying, game.Scene.Game.CurrentGameState);
+        Assert.Null(game.Maps.currentMapObj);
+        Assert.True(game.Scene.UI.startUI!.ActiveSelf);
     }
 
     [Fact]

@@ -72,7 +72,10 @@ internal static class MenuScreens
             (DataConstance.SHOP_DATA_KEY, JsonRecord.Serialize(new ShopData { IsRemoveAds = removeAds })));
     }
 
-    /// <summary>Saves the first <paramref name="count"/> object ids of a map as found.</summary>
+    /// <summary>
+    /// Saves the first <paramref name="count"/> objects of a normal or premium map as found, by id and under their
+    /// kind, as finds in play would have saved them; the kinds are read from the map's template file.
+    /// </summary>
     public static void Found(GamePlayData play, int mapId, int count)
     {
         MapData? map = play.LstMapData.Find(m => m.MapId == mapId);
@@ -82,8 +85,20 @@ internal static class MenuScreens
             play.LstMapData.Add(map);
         }
 
-        for (int id = 0; id < count; id++)
+        string file = Path.Combine(ContentLoader.FindDefaultRoot(), "Map", "Normal", mapId + ".json");
+        using JsonDocument template = JsonDocument.Parse(File.ReadAllText(file));
+        foreach (JsonElement hidden in template.RootElement.GetProperty("hiddenObjects").EnumerateArray().Take(count))
         {
+            int id = hidden.GetProperty("id").GetInt32();
+            var type = (ItemType)hidden.GetProperty("type").GetInt32();
+            HiddenItemData? kind = map.LstHiddenItemData.Find(k => k.type == type);
+            if (kind is null)
+            {
+                kind = new HiddenItemData(type);
+                map.LstHiddenItemData.Add(kind);
+            }
+
+            kind.LstId.Add(id);
             map.LstHiddenIdFound.Add(id);
         }
     }
