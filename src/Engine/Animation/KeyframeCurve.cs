@@ -11,11 +11,7 @@ public sealed class KeyframeCurve
     /// <summary>Keys of (time, value), sorted by time here.</summary>
     public KeyframeCurve(params (float Time, float Value)[] keys)
     {
-        ArgumentNullException.ThrowIfNull(keys);
-        if (keys.Length == 0)
-            throw new ArgumentException("A curve needs at least one key.", nameof(keys));
-        _keys = ((float, float)[])keys.Clone();
-        Array.Sort(_keys, static (a, b) => a.Item1.CompareTo(b.Item1));
+        _keys = Keyframes.SortedCopy(keys, "curve");
     }
 
     public int KeyCount => _keys.Length;
@@ -23,20 +19,11 @@ public sealed class KeyframeCurve
     /// <summary>The time of the last key.</summary>
     public float EndTime => _keys[^1].Time;
 
+    /// <summary>The value at <paramref name="time"/>.</summary>
     public float Evaluate(float time)
     {
-        var keys = _keys;
-        if (time <= keys[0].Time)
-            return keys[0].Value;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            if (time <= keys[i].Time)
-            {
-                var (t0, v0) = keys[i - 1];
-                var (t1, v1) = keys[i];
-                return t1 > t0 ? v0 + (v1 - v0) * (time - t0) / (t1 - t0) : v1;
-            }
-        }
-        return keys[^1].Value;
+        float t = Keyframes.Locate(_keys, time, out int from, out int to);
+        float v0 = _keys[from].Value;
+        return v0 + (_keys[to].Value - v0) * t;
     }
 }

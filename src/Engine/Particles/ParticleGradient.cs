@@ -8,29 +8,15 @@ public sealed class ParticleGradient
     /// <summary>Keys of (time, colour), sorted by time here.</summary>
     public ParticleGradient(params (float Time, Color Color)[] keys)
     {
-        ArgumentNullException.ThrowIfNull(keys);
-        if (keys.Length == 0)
-            throw new ArgumentException("A gradient needs at least one key.", nameof(keys));
-        _keys = ((float, Color)[])keys.Clone();
-        Array.Sort(_keys, static (a, b) => a.Item1.CompareTo(b.Item1));
+        _keys = Keyframes.SortedCopy(keys, "gradient");
     }
 
     public int KeyCount => _keys.Length;
 
+    /// <summary>The colour at <paramref name="time"/> of the particle's life.</summary>
     public Color Evaluate(float time)
     {
-        var keys = _keys;
-        if (time <= keys[0].Time)
-            return keys[0].Color;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            if (time <= keys[i].Time)
-            {
-                var (t0, c0) = keys[i - 1];
-                var (t1, c1) = keys[i];
-                return t1 > t0 ? Color.Lerp(c0, c1, (time - t0) / (t1 - t0)) : c1;
-            }
-        }
-        return keys[^1].Color;
+        float t = Keyframes.Locate(_keys, time, out int from, out int to);
+        return Color.Lerp(_keys[from].Color, _keys[to].Color, t);
     }
 }
