@@ -5,9 +5,17 @@ namespace HiddenObjects.Engine;
 /// <summary>One walk of the scene in hierarchy order for <see cref="Physics2D"/>, keeping the top-most hit or gathering all of them.</summary>
 internal struct PointQuery
 {
+    // Reused by every query of the thread, so gathering every hit allocates nothing once they have grown.
+    [ThreadStatic]
+    private static List<long>? _sharedKeys;
+    [ThreadStatic]
+    private static long[]? _sortKeys;
+    [ThreadStatic]
+    private static Collider2D[]? _sortHits;
+
     private readonly Vector2 _point;
     private readonly List<Collider2D>? _all;
-    private List<long>? _keys;
+    private readonly List<long>? _keys;
     private int _index;
     private long _topKey;
 
@@ -15,7 +23,15 @@ internal struct PointQuery
     {
         _point = point;
         _all = all;
-        _keys = all is null ? null : new List<long>();
+        if (all is null)
+        {
+            _keys = null;
+        }
+        else
+        {
+            _keys = _sharedKeys ??= new List<long>();
+            _keys.Clear();
+        }
         _index = 0;
         _topKey = long.MinValue;
         Top = null;
@@ -34,12 +50,23 @@ internal struct PointQuery
     {
         if (_all is null || _keys is null || _all.Count < 2)
             return;
-        long[] keys = _keys.ToArray();
-        Collider2D[] hits = _all.ToArray();
-        Array.Sort(keys, hits);
+        int count = _all.Count;
+        if (_sortKeys is null || _sortKeys.Length < count)
+        {
+            _sortKeys = new long[Math.Max(count, 16)];
+            _sortHits = new Collider2D[_sortKeys.Length];
+        }
+        long[] keys = _sortKeys;
+        Collider2D[] hits = _sortHits!;
+        _keys.CopyTo(keys);
+        _all.CopyTo(hits);
+        Array.Sort(keys, hits, 0, count);
         _all.Clear();
-        for (int i = hits.Length - 1; i >= 0; i--)
+        for (int i = count - 1; i >= 0; i--)
+        {
             _all.Add(hits[i]);
+            hits[i] = null!;
+        }
     }
 
     private void Visit(Transform transform)

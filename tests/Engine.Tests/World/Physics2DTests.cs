@@ -40,6 +40,25 @@ public sealed class Physics2DTests : IDisposable
     }
 
     [Fact]
+    public void Gathering_every_hit_into_a_kept_list_allocates_nothing_once_warm()
+    {
+        for (var i = 0; i < 20; i++)
+            Box("box " + i, Vector2.Zero, new Vector2(2f + i), sortingOrder: i % 3);
+        var hits = new List<Collider2D>();
+        Physics2D.OverlapPoint(Vector2.Zero, hits);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var count = 0;
+        for (var i = 0; i < 50; i++)
+            count += Physics2D.OverlapPoint(new Vector2(i % 5, 0f), hits);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(count > 500);
+        Assert.Equal(2, hits[0].GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void Disabled_colliders_and_inactive_objects_are_not_found()
     {
         var under = Box("under", Vector2.Zero, new Vector2(4f), sortingOrder: 0);
