@@ -60,7 +60,7 @@ public static class EngineSpriteRun
         }
     }
 
-    private static void Build(Texture picture, Texture icon, Font font, RenderScene.Placement[] placements)
+    internal static void Build(Texture picture, Texture icon, Font font, RenderScene.Placement[] placements)
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = RenderScene.PictureHeight / PixelsPerUnit / 2f;

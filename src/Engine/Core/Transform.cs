@@ -19,6 +19,7 @@ public class Transform : Component
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
+    private int _worldVersion;
 
     /// <summary>The parent, or null for a root object; setting it keeps the world position.</summary>
     public Transform? Parent
@@ -103,6 +104,7 @@ public class Transform : Component
                     * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = _parent is null ? local : local * _parent.LocalToWorldMatrix;
                 _worldDirty = false;
+                _worldVersion++;
             }
             return _localToWorld;
         }
@@ -227,6 +229,20 @@ public class Transform : Component
     }
 
     internal List<Transform> Children => _children;
+
+    /// <summary>
+    /// Changes whenever the world values may have changed (this transform or one above it moved, turned, scaled
+    /// or was reparented), so a value derived from them can be cached against it.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (_worldDirty)
+                _ = LocalToWorldMatrix;
+            return _worldVersion;
+        }
+    }
 
     private List<Transform> Siblings => _parent is null ? SceneObject.Scene.RootTransforms : _parent._children;
 

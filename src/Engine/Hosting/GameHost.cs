@@ -91,7 +91,7 @@ public sealed class GameHost : IDisposable
 
     public int ScreenHeight { get; private set; }
 
-    /// <summary>The colour each drawn frame starts from.</summary>
+    /// <summary>The colour each drawn frame starts from; the main camera's background is laid over it when the world draws first.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
     /// <summary>True between <see cref="SetApplicationPaused"/> with true and with false.</summary>
@@ -205,7 +205,7 @@ public sealed class GameHost : IDisposable
         _current = this;
         try
         {
-            renderer.BeginFrame(ClearColor);
+            renderer.BeginFrame(FrameClearColor());
             for (var i = 0; i < _drawPasses.Count; i++)
             {
                 try
@@ -222,6 +222,21 @@ public sealed class GameHost : IDisposable
         finally
         {
             _current = previous;
+        }
+    }
+
+    private Color FrameClearColor()
+    {
+        if (_drawPasses.Count == 0 || _drawPasses[0].Pass is not IBackgroundDrawPass first)
+            return ClearColor;
+        try
+        {
+            return first.ClaimClearColor(ClearColor);
+        }
+        catch (Exception exception)
+        {
+            ReportException($"draw pass {first.GetType().Name}", exception);
+            return ClearColor;
         }
     }
 

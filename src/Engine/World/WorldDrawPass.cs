@@ -2,9 +2,10 @@ namespace HiddenObjects.Engine;
 
 /// <summary>
 /// Draws the world through the main camera: its background, then every drawable in view by sorting order and,
-/// within one order, in hierarchy order. The buffers are kept between frames, so steady drawing allocates nothing.
+/// within one order, in hierarchy order. The background is the frame's clear colour when the world draws first
+/// (a window-sized quad otherwise). The buffers are kept between frames, so steady drawing allocates nothing.
 /// </summary>
-internal sealed class WorldDrawPass : IDrawPass
+internal sealed class WorldDrawPass : IBackgroundDrawPass
 {
     private readonly GameHost _host;
     private readonly WorldState _state;
@@ -12,7 +13,8 @@ internal sealed class WorldDrawPass : IDrawPass
     private long[] _keys = new long[64];
     private int _count;
     private int _hierarchyIndex;
-    private Camera? _camera;
+    private Bounds _view;
+    private bool _backgroundCleared;
 
     public WorldDrawPass(GameHost host, WorldState state)
     {
@@ -23,23 +25,35 @@ internal sealed class WorldDrawPass : IDrawPass
     /// <summary>How many drawables the last frame drew.</summary>
     public int LastDrawnCount { get; private set; }
 
+    public Color ClaimClearColor(Color clearColor)
+    {
+        _backgroundCleared = false;
+        if (DrawingCamera() is not { } camera)
+            return clearColor;
+        Color background = Over(camera.BackgroundColor, clearColor);
+        _backgroundCleared = true;
+        return background;
+    }
+
     public void Draw(IRenderer renderer)
     {
+        bool backgroundCleared = _backgroundCleared;
+        _backgroundCleared = false;
         LastDrawnCount = 0;
-        Camera? camera = _state.MainCamera;
-        if (camera is null || !(camera.OrthographicSize > 0f))
+        if (DrawingCamera() is not { } camera)
             return;
         int width = _host.ScreenWidth, height = _host.ScreenHeight;
-        renderer.DrawSprite(Texture.White, new RectInt(0, 0, 1, 1), default, 0f, default, new System.Numerics.Vector2(width, height), camera.BackgroundColor, SpriteFlip.None);
+        if (!backgroundCleared)
+            renderer.DrawSprite(Texture.White, new RectInt(0, 0, 1, 1), default, 0f, default, new System.Numerics.Vector2(width, height), camera.BackgroundColor, SpriteFlip.None);
 
-        _camera = camera;
+        _view = camera.ViewBounds;
         _count = 0;
         _hierarchyIndex = 0;
         foreach (Transform root in _host.Scene.RootTransforms)
             Collect(root);
-        _camera = null;
 
-        Array.Sort(_keys, _items, 0, _count);
+        if (!IsSorted(_keys, _count))
+            Array.Sort(_keys, _items, 0, _count);
         var view = new WorldView(camera, width, height);
         for (int i = 0; i < _count; i++)
         {
@@ -47,6 +61,39 @@ internal sealed class WorldDrawPass : IDrawPass
             _items[i] = null!;
         }
         LastDrawnCount = _count;
+    }
+
+    // Most frames collect in order already (one sorting order, or orders that follow the hierarchy): a pass over
+    // the keys is far cheaper than sorting them again.
+    private static bool IsSorted(long[] keys, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            if (keys[i] < keys[i - 1])
+                return false;
+        }
+        return true;
+    }
+
+    private Camera? DrawingCamera() => _state.MainCamera is { } camera && camera.OrthographicSize > 0f ? camera : null;
+
+    /// <summary>
+    /// <paramref name="top"/> laid over <paramref name="bottom"/> as the renderer blends a quad onto its clear, so a
+    /// translucent background tints the host's clear colour as it did when painted.
+    /// </summary>
+    private static Color Over(Color top, Color bottom)
+    {
+        if (top.A >= 1f)
+            return top;
+        float a = Math.Clamp(top.A, 0f, 1f), below = Math.Clamp(bottom.A, 0f, 1f) * (1f - a);
+        float alpha = a + below;
+        if (alpha <= 0f)
+            return Color.Clear;
+        return new Color(
+            (Math.Clamp(top.R, 0f, 1f) * a + Math.Clamp(bottom.R, 0f, 1f) * below) / alpha,
+            (Math.Clamp(top.G, 0f, 1f) * a + Math.Clamp(bottom.G, 0f, 1f) * below) / alpha,
+            (Math.Clamp(top.B, 0f, 1f) * a + Math.Clamp(bottom.B, 0f, 1f) * below) / alpha,
+            alpha);
     }
 
     private void Collect(Transform transform)
@@ -57,7 +104,7 @@ internal sealed class WorldDrawPass : IDrawPass
         List<Component> components = sceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is IWorldDrawable drawable && drawable.IsDrawable && _camera!.IsVisible(drawable.Bounds))
+            if (components[i] is IWorldDrawable drawable && drawable.IsDrawable && _view.Intersects(drawable.Bounds))
                 Add(drawable);
         }
         List<Transform> children = transform.Children;

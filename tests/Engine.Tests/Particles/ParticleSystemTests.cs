@@ -318,7 +318,7 @@ public sealed class ParticleSystemTests : IDisposable
         _host.Draw();
 
         Assert.Equal(3, inCanvas.ParticleCount);
-        var drawn = renderer.Sprites.Skip(1).ToList();
+        var drawn = renderer.Sprites;
         Assert.Equal(2, drawn.Count);
         Assert.All(drawn, call =>
         {

@@ -16,6 +16,9 @@ internal sealed class RecordingRenderer(int width, int height) : IRenderer
 
     public int CallCount { get; private set; }
 
+    /// <summary>The colour the last frame was cleared to.</summary>
+    public Color ClearColor { get; private set; }
+
     public int ScreenWidth { get; } = width;
 
     public int ScreenHeight { get; } = height;
@@ -24,6 +27,7 @@ internal sealed class RecordingRenderer(int width, int height) : IRenderer
 
     public void BeginFrame(Color clearColor)
     {
+        ClearColor = clearColor;
         Sprites.Clear();
         Triangles.Clear();
         CallCount = 0;

@@ -38,19 +38,70 @@ public sealed class WorldDrawTests : IDisposable
     private List<RecordingRenderer.SpriteCall> DrawWorld()
     {
         _host.Draw();
-        Assert.Equal(Texture.White, _renderer.Sprites[0].Texture);
-        return _renderer.Sprites.Skip(1).ToList();
+        Assert.Equal(Color.Blue, _renderer.ClearColor);
+        return _renderer.Sprites.ToList();
     }
 
     [Fact]
-    public void The_world_fills_the_screen_with_the_camera_background_first()
+    public void The_camera_background_is_the_frame_clear_colour()
     {
+        _host.ClearColor = Color.Red;
         _host.Draw();
 
-        var background = Assert.Single(_renderer.Sprites);
+        Assert.Equal(Color.Blue, _renderer.ClearColor);
+        Assert.Empty(_renderer.Sprites);
+    }
+
+    [Theory]
+    // No usable camera: the host's own clear colour, nothing of the world painted.
+    [InlineData("disabled", 1f, 0f, 0f, 1f)]
+    [InlineData("flat", 1f, 0f, 0f, 1f)]
+    // A later camera draws nothing; the first in hierarchy order is the main one.
+    [InlineData("second", 0f, 0f, 1f, 1f)]
+    // A half-transparent blue over the red clear blends as the painted quad did.
+    [InlineData("translucent", 0.5f, 0f, 0.5f, 1f)]
+    public void The_frame_clear_colour_follows_the_main_camera(string setup, float r, float g, float b, float a)
+    {
+        _host.ClearColor = Color.Red;
+        var second = new SceneObject("Second camera").AddComponent<Camera>();
+        second.BackgroundColor = Color.Green;
+        switch (setup)
+        {
+            case "disabled":
+                _camera.Enabled = false;
+                second.Enabled = false;
+                break;
+            case "flat":
+                _camera.OrthographicSize = 0f;
+                break;
+            case "translucent":
+                _camera.BackgroundColor = Color.Blue.WithAlpha(0.5f);
+                break;
+        }
+
+        _host.Draw();
+
+        Assert.Equal(new Color(r, g, b, a), _renderer.ClearColor);
+        Assert.Empty(_renderer.Sprites);
+    }
+
+    [Fact]
+    public void A_pass_drawn_before_the_world_keeps_the_host_clear_and_the_world_paints_its_background()
+    {
+        _host.ClearColor = Color.Red;
+        _host.AddDrawPass(new UnderlayPass(), Camera.WorldDrawOrder - 1);
+        Add("s", 0f, 0f);
+
+        _host.Draw();
+
+        Assert.Equal(Color.Red, _renderer.ClearColor);
+        Assert.Equal(3, _renderer.Sprites.Count);
+        var background = _renderer.Sprites[1];
+        Assert.Equal(Texture.White, background.Texture);
         Assert.Equal(Color.Blue, background.Color);
         Assert.Equal(Vector2.Zero, background.Position);
         Assert.Equal(new Vector2(1000f, 2000f), background.Scale);
+        Assert.Same(_texture, _renderer.Sprites[2].Texture);
     }
 
     [Fact]
@@ -154,9 +205,11 @@ public sealed class WorldDrawTests : IDisposable
         Add("s", 0f, 0f);
         _camera.Enabled = false;
 
+        _host.ClearColor = Color.Gray;
         _host.Draw();
 
         Assert.Empty(_renderer.Sprites);
+        Assert.Equal(Color.Gray, _renderer.ClearColor);
     }
 
     [Fact]
@@ -194,7 +247,121 @@ public sealed class WorldDrawTests : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(301, _renderer.CallCount);
+        Assert.Equal(300, _renderer.CallCount);
+    }
+
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("grandparent turned")]
+    [InlineData("parent scaled")]
+    [InlineData("reparented")]
+    [InlineData("own move")]
+    [InlineData("sprite swapped")]
+    [InlineData("flipped")]
+    [InlineData("sprite removed")]
+    public void Bounds_and_drawing_follow_every_change_after_a_drawn_frame(string change)
+    {
+        var grandparent = new SceneObject("grandparent");
+        grandparent.Transform.Position = new Vector3(0.2f, 0f, 0f);
+        var parent = new SceneObject("parent", grandparent.Transform);
+        parent.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0f);
+        var other = new SceneObject("other");
+        other.Transform.Position = new Vector3(-1f, -2f, 0f);
+        other.Transform.LocalRotation = 30f;
+        var renderer = Add("s", 0f, 0f, parent: parent.Transform);
+        renderer.Transform.LocalPosition = new Vector3(0.25f, 0f, 0f);
+        var tall = Sprite.Create(_texture, new RectInt(0, 0, 40, 160), new Vector2(0.5f, 0.9f), 100f);
+        Assert.Single(DrawWorld());
+        Bounds before = renderer.Bounds;
+
+        switch (change)
+        {
+            case "parent moved":
+                parent.Transform.Position += new Vector3(1f, 0.5f, 0f);
+                break;
+            case "grandparent turned":
+                grandparent.Transform.LocalRotation = 90f;
+                break;
+            case "parent scaled":
+                parent.Transform.LocalScale = new Vector3(2f, -1f, 1f);
+                break;
+            case "reparented":
+                renderer.Transform.SetParent(other.Transform, worldPositionStays: false);
+                break;
+            case "own move":
+                renderer.Transform.Position = new Vector3(-1f, 1.5f, 0f);
+                break;
+            case "sprite swapped":
+                renderer.Sprite = tall;
+                break;
+            case "flipped":
+                renderer.FlipX = true;
+                renderer.FlipY = true;
+                break;
+            case "sprite removed":
+                renderer.Sprite = null;
+                break;
+        }
+
+        Assert.NotEqual(before, renderer.Bounds);
+        Transform transform = renderer.Transform;
+        if (renderer.Sprite is not { } sprite)
+        {
+            Assert.Equal(new Bounds(transform.Position, Vector3.Zero), renderer.Bounds);
+            Assert.Empty(DrawWorld());
+            return;
+        }
+        var corners = CornersInWorld(renderer, sprite);
+        AssertBounds(Vector3.Min(Vector3.Min(corners[0], corners[1]), Vector3.Min(corners[2], corners[3])),
+            Vector3.Max(Vector3.Max(corners[0], corners[1]), Vector3.Max(corners[2], corners[3])), renderer.Bounds);
+
+        var call = Assert.Single(DrawWorld());
+        // 200 window pixels per unit about the window's centre (500, 1000), y down.
+        Vector3 position = transform.Position;
+        Vector3 scale = transform.LossyScale;
+        Assert.Equal(sprite.Rect, call.Source);
+        Assert.True(Vector2.Distance(new Vector2(500f + position.X * 200f, 1000f - position.Y * 200f), call.Position) < 1e-3f, $"drawn at {call.Position}");
+        Assert.Equal(-transform.Rotation * MathF.PI / 180f, call.Rotation, 5);
+        Assert.Equal(new Vector2(MathF.Abs(scale.X) * 2f, MathF.Abs(scale.Y) * 2f), call.Scale);
+        Assert.Equal(new Vector2(sprite.Pivot.X * sprite.Rect.Width, (1f - sprite.Pivot.Y) * sprite.Rect.Height), call.Origin);
+        var flip = (renderer.FlipX ^ scale.X < 0f ? SpriteFlip.Horizontal : SpriteFlip.None) | (renderer.FlipY ^ scale.Y < 0f ? SpriteFlip.Vertical : SpriteFlip.None);
+        Assert.Equal(flip, call.Flip);
+    }
+
+    [Fact]
+    public void A_renderer_leaving_the_view_with_its_parent_is_no_longer_drawn()
+    {
+        var parent = new SceneObject("parent");
+        var renderer = Add("s", 0f, 0f, parent: parent.Transform);
+        Assert.Single(DrawWorld());
+
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.Empty(DrawWorld());
+        Assert.False(renderer.IsVisibleFrom(_camera));
+
+        parent.Transform.Position = Vector3.Zero;
+        Assert.Single(DrawWorld());
+    }
+
+    /// <summary>The sprite's four corners carried into the world point by point, independent of any cached box.</summary>
+    private static Vector3[] CornersInWorld(SpriteRenderer renderer, Sprite sprite)
+    {
+        Vector2 size = sprite.Size;
+        float left = -sprite.Pivot.X * size.X, bottom = -sprite.Pivot.Y * size.Y;
+        float sx = renderer.FlipX ? -1f : 1f, sy = renderer.FlipY ? -1f : 1f;
+        return
+        [
+            renderer.Transform.TransformPoint(new Vector3(sx * left, sy * bottom, 0f)),
+            renderer.Transform.TransformPoint(new Vector3(sx * (left + size.X), sy * bottom, 0f)),
+            renderer.Transform.TransformPoint(new Vector3(sx * (left + size.X), sy * (bottom + size.Y), 0f)),
+            renderer.Transform.TransformPoint(new Vector3(sx * left, sy * (bottom + size.Y), 0f)),
+        ];
+    }
+
+    private sealed class UnderlayPass : IDrawPass
+    {
+        public void Draw(IRenderer renderer) =>
+            renderer.DrawSprite(Texture.White, new RectInt(0, 0, 1, 1), Vector2.Zero, 0f, Vector2.Zero, Vector2.One, Color.Green, SpriteFlip.None);
     }
 
     private static void AssertBounds(Vector3 min, Vector3 max, Bounds bounds)
