@@ -45,7 +45,7 @@ public static class WorldDrawBench
         int frames = Option(args, "--frames", 2000);
         int warmup = Option(args, "--warmup", 200);
         string content = RenderScene.FindContent();
-        Console.WriteLine($"world: {RenderScene.WindowWidth}x{RenderScene.WindowHeight} screen, sprites {string.Join(',', Counts)}; {warmup} warm-up + {frames} measured draws each, into a renderer that only counts");
+        Console.WriteLine($"world: {RenderScene.WindowWidth}x{RenderScene.WindowHeight} screen, sprites {string.Join(',', Counts)}; {warmup} warm-up draws (a second at least) + {frames} measured draws each, into a renderer that only counts");
         Console.WriteLine("world: sprites | calls | median ms | p95 ms | ns per sprite | B/draw (max)");
         foreach (int count in Counts)
         {
@@ -57,7 +57,9 @@ public static class WorldDrawBench
             var icon = new Texture("<icon>", 64, 64);
             EngineSpriteRun.Build(picture, icon, new Font(RenderScene.FontPath(content)), RenderScene.Place(count));
             host.Step(1f / 60f);
-            for (int i = 0; i < warmup; i++)
+            // Long enough in time as well as in count for the runtime to have recompiled the hot paths fully.
+            long warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
+            for (int i = 0; i < warmup || Stopwatch.GetTimestamp() < warmUntil; i++)
                 host.Draw();
 
             var ms = new double[frames];
