@@ -1,3 +1,4 @@
+using System.Numerics;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game.Tests.Level;
@@ -55,6 +56,31 @@ public sealed class FlightAndCompletionTests
         Assert.Equal(1, retargets());
         Assert.Equal(BoosterType.Compass, game.Selection.CurrentBoosterType);
         Assert.Equal(1, game.Played(SoundType.CollectItem));
+    }
+
+    [Fact]
+    public void The_icon_starts_at_the_pointer_and_lands_on_its_container_even_at_the_far_end_of_a_long_strip()
+    {
+        // Map 1 has 10 kinds: a find of the last one scrolls the strip as far as it goes.
+        using var game = new TestGame(TestGame.SaveFolder());
+        game.Open(MapType.Normal, 1);
+        HiddenItem item = game.Remaining.First(i => i.Type == ItemType.Type_10);
+        Vector2 screen = game.Tap(item);
+
+        game.Run(Scroll + 2 * TestGame.Frame);
+        ClickedItem icon = Assert.Single(Scene.FindObjectsOfType<ClickedItem>());
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(screen.X, icon.RectTransform!.WorldRect.Center.X, 1);
+        Assert.Equal(screen.Y, icon.RectTransform.WorldRect.Center.Y, 1);
+        Assert.Same(game.Maps.currentLstHiddenItemData.lstHiddenItem[(int)ItemType.Type_10].icon, icon.icon!.Sprite);
+
+        game.Run(Arrival - Scroll);
+        Canvas.ForceUpdateCanvases();
+        Rect box = game.Container(ItemType.Type_10).RectTransform!.WorldRect;
+        Rect landed = icon.RectTransform.WorldRect;
+        Assert.True(box.Contains(landed.Center), $"the icon landed at {landed.Center}, off its container at {box}");
+        Rect view = game.Find("Canvas/LevelScreen/ContainerController/Viewport").RectTransform!.WorldRect;
+        Assert.True(view.Contains(box.Center), "the container is out of the strip's view");
     }
 
     [Theory]

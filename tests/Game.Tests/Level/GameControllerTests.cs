@@ -159,6 +159,25 @@ public sealed class GameControllerTests
         Assert.Equal(1, rig.Run.Lines("CountdownReward is not assigned, cannot activate"));
     }
 
+    [Theory]
+    [InlineData(MapType.Normal, 1, true)]
+    [InlineData(MapType.Premium, 7, true)]
+    [InlineData(MapType.Challenge, 0, false)]
+    public void After_leaving_a_normal_map_the_chest_button_comes_back_with_a_normal_or_premium_map_only(MapType next, int id, bool shown)
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        SceneObject chest = game.Scene.Game._countdownReward!.SceneObject;
+        game.Open(MapType.Normal, 0);
+        Assert.True(chest.ActiveSelf);
+
+        game.Scene.UI.OnClickConfirmBackBtn();
+        Assert.False(chest.ActiveSelf);
+        game.Run(1.1f);
+        game.Open(next, id);
+
+        Assert.Equal(shown, chest.ActiveSelf);
+    }
+
     [Fact]
     public void A_popup_pauses_the_challenge_countdown_and_closing_it_lets_it_run_on()
     {

@@ -166,12 +166,16 @@ public sealed class TapSelectionTests : IDisposable
     [Fact]
     public void A_second_hit_within_half_a_second_does_not_extend_the_selection()
     {
+        // No flight may end the selection first: only the timers can clear it.
+        _rig.Containers.delayMoveContentBoxTime = 5f;
         _rig.TapWorld(LevelRig.PointOn(_rig.Items[0]));
         _rig.RunFor(0.25f);
         _rig.TapWorld(LevelRig.PointOn(_rig.Items[1]));
         Assert.Equal(2, _posted.Count);
 
-        _rig.RunFor(0.25f);
+        _rig.RunFor(0.2f);
+        Assert.True(_rig.Selector.IsSelectingItem);
+        _rig.RunFor(0.1f);
 
         Assert.False(_rig.Selector.IsSelectingItem);
     }
@@ -192,6 +196,72 @@ public sealed class TapSelectionTests : IDisposable
         _rig.TapWorld(LevelRig.PointOn(_rig.Items[1]));
         Assert.Equal(1, _pulses.Count);
         Assert.Equal(2, _posted.Count);
+    }
+
+    [Theory]
+    [InlineData("Canvas/LevelScreen/ContainerController", false)]
+    [InlineData("Canvas/LevelScreen/TopBar", true)]
+    public void In_the_real_scene_an_object_under_the_strip_or_the_top_bar_cannot_be_tapped_through_it(string panel, bool top)
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        game.Open(MapType.Normal, 0);
+        Camera camera = game.Scene.Camera;
+        Canvas.ForceUpdateCanvases();
+        Rect cover = game.Find(panel).RectTransform!.WorldRect;
+
+        // The camera moved so that an object lies under the panel, a little inside its edge towards the picture.
+        HiddenItem? hidden = null;
+        Vector2 screen = default;
+        foreach (HiddenItem item in game.Remaining)
+        {
+            Vector2 spot = TestGame.HitPointOf(item);
+            float inside = (cover.Height / 2f) * 2f * camera.OrthographicSize / TestGame.ScreenHeight;
+            float edge = camera.OrthographicSize - inside;
+            camera.Transform.Position = new Vector3(spot.X, top ? spot.Y - edge : spot.Y + edge, camera.Transform.Position.Z);
+            game.Frames(1);
+            Vector3 point = camera.WorldToScreenPoint(new Vector3(spot, 0f));
+            var candidate = new Vector2(point.X, point.Y);
+            if (cover.Contains(candidate) && candidate.Y > cover.YMin + 4f && candidate.Y < cover.YMax - 4f)
+            {
+                hidden = item;
+                screen = candidate;
+                break;
+            }
+        }
+
+        Assert.NotNull(hidden);
+        Func<int> finds = game.CountPosts(EventID.SelectHiddenItem);
+        game.TapScreen(screen);
+        game.Run(1f);
+
+        Assert.True(hidden.SceneObject.ActiveSelf);
+        Assert.Equal(0, finds());
+        Assert.Equal(0, game.Played(SoundType.FalseTouch));
+        Assert.Equal(0, game.Played(SoundType.TrueTouch));
+
+        // Brought out from under the panel, the same object is found by the same kind of tap.
+        game.Tap(hidden);
+        Assert.False(hidden.SceneObject.ActiveSelf);
+        Assert.Equal(1, finds());
+    }
+
+    [Fact]
+    public void In_the_real_scene_a_drag_over_an_object_pans_the_map_and_finds_nothing()
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        game.Open(MapType.Normal, 0);
+        HiddenItem item = game.Remaining[0];
+        Vector2 screen = game.ScreenPointOf(item);
+        Vector3 before = game.Scene.Camera.Transform.Position;
+        Func<int> finds = game.CountPosts(EventID.SelectHiddenItem);
+
+        // Pressed beside the object and released on it after a short drag: the map moves, nothing is found.
+        game.Drag(screen + new Vector2(30f, 0f), screen, steps: 3);
+
+        Assert.Equal(0, finds());
+        Assert.True(item.SceneObject.ActiveSelf);
+        Assert.Equal(0, game.Played(SoundType.FalseTouch));
+        Assert.NotEqual(before.X, game.Scene.Camera.Transform.Position.X);
     }
 
     private Vector2 ToWorld(Vector2 screen)

@@ -90,6 +90,7 @@ public sealed class WholeMapTests
 
         game.Run(2f);
         Assert.Equal(1, completions());
+        Assert.Equal(1, game.Played(SoundType.LevelComplete));
         Assert.Equal(0, game.StoredPlay().AccountDataPref.goldWallet);
 
         game.Click(CompletePopup + "/Frame/ContinueButton");
