@@ -4,12 +4,16 @@ namespace HiddenObjects.Game.Tests.UI;
 
 public sealed class BasePopupTests
 {
-    private static CountDownReward WireController()
+    private sealed record Countdowns(GameController Controller, CountDownBox Challenge, CountDownReward Reward);
+
+    private static Countdowns WireController()
     {
         GameController controller = new SceneObject("GameController").AddComponent<GameController>();
-        CountDownReward countdown = new SceneObject("CountDownReward").AddComponent<CountDownReward>();
-        controller._countdownReward = countdown;
-        return countdown;
+        CountDownBox challenge = new SceneObject("CountDownBox").AddComponent<CountDownBox>();
+        CountDownReward reward = new SceneObject("CountDownReward").AddComponent<CountDownReward>();
+        controller.CountDownBox = challenge;
+        controller._countdownReward = reward;
+        return new Countdowns(controller, challenge, reward);
     }
 
     private static SceneObject HiddenPopup(string name)
@@ -21,25 +25,33 @@ public sealed class BasePopupTests
     }
 
     [Fact]
-    public void Pausing_is_a_state_so_closing_one_of_two_popups_resumes_the_countdown()
+    public void Pausing_is_a_state_so_closing_one_of_two_popups_resumes_both_countdowns()
     {
         using var run = new TestHost();
-        CountDownReward countdown = WireController();
+        Countdowns clocks = WireController();
+        clocks.Challenge.StartCountdown(60, 0, 60, null);
         SceneObject a = HiddenPopup("A");
         SceneObject b = HiddenPopup("B");
-        Assert.False(countdown.IsPauseCountDown);
+        run.Host.RunFor(2f);
+        Assert.Equal(58, clocks.Challenge.CurrentValue);
+        Assert.False(clocks.Reward.IsPauseCountDown);
 
         a.SetActive(true);
-        Assert.True(countdown.IsPauseCountDown);
+        run.Host.RunFor(5f);
+        Assert.Equal(58, clocks.Challenge.CurrentValue);
+        Assert.True(clocks.Reward.IsPauseCountDown);
+
         b.SetActive(true);
-        Assert.True(countdown.IsPauseCountDown);
         a.SetActive(false);
-        Assert.False(countdown.IsPauseCountDown);
         Assert.True(b.ActiveSelf);
+        Assert.False(clocks.Reward.IsPauseCountDown);
+        run.Host.RunFor(3f);
+        Assert.Equal(55, clocks.Challenge.CurrentValue);
 
         b.GetComponent<BasePopup>()!.Enabled = false;
         b.GetComponent<BasePopup>()!.Enabled = true;
-        Assert.True(countdown.IsPauseCountDown);
+        Assert.True(clocks.Reward.IsPauseCountDown);
+        Assert.False(clocks.Challenge.IsCounting);
     }
 
     [Fact]
@@ -54,5 +66,22 @@ public sealed class BasePopupTests
         Assert.NotNull(GameController.Instance);
         Assert.Null(GameController.Instance!._countdownReward);
         Assert.Equal(0, run.Log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void Quitting_with_a_popup_open_makes_no_new_game_controller()
+    {
+        using var run = new TestHost();
+        WireController();
+        SceneObject popup = HiddenPopup("Settings");
+        popup.SetActive(true);
+        run.Host.Step(0.016f);
+        run.Log.Clear();
+
+        run.Host.Quit();
+
+        Assert.Empty(run.Host.Scene.GetRootObjects());
+        Assert.Equal(0, run.Lines("[Singleton]"));
+        Assert.DoesNotContain(run.Log.Entries, e => e.Level != LogLevel.Info);
     }
 }

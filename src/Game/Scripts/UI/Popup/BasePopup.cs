@@ -9,7 +9,20 @@ namespace HiddenObjects.Game;
 /// </summary>
 public class BasePopup : Behaviour
 {
+    // Set when the run ends: the game controller may already be gone then, and looking it up would make a new one.
+    private bool quitting;
+
     protected override void OnEnable() => GameController.Instance?.PauseCountdown();
 
-    protected override void OnDisable() => GameController.Instance?.ResumeCountdown();
+    protected override void OnDisable()
+    {
+        if (quitting)
+        {
+            return;
+        }
+
+        GameController.Instance?.ResumeCountdown();
+    }
+
+    protected override void OnApplicationQuit() => quitting = true;
 }
