@@ -131,6 +131,24 @@ public sealed class SaveDataLoadTests
         Assert.Null(run.Stored((key == PlayKey ? ShopKey : PlayKey) + "_unreadable"));
     }
 
+    [Theory]
+    [InlineData("{\"kept\":\"by an earlier run\"}", "GAMEPLAY_DATA_KEY_unreadable_2")]
+    [InlineData("{\"LstMapData\":[", "GAMEPLAY_DATA_KEY_unreadable")]
+    public void An_unreadable_record_never_overwrites_a_text_kept_before(string keptBefore, string keptNow)
+    {
+        const string broken = "{\"LstMapData\":[";
+        using var run = new TestHost(TestHost.FolderWith(
+            (PlayKey, broken), (ShopKey, NewShopRecord), (PlayKey + "_unreadable", keptBefore)));
+
+        SessionPref.ReadData();
+
+        Assert.Equal(keptBefore, run.Stored(PlayKey + "_unreadable"));
+        Assert.Equal(broken, run.Stored(keptNow));
+        Assert.True(run.Log.Contains(LogLevel.Error, "kept under " + keptNow + " "));
+        Assert.Null(run.Stored(keptNow == PlayKey + "_unreadable" ? PlayKey + "_unreadable_2" : PlayKey + "_unreadable_3"));
+        Assert.Equal(NewPlayRecord, run.Stored(PlayKey));
+    }
+
     [Fact]
     public void Saved_progress_survives_into_the_next_run()
     {

@@ -477,9 +477,24 @@ public static class SessionPref
         }
 
         record = null;
-        string keptKey = key + UnreadableSuffix;
+        string keptKey = KeptKey(key, text);
         PlayerPrefs.SetString(keptKey, text);
         Debug.LogError($"the record under {key} is unreadable ({problem}); its text is kept under {keptKey} and the save data is reset");
         return false;
+    }
+
+    /// <summary>
+    /// The key that keeps an unreadable text: the first one free, so a text kept by an earlier run is not
+    /// overwritten, or the one that already holds this very text.
+    /// </summary>
+    private static string KeptKey(string key, string text)
+    {
+        string kept = key + UnreadableSuffix;
+        for (int n = 2; PlayerPrefs.HasKey(kept) && PlayerPrefs.GetString(kept) != text; n++)
+        {
+            kept = key + UnreadableSuffix + "_" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return kept;
     }
 }
