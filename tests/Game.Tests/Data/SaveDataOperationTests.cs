@@ -1,3 +1,4 @@
+using System.Reflection;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game.Tests.Data;
@@ -198,6 +199,47 @@ public sealed class SaveDataOperationTests
         Assert.Equal(1, run.Saves);
         Assert.Equal(1, run.Lines("post event UpdateGetFreeGold"));
         Assert.Equal(DateTime.Parse(claimed, System.Globalization.CultureInfo.InvariantCulture).Day, run.StoredShop().lastDayGetFreeGold);
+    }
+
+    [Fact]
+    public void Each_save_replaces_the_file_once_with_both_records_so_a_failed_save_leaves_the_previous_pair()
+    {
+        using var run = NewSave();
+        int replaces = 0;
+        bool fail = false;
+        OnFileReplace(run.Host.Prefs, () =>
+        {
+            replaces++;
+            if (fail)
+            {
+                throw new IOException("the disk is gone");
+            }
+        });
+
+        // One change that waits in the play record, then one that saves the shop record: both go in one write.
+        SessionPref.SetBoosterRemainingTimes(BoosterType.Hint, 0);
+        SessionPref.IsRemoveAds = true;
+
+        Assert.Equal(1, replaces);
+        Assert.Equal(0, run.StoredPlay().boosterData.HintBoosterTimes);
+        Assert.True(run.StoredShop().IsRemoveAds);
+
+        fail = true;
+        SessionPref.SetBoosterRemainingTimes(BoosterType.Compass, 0);
+        SessionPref.IsRemoveAds = false;
+
+        Assert.Equal(2, replaces);
+        Assert.Equal(1, run.StoredPlay().boosterData.CompassBoosterTimes);
+        Assert.True(run.StoredShop().IsRemoveAds);
+        Assert.True(run.Log.Contains(LogLevel.Error, "prefs could not be saved"));
+    }
+
+    /// <summary>Runs <paramref name="hook"/> each time the store is about to replace its file.</summary>
+    private static void OnFileReplace(KeyValueStore store, Action hook)
+    {
+        PropertyInfo property = typeof(KeyValueStore).GetProperty("BeforeReplace", BindingFlags.NonPublic | BindingFlags.Instance)
+            ?? throw new InvalidOperationException("the store no longer has its hook before a file replace");
+        property.SetValue(store, hook);
     }
 
     private static TestHost NewSave()
