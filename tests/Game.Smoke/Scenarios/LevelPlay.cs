@@ -96,6 +96,37 @@ public sealed class LevelPlay : SmokeScenario
         yield return menu;
         Color corner = menu.Image!.GetPixel(10, 10);
         context.Check("the menu covers the level", PixelChecks.IsNear(corner, new Color(0.98f, 0.9f, 0.72f)), PixelChecks.Hex(corner));
+
+        // A map of 10 kinds: finding its last kind scrolls the strip as far as it goes, and it stays filled to its end.
+        _scene.Game.LoadMap(MapType.Normal, 1);
+        _scene.UI.ActiveStartUI(false);
+        yield return SmokeContext.Frames(3);
+        HiddenItem last = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem.First(i => i.Type == ItemType.Type_10);
+        Vector3 lastAt = last.Transform.Position;
+        _scene.Camera.Transform.Position = new Vector3(lastAt.X, lastAt.Y, _scene.Camera.Transform.Position.Z);
+        yield return null;
+        if (HitPoint(last) is { } lastHit)
+        {
+            Vector3 screen = _scene.Camera.WorldToScreenPoint(new Vector3(lastHit, 0f));
+            game.Click((int)MathF.Round(screen.X), game.Host.ScreenHeight - (int)MathF.Round(screen.Y));
+        }
+
+        yield return SmokeContext.Frames(40);
+        context.Check("the last kind's find is taken", !last.SceneObject.ActiveSelf && _scene.Containers.itemContainers[^1].currentCounterNumber == 1);
+        ScreenshotRequest longStrip = context.Screenshot("long-strip");
+        yield return longStrip;
+        CheckStripEnd(context, longStrip.Image!);
+        _scene.UI.OnClickConfirmBackBtn();
+        yield return SmokeContext.Frames(2);
+    }
+
+    private static void CheckStripEnd(SmokeContext context, ScreenImage image)
+    {
+        // The strip's own backing, where no container covers it.
+        var backing = new Color(0.97f, 0.9f, 0.77f);
+        var end = new RectInt(image.Width - 100, image.Height - 110, 80, 90);
+        float bare = PixelChecks.ShareNear(image, end, backing, 0.03f);
+        context.Check("the scrolled strip shows a container at its far end", bare < 0.8f, $"{bare:P0} of its end is bare backing");
     }
 
     private static void CheckMidway(SmokeContext context, ScreenImage image)

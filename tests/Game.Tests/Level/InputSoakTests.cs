@@ -121,6 +121,12 @@ public sealed class InputSoakTests
 
         Assert.InRange(counted, 0, total);
         Assert.InRange(saved.Count, 0, counted);
+
+        // Arrivals count in the progress only after their containers counted them.
+        IProgressTracker progress = game.Containers.ProgressTracker!;
+        Assert.Equal(total, progress.TotalHiddenItems);
+        Assert.InRange(progress.TotalFoundItems, 0, counted);
+        Assert.Equal(progress.TotalFoundItems + "/" + total, game.ProgressText);
         Assert.All(saved, id => Assert.False(game.AllHidden[id].SceneObject.ActiveSelf, "object " + id + " is saved as found but shown"));
     }
 
