@@ -202,6 +202,31 @@ public sealed class SaveDataOperationTests
     }
 
     [Fact]
+    public void A_map_asked_for_before_the_load_is_logged_and_given_a_detached_entry()
+    {
+        using var run = NewSave();
+        FieldInfo records = typeof(SessionPref).GetField("gamePlayData", BindingFlags.NonPublic | BindingFlags.Static)
+            ?? throw new InvalidOperationException("the play record's field has another name");
+        object? loaded = records.GetValue(null);
+        records.SetValue(null, null);
+        try
+        {
+            MapData early = SessionPref.GetMapData(3);
+
+            Assert.Equal(3, early.MapId);
+            Assert.Empty(early.LstHiddenIdFound);
+            Assert.Equal(1, run.Lines("gameplay data null"));
+        }
+        finally
+        {
+            records.SetValue(null, loaded);
+        }
+
+        Assert.DoesNotContain(SessionPref.GetGamePlayData().LstMapData, map => map.MapId == 3);
+        Assert.Equal(0, run.Saves);
+    }
+
+    [Fact]
     public void Each_save_replaces_the_file_once_with_both_records_so_a_failed_save_leaves_the_previous_pair()
     {
         using var run = NewSave();
