@@ -15,7 +15,7 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
 
     public ObjectTemplate Load(string fullPath, ContentLoader content)
     {
-        MapTemplateRecord file = ContentRecords.Read<MapTemplateRecord>(fullPath, content);
+        MapTemplateRecord file = new JsonRecordLoader<MapTemplateRecord>().Load(fullPath, content);
         HiddenMapData mapData = (file.MapDataSO ?? throw new InvalidDataException("it has no MapDataSO")).ToHiddenMapData(content);
         Check(file, mapData);
 

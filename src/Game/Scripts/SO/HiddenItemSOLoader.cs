@@ -9,7 +9,7 @@ public sealed class HiddenItemSOLoader : IContentLoader<HiddenItemSO>
 
     public HiddenItemSO Load(string fullPath, ContentLoader content)
     {
-        MapListRecord list = ContentRecords.Read<MapListRecord>(fullPath, content);
+        MapListRecord list = new JsonRecordLoader<MapListRecord>().Load(fullPath, content);
         var maps = new HiddenMapData[list.lstHiddenMap.Length];
         for (int i = 0; i < maps.Length; i++)
         {
