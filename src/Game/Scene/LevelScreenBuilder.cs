@@ -80,10 +80,11 @@ internal static class LevelScreenBuilder
         counter.iconItem = SceneUi.AddImage(icon, null);
         icon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
 
-        SceneObject titles = SceneUi.Stretch("Texts", bubble.Transform, left: 140f, right: 20f, top: 14f, bottom: 40f);
-        counter.smallTitleTxt = SceneUi.AddText(SceneUi.Stretch("SmallTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, SceneUi.Ink);
-        counter.bigTitleTxt = SceneUi.AddText(SceneUi.Stretch("BigTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, SceneUi.Ink);
-        counter.counterTxt = SceneUi.AddText(SceneUi.Stretch("Counter", titles.Transform, top: 54f), font, string.Empty, 46f, new Color(0.1f, 0.42f, 0.14f));
+        // Name and count start next to the icon, so in the wide box they read with it rather than across a gap.
+        SceneObject titles = SceneUi.Stretch("Texts", bubble.Transform, left: 156f, right: 18f, top: 14f, bottom: 40f);
+        counter.smallTitleTxt = SceneUi.AddText(SceneUi.Stretch("SmallTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, SceneUi.Ink, TextAnchor.MiddleLeft);
+        counter.bigTitleTxt = SceneUi.AddText(SceneUi.Stretch("BigTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, SceneUi.Ink, TextAnchor.MiddleLeft);
+        counter.counterTxt = SceneUi.AddText(SceneUi.Stretch("Counter", titles.Transform, top: 54f), font, string.Empty, 50f, new Color(0.1f, 0.42f, 0.14f), TextAnchor.MiddleLeft);
         bubble.SetActive(false);
         return counter;
     }
