@@ -79,7 +79,7 @@ internal sealed class WorldDrawPass : IBackgroundDrawPass
 
     /// <summary>
     /// <paramref name="top"/> laid over <paramref name="bottom"/> as the renderer blends a quad onto its clear, so a
-    /// translucent background tints the host's clear colour as it did when painted.
+    /// translucent background tints the host's clear colour just as a quad drawn over it would.
     /// </summary>
     private static Color Over(Color top, Color bottom)
     {
