@@ -104,6 +104,7 @@ public sealed class MapContentTests
     [InlineData("{\"TypeMap\":0,\"MapDataSO\":{\"ID\":0,\"lstHiddenItem\":[{\"id\":0,\"quantity\":1}],\"mapCameraSizeData\":{}},\"hiddenObjects\":[{\"id\":0,\"type\":0,\"polygon\":[{},{},{}]},{\"id\":1,\"type\":0,\"polygon\":[{},{},{}]}]}", "more objects of kind 0")]
     [InlineData("{\"TypeMap\":0,\"MapDataSO\":{\"ID\":0,\"lstHiddenItem\":[{\"id\":2,\"quantity\":1}],\"mapCameraSizeData\":{}}}", "the id of a kind is its position")]
     [InlineData("{\"TypeMap\":0,\"MapDataSO\":{\"ID\":0,\"lstHiddenItem\":[],\"mapCameraSizeData\":{}},\"scenery\":[{\"name\":\"Rock\",\"group\":\"Nowhere\"}]}", "not among sceneryGroups")]
+    [InlineData("{\"TypeMap\":0,\"MapDataSO\":{\"ID\":0,\"lstHiddenItem\":[],\"mapCameraSizeData\":{}},\"decorations\":[{\"name\":\"Bird\"}],\"culling\":{\"objectsSettings\":[{\"theGameObject\":\"Bird\"}]}}", "neither a tile nor a scenery group")]
     [InlineData("[1,2]", "Map/Normal/0.json")]
     public void A_broken_template_is_refused_and_logged_with_its_file_and_reason(string json, string expected)
     {

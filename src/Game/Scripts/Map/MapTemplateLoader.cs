@@ -47,18 +47,23 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
             data.TypeMap = file.TypeMap;
             data.HiddenItemsInMap = items;
 
+            var culled = new Dictionary<string, SceneObject>(file.tiles.Length + file.sceneryGroups.Length);
             var background = new SceneObject("Background", root.Transform);
             for (int i = 0; i < file.tiles.Length; i++)
             {
                 TileRecord tile = file.tiles[i];
-                Place(new SceneObject(tile.name, background.Transform), tile.x, tile.y, 0f, 1f, tileSprites[i], tile.sortingOrder, false, false);
+                var obj = new SceneObject(tile.name, background.Transform);
+                Place(obj, tile.x, tile.y, 0f, 1f, tileSprites[i], tile.sortingOrder, false, false);
+                culled[tile.name] = obj;
             }
 
             var sceneryRoot = new SceneObject("Scenery", root.Transform);
             var groups = new Dictionary<string, Transform>(file.sceneryGroups.Length);
             foreach (string group in file.sceneryGroups)
             {
-                groups[group] = new SceneObject(group, sceneryRoot.Transform).Transform;
+                var obj = new SceneObject(group, sceneryRoot.Transform);
+                groups[group] = obj.Transform;
+                culled[group] = obj;
             }
 
             for (int i = 0; i < file.scenery.Length; i++)
@@ -71,7 +76,14 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
             for (int i = 0; i < file.decorations.Length; i++)
             {
                 DecorationRecord d = file.decorations[i];
-                Place(new SceneObject(d.name, decorations.Transform), d.child1.x, d.child1.y, 0f, d.scale, decorationSprites[i], d.sortingOrder, d.flipX, false);
+                var obj = new SceneObject(d.name, decorations.Transform);
+                Place(obj, d.child1.x, d.child1.y, 0f, d.scale, decorationSprites[i], d.sortingOrder, d.flipX, false);
+                AnimMovement movement = obj.AddComponent<AnimMovement>();
+                movement.child1 = new Vector3(d.child1.x, d.child1.y, 0f);
+                movement.child2 = new Vector3(d.child2.x, d.child2.y, 0f);
+                movement.duration = d.duration;
+                movement.isFlipEnd = d.isFlipEnd;
+                movement.isFlipY = d.isFlipY;
             }
 
             var hiddenRoot = new SceneObject("HiddenItems", root.Transform);
@@ -89,6 +101,7 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
             }
 
             items.arrHiddenItem = found;
+            AddCulling(root, file.culling, culled);
             return root;
         });
     }
@@ -130,6 +143,54 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
                 throw new InvalidDataException($"scenery {s.name} names the group \"{s.group}\", which is not among sceneryGroups");
             }
         }
+
+        var culled = new HashSet<string>(groups);
+        foreach (TileRecord tile in file.tiles)
+        {
+            culled.Add(tile.name);
+        }
+
+        foreach (CullingEntryRecord e in file.culling?.objectsSettings ?? throw new InvalidDataException("its culling has no objectsSettings"))
+        {
+            if (e is null || !culled.Contains(e.theGameObject))
+            {
+                throw new InvalidDataException($"a culling entry names \"{e?.theGameObject}\", which is neither a tile nor a scenery group");
+            }
+        }
+    }
+
+    /// <summary>The map's culler over its tiles and scenery groups; hidden objects and decorations are never culled.</summary>
+    private static void AddCulling(SceneObject root, CullingRecord culling, Dictionary<string, SceneObject> culled)
+    {
+        var entries = new EnhancedOcclusionCulling2D.ObjectSettings[culling.objectsSettings.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            CullingEntryRecord e = culling.objectsSettings[i];
+            var center = new Vector2(e.center.x, e.center.y);
+            var sized = new Vector2(e.sized.x, e.sized.y);
+            entries[i] = new EnhancedOcclusionCulling2D.ObjectSettings
+            {
+                title = e.theGameObject,
+                theGameObject = culled[e.theGameObject],
+                isStatic = e.isStatic,
+                center = center,
+                sized = sized,
+                TopRight = center + sized,
+                TopLeft = new Vector2(center.X - sized.X, center.Y + sized.Y),
+                BottomLeft = center - sized,
+                BottomRight = new Vector2(center.X + sized.X, center.Y - sized.Y),
+                right = e.right,
+                left = e.left,
+                top = e.top,
+                bottom = e.bottom,
+            };
+        }
+
+        EnhancedOcclusionCulling2D culler = root.AddComponent<EnhancedOcclusionCulling2D>();
+        culler.updateRateInSeconds = culling.updateRateInSeconds;
+        culler.overrideAllObjectsSettings = culling.overrideAllObjectsSettings;
+        culler.overridingIsStaticAll = culling.overridingIsStaticAll;
+        culler.objectsSettings = entries;
     }
 
     private static void Place(SceneObject obj, float x, float y, float rotation, float scale, Sprite? sprite, int sortingOrder, bool flipX, bool flipY)

@@ -10,4 +10,5 @@ public sealed class MapTemplateRecord
     public SceneryRecord[] scenery = [];
     public DecorationRecord[] decorations = [];
     public HiddenObjectRecord[] hiddenObjects = [];
+    public CullingRecord culling = new();
 }
