@@ -166,7 +166,9 @@ public sealed class MapBuilder
                     float rotation = (float)Math.Round((random.NextDouble() * 2 - 1) * kind.MaxRotation);
                     // Loosen the spacing slowly when a crowded zone refuses the first tries.
                     float spacing = attempt < 2000 ? 0.62f : 0.5f;
-                    bool clear = !design.KeepOut.Any(z => z.Contains(x, y, size * 0.45f)) && placed.All(p =>
+                    bool clear = !design.KeepOut.Any(z => z.Contains(x, y, size * 0.45f))
+                        && !MapDesign.UnderCornerButtons.Any(z => z.Contains(x, y, size * 0.45f))
+                        && placed.All(p =>
                     {
                         float dx = p.Placement.X - x, dy = p.Placement.Y - y;
                         float min = (p.Placement.Size + size) * spacing;

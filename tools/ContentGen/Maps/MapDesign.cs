@@ -27,6 +27,12 @@ public abstract class MapDesign
     /// <summary>Rectangles no hidden object may overlap (water, a doorway, the sun).</summary>
     public virtual Zone[] KeepOut => [];
 
+    /// <summary>
+    /// The map's top corners, which the reward-chest and shop buttons cover whenever the view is panned up against
+    /// them: an object there could only be tapped zoomed in, and a tap at rest would open the button instead.
+    /// </summary>
+    public static readonly Zone[] UnderCornerButtons = [new(-HalfWidth, 13.4f, -10.2f, HalfHeight), new(10.0f, 13.4f, HalfWidth, HalfHeight)];
+
     /// <summary>Emoji drawn in front of some hidden objects to tuck part of them away.</summary>
     public abstract string[] Covers { get; }
 

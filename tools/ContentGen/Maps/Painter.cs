@@ -107,18 +107,32 @@ public sealed class Painter
     public static SKPath RidgePath(float left, float right, float bottom, float[] heights)
     {
         using var path = new SKPathBuilder();
-        float step = (right - left) / (heights.Length - 1);
         path.MoveTo(left, bottom);
         path.LineTo(left, heights[0]);
+        RidgeCurve(path, left, right, heights);
+        path.LineTo(right, bottom);
+        path.Close();
+        return path.Detach();
+    }
+
+    /// <summary>Only the top line of <see cref="RidgePath"/>, open, for stroking: a stroke of the closed path would also run down the map's side edges.</summary>
+    public static SKPath RidgeLine(float left, float right, float[] heights)
+    {
+        using var path = new SKPathBuilder();
+        path.MoveTo(left, heights[0]);
+        RidgeCurve(path, left, right, heights);
+        return path.Detach();
+    }
+
+    private static void RidgeCurve(SKPathBuilder path, float left, float right, float[] heights)
+    {
+        float step = (right - left) / (heights.Length - 1);
         for (int i = 0; i < heights.Length - 1; i++)
         {
             float x0 = left + i * step, x1 = x0 + step;
             float mid = (x0 + x1) / 2;
             path.CubicTo(mid, heights[i], mid, heights[i + 1], x1, heights[i + 1]);
         }
-        path.LineTo(right, bottom);
-        path.Close();
-        return path.Detach();
     }
 
     /// <summary>Draws an emoji centred at (x, y), <paramref name="size"/> units wide, turned counter-clockwise by degrees.</summary>

@@ -73,7 +73,7 @@ public sealed class BeachMap : MapDesign
             p.Ridge(Left, Right, Bottom, [0.4f, 0.9f, 0.2f, 0.8f, 0.3f, 0.7f], wet);
         using (var foam = Stroke(new SKColor(255, 255, 255, 220), 0.25f))
         {
-            using var path = RidgePath(Left, Right, Bottom, [0.4f, 0.9f, 0.2f, 0.8f, 0.3f, 0.7f]);
+            using var path = RidgeLine(Left, Right, [0.4f, 0.9f, 0.2f, 0.8f, 0.3f, 0.7f]);
             p.Canvas.DrawPath(path, foam);
         }
         using (var sand = VerticalGradient(-1, Bottom, Hex("#F6DDA5"), Hex("#EFC97F")))
