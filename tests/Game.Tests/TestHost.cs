@@ -23,7 +23,17 @@ public sealed class TestHost : IDisposable
             LogSinks = [Log],
         });
         Host.App.Version = version;
+
+        // Addresses are recorded, never handed to the desktop's opener.
+        Host.App.StartProcess = start =>
+        {
+            Opened.Add(start.ArgumentList[0]);
+            return true;
+        };
     }
+
+    /// <summary>Every address the run asked the desktop to open, in order.</summary>
+    public List<string> Opened { get; } = [];
 
     public GameHost Host { get; }
 

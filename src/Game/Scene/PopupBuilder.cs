@@ -9,11 +9,11 @@ internal static class PopupBuilder
     /// <summary>The popups of the hub, all hidden; each closes with its close button until its own screen is built.</summary>
     public static void Popups(Transform canvas, Font? font, UIController ui)
     {
-        ui.settingPopup = Popup<Setting>(canvas, font, "SettingPopup", "Settings");
+        ui.settingPopup = SettingsBuilder.Setting(canvas, font);
         ui.shopUIPopup = Popup<ShopUI>(canvas, font, "ShopPopup", "Shop");
-        ui.quitGamePopup = Popup<QuitGamePopup>(canvas, font, "QuitGamePopup", "Leave level?");
-        ui.noInterNetPopup = Popup<NoInternetPopup>(canvas, font, "NoInternetPopup", "No connection");
-        ui.updatePopup = Popup<UpdatePopup>(canvas, font, "UpdatePopup", "New version");
+        ui.quitGamePopup = HubPopupBuilder.QuitGame(canvas, font);
+        ui.noInterNetPopup = HubPopupBuilder.NoInternet(canvas, font);
+        ui.updatePopup = HubPopupBuilder.Update(canvas, font);
         ui.moreBoosterDialog = Popup<MoreBoosterDialog>(canvas, font, "MoreBoosterDialog", "More boosters");
         ui.failChallengePopup = Popup<FailChallengePopup>(canvas, font, "FailChallengePopup", "Time is up");
         ui.rewardChest = Popup<RewardChest>(canvas, font, "RewardChest", "Reward chest");
@@ -86,7 +86,12 @@ internal static class PopupBuilder
     }
 
     /// <summary>A hidden popup over a dimmed screen: a frame, a titled header and a close button that hides it.</summary>
-    internal static T Popup<T>(Transform canvas, Font? font, string name, string title) where T : Behaviour, new()
+    internal static T Popup<T>(Transform canvas, Font? font, string name, string title) where T : Behaviour, new() =>
+        Popup<T>(canvas, font, name, title, out _);
+
+    /// <summary>The same popup, handing back its close button; unless <paramref name="closeHides"/>, the popup binds it.</summary>
+    internal static T Popup<T>(Transform canvas, Font? font, string name, string title, out BaseButton closeButton, bool closeHides = true)
+        where T : Behaviour, new()
     {
         SceneObject root = SceneUi.Stretch(name, canvas);
         SceneUi.AddImage(root, "Sprites/UI/Panels/DimPanel", raycast: true);
@@ -96,8 +101,12 @@ internal static class PopupBuilder
         SceneUi.AddImage(header, "Sprites/UI/Panels/PopupHeader", type: ImageType.Sliced);
         SceneUi.AddText(SceneUi.Stretch("Title", header.Transform, bottom: 12f), font, title, 56f, Color.White);
         SceneObject close = SceneUi.Element("CloseButton", frame.Transform, new Vector2(1f, 1f), new Vector2(20f, 20f), new Vector2(128f, 128f));
-        BaseButton closeButton = SceneUi.AddButton(close, "Sprites/UI/Buttons/ButtonClose");
-        closeButton.button!.OnClick.AddListener(() => root.SetActive(false));
+        closeButton = SceneUi.AddButton(close, "Sprites/UI/Buttons/ButtonClose");
+        if (closeHides)
+        {
+            closeButton.button!.OnClick.AddListener(() => root.SetActive(false));
+        }
+
         T popup = root.AddComponent<T>();
         root.SetActive(false);
         return popup;
