@@ -23,7 +23,7 @@ internal static class SettingsBuilder
         popup.soundBtn = Toggle(frame, font, popup, "SoundButton", "Sound", 0f, SettingType.Sound);
         popup.vibrateBtn = Toggle(frame, font, popup, "VibrateButton", "Vibration", 250f, SettingType.Vibrate);
 
-        SceneObject rate = SceneUi.Element("RateButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 140f));
+        SceneObject rate = SceneUi.Element("RateButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 140f));
         popup.rateBtn = SceneUi.AddButton(rate, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
         SceneUi.AddText(SceneUi.Stretch("Label", rate.Transform, bottom: 10f), font, "Rate us", 56f, Color.White);
         return popup;
@@ -31,11 +31,11 @@ internal static class SettingsBuilder
 
     private static Button Toggle(Transform frame, Font? font, Setting popup, string name, string label, float x, SettingType type)
     {
-        SceneObject obj = SceneUi.Element(name, frame, SceneUi.Centre, new Vector2(x, 70f), new Vector2(190f, 190f));
+        SceneObject obj = SceneUi.Element(name, frame, SceneUi.Centre, new Vector2(x, 110f), new Vector2(190f, 190f));
         BaseButton toggle = SceneUi.AddButton(obj, Toggles + "Toggle" + type + "On");
         int id = (int)type;
         toggle.button!.OnClick.AddListener(() => popup.OnClickSetting(id));
-        SceneObject caption = SceneUi.Element(type + "Label", frame, SceneUi.Centre, new Vector2(x, -70f), new Vector2(240f, 70f));
+        SceneObject caption = SceneUi.Element(type + "Label", frame, SceneUi.Centre, new Vector2(x, -30f), new Vector2(240f, 70f));
         SceneUi.AddText(caption, font, label, 44f, SceneUi.Ink);
         return toggle.button;
     }

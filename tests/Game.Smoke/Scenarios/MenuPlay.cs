@@ -51,6 +51,18 @@ public sealed class MenuPlay : SmokeScenario
             && cards[1].progressTxt!.Value == (Total(_scene.Maps.NormalMapData, 1) - 1) + "/" + Total(_scene.Maps.NormalMapData, 1));
         CheckHome(context, home.Image!, cards);
 
+        yield return LevelPlay.ClickElement(game, _scene.UI.homeUI!.settingBtn!.SceneObject);
+        yield return SmokeContext.Frames(5);
+        Setting setting = _scene.UI.settingPopup!;
+        context.Check("the home screen's settings button opens the settings popup", setting.SceneObject.ActiveSelf);
+        ScreenshotRequest settings = context.Screenshot("settings");
+        yield return settings;
+        float musicGreen = PixelChecks.ShareNear(settings.Image!, Area(setting.musicBtn!.RectTransform!, settings.Image!, 0.3f, 0.3f, 0.4f, 0.4f), new Color(0.4f, 0.75f, 0.2f), 0.25f);
+        context.Check("the music toggle shows music on", musicGreen > 0.2f, $"{musicGreen:P0} of its middle is green");
+        yield return LevelPlay.ClickElement(game, setting.SceneObject.Transform.Find("Frame/CloseButton")!.SceneObject);
+        yield return SmokeContext.Frames(5);
+        context.Check("the settings popup's close button shuts it", !setting.SceneObject.ActiveSelf);
+
         MapItem second = cards[1];
         yield return LevelPlay.ClickElement(game, second.playBtn!.SceneObject);
         for (int i = 0; i < 60 && _scene.Game.CurrentGameState != GameState.Playing; i++)
@@ -211,10 +223,13 @@ public sealed class MenuPlay : SmokeScenario
     }
 
     // A part of a card, in window pixels (top-left origin), given as shares of the card's width and height from its top-left.
-    private static RectInt CardArea(MapItem card, ScreenImage image, float x, float y, float width, float height)
+    private static RectInt CardArea(MapItem card, ScreenImage image, float x, float y, float width, float height) =>
+        Area(card.RectTransform!, image, x, y, width, height);
+
+    private static RectInt Area(RectTransform element, ScreenImage image, float x, float y, float width, float height)
     {
         Canvas.ForceUpdateCanvases();
-        Rect rect = card.RectTransform!.WorldRect;
+        Rect rect = element.WorldRect;
         int left = (int)(rect.X + x * rect.Width);
         int top = image.Height - (int)(rect.Y + rect.Height) + (int)(y * rect.Height);
         return new RectInt(left, top, (int)(width * rect.Width), (int)(height * rect.Height));
