@@ -76,6 +76,30 @@ public sealed class HubPopupTests
     [Fact]
     public void Yes_with_an_interstitial_ready_leaves_the_level_only_when_the_advertisement_closes()
     {
+        try
+        {
+            YesWithReadyInterstitial();
+        }
+        finally
+        {
+            AdsManager.canShowOpen = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.25f, 0)]
+    [InlineData(0.26f, 1)]
+    [InlineData(1f, 1)]
+    public void The_weighted_choice_takes_the_first_item_whose_running_sum_reaches_the_draw(float draw, int expected)
+    {
+        string[] items = ["light", "heavy"];
+
+        Assert.Equal(items[expected], AdsManager.GetRandomWithPriority(items, [1f, 3f], draw));
+    }
+
+    private static void YesWithReadyInterstitial()
+    {
         using TestGame game = InLevelWithQuitOpen();
         var provider = new ReadyProvider();
         game.Scene.Game.GetComponent<AdsManager>()!.RegisterProvider(provider, 1f);
@@ -96,7 +120,6 @@ public sealed class HubPopupTests
         Assert.True(game.Scene.UI.startUI!.ActiveSelf);
         Assert.Equal(GameState.NotPlaying, game.Scene.Game.CurrentGameState);
         Assert.True(game.StoredPlayTime(0) >= 3);
-        AdsManager.canShowOpen = true;
     }
 
     [Fact]
