@@ -178,6 +178,49 @@ public sealed class ContentValidationTests
 
     [Theory]
     [MemberData(nameof(Maps))]
+    public void Every_object_shows_a_patch_wide_enough_to_tap_past_the_scenery_in_front(int mapType, int id)
+    {
+        using var template = Read(TemplatePath(mapType, id));
+        var root = template.RootElement;
+        var covers = root.GetProperty("scenery").EnumerateArray().Select(Laid).ToList();
+        var thin = new List<string>();
+        foreach (var o in root.GetProperty("hiddenObjects").EnumerateArray())
+        {
+            var target = Laid(o);
+            var near = covers.Where(c => Overlap(target, c)).ToList();
+            bool Visible(int px, int py)
+            {
+                if (target.Alpha[py * target.Width + px] < 128)
+                    return false;
+                var (wx, wy) = target.ToWorld(px + 0.5f, py + 0.5f);
+                return !near.Any(c => c.OpaqueAt(wx, wy));
+            }
+            float pixel = target.Scale / target.PixelsPerUnit;
+            float shows = WidestDisc(target.Width, target.Height, Visible) * pixel;
+            float own = WidestDisc(target.Width, target.Height, (x, y) => target.Alpha[y * target.Width + x] >= 128) * pixel;
+            // An object thinner than the minimum on its own keeps its own widest part in sight. The template
+            // rounds positions to three decimals, so allow a pixel against the generator's own measure.
+            if (shows < Math.Min(MinVisibleThickness, own) - pixel)
+                thin.Add($"{o.GetProperty("name").GetString()} ({shows:F3} of {own:F3} units)");
+        }
+        Assert.True(thin.Count == 0, $"too little shows past the scenery to tap: {string.Join(", ", thin)}");
+    }
+
+    [Theory]
+    [InlineData(new[] { "#####", "#####", "#####" }, 3.0)]
+    [InlineData(new[] { ".........", ".#######.", ".#######.", ".#######.", ".#######.", ".#######.", ".#######.", ".#######.", "........." }, 7.0)]
+    [InlineData(new[] { "##.##", "##.##", "....." }, 1.0)]
+    [InlineData(new[] { "#####", "#...#", "#...#", "#...#", "#####" }, 5.0)]
+    [InlineData(new[] { "#####", "#...#", "#....", "#...#", "#####" }, 1.0)]
+    [InlineData(new[] { "###....", "####...", "#####..", ".#####.", "..#####", "...####", "....###" }, 3.667)]
+    [InlineData(new[] { ".....", "....." }, 0.0)]
+    public void Widest_disc_measures_a_patch_across_its_narrowest_way(string[] rows, double expected)
+    {
+        Assert.Equal(expected, WidestDisc(rows[0].Length, rows.Length, (x, y) => rows[y][x] == '#'), 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
     public void Every_sprite_a_template_names_exists_and_culling_names_its_objects(int mapType, int id)
     {
         using var template = Read(TemplatePath(mapType, id));
@@ -256,6 +299,117 @@ public sealed class ContentValidationTests
         long maps = new DirectoryInfo(Path.Combine(Root, "Map")).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
         Assert.True(total <= 25L * 1024 * 1024, $"content is {total} bytes");
         Assert.True(maps <= 14L * 1024 * 1024, $"maps are {maps} bytes");
+    }
+
+    /// <summary>Least width in world units of the widest disc of an object's picture that stays in sight.</summary>
+    private const float MinVisibleThickness = 0.2f;
+
+    /// <summary>A sprite placed on the map, with its alpha, able to map between its pixels and world points.</summary>
+    private sealed record LaidSprite(byte[] Alpha, int Width, int Height, float PixelsPerUnit,
+        float X, float Y, float Rotation, float Scale, bool FlipX)
+    {
+        public float Radius => MathF.Sqrt(Width * Width + Height * Height) / 2 / PixelsPerUnit * Scale;
+
+        public (float X, float Y) ToWorld(float px, float py)
+        {
+            float lx = (px - Width / 2f) / PixelsPerUnit * Scale, ly = (Height / 2f - py) / PixelsPerUnit * Scale;
+            if (FlipX)
+                lx = -lx;
+            double r = Rotation * Math.PI / 180;
+            float c = (float)Math.Cos(r), s = (float)Math.Sin(r);
+            return (X + lx * c - ly * s, Y + lx * s + ly * c);
+        }
+
+        public bool OpaqueAt(float wx, float wy)
+        {
+            double r = -Rotation * Math.PI / 180;
+            float c = (float)Math.Cos(r), s = (float)Math.Sin(r);
+            float dx = wx - X, dy = wy - Y;
+            float lx = (dx * c - dy * s) / Scale, ly = (dx * s + dy * c) / Scale;
+            if (FlipX)
+                lx = -lx;
+            int px = (int)MathF.Floor(lx * PixelsPerUnit + Width / 2f), py = (int)MathF.Floor(Height / 2f - ly * PixelsPerUnit);
+            return px >= 0 && py >= 0 && px < Width && py < Height && Alpha[py * Width + px] >= 128;
+        }
+    }
+
+    private static LaidSprite Laid(JsonElement e)
+    {
+        string sprite = e.GetProperty("sprite").GetString()!;
+        var (alpha, width, height) = Alpha(sprite);
+        bool flip = e.TryGetProperty("flipX", out var f) && f.GetBoolean();
+        return new LaidSprite(alpha, width, height, SpriteSize(sprite).PixelsPerUnit, e.GetProperty("x").GetSingle(),
+            e.GetProperty("y").GetSingle(), e.GetProperty("rotation").GetSingle(), e.GetProperty("scale").GetSingle(), flip);
+    }
+
+    private static bool Overlap(LaidSprite a, LaidSprite b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y, reach = a.Radius + b.Radius;
+        return dx * dx + dy * dy < reach * reach;
+    }
+
+    /// <summary>
+    /// Diameter in pixels of the widest disc inside the pixels where <paramref name="solid"/> holds, counting in
+    /// the holes they ring as the tap outline does, from a 3-4 chamfer distance to the nearest other pixel
+    /// (past the picture's edge counts as other).
+    /// </summary>
+    private static float WidestDisc(int width, int height, Func<int, int, bool> solid)
+    {
+        // Other pixels that no path of other pixels joins to the picture's edge are holes, and count in.
+        var outside = new bool[width * height];
+        var open = new Stack<int>();
+        void Reach(int x, int y)
+        {
+            int i = y * width + x;
+            if (x >= 0 && y >= 0 && x < width && y < height && !outside[i] && !solid(x, y))
+            {
+                outside[i] = true;
+                open.Push(i);
+            }
+        }
+        for (int x = 0; x < width; x++)
+        {
+            Reach(x, 0);
+            Reach(x, height - 1);
+        }
+        for (int y = 0; y < height; y++)
+        {
+            Reach(0, y);
+            Reach(width - 1, y);
+        }
+        while (open.Count > 0)
+        {
+            int i = open.Pop(), x = i % width, y = i / width;
+            Reach(x - 1, y);
+            Reach(x + 1, y);
+            Reach(x, y - 1);
+            Reach(x, y + 1);
+        }
+        var d = new int[width * height];
+        int At(int x, int y) => x < 0 || y < 0 || x >= width || y >= height ? 0 : d[y * width + x];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                d[y * width + x] = outside[y * width + x]
+                    ? 0
+                    : Math.Min(Math.Min(At(x - 1, y) + 3, At(x, y - 1) + 3), Math.Min(At(x - 1, y - 1) + 4, At(x + 1, y - 1) + 4));
+            }
+        }
+        int best = 0;
+        for (int y = height - 1; y >= 0; y--)
+        {
+            for (int x = width - 1; x >= 0; x--)
+            {
+                int i = y * width + x;
+                if (d[i] == 0)
+                    continue;
+                d[i] = Math.Min(d[i], Math.Min(Math.Min(At(x + 1, y) + 3, At(x, y + 1) + 3), Math.Min(At(x + 1, y + 1) + 4, At(x - 1, y + 1) + 4)));
+                best = Math.Max(best, d[i]);
+            }
+        }
+        // A pixel k straight steps from the nearest other pixel is the middle of a run 2k - 1 pixels across.
+        return best == 0 ? 0 : 2 * best / 3f - 1;
     }
 
     private static string TemplatePath(int mapType, int id) =>

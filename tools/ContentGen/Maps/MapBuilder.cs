@@ -30,6 +30,12 @@ public sealed class MapBuilder
     public const float MinOutlineReach = 0.45f;
     /// <summary>Least share of an object's opaque pixels that stays in sight past its covers.</summary>
     public const float MinVisibleShare = 0.5f;
+    /// <summary>
+    /// Least width, in world units, of the widest disc of an object's picture in sight past its covers: a thin
+    /// sliver may hold half the picture yet be too narrow to tap. An object thinner than this on its own must
+    /// keep its own widest part in sight.
+    /// </summary>
+    public const float MinVisibleThickness = 0.2f;
 
     public static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
 
@@ -37,6 +43,8 @@ public sealed class MapBuilder
     private readonly SpriteStore _sprites;
     private readonly string _contentRoot;
     private readonly string? _rendersDir;
+    /// <summary>Widest disc, in sprite pixels, of each emoji's whole picture.</summary>
+    private readonly Dictionary<string, float> _ownThickness = new(StringComparer.Ordinal);
 
     public MapBuilder(EmojiLibrary emoji, SpriteStore sprites, string contentRoot, string? rendersDir)
     {
@@ -62,6 +70,13 @@ public sealed class MapBuilder
         var objects = PlaceObjects(design, random);
         var covers = PlaceCovers(design, objects, random);
         var outlines = objects.Select(o => OutlineOf(o.Placement, covers)).ToList();
+        foreach (var o in objects)
+        {
+            float thickness = VisibleThickness(o.Placement, covers);
+            if (thickness < NeededThickness(o.Placement))
+                throw new InvalidOperationException(
+                    $"{o.Placement.Emoji} at {o.Placement.X},{o.Placement.Y}: only {thickness:F2} units across in sight");
+        }
 
         string folder = MapFolder(design);
         var record = new HiddenMapData
@@ -221,7 +236,8 @@ public sealed class MapBuilder
                 bool othersFine = objects.All(o => VisibleShare(o.Placement, covers) >= MinVisibleShare);
                 // Every object the cover reaches must keep an outline that still hugs its picture.
                 bool outlinesFine = othersFine && objects.Where(o => Near(o.Placement, cover))
-                    .All(o => TryOutline(o.Placement, covers) is var t && t.Fill >= MinOutlineFill && t.Reach >= MinOutlineReach);
+                    .All(o => TryOutline(o.Placement, covers) is var t && t.Fill >= MinOutlineFill && t.Reach >= MinOutlineReach
+                        && VisibleThickness(o.Placement, covers) >= NeededThickness(o.Placement));
                 if (share <= 0.88f && outlinesFine)
                     break;
                 covers.RemoveAt(covers.Count - 1);
@@ -262,6 +278,26 @@ public sealed class MapBuilder
             }
         }
         return opaque == 0 ? 0 : visible / (float)opaque;
+    }
+
+    /// <summary>Width in world units of the widest disc of the object's opaque picture that no cover hides.</summary>
+    private float VisibleThickness(Placement target, List<Placement> covers)
+    {
+        var near = covers.Where(c => Near(c, target)).ToList();
+        float pixels = Outline.WidestDisc(_sprites.Alpha(target.Emoji), (px, py) =>
+        {
+            var (wx, wy) = target.PixelToWorld(px + 0.5f, py + 0.5f);
+            return !Covered(wx, wy, near);
+        });
+        return pixels / SpriteStore.PixelsPerUnit * target.Scale;
+    }
+
+    /// <summary>How wide what shows of the object must stay: the tap minimum, or all it has when it is thinner.</summary>
+    private float NeededThickness(Placement target)
+    {
+        if (!_ownThickness.TryGetValue(target.Emoji, out float pixels))
+            _ownThickness[target.Emoji] = pixels = Outline.WidestDisc(_sprites.Alpha(target.Emoji), (_, _) => true);
+        return Math.Min(MinVisibleThickness, pixels / SpriteStore.PixelsPerUnit * target.Scale);
     }
 
     private static bool Near(Placement a, Placement b)

@@ -256,6 +256,75 @@ public static class Outline
         }
     }
 
+    /// <summary>
+    /// Diameter in sprite pixels of the widest disc of visible opaque pixels, counting in the holes they ring
+    /// as the tap outline does: how thick what shows of an object is where it is thickest, so a finger can
+    /// land on it. Distances are 3-4 chamfer steps to the nearest other pixel (past the sprite's edge counts
+    /// as other).
+    /// </summary>
+    public static float WidestDisc(byte[] alpha, Func<int, int, bool> visible)
+    {
+        int side = SpriteStore.Side;
+        var solid = new bool[side * side];
+        for (int py = 0; py < side; py++)
+        {
+            for (int px = 0; px < side; px++)
+                solid[py * side + px] = alpha[py * side + px] >= OpaqueAlpha && visible(px, py);
+        }
+        // Other pixels that no path of other pixels joins to the sprite's edge are holes, and count in.
+        var outside = new bool[side * side];
+        var open = new Stack<int>();
+        void Reach(int x, int y)
+        {
+            int i = y * side + x;
+            if (x >= 0 && y >= 0 && x < side && y < side && !outside[i] && !solid[i])
+            {
+                outside[i] = true;
+                open.Push(i);
+            }
+        }
+        for (int k = 0; k < side; k++)
+        {
+            Reach(k, 0);
+            Reach(k, side - 1);
+            Reach(0, k);
+            Reach(side - 1, k);
+        }
+        while (open.Count > 0)
+        {
+            int i = open.Pop(), x = i % side, y = i / side;
+            Reach(x - 1, y);
+            Reach(x + 1, y);
+            Reach(x, y - 1);
+            Reach(x, y + 1);
+        }
+        var d = new int[side * side];
+        int At(int x, int y) => x < 0 || y < 0 || x >= side || y >= side ? 0 : d[y * side + x];
+        for (int y = 0; y < side; y++)
+        {
+            for (int x = 0; x < side; x++)
+            {
+                d[y * side + x] = outside[y * side + x]
+                    ? 0
+                    : Math.Min(Math.Min(At(x - 1, y) + 3, At(x, y - 1) + 3), Math.Min(At(x - 1, y - 1) + 4, At(x + 1, y - 1) + 4));
+            }
+        }
+        int best = 0;
+        for (int y = side - 1; y >= 0; y--)
+        {
+            for (int x = side - 1; x >= 0; x--)
+            {
+                int i = y * side + x;
+                if (d[i] == 0)
+                    continue;
+                d[i] = Math.Min(d[i], Math.Min(Math.Min(At(x + 1, y) + 3, At(x, y + 1) + 3), Math.Min(At(x + 1, y + 1) + 4, At(x - 1, y + 1) + 4)));
+                best = Math.Max(best, d[i]);
+            }
+        }
+        // A pixel k straight steps from the nearest other pixel is the middle of a run 2k - 1 pixels across.
+        return best == 0 ? 0 : 2 * best / 3f - 1;
+    }
+
     /// <summary>Share of the sprite's opaque pixels, sampled every other pixel, that lie inside the outline.</summary>
     public static float ReachShare(byte[] alpha, IReadOnlyList<(float X, float Y)> outline)
     {
