@@ -49,13 +49,12 @@ internal static class LevelScreenBuilder
         chest.SetActive(false);
 
         SceneObject countDown = SceneUi.Element("CountDownBox", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -TopBarHeight - 16f), new Vector2(440f, 112f));
-        SceneUi.AddImage(countDown, "Sprites/UI/Level/CountdownBack", type: ImageType.Sliced);
-        CountDownBox countDownBox = countDown.AddComponent<CountDownBox>();
+        CountDownBox countDownBox = BoosterBuilder.CountDown(countDown, font);
         countDown.SetActive(false);
         ui.countDownBox = countDown;
 
-        SceneObject boosters = SceneUi.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-28f, StripHeight + 40f), new Vector2(168f, 400f));
-        BoostersController boostersController = boosters.AddComponent<BoostersController>();
+        SceneObject boosters = SceneUi.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-16f, StripHeight + 24f), new Vector2(120f, 3 * 120f + 2 * 14f), new Vector2(1f, 0f));
+        BoostersController boostersController = BoosterBuilder.Bar(boosters, canvas, font, ui);
         ui.boostersController = boostersController;
 
         ContainerManager containers = Strip(screen.Transform, font, mapNameText, value, fill);
@@ -107,7 +106,12 @@ internal static class LevelScreenBuilder
         SceneObject ok = SceneUi.Element("OkButton", frame.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(280f, 124f));
         BaseButton okButton = SceneUi.AddButton(ok, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
         SceneUi.AddText(SceneUi.Stretch("Label", ok.Transform, bottom: 8f), font, "OK", 52f, Color.White);
-        okButton.button!.OnClick.AddListener(() => second.SetActive(false));
+        // The tutorial hid the hint and compass buttons; closing its last picture gives them back.
+        okButton.button!.OnClick.AddListener(() =>
+        {
+            second.SetActive(false);
+            ui.ActiveBoosterBtns(true);
+        });
         second.SetActive(false);
         ui.tutorial2Popup = second;
         ui.tutorial2PopupOffBtn = okButton;

@@ -70,4 +70,21 @@ public static class LevelTuning
 
     /// <summary>Seconds a star takes to fade; it is removed a little later.</summary>
     public const float StarFadeTime = 0.9f;
+
+    /// <summary>Sorting order of a hinted object: above the map's layers (at most 29) and the hint's panel and ring under it.</summary>
+    public const int HintItemOrder = 102;
+
+    /// <summary>Scale of the hint's and the compass's highlight rings (4 world units across at 1).</summary>
+    public const float HintRingScale = 0.5f;
+
+    /// <summary>Scale of the pointing hands (2.2 world units at 1) and how far from the object's centre their fingertips sit.</summary>
+    public const float HandScale = 0.45f;
+
+    public const float HandOffset = 0.8f;
+
+    /// <summary>Seconds a compass runs.</summary>
+    public const int CompassTime = 10;
+
+    /// <summary>Seconds one extra-time booster adds to a challenge countdown.</summary>
+    public const int AdditionalSecondsTime = 30;
 }

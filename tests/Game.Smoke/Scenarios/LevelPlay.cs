@@ -31,6 +31,17 @@ public sealed class LevelPlay : SmokeScenario
         HiddenItem[] objects = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
         int half = objects.Length / 2;
         int missed = 0;
+        // The tutorial's hint zooms onto the first object before the player is asked to find it.
+        for (int i = 0; i < 300 && !_scene.UI.tutorial1Popup!.ActiveSelf; i++)
+        {
+            yield return null;
+        }
+
+        yield return SmokeContext.Frames(70);
+        ScreenshotRequest tutorial = context.Screenshot("tutorial-hint");
+        yield return tutorial;
+        context.Check("the tutorial hint zooms onto the first object", _scene.UI.tutorial1Popup!.ActiveSelf && MathF.Abs(_scene.Camera.OrthographicSize - 3f) < 0.01f);
+
         for (int i = 0; i < objects.Length; i++)
         {
             HiddenItem item = objects[i];
@@ -57,7 +68,11 @@ public sealed class LevelPlay : SmokeScenario
             if (i == 0)
             {
                 // The first find ends the tutorial; its second hint is closed with its button.
-                yield return SmokeContext.Frames(90);
+                for (int wait = 0; wait < 240 && !_scene.UI.tutorial2Popup!.ActiveSelf; wait++)
+                {
+                    yield return null;
+                }
+
                 context.Check("the first find shows the second tutorial hint", _scene.UI.tutorial2Popup!.ActiveSelf);
                 yield return ClickElement(game, _scene.UI.tutorial2PopupOffBtn!.SceneObject);
                 context.Check("its button closes it", !_scene.UI.tutorial2Popup.ActiveSelf);
@@ -116,6 +131,15 @@ public sealed class LevelPlay : SmokeScenario
         ScreenshotRequest longStrip = context.Screenshot("long-strip");
         yield return longStrip;
         CheckStripEnd(context, longStrip.Image!);
+
+        // The hint button: a zoom onto an object still hidden, ringed and pointed at.
+        yield return ClickElement(game, _scene.UI.boostersController!.btnHintBooster!.SceneObject);
+        yield return SmokeContext.Frames(80);
+        ScreenshotRequest hint = context.Screenshot("hint");
+        yield return hint;
+        HintBooster booster = _scene.UI.boostersController.boosterHint!;
+        context.Check("the hint rings an object still hidden", booster.areaHighLight!.SceneObject.ActiveSelf && booster.targetItem is { } target && target.SceneObject.ActiveSelf);
+        context.Check("the hint zooms in", MathF.Abs(_scene.Camera.OrthographicSize - 3f) < 0.01f, $"size {_scene.Camera.OrthographicSize}");
         _scene.UI.OnClickConfirmBackBtn();
         yield return SmokeContext.Frames(2);
     }

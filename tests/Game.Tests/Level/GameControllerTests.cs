@@ -51,14 +51,15 @@ public sealed class GameControllerTests
         Assert.Equal(GameState.Playing, rig.Game.CurrentGameState);
         Assert.True(rig.Game.IsTutorialPlaying);
         rig.RunFor(1.4f);
-        Assert.Equal(0, rig.Run.Lines("ActionTutorialUsingHintBooster"));
+        Assert.Equal(0, rig.Run.Lines("target item pos: "));
         rig.RunFor(0.2f);
-        Assert.Equal(1, rig.Run.Lines("ActionTutorialUsingHintBooster"));
+        Assert.Equal(1, rig.Run.Lines("target item pos: "));
+        Assert.True(rig.Hint.isTutorial);
 
         rig.Maps.DisableMap();
         rig.Game.LoadMap(MapType.Normal, 0);
         rig.RunFor(3f);
-        Assert.Equal(1, rig.Run.Lines("ActionTutorialUsingHintBooster"));
+        Assert.Equal(1, rig.Run.Lines("target item pos: "));
     }
 
     [Fact]
@@ -71,7 +72,7 @@ public sealed class GameControllerTests
         rig.RunFor(3f);
 
         Assert.False(rig.Game.IsTutorialPlaying);
-        Assert.Equal(0, rig.Run.Lines("ActionTutorialUsingHintBooster"));
+        Assert.Equal(0, rig.Run.Lines("target item pos: "));
     }
 
     [Fact]

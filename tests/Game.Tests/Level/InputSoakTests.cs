@@ -25,6 +25,25 @@ public sealed class InputSoakTests
         HiddenItem[] objects = [.. game.AllHidden];
         Assert.Equal(total, objects.Length);
 
+        // A find made while the hint runs is saved when the strip has scrolled but counted only once the camera
+        // is back at its default size; those waiting finds are the only ones the save may hold ahead of the count.
+        var hintEnds = new List<float>();
+        EventDispatcher.Instance.RegisterListener(EventID.CompleteBoosterHint, _ => hintEnds.Add(game.Host.Clock.GameTime));
+        int WaitingForCamera()
+        {
+            float now = game.Host.Clock.GameTime;
+            int waiting = 0;
+            foreach (float at in hintEnds)
+            {
+                if (now - at <= LevelTuning.MoveCameraDuration + 2 * TestGame.Frame)
+                {
+                    waiting++;
+                }
+            }
+
+            return waiting;
+        }
+
         var random = new Random(seed);
         InputState input = game.Host.Input;
         var pointer = new Vector2(TestGame.ScreenWidth / 2f, TestGame.ScreenHeight / 2f);
@@ -67,12 +86,12 @@ public sealed class InputSoakTests
             }
 
             game.Frames(1);
-            CheckCounts(game, map, total, frame % 1000 == 999);
+            CheckCounts(game, map, total, frame % 1000 == 999, WaitingForCamera());
         }
 
         input.InjectButton(0, false);
         game.Run(5f);
-        CheckCounts(game, map, total, stored: true);
+        CheckCounts(game, map, total, stored: true, waiting: 0);
 
         // The soak must have found things, not only missed: taps on objects end in saved finds.
         Assert.True(tapsOnObjects > 20, "only " + tapsOnObjects + " taps on objects");
@@ -80,7 +99,7 @@ public sealed class InputSoakTests
         Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("Exception in", StringComparison.Ordinal));
     }
 
-    private static void CheckCounts(TestGame game, HiddenMapData map, int total, bool stored)
+    private static void CheckCounts(TestGame game, HiddenMapData map, int total, bool stored, int waiting)
     {
         List<int> saved = SessionPref.GetListItemIdFound(MapId);
         Assert.True(saved.Count <= total, "more finds saved than the map holds");
@@ -120,7 +139,7 @@ public sealed class InputSoakTests
         }
 
         Assert.InRange(counted, 0, total);
-        Assert.InRange(saved.Count, 0, counted);
+        Assert.InRange(saved.Count, 0, counted + waiting);
 
         // Arrivals count in the progress only after their containers counted them.
         IProgressTracker progress = game.Containers.ProgressTracker!;

@@ -54,6 +54,8 @@ internal sealed class LevelRig : IDisposable
 
     public CountDownBox ChallengeCountdown { get; private set; } = null!;
 
+    public HintBooster Hint { get; private set; } = null!;
+
     public AdBreakDialogController AdBreak { get; private set; } = null!;
 
     public SceneObject StartUI { get; private set; } = null!;
@@ -186,6 +188,9 @@ internal sealed class LevelRig : IDisposable
         Game = new SceneObject("GameController").AddComponent<GameController>();
         Game.mapController = Maps;
         Game._boosterController = new SceneObject("Boosters").AddComponent<BoostersController>();
+        Hint = new SceneObject("HintBooster").AddComponent<HintBooster>();
+        Hint.boosterType = BoosterType.Hint;
+        Game._boosterController.boosterHint = Hint;
         Game.CountDownBox = ChallengeCountdown;
         Game._countdownReward = RewardCountdown;
         Game._adBreakDialogController = AdBreak;

@@ -25,8 +25,33 @@ public sealed class WholeMapTests
         Assert.Equal(30, total);
         Assert.Equal("0/" + total, game.ProgressText);
 
-        // The first objects one at a time, each step where it belongs.
-        for (int found = 0; found < 3; found++)
+        // The tutorial's hint zooms onto the first object and opens the first tutorial picture; its find ends the
+        // tutorial once the camera is back at its default size, and the second hint is shown, which the player closes.
+        game.RunUntil(() => game.Find("Canvas/Tutorial1").ActiveSelf, LevelTuning.TutorialDelay + 1f);
+        Assert.Equal(BoosterType.Hint, game.Selection.CurrentBoosterType);
+        Assert.False(game.Find("Canvas/LevelScreen/Boosters/HintButton").ActiveSelf);
+        game.Run(0.6f);
+        Assert.True(game.Find("HintBooster/TutorialHighlight/TransparentCircle").ActiveSelf);
+        HiddenItem first = objects[LevelTuning.TutorialItemId];
+        Assert.Equal(0, LevelTuning.TutorialItemId);
+        game.Tap(first);
+        Assert.False(game.Find("Canvas/Tutorial1").ActiveSelf);
+        game.Run(Scroll + 2 * TestGame.Frame);
+        Assert.Contains(first.id, game.StoredFound(0));
+        Assert.False(game.Find("HintBooster/TutorialHighlight/TransparentCircle").ActiveSelf);
+        game.RunUntil(() => game.ProgressText == "1/" + total, Arrival + LevelTuning.MoveCameraDuration + 0.5f);
+        Assert.Equal(LevelTuning.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
+        Assert.True(game.StoredPlay().isTutorial);
+        Assert.False(game.Scene.Game.IsTutorialPlaying);
+        Assert.Equal(BoosterType.None, game.Selection.CurrentBoosterType);
+        Assert.False(game.Find("Canvas/LevelScreen/Boosters/HintButton").ActiveSelf);
+        game.Click("Canvas/Tutorial2/Frame/OkButton");
+        Assert.False(game.Find("Canvas/Tutorial2").ActiveSelf);
+        Assert.True(game.Find("Canvas/LevelScreen/Boosters/HintButton").ActiveSelf);
+        Assert.True(game.Find("Canvas/LevelScreen/Boosters/CompassButton").ActiveSelf);
+
+        // The next objects one at a time, each step where it belongs.
+        for (int found = 1; found < 3; found++)
         {
             HiddenItem item = objects[found];
             ItemContainer container = game.Container(item.Type);
@@ -50,16 +75,6 @@ public sealed class WholeMapTests
             game.Run(4 * TestGame.Frame);
             Assert.Equal(found + 1 + "/" + total, game.ProgressText);
             Assert.False(game.Selection.IsSelectingItem);
-
-            if (found == 0)
-            {
-                // The first find ends the first map's tutorial and shows the second hint, which the player closes.
-                Assert.True(game.StoredPlay().isTutorial);
-                Assert.False(game.Scene.Game.IsTutorialPlaying);
-                Assert.Equal(BoosterType.None, game.Selection.CurrentBoosterType);
-                game.Click("Canvas/Tutorial2/Frame/OkButton");
-                Assert.False(game.Find("Canvas/Tutorial2").ActiveSelf);
-            }
         }
 
         // The rest in quick succession, several flights in the air at once.

@@ -2,12 +2,25 @@ using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
 
-/// <summary>The challenge countdown: whole seconds of game time counted from a start value down to an end value.</summary>
+/// <summary>
+/// The challenge countdown: whole seconds of game time counted down, shown as mm:ss and as a bar that turns red
+/// at 30 % of the time left. A time-out during play opens the challenge-failed popup; added time restarts it.
+/// </summary>
 public sealed class CountDownBox : Behaviour
 {
+    private const float RedFill = 0.3f;
+
+    public Text? counter;
     private Tweener<int>? countdownTween;
     private int startCountdownValue;
     private int currentDownDownValue;
+    private int lastShownValue;
+    public Image? fillImage;
+    public Sprite? greenFillImage;
+    public Sprite? redFillImage;
+
+    // "mm:ss" for each second shown, made once so the countdown's steps do not allocate.
+    private readonly Dictionary<int, string> counterTexts = [];
 
     /// <summary>The seconds now shown.</summary>
     public int CurrentValue => currentDownDownValue;
@@ -18,15 +31,35 @@ public sealed class CountDownBox : Behaviour
     /// <summary>Starts a new countdown, linear over <paramref name="duration"/> seconds; <paramref name="callBack"/> runs when it ends.</summary>
     public void StartCountdown(int startValue, int endValue, int duration, Action? callBack)
     {
+        counter?.SceneObject.SetActive(true);
         startCountdownValue = startValue;
         currentDownDownValue = startValue;
+        if (fillImage is not null)
+        {
+            fillImage.Sprite = greenFillImage;
+            fillImage.FillAmount = 1f;
+        }
+
+        ShowCounter(startValue);
+        lastShownValue = startValue;
+        int start = startValue;
         countdownTween = Tween.To(() => currentDownDownValue, v => currentDownDownValue = v, endValue, duration)
             .SetEase(Ease.Linear)
             .SetTarget(this)
             .SetLink(this)
+            .OnUpdate(() => OnStep(start))
             .OnComplete(() =>
             {
                 Debug.Log("Countdown completed");
+                if (GameController.Instance is { CurrentGameState: GameState.Playing })
+                {
+                    UIController.Instance?.ActiveFailChallenge(true);
+                }
+                else
+                {
+                    countdownTween?.Kill();
+                }
+
                 callBack?.Invoke();
             });
     }
@@ -55,5 +88,69 @@ public sealed class CountDownBox : Behaviour
         {
             countdownTween.Play();
         }
+    }
+
+    /// <summary>Restarts the countdown from the seconds shown plus <paramref name="additionalTime"/>, with a full green bar.</summary>
+    public void AddTime(int additionalTime)
+    {
+        if (SessionPref.GetStateSetting(SettingType.Sound))
+        {
+            SoundController.Instance?.PlaySound(SoundType.CollectItem);
+        }
+
+        if (countdownTween is null)
+        {
+            return;
+        }
+
+        KillCountDown();
+        if (counter is not null)
+        {
+            Transform pop = counter.Transform;
+            pop.LocalScale = new System.Numerics.Vector3(2f, 2f, 2f);
+            pop.ScaleTo(1f, 0.5f);
+        }
+
+        int start = currentDownDownValue + additionalTime;
+        StartCountdown(start, 0, start, static () => { });
+    }
+
+    // Between two whole seconds nothing shown changes, so a step only counts when the value moves.
+    private void OnStep(int start)
+    {
+        int v = currentDownDownValue;
+        if (v == lastShownValue)
+        {
+            return;
+        }
+
+        lastShownValue = v;
+        ShowCounter(v);
+        float used = (start - v) / (float)start;
+        Debug.Log("value" + used);
+        if (fillImage is not null)
+        {
+            fillImage.FillAmount = 1f - used;
+            if (fillImage.Sprite != redFillImage && fillImage.FillAmount <= RedFill)
+            {
+                fillImage.Sprite = redFillImage;
+            }
+        }
+    }
+
+    private void ShowCounter(int v)
+    {
+        if (counter is null)
+        {
+            return;
+        }
+
+        if (!counterTexts.TryGetValue(v, out string? text))
+        {
+            text = (v / 60).ToString("D2") + ":" + (v % 60).ToString("D2");
+            counterTexts[v] = text;
+        }
+
+        counter.Value = text;
     }
 }

@@ -1,0 +1,177 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>Builds the booster bar, the hint's and the compass's markers on the map, and the challenge countdown panel.</summary>
+internal static class BoosterBuilder
+{
+    // Kept small and against the screen's edge: the bar covers the map's corner above the strip.
+    private const float ButtonSide = 120f;
+    private const float ButtonGap = 14f;
+
+    // The markers lie in the map's plane: the hint's camera move puts the camera at depth 0, and what lies there is clipped.
+    private const float MarkerDepth = 120f;
+
+    /// <summary>The bar's three buttons, stacked from the top of <paramref name="bar"/>; the extra-time one sits in the hub's challenge-only box.</summary>
+    public static BoostersController Bar(SceneObject bar, Transform canvas, Font? font, UIController ui)
+    {
+        BoostersController controller = bar.AddComponent<BoostersController>();
+        controller.greenBoxSprite = Resources.Load<Sprite>("Sprites/UI/Level/BadgeGreen");
+        controller.redBoxSprite = Resources.Load<Sprite>("Sprites/UI/Level/BadgeRed");
+        controller.itemSelectionState = ui.itemSelectionState;
+
+        (controller.btnHintBooster, controller.boxHintImage, controller.currentHintNumberTxt) =
+            Button(bar.Transform, font, "HintButton", 0, "BoosterFrameHint", "IconHint");
+        (controller.btnCompassBooster, controller.boxCompassImage, controller.currentCompassNumberTxt) =
+            Button(bar.Transform, font, "CompassButton", 1, "BoosterFrameCompass", "IconCompass");
+
+        SceneObject timerBox = SceneUi.Stretch("TimerBoosterBox", bar.Transform);
+        (controller.btnTimerBooster, controller.boxTimerImage, controller.boosterRemainingTimesTxt) =
+            Button(timerBox.Transform, font, "TimerButton", 2, "BoosterFrameTimer", "IconTimer");
+        timerBox.SetActive(false);
+        ui.timerBoosterBox = timerBox;
+
+        controller.boosterHint = Hint(ui.itemSelectionState);
+        controller.boosterCompass = Compass(canvas, font, ui.itemSelectionState);
+        var timerObject = new SceneObject("BoosterTimer", timerBox.Transform, ui: true);
+        controller.boosterTimer = timerObject.AddComponent<BoosterTimer>();
+        controller.boosterTimer.boosterType = BoosterType.Timer;
+        controller.boosterTimer.additionalSecondsTime = LevelTuning.AdditionalSecondsTime;
+        controller.boosterTimer.boosterRemainingTimesTxt = controller.boosterRemainingTimesTxt;
+        return controller;
+    }
+
+    /// <summary>The countdown panel: the clock, the time left as mm:ss and the draining bar.</summary>
+    public static CountDownBox CountDown(SceneObject panel, Font? font)
+    {
+        SceneUi.AddImage(panel, "Sprites/UI/Level/CountdownBack", type: ImageType.Sliced);
+        SceneUi.AddImage(SceneUi.Element("Icon", panel.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(92f, 92f)), "Sprites/UI/Icons/IconTimer");
+        SceneObject counter = SceneUi.Element("Counter", panel.Transform, new Vector2(0.5f, 1f), new Vector2(46f, -6f), new Vector2(280f, 58f));
+        Text counterText = SceneUi.AddText(counter, font, "00:00", 48f, Color.White);
+        counterText.Outline = true;
+        counterText.OutlineColor = new Color(0.35f, 0.2f, 0.08f, 0.8f);
+        counterText.OutlineDistance = new Vector2(2f, 2f);
+
+        SceneObject bar = SceneUi.Element("Bar", panel.Transform, new Vector2(0.5f, 0f), new Vector2(46f, 14f), new Vector2(300f, 32f));
+        SceneUi.AddImage(bar, "Sprites/UI/Bars/TimerBarBack", type: ImageType.Sliced);
+        Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", bar.Transform, 4f, 4f, 4f, 4f), "Sprites/UI/Bars/TimerFillGreen", type: ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 1f;
+
+        CountDownBox box = panel.AddComponent<CountDownBox>();
+        box.counter = counterText;
+        box.fillImage = fill;
+        box.greenFillImage = fill.Sprite;
+        box.redFillImage = Resources.Load<Sprite>("Sprites/UI/Bars/TimerFillRed");
+        return box;
+    }
+
+    private static (Button, Image, Text) Button(Transform parent, Font? font, string name, int slot, string frame, string icon)
+    {
+        SceneObject obj = SceneUi.Element(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, -slot * (ButtonSide + ButtonGap)), new Vector2(ButtonSide, ButtonSide));
+        BaseButton button = SceneUi.AddButton(obj, "Sprites/UI/Level/" + frame);
+        SceneUi.AddImage(SceneUi.Stretch("Icon", obj.Transform, 18f, 18f, 16f, 20f), "Sprites/UI/Icons/" + icon);
+        SceneObject badge = SceneUi.Element("Badge", obj.Transform, new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(54f, 54f), SceneUi.Centre);
+        Image badgeImage = SceneUi.AddImage(badge, "Sprites/UI/Level/BadgeRed");
+        Text count = SceneUi.AddText(SceneUi.Stretch("Count", badge.Transform, bottom: 4f), font, string.Empty, 34f, Color.White);
+        return (button.button!, badgeImage, count);
+    }
+
+    private static HintBooster Hint(Component? selection)
+    {
+        var root = new SceneObject("HintBooster");
+        root.Transform.Position = new Vector3(0f, 0f, MarkerDepth);
+        HintBooster hint = root.AddComponent<HintBooster>();
+        hint.boosterType = BoosterType.Hint;
+        hint.itemSelectionState = selection;
+        hint.targetOrderItemHint = LevelTuning.HintItemOrder;
+
+        var panel = new SceneObject("PanelHint", root.Transform);
+        panel.Transform.LocalScale = new Vector3(12f, 12f, 1f);
+        hint.panelHint = Renderer(panel, "WorldDimPanel", LevelTuning.HintItemOrder - 2);
+        panel.SetActive(false);
+
+        var ring = new SceneObject("AreaHighLight", root.Transform);
+        ring.Transform.LocalScale = new Vector3(LevelTuning.HintRingScale, LevelTuning.HintRingScale, 1f);
+        hint.areaHighLight = Renderer(ring, "HighlightRing", LevelTuning.HintItemOrder - 1);
+        ring.SetActive(false);
+
+        var tutorial = new SceneObject("TutorialHighlight", root.Transform);
+        var circle = new SceneObject("TransparentCircle", tutorial.Transform);
+        circle.Transform.LocalScale = new Vector3(LevelTuning.HintRingScale, LevelTuning.HintRingScale, 1f);
+        Renderer(circle, "TransparentCircle", LevelTuning.HintItemOrder - 1);
+        circle.SetActive(false);
+        hint.tutorialHightlight = tutorial;
+        hint.transparentCircle = circle;
+
+        var centre = new SceneObject("CenterTarget", root.Transform);
+        hint.centerTarget = centre.Transform;
+        (hint.handUp, hint.handDown) = Hands(centre.Transform);
+        return hint;
+    }
+
+    private static CompassBooster Compass(Transform canvas, Font? font, Component? selection)
+    {
+        var arrow = new SceneObject("CompassBooster");
+        arrow.Transform.Position = new Vector3(0f, 0f, MarkerDepth);
+        CompassBooster compass = arrow.AddComponent<CompassBooster>();
+        compass.boosterType = BoosterType.Compass;
+        compass.itemSelectionState = selection;
+        compass.useBoosterTime = LevelTuning.CompassTime;
+        Renderer(arrow, "CompassArrow", LevelTuning.HintItemOrder + 2);
+
+        var highlight = new SceneObject("HighLight", arrow.Transform);
+        highlight.Transform.LocalScale = new Vector3(LevelTuning.HintRingScale, LevelTuning.HintRingScale, 1f);
+        Renderer(highlight, "HighlightRing", LevelTuning.HintItemOrder - 1);
+        compass.highLight = highlight;
+
+        var centre = new SceneObject("CenterTarget", arrow.Transform);
+        compass.centerTarget = centre.Transform;
+        (compass.handUp, compass.handDown) = Hands(centre.Transform);
+
+        // The seconds left sit on the canvas under the arrow: text on the map would scale with the zoom.
+        SceneObject holder = SceneUi.Element("CompassCounter", canvas, SceneUi.Centre, new Vector2(0f, -260f), new Vector2(150f, 150f));
+        Image back = SceneUi.AddImage(SceneUi.Stretch("Back", holder.Transform), "Sprites/UI/Level/RingBack");
+        Image ring = SceneUi.AddImage(SceneUi.Stretch("Fill", holder.Transform), "Sprites/UI/Level/RingFill", type: ImageType.Filled);
+        ring.FillMethod = FillMethod.Radial360;
+        Text seconds = SceneUi.AddText(SceneUi.Stretch("Seconds", holder.Transform, bottom: 6f), font, string.Empty, 52f, Color.White);
+        seconds.Outline = true;
+        seconds.OutlineColor = new Color(0.2f, 0.12f, 0.05f, 0.8f);
+        seconds.OutlineDistance = new Vector2(2f, 2f);
+        back.SceneObject.SetActive(false);
+        ring.SceneObject.SetActive(false);
+        seconds.SceneObject.SetActive(false);
+        compass.counterObj = holder;
+        compass.counterImage = back;
+        compass.progressTimer = ring;
+        compass.counter = seconds;
+        arrow.SetActive(false);
+        return compass;
+    }
+
+    private static (SceneObject Up, SceneObject Down) Hands(Transform parent)
+    {
+        // Each hand's pivot is its fingertip: the up hand points from below, the down hand from above.
+        var up = new SceneObject("HandUp", parent);
+        up.Transform.LocalPosition = new Vector3(0f, -LevelTuning.HandOffset, 0f);
+        up.Transform.LocalScale = new Vector3(LevelTuning.HandScale, LevelTuning.HandScale, 1f);
+        Renderer(up, "HandUp", LevelTuning.HintItemOrder + 1);
+        up.SetActive(false);
+
+        var down = new SceneObject("HandDown", parent);
+        down.Transform.LocalPosition = new Vector3(0f, LevelTuning.HandOffset, 0f);
+        down.Transform.LocalScale = new Vector3(LevelTuning.HandScale, LevelTuning.HandScale, 1f);
+        Renderer(down, "HandDown", LevelTuning.HintItemOrder + 1);
+        down.SetActive(false);
+        return (up, down);
+    }
+
+    private static SpriteRenderer Renderer(SceneObject obj, string sprite, int order)
+    {
+        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Resources.Load<Sprite>("Sprites/UI/World/" + sprite);
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+}

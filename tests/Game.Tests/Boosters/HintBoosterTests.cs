@@ -1,0 +1,116 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game.Tests.Boosters;
+
+/// <summary>The hint through the real scene: the zoom onto an object, its markers and their end.</summary>
+public sealed class HintBoosterTests
+{
+    private const string HintButton = "Canvas/LevelScreen/Boosters/HintButton";
+
+    // The zoom to the hint's size, then the move onto the object.
+    private const float Arrived = 0.5f + 0.5f + 0.1f;
+
+    private static TestGame Normal()
+    {
+        var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 2));
+        game.Open(MapType.Normal, 1);
+        return game;
+    }
+
+    [Fact]
+    public void The_hint_zooms_onto_a_hidden_object_marks_it_and_ends_when_it_is_found()
+    {
+        using var game = Normal();
+        game.Click(HintButton);
+        HintBooster hint = game.Scene.UI.boostersController!.boosterHint!;
+        HiddenItem target = hint.targetItem!;
+        Assert.True(target.SceneObject.ActiveSelf);
+        Assert.Equal(LevelTuning.HintItemOrder, target.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.Equal(1, game.Lines("target item pos: "));
+
+        game.Run(Arrived);
+        Camera camera = game.Scene.Camera;
+        Assert.Equal(3f, camera.OrthographicSize, 3);
+        Vector3 at = target.Transform.Position;
+        Assert.Equal(1, game.Lines("complete change size camera"));
+        SceneObject ring = game.Find("HintBooster/AreaHighLight");
+        Assert.True(ring.ActiveSelf);
+        Assert.Equal(at.X, ring.Transform.Position.X, 3);
+        Assert.Equal(at.Y, ring.Transform.Position.Y, 3);
+        Assert.True(game.Find("HintBooster/CenterTarget/HandUp").ActiveSelf ^ game.Find("HintBooster/CenterTarget/HandDown").ActiveSelf);
+        Assert.False(game.Find("HintBooster/PanelHint").ActiveSelf);
+
+        // Pan and zoom stay off while the hint runs, and the back button does nothing.
+        game.Host.Input.InjectScroll(1f);
+        game.Frames(2);
+        Assert.Equal(3f, camera.OrthographicSize, 3);
+        game.Click("Canvas/LevelScreen/TopBar/BackButton");
+        Assert.False(game.Scene.UI.quitGamePopup!.SceneObject.ActiveSelf);
+
+        game.Tap(target);
+        game.Run(LevelTuning.DelayMoveContentBoxTime + 2 * TestGame.Frame);
+        Assert.False(ring.ActiveSelf);
+        Assert.False(game.Find("HintBooster/CenterTarget/HandUp").ActiveSelf);
+        Assert.False(game.Find("HintBooster/CenterTarget/HandDown").ActiveSelf);
+        game.RunUntil(() => game.Selection.CurrentBoosterType == BoosterType.None, 3f);
+        Assert.Equal(LevelTuning.DefaultCameraSize, camera.OrthographicSize, 3);
+        Assert.Contains(target.id, game.StoredFound(1));
+    }
+
+    [Fact]
+    public void Finding_another_object_ends_the_hint_and_leaves_the_hinted_one_raised()
+    {
+        using var game = Normal();
+        game.Click(HintButton);
+        game.Run(Arrived);
+        HiddenItem target = game.Scene.UI.boostersController!.boosterHint!.targetItem!;
+        HiddenItem other = game.Remaining.First(i => i != target);
+
+        game.Tap(other);
+        game.RunUntil(() => game.Selection.CurrentBoosterType == BoosterType.None, 3f);
+        Assert.False(game.Find("HintBooster/AreaHighLight").ActiveSelf);
+        Assert.Equal(LevelTuning.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
+        Assert.True(target.SceneObject.ActiveSelf);
+        Assert.Equal(LevelTuning.HintItemOrder, target.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.True(game.Find(HintButton).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-20f, "HandUp")]
+    [InlineData(-16f, "HandUp")]
+    [InlineData(-15f, "HandDown")]
+    [InlineData(4f, "HandDown")]
+    public void An_object_low_on_the_map_gets_the_hand_from_below(float y, string hand)
+    {
+        using var game = Normal();
+        game.Click(HintButton);
+        HintBooster hint = game.Scene.UI.boostersController!.boosterHint!;
+        Transform t = hint.targetItem!.Transform;
+        t.Position = new Vector3(t.Position.X, y, t.Position.Z);
+        game.Run(Arrived);
+        Assert.True(game.Find("HintBooster/CenterTarget/" + hand).ActiveSelf);
+        string other = hand == "HandUp" ? "HandDown" : "HandUp";
+        Assert.False(game.Find("HintBooster/CenterTarget/" + other).ActiveSelf);
+        Assert.Equal(y, game.Find("HintBooster/CenterTarget").Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void The_tutorial_hint_counts_no_use_shows_the_spotlight_without_a_hand_and_hides_the_hint_and_compass_buttons()
+    {
+        using var game = new TestGame();
+        int uses = SessionPref.GetBoosterRemainingTimes(BoosterType.Hint);
+        game.Run(LevelTuning.TutorialDelay + Arrived);
+        Assert.Equal(uses, SessionPref.GetBoosterRemainingTimes(BoosterType.Hint));
+        Assert.Equal(BoosterType.Hint, game.Selection.CurrentBoosterType);
+        Assert.False(game.Find(HintButton).ActiveSelf);
+        Assert.False(game.Find("Canvas/LevelScreen/Boosters/CompassButton").ActiveSelf);
+        Assert.True(game.Find("Canvas/Tutorial1").ActiveSelf);
+        Assert.True(game.Find("HintBooster/TutorialHighlight/TransparentCircle").ActiveSelf);
+        Assert.True(game.Find("HintBooster/PanelHint").ActiveSelf);
+        Assert.False(game.Find("HintBooster/CenterTarget/HandUp").ActiveSelf);
+        Assert.False(game.Find("HintBooster/CenterTarget/HandDown").ActiveSelf);
+        HiddenItem target = game.Scene.UI.boostersController!.boosterHint!.targetItem!;
+        Assert.Equal(LevelTuning.TutorialItemId, target.id);
+    }
+}
