@@ -282,24 +282,18 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (MovementType == ScrollMovementType.Unrestricted || !GetBounds(out var view, out var content))
             return Vector2.Zero;
-        var offset = Vector2.Zero;
-        if (Horizontal)
-        {
-            float min = content.XMin + delta.X, max = content.XMax + delta.X;
-            if (min > view.XMin)
-                offset.X = view.XMin - min;
-            else if (max < view.XMax)
-                offset.X = view.XMax - max;
-        }
-        if (Vertical)
-        {
-            float min = content.YMin + delta.Y, max = content.YMax + delta.Y;
-            if (min > view.YMin)
-                offset.Y = view.YMin - min;
-            else if (max < view.YMax)
-                offset.Y = view.YMax - max;
-        }
-        return offset;
+        return new Vector2(
+            Horizontal ? AxisOffset(content.XMin + delta.X, content.XMax + delta.X, view.XMin, view.XMax) : 0f,
+            Vertical ? AxisOffset(content.YMin + delta.Y, content.YMax + delta.Y, view.YMin, view.YMax) : 0f);
+    }
+
+    private static float AxisOffset(float min, float max, float viewMin, float viewMax)
+    {
+        if (min > viewMin)
+            return viewMin - min;
+        if (max < viewMax)
+            return viewMax - max;
+        return 0f;
     }
 
     private float GetNormalized(int axis)
