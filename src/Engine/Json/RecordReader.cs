@@ -51,9 +51,8 @@ internal sealed class RecordReader(List<string> missingFields)
                     ? null
                     : ReadValue(element, RecordTypes.InnerType(type), path, depth);
             case RecordValueKind.Array:
-                return ReadArray(element, type, path, depth);
             case RecordValueKind.List:
-                return ReadList(element, type, path, depth);
+                return ReadSequence(element, type, path, depth);
             case RecordValueKind.Record:
                 return ReadRecord(element, type, path, depth);
             default:
@@ -91,7 +90,7 @@ internal sealed class RecordReader(List<string> missingFields)
         return record;
     }
 
-    private Array? ReadArray(JsonElement element, Type type, string path, int depth)
+    private IList? ReadSequence(JsonElement element, Type type, string path, int depth)
     {
         if (element.ValueKind == JsonValueKind.Null)
         {
@@ -104,39 +103,26 @@ internal sealed class RecordReader(List<string> missingFields)
         }
 
         Type elementType = RecordTypes.InnerType(type);
-        Array array = Array.CreateInstance(elementType, element.GetArrayLength());
+        int length = element.GetArrayLength();
+        bool isArray = type.IsArray;
+        IList items = isArray ? Array.CreateInstance(elementType, length) : (IList)Activator.CreateInstance(type, length)!;
         int i = 0;
         foreach (JsonElement item in element.EnumerateArray())
         {
-            array.SetValue(ReadValue(item, elementType, Indexed(path, i), depth + 1), i);
+            object? value = ReadValue(item, elementType, Indexed(path, i), depth + 1);
+            if (isArray)
+            {
+                items[i] = value;
+            }
+            else
+            {
+                items.Add(value);
+            }
+
             i++;
         }
 
-        return array;
-    }
-
-    private IList? ReadList(JsonElement element, Type type, string path, int depth)
-    {
-        if (element.ValueKind == JsonValueKind.Null)
-        {
-            return null;
-        }
-
-        if (element.ValueKind != JsonValueKind.Array)
-        {
-            throw Expected(path, "an array", element);
-        }
-
-        Type elementType = RecordTypes.InnerType(type);
-        var list = (IList)Activator.CreateInstance(type, element.GetArrayLength())!;
-        int i = 0;
-        foreach (JsonElement item in element.EnumerateArray())
-        {
-            list.Add(ReadValue(item, elementType, Indexed(path, i), depth + 1));
-            i++;
-        }
-
-        return list;
+        return items;
     }
 
     private static object ReadInteger(JsonElement element, Type type, string path)
