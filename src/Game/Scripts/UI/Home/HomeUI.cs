@@ -6,45 +6,14 @@ namespace HiddenObjects.Game;
 /// The home tab: a card for every normal map, rebuilt from the save each time the tab is shown, and the coin
 /// balance. Until the first map's tutorial is done, showing it starts that map instead.
 /// </summary>
-public sealed class HomeUI : Behaviour
+public sealed class HomeUI : MapListUI
 {
-    public Text? balanceTxt;
     public Button? settingBtn;
     public Setting? settingPopup;
-    public ObjectTemplate<MapItem>? mapItemPrf;
-    public MapType mapType = MapType.Normal;
-    public Transform? mapItemContainer;
-    private const int numberCommingSoonMap = 5;
-    public ObjectTemplate? mapCommingSoonPrf;
 
-    private EventDispatcher? bus;
-    private Action<object?>? balanceListener;
-
-    /// <summary>Appends the coming-soon placeholders after the cards.</summary>
-    public void SpawnAdditionalCommingSoonMap()
-    {
-        for (int i = 0; i < numberCommingSoonMap; i++)
-        {
-            mapCommingSoonPrf?.Instantiate(mapItemContainer);
-        }
-    }
-
-    public void UpdateBalance(object? data)
-    {
-        if (balanceTxt is not null)
-        {
-            balanceTxt.Value = BalanceFormat.Format(SessionPref.GetGoldWalletValue());
-        }
-    }
+    public HomeUI() : base(MapType.Normal) { }
 
     protected override void Awake() => settingBtn?.OnClick.AddListener(() => settingPopup?.SceneObject.SetActive(true));
-
-    protected override void Start()
-    {
-        bus = EventDispatcher.Instance;
-        balanceListener = UpdateBalance;
-        bus.RegisterListener(EventID.UpdateGold, balanceListener);
-    }
 
     protected override void OnEnable()
     {
@@ -75,15 +44,6 @@ public sealed class HomeUI : Behaviour
         foreach (SceneObject child in children)
         {
             SceneObject.Destroy(child);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        // When the whole scene ends the bus may be gone already, and with it the listener.
-        if (balanceListener is not null && bus is not null && bus.IsAlive)
-        {
-            bus.RemoveListener(EventID.UpdateGold, balanceListener);
         }
     }
 

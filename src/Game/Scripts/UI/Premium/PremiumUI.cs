@@ -6,20 +6,13 @@ namespace HiddenObjects.Game;
 /// The premium tab: a card for every premium map, built the first time the tab is shown and filled again from the
 /// save on every later showing, the unlock popup for a locked map, and the coin balance.
 /// </summary>
-public sealed class PremiumUI : Behaviour
+public sealed class PremiumUI : MapListUI
 {
-    public Text? balanceTxt;
-    public ObjectTemplate<MapItem>? mapItemPrf;
-    public MapType mapType = MapType.Premium;
-    public Transform? mapItemContainer;
     public PurchasePremiumPopup? purchasePopup;
     public List<MapItem> lstMapitem = [];
-    private const int numberCommingSoonMap = 5;
     private bool isInitScroll;
-    public ObjectTemplate? mapCommingSoonPrf;
 
-    private EventDispatcher? bus;
-    private Action<object?>? balanceListener;
+    public PremiumUI() : base(MapType.Premium) { }
 
     /// <summary>Opens the unlock popup for a premium map; an unlock there refreshes that map's card.</summary>
     public void ShowPurchasePopup(int idMap)
@@ -56,30 +49,6 @@ public sealed class PremiumUI : Behaviour
         }
     }
 
-    /// <summary>Appends the coming-soon placeholders after the cards.</summary>
-    public void SpawnAdditionalCommingSoonMap()
-    {
-        for (int i = 0; i < numberCommingSoonMap; i++)
-        {
-            mapCommingSoonPrf?.Instantiate(mapItemContainer);
-        }
-    }
-
-    public void UpdateBalance(object? data)
-    {
-        if (balanceTxt is not null)
-        {
-            balanceTxt.Value = BalanceFormat.Format(SessionPref.GetGoldWalletValue());
-        }
-    }
-
-    protected override void Start()
-    {
-        bus = EventDispatcher.Instance;
-        balanceListener = UpdateBalance;
-        bus.RegisterListener(EventID.UpdateGold, balanceListener);
-    }
-
     protected override void OnEnable()
     {
         if (!isInitScroll)
@@ -105,13 +74,5 @@ public sealed class PremiumUI : Behaviour
         }
 
         UpdateBalance(null);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (balanceListener is not null && bus is not null && bus.IsAlive)
-        {
-            bus.RemoveListener(EventID.UpdateGold, balanceListener);
-        }
     }
 }
