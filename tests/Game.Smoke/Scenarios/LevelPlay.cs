@@ -132,7 +132,10 @@ public sealed class LevelPlay : SmokeScenario
         yield return longStrip;
         CheckStripEnd(context, longStrip.Image!);
 
-        // The hint button: a zoom onto an object still hidden, ringed and pointed at.
+        // The hint button: a zoom onto an object still hidden, ringed and pointed at. It is pressed once the last
+        // find has landed, since the end of a flight clears the running hint.
+        yield return SmokeContext.Frames(90);
+
         yield return ClickElement(game, _scene.UI.boostersController!.btnHintBooster!.SceneObject);
         yield return SmokeContext.Frames(80);
         ScreenshotRequest hint = context.Screenshot("hint");
@@ -140,6 +143,42 @@ public sealed class LevelPlay : SmokeScenario
         HintBooster booster = _scene.UI.boostersController.boosterHint!;
         context.Check("the hint rings an object still hidden", booster.areaHighLight!.SceneObject.ActiveSelf && booster.targetItem is { } target && target.SceneObject.ActiveSelf);
         context.Check("the hint zooms in", MathF.Abs(_scene.Camera.OrthographicSize - 3f) < 0.01f, $"size {_scene.Camera.OrthographicSize}");
+
+        // Any find ends the hint, so the first object that shows clear of the strip and the top bar is tapped; the
+        // compass then points the way to another.
+        foreach (HiddenItem candidate in _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem)
+        {
+            if (!candidate.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            Vector3 candidateAt = candidate.Transform.Position;
+            _scene.Camera.Transform.Position = new Vector3(candidateAt.X, candidateAt.Y, _scene.Camera.Transform.Position.Z);
+            yield return null;
+            if (HitPoint(candidate) is not { } candidateHit)
+            {
+                continue;
+            }
+
+            Vector3 screen = _scene.Camera.WorldToScreenPoint(new Vector3(candidateHit, 0f));
+            if (screen.Y < 200f || screen.Y > game.Host.ScreenHeight - 200f || screen.X > game.Host.ScreenWidth - 100f)
+            {
+                continue;
+            }
+
+            game.Click((int)MathF.Round(screen.X), game.Host.ScreenHeight - (int)MathF.Round(screen.Y));
+            break;
+        }
+
+        yield return SmokeContext.Frames(120);
+        context.Check("the find ends the hint", !booster.areaHighLight!.SceneObject.ActiveSelf && _scene.Selector.CurrentBoosterType == BoosterType.None,
+            $"ring {booster.areaHighLight.SceneObject.ActiveSelf}, running {_scene.Selector.CurrentBoosterType}, target shown {booster.targetItem?.SceneObject.ActiveSelf}");
+        yield return ClickElement(game, _scene.UI.boostersController.btnCompassBooster!.SceneObject);
+        yield return SmokeContext.Frames(30);
+        ScreenshotRequest compass = context.Screenshot("compass");
+        yield return compass;
+        context.Check("the compass runs", _scene.UI.boostersController.boosterCompass!.isActiveBooster);
         _scene.UI.OnClickConfirmBackBtn();
         yield return SmokeContext.Frames(2);
     }
