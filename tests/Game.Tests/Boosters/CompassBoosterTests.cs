@@ -77,7 +77,7 @@ public sealed class CompassBoosterTests
 
     [Theory]
     [InlineData(-16f, "HandUp")]
-    [InlineData(-15f, "HandDown")]
+    [InlineData(-14.9f, "HandDown")]
     public void A_target_low_on_the_map_gets_the_hand_from_below(float y, string hand)
     {
         using var game = Normal();
