@@ -27,6 +27,7 @@ public sealed class TestGame : IDisposable
     public TestGame(string? dataDirectory = null, bool keepFolder = false, Action<GameHost>? beforeScene = null, bool splash = false)
     {
         _test = new TestHost(dataDirectory, keepFolder: keepFolder);
+        HiddenItemsController.TargetDraw = new Random(TargetSeed);
         Host.SetScreenSize(ScreenWidth, ScreenHeight);
         Host.Audio = Audio;
         beforeScene?.Invoke(Host);
@@ -36,6 +37,9 @@ public sealed class TestGame : IDisposable
             Scene.Splash.SceneObject.SetActive(false);
         }
     }
+
+    /// <summary>Seed of the booster-target draw for the next game built; fixed so every run draws alike.</summary>
+    public static int TargetSeed { get; set; } = 1;
 
     public GameHost Host => _test.Host;
 
