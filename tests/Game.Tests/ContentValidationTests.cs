@@ -207,6 +207,43 @@ public sealed class ContentValidationTests
     }
 
     [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_object_stays_above_the_strip_at_the_hint_zoom(int mapType, int id)
+    {
+        // The hint zooms to camera size 3 with pan locked; the view's bottom then sits at y −13.95 and the
+        // container strip covers up to about y −13.2, so nothing of an object may reach below y −13.
+        const float lowest = -13f;
+        using var template = Read(TemplatePath(mapType, id));
+        var low = new List<string>();
+        foreach (var o in template.RootElement.GetProperty("hiddenObjects").EnumerateArray())
+        {
+            var target = Laid(o);
+            float bottom = float.MaxValue;
+            for (int py = 0; py < target.Height; py++)
+            {
+                for (int px = 0; px < target.Width; px++)
+                {
+                    if (target.Alpha[py * target.Width + px] < 128)
+                        continue;
+                    foreach (var (cx, cy) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
+                        bottom = Math.Min(bottom, target.ToWorld(px + cx, py + cy).Y);
+                }
+            }
+            double r = target.Rotation * Math.PI / 180;
+            float c = (float)Math.Cos(r), s = (float)Math.Sin(r);
+            foreach (var p in o.GetProperty("polygon").EnumerateArray())
+            {
+                float lx = p.GetProperty("x").GetSingle() * target.Scale * (target.FlipX ? -1 : 1);
+                float ly = p.GetProperty("y").GetSingle() * target.Scale;
+                bottom = Math.Min(bottom, target.Y + lx * s + ly * c);
+            }
+            if (bottom < lowest)
+                low.Add($"{o.GetProperty("name").GetString()} (down to y {bottom:F2})");
+        }
+        Assert.True(low.Count == 0, $"objects reach under the strip at the hint zoom: {string.Join(", ", low)}");
+    }
+
+    [Theory]
     [InlineData(new[] { "#####", "#####", "#####" }, 3.0)]
     [InlineData(new[] { ".........", ".#######.", ".#######.", ".#######.", ".#######.", ".#######.", ".#######.", ".#######.", "........." }, 7.0)]
     [InlineData(new[] { "##.##", "##.##", "....." }, 1.0)]

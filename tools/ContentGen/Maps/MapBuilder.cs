@@ -149,7 +149,7 @@ public sealed class MapBuilder
 
     private sealed record PlacedObject(int Kind, Placement Placement, bool MayCover);
 
-    private static List<PlacedObject> PlaceObjects(MapDesign design, Random random)
+    private List<PlacedObject> PlaceObjects(MapDesign design, Random random)
     {
         var placed = new List<PlacedObject>();
         var zones = design.Zones;
@@ -183,6 +183,7 @@ public sealed class MapBuilder
                     float spacing = attempt < 2000 ? 0.62f : 0.5f;
                     bool clear = !design.KeepOut.Any(z => z.Contains(x, y, size * 0.45f))
                         && !MapDesign.UnderCornerButtons.Any(z => z.Contains(x, y, size * 0.45f))
+                        && ClearsBottom(new Placement(kind.Emoji, x, y, size, rotation))
                         && placed.All(p =>
                     {
                         float dx = p.Placement.X - x, dy = p.Placement.Y - y;
@@ -201,6 +202,37 @@ public sealed class MapBuilder
             }
         }
         return placed;
+    }
+
+    /// <summary>
+    /// Whether the object's picture stays above the lowest allowed y, with room for the template's rounding of
+    /// position and scale to three decimals.
+    /// </summary>
+    private bool ClearsBottom(Placement p)
+    {
+        const float rounding = 0.005f;
+        float floor = MapDesign.LowestObjectPixel + rounding;
+        return p.Y - p.HalfExtents.Y >= floor || LowestPixel(p) >= floor;
+    }
+
+    /// <summary>Lowest world y reached by any corner of the object's opaque pixels.</summary>
+    private float LowestPixel(Placement p)
+    {
+        var alpha = _sprites.Alpha(p.Emoji);
+        double r = p.Rotation * Math.PI / 180;
+        // A pixel square's corners reach this far below its centre once turned.
+        float half = 0.5f / SpriteStore.PixelsPerUnit * p.Scale * (float)(Math.Abs(Math.Cos(r)) + Math.Abs(Math.Sin(r)));
+        float lowest = float.MaxValue;
+        for (int py = 0; py < SpriteStore.Side; py++)
+        {
+            for (int px = 0; px < SpriteStore.Side; px++)
+            {
+                if (alpha[py * SpriteStore.Side + px] < Outline.OpaqueAlpha)
+                    continue;
+                lowest = Math.Min(lowest, p.PixelToWorld(px + 0.5f, py + 0.5f).Y - half);
+            }
+        }
+        return lowest;
     }
 
     private List<Placement> PlaceCovers(MapDesign design, List<PlacedObject> objects, Random random)

@@ -33,6 +33,13 @@ public abstract class MapDesign
     /// </summary>
     public static readonly Zone[] UnderCornerButtons = [new(-HalfWidth, 13.4f, -10.2f, HalfHeight), new(10.0f, 13.4f, HalfWidth, HalfHeight)];
 
+    /// <summary>
+    /// Lowest world y any opaque pixel of a hidden object may reach. The hint zooms to camera size 3, which lifts
+    /// the view's bottom to y −13.95, and the container strip then covers up to about y −13.2; with pan locked
+    /// during a hint, an object reaching below this would be out of reach.
+    /// </summary>
+    public const float LowestObjectPixel = -13f;
+
     /// <summary>Emoji drawn in front of some hidden objects to tuck part of them away.</summary>
     public abstract string[] Covers { get; }
 
