@@ -7,9 +7,9 @@ public static class CanvasText
 {
     public static Text Build(Font font)
     {
-        var canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
+        Canvas canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(RenderScene.WindowWidth, RenderScene.WindowHeight);
-        var text = new SceneObject("Label", canvas.Transform, ui: true).AddComponent<Text>();
+        Text text = new SceneObject("Label", canvas.Transform, ui: true).AddComponent<Text>();
         RectTransform rect = text.RectTransform!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(0f, 1f);

@@ -47,32 +47,34 @@ public static class CoreFrameBench
 
     public static int Run(string[] args)
     {
-        var frames = Option(args, "--frames", 3000);
-        var warmup = Option(args, "--warmup", 300);
+        int frames = Option(args, "--frames", 3000);
+        int warmup = Option(args, "--warmup", 300);
 
         using var host = new GameHost();
-        var tickers = Build();
+        List<Ticker> tickers = Build();
         StartRoutines(tickers);
         StartTweens(tickers);
 
-        for (var i = 0; i < warmup; i++)
-            host.Step(FrameDelta);
-
-        var ticks = new long[frames];
-        var bytes = new long[frames];
-        var updatesBefore = Ticker.Updates;
-        var collections = GC.CollectionCount(0);
-        for (var i = 0; i < frames; i++)
+        for (int i = 0; i < warmup; i++)
         {
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            host.Step(FrameDelta);
+        }
+
+        long[] ticks = new long[frames];
+        long[] bytes = new long[frames];
+        long updatesBefore = Ticker.Updates;
+        int collections = GC.CollectionCount(0);
+        for (int i = 0; i < frames; i++)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             host.Step(FrameDelta);
             ticks[i] = Stopwatch.GetTimestamp() - start;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - allocated;
         }
 
         collections = GC.CollectionCount(0) - collections;
-        var updates = Ticker.Updates - updatesBefore;
+        long updates = Ticker.Updates - updatesBefore;
 
         if (updates != (long)frames * Behaviours || host.Tweens.ActiveCount != Tweens || host.Routines.Count != Routines)
         {
@@ -81,8 +83,8 @@ public static class CoreFrameBench
             return 1;
         }
 
-        var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
-        var sortedBytes = bytes.Order().ToArray();
+        double[] ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
+        long[] sortedBytes = bytes.Order().ToArray();
         Console.WriteLine($"core: {Behaviours} behaviours, {Tweens} tweens, {Routines} routines; {warmup} warm-up + {frames} measured frames of {FrameDelta:0.####} s");
         Console.WriteLine($"core: time per frame  median {Percentile(ms, 0.5):0.000} ms, p95 {Percentile(ms, 0.95):0.000} ms, min {ms[0]:0.000} ms, max {ms[^1]:0.000} ms");
         Console.WriteLine($"core: bytes per frame  median {Percentile(sortedBytes, 0.5)}, max {sortedBytes[^1]}, total {bytes.Sum()} over {frames} frames ({bytes.Count(b => b != 0)} frames allocated)");
@@ -93,11 +95,11 @@ public static class CoreFrameBench
     private static List<Ticker> Build()
     {
         var tickers = new List<Ticker>(Behaviours);
-        for (var root = 0; tickers.Count < Behaviours; root++)
+        for (int root = 0; tickers.Count < Behaviours; root++)
         {
             var parent = new SceneObject($"root {root}");
             tickers.Add(parent.AddComponent<Ticker>());
-            for (var c = 0; c < ChildrenPerRoot && tickers.Count < Behaviours; c++)
+            for (int c = 0; c < ChildrenPerRoot && tickers.Count < Behaviours; c++)
             {
                 var child = new SceneObject($"child {root}.{c}", parent.Transform);
                 child.Transform.LocalPosition = new Vector3(c, 0f, 0f);
@@ -111,9 +113,9 @@ public static class CoreFrameBench
     private static void StartRoutines(List<Ticker> tickers)
     {
         // Waits of 0.1–1 s, so some routine resumes almost every frame and most are waiting.
-        for (var i = 0; i < Routines; i++)
+        for (int i = 0; i < Routines; i++)
         {
-            var owner = tickers[i * (Behaviours / Routines)];
+            Ticker owner = tickers[i * (Behaviours / Routines)];
             owner.StartRoutine(owner.Wait(0.1f + i % 10 * 0.1f));
         }
     }
@@ -122,8 +124,10 @@ public static class CoreFrameBench
     {
         // A mix of what the game runs, all endless so the count stays at 1,000: transform shortcuts,
         // value tweens of each kind and sequences with nested tweens.
-        for (var i = 0; i < Tweens; i++)
+        for (int i = 0; i < Tweens; i++)
+        {
             StartTween(i, tickers[i * 7 % Behaviours].Transform, new Holder());
+        }
     }
 
     private static Tween StartTween(int i, Transform transform, Holder holder) => (i % 5) switch
@@ -146,7 +150,7 @@ public static class CoreFrameBench
 
     private static int Option(string[] args, string name, int fallback)
     {
-        var index = Array.IndexOf(args, name);
-        return index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out var value) && value > 0 ? value : fallback;
+        int index = Array.IndexOf(args, name);
+        return index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out int value) && value > 0 ? value : fallback;
     }
 }

@@ -62,18 +62,18 @@ public static class EngineSpriteRun
 
     internal static void Build(Texture picture, Texture icon, Font font, RenderScene.Placement[] placements)
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        Camera camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = RenderScene.PictureHeight / PixelsPerUnit / 2f;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
 
-        var background = new SceneObject("Picture").AddComponent<SpriteRenderer>();
+        SpriteRenderer background = new SceneObject("Picture").AddComponent<SpriteRenderer>();
         background.Sprite = Sprite.Create(picture, PixelsPerUnit);
 
-        Sprite iconSprite = Sprite.Create(icon, PixelsPerUnit);
+        var iconSprite = Sprite.Create(icon, PixelsPerUnit);
         var items = new SceneObject("Items");
         foreach (RenderScene.Placement p in placements)
         {
-            var item = new SceneObject("Item", items.Transform).AddComponent<SpriteRenderer>();
+            SpriteRenderer item = new SceneObject("Item", items.Transform).AddComponent<SpriteRenderer>();
             item.Sprite = iconSprite;
             item.SortingOrder = 1;
             item.Transform.LocalPosition = new Vector3((p.Center.X - RenderScene.PictureWidth / 2f) / PixelsPerUnit, (RenderScene.PictureHeight / 2f - p.Center.Y) / PixelsPerUnit, 0f);

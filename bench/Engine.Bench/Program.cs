@@ -1,8 +1,8 @@
 using HiddenObjects.Engine.Bench;
 
 // Each mode is one benchmark; run with: dotnet run -c Release --project bench/Engine.Bench -- <mode> [options]
-var mode = args.Length > 0 ? args[0] : "";
-var options = args.Length > 1 ? args[1..] : [];
+string mode = args.Length > 0 ? args[0] : "";
+string[] options = args.Length > 1 ? args[1..] : [];
 switch (mode)
 {
     case "core":

@@ -39,7 +39,7 @@ public static class RenderBench
         Console.WriteLine("render: sprites | bare ms | engine ms | ratio | bare cpu ms | engine cpu ms | bare B/frame | engine B/frame (max)");
         foreach (int count in DefaultCounts)
         {
-            if (results.TryGetValue(("bare", count), out var bare) && results.TryGetValue(("engine", count), out var engine))
+            if (results.TryGetValue(("bare", count), out List<(double Ms, double Cpu, double Bytes, double MaxBytes)>? bare) && results.TryGetValue(("engine", count), out List<(double Ms, double Cpu, double Bytes, double MaxBytes)>? engine))
             {
                 double bareMs = Median(bare.Select(r => r.Ms)), engineMs = Median(engine.Select(r => r.Ms));
                 Console.WriteLine(FormattableString.Invariant(
@@ -111,8 +111,8 @@ public static class RenderBench
             string[] parts = line.Split(' ');
             if (parts is ["frames", var s, var n, var ms, var cpu, var bytes, var max])
             {
-                var key = (s, int.Parse(n, CultureInfo.InvariantCulture));
-                if (!results.TryGetValue(key, out var list))
+                (string s, int) key = (s, int.Parse(n, CultureInfo.InvariantCulture));
+                if (!results.TryGetValue(key, out List<(double Ms, double Cpu, double Bytes, double MaxBytes)>? list))
                 {
                     results[key] = list = [];
                 }
@@ -122,7 +122,7 @@ public static class RenderBench
             }
             else if (parts is ["startup", var who, var seconds])
             {
-                if (!startups.TryGetValue(who, out var list))
+                if (!startups.TryGetValue(who, out List<double>? list))
                 {
                     startups[who] = list = [];
                 }

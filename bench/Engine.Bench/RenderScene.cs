@@ -35,7 +35,7 @@ public static class RenderScene
     /// <summary>The picture's straight RGBA pixels: soft colour bands, so it is neither flat nor noise.</summary>
     public static byte[] PicturePixels()
     {
-        var pixels = new byte[PictureWidth * PictureHeight * 4];
+        byte[] pixels = new byte[PictureWidth * PictureHeight * 4];
         for (int y = 0; y < PictureHeight; y++)
         {
             for (int x = 0; x < PictureWidth; x++)

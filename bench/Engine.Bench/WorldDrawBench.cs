@@ -60,9 +60,11 @@ public static class WorldDrawBench
             // Long enough in time as well as in count for the runtime to have recompiled the hot paths fully.
             long warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
             for (int i = 0; i < warmup || Stopwatch.GetTimestamp() < warmUntil; i++)
+            {
                 host.Draw();
+            }
 
-            var ms = new double[frames];
+            double[] ms = new double[frames];
             long maxBytes = 0, totalBytes = 0;
             for (int i = 0; i < frames; i++)
             {

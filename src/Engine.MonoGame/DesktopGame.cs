@@ -257,7 +257,7 @@ public sealed class DesktopGame : XnaGame
         if (_pendingShot is { } shot && FramesDrawn > 1)
         {
             _pendingShot = null;
-            ScreenImage image = ScreenImage.Capture(GraphicsDevice);
+            var image = ScreenImage.Capture(GraphicsDevice);
             if (shot.Path is not null)
             {
                 try

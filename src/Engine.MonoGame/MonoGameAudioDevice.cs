@@ -91,7 +91,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
                 using FileStream stream = File.OpenRead(clip.Path);
                 if (clip.Kind == AudioClipKind.Ogg)
                 {
-                    PcmSound pcm = PcmSound.DecodeOgg(stream);
+                    var pcm = PcmSound.DecodeOgg(stream);
                     effect = new SoundEffect(pcm.Samples, pcm.SampleRate, pcm.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
                 }
                 else

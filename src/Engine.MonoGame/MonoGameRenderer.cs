@@ -73,7 +73,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
 
         // The batch mirrors the picture inside its quad; the pivot is mirrored too so a flip turns the picture
         // about its pivot, as a negative scale would.
-        var effects = SpriteEffects.None;
+        SpriteEffects effects = SpriteEffects.None;
         if ((flip & SpriteFlip.Horizontal) != 0)
         {
             effects |= SpriteEffects.FlipHorizontally;

@@ -38,8 +38,8 @@ public sealed class PcmSound
         }
 
         using var output = new MemoryStream();
-        var block = new float[4096 * channels];
-        var bytes = new byte[block.Length * 2];
+        float[] block = new float[4096 * channels];
+        byte[] bytes = new byte[block.Length * 2];
         int read;
         while ((read = reader.ReadSamples(block, 0, block.Length)) > 0)
         {

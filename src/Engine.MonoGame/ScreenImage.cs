@@ -48,7 +48,7 @@ public sealed class ScreenImage
         int height = device.PresentationParameters.BackBufferHeight;
         var pixels = new XnaColor[width * height];
         device.GetBackBufferData(pixels);
-        var rgba = new byte[pixels.Length * 4];
+        byte[] rgba = new byte[pixels.Length * 4];
         for (int i = 0; i < pixels.Length; i++)
         {
             XnaColor c = pixels[i];

@@ -52,7 +52,7 @@ public sealed class TextureStore : IDisposable
             return null;
         }
 
-        var data = new byte[expected];
+        byte[] data = new byte[expected];
         Array.Copy(pixels, data, expected);
         Premultiply(data);
         var result = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
@@ -72,7 +72,7 @@ public sealed class TextureStore : IDisposable
         try
         {
             using FileStream stream = File.OpenRead(path);
-            Texture2D result = Texture2D.FromStream(_device, stream, Premultiply);
+            var result = Texture2D.FromStream(_device, stream, Premultiply);
             _byPath[path] = result;
             _owned.Add(result);
             return result;

@@ -58,7 +58,7 @@ public sealed class MediaTests
     public void Ogg_music_decodes_to_whole_16_bit_frames()
     {
         using FileStream file = File.OpenRead(Content("Sounds", "Intro.ogg"));
-        PcmSound sound = PcmSound.DecodeOgg(file);
+        var sound = PcmSound.DecodeOgg(file);
 
         Assert.InRange(sound.Channels, 1, 2);
         Assert.Equal(0, sound.Samples.Length % (2 * sound.Channels));

@@ -26,7 +26,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void Values_survive_a_save_and_a_new_store_in_one_file_with_no_temporary_left()
     {
-        var store = NewStore();
+        KeyValueStore store = NewStore();
         store.SetString("GAMEPLAY_DATA_KEY", "{\"a\":[1,2],\"b\":\"đồng\"}");
         store.SetString("../../escape/me", "data");
         store.SetInt("RewardView", -4);
@@ -34,7 +34,7 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetFloat("whole", 3f);
         store.Save();
 
-        var reloaded = NewStore();
+        KeyValueStore reloaded = NewStore();
 
         Assert.Equal("{\"a\":[1,2],\"b\":\"đồng\"}", reloaded.GetString("GAMEPLAY_DATA_KEY"));
         Assert.Equal("data", reloaded.GetString("../../escape/me"));
@@ -52,7 +52,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void Each_key_holds_one_value_of_one_type_and_other_getters_give_their_default()
     {
-        var store = NewStore();
+        KeyValueStore store = NewStore();
         store.SetInt("k", 5);
 
         Assert.Equal("fallback", store.GetString("k", "fallback"));
@@ -71,7 +71,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void Deleted_keys_stay_deleted_after_a_save_and_unsaved_changes_vanish_on_reload()
     {
-        var store = NewStore();
+        KeyValueStore store = NewStore();
         store.SetInt("keep", 1);
         store.SetInt("drop", 2);
         store.Save();
@@ -95,7 +95,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void A_store_used_before_loading_reads_the_file_first_so_a_save_keeps_the_other_keys()
     {
-        var first = NewStore();
+        KeyValueStore first = NewStore();
         first.SetString("old", "kept");
         first.Save();
 
@@ -103,7 +103,7 @@ public sealed class KeyValueStoreTests : IDisposable
         second.SetInt("new", 1);
         second.Save();
 
-        var third = NewStore();
+        KeyValueStore third = NewStore();
         Assert.Equal("kept", third.GetString("old"));
         Assert.Equal(1, third.GetInt("new"));
     }
@@ -111,7 +111,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void A_save_with_nothing_changed_writes_nothing()
     {
-        var store = NewStore();
+        KeyValueStore store = NewStore();
         int writes = 0;
         store.BeforeReplace = () => writes++;
         store.SetInt("a", 1);
@@ -131,7 +131,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void A_crash_between_the_temporary_write_and_the_rename_leaves_the_old_file_whole()
     {
-        var store = NewStore();
+        KeyValueStore store = NewStore();
         store.SetString("GAMEPLAY_DATA_KEY", "old pair");
         store.SetString("SHOP_DATA_KEY", "old pair");
         store.Save();
@@ -145,7 +145,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(PrefsPath));
         Assert.Contains("new pair", File.ReadAllText(store.TemporaryPath));
 
-        var afterRestart = NewStore();
+        KeyValueStore afterRestart = NewStore();
         Assert.Equal("old pair", afterRestart.GetString("GAMEPLAY_DATA_KEY"));
         Assert.Equal("old pair", afterRestart.GetString("SHOP_DATA_KEY"));
         Assert.Empty(_capture.Entries);
@@ -173,7 +173,7 @@ public sealed class KeyValueStoreTests : IDisposable
         File.WriteAllText(PrefsPath, content);
         string aside = PrefsPath + ".corrupt-20261227-101500";
 
-        var store = NewStore();
+        KeyValueStore store = NewStore();
 
         Assert.False(store.HasKey("a"));
         Assert.False(File.Exists(PrefsPath));

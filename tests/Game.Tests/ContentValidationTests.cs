@@ -22,8 +22,11 @@ public sealed class ContentValidationTests
     public static TheoryData<int, int> Maps()
     {
         var data = new TheoryData<int, int>();
-        foreach (var (type, record) in AllRecords())
+        foreach ((int type, JsonElement record) in AllRecords())
+        {
             data.Add(type, record.GetProperty("ID").GetInt32());
+        }
+
         return data;
     }
 
@@ -31,12 +34,14 @@ public sealed class ContentValidationTests
     [MemberData(nameof(Lists))]
     public void Map_list_has_its_type_and_ids_equal_to_positions(string list, int mapType)
     {
-        using var doc = Read($"Maps/{list}.json");
+        using JsonDocument doc = Read($"Maps/{list}.json");
         Assert.Equal(mapType, doc.RootElement.GetProperty("mapType").GetInt32());
         var maps = doc.RootElement.GetProperty("lstHiddenMap").EnumerateArray().ToList();
         int offset = mapType == PremiumType ? NormalCount() : 0;
         for (int i = 0; i < maps.Count; i++)
+        {
             Assert.Equal(offset + i, maps[i].GetProperty("ID").GetInt32());
+        }
     }
 
     [Fact]
@@ -66,20 +71,25 @@ public sealed class ContentValidationTests
     public void Premium_ids_continue_after_the_normal_ids_and_every_complete_picture_exists()
     {
         int normal = NormalCount();
-        using var premium = Read("Maps/Premium.json");
+        using JsonDocument premium = Read("Maps/Premium.json");
         var ids = premium.RootElement.GetProperty("lstHiddenMap").EnumerateArray().Select(m => m.GetProperty("ID").GetInt32()).ToList();
         Assert.Equal(Enumerable.Range(normal, ids.Count), ids);
         foreach (int id in Enumerable.Range(0, normal).Concat(ids))
+        {
             AssertFile($"Map/Normal/{id}/complete.png");
+        }
+
         if (AllRecords().Any(r => r.Type == ChallengeType))
+        {
             AssertFile("Map/Challenge/complete.png");
+        }
     }
 
     [Theory]
     [MemberData(nameof(Maps))]
     public void Map_record_has_named_kinds_with_icons_and_counts_in_range(int mapType, int id)
     {
-        var record = Record(mapType, id);
+        JsonElement record = Record(mapType, id);
         Assert.False(string.IsNullOrWhiteSpace(record.GetProperty("mapName").GetString()));
         AssertSprite(record.GetProperty("MapPreviewSprite").GetString()!, 512, 384);
         var kinds = record.GetProperty("lstHiddenItem").EnumerateArray().ToList();
@@ -94,8 +104,11 @@ public sealed class ContentValidationTests
         Assert.InRange(kinds.Sum(k => k.GetProperty("quantity").GetInt32()), 30, 60);
         int duration = record.GetProperty("duration").GetInt32();
         if (mapType == ChallengeType)
+        {
             Assert.InRange(duration, 90, 240);
-        var bounds = record.GetProperty("mapCameraSizeData");
+        }
+
+        JsonElement bounds = record.GetProperty("mapCameraSizeData");
         Assert.True(bounds.GetProperty("boundMaxX").GetSingle() > bounds.GetProperty("boundMinX").GetSingle());
         Assert.True(bounds.GetProperty("boundMaxY").GetSingle() > bounds.GetProperty("boundMinY").GetSingle());
     }
@@ -104,20 +117,23 @@ public sealed class ContentValidationTests
     [MemberData(nameof(Maps))]
     public void Template_matches_its_record_and_holds_quantity_objects_per_kind(int mapType, int id)
     {
-        var record = Record(mapType, id);
-        using var template = Read(TemplatePath(mapType, id));
-        var root = template.RootElement;
+        JsonElement record = Record(mapType, id);
+        using JsonDocument template = Read(TemplatePath(mapType, id));
+        JsonElement root = template.RootElement;
         Assert.Equal(mapType, root.GetProperty("TypeMap").GetInt32());
-        var own = root.GetProperty("MapDataSO");
+        JsonElement own = root.GetProperty("MapDataSO");
         Assert.Equal(JsonSerializer.Serialize(record), JsonSerializer.Serialize(own));
 
         var objects = root.GetProperty("hiddenObjects").EnumerateArray().ToList();
         Assert.Equal(Enumerable.Range(0, objects.Count), objects.Select(o => o.GetProperty("id").GetInt32()));
         var kinds = record.GetProperty("lstHiddenItem").EnumerateArray().ToList();
         for (int k = 0; k < kinds.Count; k++)
+        {
             Assert.Equal(kinds[k].GetProperty("quantity").GetInt32(), objects.Count(o => o.GetProperty("type").GetInt32() == k));
+        }
+
         Assert.All(objects, o => Assert.InRange(o.GetProperty("type").GetInt32(), 0, kinds.Count - 1));
-        var names = AllNames(root);
+        List<string> names = AllNames(root);
         Assert.Equal(names.Count, names.Distinct().Count());
     }
 
@@ -125,11 +141,11 @@ public sealed class ContentValidationTests
     [MemberData(nameof(Maps))]
     public void Every_outline_has_three_corners_inside_its_sprite(int mapType, int id)
     {
-        using var template = Read(TemplatePath(mapType, id));
-        foreach (var o in template.RootElement.GetProperty("hiddenObjects").EnumerateArray())
+        using JsonDocument template = Read(TemplatePath(mapType, id));
+        foreach (JsonElement o in template.RootElement.GetProperty("hiddenObjects").EnumerateArray())
         {
             string sprite = o.GetProperty("sprite").GetString()!;
-            var (width, height, ppu) = SpriteSize(sprite);
+            (int width, int height, float ppu) = SpriteSize(sprite);
             float halfW = width / ppu / 2, halfH = height / ppu / 2;
             var polygon = o.GetProperty("polygon").EnumerateArray()
                 .Select(p => (X: p.GetProperty("x").GetSingle(), Y: p.GetProperty("y").GetSingle())).ToList();
@@ -146,14 +162,14 @@ public sealed class ContentValidationTests
     [MemberData(nameof(Maps))]
     public void Every_outline_is_simple_and_follows_the_opaque_pixels_of_its_sprite(int mapType, int id)
     {
-        using var template = Read(TemplatePath(mapType, id));
-        foreach (var o in template.RootElement.GetProperty("hiddenObjects").EnumerateArray())
+        using JsonDocument template = Read(TemplatePath(mapType, id));
+        foreach (JsonElement o in template.RootElement.GetProperty("hiddenObjects").EnumerateArray())
         {
             string label = o.GetProperty("name").GetString()!;
             var polygon = o.GetProperty("polygon").EnumerateArray()
                 .Select(p => (X: p.GetProperty("x").GetSingle(), Y: p.GetProperty("y").GetSingle())).ToList();
             Assert.True(IsSimple(polygon), $"{label}: outline crosses itself");
-            var (alpha, width, height) = Alpha(o.GetProperty("sprite").GetString()!);
+            (byte[]? alpha, int width, int height) = Alpha(o.GetProperty("sprite").GetString()!);
             float ppu = SpriteSize(o.GetProperty("sprite").GetString()!).PixelsPerUnit;
             int inside = 0, insideOpaque = 0, opaque = 0, opaqueInside = 0;
             for (int py = 0; py < height; py += 2)
@@ -180,19 +196,22 @@ public sealed class ContentValidationTests
     [MemberData(nameof(Maps))]
     public void Every_object_shows_a_patch_wide_enough_to_tap_past_the_scenery_in_front(int mapType, int id)
     {
-        using var template = Read(TemplatePath(mapType, id));
-        var root = template.RootElement;
+        using JsonDocument template = Read(TemplatePath(mapType, id));
+        JsonElement root = template.RootElement;
         var covers = root.GetProperty("scenery").EnumerateArray().Select(Laid).ToList();
         var thin = new List<string>();
-        foreach (var o in root.GetProperty("hiddenObjects").EnumerateArray())
+        foreach (JsonElement o in root.GetProperty("hiddenObjects").EnumerateArray())
         {
-            var target = Laid(o);
+            LaidSprite target = Laid(o);
             var near = covers.Where(c => Overlap(target, c)).ToList();
             bool Visible(int px, int py)
             {
                 if (target.Alpha[py * target.Width + px] < 128)
+                {
                     return false;
-                var (wx, wy) = target.ToWorld(px + 0.5f, py + 0.5f);
+                }
+
+                (float wx, float wy) = target.ToWorld(px + 0.5f, py + 0.5f);
                 return !near.Any(c => c.OpaqueAt(wx, wy));
             }
             float pixel = target.Scale / target.PixelsPerUnit;
@@ -201,7 +220,9 @@ public sealed class ContentValidationTests
             // An object thinner than the minimum on its own keeps its own widest part in sight. The template
             // rounds positions to three decimals, so allow a pixel against the generator's own measure.
             if (shows < Math.Min(MinVisibleThickness, own) - pixel)
+            {
                 thin.Add($"{o.GetProperty("name").GetString()} ({shows:F3} of {own:F3} units)");
+            }
         }
         Assert.True(thin.Count == 0, $"too little shows past the scenery to tap: {string.Join(", ", thin)}");
     }
@@ -213,32 +234,39 @@ public sealed class ContentValidationTests
         // The hint zooms to camera size 3 with pan locked; the view's bottom then sits at y −13.95 and the
         // container strip covers up to about y −13.2, so nothing of an object may reach below y −13.
         const float lowest = -13f;
-        using var template = Read(TemplatePath(mapType, id));
+        using JsonDocument template = Read(TemplatePath(mapType, id));
         var low = new List<string>();
-        foreach (var o in template.RootElement.GetProperty("hiddenObjects").EnumerateArray())
+        foreach (JsonElement o in template.RootElement.GetProperty("hiddenObjects").EnumerateArray())
         {
-            var target = Laid(o);
+            LaidSprite target = Laid(o);
             float bottom = float.MaxValue;
             for (int py = 0; py < target.Height; py++)
             {
                 for (int px = 0; px < target.Width; px++)
                 {
                     if (target.Alpha[py * target.Width + px] < 128)
+                    {
                         continue;
-                    foreach (var (cx, cy) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
+                    }
+
+                    foreach ((float cx, float cy) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
+                    {
                         bottom = Math.Min(bottom, target.ToWorld(px + cx, py + cy).Y);
+                    }
                 }
             }
             double r = target.Rotation * Math.PI / 180;
             float c = (float)Math.Cos(r), s = (float)Math.Sin(r);
-            foreach (var p in o.GetProperty("polygon").EnumerateArray())
+            foreach (JsonElement p in o.GetProperty("polygon").EnumerateArray())
             {
                 float lx = p.GetProperty("x").GetSingle() * target.Scale * (target.FlipX ? -1 : 1);
                 float ly = p.GetProperty("y").GetSingle() * target.Scale;
                 bottom = Math.Min(bottom, target.Y + lx * s + ly * c);
             }
             if (bottom < lowest)
+            {
                 low.Add($"{o.GetProperty("name").GetString()} (down to y {bottom:F2})");
+            }
         }
         Assert.True(low.Count == 0, $"objects reach under the strip at the hint zoom: {string.Join(", ", low)}");
     }
@@ -260,12 +288,14 @@ public sealed class ContentValidationTests
     [MemberData(nameof(Maps))]
     public void Every_sprite_a_template_names_exists_and_culling_names_its_objects(int mapType, int id)
     {
-        using var template = Read(TemplatePath(mapType, id));
-        var root = template.RootElement;
-        foreach (var array in new[] { "tiles", "scenery", "decorations", "hiddenObjects" })
+        using JsonDocument template = Read(TemplatePath(mapType, id));
+        JsonElement root = template.RootElement;
+        foreach (string? array in new[] { "tiles", "scenery", "decorations", "hiddenObjects" })
         {
-            foreach (var item in root.GetProperty(array).EnumerateArray())
+            foreach (JsonElement item in root.GetProperty(array).EnumerateArray())
+            {
                 AssertSprite(item.GetProperty("sprite").GetString()!);
+            }
         }
         Assert.NotEmpty(root.GetProperty("tiles").EnumerateArray());
         var groups = root.GetProperty("sceneryGroups").EnumerateArray().Select(g => g.GetString()!).ToHashSet();
@@ -282,34 +312,41 @@ public sealed class ContentValidationTests
     [MemberData(nameof(Maps))]
     public void Background_tiles_cover_the_camera_bounds_without_gaps(int mapType, int id)
     {
-        using var template = Read(TemplatePath(mapType, id));
-        var root = template.RootElement;
+        using JsonDocument template = Read(TemplatePath(mapType, id));
+        JsonElement root = template.RootElement;
         var tiles = root.GetProperty("tiles").EnumerateArray().Select(t =>
         {
-            var (w, h, ppu) = SpriteSize(t.GetProperty("sprite").GetString()!);
+            (int w, int h, float ppu) = SpriteSize(t.GetProperty("sprite").GetString()!);
             float x = t.GetProperty("x").GetSingle(), y = t.GetProperty("y").GetSingle();
             return (Left: x - w / ppu / 2, Right: x + w / ppu / 2, Bottom: y - h / ppu / 2, Top: y + h / ppu / 2);
         }).ToList();
-        var bounds = root.GetProperty("MapDataSO").GetProperty("mapCameraSizeData");
+        JsonElement bounds = root.GetProperty("MapDataSO").GetProperty("mapCameraSizeData");
         float minX = bounds.GetProperty("boundMinX").GetSingle(), maxX = bounds.GetProperty("boundMaxX").GetSingle();
         float minY = bounds.GetProperty("boundMinY").GetSingle(), maxY = bounds.GetProperty("boundMaxY").GetSingle();
         // Step off the tiles' own grid so a point on a seam between two tiles is tested too.
         for (float x = minX; x <= maxX; x += 0.37f)
         {
             for (float y = minY; y <= maxY; y += 0.37f)
+            {
                 Assert.True(tiles.Any(t => x >= t.Left && x <= t.Right && y >= t.Bottom && y <= t.Top), $"no tile at ({x}, {y})");
+            }
         }
         // Neighbouring tiles overlap a little, so rounding never opens a gap between them.
-        foreach (var a in tiles)
+        foreach ((float Left, float Right, float Bottom, float Top) a in tiles)
         {
-            foreach (var b in tiles)
+            foreach ((float Left, float Right, float Bottom, float Top) b in tiles)
             {
                 bool sameRow = Math.Abs((a.Top + a.Bottom) - (b.Top + b.Bottom)) < 1e-3f;
                 bool sameColumn = Math.Abs((a.Left + a.Right) - (b.Left + b.Right)) < 1e-3f;
                 if (sameRow && b.Left > a.Left && b.Left < a.Right + 0.5f)
+                {
                     Assert.True(a.Right > b.Left, $"tiles at x {a.Left}..{a.Right} and {b.Left}..{b.Right} meet without overlap");
+                }
+
                 if (sameColumn && b.Bottom > a.Bottom && b.Bottom < a.Top + 0.5f)
+                {
                     Assert.True(a.Top > b.Bottom, $"tiles at y {a.Bottom}..{a.Top} and {b.Bottom}..{b.Top} meet without overlap");
+                }
             }
         }
     }
@@ -317,15 +354,17 @@ public sealed class ContentValidationTests
     [Fact]
     public void Game_settings_give_the_mediation_blocks_positive_weights_and_unit_ids()
     {
-        using var doc = Read("GameSettings.json");
-        var ads = doc.RootElement.GetProperty("_adsSettings");
-        foreach (var block in new[] { "iosAppLovinSetting", "androidAppLovinSetting" })
+        using JsonDocument doc = Read("GameSettings.json");
+        JsonElement ads = doc.RootElement.GetProperty("_adsSettings");
+        foreach (string? block in new[] { "iosAppLovinSetting", "androidAppLovinSetting" })
         {
-            var setting = ads.GetProperty(block);
+            JsonElement setting = ads.GetProperty(block);
             Assert.True(setting.GetProperty("interstitialPriority").GetSingle() > 0, block);
             Assert.True(setting.GetProperty("rewardedPriority").GetSingle() > 0, block);
-            foreach (var field in new[] { "keyId", "interstitialId", "rewardedId" })
+            foreach (string? field in new[] { "keyId", "interstitialId", "rewardedId" })
+            {
                 Assert.False(string.IsNullOrEmpty(setting.GetProperty(field).GetString()), $"{block}.{field}");
+            }
         }
     }
 
@@ -351,7 +390,10 @@ public sealed class ContentValidationTests
         {
             float lx = (px - Width / 2f) / PixelsPerUnit * Scale, ly = (Height / 2f - py) / PixelsPerUnit * Scale;
             if (FlipX)
+            {
                 lx = -lx;
+            }
+
             double r = Rotation * Math.PI / 180;
             float c = (float)Math.Cos(r), s = (float)Math.Sin(r);
             return (X + lx * c - ly * s, Y + lx * s + ly * c);
@@ -364,7 +406,10 @@ public sealed class ContentValidationTests
             float dx = wx - X, dy = wy - Y;
             float lx = (dx * c - dy * s) / Scale, ly = (dx * s + dy * c) / Scale;
             if (FlipX)
+            {
                 lx = -lx;
+            }
+
             int px = (int)MathF.Floor(lx * PixelsPerUnit + Width / 2f), py = (int)MathF.Floor(Height / 2f - ly * PixelsPerUnit);
             return px >= 0 && py >= 0 && px < Width && py < Height && Alpha[py * Width + px] >= 128;
         }
@@ -373,8 +418,8 @@ public sealed class ContentValidationTests
     private static LaidSprite Laid(JsonElement e)
     {
         string sprite = e.GetProperty("sprite").GetString()!;
-        var (alpha, width, height) = Alpha(sprite);
-        bool flip = e.TryGetProperty("flipX", out var f) && f.GetBoolean();
+        (byte[]? alpha, int width, int height) = Alpha(sprite);
+        bool flip = e.TryGetProperty("flipX", out JsonElement f) && f.GetBoolean();
         return new LaidSprite(alpha, width, height, SpriteSize(sprite).PixelsPerUnit, e.GetProperty("x").GetSingle(),
             e.GetProperty("y").GetSingle(), e.GetProperty("rotation").GetSingle(), e.GetProperty("scale").GetSingle(), flip);
     }
@@ -393,7 +438,7 @@ public sealed class ContentValidationTests
     private static float WidestDisc(int width, int height, Func<int, int, bool> solid)
     {
         // Other pixels that no path of other pixels joins to the picture's edge are holes, and count in.
-        var outside = new bool[width * height];
+        bool[] outside = new bool[width * height];
         var open = new Stack<int>();
         void Reach(int x, int y)
         {
@@ -422,7 +467,7 @@ public sealed class ContentValidationTests
             Reach(x, y - 1);
             Reach(x, y + 1);
         }
-        var d = new int[width * height];
+        int[] d = new int[width * height];
         int At(int x, int y) => x < 0 || y < 0 || x >= width || y >= height ? 0 : d[y * width + x];
         for (int y = 0; y < height; y++)
         {
@@ -440,7 +485,10 @@ public sealed class ContentValidationTests
             {
                 int i = y * width + x;
                 if (d[i] == 0)
+                {
                     continue;
+                }
+
                 d[i] = Math.Min(d[i], Math.Min(Math.Min(At(x + 1, y) + 3, At(x, y + 1) + 3), Math.Min(At(x + 1, y + 1) + 4, At(x - 1, y + 1) + 4)));
                 best = Math.Max(best, d[i]);
             }
@@ -454,17 +502,19 @@ public sealed class ContentValidationTests
 
     private static int NormalCount()
     {
-        using var doc = Read("Maps/Normal.json");
+        using JsonDocument doc = Read("Maps/Normal.json");
         return doc.RootElement.GetProperty("lstHiddenMap").GetArrayLength();
     }
 
     private static IEnumerable<(int Type, JsonElement Record)> AllRecords()
     {
-        foreach (var (list, type) in new[] { ("Normal", NormalType), ("Premium", PremiumType), ("Challenge", ChallengeType) })
+        foreach ((string? list, int type) in new[] { ("Normal", NormalType), ("Premium", PremiumType), ("Challenge", ChallengeType) })
         {
-            var doc = Read($"Maps/{list}.json");
-            foreach (var map in doc.RootElement.GetProperty("lstHiddenMap").EnumerateArray())
+            JsonDocument doc = Read($"Maps/{list}.json");
+            foreach (JsonElement map in doc.RootElement.GetProperty("lstHiddenMap").EnumerateArray())
+            {
                 yield return (type, map.Clone());
+            }
         }
     }
 
@@ -474,8 +524,11 @@ public sealed class ContentValidationTests
     private static List<string> AllNames(JsonElement template)
     {
         var names = new List<string>();
-        foreach (var array in new[] { "tiles", "scenery", "decorations", "hiddenObjects" })
+        foreach (string? array in new[] { "tiles", "scenery", "decorations", "hiddenObjects" })
+        {
             names.AddRange(template.GetProperty(array).EnumerateArray().Select(e => e.GetProperty("name").GetString()!));
+        }
+
         names.AddRange(template.GetProperty("sceneryGroups").EnumerateArray().Select(g => g.GetString()!));
         return names;
     }
@@ -485,10 +538,12 @@ public sealed class ContentValidationTests
         bool inside = false;
         for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
         {
-            var a = polygon[i];
-            var b = polygon[j];
+            (float X, float Y) a = polygon[i];
+            (float X, float Y) b = polygon[j];
             if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X)
+            {
                 inside = !inside;
+            }
         }
         return inside;
     }
@@ -503,11 +558,16 @@ public sealed class ContentValidationTests
             for (int j = i + 2; j < n; j++)
             {
                 if (i == 0 && j == n - 1)
+                {
                     continue;
-                var (p1, p2, q1, q2) = (polygon[i], polygon[(i + 1) % n], polygon[j], polygon[(j + 1) % n]);
+                }
+
+                ((float X, float Y) p1, (float X, float Y) p2, (float X, float Y) q1, (float X, float Y) q2) = (polygon[i], polygon[(i + 1) % n], polygon[j], polygon[(j + 1) % n]);
                 float d1 = Cross(q1, q2, p1), d2 = Cross(q1, q2, p2), d3 = Cross(p1, p2, q1), d4 = Cross(p1, p2, q2);
                 if (d1 * d2 < 0 && d3 * d4 < 0)
+                {
                     return false;
+                }
             }
         }
         return true;
@@ -519,13 +579,19 @@ public sealed class ContentValidationTests
     {
         lock (Decoded)
         {
-            if (Decoded.TryGetValue(sprite, out var cached))
+            if (Decoded.TryGetValue(sprite, out (byte[] Alpha, int Width, int Height) cached))
+            {
                 return cached;
-            using var file = File.OpenRead(Path.Combine(Root, sprite + ".png"));
+            }
+
+            using FileStream file = File.OpenRead(Path.Combine(Root, sprite + ".png"));
             var image = StbImageSharp.ImageResult.FromStream(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            var alpha = new byte[image.Width * image.Height];
+            byte[] alpha = new byte[image.Width * image.Height];
             for (int i = 0; i < alpha.Length; i++)
+            {
                 alpha[i] = image.Data[i * 4 + 3];
+            }
+
             return Decoded[sprite] = (alpha, image.Width, image.Height);
         }
     }
@@ -535,8 +601,8 @@ public sealed class ContentValidationTests
         float sum = 0;
         for (int i = 0; i < polygon.Count; i++)
         {
-            var a = polygon[i];
-            var b = polygon[(i + 1) % polygon.Count];
+            (float X, float Y) a = polygon[i];
+            (float X, float Y) b = polygon[(i + 1) % polygon.Count];
             sum += a.X * b.Y - b.X * a.Y;
         }
         return Math.Abs(sum) / 2;
@@ -551,7 +617,7 @@ public sealed class ContentValidationTests
         AssertFile(path + ".png");
         if (width > 0)
         {
-            var (w, h, _) = SpriteSize(path);
+            (int w, int h, float _) = SpriteSize(path);
             Assert.Equal((width, height), (w, h));
         }
     }
@@ -559,9 +625,12 @@ public sealed class ContentValidationTests
     /// <summary>Width and height from the PNG header, pixels per unit from the sidecar (100 without one).</summary>
     private static (int Width, int Height, float PixelsPerUnit) SpriteSize(string path)
     {
-        var header = new byte[24];
-        using (var file = File.OpenRead(Path.Combine(Root, path + ".png")))
+        byte[] header = new byte[24];
+        using (FileStream file = File.OpenRead(Path.Combine(Root, path + ".png")))
+        {
             file.ReadExactly(header);
+        }
+
         Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(header, 12, 4));
         int width = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16));
         int height = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20));
@@ -570,8 +639,10 @@ public sealed class ContentValidationTests
         if (File.Exists(sidecar))
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(sidecar));
-            if (doc.RootElement.TryGetProperty("pixelsPerUnit", out var value))
+            if (doc.RootElement.TryGetProperty("pixelsPerUnit", out JsonElement value))
+            {
                 ppu = value.GetSingle();
+            }
         }
         return (width, height, ppu);
     }
@@ -589,7 +660,9 @@ public sealed class ContentValidationTests
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "HiddenObjects.slnx")))
+            {
                 return Path.Combine(dir.FullName, "content");
+            }
         }
         return Path.Combine(AppContext.BaseDirectory, "content");
     }

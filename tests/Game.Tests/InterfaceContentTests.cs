@@ -13,8 +13,11 @@ public sealed class InterfaceContentTests
     public static TheoryData<string> UiSprites()
     {
         var data = new TheoryData<string>();
-        foreach (var png in Directory.EnumerateFiles(Path.Combine(Root, "Sprites", "UI"), "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (string? png in Directory.EnumerateFiles(Path.Combine(Root, "Sprites", "UI"), "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
             data.Add(Path.GetRelativePath(Root, png)[..^4].Replace('\\', '/'));
+        }
+
         return data;
     }
 
@@ -22,29 +25,41 @@ public sealed class InterfaceContentTests
     [MemberData(nameof(UiSprites))]
     public void Sprite_sidecar_uses_known_keys_and_fits_its_picture(string sprite)
     {
-        var (width, height) = PngSize(sprite + ".png");
-        var sidecar = Path.Combine(Root, sprite + ".sprite.json");
+        (int width, int height) = PngSize(sprite + ".png");
+        string sidecar = Path.Combine(Root, sprite + ".sprite.json");
         if (!File.Exists(sidecar))
-            return;
-        using var doc = JsonDocument.Parse(File.ReadAllText(sidecar));
-        foreach (var key in doc.RootElement.EnumerateObject())
-            Assert.Contains(key.Name, SidecarKeys);
-        if (doc.RootElement.TryGetProperty("pixelsPerUnit", out var ppu))
-            Assert.True(ppu.GetSingle() > 0, $"{sprite}: pixels per unit must be positive");
-        if (doc.RootElement.TryGetProperty("pivot", out var pivot))
-            Assert.All(pivot.EnumerateArray(), v => Assert.InRange(v.GetSingle(), 0f, 1f));
-        if (doc.RootElement.TryGetProperty("border", out var border))
         {
-            var b = border.EnumerateArray().Select(v => v.GetInt32()).ToArray();
+            return;
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(sidecar));
+        foreach (JsonProperty key in doc.RootElement.EnumerateObject())
+        {
+            Assert.Contains(key.Name, SidecarKeys);
+        }
+
+        if (doc.RootElement.TryGetProperty("pixelsPerUnit", out JsonElement ppu))
+        {
+            Assert.True(ppu.GetSingle() > 0, $"{sprite}: pixels per unit must be positive");
+        }
+
+        if (doc.RootElement.TryGetProperty("pivot", out JsonElement pivot))
+        {
+            Assert.All(pivot.EnumerateArray(), v => Assert.InRange(v.GetSingle(), 0f, 1f));
+        }
+
+        if (doc.RootElement.TryGetProperty("border", out JsonElement border))
+        {
+            int[] b = border.EnumerateArray().Select(v => v.GetInt32()).ToArray();
             Assert.Equal(4, b.Length);
             Assert.All(b, v => Assert.True(v >= 0));
             // left + right and bottom + top must leave a middle to stretch.
             Assert.True(b[0] + b[2] < width, $"{sprite}: horizontal border {b[0]}+{b[2]} leaves nothing of {width}");
             Assert.True(b[1] + b[3] < height, $"{sprite}: vertical border {b[1]}+{b[3]} leaves nothing of {height}");
         }
-        if (doc.RootElement.TryGetProperty("frames", out var frames))
+        if (doc.RootElement.TryGetProperty("frames", out JsonElement frames))
         {
-            var f = frames.EnumerateArray().Select(v => v.GetInt32()).ToArray();
+            int[] f = frames.EnumerateArray().Select(v => v.GetInt32()).ToArray();
             Assert.Equal(2, f.Length);
             Assert.True(f[0] > 0 && f[1] > 0 && width % f[0] == 0 && height % f[1] == 0, $"{sprite}: {width}x{height} is not a grid of {f[0]}x{f[1]}");
         }
@@ -64,12 +79,16 @@ public sealed class InterfaceContentTests
     [InlineData("CoinClaim", "wav")]
     public void Every_sound_type_has_its_clip_music_as_a_long_loop_effects_short(string name, string kind)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(Root, "Sounds", $"{name}.{kind}"));
-        var seconds = kind == "ogg" ? OggSeconds(bytes) : WavSeconds(bytes);
+        byte[] bytes = File.ReadAllBytes(Path.Combine(Root, "Sounds", $"{name}.{kind}"));
+        double seconds = kind == "ogg" ? OggSeconds(bytes) : WavSeconds(bytes);
         if (kind == "ogg")
+        {
             Assert.InRange(seconds, 20, 40);
+        }
         else
+        {
             Assert.InRange(seconds, 0.02, 2.5);
+        }
     }
 
     [Theory]
@@ -77,10 +96,13 @@ public sealed class InterfaceContentTests
     [InlineData("Baloo2-Bold.ttf")]
     public void Fonts_cover_latin_and_vietnamese_letters(string file)
     {
-        var font = File.ReadAllBytes(Path.Combine(Root, "Fonts", file));
+        byte[] font = File.ReadAllBytes(Path.Combine(Root, "Fonts", file));
         // A, z, digits, é, đ, ơ, ư and the Vietnamese precomposed ạ, ế, ỹ.
-        foreach (var ch in "Az09\u00E9\u0111\u01A1\u01B0\u1EA1\u1EBF\u1EF9")
+        foreach (char ch in "Az09\u00E9\u0111\u01A1\u01B0\u1EA1\u1EBF\u1EF9")
+        {
             Assert.True(GlyphFor(font, ch) != 0, $"{file} has no glyph for U+{(int)ch:X4}");
+        }
+
         Assert.True(File.Exists(Path.Combine(Root, "Fonts", "OFL.txt")));
     }
 
@@ -90,15 +112,18 @@ public sealed class InterfaceContentTests
     [InlineData("Fonts", 1.5)]
     public void Interface_content_stays_within_its_budget(string folder, double megabytes)
     {
-        var bytes = new DirectoryInfo(Path.Combine(Root, folder)).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
+        long bytes = new DirectoryInfo(Path.Combine(Root, folder)).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
         Assert.True(bytes <= megabytes * 1024 * 1024, $"{folder} is {bytes} bytes");
     }
 
     private static (int Width, int Height) PngSize(string relative)
     {
-        var header = new byte[24];
-        using (var file = File.OpenRead(Path.Combine(Root, relative)))
+        byte[] header = new byte[24];
+        using (FileStream file = File.OpenRead(Path.Combine(Root, relative)))
+        {
             file.ReadExactly(header);
+        }
+
         Assert.Equal("IHDR", Encoding.ASCII.GetString(header, 12, 4));
         return (BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20)));
     }
@@ -111,15 +136,18 @@ public sealed class InterfaceContentTests
         int pos = 12, byteRate = 0;
         while (pos + 8 <= b.Length)
         {
-            var id = Encoding.ASCII.GetString(b, pos, 4);
-            var size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 4));
+            string id = Encoding.ASCII.GetString(b, pos, 4);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 4));
             if (id == "fmt ")
             {
                 Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(pos + 8)));
                 byteRate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(pos + 16));
             }
             else if (id == "data")
+            {
                 return (double)size / byteRate;
+            }
+
             pos += 8 + size + (size & 1);
         }
         throw new InvalidDataException("no data chunk");
@@ -129,17 +157,20 @@ public sealed class InterfaceContentTests
     private static double OggSeconds(byte[] b)
     {
         Assert.Equal("OggS", Encoding.ASCII.GetString(b, 0, 4));
-        var headerSegments = b[26];
-        var packet = 27 + headerSegments;
+        byte headerSegments = b[26];
+        int packet = 27 + headerSegments;
         Assert.Equal("\u0001vorbis", Encoding.ASCII.GetString(b, packet, 7));
-        var rate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(packet + 12));
+        int rate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(packet + 12));
         long granule = 0;
-        for (var pos = b.Length - 27; pos >= 0; pos--)
+        for (int pos = b.Length - 27; pos >= 0; pos--)
+        {
             if (b[pos] == 'O' && b[pos + 1] == 'g' && b[pos + 2] == 'g' && b[pos + 3] == 'S')
             {
                 granule = BinaryPrimitives.ReadInt64LittleEndian(b.AsSpan(pos + 6));
                 break;
             }
+        }
+
         return (double)granule / rate;
     }
 
@@ -148,33 +179,50 @@ public sealed class InterfaceContentTests
     {
         int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
         int cmap = -1;
-        for (var i = 0; i < tables; i++)
+        for (int i = 0; i < tables; i++)
         {
-            var rec = 12 + i * 16;
+            int rec = 12 + i * 16;
             if (Encoding.ASCII.GetString(font, rec, 4) == "cmap")
+            {
                 cmap = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(rec + 8));
+            }
         }
         Assert.True(cmap >= 0, "no cmap table");
         int subtables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(cmap + 2));
-        for (var i = 0; i < subtables; i++)
+        for (int i = 0; i < subtables; i++)
         {
-            var rec = cmap + 4 + i * 8;
-            var platform = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(rec));
-            var encoding = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(rec + 2));
-            var at = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(rec + 4));
+            int rec = cmap + 4 + i * 8;
+            ushort platform = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(rec));
+            ushort encoding = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(rec + 2));
+            int at = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(rec + 4));
             if (platform != 3 || encoding != 1 || BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(at)) != 4)
-                continue;
-            var segments = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(at + 6)) / 2;
-            int ends = at + 14, starts = ends + segments * 2 + 2, deltas = starts + segments * 2, offsets = deltas + segments * 2;
-            for (var s = 0; s < segments; s++)
             {
-                if (ch > BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(ends + s * 2))) continue;
-                var start = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(starts + s * 2));
-                if (ch < start) return 0;
-                var delta = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(deltas + s * 2));
-                var offset = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(offsets + s * 2));
-                if (offset == 0) return (ch + delta) & 0xFFFF;
-                var glyph = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(offsets + s * 2 + offset + (ch - start) * 2));
+                continue;
+            }
+
+            int segments = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(at + 6)) / 2;
+            int ends = at + 14, starts = ends + segments * 2 + 2, deltas = starts + segments * 2, offsets = deltas + segments * 2;
+            for (int s = 0; s < segments; s++)
+            {
+                if (ch > BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(ends + s * 2)))
+                {
+                    continue;
+                }
+
+                ushort start = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(starts + s * 2));
+                if (ch < start)
+                {
+                    return 0;
+                }
+
+                short delta = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(deltas + s * 2));
+                ushort offset = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(offsets + s * 2));
+                if (offset == 0)
+                {
+                    return (ch + delta) & 0xFFFF;
+                }
+
+                ushort glyph = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(offsets + s * 2 + offset + (ch - start) * 2));
                 return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
             }
             return 0;
@@ -187,7 +235,9 @@ public sealed class InterfaceContentTests
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "HiddenObjects.slnx")))
+            {
                 return Path.Combine(dir.FullName, "content");
+            }
         }
         return Path.Combine(AppContext.BaseDirectory, "content");
     }

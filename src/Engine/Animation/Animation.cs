@@ -38,7 +38,10 @@ public sealed class Animation : Behaviour
     {
         _controlled = true;
         if (_clip is null)
+        {
             return;
+        }
+
         _playing = true;
     }
 
@@ -57,16 +60,25 @@ public sealed class Animation : Behaviour
     public void Sample()
     {
         if (_clip is not { } clip)
+        {
             return;
+        }
+
         IReadOnlyList<AnimationTrack> tracks = clip.Tracks;
         if (_targets.Length != tracks.Count)
+        {
             ResolveTargets(clip);
+        }
+
         float time = Time;
         for (int i = 0; i < tracks.Count; i++)
         {
             Transform? target = _targets[i];
             if (target is null || !target.IsAlive)
+            {
                 continue;
+            }
+
             Apply(target, tracks[i].Property, tracks[i].Curve.Evaluate(time));
         }
     }
@@ -74,13 +86,18 @@ public sealed class Animation : Behaviour
     protected override void Start()
     {
         if (PlayAutomatically && !_controlled)
+        {
             Play();
+        }
     }
 
     protected override void Update()
     {
         if (!_playing || _clip is not { } clip)
+        {
             return;
+        }
+
         float time = Time + SceneObject.Scene.Host.Clock.DeltaTime * Speed;
         float length = clip.Length;
         bool ended = false;
@@ -88,7 +105,9 @@ public sealed class Animation : Behaviour
         {
             time = length > 0f ? time % length : 0f;
             if (time < 0f)
+            {
                 time += length;
+            }
         }
         else if (time >= length)
         {
@@ -112,7 +131,9 @@ public sealed class Animation : Behaviour
         {
             _targets[i] = tracks[i].Path.Length == 0 ? Transform : Transform.Find(tracks[i].Path);
             if (_targets[i] is null)
+            {
                 SceneObject.Scene.Host.Log.Warning($"Animation {clip.Name} on {Name}: no child \"{tracks[i].Path}\"; its track is skipped");
+            }
         }
     }
 

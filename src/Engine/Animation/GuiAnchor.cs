@@ -30,7 +30,10 @@ public sealed class GuiAnchor : Behaviour
         Transform? target = Target;
         Camera? camera = Camera is { IsAlive: true } own ? own : Camera.Main;
         if (target is null || !target.IsAlive || camera is null)
+        {
             return false;
+        }
+
         Vector3 screen = camera.WorldToScreenPoint(target.Position + WorldOffset);
         // A screen-overlay canvas's world space is the screen in pixels.
         Transform.Position = new Vector3(screen.X + ScreenOffset.X, screen.Y + ScreenOffset.Y, Transform.Position.Z);
@@ -40,6 +43,8 @@ public sealed class GuiAnchor : Behaviour
     protected override void LateUpdate()
     {
         if (FollowEveryFrame)
+        {
             UpdatePosition();
+        }
     }
 }

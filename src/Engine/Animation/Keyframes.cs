@@ -8,7 +8,9 @@ internal static class Keyframes
     {
         ArgumentNullException.ThrowIfNull(keys);
         if (keys.Length == 0)
+        {
             throw new ArgumentException($"A {what} needs at least one key.", nameof(keys));
+        }
         // A stable sort, so two keys at one time make a step in the order they were given.
         return keys.OrderBy(static k => k.Time).ToArray();
     }

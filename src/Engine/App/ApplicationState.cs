@@ -152,7 +152,7 @@ public sealed class ApplicationState
 
     private static bool StartDetached(ProcessStartInfo start)
     {
-        using Process? process = Process.Start(start);
+        using var process = Process.Start(start);
         return process is not null;
     }
 

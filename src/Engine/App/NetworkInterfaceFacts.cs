@@ -13,7 +13,7 @@ internal readonly record struct NetworkInterfaceFacts(NetworkInterfaceType Type,
     /// </summary>
     public static NetworkReachability Classify(IEnumerable<NetworkInterfaceFacts> interfaces)
     {
-        var result = NetworkReachability.NotReachable;
+        NetworkReachability result = NetworkReachability.NotReachable;
         foreach (NetworkInterfaceFacts facts in interfaces)
         {
             if (facts.Status != OperationalStatus.Up || facts.Type == NetworkInterfaceType.Loopback || !HasRoutableAddress(facts.Addresses))

@@ -20,7 +20,10 @@ public sealed class AudioSource : Behaviour
         set
         {
             if (ReferenceEquals(_clip, value))
+            {
                 return;
+            }
+
             _clip = value;
             StopVoice();
         }
@@ -46,11 +49,16 @@ public sealed class AudioSource : Behaviour
         get
         {
             if (_voice is { IsPlaying: true })
+            {
                 return true;
-            foreach (var (voice, _) in _oneShots)
+            }
+
+            foreach ((IAudioVoice? voice, float _) in _oneShots)
             {
                 if (voice.IsPlaying)
+                {
                     return true;
+                }
             }
             return false;
         }
@@ -72,7 +80,10 @@ public sealed class AudioSource : Behaviour
     {
         StopVoice();
         if (_clip is null || !IsActiveAndEnabled)
+        {
             return;
+        }
+
         _voice = Device?.Play(_clip, _volume * _trackVolume, Loop);
     }
 
@@ -80,20 +91,28 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !IsActiveAndEnabled)
+        {
             return;
+        }
+
         _oneShots.RemoveAll(static s => !s.Voice.IsPlaying);
         float scale = AudioVolume.Clamp(volumeScale);
         IAudioVoice? voice = Device?.Play(clip, _volume * _trackVolume * scale, false);
         if (voice is not null)
+        {
             _oneShots.Add((voice, scale));
+        }
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {
         StopVoice();
-        foreach (var (voice, _) in _oneShots)
+        foreach ((IAudioVoice? voice, float _) in _oneShots)
+        {
             voice.Stop();
+        }
+
         _oneShots.Clear();
     }
 
@@ -113,8 +132,13 @@ public sealed class AudioSource : Behaviour
     {
         float volume = _volume * _trackVolume;
         if (_voice is not null)
+        {
             _voice.Volume = volume;
-        foreach (var (voice, scale) in _oneShots)
+        }
+
+        foreach ((IAudioVoice? voice, float scale) in _oneShots)
+        {
             voice.Volume = volume * scale;
+        }
     }
 }

@@ -26,7 +26,9 @@ public sealed class SoundManager : Behaviour
         {
             _musicVolume = AudioVolume.Clamp(value);
             if (_music is not null)
+            {
                 _music.TrackVolume = _musicVolume;
+            }
         }
     }
 
@@ -38,7 +40,9 @@ public sealed class SoundManager : Behaviour
         {
             _effectsVolume = AudioVolume.Clamp(value);
             if (_effects is not null)
+            {
                 _effects.TrackVolume = _effectsVolume;
+            }
         }
     }
 

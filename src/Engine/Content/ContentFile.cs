@@ -9,6 +9,8 @@ internal static class ContentFile
     {
         using var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
+        {
             throw new InvalidDataException($"too short for {kind}");
+        }
     }
 }

@@ -31,10 +31,15 @@ public abstract class Behaviour : Component
         set
         {
             if (_enabled == value)
+            {
                 return;
+            }
+
             _enabled = value;
             if (IsAlive)
+            {
                 SceneObject.Scene.Lifecycle.Refresh(this);
+            }
         }
     }
 

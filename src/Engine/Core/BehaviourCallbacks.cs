@@ -24,7 +24,7 @@ internal static class BehaviourCallbackTable
 
     private static bool Overrides(Type type, string name)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return method is not null && method.DeclaringType != typeof(Behaviour);
     }
 }

@@ -49,6 +49,8 @@ public abstract class Component
     internal void ThrowIfDead()
     {
         if (!IsAlive)
+        {
             throw new InvalidOperationException($"{this} has been destroyed; check IsAlive before using it.");
+        }
     }
 }

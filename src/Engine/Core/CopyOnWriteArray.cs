@@ -18,9 +18,12 @@ internal static class CopyOnWriteArray
     /// <summary>A new array without the first occurrence of <paramref name="item"/>; the same array when it holds none.</summary>
     public static T[] Without<T>(T[] items, T item)
     {
-        var index = Array.IndexOf(items, item);
+        int index = Array.IndexOf(items, item);
         if (index < 0)
+        {
             return items;
+        }
+
         var next = new T[items.Length - 1];
         Array.Copy(items, 0, next, 0, index);
         Array.Copy(items, index + 1, next, index, next.Length - index);

@@ -9,10 +9,13 @@ public static class HierarchyOrder
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
         if (a == b)
+        {
             return 0;
+        }
+
         int depthA = Depth(a), depthB = Depth(b);
-        var x = a;
-        var y = b;
+        Transform x = a;
+        Transform y = b;
         while (depthA > depthB)
         {
             x = x.Parent!;
@@ -24,7 +27,10 @@ public static class HierarchyOrder
             depthB--;
         }
         if (x == y)
+        {
             return a == x ? -1 : 1;
+        }
+
         while (x.Parent != y.Parent)
         {
             x = x.Parent!;
@@ -35,9 +41,12 @@ public static class HierarchyOrder
 
     private static int Depth(Transform t)
     {
-        var depth = 0;
-        for (var p = t.Parent; p is not null; p = p.Parent)
+        int depth = 0;
+        for (Transform? p = t.Parent; p is not null; p = p.Parent)
+        {
             depth++;
+        }
+
         return depth;
     }
 }

@@ -29,16 +29,22 @@ public class ObjectTemplate
     internal static TResult Build<TResult>(Func<Transform?, TResult> build, Func<TResult, SceneObject> rootOf, Transform? parent, Vector3? position)
     {
         parent?.ThrowIfDead();
-        var scene = parent?.SceneObject.Scene ?? Scene.Current;
+        Scene scene = parent?.SceneObject.Scene ?? Scene.Current;
         scene.Lifecycle.BeginDefer();
         try
         {
-            var result = build(parent) ?? throw new InvalidOperationException("A template's build function returned null.");
-            var root = rootOf(result);
+            TResult result = build(parent) ?? throw new InvalidOperationException("A template's build function returned null.");
+            SceneObject root = rootOf(result);
             if (root.Transform.Parent != parent)
+            {
                 root.Transform.SetParent(parent, false);
+            }
+
             if (position is { } p)
+            {
                 root.Transform.Position = p;
+            }
+
             return result;
         }
         finally

@@ -28,7 +28,10 @@ public sealed class RectTransform : Transform
         set
         {
             if (_anchorMin == value)
+            {
                 return;
+            }
+
             _anchorMin = value;
             Apply();
         }
@@ -41,7 +44,10 @@ public sealed class RectTransform : Transform
         set
         {
             if (_anchorMax == value)
+            {
                 return;
+            }
+
             _anchorMax = value;
             Apply();
         }
@@ -54,7 +60,10 @@ public sealed class RectTransform : Transform
         set
         {
             if (_pivot == value)
+            {
                 return;
+            }
+
             _pivot = value;
             Apply();
         }
@@ -70,7 +79,10 @@ public sealed class RectTransform : Transform
         set
         {
             if (_anchoredPosition == value)
+            {
                 return;
+            }
+
             _anchoredPosition = value;
             Place(ParentRect);
         }
@@ -83,7 +95,10 @@ public sealed class RectTransform : Transform
         set
         {
             if (_sizeDelta == value)
+            {
                 return;
+            }
+
             _sizeDelta = value;
             Apply();
         }
@@ -98,12 +113,17 @@ public sealed class RectTransform : Transform
     /// <summary>Sets the size along one axis, whatever the anchors span, by adjusting <see cref="SizeDelta"/>.</summary>
     public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
     {
-        var span = ParentRect.Size * (_anchorMax - _anchorMin);
-        var delta = _sizeDelta;
+        Vector2 span = ParentRect.Size * (_anchorMax - _anchorMin);
+        Vector2 delta = _sizeDelta;
         if (axis == RectAxis.Horizontal)
+        {
             delta.X = size - span.X;
+        }
         else
+        {
             delta.Y = size - span.Y;
+        }
+
         SizeDelta = delta;
     }
 
@@ -111,8 +131,11 @@ public sealed class RectTransform : Transform
     public void GetLocalCorners(Span<Vector3> corners)
     {
         if (corners.Length < 4)
+        {
             throw new ArgumentException("Room for four corners is needed.", nameof(corners));
-        var r = _rect;
+        }
+
+        Rect r = _rect;
         corners[0] = new Vector3(r.XMin, r.YMin, 0f);
         corners[1] = new Vector3(r.XMin, r.YMax, 0f);
         corners[2] = new Vector3(r.XMax, r.YMax, 0f);
@@ -126,9 +149,11 @@ public sealed class RectTransform : Transform
     public void GetWorldCorners(Span<Vector3> corners)
     {
         GetLocalCorners(corners);
-        var m = LocalToWorldMatrix;
-        for (var i = 0; i < 4; i++)
+        Matrix4x4 m = LocalToWorldMatrix;
+        for (int i = 0; i < 4; i++)
+        {
             corners[i] = Vector3.Transform(corners[i], m);
+        }
     }
 
     /// <summary>The axis-aligned box around the world corners: the screen area a canvas element covers.</summary>
@@ -139,7 +164,7 @@ public sealed class RectTransform : Transform
             Span<Vector3> c = stackalloc Vector3[4];
             GetWorldCorners(c);
             float xMin = c[0].X, xMax = c[0].X, yMin = c[0].Y, yMax = c[0].Y;
-            for (var i = 1; i < 4; i++)
+            for (int i = 1; i < 4; i++)
             {
                 xMin = MathF.Min(xMin, c[i].X);
                 xMax = MathF.Max(xMax, c[i].X);
@@ -153,15 +178,21 @@ public sealed class RectTransform : Transform
     private protected override void OnLocalPositionAssigned()
     {
         if (_placing)
+        {
             return;
-        var local = LocalPosition;
+        }
+
+        Vector3 local = LocalPosition;
         _anchoredPosition = new Vector2(local.X, local.Y) - Reference(ParentRect);
     }
 
     private protected override void OnParentAssigned(bool worldPositionStays)
     {
         if (worldPositionStays)
+        {
             OnLocalPositionAssigned();
+        }
+
         Apply();
     }
 
@@ -174,27 +205,35 @@ public sealed class RectTransform : Transform
     /// <summary>Recomputes the rectangle and the position; children follow when the rectangle changed.</summary>
     private void Apply()
     {
-        var parentRect = ParentRect;
-        var size = _sizeDelta + parentRect.Size * (_anchorMax - _anchorMin);
+        Rect parentRect = ParentRect;
+        Vector2 size = _sizeDelta + parentRect.Size * (_anchorMax - _anchorMin);
         var rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         Place(parentRect);
         if (rect == _rect)
+        {
             return;
+        }
+
         _rect = rect;
-        var children = Children;
-        for (var i = 0; i < children.Count; i++)
+        List<Transform> children = Children;
+        for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is RectTransform child)
+            {
                 child.Apply();
+            }
         }
     }
 
     private void Place(Rect parentRect)
     {
-        var target = Reference(parentRect) + _anchoredPosition;
-        var local = LocalPosition;
+        Vector2 target = Reference(parentRect) + _anchoredPosition;
+        Vector3 local = LocalPosition;
         if (local.X == target.X && local.Y == target.Y)
+        {
             return;
+        }
+
         _placing = true;
         try
         {

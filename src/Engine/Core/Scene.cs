@@ -28,8 +28,11 @@ public sealed class Scene
     public SceneObject[] GetRootObjects()
     {
         var roots = new SceneObject[RootTransforms.Count];
-        for (var i = 0; i < roots.Length; i++)
+        for (int i = 0; i < roots.Length; i++)
+        {
             roots[i] = RootTransforms[i].SceneObject;
+        }
+
         return roots;
     }
 
@@ -54,52 +57,69 @@ public sealed class Scene
 
     internal T? FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (var root in RootTransforms)
+        foreach (Transform root in RootTransforms)
         {
-            var found = root.SceneObject.GetComponentInChildren<T>(includeInactive);
+            T? found = root.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
+            {
                 return found;
+            }
         }
         return null;
     }
 
     internal void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
-        foreach (var root in RootTransforms)
+        foreach (Transform root in RootTransforms)
+        {
             root.SceneObject.GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     internal int Count<T>(bool includeInactive) where T : class
     {
-        var count = 0;
-        foreach (var root in RootTransforms)
+        int count = 0;
+        foreach (Transform root in RootTransforms)
+        {
             count += CountIn<T>(root, includeInactive);
+        }
+
         return count;
     }
 
     private static int CountIn<T>(Transform transform, bool includeInactive) where T : class
     {
-        var obj = transform.SceneObject;
+        SceneObject obj = transform.SceneObject;
         if (!includeInactive && !obj.ActiveInHierarchy)
+        {
             return 0;
-        var count = 0;
-        foreach (var component in obj.Components)
+        }
+
+        int count = 0;
+        foreach (Component component in obj.Components)
         {
             if (component is T)
+            {
                 count++;
+            }
         }
-        foreach (var child in transform.Children)
+        foreach (Transform child in transform.Children)
+        {
             count += CountIn<T>(child, includeInactive);
+        }
+
         return count;
     }
 
     /// <summary>Destroys every root not kept across loads, at once.</summary>
     internal void UnloadUnkept()
     {
-        foreach (var root in GetRootObjects())
+        foreach (SceneObject root in GetRootObjects())
         {
             if (root.IsAlive && !root.IsKeptAcrossLoads)
+            {
                 Lifecycle.DestroyNow(root);
+            }
         }
     }
 }

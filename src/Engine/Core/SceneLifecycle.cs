@@ -39,10 +39,13 @@ internal sealed class SceneLifecycle
     public void EndDefer()
     {
         if (--_deferDepth > 0)
-            return;
-        for (var i = 0; i < _deferred.Count; i++)
         {
-            var behaviour = _deferred[i];
+            return;
+        }
+
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            Behaviour behaviour = _deferred[i];
             behaviour.RefreshQueued = false;
             Refresh(behaviour);
         }
@@ -53,7 +56,10 @@ internal sealed class SceneLifecycle
     public void Refresh(Behaviour behaviour)
     {
         if (!behaviour.IsAlive || behaviour.BeingDestroyed)
+        {
             return;
+        }
+
         if (_deferDepth > 0)
         {
             if (!behaviour.RefreshQueued)
@@ -69,8 +75,11 @@ internal sealed class SceneLifecycle
             Call(behaviour, Callback.Awake);
         }
         if (!behaviour.Awoken)
+        {
             return;
-        var shouldBeEnabled = behaviour.IsActiveAndEnabled;
+        }
+
+        bool shouldBeEnabled = behaviour.IsActiveAndEnabled;
         if (shouldBeEnabled && !behaviour.EnabledCalled)
         {
             behaviour.EnabledCalled = true;
@@ -90,27 +99,36 @@ internal sealed class SceneLifecycle
     /// <summary>Recomputes the active flags below <paramref name="root"/> and runs the callbacks of every behaviour whose state changed.</summary>
     public void PropagateActivity(SceneObject root)
     {
-        var affected = RentList();
-        var parentActive = root.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
+        List<Behaviour> affected = RentList();
+        bool parentActive = root.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
         CollectActivityChanges(root, parentActive, affected);
-        foreach (var behaviour in affected)
+        foreach (Behaviour behaviour in affected)
+        {
             Refresh(behaviour);
+        }
+
         ReturnList(affected);
     }
 
     public void RunPendingStarts()
     {
-        var guard = 0;
+        int guard = 0;
         while (_startQueue.Count > 0 && guard++ < 64)
         {
             (_startQueue, _startBuffer) = (_startBuffer, _startQueue);
-            foreach (var behaviour in _startBuffer)
+            foreach (Behaviour behaviour in _startBuffer)
             {
                 behaviour.StartQueued = false;
                 if (behaviour.Started || !behaviour.IsAlive)
+                {
                     continue;
+                }
+
                 if (!behaviour.IsActiveAndEnabled)
+                {
                     continue;
+                }
+
                 behaviour.Started = true;
                 Call(behaviour, Callback.Start);
             }
@@ -130,24 +148,28 @@ internal sealed class SceneLifecycle
 
     public void QueueDestroy(SceneObject? sceneObject, Component? component, float delay)
     {
-        var due = delay > 0f ? _scene.Host.Clock.GameTimeExact + delay : double.NegativeInfinity;
+        double due = delay > 0f ? _scene.Host.Clock.GameTimeExact + delay : double.NegativeInfinity;
         _destroys.Add(new PendingDestroy(sceneObject, component, due));
     }
 
     /// <summary>Applies every queued destroy that is due; destroys queued meanwhile are applied in the same pass.</summary>
     public void ApplyDueDestroys()
     {
-        var now = _scene.Host.Clock.GameTimeExact + TimeEpsilon;
-        var write = 0;
-        for (var read = 0; read < _destroys.Count; read++)
+        double now = _scene.Host.Clock.GameTimeExact + TimeEpsilon;
+        int write = 0;
+        for (int read = 0; read < _destroys.Count; read++)
         {
-            var entry = _destroys[read];
+            PendingDestroy entry = _destroys[read];
             if (entry.Due <= now)
             {
                 if (entry.Object is not null)
+                {
                     DestroyNow(entry.Object);
+                }
                 else if (entry.Component is not null)
+                {
                     DestroyNow(entry.Component);
+                }
             }
             else
             {
@@ -162,45 +184,74 @@ internal sealed class SceneLifecycle
     public void DestroyNow(SceneObject sceneObject)
     {
         if (!sceneObject.IsAlive || sceneObject.BeingDestroyed)
+        {
             return;
-        var behaviours = RentList();
+        }
+
+        List<Behaviour> behaviours = RentList();
         var objects = new List<SceneObject>();
         CollectSubtree(sceneObject, objects, behaviours);
-        foreach (var obj in objects)
+        foreach (SceneObject obj in objects)
+        {
             obj.BeingDestroyed = true;
-        foreach (var behaviour in behaviours)
+        }
+
+        foreach (Behaviour behaviour in behaviours)
+        {
             behaviour.BeingDestroyed = true;
-        foreach (var behaviour in behaviours)
+        }
+
+        foreach (Behaviour behaviour in behaviours)
         {
             if (behaviour.EnabledCalled)
+            {
                 Disable(behaviour);
+            }
         }
-        foreach (var behaviour in behaviours)
+        foreach (Behaviour behaviour in behaviours)
         {
             if (behaviour.Awoken)
+            {
                 Call(behaviour, Callback.OnDestroy);
+            }
+
             _scene.Host.Routines.CancelInvoke(behaviour, null);
             Unregister(behaviour);
         }
         sceneObject.Transform.DetachForDestroy();
-        foreach (var obj in objects)
+        foreach (SceneObject obj in objects)
+        {
             obj.MarkDead();
+        }
+
         ReturnList(behaviours);
     }
 
     public void DestroyNow(Component component)
     {
         if (!component.IsAlive || component.SceneObject.BeingDestroyed)
+        {
             return;
+        }
+
         if (component is Behaviour behaviour)
         {
             if (behaviour.BeingDestroyed)
+            {
                 return;
+            }
+
             behaviour.BeingDestroyed = true;
             if (behaviour.EnabledCalled)
+            {
                 Disable(behaviour);
+            }
+
             if (behaviour.Awoken)
+            {
                 Call(behaviour, Callback.OnDestroy);
+            }
+
             _scene.Host.Routines.CancelInvoke(behaviour, null);
             Unregister(behaviour);
         }
@@ -212,14 +263,20 @@ internal sealed class SceneLifecycle
     {
         behaviour.EnabledCalled = false;
         if (behaviour.RoutineCount > 0)
+        {
             _scene.Host.Routines.StopAll(behaviour);
+        }
+
         Call(behaviour, Callback.OnDisable);
     }
 
     private void Unregister(Behaviour behaviour)
     {
         if (!behaviour.Registered)
+        {
             return;
+        }
+
         behaviour.Registered = false;
         _needsCompact = true;
     }
@@ -229,12 +286,14 @@ internal sealed class SceneLifecycle
         _walkDepth++;
         try
         {
-            var list = _behaviours;
-            for (var i = 0; i < list.Count; i++)
+            List<Behaviour> list = _behaviours;
+            for (int i = 0; i < list.Count; i++)
             {
-                var behaviour = list[i];
+                Behaviour behaviour = list[i];
                 if ((behaviour.Callbacks & mask) != 0 && behaviour.Started && behaviour.Registered && behaviour.IsActiveAndEnabled)
+                {
                     Call(behaviour, callback);
+                }
             }
         }
         finally
@@ -249,12 +308,14 @@ internal sealed class SceneLifecycle
         _walkDepth++;
         try
         {
-            var list = _behaviours;
-            for (var i = 0; i < list.Count; i++)
+            List<Behaviour> list = _behaviours;
+            for (int i = 0; i < list.Count; i++)
             {
-                var behaviour = list[i];
+                Behaviour behaviour = list[i];
                 if (behaviour.Registered && behaviour.Awoken && behaviour.IsAlive && !behaviour.BeingDestroyed && behaviour.SceneObject.ActiveInHierarchy)
+                {
                     Call(behaviour, callback);
+                }
             }
         }
         finally
@@ -267,7 +328,10 @@ internal sealed class SceneLifecycle
     private void CompactIfIdle()
     {
         if (_walkDepth > 0)
+        {
             return;
+        }
+
         if (_needsCompact)
         {
             _behaviours.RemoveAll(static b => !b.Registered);
@@ -308,29 +372,40 @@ internal sealed class SceneLifecycle
 
     private static void CollectActivityChanges(SceneObject obj, bool parentActive, List<Behaviour> affected)
     {
-        var active = parentActive && obj.ActiveSelf;
+        bool active = parentActive && obj.ActiveSelf;
         if (active == obj.ActiveInHierarchyFlag)
+        {
             return;
+        }
+
         obj.ActiveInHierarchyFlag = active;
-        foreach (var component in obj.Components)
+        foreach (Component component in obj.Components)
         {
             if (component is Behaviour behaviour)
+            {
                 affected.Add(behaviour);
+            }
         }
-        foreach (var child in obj.Transform.Children)
+        foreach (Transform child in obj.Transform.Children)
+        {
             CollectActivityChanges(child.SceneObject, active, affected);
+        }
     }
 
     private static void CollectSubtree(SceneObject obj, List<SceneObject> objects, List<Behaviour> behaviours)
     {
         objects.Add(obj);
-        foreach (var component in obj.Components)
+        foreach (Component component in obj.Components)
         {
             if (component is Behaviour behaviour)
+            {
                 behaviours.Add(behaviour);
+            }
         }
-        foreach (var child in obj.Transform.Children)
+        foreach (Transform child in obj.Transform.Children)
+        {
             CollectSubtree(child.SceneObject, objects, behaviours);
+        }
     }
 
     private List<Behaviour> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<Behaviour>();

@@ -27,7 +27,10 @@ public sealed class SceneObject
         _components.Add(Transform);
         (parent?.Children ?? Scene.RootTransforms).Add(Transform);
         if (parent is not null)
+        {
             Transform.SetInitialParent(parent);
+        }
+
         _activeInHierarchy = parent is null || parent.SceneObject.ActiveInHierarchy;
     }
 
@@ -63,22 +66,30 @@ public sealed class SceneObject
     {
         ThrowIfDead();
         if (typeof(Transform).IsAssignableFrom(typeof(T)))
+        {
             throw new InvalidOperationException($"{Name} already has its transform; transforms cannot be added.");
+        }
+
         var component = new T();
         component.Attach(this);
         _components.Add(component);
         if (component is Behaviour behaviour)
+        {
             Scene.Lifecycle.Register(behaviour);
+        }
+
         return component;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> (a class or an interface), or null.</summary>
     public T? GetComponent<T>() where T : class
     {
-        foreach (var component in _components)
+        foreach (Component component in _components)
         {
             if (component is T match)
+            {
                 return match;
+            }
         }
         return null;
     }
@@ -93,10 +104,12 @@ public sealed class SceneObject
     /// <summary>Appends this object's components of type <typeparamref name="T"/> to <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var component in _components)
+        foreach (Component component in _components)
         {
             if (component is T match)
+            {
                 results.Add(match);
+            }
         }
     }
 
@@ -104,15 +117,23 @@ public sealed class SceneObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
-            return null;
-        var own = GetComponent<T>();
-        if (own is not null)
-            return own;
-        foreach (var child in Transform.Children)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            return null;
+        }
+
+        T? own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (Transform child in Transform.Children)
+        {
+            T? found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
+            {
                 return found;
+            }
         }
         return null;
     }
@@ -128,10 +149,15 @@ public sealed class SceneObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
+        {
             return;
+        }
+
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        foreach (Transform child in Transform.Children)
+        {
             child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     /// <summary>The first component of the type on this object or the nearest parent that has one.</summary>
@@ -139,9 +165,11 @@ public sealed class SceneObject
     {
         for (Transform? t = Transform; t is not null; t = t.Parent)
         {
-            var found = t.SceneObject.GetComponent<T>();
+            T? found = t.SceneObject.GetComponent<T>();
             if (found is not null)
+            {
                 return found;
+            }
         }
         return null;
     }
@@ -151,7 +179,10 @@ public sealed class SceneObject
     {
         ThrowIfDead();
         if (ActiveSelf == value)
+        {
             return;
+        }
+
         ActiveSelf = value;
         Scene.Lifecycle.PropagateActivity(this);
     }
@@ -161,7 +192,9 @@ public sealed class SceneObject
     {
         ArgumentNullException.ThrowIfNull(sceneObject);
         if (sceneObject.IsAlive)
+        {
             sceneObject.Scene.Lifecycle.QueueDestroy(sceneObject, null, delay);
+        }
     }
 
     /// <summary>Removes one component at the end of the frame, or after <paramref name="delay"/> seconds of game time.</summary>
@@ -169,9 +202,14 @@ public sealed class SceneObject
     {
         ArgumentNullException.ThrowIfNull(component);
         if (component is Transform)
+        {
             throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
+        }
+
         if (component.IsAlive)
+        {
             component.SceneObject.Scene.Lifecycle.QueueDestroy(null, component, delay);
+        }
     }
 
     /// <summary>Keeps the object's root, and so the object, when the scene is loaded again.</summary>
@@ -206,13 +244,17 @@ public sealed class SceneObject
     internal void MarkDead()
     {
         IsAlive = false;
-        foreach (var component in _components)
+        foreach (Component component in _components)
+        {
             component.MarkDead();
+        }
     }
 
     internal void ThrowIfDead()
     {
         if (!IsAlive)
+        {
             throw new InvalidOperationException($"{this} has been destroyed; check IsAlive before using it.");
+        }
     }
 }

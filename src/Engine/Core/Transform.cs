@@ -33,9 +33,12 @@ public class Transform : Component
     {
         get
         {
-            var t = this;
+            Transform t = this;
             while (t._parent is not null)
+            {
                 t = t._parent;
+            }
+
             return t;
         }
     }
@@ -99,7 +102,7 @@ public class Transform : Component
         {
             if (_worldDirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale)
+                Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
                     * Matrix4x4.CreateRotationZ(_localRotation * DegreesToRadians)
                     * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = _parent is null ? local : local * _parent.LocalToWorldMatrix;
@@ -115,11 +118,14 @@ public class Transform : Component
     {
         get
         {
-            var world = LocalToWorldMatrix;
+            Matrix4x4 world = LocalToWorldMatrix;
             if (_inverseDirty)
             {
                 if (!Matrix4x4.Invert(world, out _worldToLocal))
+                {
                     _worldToLocal = default;
+                }
+
                 _inverseDirty = false;
             }
             return _worldToLocal;
@@ -145,18 +151,25 @@ public class Transform : Component
     {
         ThrowIfDead();
         if (parent == _parent)
+        {
             return;
-        for (var p = parent; p is not null; p = p._parent)
+        }
+
+        for (Transform? p = parent; p is not null; p = p._parent)
         {
             if (p == this)
+            {
                 throw new InvalidOperationException($"Cannot make {Name} a child of itself or of one of its descendants.");
+            }
         }
         if (parent is not null && parent.SceneObject.Scene != SceneObject.Scene)
+        {
             throw new InvalidOperationException($"Cannot parent {Name} to {parent.Name}: they belong to different hosts.");
+        }
 
-        var worldPosition = Position;
-        var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        Vector3 worldPosition = Position;
+        float worldRotation = Rotation;
+        Vector3 worldScale = LossyScale;
 
         Siblings.Remove(this);
         _parent = parent;
@@ -179,7 +192,7 @@ public class Transform : Component
     /// <summary>Moves this transform to <paramref name="index"/> among its siblings, clamped to the valid range.</summary>
     public void SetSiblingIndex(int index)
     {
-        var siblings = Siblings;
+        List<Transform> siblings = Siblings;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
@@ -191,10 +204,12 @@ public class Transform : Component
     /// <summary>True when <paramref name="ancestor"/> is this transform or one above it.</summary>
     public bool IsChildOf(Transform ancestor)
     {
-        for (var t = this; t is not null; t = t._parent)
+        for (Transform? t = this; t is not null; t = t._parent)
         {
             if (t == ancestor)
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -203,17 +218,20 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var current = this;
-        var rest = path.AsSpan();
+        Transform current = this;
+        ReadOnlySpan<char> rest = path.AsSpan();
         while (rest.Length > 0)
         {
-            var slash = rest.IndexOf('/');
-            var segment = slash < 0 ? rest : rest[..slash];
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> segment = slash < 0 ? rest : rest[..slash];
             rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
             if (segment.Length == 0)
+            {
                 continue;
+            }
+
             Transform? next = null;
-            foreach (var child in current._children)
+            foreach (Transform child in current._children)
             {
                 if (segment.Equals(child.Name, StringComparison.Ordinal))
                 {
@@ -222,7 +240,10 @@ public class Transform : Component
                 }
             }
             if (next is null)
+            {
                 return null;
+            }
+
             current = next;
         }
         return current;
@@ -239,7 +260,10 @@ public class Transform : Component
         get
         {
             if (_worldDirty)
+            {
                 _ = LocalToWorldMatrix;
+            }
+
             return _worldVersion;
         }
     }
@@ -271,11 +295,16 @@ public class Transform : Component
     private void MarkWorldDirty()
     {
         if (_worldDirty)
+        {
             return;
+        }
+
         _worldDirty = true;
         _inverseDirty = true;
-        foreach (var child in _children)
+        foreach (Transform child in _children)
+        {
             child.MarkWorldDirty();
+        }
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

@@ -27,8 +27,11 @@ public sealed class GameHost : IDisposable
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         Log = new Log();
-        foreach (var sink in Options.LogSinks)
+        foreach (ILogSink sink in Options.LogSinks)
+        {
             Log.AddSink(sink);
+        }
+
         _ownsDataDirectory = Options.DataDirectory is null;
         DataDirectory = Path.GetFullPath(Options.DataDirectory
             ?? Path.Combine(Path.GetTempPath(), "HiddenObjects-host-" + Guid.NewGuid().ToString("N")));
@@ -41,8 +44,11 @@ public sealed class GameHost : IDisposable
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner();
         _hooks = new List<(int, Action)>[Enum.GetValues<FramePhase>().Length];
-        for (var i = 0; i < _hooks.Length; i++)
+        for (int i = 0; i < _hooks.Length; i++)
+        {
             _hooks[i] = new List<(int, Action)>();
+        }
+
         _current = this;
     }
 
@@ -121,23 +127,29 @@ public sealed class GameHost : IDisposable
     {
         ThrowIfDisposed();
         if (!(deltaSeconds >= 0f) || float.IsInfinity(deltaSeconds))
+        {
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame lasts a finite number of seconds, 0 or more.");
+        }
+
         if (HasQuit)
+        {
             return;
-        var previous = _current;
+        }
+
+        GameHost? previous = _current;
         _current = this;
         _inFrame = true;
         try
         {
-            var fixedSteps = Clock.BeginFrame(deltaSeconds);
+            int fixedSteps = Clock.BeginFrame(deltaSeconds);
             Input.Snapshot();
             RunHooks(FramePhase.AfterInput);
-            var lifecycle = Scene.Lifecycle;
+            SceneLifecycle lifecycle = Scene.Lifecycle;
             lifecycle.RunPendingStarts();
             Clock.InFixedStep = true;
             try
             {
-                for (var i = 0; i < fixedSteps; i++)
+                for (int i = 0; i < fixedSteps; i++)
                 {
                     Clock.AdvanceFixedTime();
                     lifecycle.RunFixedUpdate();
@@ -166,29 +178,33 @@ public sealed class GameHost : IDisposable
         if (_loadPending)
         {
             _loadPending = false;
-            var build = _pendingLoad;
+            Action<Scene>? build = _pendingLoad;
             _pendingLoad = null;
             LoadScene(build);
         }
         if (_quitPending || App.IsQuitRequested)
+        {
             Quit();
+        }
     }
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="delta"/> seconds each.</summary>
     public void RunFrames(int count, float delta = 1f / 60f)
     {
-        for (var i = 0; i < count; i++)
+        for (int i = 0; i < count; i++)
+        {
             Step(delta);
+        }
     }
 
     /// <summary>Runs frames of <paramref name="delta"/> seconds until <paramref name="seconds"/> have passed; the last frame is shortened to land on it.</summary>
     public void RunFor(float seconds, float delta = 1f / 60f)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(delta);
-        var remaining = (double)seconds;
+        double remaining = (double)seconds;
         while (remaining > 1e-6)
         {
-            var step = remaining >= delta - 1e-6 ? delta : (float)remaining;
+            float step = remaining >= delta - 1e-6 ? delta : (float)remaining;
             Step(step);
             remaining -= step;
         }
@@ -198,15 +214,18 @@ public sealed class GameHost : IDisposable
     public void Draw()
     {
         ThrowIfDisposed();
-        var renderer = Renderer;
+        IRenderer? renderer = Renderer;
         if (renderer is null || HasQuit)
+        {
             return;
-        var previous = _current;
+        }
+
+        GameHost? previous = _current;
         _current = this;
         try
         {
             renderer.BeginFrame(FrameClearColor());
-            for (var i = 0; i < _drawPasses.Count; i++)
+            for (int i = 0; i < _drawPasses.Count; i++)
             {
                 try
                 {
@@ -228,7 +247,10 @@ public sealed class GameHost : IDisposable
     private Color FrameClearColor()
     {
         if (_drawPasses.Count == 0 || _drawPasses[0].Pass is not IBackgroundDrawPass first)
+        {
             return ClearColor;
+        }
+
         try
         {
             return first.ClaimClearColor(ClearColor);
@@ -244,9 +266,12 @@ public sealed class GameHost : IDisposable
     public void AddDrawPass(IDrawPass pass, int order)
     {
         ArgumentNullException.ThrowIfNull(pass);
-        var index = _drawPasses.Count;
+        int index = _drawPasses.Count;
         while (index > 0 && _drawPasses[index - 1].Order > order)
+        {
             index--;
+        }
+
         _drawPasses.Insert(index, (order, pass));
     }
 
@@ -256,10 +281,13 @@ public sealed class GameHost : IDisposable
     public void AddFrameHook(FramePhase phase, Action hook, int order = 0)
     {
         ArgumentNullException.ThrowIfNull(hook);
-        var list = _hooks[(int)phase];
-        var index = list.Count;
+        List<(int Order, Action Hook)> list = _hooks[(int)phase];
+        int index = list.Count;
         while (index > 0 && list[index - 1].Order > order)
+        {
             index--;
+        }
+
         list.Insert(index, (order, hook));
     }
 
@@ -278,7 +306,7 @@ public sealed class GameHost : IDisposable
             _loadPending = true;
             return;
         }
-        var previous = _current;
+        GameHost? previous = _current;
         _current = this;
         try
         {
@@ -304,7 +332,10 @@ public sealed class GameHost : IDisposable
     {
         ThrowIfDisposed();
         if (IsPaused == paused || HasQuit)
+        {
             return;
+        }
+
         IsPaused = paused;
         Scene.Lifecycle.BroadcastPause(paused);
     }
@@ -316,20 +347,26 @@ public sealed class GameHost : IDisposable
     public void Quit()
     {
         if (HasQuit || _disposed)
+        {
             return;
+        }
+
         if (_inFrame)
         {
             _quitPending = true;
             return;
         }
         _quitPending = false;
-        var previous = _current;
+        GameHost? previous = _current;
         _current = this;
         try
         {
             Scene.Lifecycle.BroadcastQuit();
-            foreach (var root in Scene.GetRootObjects())
+            foreach (SceneObject root in Scene.GetRootObjects())
+            {
                 Scene.Lifecycle.DestroyNow(root);
+            }
+
             HasQuit = true;
             Prefs.Save();
         }
@@ -343,17 +380,25 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         Quit();
         _disposed = true;
         if (_current == this)
+        {
             _current = null;
+        }
+
         if (_ownsDataDirectory)
         {
             try
             {
                 if (Directory.Exists(DataDirectory))
+                {
                     Directory.Delete(DataDirectory, recursive: true);
+                }
             }
             catch (IOException)
             {
@@ -372,8 +417,8 @@ public sealed class GameHost : IDisposable
 
     private void RunHooks(FramePhase phase)
     {
-        var list = _hooks[(int)phase];
-        for (var i = 0; i < list.Count; i++)
+        List<(int Order, Action Hook)> list = _hooks[(int)phase];
+        for (int i = 0; i < list.Count; i++)
         {
             try
             {

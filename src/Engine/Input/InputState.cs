@@ -64,7 +64,10 @@ public sealed class InputState
     public void InjectButton(int button, bool down)
     {
         if (!InRange(button))
+        {
             throw new ArgumentOutOfRangeException(nameof(button), button, $"Mouse buttons are 0 to {ButtonCount - 1}.");
+        }
+
         _queue.Add(new InputEvent(EventKind.Button, default, button, down, default));
     }
 
@@ -97,10 +100,10 @@ public sealed class InputState
         Array.Clear(_buttonUp);
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
-        var scroll = Vector2.Zero;
+        Vector2 scroll = Vector2.Zero;
         AgeTouches();
 
-        foreach (var e in _queue)
+        foreach (InputEvent e in _queue)
         {
             switch (e.Kind)
             {
@@ -134,7 +137,10 @@ public sealed class InputState
         if (pressed)
         {
             if (!held[code])
+            {
                 down[code] = true;
+            }
+
             held[code] = true;
         }
         else if (held[code])
@@ -147,20 +153,24 @@ public sealed class InputState
     /// <summary>Drops fingers lifted last frame; the rest start this frame as stationary.</summary>
     private void AgeTouches()
     {
-        for (var i = _touches.Count - 1; i >= 0; i--)
+        for (int i = _touches.Count - 1; i >= 0; i--)
         {
-            var touch = _touches[i];
+            Touch touch = _touches[i];
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
                 _touches.RemoveAt(i);
+            }
             else
+            {
                 _touches[i] = touch with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+            }
         }
     }
 
     private void ApplyTouch(int fingerId, Vector2 position, TouchPhase phase)
     {
-        var index = -1;
-        for (var i = 0; i < _touches.Count; i++)
+        int index = -1;
+        for (int i = 0; i < _touches.Count; i++)
         {
             if (_touches[i].FingerId == fingerId)
             {
@@ -170,12 +180,12 @@ public sealed class InputState
         }
         if (index < 0)
         {
-            var first = phase is TouchPhase.Moved or TouchPhase.Stationary ? TouchPhase.Began : phase;
+            TouchPhase first = phase is TouchPhase.Moved or TouchPhase.Stationary ? TouchPhase.Began : phase;
             _touches.Add(new Touch(fingerId, position, Vector2.Zero, first));
             return;
         }
-        var current = _touches[index];
-        var merged = current.Phase == TouchPhase.Began && phase is TouchPhase.Moved or TouchPhase.Stationary ? TouchPhase.Began : phase;
+        Touch current = _touches[index];
+        TouchPhase merged = current.Phase == TouchPhase.Began && phase is TouchPhase.Moved or TouchPhase.Stationary ? TouchPhase.Began : phase;
         _touches[index] = new Touch(fingerId, position, current.DeltaPosition + (position - current.Position), merged);
     }
 

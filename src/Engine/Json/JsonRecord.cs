@@ -45,7 +45,7 @@ public static class JsonRecord
 
         try
         {
-            using JsonDocument document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = RecordWriter.MaxDepth });
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = RecordWriter.MaxDepth });
             if (document.RootElement.ValueKind == JsonValueKind.Null)
             {
                 error = $"null is not a {typeof(T).Name}";

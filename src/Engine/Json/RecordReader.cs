@@ -72,7 +72,7 @@ internal sealed class RecordReader(List<string> missingFields)
             throw Expected(path, "an object", element);
         }
 
-        RecordShape shape = RecordShape.Of(type);
+        var shape = RecordShape.Of(type);
         object record = shape.Create();
         foreach (FieldInfo field in shape.Fields)
         {
@@ -129,14 +129,45 @@ internal sealed class RecordReader(List<string> missingFields)
     {
         if (element.ValueKind == JsonValueKind.Number)
         {
-            if (type == typeof(int) && element.TryGetInt32(out int i)) return i;
-            if (type == typeof(long) && element.TryGetInt64(out long l)) return l;
-            if (type == typeof(short) && element.TryGetInt16(out short s)) return s;
-            if (type == typeof(sbyte) && element.TryGetSByte(out sbyte sb)) return sb;
-            if (type == typeof(uint) && element.TryGetUInt32(out uint ui)) return ui;
-            if (type == typeof(ulong) && element.TryGetUInt64(out ulong ul)) return ul;
-            if (type == typeof(ushort) && element.TryGetUInt16(out ushort us)) return us;
-            if (type == typeof(byte) && element.TryGetByte(out byte b)) return b;
+            if (type == typeof(int) && element.TryGetInt32(out int i))
+            {
+                return i;
+            }
+
+            if (type == typeof(long) && element.TryGetInt64(out long l))
+            {
+                return l;
+            }
+
+            if (type == typeof(short) && element.TryGetInt16(out short s))
+            {
+                return s;
+            }
+
+            if (type == typeof(sbyte) && element.TryGetSByte(out sbyte sb))
+            {
+                return sb;
+            }
+
+            if (type == typeof(uint) && element.TryGetUInt32(out uint ui))
+            {
+                return ui;
+            }
+
+            if (type == typeof(ulong) && element.TryGetUInt64(out ulong ul))
+            {
+                return ul;
+            }
+
+            if (type == typeof(ushort) && element.TryGetUInt16(out ushort us))
+            {
+                return us;
+            }
+
+            if (type == typeof(byte) && element.TryGetByte(out byte b))
+            {
+                return b;
+            }
         }
 
         throw Expected(path, $"an integer that fits {type.Name}", element);

@@ -91,7 +91,7 @@ internal static class RecordWriter
         }
 
         CheckDepth(depth, type);
-        RecordShape shape = RecordShape.Of(type);
+        var shape = RecordShape.Of(type);
         output.Append('{');
         FieldInfo[] fields = shape.Fields;
         for (int i = 0; i < fields.Length; i++)

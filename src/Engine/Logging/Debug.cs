@@ -14,10 +14,14 @@ public static class Debug
 
     private static void Write(LogLevel level, string message)
     {
-        var host = GameHost.CurrentOrNull;
+        GameHost? host = GameHost.CurrentOrNull;
         if (host is not null)
+        {
             host.Log.Write(level, message);
+        }
         else
+        {
             Console.WriteLine($"{level}: {message}");
+        }
     }
 }

@@ -140,7 +140,10 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         _controlled = true;
         _paused = false;
         if (_emitting)
+        {
             return;
+        }
+
         _emitting = true;
         _time = 0f;
         _rateCarry = 0f;
@@ -218,13 +221,18 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     protected override void Start()
     {
         if (PlayOnAwake && !_controlled)
+        {
             Play();
+        }
     }
 
     protected override void Update()
     {
         if (_paused || !IsRunning)
+        {
             return;
+        }
+
         Clock clock = SceneObject.Scene.Host.Clock;
         Step(UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
     }
@@ -237,7 +245,10 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         get
         {
             if (_count == 0)
+            {
                 return new Bounds(Transform.Position, Vector3.Zero);
+            }
+
             bool local = SimulationSpace == ParticleSimulationSpace.Local;
             Matrix4x4 toWorld = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
@@ -251,7 +262,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
             }
             if (local)
             {
-                Vector3 scale = Vector3.Abs(Transform.LossyScale);
+                var scale = Vector3.Abs(Transform.LossyScale);
                 reach *= MathF.Max(scale.X, scale.Y);
             }
             // Half the diagonal of the largest square covers it at any rotation.
@@ -267,7 +278,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         float sizeScale = 1f, turn = 0f;
         if (local)
         {
-            Vector3 scale = Vector3.Abs(Transform.LossyScale);
+            var scale = Vector3.Abs(Transform.LossyScale);
             sizeScale = MathF.Max(scale.X, scale.Y);
             turn = -Transform.Rotation;
         }
@@ -290,10 +301,15 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     private void Step(float dt)
     {
         if (!(dt > 0f))
+        {
             return;
+        }
+
         Age(dt);
         if (_emitting)
+        {
             Emit(dt);
+        }
     }
 
     private void Age(float dt)
@@ -304,10 +320,16 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
             ref Particle p = ref _particles[i];
             p.RemainingLifetime -= dt;
             if (p.RemainingLifetime <= 0f)
+            {
                 continue;
+            }
+
             Move(ref p, dt);
             if (kept != i)
+            {
                 _particles[kept] = p;
+            }
+
             kept++;
         }
         _count = kept;
@@ -375,9 +397,14 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         foreach (ParticleBurst burst in _bursts)
         {
             if (burst.Time < from || burst.Time >= to)
+            {
                 continue;
+            }
+
             for (int i = 0; i < burst.Count; i++)
+            {
                 Spawn(stepEnd - burst.Time);
+            }
         }
         float rate = RateOverTime;
         if (rate > 0f && to > from)
@@ -397,12 +424,21 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     private void Spawn(float age)
     {
         if (_count >= _maxParticles)
+        {
             return;
+        }
+
         if (_count == _particles.Length)
+        {
             Array.Resize(ref _particles, Math.Min(_maxParticles, _particles.Length * 2));
+        }
+
         float lifetime = StartLifetime.Lerp(Next());
         if (age >= lifetime || lifetime <= 0f)
+        {
             return;
+        }
+
         float angle = (EmitAngle + (Next() - 0.5f) * EmitSpread) * DegreesToRadians;
         var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         float radius = ShapeRadius * MathF.Sqrt(Next());
@@ -421,7 +457,10 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
             RemainingLifetime = lifetime,
         };
         if (SheetMode == ParticleSheetMode.RandomStartFrame)
+        {
             p.Frame = Math.Min((int)(Next() * FrameCount), FrameCount - 1);
+        }
+
         if (SimulationSpace == ParticleSimulationSpace.World)
         {
             p.Position = Transform.TransformPoint(p.Position);
@@ -442,7 +481,10 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     private RectInt FrameRect(int frame, Texture texture)
     {
         if (Sprite is not { } sprite)
+        {
             return new RectInt(0, 0, texture.Width, texture.Height);
+        }
+
         int columns = Columns, rows = Rows;
         RectInt r = sprite.Rect;
         int w = r.Width / columns, h = r.Height / rows;

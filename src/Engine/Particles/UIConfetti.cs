@@ -68,7 +68,10 @@ public sealed class UIConfetti : Behaviour
     public void Stop()
     {
         if (_system is null)
+        {
             return;
+        }
+
         _system.Stop();
         _system.Clear();
     }
@@ -92,7 +95,10 @@ public sealed class UIConfetti : Behaviour
         system.SheetMode = ParticleSheetMode.RandomStartFrame;
         system.ShapeRadius = 10f;
         if (GetComponent<UIParticles>() is null)
+        {
             SceneObject.AddComponent<UIParticles>();
+        }
+
         return system;
     }
 }

@@ -23,10 +23,16 @@ public sealed class UIParticles : Graphic
     {
         ParticleSystem? system = ParticleSystem;
         if (system is null || system.ParticleCount == 0)
+        {
             return;
+        }
+
         int needed = system.ParticleCount * 6;
         if (_vertices.Length < needed)
+        {
             Array.Resize(ref _vertices, Math.Max(needed, _vertices.Length * 2));
+        }
+
         int written = system.BuildQuads(_vertices);
         context.DrawMesh(system.QuadTexture, new ReadOnlySpan<RenderVertex>(_vertices, 0, written), DrawColor(context));
     }

@@ -48,14 +48,17 @@ public sealed class RoutineRunner
             index = _slots.Count;
             _slots.Add(new Routine(index));
         }
-        var slot = _slots[index];
+        Routine slot = _slots[index];
         slot.Generation++;
         slot.Active = true;
         slot.Owner = owner;
         slot.Stack.Add(routine);
         Count++;
         if (owner is not null)
+        {
             owner.RoutineCount++;
+        }
+
         var handle = new RoutineHandle(index, slot.Generation);
         Advance(slot, handle.Generation);
         return handle;
@@ -65,7 +68,10 @@ public sealed class RoutineRunner
     public bool Stop(RoutineHandle handle)
     {
         if (!IsRunning(handle))
+        {
             return false;
+        }
+
         Finish(_slots[handle.Slot]);
         return true;
     }
@@ -78,11 +84,13 @@ public sealed class RoutineRunner
     public void StopAll(Behaviour owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        for (var i = 0; i < _slots.Count && owner.RoutineCount > 0; i++)
+        for (int i = 0; i < _slots.Count && owner.RoutineCount > 0; i++)
         {
-            var slot = _slots[i];
+            Routine slot = _slots[i];
             if (slot.Active && slot.Owner == owner)
+            {
                 Finish(slot);
+            }
         }
     }
 
@@ -90,32 +98,39 @@ public sealed class RoutineRunner
     internal void Resume()
     {
         RunDueInvokes();
-        var clock = _host.Clock;
-        var frame = clock.FrameCount;
-        for (var i = 0; i < _slots.Count; i++)
+        Clock clock = _host.Clock;
+        int frame = clock.FrameCount;
+        for (int i = 0; i < _slots.Count; i++)
         {
-            var slot = _slots[i];
+            Routine slot = _slots[i];
             if (!slot.Active || slot.YieldFrame == frame || slot.Wait == WaitKind.EndOfFrame)
+            {
                 continue;
+            }
+
             if (IsWaitOver(slot, clock))
+            {
                 Advance(slot, slot.Generation);
+            }
         }
     }
 
     /// <summary>Resumes the routines that wait for the end of the frame.</summary>
     internal void ResumeEndOfFrame()
     {
-        for (var i = 0; i < _slots.Count; i++)
+        for (int i = 0; i < _slots.Count; i++)
         {
-            var slot = _slots[i];
+            Routine slot = _slots[i];
             if (slot.Active && slot.Wait == WaitKind.EndOfFrame)
+            {
                 Advance(slot, slot.Generation);
+            }
         }
     }
 
     internal void Invoke(Behaviour owner, string methodName, float seconds)
     {
-        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Type, key.Name));
+        MethodInfo? method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Type, key.Name));
         if (method is null)
         {
             _host.ReportError($"Cannot invoke {owner.GetType().Name}.{methodName}: it has no parameterless method of that name.");
@@ -129,10 +144,12 @@ public sealed class RoutineRunner
 
     internal bool IsInvoking(Behaviour owner, string? methodName)
     {
-        foreach (var pending in _invokes)
+        foreach (PendingInvoke pending in _invokes)
         {
             if (pending.Owner == owner && (methodName is null || pending.Name == methodName))
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -140,24 +157,35 @@ public sealed class RoutineRunner
     private void RunDueInvokes()
     {
         if (_invokes.Count == 0)
+        {
             return;
-        var now = _host.Clock.GameTimeExact + TimeEpsilon;
-        var frame = _host.Clock.FrameCount;
+        }
+
+        double now = _host.Clock.GameTimeExact + TimeEpsilon;
+        int frame = _host.Clock.FrameCount;
         while (true)
         {
-            var next = -1;
-            for (var i = 0; i < _invokes.Count; i++)
+            int next = -1;
+            for (int i = 0; i < _invokes.Count; i++)
             {
-                var candidate = _invokes[i];
+                PendingInvoke candidate = _invokes[i];
                 if (candidate.Due <= now && candidate.Frame != frame && (next < 0 || candidate.Due < _invokes[next].Due))
+                {
                     next = i;
+                }
             }
             if (next < 0)
+            {
                 return;
-            var pending = _invokes[next];
+            }
+
+            PendingInvoke pending = _invokes[next];
             _invokes.RemoveAt(next);
             if (!pending.Owner.IsAlive)
+            {
                 continue;
+            }
+
             try
             {
                 pending.Method.Invoke(pending.Owner, null);
@@ -195,7 +223,7 @@ public sealed class RoutineRunner
     /// <summary>Runs a routine until it yields a wait or ends; stops quietly if it was stopped meanwhile.</summary>
     private void Advance(Routine slot, int generation)
     {
-        var clock = _host.Clock;
+        Clock clock = _host.Clock;
         while (true)
         {
             if (slot.Owner is { IsAlive: false })
@@ -203,7 +231,7 @@ public sealed class RoutineRunner
                 Finish(slot);
                 return;
             }
-            var top = slot.Stack[^1];
+            IEnumerator top = slot.Stack[^1];
             bool moved;
             try
             {
@@ -212,12 +240,18 @@ public sealed class RoutineRunner
             catch (Exception exception)
             {
                 if (slot.Active && slot.Generation == generation)
+                {
                     Finish(slot);
+                }
+
                 _host.ReportException($"routine {top.GetType().Name}", exception);
                 return;
             }
             if (!slot.Active || slot.Generation != generation)
+            {
                 return;
+            }
+
             if (!moved)
             {
                 slot.Stack.RemoveAt(slot.Stack.Count - 1);
@@ -274,7 +308,10 @@ public sealed class RoutineRunner
     private void Finish(Routine slot)
     {
         if (slot.Owner is not null)
+        {
             slot.Owner.RoutineCount--;
+        }
+
         slot.Active = false;
         slot.Owner = null;
         slot.Stack.Clear();
@@ -289,11 +326,13 @@ public sealed class RoutineRunner
     private static MethodInfo? FindMethod(Type type, string name)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
-            var method = t.GetMethod(name, Flags, Type.EmptyTypes);
+            MethodInfo? method = t.GetMethod(name, Flags, Type.EmptyTypes);
             if (method is not null)
+            {
                 return method;
+            }
         }
         return null;
     }

@@ -50,7 +50,10 @@ public sealed class Clock
         set
         {
             if (!(value >= 0f) || float.IsInfinity(value))
+            {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number of 0 or more.");
+            }
+
             _timeScale = value;
         }
     }
@@ -65,7 +68,10 @@ public sealed class Clock
         set
         {
             if (!(value > 0f) || float.IsInfinity(value))
+            {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a positive number of seconds.");
+            }
+
             _fixedDeltaTime = value;
         }
     }
@@ -80,9 +86,13 @@ public sealed class Clock
         set
         {
             if (_app is null)
+            {
                 _targetFrameRate = value;
+            }
             else
+            {
                 _app.TargetFrameRate = value;
+            }
         }
     }
 
@@ -93,9 +103,13 @@ public sealed class Clock
         set
         {
             if (_app is null)
+            {
                 _vSyncCount = value;
+            }
             else
+            {
                 _app.VSyncCount = value;
+            }
         }
     }
 
@@ -119,7 +133,7 @@ public sealed class Clock
         _gameTime += _deltaTime;
 
         _fixedAccumulator += _deltaTime;
-        var steps = 0;
+        int steps = 0;
         while (_fixedAccumulator + 1e-7 >= _fixedDeltaTime)
         {
             if (steps == MaxFixedStepsPerFrame)
@@ -131,7 +145,10 @@ public sealed class Clock
             steps++;
         }
         if (_fixedAccumulator < 0)
+        {
             _fixedAccumulator = 0;
+        }
+
         return steps;
     }
 

@@ -12,9 +12,14 @@ internal static class EaseCurves
     {
         // The ends are pinned so that every curve starts and lands exactly, whatever its rounding in between.
         if (t <= 0)
+        {
             return 0;
+        }
+
         if (t >= 1)
+        {
             return 1;
+        }
 
         return ease switch
         {
@@ -50,11 +55,20 @@ internal static class EaseCurves
         const double n = 7.5625;
         const double d = 2.75;
         if (t < 1 / d)
+        {
             return n * t * t;
+        }
+
         if (t < 2 / d)
+        {
             return n * (t -= 1.5 / d) * t + 0.75;
+        }
+
         if (t < 2.5 / d)
+        {
             return n * (t -= 2.25 / d) * t + 0.9375;
+        }
+
         return n * (t -= 2.625 / d) * t + 0.984375;
     }
 }

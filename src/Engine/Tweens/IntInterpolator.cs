@@ -8,8 +8,11 @@ internal sealed class IntInterpolator : ITweenInterpolator<int>
     public int Interpolate(int start, int end, double numerator, double denominator)
     {
         if (numerator == denominator)
+        {
             return end;
-        var value = start + ((double)end - start) * numerator / denominator;
+        }
+
+        double value = start + ((double)end - start) * numerator / denominator;
         return (int)Math.Clamp(Math.Round(value, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
     }
 }

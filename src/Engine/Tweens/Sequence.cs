@@ -33,7 +33,10 @@ public sealed class Sequence : Tween
     {
         ThrowIfLocked();
         if (!(seconds >= 0) || float.IsInfinity(seconds))
+        {
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "An interval is a finite number of seconds, 0 or more.");
+        }
+
         _lastStart = _duration;
         _duration += seconds;
         return this;
@@ -53,11 +56,16 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(tween);
         ThrowIfLocked();
         if (!(time >= 0) || double.IsInfinity(time))
+        {
             throw new ArgumentOutOfRangeException(nameof(time), time, "A time on the timeline is a finite number of seconds, 0 or more.");
+        }
+
         for (Tween? t = this; t is not null; t = t.Parent)
         {
             if (ReferenceEquals(t, tween))
+            {
                 throw new InvalidOperationException("A sequence cannot contain itself.");
+            }
         }
 
         tween.AttachTo(this);
@@ -68,9 +76,12 @@ public sealed class Sequence : Tween
     private void Add(SequenceItem item)
     {
         // Kept sorted by start; equal starts keep the order they were added in.
-        var index = _items.Count;
+        int index = _items.Count;
         while (index > 0 && _items[index - 1].Start > item.Start)
+        {
             index--;
+        }
+
         _items.Insert(index, item);
         _lastStart = item.Start;
         _duration = Math.Max(_duration, item.End);
@@ -79,11 +90,19 @@ public sealed class Sequence : Tween
     private void ThrowIfLocked()
     {
         if (Started)
+        {
             throw new InvalidOperationException("This sequence is already playing; build a sequence in the frame it is made.");
+        }
+
         if (Parent is not null)
+        {
             throw new InvalidOperationException("This sequence is already part of another; build it before adding it.");
+        }
+
         if (!IsActive())
+        {
             throw new InvalidOperationException("This sequence has already ended.");
+        }
     }
 
     private protected override void RenderAt(long loop, double timeInLoop)
@@ -91,7 +110,9 @@ public sealed class Sequence : Tween
         while (_loop < loop)
         {
             if (!FinishLoop())
+            {
                 return;
+            }
         }
 
         Play(_loopPosition, timeInLoop);
@@ -99,11 +120,13 @@ public sealed class Sequence : Tween
 
     private protected override void RenderEnd()
     {
-        var last = Loops > 0 ? Loops - 1 : _loop;
+        long last = Loops > 0 ? Loops - 1 : _loop;
         while (_loop < last)
         {
             if (!FinishLoop())
+            {
                 return;
+            }
         }
 
         Play(_loopPosition, _duration);
@@ -119,7 +142,10 @@ public sealed class Sequence : Tween
     private bool FinishLoop()
     {
         if (!Play(_loopPosition, _duration))
+        {
             return false;
+        }
+
         _loop++;
         RewindItems();
         return IsActive();
@@ -128,9 +154,9 @@ public sealed class Sequence : Tween
     private void RewindItems()
     {
         _loopPosition = 0;
-        for (var i = _items.Count - 1; i >= 0; i--)
+        for (int i = _items.Count - 1; i >= 0; i--)
         {
-            var item = _items[i];
+            SequenceItem item = _items[i];
             item.Done = false;
             if (item.Tween is { } tween)
             {
@@ -151,24 +177,32 @@ public sealed class Sequence : Tween
     /// </summary>
     private bool Play(double from, double to)
     {
-        var position = from;
+        double position = from;
         while (true)
         {
-            var next = to;
-            for (var i = 0; i < _items.Count; i++)
+            double next = to;
+            for (int i = 0; i < _items.Count; i++)
             {
-                var item = _items[i];
+                SequenceItem item = _items[i];
                 if (item.Start > position && item.Start < next)
+                {
                     next = item.Start;
+                }
+
                 if (item.End > position && item.End < next)
+                {
                     next = item.End;
+                }
             }
 
-            for (var i = 0; i < _items.Count; i++)
+            for (int i = 0; i < _items.Count; i++)
             {
-                var item = _items[i];
+                SequenceItem item = _items[i];
                 if (item.Done || item.Start > next)
+                {
                     continue;
+                }
+
                 if (item.Callback is { } callback)
                 {
                     item.Done = true;
@@ -176,7 +210,7 @@ public sealed class Sequence : Tween
                 }
                 else
                 {
-                    var tween = item.Tween!;
+                    Tween tween = item.Tween!;
                     if (tween.HasDeadLink)
                     {
                         EndQuietly();
@@ -188,12 +222,17 @@ public sealed class Sequence : Tween
                 }
 
                 if (!IsActive())
+                {
                     return false;
+                }
             }
 
             _loopPosition = next;
             if (next >= to)
+            {
                 return true;
+            }
+
             position = next;
         }
     }

@@ -28,7 +28,7 @@ public static class TransformTweenExtensions
         ArgumentNullException.ThrowIfNull(transform);
         return Own(Tween.To(() => transform.LocalPosition.X, x =>
         {
-            var p = transform.LocalPosition;
+            Vector3 p = transform.LocalPosition;
             transform.LocalPosition = p with { X = x };
         }, end, duration), transform);
     }
@@ -39,7 +39,7 @@ public static class TransformTweenExtensions
         ArgumentNullException.ThrowIfNull(transform);
         return Own(Tween.To(() => transform.LocalPosition.Y, y =>
         {
-            var p = transform.LocalPosition;
+            Vector3 p = transform.LocalPosition;
             transform.LocalPosition = p with { Y = y };
         }, end, duration), transform);
     }
@@ -50,7 +50,7 @@ public static class TransformTweenExtensions
         ArgumentNullException.ThrowIfNull(transform);
         return Own(Tween.To(() => transform.LocalPosition.Z, z =>
         {
-            var p = transform.LocalPosition;
+            Vector3 p = transform.LocalPosition;
             transform.LocalPosition = p with { Z = z };
         }, end, duration), transform);
     }

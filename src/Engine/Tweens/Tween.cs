@@ -73,9 +73,12 @@ public abstract class Tween
     {
         get
         {
-            var t = this;
+            Tween t = this;
             while (t.Parent is not null)
+            {
                 t = t.Parent;
+            }
+
             return t;
         }
     }
@@ -115,7 +118,7 @@ public abstract class Tween
     /// <summary>True while the tween is active and not paused (also while it waits out its delay).</summary>
     public bool IsPlaying()
     {
-        var root = Root;
+        Tween root = Root;
         return root._state == TweenState.Playing && !root._paused;
     }
 
@@ -128,14 +131,22 @@ public abstract class Tween
     {
         ThrowIfNested(nameof(Kill));
         if (_state != TweenState.Playing)
+        {
             return;
+        }
+
         if (complete)
         {
             // From inside its own callbacks the jump waits until the current step has unwound.
             if (_busy)
+            {
                 _completeRequested = true;
+            }
             else
+            {
                 Finish();
+            }
+
             return;
         }
 
@@ -153,14 +164,19 @@ public abstract class Tween
     {
         ThrowIfNested(paused ? "Pause" : "Play");
         if (_state == TweenState.Playing)
+        {
             _paused = paused;
+        }
     }
 
     internal void ApplyDelay(float seconds)
     {
         ThrowIfNestedOrStarted("SetDelay");
         if (!(seconds >= 0) || float.IsInfinity(seconds))
+        {
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is a finite number of seconds, 0 or more.");
+        }
+
         _delay = seconds;
     }
 
@@ -168,7 +184,10 @@ public abstract class Tween
     {
         ThrowIfNestedOrStarted("SetLoops");
         if (type == LoopType.Yoyo && this is Sequence)
+        {
             throw new NotSupportedException("Sequences loop with LoopType.Restart only.");
+        }
+
         _loops = count < 0 ? -1 : Math.Max(1, count);
         LoopType = type;
     }
@@ -192,13 +211,25 @@ public abstract class Tween
     internal void AttachTo(Sequence parent)
     {
         if (Parent is not null)
+        {
             throw new InvalidOperationException("This tween is already part of a sequence; a tween can be added once.");
+        }
+
         if (_state != TweenState.Playing)
+        {
             throw new InvalidOperationException("This tween has already ended; add a new tween to the sequence.");
+        }
+
         if (Started)
+        {
             throw new InvalidOperationException("This tween is already running; add tweens to a sequence in the frame they are made.");
+        }
+
         if (_loops < 0)
+        {
             throw new InvalidOperationException("A tween that loops for ever has no end, so it cannot be placed in a sequence.");
+        }
+
         Parent = parent;
     }
 
@@ -206,7 +237,9 @@ public abstract class Tween
     internal void Advance(double delta)
     {
         if (_state == TweenState.Playing && !_paused)
+        {
             Goto(_position + delta);
+        }
     }
 
     /// <summary>Brings the tween to <paramref name="position"/> seconds from its start, delay included.</summary>
@@ -215,23 +248,27 @@ public abstract class Tween
         _position = position;
         Started = true;
         if (position < _delay)
+        {
             return;
+        }
 
-        var time = position - _delay;
-        var loopDuration = LoopDuration;
+        double time = position - _delay;
+        double loopDuration = LoopDuration;
         if (loopDuration <= 0 || (_loops > 0 && time >= loopDuration * _loops * (1 - CompletionTolerance)))
         {
             Finish();
             return;
         }
 
-        var loop = (long)Math.Floor(time / loopDuration);
+        long loop = (long)Math.Floor(time / loopDuration);
         _busy = true;
         try
         {
             RenderAt(loop, time - loop * loopDuration);
             if (IsActive())
+            {
                 _onUpdate?.Invoke();
+            }
         }
         finally
         {
@@ -271,29 +308,44 @@ public abstract class Tween
     private protected void ThrowIfNestedOrStarted(string operation)
     {
         if (Parent is not null)
+        {
             throw new InvalidOperationException($"{operation} must be set before the tween is added to a sequence.");
+        }
+
         if (Started)
+        {
             throw new InvalidOperationException($"{operation} must be set before the tween starts playing.");
+        }
     }
 
     private void ThrowIfNested(string operation)
     {
         if (Parent is not null)
+        {
             throw new InvalidOperationException($"This tween is part of a sequence; call {operation} on the sequence.");
+        }
     }
 
     private void Finish()
     {
         if (!IsActive() || DoneInParent)
+        {
             return;
+        }
+
         if (_loops > 0)
+        {
             _position = TotalSpan;
+        }
+
         _busy = true;
         try
         {
             RenderEnd();
             if (IsActive())
+            {
                 _onUpdate?.Invoke();
+            }
         }
         finally
         {
@@ -302,7 +354,10 @@ public abstract class Tween
         }
 
         if (!IsActive())
+        {
             return;
+        }
+
         if (Parent is null)
         {
             _state = TweenState.Completed;

@@ -17,17 +17,21 @@ public sealed class TweenRunner
     {
         get
         {
-            var count = 0;
-            foreach (var t in _tweens)
+            int count = 0;
+            foreach (Tween t in _tweens)
             {
                 if (IsRunning(t))
+                {
                     count++;
+                }
             }
 
-            foreach (var t in _added)
+            foreach (Tween t in _added)
             {
                 if (IsRunning(t))
+                {
                     count++;
+                }
             }
 
             return count;
@@ -38,7 +42,7 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var killed = KillWhere(_tweens, target, complete);
+        int killed = KillWhere(_tweens, target, complete);
         return killed + KillWhere(_added, target, complete);
     }
 
@@ -60,11 +64,14 @@ public sealed class TweenRunner
         _advancing = true;
         try
         {
-            for (var i = 0; i < _tweens.Count; i++)
+            for (int i = 0; i < _tweens.Count; i++)
             {
-                var tween = _tweens[i];
+                Tween tween = _tweens[i];
                 if (!IsRunning(tween))
+                {
                     continue;
+                }
+
                 if (tween.HasDeadLink)
                 {
                     tween.EndQuietly();
@@ -94,14 +101,17 @@ public sealed class TweenRunner
 
     private static int KillWhere(List<Tween> tweens, object? target, bool complete)
     {
-        var killed = 0;
+        int killed = 0;
         // Only the tweens present now; a callback that starts new ones appends them past this count.
-        var count = tweens.Count;
-        for (var i = 0; i < count; i++)
+        int count = tweens.Count;
+        for (int i = 0; i < count; i++)
         {
-            var tween = tweens[i];
+            Tween tween = tweens[i];
             if (!IsRunning(tween) || (target is not null && !ReferenceEquals(tween.Target, target)))
+            {
                 continue;
+            }
+
             tween.Kill(complete);
             killed++;
         }
@@ -111,19 +121,23 @@ public sealed class TweenRunner
 
     private void Compact()
     {
-        var kept = 0;
-        for (var i = 0; i < _tweens.Count; i++)
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
         {
-            var tween = _tweens[i];
+            Tween tween = _tweens[i];
             if (IsRunning(tween))
+            {
                 _tweens[kept++] = tween;
+            }
         }
 
         _tweens.RemoveRange(kept, _tweens.Count - kept);
-        foreach (var tween in _added)
+        foreach (Tween tween in _added)
         {
             if (IsRunning(tween))
+            {
                 _tweens.Add(tween);
+            }
         }
 
         _added.Clear();

@@ -19,7 +19,10 @@ public sealed class Tweener<T> : Tween
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         if (!(duration >= 0) || float.IsInfinity(duration))
+        {
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A duration is a finite number of seconds, 0 or more.");
+        }
+
         _interpolator = interpolator;
         _getter = getter;
         _setter = setter;
@@ -46,7 +49,7 @@ public sealed class Tweener<T> : Tween
     public Tweener<T> From()
     {
         ThrowIfNestedOrStarted(nameof(From));
-        var current = _getter();
+        T? current = _getter();
         _start = _end;
         _end = current;
         _hasStart = true;
@@ -57,8 +60,8 @@ public sealed class Tweener<T> : Tween
     private protected override void RenderAt(long loop, double timeInLoop)
     {
         CaptureStart();
-        var forth = LoopType == LoopType.Restart || loop % 2 == 0;
-        var time = forth ? timeInLoop : _duration - timeInLoop;
+        bool forth = LoopType == LoopType.Restart || loop % 2 == 0;
+        double time = forth ? timeInLoop : _duration - timeInLoop;
         _setter(Ease == Ease.Linear
             ? _interpolator.Interpolate(_start, _end, time, _duration)
             : _interpolator.Interpolate(_start, _end, EaseCurves.Evaluate(Ease, time / _duration), 1));
@@ -67,20 +70,25 @@ public sealed class Tweener<T> : Tween
     private protected override void RenderEnd()
     {
         CaptureStart();
-        var backAtStart = LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0;
+        bool backAtStart = LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0;
         _setter(backAtStart ? _start : _end);
     }
 
     private protected override void RewindValues()
     {
         if (_hasStart)
+        {
             _setter(_start);
+        }
     }
 
     private void CaptureStart()
     {
         if (_hasStart)
+        {
             return;
+        }
+
         _start = _getter();
         _hasStart = true;
     }

@@ -48,14 +48,20 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left || !IsInteractable())
+        {
             return;
+        }
+
         OnClick.Invoke();
     }
 
     public void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left)
+        {
             return;
+        }
+
         _pointerDown = true;
         ApplyState();
     }
@@ -63,7 +69,10 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     public void OnPointerUp(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left)
+        {
             return;
+        }
+
         _pointerDown = false;
         ApplyState();
     }
@@ -86,12 +95,14 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     {
         _pointerDown = false;
         _pointerInside = false;
-        var target = TargetGraphic;
+        Graphic? target = TargetGraphic;
         if (target is not null)
         {
             target.TransitionTint = Color.White;
             if (target is Image image)
+            {
                 image.OverrideSprite = null;
+            }
         }
     }
 
@@ -100,27 +111,30 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
 
     private void ApplyState()
     {
-        var target = TargetGraphic;
+        Graphic? target = TargetGraphic;
         if (target is null)
+        {
             return;
-        var state = State;
+        }
+
+        ButtonVisualState state = State;
         switch (Transition)
         {
             case ButtonTransition.ColorTint:
-                var colors = Colors;
-                var tint = state switch
+                ColorBlock colors = Colors;
+                Color tint = state switch
                 {
                     ButtonVisualState.Highlighted => colors.HighlightedColor,
                     ButtonVisualState.Pressed => colors.PressedColor,
                     ButtonVisualState.Disabled => colors.DisabledColor,
                     _ => colors.NormalColor,
                 };
-                var m = colors.ColorMultiplier;
+                float m = colors.ColorMultiplier;
                 target.TransitionTint = new Color(
                     Math.Min(1f, tint.R * m), Math.Min(1f, tint.G * m), Math.Min(1f, tint.B * m), Math.Min(1f, tint.A * m));
                 break;
             case ButtonTransition.SpriteSwap when target is Image image:
-                var sprites = SpriteState;
+                SpriteState sprites = SpriteState;
                 image.OverrideSprite = state switch
                 {
                     ButtonVisualState.Highlighted => sprites.HighlightedSprite,

@@ -26,7 +26,10 @@ public sealed class Canvas : Behaviour
         set
         {
             if (!(value.X > 0f) || !(value.Y > 0f))
+            {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution has a positive width and height.");
+            }
+
             _referenceResolution = value;
             ApplyScreen();
         }
@@ -57,10 +60,12 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            for (Transform? t = Transform.Parent; t is not null; t = t.Parent)
             {
                 if (t.SceneObject.GetComponent<Canvas>() is not null)
+                {
                     return false;
+                }
             }
             return true;
         }
@@ -72,8 +77,8 @@ public sealed class Canvas : Behaviour
     /// <summary>The scale a screen of <paramref name="width"/>×<paramref name="height"/> pixels gets for this canvas's settings.</summary>
     public float ComputeScaleFactor(int width, int height)
     {
-        var logWidth = MathF.Log2(width / _referenceResolution.X);
-        var logHeight = MathF.Log2(height / _referenceResolution.Y);
+        float logWidth = MathF.Log2(width / _referenceResolution.X);
+        float logHeight = MathF.Log2(height / _referenceResolution.Y);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _match);
     }
 
@@ -89,18 +94,26 @@ public sealed class Canvas : Behaviour
     internal void ApplyScreen()
     {
         if (!IsAlive || RectTransform is not { } rect || !IsRootCanvas)
+        {
             return;
-        var host = SceneObject.Scene.Host;
+        }
+
+        GameHost host = SceneObject.Scene.Host;
         int width = host.ScreenWidth, height = host.ScreenHeight;
-        var scale = ComputeScaleFactor(width, height);
+        float scale = ComputeScaleFactor(width, height);
         ScaleFactor = scale;
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(width / scale, height / scale);
         rect.AnchoredPosition = new Vector2(width * 0.5f, height * 0.5f);
-        var local = rect.LocalScale;
+        Vector3 local = rect.LocalScale;
         if (local.X != scale || local.Y != scale || local.Z != 1f)
+        {
             rect.LocalScale = new Vector3(scale, scale, 1f);
+        }
+
         if (rect.LocalRotation != 0f)
+        {
             rect.LocalRotation = 0f;
+        }
     }
 }

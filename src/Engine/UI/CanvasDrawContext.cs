@@ -48,12 +48,18 @@ public sealed class CanvasDrawContext
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (localVertices.Length < 3)
-            return;
-        if (_buffer.Length < localVertices.Length)
-            Array.Resize(ref _buffer, Math.Max(localVertices.Length, _buffer.Length * 2));
-        for (var i = 0; i < localVertices.Length; i++)
         {
-            var v = localVertices[i];
+            return;
+        }
+
+        if (_buffer.Length < localVertices.Length)
+        {
+            Array.Resize(ref _buffer, Math.Max(localVertices.Length, _buffer.Length * 2));
+        }
+
+        for (int i = 0; i < localVertices.Length; i++)
+        {
+            RenderVertex v = localVertices[i];
             _buffer[i] = new RenderVertex(Vector2.Transform(v.Position, _toScreen), v.TexCoord, v.Color * tint);
         }
         Renderer.DrawTriangles(texture, new ReadOnlySpan<RenderVertex>(_buffer, 0, localVertices.Length));
@@ -67,20 +73,26 @@ public sealed class CanvasDrawContext
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (local.Width <= 0f || local.Height <= 0f || source.Width <= 0 || source.Height <= 0)
+        {
             return;
-        var topLeft = ToScreen(new Vector2(local.XMin, local.YMax));
+        }
+
+        Vector2 topLeft = ToScreen(new Vector2(local.XMin, local.YMax));
         var right = Vector2.TransformNormal(Vector2.UnitX, _toScreen);
         var down = Vector2.TransformNormal(-Vector2.UnitY, _toScreen);
-        var cross = right.X * down.Y - right.Y * down.X;
+        float cross = right.X * down.Y - right.Y * down.X;
         if (cross > 0f)
         {
-            var rotation = MathF.Atan2(right.Y, right.X);
+            float rotation = MathF.Atan2(right.Y, right.X);
             var scale = new Vector2(right.Length() * local.Width / source.Width, down.Length() * local.Height / source.Height);
             Renderer.DrawSprite(texture, source, topLeft, rotation, Vector2.Zero, scale, color, SpriteFlip.None);
             return;
         }
         if (cross == 0f)
+        {
             return;
+        }
+
         float u0 = (float)source.X / texture.Width, v0 = (float)source.Y / texture.Height;
         float u1 = (float)source.Right / texture.Width, v1 = (float)source.Bottom / texture.Height;
         Span<RenderVertex> quad = stackalloc RenderVertex[6];
@@ -101,13 +113,16 @@ public sealed class CanvasDrawContext
     {
         ArgumentNullException.ThrowIfNull(font);
         if (string.IsNullOrEmpty(line))
+        {
             return;
-        var position = ToScreen(localTopLeft);
+        }
+
+        Vector2 position = ToScreen(localTopLeft);
         var right = Vector2.TransformNormal(Vector2.UnitX, _toScreen);
         var down = Vector2.TransformNormal(-Vector2.UnitY, _toScreen);
-        var rotation = MathF.Atan2(right.Y, right.X);
-        var pixelSize = MathF.Max(1f, MathF.Round(fontSize * ScaleFactor));
-        var unit = fontSize / pixelSize;
+        float rotation = MathF.Atan2(right.Y, right.X);
+        float pixelSize = MathF.Max(1f, MathF.Round(fontSize * ScaleFactor));
+        float unit = fontSize / pixelSize;
         Renderer.DrawText(font, pixelSize, line, position, color, rotation, new Vector2(right.Length() * unit, down.Length() * unit));
     }
 }

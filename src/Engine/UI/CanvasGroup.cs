@@ -33,15 +33,20 @@ public sealed class CanvasGroup : Behaviour
     {
         for (Transform? t = obj.Transform; t is not null; t = t.Parent)
         {
-            var components = t.SceneObject.Components;
-            for (var i = 0; i < components.Count; i++)
+            List<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is CanvasGroup { IsActiveAndEnabled: true } group)
                 {
                     if (!group.Interactable)
+                    {
                         return false;
+                    }
+
                     if (group.IgnoreParentGroups)
+                    {
                         return true;
+                    }
                 }
             }
         }

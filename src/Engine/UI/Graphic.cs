@@ -34,7 +34,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The colour every vertex is multiplied with at draw time: colour, transition tint and the groups' alpha.</summary>
     protected Color DrawColor(CanvasDrawContext context)
     {
-        var c = _color * TransitionTint;
+        Color c = _color * TransitionTint;
         return c with { A = c.A * context.Alpha };
     }
 
@@ -44,7 +44,7 @@ public abstract class Graphic : Behaviour
 
     /// <summary>True when <paramref name="screenPoint"/> lies on this graphic (by default: inside its rectangle).</summary>
     public virtual bool HitTest(Vector2 screenPoint) =>
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, screenPoint, out var local)
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, screenPoint, out Vector2 local)
         && RectTransform.Rect.Contains(local);
 
     /// <summary>Draws the graphic; called by the canvas's draw pass in hierarchy order.</summary>

@@ -96,7 +96,7 @@ public sealed class Image : Graphic, ILayoutElement
     {
         get
         {
-            var sprite = ActiveSprite;
+            Sprite? sprite = ActiveSprite;
             return sprite is null ? Vector2.Zero : sprite.PixelSize * (ReferencePixelsPerUnit / sprite.PixelsPerUnit);
         }
     }
@@ -105,8 +105,11 @@ public sealed class Image : Graphic, ILayoutElement
     public void SetNativeSize()
     {
         if (ActiveSprite is null)
+        {
             return;
-        var rect = RectTransform;
+        }
+
+        RectTransform rect = RectTransform;
         rect.AnchorMax = rect.AnchorMin;
         rect.SizeDelta = NativeSize;
     }
@@ -117,15 +120,18 @@ public sealed class Image : Graphic, ILayoutElement
 
     public float GetPreferredSize(RectAxis axis)
     {
-        var sprite = ActiveSprite;
+        Sprite? sprite = ActiveSprite;
         if (sprite is null)
+        {
             return 0f;
+        }
+
         if (_type == ImageType.Sliced && sprite.HasBorder)
         {
-            var b = sprite.Border * (ReferencePixelsPerUnit / sprite.PixelsPerUnit);
+            Vector4 b = sprite.Border * (ReferencePixelsPerUnit / sprite.PixelsPerUnit);
             return axis == RectAxis.Horizontal ? b.X + b.Z : b.Y + b.W;
         }
-        var native = NativeSize;
+        Vector2 native = NativeSize;
         return axis == RectAxis.Horizontal ? native.X : native.Y;
     }
 
@@ -141,19 +147,25 @@ public sealed class Image : Graphic, ILayoutElement
 
     protected override void OnDraw(CanvasDrawContext context)
     {
-        var color = DrawColor(context);
+        Color color = DrawColor(context);
         if (color.A <= 0f)
+        {
             return;
+        }
+
         Rebuild();
-        var sprite = ActiveSprite;
-        var texture = sprite?.Texture ?? Texture.White;
+        Sprite? sprite = ActiveSprite;
+        Texture texture = sprite?.Texture ?? Texture.White;
         if (_meshCount > 0)
         {
             context.DrawMesh(texture, new ReadOnlySpan<RenderVertex>(_mesh, 0, _meshCount), color);
             return;
         }
         if (UsesMesh)
+        {
             return;
+        }
+
         context.DrawRect(texture, sprite?.Rect ?? new RectInt(0, 0, 1, 1), _simpleRect, color);
     }
 
@@ -164,51 +176,69 @@ public sealed class Image : Graphic, ILayoutElement
     private void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))
+        {
             return;
+        }
+
         field = value;
         _dirty = true;
     }
 
     private void Rebuild()
     {
-        var rect = RectTransform.Rect;
-        var sprite = ActiveSprite;
+        Rect rect = RectTransform.Rect;
+        Sprite? sprite = ActiveSprite;
         if (!_dirty && rect == _builtRect && sprite == _builtSprite)
+        {
             return;
+        }
+
         _dirty = false;
         _builtRect = rect;
         _builtSprite = sprite;
         _meshCount = 0;
-        var area = _preserveAspect && sprite is not null ? FitAspect(rect, sprite.PixelSize) : rect;
+        Rect area = _preserveAspect && sprite is not null ? FitAspect(rect, sprite.PixelSize) : rect;
         _simpleRect = area;
         if (!UsesMesh)
+        {
             return;
-        var uv = sprite is null ? new Rect(0f, 0f, 1f, 1f) : sprite.UvRect;
+        }
+
+        Rect uv = sprite is null ? new Rect(0f, 0f, 1f, 1f) : sprite.UvRect;
         if (_type == ImageType.Sliced)
+        {
             BuildSliced(area, sprite!, uv);
+        }
         else if (_fillMethod == FillMethod.Radial360)
+        {
             BuildRadial(area, uv);
+        }
         else
+        {
             BuildLinearFill(area, uv);
+        }
     }
 
     /// <summary>The largest rectangle of the sprite's aspect inside <paramref name="rect"/>, keeping the pivot's point where it is.</summary>
     private Rect FitAspect(Rect rect, Vector2 spriteSize)
     {
         if (spriteSize.X <= 0f || spriteSize.Y <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+        {
             return rect;
-        var spriteRatio = spriteSize.X / spriteSize.Y;
-        var pivot = RectTransform.Pivot;
+        }
+
+        float spriteRatio = spriteSize.X / spriteSize.Y;
+        Vector2 pivot = RectTransform.Pivot;
         float x = rect.X, y = rect.Y, w = rect.Width, h = rect.Height;
         if (spriteRatio > w / h)
         {
-            var height = w / spriteRatio;
+            float height = w / spriteRatio;
             y += (h - height) * pivot.Y;
             h = height;
         }
         else
         {
-            var width = h * spriteRatio;
+            float width = h * spriteRatio;
             x += (w - width) * pivot.X;
             w = width;
         }
@@ -217,39 +247,45 @@ public sealed class Image : Graphic, ILayoutElement
 
     private void BuildSliced(Rect area, Sprite sprite, Rect uv)
     {
-        var scale = ReferencePixelsPerUnit / sprite.PixelsPerUnit;
-        var border = sprite.Border * scale;
+        float scale = ReferencePixelsPerUnit / sprite.PixelsPerUnit;
+        Vector4 border = sprite.Border * scale;
         // Borders wider than the rectangle shrink in proportion so the corners still meet.
-        var horizontal = border.X + border.Z;
+        float horizontal = border.X + border.Z;
         if (horizontal > area.Width && horizontal > 0f)
         {
-            var k = area.Width / horizontal;
+            float k = area.Width / horizontal;
             border.X *= k;
             border.Z *= k;
         }
-        var vertical = border.Y + border.W;
+        float vertical = border.Y + border.W;
         if (vertical > area.Height && vertical > 0f)
         {
-            var k = area.Height / vertical;
+            float k = area.Height / vertical;
             border.Y *= k;
             border.W *= k;
         }
         Span<float> xs = stackalloc float[] { area.XMin, area.XMin + border.X, area.XMax - border.Z, area.XMax };
         Span<float> ys = stackalloc float[] { area.YMin, area.YMin + border.Y, area.YMax - border.W, area.YMax };
-        var texture = sprite.Texture;
-        var b = sprite.Border;
+        Texture texture = sprite.Texture;
+        Vector4 b = sprite.Border;
         // Texture rows count down from the top, so the sprite's bottom is the larger v.
         float uMin = uv.XMin, uMax = uv.XMax, vTop = uv.YMin, vBottom = uv.YMax;
         Span<float> us = stackalloc float[] { uMin, uMin + b.X / texture.Width, uMax - b.Z / texture.Width, uMax };
         Span<float> vs = stackalloc float[] { vBottom, vBottom - b.Y / texture.Height, vTop + b.W / texture.Height, vTop };
-        for (var row = 0; row < 3; row++)
+        for (int row = 0; row < 3; row++)
         {
-            for (var column = 0; column < 3; column++)
+            for (int column = 0; column < 3; column++)
             {
                 if (row == 1 && column == 1 && !_fillCenter)
+                {
                     continue;
+                }
+
                 if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row])
+                {
                     continue;
+                }
+
                 AddQuad(xs[column], ys[row], xs[column + 1], ys[row + 1], us[column], vs[row], us[column + 1], vs[row + 1]);
             }
         }
@@ -258,7 +294,10 @@ public sealed class Image : Graphic, ILayoutElement
     private void BuildLinearFill(Rect area, Rect uv)
     {
         if (_fillAmount <= 0f)
+        {
             return;
+        }
+
         float x0 = area.XMin, x1 = area.XMax, y0 = area.YMin, y1 = area.YMax;
         float u0 = uv.XMin, u1 = uv.XMax, vBottom = uv.YMax, vTop = uv.YMin;
         if (_fillMethod == FillMethod.Horizontal)
@@ -294,31 +333,40 @@ public sealed class Image : Graphic, ILayoutElement
     private void BuildRadial(Rect area, Rect uv)
     {
         if (_fillAmount <= 0f)
+        {
             return;
-        var start = (_fillOrigin & 3) switch
+        }
+
+        float start = (_fillOrigin & 3) switch
         {
             1 => 0f,
             2 => MathF.PI * 0.5f,
             3 => MathF.PI,
             _ => MathF.PI * 1.5f,
         };
-        var sweep = _fillAmount * MathF.Tau * (_fillClockwise ? -1f : 1f);
+        float sweep = _fillAmount * MathF.Tau * (_fillClockwise ? -1f : 1f);
         Span<Vector2> outline = stackalloc Vector2[6];
-        var count = 0;
+        int count = 0;
         outline[count++] = SquareEdge(start);
         // Corners of the unit square lie at odd multiples of 45 degrees; every one passed on the way is a vertex.
-        var step = MathF.PI * 0.5f;
-        var direction = MathF.Sign(sweep);
-        var first = direction < 0
+        float step = MathF.PI * 0.5f;
+        int direction = MathF.Sign(sweep);
+        float first = direction < 0
             ? MathF.Floor((start - MathF.PI * 0.25f) / step) * step + MathF.PI * 0.25f
             : MathF.Ceiling((start - MathF.PI * 0.25f) / step) * step + MathF.PI * 0.25f;
         if (first == start)
+        {
             first += direction * step;
-        for (var corner = first; direction < 0 ? corner > start + sweep : corner < start + sweep; corner += direction * step)
+        }
+
+        for (float corner = first; direction < 0 ? corner > start + sweep : corner < start + sweep; corner += direction * step)
+        {
             outline[count++] = SquareEdge(corner);
+        }
+
         outline[count++] = SquareEdge(start + sweep);
         var centre = new Vector2(0.5f, 0.5f);
-        for (var i = 0; i + 1 < count; i++)
+        for (int i = 0; i + 1 < count; i++)
         {
             AddTriangle(area, uv, centre, outline[i], outline[i + 1]);
         }
@@ -327,8 +375,8 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Where a ray from the centre of the unit square at <paramref name="angle"/> leaves it.</summary>
     private static Vector2 SquareEdge(float angle)
     {
-        var (sin, cos) = MathF.SinCos(angle);
-        var t = 0.5f / MathF.Max(MathF.Abs(cos), MathF.Abs(sin));
+        (float sin, float cos) = MathF.SinCos(angle);
+        float t = 0.5f / MathF.Max(MathF.Abs(cos), MathF.Abs(sin));
         return new Vector2(Math.Clamp(0.5f + cos * t, 0f, 1f), Math.Clamp(0.5f + sin * t, 0f, 1f));
     }
 
@@ -363,6 +411,8 @@ public sealed class Image : Graphic, ILayoutElement
     private void EnsureRoom(int more)
     {
         if (_meshCount + more > _mesh.Length)
+        {
             Array.Resize(ref _mesh, Math.Max(_meshCount + more, _mesh.Length * 2));
+        }
     }
 }

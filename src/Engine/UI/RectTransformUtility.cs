@@ -16,7 +16,7 @@ public static class RectTransformUtility
     {
         ArgumentNullException.ThrowIfNull(rect);
         // The transform's cached inverse is all zeros when a zero scale makes it singular.
-        var toLocal = rect.WorldToLocalMatrix;
+        Matrix4x4 toLocal = rect.WorldToLocalMatrix;
         if (toLocal.M44 == 0f)
         {
             localPoint = Vector2.Zero;
@@ -30,7 +30,7 @@ public static class RectTransformUtility
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, out Vector3 worldPoint)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        if (!ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local))
+        if (!ScreenPointToLocalPointInRectangle(rect, screenPoint, out Vector2 local))
         {
             worldPoint = Vector3.Zero;
             return false;
@@ -41,7 +41,7 @@ public static class RectTransformUtility
 
     /// <summary>True when the screen point lies inside (or on the edge of) the rectangle, rotation and scale included.</summary>
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
-        ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.Rect.Contains(local);
+        ScreenPointToLocalPointInRectangle(rect, screenPoint, out Vector2 local) && rect.Rect.Contains(local);
 
     /// <summary>The screen point of a canvas element's world point (the two coincide on an overlay canvas).</summary>
     public static Vector2 WorldToScreenPoint(Vector3 worldPoint) => new(worldPoint.X, worldPoint.Y);
@@ -50,7 +50,7 @@ public static class RectTransformUtility
     public static Vector2 LocalPointToScreenPoint(RectTransform rect, Vector2 localPoint)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var world = rect.TransformPoint(new Vector3(localPoint, 0f));
+        Vector3 world = rect.TransformPoint(new Vector3(localPoint, 0f));
         return new Vector2(world.X, world.Y);
     }
 }

@@ -95,16 +95,23 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnInitializePotentialDrag(PointerEventData eventData)
     {
         if (eventData.Button == PointerButton.Left)
+        {
             _velocity = Vector2.Zero;
+        }
     }
 
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left || Content is null || Viewport is not { } viewport)
+        {
             return;
+        }
         // From the press, not from where the threshold was crossed, so the content stays under the finger.
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewport, eventData.PressPosition, out _pointerStart))
+        {
             return;
+        }
+
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }
@@ -112,20 +119,31 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || eventData.Button != PointerButton.Left || Content is not { } content || Viewport is not { } viewport)
+        {
             return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewport, eventData.Position, out var local))
+        }
+
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewport, eventData.Position, out Vector2 local))
+        {
             return;
-        var target = _contentStart + (local - _pointerStart);
-        var current = content.AnchoredPosition;
-        var offset = CalculateOffset(target - current);
+        }
+
+        Vector2 target = _contentStart + (local - _pointerStart);
+        Vector2 current = content.AnchoredPosition;
+        Vector2 offset = CalculateOffset(target - current);
         target += offset;
         if (MovementType == ScrollMovementType.Elastic)
         {
-            var view = viewport.Rect.Size;
+            Vector2 view = viewport.Rect.Size;
             if (offset.X != 0f)
+            {
                 target.X -= RubberDelta(offset.X, view.X);
+            }
+
             if (offset.Y != 0f)
+            {
                 target.Y -= RubberDelta(offset.Y, view.Y);
+            }
         }
         SetContentPosition(target);
     }
@@ -133,21 +151,35 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnEndDrag(PointerEventData eventData)
     {
         if (eventData.Button == PointerButton.Left)
+        {
             _dragging = false;
+        }
     }
 
     public void OnScroll(PointerEventData eventData)
     {
         if (Content is not { } content)
+        {
             return;
-        var wheel = eventData.ScrollDelta;
-        var position = content.AnchoredPosition;
+        }
+
+        Vector2 wheel = eventData.ScrollDelta;
+        Vector2 position = content.AnchoredPosition;
         if (Vertical)
+        {
             position.Y -= wheel.Y * ScrollSensitivity;
+        }
+
         if (Horizontal)
+        {
             position.X += (Vertical ? -wheel.X : wheel.Y - wheel.X) * ScrollSensitivity;
+        }
+
         if (MovementType == ScrollMovementType.Clamped)
+        {
             position += CalculateOffset(position - content.AnchoredPosition);
+        }
+
         SetContentPosition(position);
     }
 
@@ -161,20 +193,23 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     protected override void LateUpdate()
     {
         if (Content is not { } content)
+        {
             return;
-        var dt = SceneObject.Scene.Host.Clock.UnscaledDeltaTime;
-        var offset = CalculateOffset(Vector2.Zero);
+        }
+
+        float dt = SceneObject.Scene.Host.Clock.UnscaledDeltaTime;
+        Vector2 offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && (offset != Vector2.Zero || _velocity != Vector2.Zero))
         {
-            var position = content.AnchoredPosition;
-            for (var axis = 0; axis < 2; axis++)
+            Vector2 position = content.AnchoredPosition;
+            for (int axis = 0; axis < 2; axis++)
             {
-                var speed = axis == 0 ? _velocity.X : _velocity.Y;
-                var value = axis == 0 ? position.X : position.Y;
-                var over = axis == 0 ? offset.X : offset.Y;
+                float speed = axis == 0 ? _velocity.X : _velocity.Y;
+                float value = axis == 0 ? position.X : position.Y;
+                float over = axis == 0 ? offset.X : offset.Y;
                 if (MovementType == ScrollMovementType.Elastic && over != 0f)
                 {
-                    var edge = value + over;
+                    float edge = value + over;
                     value = SmoothDamp(value, edge, ref speed, Elasticity, dt);
                     if (MathF.Abs(edge - value) < SnapDistance)
                     {
@@ -186,7 +221,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
                 {
                     speed *= MathF.Pow(DecelerationRate, dt);
                     if (MathF.Abs(speed) < StopSpeed)
+                    {
                         speed = 0f;
+                    }
+
                     value += speed * dt;
                 }
                 else
@@ -205,34 +243,48 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
                 }
             }
             if (MovementType == ScrollMovementType.Clamped)
+            {
                 position += CalculateOffset(position - content.AnchoredPosition);
+            }
+
             SetContentPosition(position);
         }
         if (_dragging && Inertia && dt > 0f && _hasPrevious)
         {
-            var speed = (content.AnchoredPosition - _previousPosition) / dt;
+            Vector2 speed = (content.AnchoredPosition - _previousPosition) / dt;
             _velocity = Vector2.Lerp(_velocity, speed, MathF.Min(1f, dt * 10f));
         }
-        var now = content.AnchoredPosition;
+        Vector2 now = content.AnchoredPosition;
         if (!_hasPrevious || now != _previousPosition)
         {
-            var moved = _hasPrevious;
+            bool moved = _hasPrevious;
             _previousPosition = now;
             _hasPrevious = true;
             if (moved)
+            {
                 OnValueChanged.Invoke(NormalizedPosition);
+            }
         }
     }
 
     private void SetContentPosition(Vector2 position)
     {
         if (Content is not { } content)
+        {
             return;
-        var current = content.AnchoredPosition;
+        }
+
+        Vector2 current = content.AnchoredPosition;
         if (!Horizontal)
+        {
             position.X = current.X;
+        }
+
         if (!Vertical)
+        {
             position.Y = current.Y;
+        }
+
         content.AnchoredPosition = position;
     }
 
@@ -245,14 +297,17 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         view = default;
         content = default;
         if (Content is not { } c || Viewport is not { } viewport)
+        {
             return false;
+        }
+
         view = viewport.Rect;
         Span<Vector3> corners = stackalloc Vector3[4];
         c.GetWorldCorners(corners);
-        var toViewport = viewport.WorldToLocalMatrix;
+        Matrix4x4 toViewport = viewport.WorldToLocalMatrix;
         var p = Vector3.Transform(corners[0], toViewport);
         float xMin = p.X, xMax = p.X, yMin = p.Y, yMax = p.Y;
-        for (var i = 1; i < 4; i++)
+        for (int i = 1; i < 4; i++)
         {
             p = Vector3.Transform(corners[i], toViewport);
             xMin = MathF.Min(xMin, p.X);
@@ -260,14 +315,14 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             yMin = MathF.Min(yMin, p.Y);
             yMax = MathF.Max(yMax, p.Y);
         }
-        var pivot = c.Pivot;
-        var excessX = view.Width - (xMax - xMin);
+        Vector2 pivot = c.Pivot;
+        float excessX = view.Width - (xMax - xMin);
         if (excessX > 0f)
         {
             xMin -= excessX * pivot.X;
             xMax += excessX * (1f - pivot.X);
         }
-        var excessY = view.Height - (yMax - yMin);
+        float excessY = view.Height - (yMax - yMin);
         if (excessY > 0f)
         {
             yMin -= excessY * pivot.Y;
@@ -280,8 +335,11 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>How far the content, moved by <paramref name="delta"/>, would have to move back to stay within the edges.</summary>
     private Vector2 CalculateOffset(Vector2 delta)
     {
-        if (MovementType == ScrollMovementType.Unrestricted || !GetBounds(out var view, out var content))
+        if (MovementType == ScrollMovementType.Unrestricted || !GetBounds(out Rect view, out Rect content))
+        {
             return Vector2.Zero;
+        }
+
         return new Vector2(
             Horizontal ? AxisOffset(content.XMin + delta.X, content.XMax + delta.X, view.XMin, view.XMax) : 0f,
             Vertical ? AxisOffset(content.YMin + delta.Y, content.YMax + delta.Y, view.YMin, view.YMax) : 0f);
@@ -290,37 +348,60 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private static float AxisOffset(float min, float max, float viewMin, float viewMax)
     {
         if (min > viewMin)
+        {
             return viewMin - min;
+        }
+
         if (max < viewMax)
+        {
             return viewMax - max;
+        }
+
         return 0f;
     }
 
     private float GetNormalized(int axis)
     {
-        if (!GetBounds(out var view, out var content))
+        if (!GetBounds(out Rect view, out Rect content))
+        {
             return 0f;
+        }
+
         float viewMin = axis == 0 ? view.XMin : view.YMin, contentMin = axis == 0 ? content.XMin : content.YMin;
         float hidden = axis == 0 ? content.Width - view.Width : content.Height - view.Height;
         if (hidden <= 0f)
+        {
             return viewMin > contentMin ? 1f : 0f;
+        }
+
         return (viewMin - contentMin) / hidden;
     }
 
     private void SetNormalized(float value, int axis)
     {
-        if (Content is not { } c || !GetBounds(out var view, out var content))
+        if (Content is not { } c || !GetBounds(out Rect view, out Rect content))
+        {
             return;
+        }
+
         float viewMin = axis == 0 ? view.XMin : view.YMin, contentMin = axis == 0 ? content.XMin : content.YMin;
         float hidden = axis == 0 ? content.Width - view.Width : content.Height - view.Height;
-        var shift = viewMin - value * hidden - contentMin;
+        float shift = viewMin - value * hidden - contentMin;
         if (MathF.Abs(shift) < 0.01f)
+        {
             return;
-        var position = c.AnchoredPosition;
+        }
+
+        Vector2 position = c.AnchoredPosition;
         if (axis == 0)
+        {
             position.X += shift;
+        }
         else
+        {
             position.Y += shift;
+        }
+
         c.AnchoredPosition = position;
         _velocity = Vector2.Zero;
     }
@@ -332,15 +413,18 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
     {
         if (dt <= 0f)
+        {
             return current;
+        }
+
         smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
+        float omega = 2f / smoothTime;
+        float x = omega * dt;
+        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float change = current - target;
+        float temp = (velocity + omega * change) * dt;
         velocity = (velocity - omega * temp) * exp;
-        var result = target + (change + temp) * exp;
+        float result = target + (change + temp) * exp;
         if (target - current > 0f == result > target)
         {
             result = target;

@@ -66,9 +66,9 @@ public sealed class Text : Graphic, ILayoutElement
         ArgumentNullException.ThrowIfNull(builder);
         if (builder.Length == _value.Length)
         {
-            var same = true;
-            var i = 0;
-            foreach (var chunk in builder.GetChunks())
+            bool same = true;
+            int i = 0;
+            foreach (ReadOnlyMemory<char> chunk in builder.GetChunks())
             {
                 if (!chunk.Span.SequenceEqual(_value.AsSpan(i, chunk.Length)))
                 {
@@ -78,7 +78,9 @@ public sealed class Text : Graphic, ILayoutElement
                 i += chunk.Length;
             }
             if (same)
+            {
                 return;
+            }
         }
         _value = builder.ToString();
     }
@@ -127,32 +129,47 @@ public sealed class Text : Graphic, ILayoutElement
 
     protected override void OnDraw(CanvasDrawContext context)
     {
-        var font = Font ?? DefaultFont;
+        Font? font = Font ?? DefaultFont;
         if (font is null || _value.Length == 0)
+        {
             return;
+        }
+
         EnsureLines();
-        var color = DrawColor(context);
+        Color color = DrawColor(context);
         if (color.A <= 0f)
+        {
             return;
-        var rect = RectTransform.Rect;
-        var align = Alignment.Fractions();
-        var count = _lines.Count;
+        }
+
+        Rect rect = RectTransform.Rect;
+        Vector2 align = Alignment.Fractions();
+        int count = _lines.Count;
         if (VerticalOverflow == VerticalWrapMode.Truncate && _lineHeight > 0f)
+        {
             count = Math.Min(count, (int)MathF.Floor(rect.Height / _lineHeight + 1e-4f));
-        var blockHeight = count * _lineHeight;
-        var top = rect.YMax - (rect.Height - blockHeight) * align.Y;
+        }
+
+        float blockHeight = count * _lineHeight;
+        float top = rect.YMax - (rect.Height - blockHeight) * align.Y;
         Color outline = default;
         if (Outline)
-            outline = OutlineColor with { A = OutlineColor.A * color.A };
-        for (var i = 0; i < count; i++)
         {
-            var line = _lines[i];
+            outline = OutlineColor with { A = OutlineColor.A * color.A };
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            string line = _lines[i];
             if (line.Length == 0)
+            {
                 continue;
+            }
+
             var position = new Vector2(rect.XMin + (rect.Width - _lineWidths[i]) * align.X, top - i * _lineHeight);
             if (Outline)
             {
-                var d = OutlineDistance;
+                Vector2 d = OutlineDistance;
                 context.DrawText(font, FontSize, line, position + new Vector2(d.X, d.Y), outline);
                 context.DrawText(font, FontSize, line, position + new Vector2(-d.X, d.Y), outline);
                 context.DrawText(font, FontSize, line, position + new Vector2(d.X, -d.Y), outline);
@@ -164,15 +181,18 @@ public sealed class Text : Graphic, ILayoutElement
 
     private void EnsureLines()
     {
-        var font = Font ?? DefaultFont;
-        var metrics = font is null ? ApproximateFontMetrics.Instance : SceneObject.Scene.Host.FontMetrics;
+        Font? font = Font ?? DefaultFont;
+        IFontMetrics metrics = font is null ? ApproximateFontMetrics.Instance : SceneObject.Scene.Host.FontMetrics;
         font ??= NoFont;
-        var wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
-        var width = wrap ? RectTransform.Rect.Width : 0f;
-        var size = FontSize;
+        bool wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
+        float width = wrap ? RectTransform.Rect.Width : 0f;
+        float size = FontSize;
         if (ReferenceEquals(_laidValue, _value) && _laidFont == font && _laidSize == size && _laidWrap == wrap
             && _laidWidth.Equals(width) && _laidMetrics == metrics)
+        {
             return;
+        }
+
         _laidValue = _value;
         _laidFont = font;
         _laidSize = size;
@@ -184,22 +204,36 @@ public sealed class Text : Graphic, ILayoutElement
         _lineWidths.Clear();
         _preferredWidth = 0f;
         if (_value.Length == 0)
+        {
             return;
-        var text = _value.AsSpan();
-        var start = 0;
+        }
+
+        ReadOnlySpan<char> text = _value.AsSpan();
+        int start = 0;
         while (start <= text.Length)
         {
-            var end = text[start..].IndexOf('\n');
-            var paragraph = end < 0 ? text[start..] : text.Slice(start, end);
+            int end = text[start..].IndexOf('\n');
+            ReadOnlySpan<char> paragraph = end < 0 ? text[start..] : text.Slice(start, end);
             if (paragraph.Length > 0 && paragraph[^1] == '\r')
+            {
                 paragraph = paragraph[..^1];
+            }
+
             _preferredWidth = MathF.Max(_preferredWidth, metrics.MeasureWidth(font, size, paragraph));
             if (wrap)
+            {
                 Wrap(paragraph, width, metrics, font, size);
+            }
             else
+            {
                 AddLine(paragraph, metrics, font, size);
+            }
+
             if (end < 0)
+            {
                 break;
+            }
+
             start += end + 1;
         }
     }
@@ -214,14 +248,20 @@ public sealed class Text : Graphic, ILayoutElement
         }
         while (paragraph.Length > 0)
         {
-            var fit = 0;
-            var lastBreak = -1;
-            for (var i = 1; i <= paragraph.Length; i++)
+            int fit = 0;
+            int lastBreak = -1;
+            for (int i = 1; i <= paragraph.Length; i++)
             {
                 if (i < paragraph.Length && paragraph[i] != ' ')
+                {
                     continue;
+                }
+
                 if (metrics.MeasureWidth(font, size, paragraph[..i]) > width)
+                {
                     break;
+                }
+
                 lastBreak = i;
             }
             if (lastBreak > 0)
@@ -232,7 +272,9 @@ public sealed class Text : Graphic, ILayoutElement
             {
                 fit = 1;
                 while (fit < paragraph.Length && metrics.MeasureWidth(font, size, paragraph[..(fit + 1)]) <= width)
+                {
                     fit++;
+                }
             }
             AddLine(paragraph[..fit].TrimEnd(' '), metrics, font, size);
             paragraph = paragraph[fit..].TrimStart(' ');

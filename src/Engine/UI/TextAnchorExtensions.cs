@@ -7,7 +7,7 @@ internal static class TextAnchorExtensions
 {
     public static Vector2 Fractions(this TextAnchor anchor)
     {
-        var index = (int)anchor;
+        int index = (int)anchor;
         return new Vector2(index % 3 * 0.5f, index / 3 * 0.5f);
     }
 }

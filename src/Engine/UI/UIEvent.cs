@@ -24,8 +24,8 @@ public sealed class UIEvent
     /// <summary>Calls every listener in order.</summary>
     public void Invoke()
     {
-        var listeners = _listeners;
-        for (var i = 0; i < listeners.Length; i++)
+        Action[] listeners = _listeners;
+        for (int i = 0; i < listeners.Length; i++)
         {
             try
             {
@@ -40,9 +40,12 @@ public sealed class UIEvent
 
     internal static void Report(Exception exception)
     {
-        var host = GameHost.CurrentOrNull;
+        GameHost? host = GameHost.CurrentOrNull;
         if (host is null)
+        {
             throw new InvalidOperationException("A listener failed outside a game host.", exception);
+        }
+
         host.ReportException("an interface listener", exception);
     }
 }

@@ -20,8 +20,8 @@ public sealed class UIEvent<T>
 
     public void Invoke(T value)
     {
-        var listeners = _listeners;
-        for (var i = 0; i < listeners.Length; i++)
+        Action<T>[] listeners = _listeners;
+        for (int i = 0; i < listeners.Length; i++)
         {
             try
             {

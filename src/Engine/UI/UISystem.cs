@@ -33,8 +33,8 @@ internal sealed class UISystem : IDrawPass
     /// <summary>The system of the current host, or null when there is none or it never had an interface.</summary>
     public static UISystem? ForCurrentOrNull()
     {
-        var host = GameHost.CurrentOrNull;
-        return host is not null && Systems.TryGetValue(host, out var system) ? system : null;
+        GameHost? host = GameHost.CurrentOrNull;
+        return host is not null && Systems.TryGetValue(host, out UISystem? system) ? system : null;
     }
 
     public GameHost Host => _host;
@@ -44,7 +44,9 @@ internal sealed class UISystem : IDrawPass
     public void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
+        {
             _canvases.Add(canvas);
+        }
     }
 
     public void Unregister(Canvas canvas) => _canvases.Remove(canvas);
@@ -65,15 +67,17 @@ internal sealed class UISystem : IDrawPass
     public List<Canvas> OrderedCanvases()
     {
         _ordered.Clear();
-        foreach (var canvas in _canvases)
+        foreach (Canvas canvas in _canvases)
         {
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas && canvas.RectTransform is not null)
+            {
                 _ordered.Add(canvas);
+            }
         }
-        for (var i = 1; i < _ordered.Count; i++)
+        for (int i = 1; i < _ordered.Count; i++)
         {
-            var item = _ordered[i];
-            var j = i - 1;
+            Canvas item = _ordered[i];
+            int j = i - 1;
             while (j >= 0 && Compare(_ordered[j], item) > 0)
             {
                 _ordered[j + 1] = _ordered[j];
@@ -89,25 +93,33 @@ internal sealed class UISystem : IDrawPass
 
     private void ProcessEvents()
     {
-        var eventSystem = CurrentEventSystem;
+        EventSystem? eventSystem = CurrentEventSystem;
         if (eventSystem is { IsActiveAndEnabled: true })
+        {
             eventSystem.Process();
+        }
     }
 
     /// <summary>Fits every canvas to the screen, then lays out the layout groups and size fitters below them.</summary>
     public void RunLayout()
     {
-        foreach (var canvas in _canvases)
+        foreach (Canvas canvas in _canvases)
+        {
             canvas.ApplyScreen();
+        }
+
         if (_layoutComponents <= 0)
+        {
             return;
-        var canvases = OrderedCanvases();
-        for (var axis = 0; axis < 2; axis++)
+        }
+
+        List<Canvas> canvases = OrderedCanvases();
+        for (int axis = 0; axis < 2; axis++)
         {
             var a = (RectAxis)axis;
-            for (var i = 0; i < canvases.Count; i++)
+            for (int i = 0; i < canvases.Count; i++)
             {
-                var root = canvases[i].Transform;
+                Transform root = canvases[i].Transform;
                 CalculateLayoutInputs(root, a);
                 SetLayouts(root, a);
             }
@@ -117,48 +129,68 @@ internal sealed class UISystem : IDrawPass
     private static void CalculateLayoutInputs(Transform t, RectAxis axis)
     {
         if (!t.SceneObject.ActiveSelf)
+        {
             return;
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++)
+        }
+
+        List<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
             CalculateLayoutInputs(children[i], axis);
-        var components = t.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        }
+
+        List<Component> components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group)
+            {
                 group.CalculateLayoutInput(axis);
+            }
         }
     }
 
     private static void SetLayouts(Transform t, RectAxis axis)
     {
         if (!t.SceneObject.ActiveSelf)
+        {
             return;
-        var components = t.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        }
+
+        List<Component> components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
+            {
                 fitter.SetLayout(axis);
+            }
         }
-        for (var i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group)
+            {
                 group.SetLayout(axis);
+            }
         }
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++)
+        List<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
             SetLayouts(children[i], axis);
+        }
     }
 
     public void Draw(IRenderer renderer)
     {
-        var canvases = OrderedCanvases();
+        List<Canvas> canvases = OrderedCanvases();
         if (canvases.Count == 0)
+        {
             return;
+        }
+
         _draw.BeginFrame(renderer);
         try
         {
-            var height = _host.ScreenHeight;
-            for (var i = 0; i < canvases.Count; i++)
+            int height = _host.ScreenHeight;
+            for (int i = 0; i < canvases.Count; i++)
             {
                 _draw.BeginCanvas(canvases[i]);
                 _clipStack.Clear();
@@ -174,12 +206,15 @@ internal sealed class UISystem : IDrawPass
 
     private void DrawBranch(Transform t, float alpha, IRenderer renderer, int screenHeight)
     {
-        var obj = t.SceneObject;
+        SceneObject obj = t.SceneObject;
         if (!obj.ActiveSelf)
+        {
             return;
-        var components = obj.Components;
+        }
+
+        List<Component> components = obj.Components;
         MaskBehaviour? clip = null;
-        for (var i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -192,8 +227,11 @@ internal sealed class UISystem : IDrawPass
             }
         }
         if (alpha <= 0f)
+        {
             return;
-        for (var i = 0; i < components.Count; i++)
+        }
+
+        for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && (clip is null || clip.DrawsOwnGraphic(graphic)))
             {
@@ -208,19 +246,28 @@ internal sealed class UISystem : IDrawPass
                 }
             }
         }
-        var children = t.Children;
+        List<Transform> children = t.Children;
         if (children.Count == 0)
+        {
             return;
+        }
+
         if (clip is not null)
         {
-            var pixels = ToWindowPixels(clip.ScreenRect, screenHeight).Intersect(_clipStack[^1]);
+            RectInt pixels = ToWindowPixels(clip.ScreenRect, screenHeight).Intersect(_clipStack[^1]);
             if (pixels.Width <= 0 || pixels.Height <= 0)
+            {
                 return;
+            }
+
             _clipStack.Add(pixels);
             renderer.PushClip(pixels);
         }
-        for (var i = 0; i < children.Count; i++)
+        for (int i = 0; i < children.Count; i++)
+        {
             DrawBranch(children[i], alpha, renderer, screenHeight);
+        }
+
         if (clip is not null)
         {
             renderer.PopClip();
@@ -231,10 +278,10 @@ internal sealed class UISystem : IDrawPass
     /// <summary>Converts a screen rectangle (y up) to whole window pixels (y down) that cover it.</summary>
     public static RectInt ToWindowPixels(Rect screen, int screenHeight)
     {
-        var x0 = (int)MathF.Floor(screen.XMin);
-        var x1 = (int)MathF.Ceiling(screen.XMax);
-        var y0 = (int)MathF.Floor(screenHeight - screen.YMax);
-        var y1 = (int)MathF.Ceiling(screenHeight - screen.YMin);
+        int x0 = (int)MathF.Floor(screen.XMin);
+        int x1 = (int)MathF.Ceiling(screen.XMax);
+        int y0 = (int)MathF.Floor(screenHeight - screen.YMax);
+        int y1 = (int)MathF.Ceiling(screenHeight - screen.YMin);
         return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
@@ -245,22 +292,28 @@ internal sealed class UISystem : IDrawPass
     /// </summary>
     public void Raycast(Vector2 screenPoint, List<RaycastResult> hits)
     {
-        var canvases = OrderedCanvases();
-        var first = hits.Count;
-        var depth = 0;
-        for (var i = 0; i < canvases.Count; i++)
+        List<Canvas> canvases = OrderedCanvases();
+        int first = hits.Count;
+        int depth = 0;
+        for (int i = 0; i < canvases.Count; i++)
+        {
             RaycastBranch(canvases[i].Transform, canvases[i], screenPoint, hits, ref depth);
+        }
+
         hits.Reverse(first, hits.Count - first);
     }
 
     private static void RaycastBranch(Transform t, Canvas canvas, Vector2 point, List<RaycastResult> hits, ref int depth)
     {
-        var obj = t.SceneObject;
+        SceneObject obj = t.SceneObject;
         if (!obj.ActiveSelf)
+        {
             return;
-        var components = obj.Components;
+        }
+
+        List<Component> components = obj.Components;
         MaskBehaviour? clip = null;
-        for (var i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -271,19 +324,26 @@ internal sealed class UISystem : IDrawPass
                     break;
             }
         }
-        for (var i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic)
             {
                 depth++;
                 if (graphic.HitTest(point))
+                {
                     hits.Add(new RaycastResult(obj, graphic, canvas, depth));
+                }
             }
         }
-        var children = t.Children;
+        List<Transform> children = t.Children;
         if (children.Count == 0 || (clip is not null && !clip.ScreenRect.Contains(point)))
+        {
             return;
-        for (var i = 0; i < children.Count; i++)
+        }
+
+        for (int i = 0; i < children.Count; i++)
+        {
             RaycastBranch(children[i], canvas, point, hits, ref depth);
+        }
     }
 }

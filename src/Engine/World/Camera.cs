@@ -18,7 +18,9 @@ public sealed class Camera : Behaviour
     {
         // A camera built inside a deferred scene build may come before the cached main one in the hierarchy.
         if (GameHost.CurrentOrNull is { } host)
+        {
             WorldState.For(host).CamerasChanged();
+        }
     }
 
     /// <summary>Always true: the engine has only orthographic cameras.</summary>

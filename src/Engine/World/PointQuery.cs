@@ -42,14 +42,19 @@ internal struct PointQuery
     public void Run(Scene scene)
     {
         foreach (Transform root in scene.RootTransforms)
+        {
             Visit(root);
+        }
     }
 
     /// <summary>Orders the gathered hits top-most first.</summary>
     public void SortResults()
     {
         if (_all is null || _keys is null || _all.Count < 2)
+        {
             return;
+        }
+
         int count = _all.Count;
         if (_sortKeys is null || _sortKeys.Length < count)
         {
@@ -73,7 +78,10 @@ internal struct PointQuery
     {
         SceneObject sceneObject = transform.SceneObject;
         if (!sceneObject.ActiveInHierarchy)
+        {
             return;
+        }
+
         List<Component> components = sceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -95,6 +103,8 @@ internal struct PointQuery
         }
         List<Transform> children = transform.Children;
         for (int i = 0; i < children.Count; i++)
+        {
             Visit(children[i]);
+        }
     }
 }

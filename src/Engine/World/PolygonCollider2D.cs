@@ -22,16 +22,24 @@ public sealed class PolygonCollider2D : Collider2D
     {
         Vector2[] points = _points;
         if (points.Length < 3)
+        {
             return false;
+        }
+
         Vector2 p = ToLocal(worldPoint) - Offset;
         bool inside = false;
         for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
         {
             Vector2 a = points[j], b = points[i];
             if (IsOnSegment(p, a, b))
+            {
                 return true;
+            }
+
             if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < (a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y) + b.X)
+            {
                 inside = !inside;
+            }
         }
         return inside;
     }
@@ -43,7 +51,10 @@ public sealed class PolygonCollider2D : Collider2D
         float lengthSquared = ab.LengthSquared();
         // A tolerance relative to the edge's length keeps points on an edge inside despite rounding.
         if (MathF.Abs(cross) > 1e-5f * MathF.Max(lengthSquared, 1e-12f))
+        {
             return false;
+        }
+
         float dot = Vector2.Dot(ap, ab);
         return dot >= 0f && dot <= lengthSquared;
     }

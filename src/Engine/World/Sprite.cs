@@ -67,11 +67,20 @@ public sealed class Sprite
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0 || rect.Right > texture.Width || rect.Bottom > texture.Height)
+        {
             throw new ArgumentOutOfRangeException(nameof(rect), rect, $"The sprite's rectangle must lie inside the {texture.Width}x{texture.Height} texture and have a size.");
+        }
+
         if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit))
+        {
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "Pixels per unit must be a positive number.");
+        }
+
         if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > rect.Width || border.Y + border.W > rect.Height)
+        {
             throw new ArgumentOutOfRangeException(nameof(border), border, "A nine-slice border is 0 or more on each side and fits inside the sprite.");
+        }
+
         ArgumentOutOfRangeException.ThrowIfLessThan(frameColumns, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(frameRows, 1);
         return new Sprite(name ?? System.IO.Path.GetFileNameWithoutExtension(texture.Path), texture, rect, pivot, pixelsPerUnit, border, frameColumns, frameRows);

@@ -53,10 +53,13 @@ public sealed class SpriteLoader : IContentLoader<Sprite>
 
     private static void ReadSidecar(string json, Log log, string file, ref float pixelsPerUnit, ref Vector2 pivot, ref Vector4 border, ref int columns, ref int rows)
     {
-        using JsonDocument document = JsonDocument.Parse(json);
+        using var document = JsonDocument.Parse(json);
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
+        {
             throw new InvalidDataException("the sidecar is not a JSON object");
+        }
+
         foreach (JsonProperty property in root.EnumerateObject())
         {
             switch (property.Name)
@@ -77,7 +80,10 @@ public sealed class SpriteLoader : IContentLoader<Sprite>
                     columns = (int)f[0];
                     rows = (int)f[1];
                     if (columns != f[0] || rows != f[1])
+                    {
                         throw new InvalidDataException("\"frames\" holds whole numbers");
+                    }
+
                     break;
                 default:
                     log.Warning($"Sprite sidecar {file} has the unknown key \"{property.Name}\"; it is ignored");
@@ -89,11 +95,17 @@ public sealed class SpriteLoader : IContentLoader<Sprite>
     private static float[] Numbers(JsonElement element, int count, string name)
     {
         if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != count)
+        {
             throw new InvalidDataException($"\"{name}\" is a list of {count} numbers");
-        var values = new float[count];
+        }
+
+        float[] values = new float[count];
         int i = 0;
         foreach (JsonElement item in element.EnumerateArray())
+        {
             values[i++] = item.GetSingle();
+        }
+
         return values;
     }
 }

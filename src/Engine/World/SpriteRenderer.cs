@@ -96,7 +96,10 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable
         Transform transform = Transform;
         int version = transform.WorldVersion;
         if (_cached && version == _cachedVersion)
+        {
             return;
+        }
+
         _cachedVersion = version;
         _cached = true;
 
@@ -110,22 +113,34 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable
         float left = -sprite.Pivot.X * size.X, right = left + size.X;
         float bottom = -sprite.Pivot.Y * size.Y, top = bottom + size.Y;
         if (_flipX)
+        {
             (left, right) = (-right, -left);
+        }
+
         if (_flipY)
+        {
             (bottom, top) = (-top, -bottom);
-        Vector3 a = Vector3.Transform(new Vector3(left, bottom, 0f), world);
-        Vector3 b = Vector3.Transform(new Vector3(right, bottom, 0f), world);
-        Vector3 c = Vector3.Transform(new Vector3(right, top, 0f), world);
-        Vector3 d = Vector3.Transform(new Vector3(left, top, 0f), world);
+        }
+
+        var a = Vector3.Transform(new Vector3(left, bottom, 0f), world);
+        var b = Vector3.Transform(new Vector3(right, bottom, 0f), world);
+        var c = Vector3.Transform(new Vector3(right, top, 0f), world);
+        var d = Vector3.Transform(new Vector3(left, top, 0f), world);
         _bounds = Bounds.FromMinMax(Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d)), Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d)));
 
         Vector3 position = world.Translation;
         Vector3 scale = transform.LossyScale;
-        var flip = SpriteFlip.None;
+        SpriteFlip flip = SpriteFlip.None;
         if (_flipX ^ (scale.X < 0f))
+        {
             flip |= SpriteFlip.Horizontal;
+        }
+
         if (_flipY ^ (scale.Y < 0f))
+        {
             flip |= SpriteFlip.Vertical;
+        }
+
         RectInt source = sprite.Rect;
         _worldPosition = new Vector2(position.X, position.Y);
         _windowRotation = -transform.Rotation * DegreesToRadians;

@@ -29,7 +29,10 @@ internal sealed class WorldDrawPass : IBackgroundDrawPass
     {
         _backgroundCleared = false;
         if (DrawingCamera() is not { } camera)
+        {
             return clearColor;
+        }
+
         Color background = Over(camera.BackgroundColor, clearColor);
         _backgroundCleared = true;
         return background;
@@ -41,19 +44,29 @@ internal sealed class WorldDrawPass : IBackgroundDrawPass
         _backgroundCleared = false;
         LastDrawnCount = 0;
         if (DrawingCamera() is not { } camera)
+        {
             return;
+        }
+
         int width = _host.ScreenWidth, height = _host.ScreenHeight;
         if (!backgroundCleared)
+        {
             renderer.DrawSprite(Texture.White, new RectInt(0, 0, 1, 1), default, 0f, default, new System.Numerics.Vector2(width, height), camera.BackgroundColor, SpriteFlip.None);
+        }
 
         _view = camera.ViewBounds;
         _count = 0;
         _hierarchyIndex = 0;
         foreach (Transform root in _host.Scene.RootTransforms)
+        {
             Collect(root);
+        }
 
         if (!IsSorted(_keys, _count))
+        {
             Array.Sort(_keys, _items, 0, _count);
+        }
+
         var view = new WorldView(camera, width, height);
         for (int i = 0; i < _count; i++)
         {
@@ -70,7 +83,9 @@ internal sealed class WorldDrawPass : IBackgroundDrawPass
         for (int i = 1; i < count; i++)
         {
             if (keys[i] < keys[i - 1])
+            {
                 return false;
+            }
         }
         return true;
     }
@@ -84,11 +99,17 @@ internal sealed class WorldDrawPass : IBackgroundDrawPass
     private static Color Over(Color top, Color bottom)
     {
         if (top.A >= 1f)
+        {
             return top;
+        }
+
         float a = Math.Clamp(top.A, 0f, 1f), below = Math.Clamp(bottom.A, 0f, 1f) * (1f - a);
         float alpha = a + below;
         if (alpha <= 0f)
+        {
             return Color.Clear;
+        }
+
         return new Color(
             (Math.Clamp(top.R, 0f, 1f) * a + Math.Clamp(bottom.R, 0f, 1f) * below) / alpha,
             (Math.Clamp(top.G, 0f, 1f) * a + Math.Clamp(bottom.G, 0f, 1f) * below) / alpha,
@@ -100,16 +121,23 @@ internal sealed class WorldDrawPass : IBackgroundDrawPass
     {
         SceneObject sceneObject = transform.SceneObject;
         if (!sceneObject.ActiveInHierarchy)
+        {
             return;
+        }
+
         List<Component> components = sceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is IWorldDrawable drawable && drawable.IsDrawable && _view.Intersects(drawable.Bounds))
+            {
                 Add(drawable);
+            }
         }
         List<Transform> children = transform.Children;
         for (int i = 0; i < children.Count; i++)
+        {
             Collect(children[i]);
+        }
     }
 
     private void Add(IWorldDrawable drawable)

@@ -45,7 +45,9 @@ internal sealed class WorldState
         {
             Camera? found = FindIn(root);
             if (found is not null)
+            {
                 return found;
+            }
         }
         return null;
     }
@@ -54,17 +56,24 @@ internal sealed class WorldState
     {
         SceneObject sceneObject = transform.SceneObject;
         if (!sceneObject.ActiveInHierarchy)
+        {
             return null;
+        }
+
         foreach (Component component in sceneObject.Components)
         {
             if (component is Camera camera && IsUsable(camera))
+            {
                 return camera;
+            }
         }
         foreach (Transform child in transform.Children)
         {
             Camera? found = FindIn(child);
             if (found is not null)
+            {
                 return found;
+            }
         }
         return null;
     }

@@ -87,7 +87,7 @@ public sealed class GameScene
         ui.canvasOverlay = scene.Canvas;
         ui.itemSelectionState = scene.Selector;
 
-        var level = LevelScreenBuilder.Build(canvasObject.Transform, font, ui);
+        LevelScreenBuilder.Parts level = LevelScreenBuilder.Build(canvasObject.Transform, font, ui);
         scene.Containers = level.Containers;
 
         // Found icons fly above the strip; their stars sit on a layer of their own under them.

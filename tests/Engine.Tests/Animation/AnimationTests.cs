@@ -25,7 +25,7 @@ public sealed class AnimationTests : IDisposable
 
     private Animation Animate(bool automatically = false)
     {
-        var animation = _chest.AddComponent<Animation>();
+        Animation animation = _chest.AddComponent<Animation>();
         animation.PlayAutomatically = automatically;
         animation.Clip = Wobble();
         return animation;
@@ -39,7 +39,7 @@ public sealed class AnimationTests : IDisposable
     [InlineData(2.5f, 10f, 1.2f)]
     public void A_looping_clip_drives_the_object_and_its_child_in_game_time(float seconds, float rotation, float scaleX)
     {
-        var animation = Animate(automatically: true);
+        Animation animation = Animate(automatically: true);
         _host.Step(0f);
         _host.RunFor(seconds, 0.05f);
 
@@ -52,7 +52,7 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void Stop_rewinds_and_leaves_the_pose_and_play_starts_again_from_the_beginning()
     {
-        var animation = Animate();
+        Animation animation = Animate();
         _host.RunFrames(3, 0.1f);
         Assert.False(animation.IsPlaying);
         Assert.Equal(0f, _icon.LocalRotation);
@@ -77,7 +77,7 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void A_clip_played_once_holds_its_last_pose_and_stops()
     {
-        var animation = Animate();
+        Animation animation = Animate();
         animation.Clip!.WrapMode = AnimationWrapMode.Once;
         animation.Play();
         _host.RunFor(0.8f, 0.1f);
@@ -92,7 +92,7 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void A_track_whose_child_is_missing_is_skipped_with_a_warning()
     {
-        var animation = _chest.AddComponent<Animation>();
+        Animation animation = _chest.AddComponent<Animation>();
         animation.Clip = new AnimationClip("Broken")
             .Add("Lid", AnimatedProperty.LocalPositionY, (0f, 0f), (1f, 2f))
             .Add(AnimatedProperty.LocalPositionY, (0f, 0f), (1f, 4f));

@@ -16,7 +16,7 @@ public sealed class GuiAnchorTests : IDisposable
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         _camera = cameraObject.AddComponent<Camera>();
         _target = new SceneObject("Item").Transform;
-        var canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
+        Canvas canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
         var star = new SceneObject("Star", canvas.Transform, ui: true);
         _anchor = star.AddComponent<GuiAnchor>();
     }
@@ -68,7 +68,7 @@ public sealed class GuiAnchorTests : IDisposable
         Assert.False(_anchor.UpdatePosition());
         Assert.Equal(start, Screen(_anchor));
 
-        var other = new SceneObject("Other camera").AddComponent<Camera>();
+        Camera other = new SceneObject("Other camera").AddComponent<Camera>();
         other.OrthographicSize = 10f;
         _camera.Enabled = true;
         _anchor.Camera = other;

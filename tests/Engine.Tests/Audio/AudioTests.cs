@@ -14,7 +14,7 @@ public sealed class AudioTests : IDisposable
     public void Without_a_device_everything_is_silent_and_nothing_fails()
     {
         Assert.Null(_host.Audio);
-        var manager = new SceneObject("Sound").AddComponent<SoundManager>();
+        SoundManager manager = new SceneObject("Sound").AddComponent<SoundManager>();
 
         AudioSource music = manager.PlayMusic(_music, loop: true, volume: 2f);
         manager.PlayEffect(_click);
@@ -39,7 +39,7 @@ public sealed class AudioTests : IDisposable
     public void Volumes_are_clamped_to_between_0_and_1_never_thrown(float asked, float expected)
     {
         _host.Audio = _device;
-        var manager = new SceneObject("Sound").AddComponent<SoundManager>();
+        SoundManager manager = new SceneObject("Sound").AddComponent<SoundManager>();
 
         AudioSource source = manager.PlayMusic(_music, volume: asked);
         manager.MusicVolume = asked;
@@ -55,11 +55,11 @@ public sealed class AudioTests : IDisposable
     public void Music_plays_on_one_source_and_a_new_clip_replaces_the_old_one()
     {
         _host.Audio = _device;
-        var manager = new SceneObject("Sound").AddComponent<SoundManager>();
+        SoundManager manager = new SceneObject("Sound").AddComponent<SoundManager>();
 
         AudioSource source = manager.PlayMusic(_music, loop: true, volume: 0.8f);
         Assert.True(source.IsPlaying);
-        var first = Assert.Single(_device.Voices);
+        NullAudioVoice first = Assert.Single(_device.Voices);
         Assert.Same(_music, first.Clip);
         Assert.True(first.Loop);
         Assert.Equal(0.8f, first.Volume);
@@ -82,7 +82,7 @@ public sealed class AudioTests : IDisposable
     public void Track_volumes_multiply_what_plays_on_them_and_apply_at_once()
     {
         _host.Audio = _device;
-        var manager = new SceneObject("Sound").AddComponent<SoundManager>();
+        SoundManager manager = new SceneObject("Sound").AddComponent<SoundManager>();
         manager.EffectsVolume = 0.5f;
 
         AudioSource music = manager.PlayMusic(_music, volume: 0.8f);
@@ -104,7 +104,7 @@ public sealed class AudioTests : IDisposable
     public void One_shots_overlap_and_stop_with_the_source_or_its_object()
     {
         _host.Audio = _device;
-        var source = new SceneObject("Source").AddComponent<AudioSource>();
+        AudioSource source = new SceneObject("Source").AddComponent<AudioSource>();
         source.Clip = _music;
         source.Loop = true;
         source.Play();
@@ -132,7 +132,7 @@ public sealed class AudioTests : IDisposable
     public void A_destroyed_source_falls_silent()
     {
         _host.Audio = _device;
-        var manager = new SceneObject("Sound").AddComponent<SoundManager>();
+        SoundManager manager = new SceneObject("Sound").AddComponent<SoundManager>();
         manager.PlayMusic(_music);
 
         SceneObject.Destroy(manager.SceneObject);

@@ -27,7 +27,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
     [MemberData(nameof(Scenarios))]
     public void Callbacks_run_in_the_documented_order(string scenario)
     {
-        var expected = Run(scenario);
+        string[] expected = Run(scenario);
         Assert.Equal(expected, Probe.Journal);
     }
 
@@ -51,94 +51,94 @@ public sealed class BehaviourLifecycleTests : IDisposable
                 return ["a.Awake", "a.OnEnable", "added", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"];
 
             case "activated later":
-            {
-                var obj = new SceneObject("a");
-                obj.SetActive(false);
-                obj.AddComponent<Probe>();
-                _host.Step(Frame);
-                Probe.Journal.Add("frame 1 done");
-                obj.SetActive(true);
-                _host.Step(Frame);
-                return ["frame 1 done", "a.Awake", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"];
-            }
+                {
+                    var obj = new SceneObject("a");
+                    obj.SetActive(false);
+                    obj.AddComponent<Probe>();
+                    _host.Step(Frame);
+                    Probe.Journal.Add("frame 1 done");
+                    obj.SetActive(true);
+                    _host.Step(Frame);
+                    return ["frame 1 done", "a.Awake", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"];
+                }
 
             case "component added during an update":
-            {
-                var a = new SceneObject("a").AddComponent<Probe>();
-                var b = new SceneObject("b");
-                _host.Step(Frame);
-                Probe.Reset();
-                a.OnUpdate = _ =>
                 {
-                    b.AddComponent<Probe>();
-                    a.OnUpdate = null;
-                };
-                _host.Step(Frame);
-                _host.Step(Frame);
-                return
-                [
-                    "a.FixedUpdate", "a.Update", "b.Awake", "b.OnEnable", "a.LateUpdate",
+                    Probe a = new SceneObject("a").AddComponent<Probe>();
+                    var b = new SceneObject("b");
+                    _host.Step(Frame);
+                    Probe.Reset();
+                    a.OnUpdate = _ =>
+                    {
+                        b.AddComponent<Probe>();
+                        a.OnUpdate = null;
+                    };
+                    _host.Step(Frame);
+                    _host.Step(Frame);
+                    return
+                    [
+                        "a.FixedUpdate", "a.Update", "b.Awake", "b.OnEnable", "a.LateUpdate",
                     "b.Start", "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate",
                 ];
-            }
+                }
 
             case "component added during a fixed step":
-            {
-                new SceneObject("a").AddComponent<FixedAdder>();
-                Probe.Reset();
-                _host.Step(Frame);
-                return ["b.Awake", "b.OnEnable", "b.Start", "b.Update", "b.LateUpdate"];
-            }
+                {
+                    new SceneObject("a").AddComponent<FixedAdder>();
+                    Probe.Reset();
+                    _host.Step(Frame);
+                    return ["b.Awake", "b.OnEnable", "b.Start", "b.Update", "b.LateUpdate"];
+                }
 
             case "destroyed during an update":
-            {
-                var a = new SceneObject("a").AddComponent<Probe>();
-                var b = new SceneObject("b").AddComponent<Probe>();
-                _host.Step(Frame);
-                Probe.Reset();
-                a.OnUpdate = _ => SceneObject.Destroy(b.SceneObject);
-                _host.Step(Frame);
-                Probe.Journal.Add($"b alive: {b.IsAlive}");
-                a.OnUpdate = null;
-                _host.Step(Frame);
-                return
-                [
-                    "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate",
+                {
+                    Probe a = new SceneObject("a").AddComponent<Probe>();
+                    Probe b = new SceneObject("b").AddComponent<Probe>();
+                    _host.Step(Frame);
+                    Probe.Reset();
+                    a.OnUpdate = _ => SceneObject.Destroy(b.SceneObject);
+                    _host.Step(Frame);
+                    Probe.Journal.Add($"b alive: {b.IsAlive}");
+                    a.OnUpdate = null;
+                    _host.Step(Frame);
+                    return
+                    [
+                        "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate",
                     "b.OnDisable", "b.OnDestroy", "b alive: False",
                     "a.FixedUpdate", "a.Update", "a.LateUpdate",
                 ];
-            }
+                }
 
             case "disabled and enabled again":
-            {
-                var a = new SceneObject("a").AddComponent<Probe>();
-                a.Enabled = false;
-                _host.Step(Frame);
-                a.Enabled = true;
-                _host.Step(Frame);
-                a.SceneObject.SetActive(false);
-                _host.Step(Frame);
-                return ["a.Awake", "a.OnEnable", "a.OnDisable", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnDisable"];
-            }
+                {
+                    Probe a = new SceneObject("a").AddComponent<Probe>();
+                    a.Enabled = false;
+                    _host.Step(Frame);
+                    a.Enabled = true;
+                    _host.Step(Frame);
+                    a.SceneObject.SetActive(false);
+                    _host.Step(Frame);
+                    return ["a.Awake", "a.OnEnable", "a.OnDisable", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnDisable"];
+                }
 
             case "host disabled mid-routine":
-            {
-                var a = new SceneObject("a").AddComponent<Probe>();
-                a.StartRoutine(Steps("r"));
-                _host.Step(Frame);
-                a.Enabled = false;
-                _host.Step(Frame);
-                a.Enabled = true;
-                _host.Step(Frame);
-                return
-                [
-                    "a.Awake", "a.OnEnable", "r.0",
+                {
+                    Probe a = new SceneObject("a").AddComponent<Probe>();
+                    a.StartRoutine(Steps("r"));
+                    _host.Step(Frame);
+                    a.Enabled = false;
+                    _host.Step(Frame);
+                    a.Enabled = true;
+                    _host.Step(Frame);
+                    return
+                    [
+                        "a.Awake", "a.OnEnable", "r.0",
                     "a.Start", "a.FixedUpdate", "a.Update", "r.1", "a.LateUpdate",
                     "a.OnDisable",
                     "a.OnEnable",
                     "a.FixedUpdate", "a.Update", "a.LateUpdate",
                 ];
-            }
+                }
 
             default:
                 throw new ArgumentOutOfRangeException(nameof(scenario), scenario, null);
@@ -150,13 +150,15 @@ public sealed class BehaviourLifecycleTests : IDisposable
         protected override void FixedUpdate()
         {
             if (GetComponentInChildren<Probe>() is null)
+            {
                 new SceneObject("b", Transform).AddComponent<Probe>();
+            }
         }
     }
 
     private static IEnumerator<object?> Steps(string name)
     {
-        for (var i = 0; ; i++)
+        for (int i = 0; ; i++)
         {
             Probe.Journal.Add($"{name}.{i}");
             yield return null;
@@ -196,7 +198,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
     {
         var off = new SceneObject("off");
         off.SetActive(false);
-        var a = new SceneObject("a").AddComponent<Probe>();
+        Probe a = new SceneObject("a").AddComponent<Probe>();
         Probe.Reset();
 
         a.Transform.SetParent(off.Transform);
@@ -222,7 +224,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
     public void Destroying_a_component_leaves_its_object()
     {
         var obj = new SceneObject("a");
-        var probe = obj.AddComponent<Probe>();
+        Probe probe = obj.AddComponent<Probe>();
         SceneObject.Destroy(probe);
         Assert.Same(probe, obj.GetComponent<Probe>());
         _host.Step(Frame);
@@ -237,7 +239,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
     {
         var parent = new SceneObject("parent");
         var child = new SceneObject("child", parent.Transform);
-        var probe = child.AddComponent<Probe>();
+        Probe probe = child.AddComponent<Probe>();
         SceneObject.Destroy(parent);
         _host.Step(Frame);
         Assert.False(child.IsAlive);
@@ -268,7 +270,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
     [Fact]
     public void Scene_load_asked_for_during_a_frame_happens_after_it()
     {
-        var old = new SceneObject("old").AddComponent<Probe>();
+        Probe old = new SceneObject("old").AddComponent<Probe>();
         old.OnUpdate = _ => _host.LoadScene(null);
         _host.Step(Frame);
         Assert.False(old.IsAlive);
@@ -278,7 +280,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
     [Fact]
     public void A_failing_callback_is_reported_and_the_frame_goes_on()
     {
-        var a = new SceneObject("a").AddComponent<Probe>();
+        Probe a = new SceneObject("a").AddComponent<Probe>();
         new SceneObject("b").AddComponent<Probe>();
         a.OnUpdate = _ => throw new InvalidOperationException("boom");
         _host.Step(Frame);

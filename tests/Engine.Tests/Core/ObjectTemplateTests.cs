@@ -21,7 +21,7 @@ public sealed class ObjectTemplateTests : IDisposable
     {
         var root = new SceneObject("Coin", parent);
         new SceneObject("Shine", root.Transform).Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var coin = root.AddComponent<Coin>();
+        Coin coin = root.AddComponent<Coin>();
         coin.Value = 5;
         return coin;
     });
@@ -29,11 +29,11 @@ public sealed class ObjectTemplateTests : IDisposable
     [Fact]
     public void Every_instance_is_a_fresh_tree_placed_under_the_parent_at_the_position()
     {
-        var parent = new SceneObject("Pool").Transform;
+        Transform parent = new SceneObject("Pool").Transform;
         parent.LocalPosition = new Vector3(10f, 0f, 0f);
 
-        var a = CoinTemplate.Instantiate(parent, new Vector3(1f, 2f, 120f));
-        var b = CoinTemplate.Instantiate(parent);
+        Coin a = CoinTemplate.Instantiate(parent, new Vector3(1f, 2f, 120f));
+        Coin b = CoinTemplate.Instantiate(parent);
         a.Value = 99;
         a.Counts.Add(1);
 
@@ -51,10 +51,10 @@ public sealed class ObjectTemplateTests : IDisposable
     [Fact]
     public void Awake_of_an_instance_sees_the_values_its_build_set()
     {
-        var coin = CoinTemplate.Instantiate();
+        Coin coin = CoinTemplate.Instantiate();
         Assert.Equal(5, coin.ValueSeenInAwake);
 
-        var plain = new SceneObject("plain").AddComponent<Coin>();
+        Coin plain = new SceneObject("plain").AddComponent<Coin>();
         Assert.Equal(0, plain.ValueSeenInAwake);
     }
 
@@ -72,8 +72,8 @@ public sealed class ObjectTemplateTests : IDisposable
     public void A_build_that_ignores_its_parent_is_placed_under_it_anyway()
     {
         var template = new ObjectTemplate("Loose", _ => new SceneObject("Loose"));
-        var parent = new SceneObject("parent").Transform;
-        var copy = template.Instantiate(parent);
+        Transform parent = new SceneObject("parent").Transform;
+        SceneObject copy = template.Instantiate(parent);
         Assert.Same(parent, copy.Transform.Parent);
         Assert.Equal(1, _host.Scene.RootCount);
     }

@@ -25,9 +25,9 @@ public sealed class SceneFindTests : IDisposable
     [Fact]
     public void Finding_walks_roots_then_children_depth_first_and_skips_inactive_objects()
     {
-        var first = Mark("first");
+        Marker first = Mark("first");
         Mark("first.a", first.Transform);
-        var hidden = Mark("first.hidden", first.Transform);
+        Marker hidden = Mark("first.hidden", first.Transform);
         Mark("first.hidden.child", hidden.Transform);
         Mark("first.b", first.Transform);
         Mark("second");
@@ -46,7 +46,7 @@ public sealed class SceneFindTests : IDisposable
     public void A_reordered_root_changes_which_object_is_found_first()
     {
         Mark("a");
-        var b = Mark("b");
+        Marker b = Mark("b");
         b.Transform.SetAsFirstSibling();
         Assert.Same(b, Scene.FindObjectOfType<Marker>());
     }
@@ -55,10 +55,10 @@ public sealed class SceneFindTests : IDisposable
     public void Component_lookups_on_an_object_and_its_relatives()
     {
         var root = new SceneObject("root");
-        var other = root.AddComponent<Other>();
-        var mid = Mark("mid", root.Transform);
-        var leaf = Mark("leaf", mid.Transform);
-        var second = leaf.SceneObject.AddComponent<Marker>();
+        Other other = root.AddComponent<Other>();
+        Marker mid = Mark("mid", root.Transform);
+        Marker leaf = Mark("leaf", mid.Transform);
+        Marker second = leaf.SceneObject.AddComponent<Marker>();
 
         Assert.Same(other, root.GetComponent<Other>());
         Assert.Same(mid, root.GetComponentInChildren<ITagged>());

@@ -24,11 +24,11 @@ public sealed class TransformTests : IDisposable
     public void Local_points_map_to_the_world_through_parent_position_rotation_and_scale(
         float px, float py, float rotation, float sx, float sy, float lx, float ly, float wx, float wy)
     {
-        var parent = new SceneObject("parent").Transform;
+        Transform parent = new SceneObject("parent").Transform;
         parent.LocalPosition = new Vector3(px, py, 0f);
         parent.LocalRotation = rotation;
         parent.LocalScale = new Vector3(sx, sy, 1f);
-        var child = new SceneObject("child", parent).Transform;
+        Transform child = new SceneObject("child", parent).Transform;
         child.LocalPosition = new Vector3(lx, ly, 0f);
 
         Near(new Vector3(wx, wy, 0f), child.Position);
@@ -39,8 +39,8 @@ public sealed class TransformTests : IDisposable
     [Fact]
     public void Depth_is_kept_through_rotation_and_world_values_follow_parent_changes()
     {
-        var root = new SceneObject("root").Transform;
-        var child = new SceneObject("child", root).Transform;
+        Transform root = new SceneObject("root").Transform;
+        Transform child = new SceneObject("child", root).Transform;
         root.LocalPosition = new Vector3(0f, 0f, 120f);
         child.LocalPosition = new Vector3(1f, 0f, -5f);
         root.LocalRotation = 90f;
@@ -57,19 +57,19 @@ public sealed class TransformTests : IDisposable
     [Fact]
     public void Set_parent_keeps_world_values_or_local_values_as_asked()
     {
-        var parent = new SceneObject("parent").Transform;
+        Transform parent = new SceneObject("parent").Transform;
         parent.LocalPosition = new Vector3(5f, 0f, 0f);
         parent.LocalRotation = 90f;
         parent.LocalScale = new Vector3(2f, 2f, 1f);
 
-        var stays = new SceneObject("stays").Transform;
+        Transform stays = new SceneObject("stays").Transform;
         stays.LocalPosition = new Vector3(1f, 1f, 0f);
         stays.SetParent(parent);
         Near(new Vector3(1f, 1f, 0f), stays.Position);
         Assert.Equal(0f, stays.Rotation, 4);
         Near(Vector3.One, stays.LossyScale);
 
-        var local = new SceneObject("local").Transform;
+        Transform local = new SceneObject("local").Transform;
         local.LocalPosition = new Vector3(1f, 0f, 0f);
         local.SetParent(parent, worldPositionStays: false);
         Near(new Vector3(1f, 0f, 0f), local.LocalPosition);
@@ -80,10 +80,10 @@ public sealed class TransformTests : IDisposable
     [Fact]
     public void Children_keep_their_order_and_can_be_reordered()
     {
-        var root = new SceneObject("root").Transform;
-        var a = new SceneObject("a", root).Transform;
-        var b = new SceneObject("b", root).Transform;
-        var c = new SceneObject("c", root).Transform;
+        Transform root = new SceneObject("root").Transform;
+        Transform a = new SceneObject("a", root).Transform;
+        Transform b = new SceneObject("b", root).Transform;
+        Transform c = new SceneObject("c", root).Transform;
         Assert.Equal(3, root.ChildCount);
         Assert.Equal(2, c.GetSiblingIndex());
 
@@ -101,9 +101,9 @@ public sealed class TransformTests : IDisposable
     [Fact]
     public void Find_follows_a_path_of_child_names()
     {
-        var root = new SceneObject("root").Transform;
-        var panel = new SceneObject("Panel", root).Transform;
-        var button = new SceneObject("Button", panel).Transform;
+        Transform root = new SceneObject("root").Transform;
+        Transform panel = new SceneObject("Panel", root).Transform;
+        Transform button = new SceneObject("Button", panel).Transform;
 
         Assert.Same(panel, root.Find("Panel"));
         Assert.Same(button, root.Find("Panel/Button"));
@@ -114,8 +114,8 @@ public sealed class TransformTests : IDisposable
     [Fact]
     public void A_transform_cannot_become_its_own_ancestor()
     {
-        var a = new SceneObject("a").Transform;
-        var b = new SceneObject("b", a).Transform;
+        Transform a = new SceneObject("a").Transform;
+        Transform b = new SceneObject("b", a).Transform;
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
         Assert.Throws<InvalidOperationException>(() => a.SetParent(a));
         Assert.Same(a, b.Parent);
@@ -126,7 +126,7 @@ public sealed class TransformTests : IDisposable
     {
         var canvas = new SceneObject("canvas", ui: true);
         canvas.RectTransform!.SizeDelta = new Vector2(1080f, 1920f);
-        var stretched = new SceneObject("bar", canvas.Transform, ui: true).RectTransform!;
+        RectTransform stretched = new SceneObject("bar", canvas.Transform, ui: true).RectTransform!;
         stretched.AnchorMin = new Vector2(0f, 0f);
         stretched.AnchorMax = new Vector2(1f, 0f);
         stretched.SizeDelta = new Vector2(-20f, 100f);

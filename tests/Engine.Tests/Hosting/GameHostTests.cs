@@ -14,7 +14,9 @@ public sealed class GameHostTests : IDisposable
     {
         _host.Dispose();
         if (Directory.Exists(_dataDirectory))
+        {
             Directory.Delete(_dataDirectory, recursive: true);
+        }
     }
 
     private sealed class PhaseProbe : Behaviour
@@ -97,7 +99,7 @@ public sealed class GameHostTests : IDisposable
         using var other = new GameHost();
         GameHost? seen = null;
         _host.MakeCurrent();
-        var probe = new SceneObject("p").AddComponent<PhaseProbe>();
+        PhaseProbe probe = new SceneObject("p").AddComponent<PhaseProbe>();
         other.MakeCurrent();
         _host.AddFrameHook(FramePhase.BeforeUpdate, () => seen = GameHost.Current);
         _host.Step(0.016f);
@@ -139,7 +141,7 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void Quit_during_a_frame_ends_the_run_after_it_and_saves_the_preferences()
     {
-        var quitter = new SceneObject("q").AddComponent<PhaseProbe>();
+        PhaseProbe quitter = new SceneObject("q").AddComponent<PhaseProbe>();
         var journal = new List<string>();
         quitter.Journal = journal;
         PlayerPrefs.SetInt("level", 3);

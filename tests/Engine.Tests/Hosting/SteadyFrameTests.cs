@@ -40,19 +40,19 @@ public sealed class SteadyFrameTests : IDisposable
     public void A_steady_frame_of_behaviours_routines_and_tweens_allocates_nothing()
     {
         var tickers = new List<Ticker>();
-        for (var i = 0; i < 50; i++)
+        for (int i = 0; i < 50; i++)
         {
             var parent = new SceneObject("root " + i);
             tickers.Add(parent.AddComponent<Ticker>());
             tickers.Add(new SceneObject("child " + i, parent.Transform).AddComponent<Ticker>());
         }
-        var value = 0f;
-        var number = 0;
-        for (var i = 0; i < tickers.Count; i++)
+        float value = 0f;
+        int number = 0;
+        for (int i = 0; i < tickers.Count; i++)
         {
-            var ticker = tickers[i];
+            Ticker ticker = tickers[i];
             ticker.StartRoutine(ticker.Waits(0.05f + i % 4 * 0.05f));
-            var transform = ticker.Transform;
+            Transform transform = ticker.Transform;
             _ = (i % 4) switch
             {
                 0 => (Tween)transform.LocalMoveTo(new Vector3(2f, 1f, 0f), 0.3f).SetLoops(-1, LoopType.Yoyo),
@@ -66,11 +66,11 @@ public sealed class SteadyFrameTests : IDisposable
             };
         }
         _host.RunFrames(30);
-        var resumed = tickers.Sum(t => t.Resumes);
+        int resumed = tickers.Sum(t => t.Resumes);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _host.RunFrames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(100, _host.Routines.Count);
         Assert.Equal(100, _host.Tweens.ActiveCount);

@@ -15,18 +15,26 @@ public sealed class InputStateTests : IDisposable
         protected override void Update()
         {
             if (Input.GetMouseButtonDown(0))
+            {
                 Seen.Add($"down {Input.MousePosition}");
+            }
+
             if (Input.GetMouseButton(0))
+            {
                 Seen.Add("held");
+            }
+
             if (Input.GetMouseButtonUp(0))
+            {
                 Seen.Add("up");
+            }
         }
     }
 
     [Fact]
     public void Press_and_release_within_one_frame_count_as_both()
     {
-        var watcher = new SceneObject("w").AddComponent<ButtonWatcher>();
+        ButtonWatcher watcher = new SceneObject("w").AddComponent<ButtonWatcher>();
         _host.Input.InjectClick(new Vector2(10f, 20f));
         _host.Step(0.016f);
         Assert.Equal(["down <10, 20>", "up"], watcher.Seen);
@@ -37,7 +45,7 @@ public sealed class InputStateTests : IDisposable
     [Fact]
     public void Events_wait_for_the_next_snapshot_and_held_buttons_last_until_released()
     {
-        var input = _host.Input;
+        InputState input = _host.Input;
         input.InjectPointerMove(new Vector2(5f, 5f));
         input.InjectButton(1, true);
         Assert.False(input.GetMouseButton(1));
@@ -88,7 +96,7 @@ public sealed class InputStateTests : IDisposable
     [Fact]
     public void Touches_go_through_their_phases_with_per_frame_movement()
     {
-        var input = _host.Input;
+        InputState input = _host.Input;
         input.InjectTouch(1, new Vector2(100f, 100f), TouchPhase.Began);
         _host.Step(0.016f);
         Assert.Equal(1, input.TouchCount);

@@ -10,7 +10,7 @@ public sealed class ParticleSystemTests : IDisposable
 
     private static ParticleSystem System(string name = "Effect", Transform? parent = null)
     {
-        var system = new SceneObject(name, parent).AddComponent<ParticleSystem>();
+        ParticleSystem system = new SceneObject(name, parent).AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
         system.RateOverTime = 0f;
         system.StartSpeed = 0f;
@@ -20,7 +20,7 @@ public sealed class ParticleSystemTests : IDisposable
     // Bursts of 10 at 0 s and 5 at 1 s, 4 a second in between, each living 1.5 s, for one cycle of 2 s.
     private static ParticleSystem Fountain()
     {
-        var system = System();
+        ParticleSystem system = System();
         system.Duration = 2f;
         system.Looping = false;
         system.StartLifetime = 1.5f;
@@ -41,10 +41,13 @@ public sealed class ParticleSystemTests : IDisposable
     [InlineData(3.5f, 0)]
     public void Bursts_and_rate_emit_and_particles_die_at_the_end_of_their_life(float seconds, int expected)
     {
-        var stepped = Fountain();
+        ParticleSystem stepped = Fountain();
         for (float t = 0f; t < seconds - 1e-4f; t += 0.25f)
+        {
             stepped.Simulate(0.25f);
-        var jumped = Fountain();
+        }
+
+        ParticleSystem jumped = Fountain();
         jumped.Simulate(seconds);
 
         Assert.Equal(expected, stepped.ParticleCount);
@@ -56,14 +59,16 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void A_looping_system_repeats_its_bursts_every_cycle_and_a_full_system_drops_the_rest()
     {
-        var system = System();
+        ParticleSystem system = System();
         system.Duration = 1f;
         system.StartLifetime = 10f;
         system.Bursts.Add(new ParticleBurst(0f, 3));
         system.Play();
 
         for (int i = 0; i < 5; i++)
+        {
             system.Simulate(0.5f);
+        }
 
         Assert.Equal(9, system.ParticleCount);
         Assert.True(system.IsPlaying);
@@ -77,7 +82,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Stop_ends_emission_while_particles_live_on_and_clear_removes_them()
     {
-        var system = Fountain();
+        ParticleSystem system = Fountain();
         system.Simulate(0.5f);
 
         system.Stop();
@@ -93,7 +98,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Particles_move_fall_spin_and_change_colour_and_size_over_life()
     {
-        var system = System();
+        ParticleSystem system = System();
         system.StartLifetime = 2f;
         system.StartSpeed = 2f;
         system.EmitAngle = 0f;
@@ -127,7 +132,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Random_start_values_stay_between_their_two_ends()
     {
-        var system = System();
+        ParticleSystem system = System();
         system.StartLifetime = 5f;
         system.StartSize = new MinMaxFloat(1f, 3f);
         system.StartColor = new MinMaxColor(Color.Red, Color.Blue);
@@ -138,7 +143,7 @@ public sealed class ParticleSystemTests : IDisposable
         system.Play();
         system.Simulate(0.01f);
 
-        var particles = system.Particles.ToArray();
+        Particle[] particles = system.Particles.ToArray();
         Assert.Equal(200, particles.Length);
         Assert.All(particles, p => Assert.InRange(p.Size, 1f, 3f));
         Assert.All(particles, p => Assert.Equal(1f, p.Color.R + p.Color.B, 4));
@@ -156,7 +161,7 @@ public sealed class ParticleSystemTests : IDisposable
     [InlineData(ParticleSheetMode.None, 1f, 0.9f, 0)]
     public void Frames_run_through_the_sheet_over_life(ParticleSheetMode mode, float cycles, float seconds, int frame)
     {
-        var system = System();
+        ParticleSystem system = System();
         system.Sprite = Sprite.Create(new Texture("sheet", 400, 200), new RectInt(0, 0, 400, 200), new Vector2(0.5f), frameColumns: 4, frameRows: 2);
         system.SheetMode = mode;
         system.SheetCycles = cycles;
@@ -172,7 +177,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void A_random_start_frame_is_kept_for_life_and_covers_the_sheet()
     {
-        var system = System();
+        ParticleSystem system = System();
         system.SheetColumns = 4;
         system.SheetRows = 2;
         system.SheetMode = ParticleSheetMode.RandomStartFrame;
@@ -192,7 +197,7 @@ public sealed class ParticleSystemTests : IDisposable
     {
         ParticleSystem Make(bool unscaled)
         {
-            var s = System();
+            ParticleSystem s = System();
             s.PlayOnAwake = true;
             s.Looping = true;
             s.Duration = 1f;
@@ -202,9 +207,9 @@ public sealed class ParticleSystemTests : IDisposable
             return s;
         }
 
-        var scaled = Make(false);
-        var unscaled = Make(true);
-        var manual = Make(false);
+        ParticleSystem scaled = Make(false);
+        ParticleSystem unscaled = Make(true);
+        ParticleSystem manual = Make(false);
         manual.Play();
         manual.Simulate(0.1f);
         _host.Step(0.1f);
@@ -231,7 +236,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Quads_are_squares_of_the_particle_size_turned_clockwise_with_their_frame()
     {
-        var system = System();
+        ParticleSystem system = System();
         system.Sprite = Sprite.Create(new Texture("sheet", 400, 200), new RectInt(0, 0, 400, 200), new Vector2(0.5f), frameColumns: 4, frameRows: 2);
         system.SheetMode = ParticleSheetMode.OverLifetime;
         system.StartLifetime = 1f;
@@ -265,10 +270,10 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Particles_born_in_world_space_stay_where_they_were_born_when_the_object_moves()
     {
-        var world = System("World");
+        ParticleSystem world = System("World");
         world.SimulationSpace = ParticleSimulationSpace.World;
-        var local = System("Local");
-        foreach (var s in new[] { world, local })
+        ParticleSystem local = System("Local");
+        foreach (ParticleSystem? s in new[] { world, local })
         {
             s.Transform.Position = new Vector3(5f, 0f, 0f);
             s.StartLifetime = 5f;
@@ -300,7 +305,7 @@ public sealed class ParticleSystemTests : IDisposable
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>();
         var texture = new Texture("dot", 50, 50);
-        var system = System();
+        ParticleSystem system = System();
         system.Sprite = Sprite.Create(texture);
         system.Transform.Position = new Vector3(1f, 1f, 0f);
         system.StartLifetime = 1f;
@@ -309,7 +314,7 @@ public sealed class ParticleSystemTests : IDisposable
         system.Bursts.Add(new ParticleBurst(0f, 2));
         system.Play();
         system.Simulate(0.1f);
-        var inCanvas = new SceneObject("UI", null, ui: true).AddComponent<ParticleSystem>();
+        ParticleSystem inCanvas = new SceneObject("UI", null, ui: true).AddComponent<ParticleSystem>();
         inCanvas.RateOverTime = 0f;
         inCanvas.Bursts.Add(new ParticleBurst(0f, 3));
         inCanvas.Play();
@@ -318,7 +323,7 @@ public sealed class ParticleSystemTests : IDisposable
         _host.Draw();
 
         Assert.Equal(3, inCanvas.ParticleCount);
-        var drawn = renderer.Sprites;
+        List<RecordingRenderer.SpriteCall> drawn = renderer.Sprites;
         Assert.Equal(2, drawn.Count);
         Assert.All(drawn, call =>
         {
@@ -333,7 +338,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Steady_simulation_allocates_nothing()
     {
-        var system = System();
+        ParticleSystem system = System();
         system.Looping = true;
         system.Duration = 1f;
         system.RateOverTime = 200f;

@@ -18,7 +18,7 @@ public sealed class UIConfettiTests : IDisposable
     [Fact]
     public void A_burst_shoots_pieces_of_the_sheet_that_spin_fall_and_fade_out()
     {
-        var confetti = Confetti();
+        UIConfetti confetti = Confetti();
         confetti.Count = 40;
         confetti.Direction = 60f;
         confetti.Spread = 20f;
@@ -51,7 +51,7 @@ public sealed class UIConfettiTests : IDisposable
     [Fact]
     public void Confetti_plays_on_while_the_game_is_paused_and_a_second_burst_adds_to_the_first()
     {
-        var confetti = Confetti();
+        UIConfetti confetti = Confetti();
         confetti.Count = 10;
         _rig.Host.Clock.TimeScale = 0f;
 
@@ -71,7 +71,7 @@ public sealed class UIConfettiTests : IDisposable
     [Fact]
     public void The_canvas_draws_two_triangles_per_piece_around_the_element_in_canvas_order()
     {
-        var confetti = Confetti();
+        UIConfetti confetti = Confetti();
         confetti.Count = 12;
         UIRig.Panel("Cover", _rig.Root, Vector2.Zero, new Vector2(50f, 50f));
         confetti.Play();

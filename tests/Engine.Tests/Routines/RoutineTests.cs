@@ -47,7 +47,7 @@ public sealed class RoutineTests : IDisposable
             "real time" => new WaitForSecondsRealtime(seconds),
             _ => null,
         };
-        var done = false;
+        bool done = false;
         _owner.StartRoutine(After(wait, () => done = true));
         _host.Clock.TimeScale = 0f;
         _host.RunFor(1f);
@@ -65,7 +65,9 @@ public sealed class RoutineTests : IDisposable
         protected override void Update()
         {
             if (Time.FrameCount == 1)
+            {
                 StartRoutine(Record());
+            }
         }
 
         private IEnumerator Record()
@@ -81,7 +83,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_routine_started_in_update_resumes_in_the_next_frame_not_the_same()
     {
-        var starter = new SceneObject("s").AddComponent<Starter>();
+        Starter starter = new SceneObject("s").AddComponent<Starter>();
         _host.RunFrames(3);
         Assert.Equal([1, 2, 3], starter.Frames);
     }
@@ -89,7 +91,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Game_time_wait_ends_in_the_frame_its_time_is_reached()
     {
-        var done = false;
+        bool done = false;
         _owner.StartRoutine(After(new WaitForSeconds(0.5f), () => done = true));
         _host.RunFrames(29);
         Assert.False(done);
@@ -100,7 +102,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Time_scale_three_makes_game_time_waits_three_times_shorter()
     {
-        var done = false;
+        bool done = false;
         _owner.StartRoutine(After(new WaitForSeconds(1.5f), () => done = true));
         _host.Clock.TimeScale = 3f;
         _host.RunFor(0.49f);
@@ -113,7 +115,7 @@ public sealed class RoutineTests : IDisposable
     public void Conditions_end_and_frame_waits_resume_at_their_phase()
     {
         var log = new List<string>();
-        var flag = false;
+        bool flag = false;
         IEnumerator Body()
         {
             yield return new WaitUntil(() => flag);
@@ -147,7 +149,7 @@ public sealed class RoutineTests : IDisposable
         {
             yield return Inner("nested");
             log.Add("after nested");
-            var other = _owner.StartRoutine(Inner("other"));
+            RoutineHandle other = _owner.StartRoutine(Inner("other"));
             yield return other;
             log.Add("after other");
         }
@@ -161,12 +163,12 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_stale_handle_never_stops_a_later_routine()
     {
-        var first = _owner.StartRoutine(After(null, () => { }));
+        RoutineHandle first = _owner.StartRoutine(After(null, () => { }));
         _host.Step(0.1f);
         Assert.False(_host.Routines.IsRunning(first));
 
-        var secondRan = false;
-        var second = _owner.StartRoutine(After(new WaitForSeconds(0.2f), () => secondRan = true));
+        bool secondRan = false;
+        RoutineHandle second = _owner.StartRoutine(After(new WaitForSeconds(0.2f), () => secondRan = true));
         Assert.NotEqual(first, second);
         _owner.StopRoutine(first);
         Assert.True(_host.Routines.IsRunning(second));
@@ -177,8 +179,8 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Stopping_by_handle_ends_only_that_routine()
     {
-        var a = 0;
-        var b = 0;
+        int a = 0;
+        int b = 0;
         IEnumerator Count(Action tick)
         {
             while (true)
@@ -187,7 +189,7 @@ public sealed class RoutineTests : IDisposable
                 yield return null;
             }
         }
-        var ha = _owner.StartRoutine(Count(() => a++));
+        RoutineHandle ha = _owner.StartRoutine(Count(() => a++));
         _owner.StartRoutine(Count(() => b++));
         _host.Step(0.1f);
         _owner.StopRoutine(ha);
@@ -203,7 +205,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Switching_the_object_off_ends_its_routines_for_good()
     {
-        var ticks = 0;
+        int ticks = 0;
         IEnumerator Tick()
         {
             while (true)
@@ -228,7 +230,7 @@ public sealed class RoutineTests : IDisposable
     [InlineData("object destroyed")]
     public void Disabling_or_destroying_the_host_stops_its_routines(string how)
     {
-        var ticks = 0;
+        int ticks = 0;
         IEnumerator Tick()
         {
             while (true)
@@ -237,7 +239,7 @@ public sealed class RoutineTests : IDisposable
                 yield return null;
             }
         }
-        var handle = _owner.StartRoutine(Tick());
+        RoutineHandle handle = _owner.StartRoutine(Tick());
         _host.RunFrames(2);
         Assert.Equal(3, ticks);
 
@@ -273,10 +275,12 @@ public sealed class RoutineTests : IDisposable
             yield return new WaitForSecondsRealtime(0.5f);
             log.Add("real time");
             while (true)
+            {
                 yield return null;
+            }
         }
 
-        var handle = _host.Routines.Start(Plain());
+        RoutineHandle handle = _host.Routines.Start(Plain());
         Assert.Equal(["start"], log);
         SceneObject.Destroy(_owner.SceneObject);
         _host.Clock.TimeScale = 0f;
@@ -296,8 +300,8 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_routine_started_on_another_behaviour_outlives_its_caller_and_ends_with_its_host()
     {
-        var caller = new SceneObject("caller").AddComponent<Host>();
-        var ticks = 0;
+        Host caller = new SceneObject("caller").AddComponent<Host>();
+        int ticks = 0;
         IEnumerator Tick()
         {
             while (true)
@@ -321,7 +325,7 @@ public sealed class RoutineTests : IDisposable
     public void A_routine_cannot_start_on_an_inactive_object()
     {
         _owner.SceneObject.SetActive(false);
-        var handle = _owner.StartRoutine(After(null, () => { }));
+        RoutineHandle handle = _owner.StartRoutine(After(null, () => { }));
         Assert.False(handle.IsValid);
         Assert.Equal(0, _host.Routines.Count);
     }
@@ -386,7 +390,7 @@ public sealed class RoutineTests : IDisposable
     public void A_routine_can_wait_on_a_yield_instruction()
     {
         var instruction = new CountDown(3);
-        var done = false;
+        bool done = false;
         _owner.StartRoutine(After(instruction, () => done = true));
         _host.RunFrames(2);
         Assert.False(done);

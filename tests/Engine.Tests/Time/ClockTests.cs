@@ -26,7 +26,7 @@ public sealed class ClockTests : IDisposable
     [InlineData(0.5f, 120, 1f, 50)]
     public void Time_scale_sets_game_time_and_fixed_steps_while_real_time_goes_on(float scale, int frames, float gameTime, int fixedSteps)
     {
-        var counter = new SceneObject("c").AddComponent<FixedCounter>();
+        FixedCounter counter = new SceneObject("c").AddComponent<FixedCounter>();
         _host.Clock.TimeScale = scale;
         _host.RunFrames(frames);
 
@@ -36,7 +36,9 @@ public sealed class ClockTests : IDisposable
         Assert.Equal(frames, _host.Clock.FrameCount);
         Assert.Equal(fixedSteps, counter.Steps);
         if (fixedSteps > 0)
+        {
             Assert.Equal(0.02f, counter.LastDelta);
+        }
     }
 
     [Fact]
@@ -52,7 +54,7 @@ public sealed class ClockTests : IDisposable
     [Fact]
     public void A_long_frame_runs_a_few_fixed_steps_and_drops_the_rest()
     {
-        var counter = new SceneObject("c").AddComponent<FixedCounter>();
+        FixedCounter counter = new SceneObject("c").AddComponent<FixedCounter>();
         _host.Step(1f);
         Assert.Equal(_host.Clock.MaxFixedStepsPerFrame, counter.Steps);
         _host.Step(0.02f);
@@ -72,7 +74,7 @@ public sealed class ClockTests : IDisposable
     [Fact]
     public void A_real_time_source_replaces_the_summed_deltas()
     {
-        var now = 100.0;
+        double now = 100.0;
         _host.Clock.RealTimeSource = () => now;
         _host.Step(0.5f);
         Assert.Equal(100f, _host.Clock.RealtimeSinceStartup);

@@ -8,7 +8,7 @@ public sealed class TweenControlTests
     public void Kill_leaves_the_value_or_completes_it_and_ends_the_tween(bool complete, float expectedValue, string[] expectedEvents)
     {
         var rig = new TweenTestRig();
-        var tween = rig.Float(1f, 1f).SetEase(Ease.Linear)
+        Tweener<float> tween = rig.Float(1f, 1f).SetEase(Ease.Linear)
             .OnComplete(rig.Note("complete"))
             .OnKill(rig.Note("kill"));
         rig.Step(0.25f);
@@ -28,7 +28,7 @@ public sealed class TweenControlTests
     public void Paused_tween_holds_its_value_and_resumes_where_it_stopped()
     {
         var rig = new TweenTestRig();
-        var tween = rig.Float(1f, 1f).SetEase(Ease.Linear);
+        Tweener<float> tween = rig.Float(1f, 1f).SetEase(Ease.Linear);
         rig.Step(0.25f);
 
         tween.Pause();
@@ -48,8 +48,8 @@ public sealed class TweenControlTests
     public void Ended_tween_stays_ended_when_played_paused_or_completed_again()
     {
         var rig = new TweenTestRig();
-        var completions = 0;
-        var tween = rig.Float(1f, 0.5f).OnComplete(() => completions++);
+        int completions = 0;
+        Tweener<float> tween = rig.Float(1f, 0.5f).OnComplete(() => completions++);
         rig.Step(0.5f);
 
         tween.Play();
@@ -68,11 +68,11 @@ public sealed class TweenControlTests
     public void Killing_by_target_ends_only_that_targets_tweens()
     {
         var rig = new TweenTestRig();
-        var target = new object();
-        var other = 0f;
-        var first = rig.Float(1f, 1f).SetTarget(target).OnComplete(rig.Note("first"));
-        var second = rig.Float(() => other, v => other = v, 1f, 1f).SetTarget(target).OnComplete(rig.Note("second"));
-        var untouched = rig.Int(5, 1f);
+        object target = new object();
+        float other = 0f;
+        Tweener<float> first = rig.Float(1f, 1f).SetTarget(target).OnComplete(rig.Note("first"));
+        Tweener<float> second = rig.Float(() => other, v => other = v, 1f, 1f).SetTarget(target).OnComplete(rig.Note("second"));
+        Tweener<int> untouched = rig.Int(5, 1f);
 
         Assert.Equal(2, rig.Runner.Kill(target, complete: true));
 
@@ -88,8 +88,8 @@ public sealed class TweenControlTests
     public void Kill_all_ends_every_tween_without_completing()
     {
         var rig = new TweenTestRig();
-        var a = rig.Float(1f, 1f).OnComplete(rig.Note("complete"));
-        var b = rig.Sequence().AppendInterval(1f).OnKill(rig.Note("kill"));
+        Tweener<float> a = rig.Float(1f, 1f).OnComplete(rig.Note("complete"));
+        Sequence b = rig.Sequence().AppendInterval(1f).OnKill(rig.Note("kill"));
         rig.Step(0.5f);
 
         rig.Runner.KillAll();
@@ -141,7 +141,7 @@ public sealed class TweenControlTests
     public void Tween_killed_by_an_earlier_tweens_callback_does_not_move_that_frame()
     {
         var rig = new TweenTestRig();
-        var other = 0f;
+        float other = 0f;
         Tweener<float>? victim = null;
         rig.Float(1f, 0.5f).OnComplete(() => victim!.Kill());
         victim = rig.Float(() => other, v => other = v, 1f, 10f).SetEase(Ease.Linear);

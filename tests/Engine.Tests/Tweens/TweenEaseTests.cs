@@ -30,14 +30,16 @@ public sealed class TweenEaseTests
     [MemberData(nameof(Families))]
     public void Out_mirrors_in_and_in_out_is_symmetric_about_the_middle(Ease @in, Ease @out, Ease inOut, bool inOutJoinsHalves)
     {
-        for (var i = 1; i < 20; i++)
+        for (int i = 1; i < 20; i++)
         {
-            var t = i / 20.0;
+            double t = i / 20.0;
             Assert.Equal(1 - EaseCurves.Evaluate(@in, 1 - t), EaseCurves.Evaluate(@out, t), 1e-9);
             Assert.Equal(1 - EaseCurves.Evaluate(inOut, 1 - t), EaseCurves.Evaluate(inOut, t), 1e-9);
             // The first half of in-out is the in curve squeezed into half the time.
             if (inOutJoinsHalves && t < 0.5)
+            {
                 Assert.Equal(EaseCurves.Evaluate(@in, 2 * t) / 2, EaseCurves.Evaluate(inOut, t), 1e-9);
+            }
         }
     }
 
@@ -60,11 +62,11 @@ public sealed class TweenEaseTests
     [InlineData(Ease.OutSine, 0.0, 1.0)]
     public void Curves_stay_within_their_range_and_overshoot_where_they_should(Ease ease, double min, double max)
     {
-        var highest = double.MinValue;
-        var lowest = double.MaxValue;
-        for (var i = 0; i <= 1000; i++)
+        double highest = double.MinValue;
+        double lowest = double.MaxValue;
+        for (int i = 0; i <= 1000; i++)
         {
-            var v = EaseCurves.Evaluate(ease, i / 1000.0);
+            double v = EaseCurves.Evaluate(ease, i / 1000.0);
             highest = Math.Max(highest, v);
             lowest = Math.Min(lowest, v);
         }

@@ -25,11 +25,11 @@ public sealed class TweenHostTests : IDisposable
     [Fact]
     public void Shortcuts_tween_world_and_local_position_scale_and_rotation()
     {
-        var parent = new SceneObject("parent").Transform;
+        Transform parent = new SceneObject("parent").Transform;
         parent.LocalPosition = new Vector3(10f, 0f, 0f);
-        var world = new SceneObject("world", parent).Transform;
-        var local = new SceneObject("local", parent).Transform;
-        var axes = new SceneObject("axes").Transform;
+        Transform world = new SceneObject("world", parent).Transform;
+        Transform local = new SceneObject("local", parent).Transform;
+        Transform axes = new SceneObject("axes").Transform;
         axes.LocalPosition = new Vector3(1f, 2f, 3f);
 
         world.MoveTo(new Vector3(0f, 4f, 1f), 1f);
@@ -54,9 +54,9 @@ public sealed class TweenHostTests : IDisposable
     [Fact]
     public void Tween_of_a_destroyed_object_ends_quietly_and_writes_nothing_more()
     {
-        var item = new SceneObject("item").Transform;
+        Transform item = new SceneObject("item").Transform;
         var events = new List<string>();
-        var tween = item.LocalMoveXTo(10f, 1f).SetEase(Ease.Linear)
+        Tweener<float> tween = item.LocalMoveXTo(10f, 1f).SetEase(Ease.Linear)
             .OnUpdate(() => events.Add("update"))
             .OnComplete(() => events.Add("complete"))
             .OnKill(() => events.Add("kill"));
@@ -65,7 +65,7 @@ public sealed class TweenHostTests : IDisposable
         SceneObject.Destroy(item.SceneObject);
         _host.Step(0.25f); // the destroy takes effect at the end of this frame
         events.Clear();
-        var x = item.LocalPosition.X;
+        float x = item.LocalPosition.X;
         _host.RunFor(2f, 0.25f);
 
         Assert.False(tween.IsActive());
@@ -77,16 +77,16 @@ public sealed class TweenHostTests : IDisposable
     [Fact]
     public void A_dead_link_inside_a_sequence_ends_the_whole_sequence_quietly()
     {
-        var icon = new SceneObject("icon").Transform;
+        Transform icon = new SceneObject("icon").Transform;
         var label = new SceneObject("label");
         var events = new List<string>();
-        var sequence = Tween.Sequence()
+        Sequence sequence = Tween.Sequence()
             .Append(icon.ScaleTo(2f, 0.5f))
             .Append(icon.MoveTo(Vector3.One, 0.5f).OnComplete(() => events.Add("moved")))
             .AppendCallback(() => events.Add("callback"))
             .OnComplete(() => events.Add("complete"))
             .OnKill(() => events.Add("kill"));
-        var labelTween = Tween.To(() => 0f, _ => events.Add("label"), 1f, 1f).SetLink(label);
+        Tweener<float> labelTween = Tween.To(() => 0f, _ => events.Add("label"), 1f, 1f).SetLink(label);
         _host.Step(0.5f);
 
         SceneObject.Destroy(icon.SceneObject);
@@ -103,11 +103,11 @@ public sealed class TweenHostTests : IDisposable
     [Fact]
     public void Killing_by_transform_ends_its_shortcut_tweens_only()
     {
-        var a = new SceneObject("a").Transform;
-        var b = new SceneObject("b").Transform;
-        var moveA = a.MoveTo(Vector3.One, 1f);
-        var scaleA = a.ScaleTo(2f, 1f);
-        var moveB = b.MoveTo(Vector3.One, 1f);
+        Transform a = new SceneObject("a").Transform;
+        Transform b = new SceneObject("b").Transform;
+        Tweener<Vector3> moveA = a.MoveTo(Vector3.One, 1f);
+        Tweener<Vector3> scaleA = a.ScaleTo(2f, 1f);
+        Tweener<Vector3> moveB = b.MoveTo(Vector3.One, 1f);
 
         Assert.Equal(2, Tween.Kill(a, complete: true));
 
@@ -123,8 +123,8 @@ public sealed class TweenHostTests : IDisposable
     [Fact]
     public void Host_time_scale_zero_freezes_game_time_tweens_and_not_unscaled_ones()
     {
-        var scaled = 0f;
-        var unscaled = 0f;
+        float scaled = 0f;
+        float unscaled = 0f;
         Tween.To(() => scaled, v => scaled = v, 1f, 1f).SetEase(Ease.Linear);
         Tween.To(() => unscaled, v => unscaled = v, 1f, 1f).SetEase(Ease.Linear).SetUnscaledTime();
 
@@ -144,17 +144,21 @@ public sealed class TweenHostTests : IDisposable
     [InlineData(true)]
     public void Routine_waiting_for_a_tween_resumes_the_frame_after_it_ends(bool killed)
     {
-        var waiter = new SceneObject("waiter").AddComponent<Waiter>();
-        var value = 0f;
-        var tween = Tween.To(() => value, v => value = v, 1f, 1f);
+        Waiter waiter = new SceneObject("waiter").AddComponent<Waiter>();
+        float value = 0f;
+        Tweener<float> tween = Tween.To(() => value, v => value = v, 1f, 1f);
         waiter.StartRoutine(waiter.WaitFor(tween));
         _host.RunFrames(2, 0.25f);
         if (killed)
+        {
             tween.Kill();
+        }
         else
+        {
             _host.RunFrames(2, 0.25f); // completes in the tween phase of frame 4
+        }
 
-        var endFrame = Time.FrameCount;
+        int endFrame = Time.FrameCount;
         _host.RunFrames(2, 0.25f);
 
         Assert.Equal(new[] { "waiting", $"resumed at {endFrame + 1}" }, waiter.Log);
@@ -163,9 +167,9 @@ public sealed class TweenHostTests : IDisposable
     [Fact]
     public void A_throwing_callback_ends_its_tween_and_the_others_go_on()
     {
-        var value = 0f;
-        var broken = Tween.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f);
-        var healthy = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
+        float value = 0f;
+        Tweener<float> broken = Tween.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f);
+        Tweener<float> healthy = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
 
         _host.Step(0.5f);
         _host.Step(0.25f);

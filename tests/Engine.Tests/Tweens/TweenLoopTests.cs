@@ -24,7 +24,7 @@ public sealed class TweenLoopTests
     public void Looping_tween_completes_once_after_its_last_loop_even_when_one_frame_passes_them_all()
     {
         var rig = new TweenTestRig();
-        var tween = rig.Float(10f, 1f).SetLoops(4, LoopType.Yoyo).OnComplete(rig.Note("complete"));
+        Tweener<float> tween = rig.Float(10f, 1f).SetLoops(4, LoopType.Yoyo).OnComplete(rig.Note("complete"));
 
         rig.Step(1.5f);
         Assert.True(tween.IsActive());
@@ -42,7 +42,7 @@ public sealed class TweenLoopTests
         rig.Float(10f, 1f).SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo);
 
         rig.Step(0.25f);
-        var forth = rig.Value;
+        float forth = rig.Value;
         rig.Step(0.25f, 6); // 0.25 s before the end of the way back
 
         Assert.Equal(0.625f, forth, 5);
@@ -53,7 +53,7 @@ public sealed class TweenLoopTests
     public void Endless_loops_never_complete_until_killed()
     {
         var rig = new TweenTestRig();
-        var tween = rig.Float(10f, 0.5f).SetEase(Ease.InOutElastic).SetLoops(-1, LoopType.Yoyo).OnComplete(rig.Note("complete"));
+        Tweener<float> tween = rig.Float(10f, 0.5f).SetEase(Ease.InOutElastic).SetLoops(-1, LoopType.Yoyo).OnComplete(rig.Note("complete"));
 
         rig.Step(0.1f, 1000);
         Assert.True(tween.IsPlaying());

@@ -11,7 +11,7 @@ public sealed class TweenSequenceTests
     /// </summary>
     private Sequence Build()
     {
-        var rig = _rig;
+        TweenTestRig rig = _rig;
         return rig.Sequence()
             .AppendInterval(0.5f)
             .Append(rig.Float(10f, 1f).SetEase(Ease.Linear).OnComplete(rig.Note("A")))
@@ -32,7 +32,7 @@ public sealed class TweenSequenceTests
     [InlineData(2f, 20f, 1f, new[] { "B", "A", "callback", "C at 10", "C at 15", "C at 20", "C", "sequence" })]
     public void Entries_play_at_their_place_on_the_timeline(float time, float value, float side, string[] events)
     {
-        var sequence = Build();
+        Sequence sequence = Build();
 
         _rig.Step(0.25f, (int)(time / 0.25f));
 
@@ -46,7 +46,7 @@ public sealed class TweenSequenceTests
     [Fact]
     public void One_frame_past_the_whole_timeline_runs_every_entry_in_time_order()
     {
-        var sequence = Build();
+        Sequence sequence = Build();
 
         _rig.Step(30f);
 
@@ -61,7 +61,7 @@ public sealed class TweenSequenceTests
     [Fact]
     public void Inserted_entries_take_their_time_whatever_order_they_were_added_in()
     {
-        var rig = _rig;
+        TweenTestRig rig = _rig;
         rig.Sequence()
             .Insert(1f, rig.Float(1f, 0f).OnComplete(rig.Note("at 1")))
             .Insert(0.25f, rig.Int(1, 0f).OnComplete(rig.Note("at 0.25")))
@@ -77,7 +77,7 @@ public sealed class TweenSequenceTests
     [Fact]
     public void Restart_loops_replay_every_entry_and_callback()
     {
-        var rig = _rig;
+        TweenTestRig rig = _rig;
         rig.Sequence()
             .AppendCallback(rig.Note("start"))
             .Append(rig.Float(10f, 1f).SetEase(Ease.Linear))
@@ -96,8 +96,8 @@ public sealed class TweenSequenceTests
     [Fact]
     public void Nested_sequences_play_inside_their_parent()
     {
-        var rig = _rig;
-        var inner = rig.Sequence().AppendInterval(0.5f).AppendCallback(rig.Note("inner")).OnComplete(rig.Note("inner done"));
+        TweenTestRig rig = _rig;
+        Sequence inner = rig.Sequence().AppendInterval(0.5f).AppendCallback(rig.Note("inner")).OnComplete(rig.Note("inner done"));
         rig.Sequence()
             .AppendCallback(rig.Note("outer"))
             .Append(inner)
@@ -114,7 +114,7 @@ public sealed class TweenSequenceTests
     [Fact]
     public void Killing_a_sequence_from_one_of_its_callbacks_stops_the_rest()
     {
-        var rig = _rig;
+        TweenTestRig rig = _rig;
         Sequence? sequence = null;
         sequence = rig.Sequence()
             .AppendCallback(() => sequence!.Kill())
@@ -131,7 +131,7 @@ public sealed class TweenSequenceTests
     [Fact]
     public void Completing_a_sequence_runs_its_remaining_entries_in_order()
     {
-        var sequence = Build();
+        Sequence sequence = Build();
         _rig.Step(0.75f);
 
         sequence.Complete();
@@ -143,9 +143,9 @@ public sealed class TweenSequenceTests
     [Fact]
     public void Tweens_inside_a_sequence_are_run_by_the_sequence_only()
     {
-        var rig = _rig;
-        var child = rig.Float(10f, 1f).SetEase(Ease.Linear);
-        var sequence = rig.Sequence().Append(child);
+        TweenTestRig rig = _rig;
+        Tweener<float> child = rig.Float(10f, 1f).SetEase(Ease.Linear);
+        Sequence sequence = rig.Sequence().Append(child);
 
         Assert.Equal(1, rig.Runner.ActiveCount);
         rig.Step(0.5f);
@@ -162,11 +162,11 @@ public sealed class TweenSequenceTests
     [Fact]
     public void Building_mistakes_are_reported_when_made()
     {
-        var rig = _rig;
-        var sequence = rig.Sequence();
-        var running = rig.Float(1f, 1f);
-        var endless = rig.Float(1f, 1f).SetLoops(-1);
-        var placed = rig.Float(1f, 1f);
+        TweenTestRig rig = _rig;
+        Sequence sequence = rig.Sequence();
+        Tweener<float> running = rig.Float(1f, 1f);
+        Tweener<float> endless = rig.Float(1f, 1f).SetLoops(-1);
+        Tweener<float> placed = rig.Float(1f, 1f);
         sequence.Append(placed);
         rig.Step(0.1f);
 

@@ -34,8 +34,10 @@ internal sealed class TweenTestRig
 
     public void Step(float seconds, int frames)
     {
-        for (var i = 0; i < frames; i++)
+        for (int i = 0; i < frames; i++)
+        {
             Step(seconds);
+        }
     }
 
     public Action Note(string name) => () => Events.Add(name);

@@ -17,8 +17,8 @@ public sealed class TweenTimingTests
     public void Integer_tween_rounds_to_nearest_with_halves_to_even(int start, float duration, float elapsed, int expected)
     {
         var rig = new TweenTestRig { Number = start };
-        var end = start == 0 ? 3 : 0;
-        var tween = rig.Int(end, duration).SetEase(Ease.Linear);
+        int end = start == 0 ? 3 : 0;
+        Tweener<int> tween = rig.Int(end, duration).SetEase(Ease.Linear);
 
         rig.Step(0.25f, (int)(elapsed / 0.25f));
 
@@ -34,12 +34,14 @@ public sealed class TweenTimingTests
 
         // 4.5 and 2.5 round down to the even value at once; 3.5 and 1.5 hold the even value half a second longer.
         var changes = new List<(float Time, int Value)>();
-        for (var frame = 1; frame <= 48; frame++)
+        for (int frame = 1; frame <= 48; frame++)
         {
-            var before = rig.Number;
+            int before = rig.Number;
             rig.Step(0.125f);
             if (rig.Number != before)
+            {
                 changes.Add((frame * 0.125f, rig.Number));
+            }
         }
 
         Assert.Equal(new[] { (0.5f, 4), (1.625f, 3), (2.5f, 2), (3.625f, 1), (4.5f, 0) }, changes);
@@ -49,8 +51,8 @@ public sealed class TweenTimingTests
     public void Reaching_the_duration_sets_the_end_value_and_completes_once_with_the_default_ease()
     {
         var rig = new TweenTestRig();
-        var completions = 0;
-        var tween = rig.Float(10f, 1f).OnComplete(() => completions++);
+        int completions = 0;
+        Tweener<float> tween = rig.Float(10f, 1f).OnComplete(() => completions++);
 
         Assert.Equal(Ease.OutQuad, Tween.DefaultEase);
         Assert.Equal(Tween.DefaultEase, tween.Ease);
@@ -76,7 +78,7 @@ public sealed class TweenTimingTests
     public void Float_frame_steps_that_add_up_to_the_duration_complete_on_that_frame(float delta, int frames)
     {
         var rig = new TweenTestRig();
-        var tween = rig.Float(1f, 1f);
+        Tweener<float> tween = rig.Float(1f, 1f);
 
         rig.Step(delta, frames - 1);
         Assert.True(tween.IsActive());
@@ -88,11 +90,11 @@ public sealed class TweenTimingTests
     [Fact]
     public void Time_scale_zero_freezes_game_time_tweens_while_unscaled_ones_go_on()
     {
-        var scaled = 0f;
-        var unscaled = 0f;
+        float scaled = 0f;
+        float unscaled = 0f;
         var rig = new TweenTestRig();
         rig.Float(() => scaled, v => scaled = v, 1f, 1f).SetEase(Ease.Linear);
-        var realTime = rig.Float(() => unscaled, v => unscaled = v, 1f, 1f).SetEase(Ease.Linear).SetUnscaledTime();
+        Tweener<float> realTime = rig.Float(() => unscaled, v => unscaled = v, 1f, 1f).SetEase(Ease.Linear).SetUnscaledTime();
 
         rig.Runner.Advance(0f, 0.5f);
         Assert.Equal(0f, scaled);
@@ -110,7 +112,7 @@ public sealed class TweenTimingTests
     public void Delay_waits_before_reading_the_start_value_and_does_not_count_as_elapsed()
     {
         var rig = new TweenTestRig { Value = 1f };
-        var tween = rig.Float(3f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+        Tweener<float> tween = rig.Float(3f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
 
         rig.Step(0.25f);
         Assert.True(tween.IsPlaying());
@@ -162,7 +164,7 @@ public sealed class TweenTimingTests
     public void Zero_duration_tween_lands_on_its_end_at_the_first_step()
     {
         var rig = new TweenTestRig { Value = 4f };
-        var tween = rig.Float(9f, 0f).OnComplete(rig.Note("complete"));
+        Tweener<float> tween = rig.Float(9f, 0f).OnComplete(rig.Note("complete"));
 
         Assert.Equal(4f, rig.Value);
         rig.Runner.Advance(0f, 0f);
@@ -176,7 +178,7 @@ public sealed class TweenTimingTests
     public void Vector_and_colour_tweens_blend_every_component()
     {
         var rig = new TweenTestRig { Point = new(0f, 10f, -2f) };
-        var colour = Color.Black;
+        Color colour = Color.Black;
         rig.Vector(new(4f, 0f, 2f), 1f).SetEase(Ease.Linear);
         rig.Runner.Add(new Tweener<Color>(ColorInterpolator.Instance, () => colour, c => colour = c, Color.White.WithAlpha(0f), 1f))
             .SetEase(Ease.Linear);
@@ -191,7 +193,7 @@ public sealed class TweenTimingTests
     public void Tween_started_from_a_callback_begins_on_the_next_frame()
     {
         var rig = new TweenTestRig();
-        var second = 0f;
+        float second = 0f;
         Tweener<float>? chained = null;
         rig.Float(1f, 0.5f).OnComplete(() =>
             chained = rig.Float(() => second, v => second = v, 1f, 1f).SetEase(Ease.Linear));

@@ -11,7 +11,7 @@ public sealed class CanvasDrawTests : IDisposable
 
     private static Image Tinted(string name, Transform parent, float red, Vector2 position = default, float size = 100f)
     {
-        var image = UIRig.Panel(name, parent, position, new Vector2(size, size));
+        Image image = UIRig.Panel(name, parent, position, new Vector2(size, size));
         image.Color = new Color(red, 0f, 0f);
         return image;
     }
@@ -21,13 +21,13 @@ public sealed class CanvasDrawTests : IDisposable
     [Fact]
     public void Canvases_draw_by_sort_order_then_hierarchy_and_elements_parent_first_in_sibling_order()
     {
-        var top = new SceneObject("Top", null, ui: true).AddComponent<Canvas>();
+        Canvas top = new SceneObject("Top", null, ui: true).AddComponent<Canvas>();
         top.SortOrder = 2;
         Tinted("T", top.Transform, 0.9f);
-        var a = Tinted("A", _rig.Root, 0.1f);
+        Image a = Tinted("A", _rig.Root, 0.1f);
         Tinted("A1", a.Transform, 0.2f);
         Tinted("B", _rig.Root, 0.3f);
-        var later = new SceneObject("Later", null, ui: true).AddComponent<Canvas>();
+        Canvas later = new SceneObject("Later", null, ui: true).AddComponent<Canvas>();
         Tinted("L", later.Transform, 0.5f);
 
         _rig.Draw();
@@ -43,13 +43,13 @@ public sealed class CanvasDrawTests : IDisposable
     public void A_simple_image_becomes_one_sprite_in_top_left_window_pixels()
     {
         var texture = new Texture("atlas", 200, 100);
-        var image = UIRig.Panel("Image", _rig.Root, new Vector2(100f, 50f), new Vector2(200f, 100f));
+        Image image = UIRig.Panel("Image", _rig.Root, new Vector2(100f, 50f), new Vector2(200f, 100f));
         image.Sprite = Sprite.Create(texture, new RectInt(100, 0, 100, 50), new Vector2(0.5f, 0.5f));
         image.Color = new Color(1f, 1f, 1f, 0.5f);
 
         _rig.Draw();
 
-        var call = Assert.Single(_rig.Renderer.Calls);
+        CanvasRecorder.Call call = Assert.Single(_rig.Renderer.Calls);
         Assert.Equal(CanvasRecorder.Kind.Sprite, call.Kind);
         Assert.Same(texture, call.Texture);
         Assert.Equal(new RectInt(100, 0, 100, 50), call.Source);
@@ -62,12 +62,12 @@ public sealed class CanvasDrawTests : IDisposable
     [Fact]
     public void A_turned_image_is_drawn_turned_clockwise_on_screen_for_a_counter_clockwise_rotation()
     {
-        var image = UIRig.Panel("Image", _rig.Root, Vector2.Zero, new Vector2(200f, 100f));
+        Image image = UIRig.Panel("Image", _rig.Root, Vector2.Zero, new Vector2(200f, 100f));
         image.RectTransform.LocalRotation = 90f;
 
         _rig.Draw();
 
-        var call = Assert.Single(_rig.Renderer.Calls);
+        CanvasRecorder.Call call = Assert.Single(_rig.Renderer.Calls);
         Assert.Equal(-MathF.PI / 2f, call.Rotation, 4);
         Assert.True(Vector2.Distance(new Vector2(245f, 530f), call.Position) < 1e-3f, call.Position.ToString());
         Assert.Equal(new Vector2(100f, 50f), call.Scale);
@@ -76,9 +76,9 @@ public sealed class CanvasDrawTests : IDisposable
     [Fact]
     public void A_mask_clips_its_children_in_window_pixels_and_masks_nest()
     {
-        var viewport = Tinted("Viewport", _rig.Root, 0.1f, Vector2.Zero, 400f);
+        Image viewport = Tinted("Viewport", _rig.Root, 0.1f, Vector2.Zero, 400f);
         viewport.SceneObject.AddComponent<Mask>();
-        var inner = UIRig.Element("Inner", viewport.RectTransform, new Vector2(150f, 150f), new Vector2(200f, 200f));
+        RectTransform inner = UIRig.Element("Inner", viewport.RectTransform, new Vector2(150f, 150f), new Vector2(200f, 200f));
         inner.SceneObject.AddComponent<RectMask2D>();
         Tinted("Deep", inner, 0.3f);
         Tinted("After", _rig.Root, 0.4f);
@@ -102,12 +102,12 @@ public sealed class CanvasDrawTests : IDisposable
     [Fact]
     public void Canvas_groups_multiply_alpha_and_a_transparent_branch_draws_nothing()
     {
-        var outer = Tinted("Outer", _rig.Root, 0.1f);
+        Image outer = Tinted("Outer", _rig.Root, 0.1f);
         outer.Color = outer.Color.WithAlpha(0.8f);
         outer.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        var inner = Tinted("Inner", outer.Transform, 0.2f);
+        Image inner = Tinted("Inner", outer.Transform, 0.2f);
         inner.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        var alone = Tinted("Alone", inner.Transform, 0.3f);
+        Image alone = Tinted("Alone", inner.Transform, 0.3f);
         alone.SceneObject.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
 
         _rig.Draw();
@@ -122,8 +122,8 @@ public sealed class CanvasDrawTests : IDisposable
     [Fact]
     public void A_pressed_button_draws_its_pressed_tint_and_a_sprite_swap_shows_the_pressed_sprite()
     {
-        var tinted = UIRig.Button("Tinted", _rig.Root, new Vector2(-300f, 0f), new Vector2(200f, 100f));
-        var swapped = UIRig.Button("Swapped", _rig.Root, new Vector2(300f, 0f), new Vector2(200f, 100f));
+        Button tinted = UIRig.Button("Tinted", _rig.Root, new Vector2(-300f, 0f), new Vector2(200f, 100f));
+        Button swapped = UIRig.Button("Swapped", _rig.Root, new Vector2(300f, 0f), new Vector2(200f, 100f));
         var pressedSprite = Sprite.Create(new Texture("pressed", 4, 4));
         swapped.Transition = ButtonTransition.SpriteSwap;
         swapped.SpriteState = new SpriteState(null, pressedSprite, null);
@@ -149,43 +149,43 @@ public sealed class CanvasDrawTests : IDisposable
         Text.DefaultFont = null;
         var font = new Font("font.ttf");
         var sprite = Sprite.Create(new Texture("panel", 64, 64), new RectInt(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 100f, new Vector4(8f, 8f, 8f, 8f));
-        var panel = UIRig.Panel("Panel", _rig.Root, Vector2.Zero, new Vector2(600f, 800f));
+        Image panel = UIRig.Panel("Panel", _rig.Root, Vector2.Zero, new Vector2(600f, 800f));
         panel.Sprite = sprite;
         panel.Type = ImageType.Sliced;
         panel.SceneObject.AddComponent<RectMask2D>();
-        var scroll = panel.SceneObject.AddComponent<ScrollRect>();
-        var content = UIRig.Element("Content", panel.RectTransform, Vector2.Zero, new Vector2(600f, 100f));
+        ScrollRect scroll = panel.SceneObject.AddComponent<ScrollRect>();
+        RectTransform content = UIRig.Element("Content", panel.RectTransform, Vector2.Zero, new Vector2(600f, 100f));
         scroll.Content = content;
         content.SceneObject.AddComponent<VerticalLayoutGroup>().Spacing = 4f;
         content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        for (var i = 0; i < 10; i++)
+        for (int i = 0; i < 10; i++)
         {
-            var row = UIRig.Button("Row" + i, content, Vector2.Zero, new Vector2(500f, 80f));
-            var label = new SceneObject("Label", row.Transform, ui: true).AddComponent<Text>();
+            Button row = UIRig.Button("Row" + i, content, Vector2.Zero, new Vector2(500f, 80f));
+            Text label = new SceneObject("Label", row.Transform, ui: true).AddComponent<Text>();
             label.Font = font;
             label.Value = "Row number " + i;
             label.Outline = true;
             label.Alignment = TextAnchor.MiddleCenter;
         }
-        var ring = UIRig.Panel("Ring", _rig.Root, new Vector2(0f, 600f), new Vector2(200f, 200f));
+        Image ring = UIRig.Panel("Ring", _rig.Root, new Vector2(0f, 600f), new Vector2(200f, 200f));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.6f;
         _rig.Renderer.Record = false;
-        for (var i = 0; i < 5; i++)
+        for (int i = 0; i < 5; i++)
         {
             _rig.MoveTo(new Vector2(200f + i, 480f));
             _rig.Draw();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
         {
             _rig.Host.Input.InjectPointerMove(new Vector2(200f + i % 7, 480f + i % 5));
             _rig.Step();
             _rig.Draw();
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(_rig.Renderer.CallCount > 20, $"only {_rig.Renderer.CallCount} calls were drawn");
         Assert.Equal(0L, allocated);

@@ -55,7 +55,9 @@ internal sealed class CanvasRecorder(int width, int height) : IRenderer
     {
         CallCount++;
         if (Record)
+        {
             Calls.Add(new Call(Kind.Triangles, texture, Vertices: vertices.ToArray()));
+        }
     }
 
     public void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale) =>
@@ -73,6 +75,8 @@ internal sealed class CanvasRecorder(int width, int height) : IRenderer
     {
         CallCount++;
         if (Record)
+        {
             Calls.Add(call);
+        }
     }
 }

@@ -34,7 +34,7 @@ public sealed class CanvasTests
     public void A_window_resize_refits_the_canvas_and_its_stretched_children_at_the_layout_phase()
     {
         using var rig = new UIRig(540, 960);
-        var fill = new SceneObject("Fill", rig.Root, ui: true).RectTransform!;
+        RectTransform fill = new SceneObject("Fill", rig.Root, ui: true).RectTransform!;
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = Vector2.One;
         fill.SizeDelta = Vector2.Zero;

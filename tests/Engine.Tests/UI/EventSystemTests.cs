@@ -11,7 +11,7 @@ public sealed class EventSystemTests : IDisposable
 
     private Button Button(string name, Vector2 position, Transform? parent = null)
     {
-        var button = UIRig.Button(name, parent ?? _rig.Root, position, new Vector2(200f, 100f));
+        Button button = UIRig.Button(name, parent ?? _rig.Root, position, new Vector2(200f, 100f));
         button.OnClick.AddListener(() => _journal.Add(name));
         return button;
     }
@@ -19,8 +19,8 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void A_click_is_a_press_and_a_release_on_the_same_element()
     {
-        var a = Button("A", new Vector2(-300f, 0f));
-        var b = Button("B", new Vector2(300f, 0f));
+        Button a = Button("A", new Vector2(-300f, 0f));
+        Button b = Button("B", new Vector2(300f, 0f));
 
         _rig.Press(UIRig.Centre(a));
         _rig.MoveTo(UIRig.Centre(b));
@@ -41,7 +41,7 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void A_press_and_release_within_one_frame_clicks()
     {
-        var a = Button("A", Vector2.Zero);
+        Button a = Button("A", Vector2.Zero);
 
         _rig.Click(UIRig.Centre(a));
 
@@ -51,7 +51,7 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void Listeners_run_in_the_order_they_were_added_and_a_failing_one_does_not_stop_the_rest()
     {
-        var a = Button("A", Vector2.Zero);
+        Button a = Button("A", Vector2.Zero);
         a.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         a.OnClick.AddListener(() => _journal.Add("third"));
         Action removed = () => _journal.Add("removed");
@@ -67,14 +67,14 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void A_disabled_button_takes_no_click_and_shows_its_disabled_tint()
     {
-        var a = Button("A", Vector2.Zero);
+        Button a = Button("A", Vector2.Zero);
         a.Interactable = false;
         _rig.Click(UIRig.Centre(a));
         Assert.Equal(ButtonVisualState.Disabled, a.State);
         Assert.Equal(ColorBlock.Default.DisabledColor, a.TargetGraphic!.TransitionTint);
 
         a.Interactable = true;
-        var group = a.SceneObject.AddComponent<CanvasGroup>();
+        CanvasGroup group = a.SceneObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
         _rig.Click(UIRig.Centre(a));
 
@@ -91,8 +91,8 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void The_top_most_graphic_takes_the_click_by_sort_order_then_hierarchy()
     {
-        var under = Button("Under", Vector2.Zero);
-        var over = Button("Over", Vector2.Zero);
+        Button under = Button("Under", Vector2.Zero);
+        Button over = Button("Over", Vector2.Zero);
         _rig.Click(UIRig.Centre(under));
         Assert.Equal(["Over"], _journal);
 
@@ -100,7 +100,7 @@ public sealed class EventSystemTests : IDisposable
         _rig.Click(UIRig.Centre(under));
         Assert.Equal(["Over", "Under"], _journal);
 
-        var popup = new SceneObject("Popup", null, ui: true).AddComponent<Canvas>();
+        Canvas popup = new SceneObject("Popup", null, ui: true).AddComponent<Canvas>();
         popup.SortOrder = 5;
         Button("Popup button", Vector2.Zero, popup.Transform);
         popup.Transform.SetAsFirstSibling();
@@ -111,9 +111,9 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void The_pointer_is_over_the_interface_only_on_graphics_that_take_raycasts()
     {
-        var panel = UIRig.Panel("Panel", _rig.Root, Vector2.Zero, new Vector2(200f, 200f));
-        var centre = UIRig.Centre(panel);
-        var system = EventSystem.Current!;
+        Image panel = UIRig.Panel("Panel", _rig.Root, Vector2.Zero, new Vector2(200f, 200f));
+        Vector2 centre = UIRig.Centre(panel);
+        EventSystem system = EventSystem.Current!;
 
         _rig.MoveTo(centre);
         Assert.True(system.IsPointerOverGameObject());
@@ -134,15 +134,17 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void Game_code_in_Update_sees_whether_this_frame_press_is_over_the_interface()
     {
-        var button = Button("A", Vector2.Zero);
-        var closes = button.SceneObject;
+        Button button = Button("A", Vector2.Zero);
+        SceneObject closes = button.SceneObject;
         button.OnClick.AddListener(() => closes.SetActive(false));
         var seen = new List<bool>();
-        var probe = new SceneObject("Probe").AddComponent<Probe>();
+        Probe probe = new SceneObject("Probe").AddComponent<Probe>();
         probe.OnUpdate = _ =>
         {
             if (Input.GetMouseButtonUp(0))
+            {
                 seen.Add(EventSystem.Current!.IsPointerOverGameObject());
+            }
         };
 
         _rig.Click(UIRig.Centre(button));
@@ -154,10 +156,10 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void Graphics_outside_a_mask_are_not_hit()
     {
-        var viewport = UIRig.Element("Viewport", _rig.Root, Vector2.Zero, new Vector2(200f, 200f));
+        RectTransform viewport = UIRig.Element("Viewport", _rig.Root, Vector2.Zero, new Vector2(200f, 200f));
         viewport.SceneObject.AddComponent<RectMask2D>();
-        var inside = Button("Inside", new Vector2(0f, 0f), viewport);
-        var outside = Button("Outside", new Vector2(0f, 300f), viewport);
+        Button inside = Button("Inside", new Vector2(0f, 0f), viewport);
+        Button outside = Button("Outside", new Vector2(0f, 300f), viewport);
 
         _rig.Click(UIRig.Centre(outside));
         _rig.Click(UIRig.Centre(inside));
@@ -168,11 +170,11 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void Pointer_handlers_get_the_press_position_the_pressed_object_and_the_click()
     {
-        var panel = UIRig.Panel("Panel", _rig.Root, Vector2.Zero, new Vector2(200f, 200f));
-        var handler = panel.SceneObject.AddComponent<PointerJournal>();
+        Image panel = UIRig.Panel("Panel", _rig.Root, Vector2.Zero, new Vector2(200f, 200f));
+        PointerJournal handler = panel.SceneObject.AddComponent<PointerJournal>();
         handler.Journal = _journal;
-        var child = UIRig.Panel("Child", panel.RectTransform, Vector2.Zero, new Vector2(50f, 50f));
-        var centre = UIRig.Centre(child);
+        Image child = UIRig.Panel("Child", panel.RectTransform, Vector2.Zero, new Vector2(50f, 50f));
+        Vector2 centre = UIRig.Centre(child);
 
         _rig.Click(centre);
 
@@ -185,11 +187,11 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void A_drag_past_the_threshold_goes_to_the_drag_handler_and_clicks_nothing()
     {
-        var area = UIRig.Panel("Area", _rig.Root, Vector2.Zero, new Vector2(600f, 600f));
-        var drags = area.SceneObject.AddComponent<DragJournal>();
+        Image area = UIRig.Panel("Area", _rig.Root, Vector2.Zero, new Vector2(600f, 600f));
+        DragJournal drags = area.SceneObject.AddComponent<DragJournal>();
         drags.Journal = _journal;
-        var button = Button("A", Vector2.Zero, area.RectTransform);
-        var start = UIRig.Centre(button);
+        Button button = Button("A", Vector2.Zero, area.RectTransform);
+        Vector2 start = UIRig.Centre(button);
 
         _rig.Press(start);
         _rig.MoveTo(start + new Vector2(0f, 5f));
@@ -205,8 +207,8 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void A_finger_tap_clicks_and_the_finger_is_over_the_interface_while_it_is_down()
     {
-        var a = Button("A", Vector2.Zero);
-        var input = _rig.Host.Input;
+        Button a = Button("A", Vector2.Zero);
+        InputState input = _rig.Host.Input;
         input.InjectMousePresent(false);
 
         input.InjectTouch(3, UIRig.Centre(a), TouchPhase.Began);
@@ -234,8 +236,8 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void A_button_is_highlighted_while_the_mouse_is_over_it()
     {
-        var a = Button("A", Vector2.Zero);
-        var child = UIRig.Panel("Icon", a.RectTransform!, Vector2.Zero, new Vector2(20f, 20f));
+        Button a = Button("A", Vector2.Zero);
+        Image child = UIRig.Panel("Icon", a.RectTransform!, Vector2.Zero, new Vector2(20f, 20f));
 
         _rig.MoveTo(UIRig.Centre(a) + new Vector2(50f, 0f));
         Assert.Equal(ButtonVisualState.Highlighted, a.State);
@@ -249,7 +251,7 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void Without_an_event_system_nothing_is_clicked()
     {
-        var a = Button("A", Vector2.Zero);
+        Button a = Button("A", Vector2.Zero);
         _rig.Events.Enabled = false;
 
         _rig.Click(UIRig.Centre(a));

@@ -24,16 +24,16 @@ public sealed class ImageGeometryTests : IDisposable
         _image.Sprite = RightHalf(new Vector4(10f, 20f, 30f, 40f));
         _image.Type = ImageType.Sliced;
 
-        var mesh = _image.Mesh.ToArray();
+        RenderVertex[] mesh = _image.Mesh.ToArray();
 
         Assert.Equal(54, mesh.Length);
         Assert.Equal([-150f, -140f, 120f, 150f], Distinct(mesh.Select(v => v.Position.X)));
         Assert.Equal([-100f, -80f, 60f, 100f], Distinct(mesh.Select(v => v.Position.Y)));
         Assert.Equal([0.5f, 0.55f, 0.85f, 1f], Distinct(mesh.Select(v => MathF.Round(v.TexCoord.X, 4))));
         Assert.Equal([0f, 0.4f, 0.8f, 1f], Distinct(mesh.Select(v => MathF.Round(v.TexCoord.Y, 4))));
-        var topLeftCorner = mesh.Single(v => v.Position == new Vector2(-150f, 100f));
+        RenderVertex topLeftCorner = mesh.Single(v => v.Position == new Vector2(-150f, 100f));
         Assert.Equal(new Vector2(0.5f, 0f), topLeftCorner.TexCoord);
-        var bottomRight = mesh.Where(v => v.Position == new Vector2(150f, -100f)).Select(v => v.TexCoord).Distinct().Single();
+        Vector2 bottomRight = mesh.Where(v => v.Position == new Vector2(150f, -100f)).Select(v => v.TexCoord).Distinct().Single();
         Assert.Equal(new Vector2(1f, 1f), bottomRight);
 
         _image.FillCenter = false;
@@ -67,7 +67,7 @@ public sealed class ImageGeometryTests : IDisposable
         _image.FillOrigin = origin;
         _image.FillAmount = amount;
 
-        var mesh = _image.Mesh.ToArray();
+        RenderVertex[] mesh = _image.Mesh.ToArray();
 
         Assert.Equal(6, mesh.Length);
         Assert.Equal([x0, x1], Distinct(mesh.Select(v => v.Position.X)));
@@ -86,11 +86,11 @@ public sealed class ImageGeometryTests : IDisposable
     [InlineData(0, true, 0f, 0)]
     public void A_radial_fill_in_eighths_covers_its_share_of_the_rectangle(int origin, bool clockwise, float amount, int triangles)
     {
-        var mesh = Radial(origin, clockwise, amount);
+        RenderVertex[] mesh = Radial(origin, clockwise, amount);
 
         Assert.Equal(triangles * 3, mesh.Length);
-        var area = 0f;
-        for (var i = 0; i < mesh.Length; i += 3)
+        float area = 0f;
+        for (int i = 0; i < mesh.Length; i += 3)
         {
             Vector2 a = mesh[i].Position, b = mesh[i + 1].Position, c = mesh[i + 2].Position;
             area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2f;
@@ -105,12 +105,12 @@ public sealed class ImageGeometryTests : IDisposable
     [InlineData(3, false, 0.9f)]
     public void A_radial_fill_starts_at_its_origin_and_sweeps_its_share_of_a_turn(int origin, bool clockwise, float amount)
     {
-        var mesh = Radial(origin, clockwise, amount);
+        RenderVertex[] mesh = Radial(origin, clockwise, amount);
 
-        var startAngle = origin * 90f - 90f;
+        float startAngle = origin * 90f - 90f;
         Assert.Equal(Vector2.Zero, mesh[0].Position);
         Assert.Equal(Wrap(startAngle), Wrap(SquareAngle(mesh[1].Position)) % 360f, 2);
-        var endAngle = startAngle + (clockwise ? -360f : 360f) * amount;
+        float endAngle = startAngle + (clockwise ? -360f : 360f) * amount;
         Assert.Equal(Wrap(endAngle), Wrap(SquareAngle(mesh[^1].Position)), 2);
         Assert.All(mesh, v => Assert.True(MathF.Abs(v.Position.X) <= 150.001f && MathF.Abs(v.Position.Y) <= 100.001f));
     }
@@ -139,7 +139,7 @@ public sealed class ImageGeometryTests : IDisposable
 
         _rig.Draw();
 
-        var call = Assert.Single(_rig.Renderer.Calls);
+        CanvasRecorder.Call call = Assert.Single(_rig.Renderer.Calls);
         Assert.Equal(new Vector2(540f, 1920f - 1060f), call.Position);
         Assert.Equal(new Vector2(2f, 2f), call.Scale);
     }
@@ -165,7 +165,7 @@ public sealed class ImageGeometryTests : IDisposable
         _image.FillAmount = 0f;
         _image.FillAmountTo(0.75f, 0.5f);
         _image.FadeTo(0f, 0.5f);
-        var group = _image.SceneObject.AddComponent<CanvasGroup>();
+        CanvasGroup group = _image.SceneObject.AddComponent<CanvasGroup>();
         group.FadeTo(0.2f, 0.5f);
 
         _rig.Host.RunFor(0.6f);
@@ -174,7 +174,7 @@ public sealed class ImageGeometryTests : IDisposable
         Assert.Equal(0f, _image.Color.A, 4);
         Assert.Equal(0.2f, group.Alpha, 4);
 
-        var tween = _image.FillAmountTo(0f, 1f);
+        Tweener<float> tween = _image.FillAmountTo(0f, 1f);
         SceneObject.Destroy(_image.SceneObject);
         _rig.Host.RunFor(0.5f);
         Assert.False(tween.IsActive());

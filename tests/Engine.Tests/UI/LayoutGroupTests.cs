@@ -15,29 +15,32 @@ public sealed class LayoutGroupTests : IDisposable
     private List<RectTransform> Children(int count, float width, float height)
     {
         var list = new List<RectTransform>();
-        for (var i = 0; i < count; i++)
+        for (int i = 0; i < count; i++)
+        {
             list.Add(UIRig.Element("Child" + i, _group, new Vector2(999f, 999f), new Vector2(width, height)));
+        }
+
         return list;
     }
 
     // Offset of a child's top-left corner from the group's top-left corner, y down.
     private Vector2 Offset(RectTransform child)
     {
-        var group = _group.WorldRect;
-        var rect = child.WorldRect;
+        Rect group = _group.WorldRect;
+        Rect rect = child.WorldRect;
         return new Vector2(rect.XMin - group.XMin, group.YMax - rect.YMax);
     }
 
     [Fact]
     public void A_vertical_group_stacks_its_children_with_padding_spacing_and_alignment()
     {
-        var layout = _group.SceneObject.AddComponent<VerticalLayoutGroup>();
+        VerticalLayoutGroup layout = _group.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Padding = new RectOffset(10f, 10f, 20f, 20f);
         layout.Spacing = 5f;
         layout.ChildAlignment = TextAnchor.UpperCenter;
-        var children = Children(3, 100f, 50f);
+        List<RectTransform> children = Children(3, 100f, 50f);
         children[1].Pivot = Vector2.Zero;
-        var hidden = UIRig.Element("Hidden", _group, Vector2.Zero, new Vector2(100f, 50f));
+        RectTransform hidden = UIRig.Element("Hidden", _group, Vector2.Zero, new Vector2(100f, 50f));
         hidden.SceneObject.SetActive(false);
 
         _rig.Step();
@@ -50,17 +53,17 @@ public sealed class LayoutGroupTests : IDisposable
     [Fact]
     public void A_horizontal_group_that_controls_and_expands_shares_the_width_out()
     {
-        var layout = _group.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        HorizontalLayoutGroup layout = _group.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 15f;
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
-        var children = Children(3, 10f, 10f);
+        List<RectTransform> children = Children(3, 10f, 10f);
         children[0].SceneObject.AddComponent<LayoutElement>().PreferredWidth = 60f;
         children[1].SceneObject.AddComponent<LayoutElement>().PreferredWidth = 30f;
         children[2].SceneObject.AddComponent<Image>().Sprite = Sprite.Create(new Texture("icon", 30, 8));
-        var free = UIRig.Element("Free", _group, new Vector2(7f, 7f), new Vector2(20f, 20f));
+        RectTransform free = UIRig.Element("Free", _group, new Vector2(7f, 7f), new Vector2(20f, 20f));
         free.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
 
         _rig.Step();
@@ -74,10 +77,10 @@ public sealed class LayoutGroupTests : IDisposable
     [Fact]
     public void A_middle_aligned_horizontal_group_centres_the_row()
     {
-        var layout = _group.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        HorizontalLayoutGroup layout = _group.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 10f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        var children = Children(2, 50f, 40f);
+        List<RectTransform> children = Children(2, 50f, 40f);
 
         _rig.Step();
 
@@ -90,19 +93,22 @@ public sealed class LayoutGroupTests : IDisposable
     [InlineData(GridConstraint.FixedRowCount, 2, 3)]
     public void A_grid_fills_rows_from_the_top_left(GridConstraint constraint, int count, int columns)
     {
-        var grid = _group.SceneObject.AddComponent<GridLayoutGroup>();
+        GridLayoutGroup grid = _group.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(100f, 50f);
         grid.Spacing = new Vector2(10f, 20f);
         grid.Padding = new RectOffset(5f, 0f, 8f, 0f);
         grid.Constraint = constraint;
         if (count > 0)
+        {
             grid.ConstraintCount = count;
-        var children = Children(5, 1f, 1f);
+        }
+
+        List<RectTransform> children = Children(5, 1f, 1f);
 
         _rig.Step();
 
         Assert.Equal(columns, grid.ColumnCount);
-        for (var i = 0; i < children.Count; i++)
+        for (int i = 0; i < children.Count; i++)
         {
             Assert.Equal(new Vector2(5f + i % columns * 110f, 8f + i / columns * 70f), Offset(children[i]));
             Assert.Equal(new Vector2(100f, 50f), children[i].Rect.Size);
@@ -115,7 +121,7 @@ public sealed class LayoutGroupTests : IDisposable
         _group.AnchorMin = new Vector2(0.5f, 1f);
         _group.AnchorMax = new Vector2(0.5f, 1f);
         _group.Pivot = new Vector2(0.5f, 1f);
-        var layout = _group.SceneObject.AddComponent<VerticalLayoutGroup>();
+        VerticalLayoutGroup layout = _group.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10f;
         layout.Padding = new RectOffset(0f, 0f, 5f, 5f);
         _group.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
@@ -123,7 +129,7 @@ public sealed class LayoutGroupTests : IDisposable
         _rig.Step();
         Assert.Equal(150f, _group.Rect.Height);
 
-        var added = UIRig.Element("Added", _group, Vector2.Zero, new Vector2(100f, 40f));
+        RectTransform added = UIRig.Element("Added", _group, Vector2.Zero, new Vector2(100f, 40f));
         Canvas.ForceUpdateCanvases();
 
         Assert.Equal(200f, _group.Rect.Height);
@@ -133,11 +139,11 @@ public sealed class LayoutGroupTests : IDisposable
     [Fact]
     public void A_wrapped_text_in_a_controlling_group_takes_the_height_of_its_lines()
     {
-        var layout = _group.SceneObject.AddComponent<VerticalLayoutGroup>();
+        VerticalLayoutGroup layout = _group.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = true;
-        var text = new SceneObject("Text", _group, ui: true).AddComponent<Text>();
+        Text text = new SceneObject("Text", _group, ui: true).AddComponent<Text>();
         text.FontSize = 20f;
         text.Value = "a text long enough to wrap over several lines";
 

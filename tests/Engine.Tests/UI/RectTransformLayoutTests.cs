@@ -28,7 +28,7 @@ public sealed class RectTransformLayoutTests : IDisposable
         float posX, float posY, float sizeX, float sizeY,
         float worldX, float worldY, float worldW, float worldH)
     {
-        var child = new SceneObject("Child", _parent, ui: true).RectTransform!;
+        RectTransform child = new SceneObject("Child", _parent, ui: true).RectTransform!;
         child.AnchorMin = new Vector2(minX, minY);
         child.AnchorMax = new Vector2(maxX, maxY);
         child.Pivot = new Vector2(pivotX, pivotY);
@@ -43,14 +43,14 @@ public sealed class RectTransformLayoutTests : IDisposable
     [Fact]
     public void Children_follow_when_the_parent_rectangle_changes()
     {
-        var corner = new SceneObject("Corner", _parent, ui: true).RectTransform!;
+        RectTransform corner = new SceneObject("Corner", _parent, ui: true).RectTransform!;
         corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
         corner.SizeDelta = new Vector2(10f, 10f);
-        var fill = new SceneObject("Fill", _parent, ui: true).RectTransform!;
+        RectTransform fill = new SceneObject("Fill", _parent, ui: true).RectTransform!;
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = Vector2.One;
         fill.SizeDelta = Vector2.Zero;
-        var grandchild = new SceneObject("Inner", fill, ui: true).RectTransform!;
+        RectTransform grandchild = new SceneObject("Inner", fill, ui: true).RectTransform!;
         grandchild.AnchorMin = grandchild.AnchorMax = grandchild.Pivot = Vector2.Zero;
         grandchild.SizeDelta = new Vector2(4f, 4f);
 
@@ -69,7 +69,7 @@ public sealed class RectTransformLayoutTests : IDisposable
     public void A_new_element_starts_centred_on_a_parent_whose_pivot_is_a_corner()
     {
         _parent.Pivot = Vector2.Zero;
-        var child = new SceneObject("Child", _parent, ui: true).RectTransform!;
+        RectTransform child = new SceneObject("Child", _parent, ui: true).RectTransform!;
 
         Assert.Equal(new Vector3(200f, 100f, 0f), child.LocalPosition);
         Assert.Equal(Vector2.Zero, child.AnchoredPosition);
@@ -78,7 +78,7 @@ public sealed class RectTransformLayoutTests : IDisposable
     [Fact]
     public void Moving_the_transform_moves_the_anchored_position_with_it()
     {
-        var child = new SceneObject("Child", _parent, ui: true).RectTransform!;
+        RectTransform child = new SceneObject("Child", _parent, ui: true).RectTransform!;
         child.AnchorMin = child.AnchorMax = Vector2.Zero;
 
         child.LocalPosition = new Vector3(-150f, -60f, 3f);
@@ -95,9 +95,9 @@ public sealed class RectTransformLayoutTests : IDisposable
     [Fact]
     public void Reparenting_keeps_the_world_place_or_the_anchored_position_as_asked()
     {
-        var other = UIRig.Element("Other", _rig.Root, new Vector2(100f, 100f), new Vector2(50f, 50f));
-        var child = UIRig.Element("Child", _parent, new Vector2(10f, 10f), new Vector2(20f, 20f));
-        var world = child.Position;
+        RectTransform other = UIRig.Element("Other", _rig.Root, new Vector2(100f, 100f), new Vector2(50f, 50f));
+        RectTransform child = UIRig.Element("Child", _parent, new Vector2(10f, 10f), new Vector2(20f, 20f));
+        Vector3 world = child.Position;
 
         child.SetParent(other, worldPositionStays: true);
         Assert.Equal(world, child.Position);
@@ -111,7 +111,7 @@ public sealed class RectTransformLayoutTests : IDisposable
     [Fact]
     public void World_corners_follow_rotation_and_scale()
     {
-        var child = UIRig.Element("Child", _parent, Vector2.Zero, new Vector2(100f, 50f));
+        RectTransform child = UIRig.Element("Child", _parent, Vector2.Zero, new Vector2(100f, 50f));
         child.LocalRotation = 90f;
         child.LocalScale = new Vector3(2f, 2f, 1f);
         Span<Vector3> corners = stackalloc Vector3[4];

@@ -12,7 +12,7 @@ public sealed class ScrollRectTests : IDisposable
     // A 400×400 viewport with a 1200-high list anchored at its top: the content can move up by 800.
     public ScrollRectTests()
     {
-        var viewport = UIRig.Panel("Viewport", _rig.Root, Vector2.Zero, new Vector2(400f, 400f));
+        Image viewport = UIRig.Panel("Viewport", _rig.Root, Vector2.Zero, new Vector2(400f, 400f));
         viewport.SceneObject.AddComponent<RectMask2D>();
         _scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         _content = new SceneObject("Content", viewport.Transform, ui: true).RectTransform!;
@@ -30,8 +30,10 @@ public sealed class ScrollRectTests : IDisposable
     private void Drag(float dy, int steps = 4)
     {
         _rig.Press(_centre);
-        for (var i = 1; i <= steps; i++)
+        for (int i = 1; i <= steps; i++)
+        {
             _rig.MoveTo(_centre + new Vector2(0f, dy * i / steps));
+        }
     }
 
     [Fact]
@@ -61,7 +63,7 @@ public sealed class ScrollRectTests : IDisposable
     public void Elastic_content_stretches_past_an_edge_with_resistance_and_springs_back()
     {
         Drag(-200f);
-        var pulled = _content.AnchoredPosition.Y;
+        float pulled = _content.AnchoredPosition.Y;
         Assert.InRange(pulled, -199f, -1f);
 
         _rig.Release();
@@ -78,8 +80,8 @@ public sealed class ScrollRectTests : IDisposable
         _scroll.MovementType = ScrollMovementType.Clamped;
         Drag(200f, steps: 8);
         _rig.Release();
-        var released = _content.AnchoredPosition.Y;
-        var speed = _scroll.Velocity.Y;
+        float released = _content.AnchoredPosition.Y;
+        float speed = _scroll.Velocity.Y;
         Assert.True(speed > 100f, $"speed {speed}");
 
         _rig.Step(10);
@@ -88,14 +90,14 @@ public sealed class ScrollRectTests : IDisposable
 
         _rig.Step(600);
         Assert.Equal(Vector2.Zero, _scroll.Velocity);
-        var rest = _content.AnchoredPosition.Y;
+        float rest = _content.AnchoredPosition.Y;
         _rig.Step(5);
         Assert.Equal(rest, _content.AnchoredPosition.Y);
 
         _scroll.Inertia = false;
         Drag(100f, steps: 8);
         _rig.Release();
-        var stopped = _content.AnchoredPosition.Y;
+        float stopped = _content.AnchoredPosition.Y;
         _rig.Step(10);
         Assert.Equal(stopped, _content.AnchoredPosition.Y);
     }
@@ -108,7 +110,7 @@ public sealed class ScrollRectTests : IDisposable
         _rig.Release();
 
         _scroll.StopMovement();
-        var at = _content.AnchoredPosition.Y;
+        float at = _content.AnchoredPosition.Y;
         _rig.Step(10);
 
         Assert.Equal(at, _content.AnchoredPosition.Y);
@@ -153,12 +155,12 @@ public sealed class ScrollRectTests : IDisposable
     [Fact]
     public void A_drag_that_starts_on_a_button_in_the_list_scrolls_and_does_not_click()
     {
-        var clicks = 0;
-        var button = UIRig.Button("Item", _content, new Vector2(0f, -250f), new Vector2(300f, 100f));
+        int clicks = 0;
+        Button button = UIRig.Button("Item", _content, new Vector2(0f, -250f), new Vector2(300f, 100f));
         button.RectTransform!.AnchorMin = button.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         button.OnClick.AddListener(() => clicks++);
         _scroll.MovementType = ScrollMovementType.Clamped;
-        var start = UIRig.Centre(button);
+        Vector2 start = UIRig.Centre(button);
 
         _rig.Press(start);
         _rig.MoveTo(start + new Vector2(0f, 50f));

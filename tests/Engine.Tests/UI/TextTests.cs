@@ -11,7 +11,7 @@ public sealed class TextTests : IDisposable
 
     public TextTests()
     {
-        var rect = UIRig.Element("Label", _rig.Root, Vector2.Zero, new Vector2(100f, 100f));
+        RectTransform rect = UIRig.Element("Label", _rig.Root, Vector2.Zero, new Vector2(100f, 100f));
         _text = rect.SceneObject.AddComponent<Text>();
         _text.Font = new Font("font.ttf");
         _text.FontSize = 20f;
@@ -54,7 +54,7 @@ public sealed class TextTests : IDisposable
 
         _rig.Draw();
 
-        var call = Assert.Single(_rig.Renderer.Of(CanvasRecorder.Kind.Text));
+        CanvasRecorder.Call call = Assert.Single(_rig.Renderer.Of(CanvasRecorder.Kind.Text));
         Assert.Equal("hello", call.Text);
         Assert.Equal(new Vector2(x, y), call.Position);
         Assert.Equal(20f, call.PixelSize);
@@ -83,14 +83,14 @@ public sealed class TextTests : IDisposable
     public void Glyphs_are_rasterised_at_the_canvas_pixel_size()
     {
         using var small = new UIRig(540, 960);
-        var label = UIRig.Element("Label", small.Root, Vector2.Zero, new Vector2(200f, 50f)).SceneObject.AddComponent<Text>();
+        Text label = UIRig.Element("Label", small.Root, Vector2.Zero, new Vector2(200f, 50f)).SceneObject.AddComponent<Text>();
         label.Font = new Font("font.ttf");
         label.FontSize = 40f;
         label.Value = "x";
 
         small.Draw();
 
-        var call = Assert.Single(small.Renderer.Of(CanvasRecorder.Kind.Text));
+        CanvasRecorder.Call call = Assert.Single(small.Renderer.Of(CanvasRecorder.Kind.Text));
         Assert.Equal(20f, call.PixelSize);
         Assert.Equal(new Vector2(1f, 1f), call.Scale);
     }
@@ -99,8 +99,8 @@ public sealed class TextTests : IDisposable
     public void An_unchanged_text_keeps_its_lines_and_a_builder_with_the_same_characters_keeps_the_string()
     {
         _text.Value = "hello world";
-        var first = _text.Lines[0];
-        var value = _text.Value;
+        string first = _text.Lines[0];
+        string value = _text.Value;
 
         _rig.Draw();
         _text.SetText(new StringBuilder("hello").Append(" world"));

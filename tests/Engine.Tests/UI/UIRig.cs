@@ -31,7 +31,7 @@ internal sealed class UIRig : IDisposable
     /// <summary>A centred element of the given size at an offset from its parent's centre.</summary>
     public static RectTransform Element(string name, Transform parent, Vector2 position, Vector2 size)
     {
-        var rect = new SceneObject(name, parent, ui: true).RectTransform!;
+        RectTransform rect = new SceneObject(name, parent, ui: true).RectTransform!;
         rect.SizeDelta = size;
         rect.AnchoredPosition = position;
         return rect;
@@ -40,20 +40,20 @@ internal sealed class UIRig : IDisposable
     /// <summary>An element with an image, which takes the pointer.</summary>
     public static Image Panel(string name, Transform parent, Vector2 position, Vector2 size)
     {
-        var rect = Element(name, parent, position, size);
+        RectTransform rect = Element(name, parent, position, size);
         return rect.SceneObject.AddComponent<Image>();
     }
 
     public static Button Button(string name, Transform parent, Vector2 position, Vector2 size)
     {
-        var image = Panel(name, parent, position, size);
+        Image image = Panel(name, parent, position, size);
         return image.SceneObject.AddComponent<Button>();
     }
 
     /// <summary>The screen point of an element's centre.</summary>
     public static Vector2 Centre(Component component)
     {
-        var rect = component.RectTransform!;
+        RectTransform rect = component.RectTransform!;
         return RectTransformUtility.LocalPointToScreenPoint(rect, rect.Rect.Center);
     }
 

@@ -101,7 +101,7 @@ public sealed class CameraTests : IDisposable
     public void Main_is_the_first_enabled_camera_on_an_active_object_in_hierarchy_order()
     {
         var holder = new SceneObject("Holder");
-        var second = new SceneObject("Second", holder.Transform).AddComponent<Camera>();
+        Camera second = new SceneObject("Second", holder.Transform).AddComponent<Camera>();
         Assert.Same(_camera, Camera.Main);
 
         _camera.Enabled = false;
@@ -149,11 +149,11 @@ public sealed class CameraTests : IDisposable
         _host.RunFor(0.5f, 0.05f);
         Assert.Equal(3f, _camera.OrthographicSize);
 
-        var tween = _camera.OrthoSizeTo(8f, 1f);
+        Tweener<float> tween = _camera.OrthoSizeTo(8f, 1f);
         Assert.Equal(1, Tween.Kill(_camera));
         Assert.False(tween.IsActive());
 
-        var linked = _camera.OrthoSizeTo(8f, 1f);
+        Tweener<float> linked = _camera.OrthoSizeTo(8f, 1f);
         SceneObject.Destroy(_camera.SceneObject);
         _host.RunFor(0.5f, 0.05f);
         Assert.False(linked.IsActive());

@@ -13,8 +13,11 @@ public sealed class Physics2DTests : IDisposable
         var sceneObject = new SceneObject(name, parent);
         sceneObject.Transform.Position = new Vector3(position, 0f);
         if (sortingOrder is { } order)
+        {
             sceneObject.AddComponent<SpriteRenderer>().SortingOrder = order;
-        var box = sceneObject.AddComponent<BoxCollider2D>();
+        }
+
+        BoxCollider2D box = sceneObject.AddComponent<BoxCollider2D>();
         box.Size = size;
         return box;
     }
@@ -22,10 +25,10 @@ public sealed class Physics2DTests : IDisposable
     [Fact]
     public void The_top_most_collider_is_the_highest_sorting_order_then_the_latest_in_hierarchy()
     {
-        var low = Box("low", Vector2.Zero, new Vector2(4f), sortingOrder: 1);
-        var high = Box("high", Vector2.Zero, new Vector2(2f), sortingOrder: 5);
-        var highChild = Box("highChild", Vector2.Zero, new Vector2(2f), sortingOrder: 5, parent: low.Transform);
-        var bare = Box("bare", Vector2.Zero, new Vector2(6f));
+        BoxCollider2D low = Box("low", Vector2.Zero, new Vector2(4f), sortingOrder: 1);
+        BoxCollider2D high = Box("high", Vector2.Zero, new Vector2(2f), sortingOrder: 5);
+        BoxCollider2D highChild = Box("highChild", Vector2.Zero, new Vector2(2f), sortingOrder: 5, parent: low.Transform);
+        BoxCollider2D bare = Box("bare", Vector2.Zero, new Vector2(6f));
 
         Assert.Same(high, Physics2D.OverlapPoint(Vector2.Zero));
         Assert.Equal(new Collider2D[] { high, highChild, low, bare }, Physics2D.OverlapPointAll(Vector2.Zero));
@@ -42,16 +45,22 @@ public sealed class Physics2DTests : IDisposable
     [Fact]
     public void Gathering_every_hit_into_a_kept_list_allocates_nothing_once_warm()
     {
-        for (var i = 0; i < 20; i++)
+        for (int i = 0; i < 20; i++)
+        {
             Box("box " + i, Vector2.Zero, new Vector2(2f + i), sortingOrder: i % 3);
+        }
+
         var hits = new List<Collider2D>();
         Physics2D.OverlapPoint(Vector2.Zero, hits);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var count = 0;
-        for (var i = 0; i < 50; i++)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int count = 0;
+        for (int i = 0; i < 50; i++)
+        {
             count += Physics2D.OverlapPoint(new Vector2(i % 5, 0f), hits);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(count > 500);
         Assert.Equal(2, hits[0].GetComponent<SpriteRenderer>()!.SortingOrder);
@@ -61,8 +70,8 @@ public sealed class Physics2DTests : IDisposable
     [Fact]
     public void Disabled_colliders_and_inactive_objects_are_not_found()
     {
-        var under = Box("under", Vector2.Zero, new Vector2(4f), sortingOrder: 0);
-        var over = Box("over", Vector2.Zero, new Vector2(4f), sortingOrder: 3);
+        BoxCollider2D under = Box("under", Vector2.Zero, new Vector2(4f), sortingOrder: 0);
+        BoxCollider2D over = Box("over", Vector2.Zero, new Vector2(4f), sortingOrder: 3);
         var results = new List<Collider2D> { under };
 
         over.Enabled = false;
@@ -85,7 +94,7 @@ public sealed class Physics2DTests : IDisposable
     [InlineData(0f, 0.51f, false)]
     public void A_box_holds_points_up_to_its_edges(float x, float y, bool expected)
     {
-        var box = Box("box", new Vector2(0f), new Vector2(2f, 1f));
+        BoxCollider2D box = Box("box", new Vector2(0f), new Vector2(2f, 1f));
 
         Assert.Equal(expected, box.OverlapPoint(new Vector2(x, y)));
     }
@@ -102,7 +111,7 @@ public sealed class Physics2DTests : IDisposable
     [InlineData(7f, 4f, false)]
     public void A_box_turns_scales_and_offsets_with_its_object(float x, float y, bool expected)
     {
-        var box = Box("box", new Vector2(7f, 3f), new Vector2(1f, 4f));
+        BoxCollider2D box = Box("box", new Vector2(7f, 3f), new Vector2(1f, 4f));
         box.Offset = new Vector2(0f, 1f);
         box.Transform.LocalRotation = 90f;
         box.Transform.LocalScale = new Vector3(0.5f, 1f, 1f);
@@ -121,7 +130,7 @@ public sealed class Physics2DTests : IDisposable
         var sceneObject = new SceneObject("circle");
         sceneObject.Transform.Position = new Vector3(1f, 1f, 0f);
         sceneObject.Transform.LocalScale = new Vector3(2f, 0.5f, 1f);
-        var circle = sceneObject.AddComponent<CircleCollider2D>();
+        CircleCollider2D circle = sceneObject.AddComponent<CircleCollider2D>();
         circle.Radius = 1f;
         circle.Offset = new Vector2(0.5f, 0f);
 
@@ -147,7 +156,7 @@ public sealed class Physics2DTests : IDisposable
     {
         var sceneObject = new SceneObject("outline");
         sceneObject.Transform.Position = new Vector3(10f, 20f, 5f);
-        var polygon = sceneObject.AddComponent<PolygonCollider2D>();
+        PolygonCollider2D polygon = sceneObject.AddComponent<PolygonCollider2D>();
         polygon.Points = [new(0, 0), new(4, 0), new(4, 2), new(2, 2), new(2, 4), new(0, 4)];
 
         Assert.Equal(expected, polygon.OverlapPoint(new Vector2(10f + x, 20f + y)));
@@ -158,7 +167,7 @@ public sealed class Physics2DTests : IDisposable
     public void A_polygon_follows_its_transform_and_an_outline_of_fewer_than_three_points_holds_nothing()
     {
         var sceneObject = new SceneObject("outline");
-        var polygon = sceneObject.AddComponent<PolygonCollider2D>();
+        PolygonCollider2D polygon = sceneObject.AddComponent<PolygonCollider2D>();
         polygon.Points = [new(0, 0), new(2, 0), new(0, 1)];
         sceneObject.Transform.LocalScale = new Vector3(-1f, 2f, 1f);
 

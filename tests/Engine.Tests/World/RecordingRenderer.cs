@@ -37,14 +37,18 @@ internal sealed class RecordingRenderer(int width, int height) : IRenderer
     {
         CallCount++;
         if (Record)
+        {
             Sprites.Add(new SpriteCall(texture, source, position, rotation, origin, scale, color, flip));
+        }
     }
 
     public void DrawTriangles(Texture texture, ReadOnlySpan<RenderVertex> vertices)
     {
         CallCount++;
         if (Record)
+        {
             Triangles.Add(vertices.ToArray());
+        }
     }
 
     public void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale) => CallCount++;

@@ -28,7 +28,7 @@ public sealed class WorldDrawTests : IDisposable
     {
         var sceneObject = new SceneObject(name, parent);
         sceneObject.Transform.Position = new Vector3(x, y, 0f);
-        var renderer = sceneObject.AddComponent<SpriteRenderer>();
+        SpriteRenderer renderer = sceneObject.AddComponent<SpriteRenderer>();
         renderer.Sprite = _sprite;
         renderer.SortingOrder = order;
         renderer.Color = new Color(x, y, order, 1f);
@@ -63,7 +63,7 @@ public sealed class WorldDrawTests : IDisposable
     public void The_frame_clear_colour_follows_the_main_camera(string setup, float r, float g, float b, float a)
     {
         _host.ClearColor = Color.Red;
-        var second = new SceneObject("Second camera").AddComponent<Camera>();
+        Camera second = new SceneObject("Second camera").AddComponent<Camera>();
         second.BackgroundColor = Color.Green;
         switch (setup)
         {
@@ -96,7 +96,7 @@ public sealed class WorldDrawTests : IDisposable
 
         Assert.Equal(Color.Red, _renderer.ClearColor);
         Assert.Equal(3, _renderer.Sprites.Count);
-        var background = _renderer.Sprites[1];
+        RecordingRenderer.SpriteCall background = _renderer.Sprites[1];
         Assert.Equal(Texture.White, background.Texture);
         Assert.Equal(Color.Blue, background.Color);
         Assert.Equal(Vector2.Zero, background.Position);
@@ -107,12 +107,12 @@ public sealed class WorldDrawTests : IDisposable
     [Fact]
     public void Sprites_draw_by_sorting_order_then_hierarchy_order()
     {
-        var a = Add("a", 0f, 0f, order: 2);
-        var parent = Add("parent", 0f, 0f, order: 0);
-        var child = Add("child", 0f, 0f, order: 0, parent.Transform);
-        var b = Add("b", 0f, 0f, order: -1);
-        var c = Add("c", 0f, 0f, order: 0);
-        var grandChild = Add("grandChild", 0f, 0f, order: 2, child.Transform);
+        SpriteRenderer a = Add("a", 0f, 0f, order: 2);
+        SpriteRenderer parent = Add("parent", 0f, 0f, order: 0);
+        SpriteRenderer child = Add("child", 0f, 0f, order: 0, parent.Transform);
+        SpriteRenderer b = Add("b", 0f, 0f, order: -1);
+        SpriteRenderer c = Add("c", 0f, 0f, order: 0);
+        SpriteRenderer grandChild = Add("grandChild", 0f, 0f, order: 2, child.Transform);
 
         var drawn = DrawWorld().Select(s => s.Color).ToList();
 
@@ -126,18 +126,18 @@ public sealed class WorldDrawTests : IDisposable
     [Fact]
     public void Only_enabled_renderers_with_a_sprite_on_active_objects_in_view_are_drawn()
     {
-        var shown = Add("shown", 0f, 0f);
-        var disabled = Add("disabled", 0.1f, 0f);
+        SpriteRenderer shown = Add("shown", 0f, 0f);
+        SpriteRenderer disabled = Add("disabled", 0.1f, 0f);
         disabled.Enabled = false;
-        var inactive = Add("inactive", 0.2f, 0f);
+        SpriteRenderer inactive = Add("inactive", 0.2f, 0f);
         inactive.SceneObject.SetActive(false);
         Add("under", 0.3f, 0f, parent: inactive.Transform);
-        var empty = Add("empty", 0.4f, 0f);
+        SpriteRenderer empty = Add("empty", 0.4f, 0f);
         empty.Sprite = null;
         // The sprite reaches 0.25 units left of its pivot: at x 2.75 its left edge lies on the view's right edge.
-        var onEdge = Add("edge", 2.75f, 0f);
-        var beyond = Add("beyond", 2.76f, 0f);
-        var behind = Add("behind", 0.5f, 0f);
+        SpriteRenderer onEdge = Add("edge", 2.75f, 0f);
+        SpriteRenderer beyond = Add("beyond", 2.76f, 0f);
+        SpriteRenderer behind = Add("behind", 0.5f, 0f);
         behind.Transform.Position = new Vector3(0.5f, 0f, -20f);
 
         var drawn = DrawWorld().Select(s => s.Color).ToList();
@@ -150,10 +150,10 @@ public sealed class WorldDrawTests : IDisposable
     [Fact]
     public void A_sprite_is_placed_at_its_pivot_in_window_pixels_with_y_down()
     {
-        var renderer = Add("s", 1f, 2f);
+        SpriteRenderer renderer = Add("s", 1f, 2f);
         _camera.Transform.Position = new Vector3(0.5f, 0.5f, -10f);
 
-        var call = Assert.Single(DrawWorld());
+        RecordingRenderer.SpriteCall call = Assert.Single(DrawWorld());
 
         Assert.Same(_texture, call.Texture);
         Assert.Equal(new RectInt(200, 100, 100, 50), call.Source);
@@ -174,13 +174,13 @@ public sealed class WorldDrawTests : IDisposable
     [InlineData(0f, 1f, 1f, false, true, 0f, SpriteFlip.Vertical)]
     public void Rotation_scale_and_flips_reach_the_renderer(float degrees, float scaleX, float scaleY, bool flipX, bool flipY, float radians, SpriteFlip flip)
     {
-        var renderer = Add("s", 0f, 0f);
+        SpriteRenderer renderer = Add("s", 0f, 0f);
         renderer.Transform.LocalRotation = degrees;
         renderer.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
         renderer.FlipX = flipX;
         renderer.FlipY = flipY;
 
-        var call = Assert.Single(DrawWorld());
+        RecordingRenderer.SpriteCall call = Assert.Single(DrawWorld());
 
         Assert.Equal(radians, call.Rotation, 5);
         Assert.Equal(new Vector2(MathF.Abs(scaleX) * 2f, MathF.Abs(scaleY) * 2f), call.Scale);
@@ -193,7 +193,7 @@ public sealed class WorldDrawTests : IDisposable
         Add("s", 1f, 0f);
         _camera.OrthographicSize = 10f;
 
-        var call = Assert.Single(DrawWorld());
+        RecordingRenderer.SpriteCall call = Assert.Single(DrawWorld());
 
         Assert.Equal(new Vector2(1f, 1f), call.Scale);
         Assert.Equal(new Vector2(600f, 1000f), call.Position);
@@ -215,7 +215,7 @@ public sealed class WorldDrawTests : IDisposable
     [Fact]
     public void Bounds_follow_pivot_rotation_scale_and_flips()
     {
-        var renderer = Add("s", 1f, 1f);
+        SpriteRenderer renderer = Add("s", 1f, 1f);
         // Unrotated: x from 0.75 to 1.75, y from 0.9 to 1.4.
         AssertBounds(new Vector3(0.75f, 0.9f, 0f), new Vector3(1.75f, 1.4f, 0f), renderer.Bounds);
 
@@ -236,14 +236,20 @@ public sealed class WorldDrawTests : IDisposable
     public void Steady_drawing_allocates_nothing()
     {
         for (int i = 0; i < 300; i++)
+        {
             Add("s" + i, i % 5 - 2f, i % 7 - 3f, order: i % 3);
+        }
+
         _renderer.Record = false;
         _host.Draw();
         _host.Draw();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
+        {
             _host.Draw();
+        }
+
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
@@ -268,7 +274,7 @@ public sealed class WorldDrawTests : IDisposable
         var other = new SceneObject("other");
         other.Transform.Position = new Vector3(-1f, -2f, 0f);
         other.Transform.LocalRotation = 30f;
-        var renderer = Add("s", 0f, 0f, parent: parent.Transform);
+        SpriteRenderer renderer = Add("s", 0f, 0f, parent: parent.Transform);
         renderer.Transform.LocalPosition = new Vector3(0.25f, 0f, 0f);
         var tall = Sprite.Create(_texture, new RectInt(0, 0, 40, 160), new Vector2(0.5f, 0.9f), 100f);
         Assert.Single(DrawWorld());
@@ -311,11 +317,11 @@ public sealed class WorldDrawTests : IDisposable
             Assert.Empty(DrawWorld());
             return;
         }
-        var corners = CornersInWorld(renderer, sprite);
+        Vector3[] corners = CornersInWorld(renderer, sprite);
         AssertBounds(Vector3.Min(Vector3.Min(corners[0], corners[1]), Vector3.Min(corners[2], corners[3])),
             Vector3.Max(Vector3.Max(corners[0], corners[1]), Vector3.Max(corners[2], corners[3])), renderer.Bounds);
 
-        var call = Assert.Single(DrawWorld());
+        RecordingRenderer.SpriteCall call = Assert.Single(DrawWorld());
         // 200 window pixels per unit about the window's centre (500, 1000), y down.
         Vector3 position = transform.Position;
         Vector3 scale = transform.LossyScale;
@@ -324,7 +330,7 @@ public sealed class WorldDrawTests : IDisposable
         Assert.Equal(-transform.Rotation * MathF.PI / 180f, call.Rotation, 5);
         Assert.Equal(new Vector2(MathF.Abs(scale.X) * 2f, MathF.Abs(scale.Y) * 2f), call.Scale);
         Assert.Equal(new Vector2(sprite.Pivot.X * sprite.Rect.Width, (1f - sprite.Pivot.Y) * sprite.Rect.Height), call.Origin);
-        var flip = (renderer.FlipX ^ scale.X < 0f ? SpriteFlip.Horizontal : SpriteFlip.None) | (renderer.FlipY ^ scale.Y < 0f ? SpriteFlip.Vertical : SpriteFlip.None);
+        SpriteFlip flip = (renderer.FlipX ^ scale.X < 0f ? SpriteFlip.Horizontal : SpriteFlip.None) | (renderer.FlipY ^ scale.Y < 0f ? SpriteFlip.Vertical : SpriteFlip.None);
         Assert.Equal(flip, call.Flip);
     }
 
@@ -332,7 +338,7 @@ public sealed class WorldDrawTests : IDisposable
     public void A_renderer_leaving_the_view_with_its_parent_is_no_longer_drawn()
     {
         var parent = new SceneObject("parent");
-        var renderer = Add("s", 0f, 0f, parent: parent.Transform);
+        SpriteRenderer renderer = Add("s", 0f, 0f, parent: parent.Transform);
         Assert.Single(DrawWorld());
 
         parent.Transform.Position = new Vector3(10f, 0f, 0f);

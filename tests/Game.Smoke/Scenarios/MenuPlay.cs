@@ -148,7 +148,7 @@ public sealed class MenuPlay : SmokeScenario
     {
         var map = new MapData(mapId);
         string file = Path.Combine(contentRoot, "Map", "Normal", mapId + ".json");
-        using JsonDocument template = JsonDocument.Parse(File.ReadAllText(file));
+        using var template = JsonDocument.Parse(File.ReadAllText(file));
         foreach (JsonElement hidden in template.RootElement.GetProperty("hiddenObjects").EnumerateArray().Take(count))
         {
             int id = hidden.GetProperty("id").GetInt32();

@@ -33,20 +33,20 @@ public sealed class WindowBasics : SmokeScenario
     public override void Build(GameHost host, SmokeContext context)
     {
         // 100 window pixels per world unit in the 960-pixel-high window.
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        Camera camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 4.8f;
         camera.BackgroundColor = Background;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
 
         // Made first but sorted above the red square: sorting order beats hierarchy order.
-        var marker = new SceneObject("Marker").AddComponent<SpriteRenderer>();
+        SpriteRenderer marker = new SceneObject("Marker").AddComponent<SpriteRenderer>();
         marker.Sprite = Sprite.Create(Texture.White, new RectInt(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 1f);
         marker.Color = MarkerColour;
         marker.SortingOrder = 2;
         marker.Transform.Position = WorldAt(Center(SpriteArea));
         marker.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
 
-        var square = new SceneObject("Square").AddComponent<SpriteRenderer>();
+        SpriteRenderer square = new SceneObject("Square").AddComponent<SpriteRenderer>();
         square.Sprite = Sprite.Create(Texture.White, new RectInt(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 1f);
         square.Color = SpriteColour;
         square.SortingOrder = 1;
@@ -54,7 +54,7 @@ public sealed class WindowBasics : SmokeScenario
         square.Transform.LocalRotation = 30f;
         square.Transform.LocalScale = new Vector3(0.96f, 0.96f, 1f);
 
-        var coin = new SceneObject("Coin").AddComponent<SpriteRenderer>();
+        SpriteRenderer coin = new SceneObject("Coin").AddComponent<SpriteRenderer>();
         coin.Sprite = host.Content.Load<Sprite>("Sprites/UI/Icons/Coin");
         coin.FlipX = true;
         coin.Transform.Position = WorldAt(Center(IconArea));
@@ -65,22 +65,22 @@ public sealed class WindowBasics : SmokeScenario
         }
 
         // The canvas is designed for this very window, so canvas units are window pixels.
-        var canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
+        Canvas canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(540f, 960f);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
 
-        var picture = Place(new SceneObject("Picture", canvas.Transform, ui: true), ImageArea).AddComponent<Image>();
+        Image picture = Place(new SceneObject("Picture", canvas.Transform, ui: true), ImageArea).AddComponent<Image>();
         picture.Sprite = host.Content.Load<Sprite>("Sprites/UI/Icons/IconTrophy");
         picture.PreserveAspect = true;
 
-        var title = Place(new SceneObject("Title", canvas.Transform, ui: true), TextArea).AddComponent<Text>();
+        Text title = Place(new SceneObject("Title", canvas.Transform, ui: true), TextArea).AddComponent<Text>();
         title.Font = host.Content.Load<Font>("Fonts/Baloo2-Bold");
         title.FontSize = 48f;
         title.Color = Color.White;
         title.Value = "Hidden Objects";
 
-        var buttonObject = Place(new SceneObject("Button", canvas.Transform, ui: true), ButtonArea);
-        var face = buttonObject.AddComponent<Image>();
+        SceneObject buttonObject = Place(new SceneObject("Button", canvas.Transform, ui: true), ButtonArea);
+        Image face = buttonObject.AddComponent<Image>();
         face.Color = ButtonIdle;
         _button = buttonObject.AddComponent<Button>();
         _button.Transition = ButtonTransition.None;

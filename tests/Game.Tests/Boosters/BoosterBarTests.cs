@@ -29,7 +29,7 @@ public sealed class BoosterBarTests
     [Fact]
     public void A_hint_use_lowers_the_badge_at_once_but_not_a_counter_label_until_uses_are_added()
     {
-        using var game = Normal(hint: 3);
+        using TestGame game = Normal(hint: 3);
         var label = new SceneObject("HintCount", game.Find("Canvas").Transform, ui: true);
         BoosterCounterUI counter = label.AddComponent<BoosterCounterUI>();
         counter.boosterType = BoosterType.Hint;
@@ -55,7 +55,7 @@ public sealed class BoosterBarTests
     [InlineData(BoosterType.Compass, Compass)]
     public void The_last_use_turns_the_badge_green_and_the_next_press_opens_the_refill_dialog(BoosterType type, string button)
     {
-        using var game = Normal(hint: 1, compass: 1);
+        using TestGame game = Normal(hint: 1, compass: 1);
         BoostersController bar = game.Scene.UI.boostersController!;
         Image badge = game.Find(button + "/Badge").GetComponent<Image>()!;
         Assert.Same(bar.redBoxSprite, badge.Sprite);
@@ -81,7 +81,7 @@ public sealed class BoosterBarTests
     [Fact]
     public void A_press_with_uses_left_while_the_compass_runs_changes_nothing()
     {
-        using var game = Normal(hint: 2, compass: 2);
+        using TestGame game = Normal(hint: 2, compass: 2);
         game.Click(Compass);
         Assert.Equal(BoosterType.Compass, game.Selection.CurrentBoosterType);
         int logged = game.Log.Entries.Count(e => e.Message == "on active hint booster");
@@ -100,7 +100,7 @@ public sealed class BoosterBarTests
     [Fact]
     public void The_extra_time_button_is_shown_only_in_challenge_maps()
     {
-        using var game = Normal();
+        using TestGame game = Normal();
         Assert.False(game.Find(Bar + "TimerBoosterBox").ActiveSelf);
         Assert.True(game.Find(Hint).ActiveSelf);
         game.Scene.UI.OnClickConfirmBackBtn();
@@ -152,7 +152,7 @@ public sealed class BoosterBarTests
     [Fact]
     public void A_use_reaches_storage_with_the_next_save()
     {
-        using var game = Normal(compass: 3);
+        using TestGame game = Normal(compass: 3);
         game.Click(Compass);
         Assert.Equal(3, game.StoredPlay().boosterData.CompassBoosterTimes);
         game.Tap(game.Remaining[0]);

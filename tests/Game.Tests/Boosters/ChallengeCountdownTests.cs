@@ -37,7 +37,7 @@ public sealed class ChallengeCountdownTests
     [Fact]
     public void The_map_starts_its_countdown_and_the_panel_shows_minutes_and_seconds()
     {
-        using var game = Challenge();
+        using TestGame game = Challenge();
         int duration = game.Maps.challengeMapData!.lstHiddenMap[0].duration;
         Assert.True(game.Find(Panel).ActiveSelf);
         Assert.Equal((duration / 60).ToString("D2") + ":" + (duration % 60).ToString("D2"), Shown(game));
@@ -47,7 +47,7 @@ public sealed class ChallengeCountdownTests
     [Fact]
     public void A_minute_turns_red_at_eighteen_seconds_and_times_out_into_the_failed_popup()
     {
-        using var game = Challenge();
+        using TestGame game = Challenge();
         CountDownBox box = Restart(game, 60);
         float started = game.Host.Clock.GameTime;
         game.Run(0.49f);
@@ -75,7 +75,7 @@ public sealed class ChallengeCountdownTests
     [InlineData(100, 31, 30)]
     public void The_bar_turns_red_at_the_first_value_with_thirty_percent_or_less_left(int start, int lastGreen, int firstRed)
     {
-        using var game = Challenge();
+        using TestGame game = Challenge();
         CountDownBox box = Restart(game, start);
         RunUntilShown(game, box, lastGreen);
         Assert.Same(box.greenFillImage, Bar(game).Sprite);
@@ -86,7 +86,7 @@ public sealed class ChallengeCountdownTests
     [Fact]
     public void A_time_out_after_the_level_is_won_opens_no_failed_popup()
     {
-        using var game = Challenge();
+        using TestGame game = Challenge();
         CountDownBox box = Restart(game, 3);
         game.Scene.Game.CurrentGameState = GameState.Win;
         game.Run(3.5f);
@@ -98,7 +98,7 @@ public sealed class ChallengeCountdownTests
     [Fact]
     public void Extra_time_restarts_the_countdown_from_the_seconds_shown_plus_the_added_ones_with_a_full_green_bar()
     {
-        using var game = Challenge(timerUses: 1);
+        using TestGame game = Challenge(timerUses: 1);
         CountDownBox box = Restart(game, 20);
         RunUntilShown(game, box, 6);
         Assert.Same(box.redFillImage, Bar(game).Sprite);
@@ -131,7 +131,7 @@ public sealed class ChallengeCountdownTests
     [Fact]
     public void The_refill_dialog_pauses_the_countdown_and_closing_it_resumes_from_the_same_value()
     {
-        using var game = Challenge(timerUses: 0);
+        using TestGame game = Challenge(timerUses: 0);
         CountDownBox box = Restart(game, 30);
         game.Run(2f);
         game.Click(TimerButton);
@@ -148,7 +148,7 @@ public sealed class ChallengeCountdownTests
     [Fact]
     public void Leaving_the_map_stops_the_countdown_without_a_time_out()
     {
-        using var game = Challenge();
+        using TestGame game = Challenge();
         CountDownBox box = Restart(game, 4);
         game.Run(1f);
         game.Scene.UI.OnClickConfirmBackBtn();

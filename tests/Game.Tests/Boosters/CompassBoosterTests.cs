@@ -26,7 +26,7 @@ public sealed class CompassBoosterTests
     [Fact]
     public void The_compass_counts_its_seconds_and_ends_itself_also_under_an_open_popup()
     {
-        using var game = Normal();
+        using TestGame game = Normal();
         Assert.Equal(LevelTuning.CompassTime, Compass(game).useBoosterTime);
         game.Click(CompassButton);
         float started = game.Host.Clock.GameTime;
@@ -54,7 +54,7 @@ public sealed class CompassBoosterTests
     [Fact]
     public void The_arrow_sits_at_the_camera_points_at_its_target_and_follows_the_zoom()
     {
-        using var game = Normal();
+        using TestGame game = Normal();
         game.Click(CompassButton);
         game.Frames(3);
         CompassBooster compass = Compass(game);
@@ -65,7 +65,7 @@ public sealed class CompassBoosterTests
         Assert.Equal(eye.Y, arrow.Position.Y, 3);
         float radians = arrow.Rotation * MathF.PI / 180f;
         var up = new Vector2(-MathF.Sin(radians), MathF.Cos(radians));
-        Vector2 toTarget = Vector2.Normalize(new Vector2(target.Transform.Position.X - eye.X, target.Transform.Position.Y - eye.Y));
+        var toTarget = Vector2.Normalize(new Vector2(target.Transform.Position.X - eye.X, target.Transform.Position.Y - eye.Y));
         Assert.True(Vector2.Dot(up, toTarget) > 0.999f, "the arrow's up points at the target");
         Assert.Equal(target.Transform.Position.X, game.Find("CompassBooster/HighLight").Transform.Position.X, 3);
         Assert.Equal(0f, game.Find("CompassBooster/CenterTarget").Transform.Rotation, 3);
@@ -80,7 +80,7 @@ public sealed class CompassBoosterTests
     [InlineData(-14.9f, "HandDown")]
     public void A_target_low_on_the_map_gets_the_hand_from_below(float y, string hand)
     {
-        using var game = Normal();
+        using TestGame game = Normal();
         game.Click(CompassButton);
         Transform t = Compass(game).Target!.Transform;
         t.Position = new Vector3(t.Position.X, y, t.Position.Z);
@@ -93,7 +93,7 @@ public sealed class CompassBoosterTests
     [Fact]
     public void Every_find_while_the_compass_runs_gives_it_a_target_still_hidden()
     {
-        using var game = Normal();
+        using TestGame game = Normal();
         game.Click(CompassButton);
         Func<int> retargets = game.CountPosts(EventID.ChangeTargetCompass);
         for (int i = 0; i < 3; i++)

@@ -21,7 +21,7 @@ public sealed class HintBoosterTests
     [Fact]
     public void The_hint_zooms_onto_a_hidden_object_marks_it_and_ends_when_it_is_found()
     {
-        using var game = Normal();
+        using TestGame game = Normal();
         game.Click(HintButton);
         HintBooster hint = game.Scene.UI.boostersController!.boosterHint!;
         HiddenItem target = hint.targetItem!;
@@ -61,7 +61,7 @@ public sealed class HintBoosterTests
     [Fact]
     public void Finding_another_object_ends_the_hint_and_leaves_the_hinted_one_raised()
     {
-        using var game = Normal();
+        using TestGame game = Normal();
         game.Click(HintButton);
         game.Run(Arrived);
         HiddenItem target = game.Scene.UI.boostersController!.boosterHint!.targetItem!;
@@ -83,7 +83,7 @@ public sealed class HintBoosterTests
     [InlineData(4f, "HandDown")]
     public void An_object_low_on_the_map_gets_the_hand_from_below(float y, string hand)
     {
-        using var game = Normal();
+        using TestGame game = Normal();
         game.Click(HintButton);
         HintBooster hint = game.Scene.UI.boostersController!.boosterHint!;
         Transform t = hint.targetItem!.Transform;

@@ -103,7 +103,7 @@ public sealed class SaveDataOperationTests
     [MemberData(nameof(Operations))]
     public void Operation_saves_posts_and_keeps_what_it_should(OperationCase operation)
     {
-        using var run = NewSave();
+        using TestHost run = NewSave();
 
         operation.Act();
 
@@ -120,7 +120,7 @@ public sealed class SaveDataOperationTests
     [Fact]
     public void A_find_of_a_new_kind_gets_its_own_entry_and_one_save()
     {
-        using var run = NewSave();
+        using TestHost run = NewSave();
         SessionPref.AddHiddenItemFound(3, ItemType.Type_7, 40);
         run.Log.Clear();
 
@@ -138,7 +138,7 @@ public sealed class SaveDataOperationTests
     [Fact]
     public void Finds_by_kind_are_live_lists_and_duplicates_count_twice()
     {
-        using var run = NewSave();
+        using TestHost run = NewSave();
         SessionPref.AddHiddenItemFound(1, ItemType.Type_1, 10);
         SessionPref.AddHiddenItemFound(1, ItemType.Type_2, 20);
         SessionPref.AddHiddenItemFound(1, ItemType.Type_3, 30);
@@ -157,7 +157,7 @@ public sealed class SaveDataOperationTests
     [Fact]
     public void Data_gate_forwards_and_makes_missing_entries_in_memory_only()
     {
-        using var run = NewSave();
+        using TestHost run = NewSave();
         DataGate gate = new SceneObject("DataGate").AddComponent<DataGate>();
         IDataController data = gate;
         SessionPref.AddHiddenItemFound(4, ItemType.Type_1, 8);
@@ -188,7 +188,7 @@ public sealed class SaveDataOperationTests
     [InlineData("2025-01-31", "2025-03-31", true)]
     public void Daily_free_gold_compares_the_day_of_the_month_only(string claimed, string today, bool claimedToday)
     {
-        using var run = NewSave();
+        using TestHost run = NewSave();
         SessionPref.Now = () => DateTime.Parse(claimed, System.Globalization.CultureInfo.InvariantCulture);
         Assert.False(SessionPref.IsGetFreeGoldToday);
 
@@ -204,7 +204,7 @@ public sealed class SaveDataOperationTests
     [Fact]
     public void A_map_asked_for_before_the_load_is_logged_and_given_a_detached_entry()
     {
-        using var run = NewSave();
+        using TestHost run = NewSave();
         FieldInfo records = typeof(SessionPref).GetField("gamePlayData", BindingFlags.NonPublic | BindingFlags.Static)
             ?? throw new InvalidOperationException("the play record's field has another name");
         object? loaded = records.GetValue(null);
@@ -229,7 +229,7 @@ public sealed class SaveDataOperationTests
     [Fact]
     public void Each_save_replaces_the_file_once_with_both_records_so_a_failed_save_leaves_the_previous_pair()
     {
-        using var run = NewSave();
+        using TestHost run = NewSave();
         int replaces = 0;
         bool fail = false;
         OnFileReplace(run.Host.Prefs, () =>

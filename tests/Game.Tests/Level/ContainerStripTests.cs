@@ -198,7 +198,7 @@ public sealed class ContainerStripTests
         ItemSelector selector = new SceneObject("Selector").AddComponent<ItemSelector>();
         DataGate gate = new SceneObject("Data").AddComponent<DataGate>();
 
-        var error = Assert.Throws<ArgumentNullException>(() => manager.Initialize(
+        ArgumentNullException error = Assert.Throws<ArgumentNullException>(() => manager.Initialize(
             default,
             missing == "dataController" ? null! : gate,
             missing == "selectionState" ? null! : selector,

@@ -17,7 +17,7 @@ public sealed class FlightAndCompletionTests
         HiddenItem item = game.Remaining[3];
         game.Scene.Camera.OrthographicSize = 6f;
         game.Selection.CurrentBoosterType = BoosterType.Hint;
-        var screen = game.ScreenPointOf(item);
+        Vector2 screen = game.ScreenPointOf(item);
         Func<int> hintEnds = game.CountPosts(EventID.CompleteBoosterHint);
         Transform effects = game.Find("Canvas/Effects").Transform;
         int icons = effects.ChildCount;

@@ -109,7 +109,7 @@ public sealed class GameControllerTests
     public void Initialize_names_the_missing_argument_and_keeps_what_it_stored_before()
     {
         using var rig = new LevelRig();
-        var game = new SceneObject("Second").AddComponent<GameController>();
+        GameController game = new SceneObject("Second").AddComponent<GameController>();
         game.mapController = rig.Maps;
 
         var hub = new FakeUI();

@@ -151,7 +151,7 @@ public sealed class MapContentTests
 
     private static string[] Children(SceneObject obj)
     {
-        var names = new string[obj.Transform.ChildCount];
+        string[] names = new string[obj.Transform.ChildCount];
         for (int i = 0; i < names.Length; i++)
         {
             names[i] = obj.Transform.GetChild(i).SceneObject.Name;

@@ -60,7 +60,7 @@ public sealed class MapLoadingTests
     {
         using var rig = new LevelRig();
         int n = rig.Maps.NormalMapData!.lstHiddenMap.Length;
-        var sound = SoundController.Instance!;
+        SoundController sound = SoundController.Instance!;
         var premium = new AudioClip("Premium.ogg", AudioClipKind.Ogg);
         var background = new AudioClip("Background.ogg", AudioClipKind.Ogg);
         sound.soundElements = [new(background, SoundType.Background), new(premium, SoundType.Premium)];

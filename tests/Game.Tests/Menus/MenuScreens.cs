@@ -86,7 +86,7 @@ internal static class MenuScreens
         }
 
         string file = Path.Combine(ContentLoader.FindDefaultRoot(), "Map", "Normal", mapId + ".json");
-        using JsonDocument template = JsonDocument.Parse(File.ReadAllText(file));
+        using var template = JsonDocument.Parse(File.ReadAllText(file));
         foreach (JsonElement hidden in template.RootElement.GetProperty("hiddenObjects").EnumerateArray().Take(count))
         {
             int id = hidden.GetProperty("id").GetInt32();
@@ -118,7 +118,7 @@ internal static class MenuScreens
     public static int ContentTotal(MapType type, int index)
     {
         string file = Path.Combine(ContentLoader.FindDefaultRoot(), "Maps", type + ".json");
-        using JsonDocument list = JsonDocument.Parse(File.ReadAllText(file));
+        using var list = JsonDocument.Parse(File.ReadAllText(file));
         JsonElement map = list.RootElement.GetProperty("lstHiddenMap")[index];
         int total = 0;
         foreach (JsonElement kind in map.GetProperty("lstHiddenItem").EnumerateArray())

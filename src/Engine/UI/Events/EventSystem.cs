@@ -25,8 +25,10 @@ public sealed class EventSystem : Behaviour
 
     public EventSystem()
     {
-        for (var i = 0; i < MouseButtons; i++)
+        for (int i = 0; i < MouseButtons; i++)
+        {
             _mouse[i] = new PointerEventData(-1 - i, (PointerButton)i);
+        }
     }
 
     /// <summary>The event system of the current host, or null when it has none (then the pointer is never over the interface).</summary>
@@ -38,9 +40,12 @@ public sealed class EventSystem : Behaviour
     /// <summary>The event system of the current host, created on an object of its own when there is none.</summary>
     public static EventSystem EnsureExists()
     {
-        var current = Current;
+        EventSystem? current = Current;
         if (current is not null)
+        {
             return current;
+        }
+
         var obj = new SceneObject("EventSystem");
         return obj.AddComponent<EventSystem>();
     }
@@ -57,7 +62,7 @@ public sealed class EventSystem : Behaviour
             return _mouseHit.Graphic is not null;
         }
         // A lifted finger keeps its entry for the next touch of that id; it is over nothing once it is gone.
-        return _touches.TryGetValue(pointerId, out var touch)
+        return _touches.TryGetValue(pointerId, out PointerEventData? touch)
             && touch.SeenFrame == SceneObject.Scene.Host.Clock.FrameCount
             && touch.PointerCurrentRaycast.Graphic is not null;
     }
@@ -82,59 +87,74 @@ public sealed class EventSystem : Behaviour
     /// <summary>One frame of events; the host's interface calls it just before Update.</summary>
     internal void Process()
     {
-        var host = SceneObject.Scene.Host;
-        var input = host.Input;
-        var now = host.Clock.UnscaledTime;
+        GameHost host = SceneObject.Scene.Host;
+        InputState input = host.Input;
+        float now = host.Clock.UnscaledTime;
         if (input.TouchCount > 0)
+        {
             ProcessTouches(input, now);
+        }
+
         if (input.MousePresent)
+        {
             ProcessMouse(input, now);
+        }
     }
 
     private void ProcessMouse(InputState input, float now)
     {
-        var position = input.MousePosition;
-        var delta = _mouseSeen ? position - _lastMousePosition : Vector2.Zero;
+        Vector2 position = input.MousePosition;
+        Vector2 delta = _mouseSeen ? position - _lastMousePosition : Vector2.Zero;
         _lastMousePosition = position;
         _mouseSeen = true;
         RaycastMouse(position);
         UpdateHover(_mouse[0], _mouseHit.Graphic is null ? null : _mouseHit.SceneObject);
-        for (var b = 0; b < MouseButtons; b++)
+        for (int b = 0; b < MouseButtons; b++)
         {
-            var data = _mouse[b];
+            PointerEventData data = _mouse[b];
             data.Position = position;
             data.Delta = delta;
             data.ScrollDelta = Vector2.Zero;
             data.PointerCurrentRaycast = _mouseHit;
-            var pressed = input.GetMouseButtonDown(b);
-            var released = input.GetMouseButtonUp(b);
+            bool pressed = input.GetMouseButtonDown(b);
+            bool released = input.GetMouseButtonUp(b);
             if (pressed)
+            {
                 Press(data, now);
+            }
+
             if (released)
+            {
                 Release(data);
+            }
+
             if (b == 0)
             {
-                var scroll = input.MouseScrollDelta;
+                Vector2 scroll = input.MouseScrollDelta;
                 if (scroll != Vector2.Zero)
                 {
                     data.ScrollDelta = scroll;
-                    var target = _mouseHit.Graphic is null ? null : GetEventHandler<IScrollHandler>(_mouseHit.SceneObject);
+                    SceneObject? target = _mouseHit.Graphic is null ? null : GetEventHandler<IScrollHandler>(_mouseHit.SceneObject);
                     if (target is not null)
+                    {
                         Execute<IScrollHandler>(target, data, static (h, d) => h.OnScroll(d));
+                    }
                 }
             }
             if (!released && data.IsPressed)
+            {
                 Drag(data);
+            }
         }
     }
 
     private void ProcessTouches(InputState input, float now)
     {
-        var host = SceneObject.Scene.Host;
-        for (var i = 0; i < input.TouchCount; i++)
+        GameHost host = SceneObject.Scene.Host;
+        for (int i = 0; i < input.TouchCount; i++)
         {
-            var touch = input.GetTouch(i);
-            if (!_touches.TryGetValue(touch.FingerId, out var data))
+            Touch touch = input.GetTouch(i);
+            if (!_touches.TryGetValue(touch.FingerId, out PointerEventData? data))
             {
                 data = new PointerEventData(touch.FingerId, PointerButton.Left);
                 _touches.Add(touch.FingerId, data);
@@ -145,7 +165,7 @@ public sealed class EventSystem : Behaviour
             data.ScrollDelta = Vector2.Zero;
             _hits.Clear();
             UISystem.For(host).Raycast(touch.Position, _hits);
-            var hit = _hits.Count > 0 ? _hits[0] : default;
+            RaycastResult hit = _hits.Count > 0 ? _hits[0] : default;
             data.PointerCurrentRaycast = hit;
             switch (touch.Phase)
             {
@@ -156,13 +176,19 @@ public sealed class EventSystem : Behaviour
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
                     if (!data.IsPressed)
+                    {
                         Press(data, now);
+                    }
+
                     Release(data);
                     UpdateHover(data, null);
                     break;
                 default:
                     if (data.IsPressed)
+                    {
                         Drag(data);
+                    }
+
                     break;
             }
         }
@@ -170,14 +196,16 @@ public sealed class EventSystem : Behaviour
 
     private void RaycastMouseIfStale()
     {
-        var host = SceneObject.Scene.Host;
+        GameHost host = SceneObject.Scene.Host;
         if (_mouseRaycastFrame != host.Clock.FrameCount)
+        {
             RaycastMouse(host.Input.MousePosition);
+        }
     }
 
     private void RaycastMouse(Vector2 position)
     {
-        var host = SceneObject.Scene.Host;
+        GameHost host = SceneObject.Scene.Host;
         _hits.Clear();
         UISystem.For(host).Raycast(position, _hits);
         _mouseHit = _hits.Count > 0 ? _hits[0] : default;
@@ -186,8 +214,8 @@ public sealed class EventSystem : Behaviour
 
     private void Press(PointerEventData data, float now)
     {
-        var hit = data.PointerCurrentRaycast;
-        var hitObject = hit.Graphic is null ? null : hit.SceneObject;
+        RaycastResult hit = data.PointerCurrentRaycast;
+        SceneObject? hitObject = hit.Graphic is null ? null : hit.SceneObject;
         data.IsPressed = true;
         data.EligibleForClick = true;
         data.Dragging = false;
@@ -202,37 +230,61 @@ public sealed class EventSystem : Behaviour
             data.PointerDrag = null;
             return;
         }
-        var pressed = GetEventHandler<IPointerDownHandler>(hitObject);
+        SceneObject? pressed = GetEventHandler<IPointerDownHandler>(hitObject);
         if (pressed is not null)
+        {
             Execute<IPointerDownHandler>(pressed, data, static (h, d) => h.OnPointerDown(d));
+        }
         else
+        {
             pressed = GetEventHandler<IPointerClickHandler>(hitObject);
+        }
+
         if (pressed is not null && pressed == data.LastPress && now - data.ClickTime < DoubleClickSeconds)
+        {
             data.ClickCount++;
+        }
         else
+        {
             data.ClickCount = 1;
+        }
+
         data.ClickTime = now;
         data.PointerPress = pressed;
         data.LastPress = pressed;
         data.PointerDrag = GetEventHandler<IDragHandler>(hitObject);
         if (data.PointerDrag is not null)
+        {
             Execute<IInitializePotentialDragHandler>(data.PointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
+        }
     }
 
     private void Release(PointerEventData data)
     {
         if (!data.IsPressed)
+        {
             return;
+        }
+
         data.IsPressed = false;
-        var hit = data.PointerCurrentRaycast;
-        var press = data.PointerPress;
+        RaycastResult hit = data.PointerCurrentRaycast;
+        SceneObject? press = data.PointerPress;
         if (press is not null)
+        {
             Execute<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
-        var clickHandler = hit.Graphic is null ? null : GetEventHandler<IPointerClickHandler>(hit.SceneObject);
+        }
+
+        SceneObject? clickHandler = hit.Graphic is null ? null : GetEventHandler<IPointerClickHandler>(hit.SceneObject);
         if (press is not null && press == clickHandler && data.EligibleForClick)
+        {
             Execute<IPointerClickHandler>(press, data, static (h, d) => h.OnPointerClick(d));
+        }
+
         if (data.PointerDrag is not null && data.Dragging)
+        {
             Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
+        }
+
         data.EligibleForClick = false;
         data.Dragging = false;
         data.PointerPress = null;
@@ -242,14 +294,20 @@ public sealed class EventSystem : Behaviour
 
     private void Drag(PointerEventData data)
     {
-        var target = data.PointerDrag;
+        SceneObject? target = data.PointerDrag;
         if (target is null || !target.IsAlive)
+        {
             return;
+        }
+
         if (!data.Dragging)
         {
-            var moved = Vector2.Distance(data.Position, data.PressPosition);
+            float moved = Vector2.Distance(data.Position, data.PressPosition);
             if (data.UseDragThreshold && moved < PixelDragThreshold)
+            {
                 return;
+            }
+
             Execute<IBeginDragHandler>(target, data, static (h, d) => h.OnBeginDrag(d));
             data.Dragging = true;
             if (data.PointerPress is not null && data.PointerPress != target)
@@ -261,21 +319,29 @@ public sealed class EventSystem : Behaviour
             data.RawPointerPress = null;
         }
         if (data.Delta != Vector2.Zero)
+        {
             Execute<IDragHandler>(target, data, static (h, d) => h.OnDrag(d));
+        }
     }
 
     /// <summary>Sends exits up the old object's parents and enters up the new one's, stopping where the two branches meet.</summary>
     private void UpdateHover(PointerEventData data, SceneObject? now)
     {
-        var before = data.PointerEnter;
+        SceneObject? before = data.PointerEnter;
         if (before == now)
+        {
             return;
+        }
+
         if (before is not null && before.IsAlive)
         {
             for (Transform? t = before.Transform; t is not null; t = t.Parent)
             {
                 if (now is not null && now.Transform.IsChildOf(t))
+                {
                     break;
+                }
+
                 Execute<IPointerExitHandler>(t.SceneObject, data, static (h, d) => h.OnPointerExit(d));
             }
         }
@@ -285,7 +351,10 @@ public sealed class EventSystem : Behaviour
             for (Transform? t = now.Transform; t is not null; t = t.Parent)
             {
                 if (before is not null && before.IsAlive && before.Transform.IsChildOf(t))
+                {
                     break;
+                }
+
                 Execute<IPointerEnterHandler>(t.SceneObject, data, static (h, d) => h.OnPointerEnter(d));
             }
         }
@@ -298,7 +367,9 @@ public sealed class EventSystem : Behaviour
         for (Transform? t = start.Transform; t is not null; t = t.Parent)
         {
             if (HasHandler<T>(t.SceneObject))
+            {
                 return t.SceneObject;
+            }
         }
         return null;
     }
@@ -306,12 +377,17 @@ public sealed class EventSystem : Behaviour
     private static bool HasHandler<T>(SceneObject obj) where T : class
     {
         if (!obj.IsAlive || !obj.ActiveInHierarchy)
+        {
             return false;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        }
+
+        List<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is T && components[i] is not Behaviour { IsActiveAndEnabled: false })
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -319,12 +395,18 @@ public sealed class EventSystem : Behaviour
     private void Execute<T>(SceneObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (!target.IsAlive || !target.ActiveInHierarchy)
+        {
             return;
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
+        }
+
+        List<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not T handler || components[i] is Behaviour { IsActiveAndEnabled: false })
+            {
                 continue;
+            }
+
             try
             {
                 call(handler, data);

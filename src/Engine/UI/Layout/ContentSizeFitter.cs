@@ -16,9 +16,12 @@ public sealed class ContentSizeFitter : Behaviour
 
     internal void SetLayout(RectAxis axis)
     {
-        var fit = axis == RectAxis.Horizontal ? HorizontalFit : VerticalFit;
+        FitMode fit = axis == RectAxis.Horizontal ? HorizontalFit : VerticalFit;
         if (fit == FitMode.Unconstrained || RectTransform is not { } rect)
+        {
             return;
+        }
+
         rect.SetSizeWithCurrentAnchors(axis, LayoutUtility.GetPreferredSize(rect, axis));
     }
 }

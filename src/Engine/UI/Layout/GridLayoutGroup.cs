@@ -28,7 +28,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         get
         {
-            var count = Children.Count;
+            int count = Children.Count;
             switch (Constraint)
             {
                 case GridConstraint.FixedColumnCount:
@@ -36,8 +36,8 @@ public sealed class GridLayoutGroup : LayoutGroup
                 case GridConstraint.FixedRowCount:
                     return Math.Max(1, (count + _constraintCount - 1) / _constraintCount);
                 default:
-                    var width = Rect.Rect.Width - Padding.Horizontal + Spacing.X;
-                    var fit = (int)MathF.Floor((width + 0.001f) / (CellSize.X + Spacing.X));
+                    float width = Rect.Rect.Width - Padding.Horizontal + Spacing.X;
+                    int fit = (int)MathF.Floor((width + 0.001f) / (CellSize.X + Spacing.X));
                     return Math.Max(1, fit);
             }
         }
@@ -45,28 +45,34 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     protected override float ComputePreferredSize(RectAxis axis)
     {
-        var count = Children.Count;
-        var columns = ColumnCount;
+        int count = Children.Count;
+        int columns = ColumnCount;
         if (axis == RectAxis.Horizontal)
         {
-            var across = Constraint == GridConstraint.Flexible ? Math.Min(columns, Math.Max(1, count)) : columns;
+            int across = Constraint == GridConstraint.Flexible ? Math.Min(columns, Math.Max(1, count)) : columns;
             return Padding.Horizontal + across * CellSize.X + Math.Max(0, across - 1) * Spacing.X;
         }
-        var rows = Math.Max(1, (count + columns - 1) / columns);
+        int rows = Math.Max(1, (count + columns - 1) / columns);
         if (Constraint == GridConstraint.FixedRowCount)
+        {
             rows = _constraintCount;
+        }
+
         return Padding.Vertical + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
     }
 
     protected override void Arrange(RectAxis axis)
     {
-        var children = Children;
-        var count = children.Count;
+        List<RectTransform> children = Children;
+        int count = children.Count;
         if (count == 0)
+        {
             return;
-        var columns = ColumnCount;
-        var rows = (count + columns - 1) / columns;
-        var usedColumns = Math.Min(columns, count);
+        }
+
+        int columns = ColumnCount;
+        int rows = (count + columns - 1) / columns;
+        int usedColumns = Math.Min(columns, count);
         float cell, gap, used;
         int cellsAcross;
         if (axis == RectAxis.Horizontal)
@@ -82,10 +88,10 @@ public sealed class GridLayoutGroup : LayoutGroup
             cellsAcross = rows;
         }
         used = cellsAcross * cell + (cellsAcross - 1) * gap;
-        var start = PaddingStart(axis) + (RectSize(axis) - PaddingTotal(axis) - used) * AlignmentAlong(axis);
-        for (var i = 0; i < count; i++)
+        float start = PaddingStart(axis) + (RectSize(axis) - PaddingTotal(axis) - used) * AlignmentAlong(axis);
+        for (int i = 0; i < count; i++)
         {
-            var index = axis == RectAxis.Horizontal ? i % columns : i / columns;
+            int index = axis == RectAxis.Horizontal ? i % columns : i / columns;
             PlaceChild(children[i], axis, start + index * (cell + gap), cell);
         }
     }

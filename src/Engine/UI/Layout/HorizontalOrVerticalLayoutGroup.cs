@@ -31,53 +31,67 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected override float ComputePreferredSize(RectAxis axis)
     {
-        var children = Children;
-        var controlled = Controls(axis);
-        var total = 0f;
-        for (var i = 0; i < children.Count; i++)
+        List<RectTransform> children = Children;
+        bool controlled = Controls(axis);
+        float total = 0f;
+        for (int i = 0; i < children.Count; i++)
         {
-            var size = ChildSize(children[i], axis, controlled);
+            float size = ChildSize(children[i], axis, controlled);
             total = axis == MainAxis ? total + size : MathF.Max(total, size);
         }
         if (axis == MainAxis && children.Count > 1)
+        {
             total += Spacing * (children.Count - 1);
+        }
+
         return total + PaddingTotal(axis);
     }
 
     protected override void Arrange(RectAxis axis)
     {
-        var children = Children;
+        List<RectTransform> children = Children;
         if (children.Count == 0)
+        {
             return;
-        var controlled = Controls(axis);
-        var expand = Expands(axis);
-        var available = RectSize(axis) - PaddingTotal(axis);
-        var align = AlignmentAlong(axis);
+        }
+
+        bool controlled = Controls(axis);
+        bool expand = Expands(axis);
+        float available = RectSize(axis) - PaddingTotal(axis);
+        float align = AlignmentAlong(axis);
         if (axis != MainAxis)
         {
-            for (var i = 0; i < children.Count; i++)
+            for (int i = 0; i < children.Count; i++)
             {
-                var child = children[i];
-                var size = controlled && expand ? available : ChildSize(child, axis, controlled);
+                RectTransform child = children[i];
+                float size = controlled && expand ? available : ChildSize(child, axis, controlled);
                 PlaceChild(child, axis, PaddingStart(axis) + (available - size) * align, controlled ? size : null);
             }
             return;
         }
-        var used = Spacing * (children.Count - 1);
-        for (var i = 0; i < children.Count; i++)
-            used += ChildSize(children[i], axis, controlled);
-        var spare = MathF.Max(0f, available - used);
-        var share = expand ? spare / children.Count : 0f;
-        var offset = PaddingStart(axis) + (expand ? 0f : (available - used) * align);
-        for (var i = 0; i < children.Count; i++)
+        float used = Spacing * (children.Count - 1);
+        for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            var size = ChildSize(child, axis, controlled);
-            var slot = size + share;
+            used += ChildSize(children[i], axis, controlled);
+        }
+
+        float spare = MathF.Max(0f, available - used);
+        float share = expand ? spare / children.Count : 0f;
+        float offset = PaddingStart(axis) + (expand ? 0f : (available - used) * align);
+        for (int i = 0; i < children.Count; i++)
+        {
+            RectTransform child = children[i];
+            float size = ChildSize(child, axis, controlled);
+            float slot = size + share;
             if (controlled)
+            {
                 PlaceChild(child, axis, offset, slot);
+            }
             else
+            {
                 PlaceChild(child, axis, offset + (slot - size) * align, null);
+            }
+
             offset += slot + Spacing;
         }
     }

@@ -34,11 +34,15 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     internal void CalculateLayoutInput(RectAxis axis)
     {
         CollectChildren();
-        var size = ComputePreferredSize(axis);
+        float size = ComputePreferredSize(axis);
         if (axis == RectAxis.Horizontal)
+        {
             _preferred.X = size;
+        }
         else
+        {
             _preferred.Y = size;
+        }
     }
 
     internal void SetLayout(RectAxis axis)
@@ -62,21 +66,31 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         var corner = new Vector2(0f, 1f);
         child.AnchorMin = corner;
         child.AnchorMax = corner;
-        var delta = child.SizeDelta;
-        var extent = size ?? (axis == RectAxis.Horizontal ? delta.X : delta.Y);
+        Vector2 delta = child.SizeDelta;
+        float extent = size ?? (axis == RectAxis.Horizontal ? delta.X : delta.Y);
         if (size is { } s)
         {
             if (axis == RectAxis.Horizontal)
+            {
                 delta.X = s;
+            }
             else
+            {
                 delta.Y = s;
+            }
+
             child.SizeDelta = delta;
         }
-        var position = child.AnchoredPosition;
+        Vector2 position = child.AnchoredPosition;
         if (axis == RectAxis.Horizontal)
+        {
             position.X = offset + extent * child.Pivot.X;
+        }
         else
+        {
             position.Y = -offset - extent * (1f - child.Pivot.Y);
+        }
+
         child.AnchoredPosition = position;
     }
 
@@ -87,7 +101,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     /// <summary>The alignment along an axis as a fraction (0 left or top, 1 right or bottom).</summary>
     protected float AlignmentAlong(RectAxis axis)
     {
-        var f = ChildAlignment.Fractions();
+        Vector2 f = ChildAlignment.Fractions();
         return axis == RectAxis.Horizontal ? f.X : f.Y;
     }
 
@@ -100,11 +114,13 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     private void CollectChildren()
     {
         _children.Clear();
-        var transform = Rect;
-        for (var i = 0; i < transform.ChildCount; i++)
+        RectTransform transform = Rect;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
             if (transform.GetChild(i) is RectTransform child && LayoutUtility.TakesPart(child))
+            {
                 _children.Add(child);
+            }
         }
     }
 }

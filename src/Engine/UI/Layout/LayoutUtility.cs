@@ -10,15 +10,21 @@ public static class LayoutUtility
     public static float GetPreferredSize(RectTransform rect, RectAxis axis)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var components = rect.SceneObject.Components;
-        var best = 0f;
-        for (var i = 0; i < components.Count; i++)
+        List<Component> components = rect.SceneObject.Components;
+        float best = 0f;
+        for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not ILayoutElement element || components[i] is Behaviour { IsActiveAndEnabled: false })
+            {
                 continue;
-            var size = element.GetPreferredSize(axis);
+            }
+
+            float size = element.GetPreferredSize(axis);
             if (element is LayoutElement && size >= 0f)
+            {
                 return size;
+            }
+
             best = MathF.Max(best, size);
         }
         return best;
@@ -28,8 +34,11 @@ public static class LayoutUtility
     public static bool TakesPart(RectTransform rect)
     {
         if (!rect.SceneObject.ActiveSelf)
+        {
             return false;
-        var element = rect.SceneObject.GetComponent<LayoutElement>();
+        }
+
+        LayoutElement? element = rect.SceneObject.GetComponent<LayoutElement>();
         return element is not { IsActiveAndEnabled: true, IgnoreLayout: true };
     }
 }

@@ -34,18 +34,27 @@ public sealed class AnimMovement : Behaviour
         sr = spriteRenderer;
         mainCam = Camera.Main;
         if (sr is not null)
+        {
             sr.Enabled = false;
+        }
     }
 
     protected override void Update()
     {
         if (sr is null || mainCam is not { IsAlive: true })
+        {
             return;
+        }
+
         bool visible = IsVisibleFrom(sr, mainCam);
         if (visible && !sr.Enabled)
+        {
             sr.Enabled = true;
+        }
         else if (!visible && sr.Enabled)
+        {
             sr.Enabled = false;
+        }
     }
 
     private static bool IsVisibleFrom(SpriteRenderer renderer, Camera camera) => renderer.IsVisibleFrom(camera);
@@ -53,7 +62,10 @@ public sealed class AnimMovement : Behaviour
     private void StartMovement()
     {
         if (IsSetAnimator)
+        {
             return;
+        }
+
         curPos = Vector3.DistanceSquared(curPos, child1) < VectorEpsilon ? child2 : child1;
         _onLegEnd ??= OnLegEnd;
         Transform.LocalMoveTo(curPos, duration).OnComplete(_onLegEnd);
@@ -64,9 +76,14 @@ public sealed class AnimMovement : Behaviour
         if (spriteRenderer is not null)
         {
             if (isFlipEnd)
+            {
                 spriteRenderer.FlipX = !spriteRenderer.FlipX;
+            }
+
             if (isFlipY)
+            {
                 spriteRenderer.FlipY = !spriteRenderer.FlipY;
+            }
         }
 
         StartMovement();

@@ -44,7 +44,10 @@ public abstract class EnhancedOcclusionCulling2DBase : Behaviour
     private void UpdateObjects()
     {
         if (camera is not { IsAlive: true })
+        {
             return;
+        }
+
         Vector3 position = camera.Transform.Position;
         float halfHeight = camera.OrthographicSize;
         float halfWidth = halfHeight * ((float)camera.PixelWidth / camera.PixelHeight);
@@ -53,7 +56,10 @@ public abstract class EnhancedOcclusionCulling2DBase : Behaviour
         foreach (ObjectSettings entry in objectsSettings)
         {
             if (entry?.theGameObject is not { IsAlive: true } obj)
+            {
                 continue;
+            }
+
             bool isStatic = overrideAllObjectsSettings ? overridingIsStaticAll : entry.isStatic;
             if (!isStatic)
             {
@@ -82,7 +88,10 @@ public abstract class EnhancedOcclusionCulling2DBase : Behaviour
         {
             Bounds box = renderer.Bounds;
             if (Vector3.DistanceSquared(combined.Size, startSize) < VectorEpsilon)
+            {
                 combined = box;
+            }
+
             combined = combined.Encapsulate(box);
         }
 

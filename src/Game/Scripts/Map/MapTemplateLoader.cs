@@ -16,7 +16,7 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
     public ObjectTemplate Load(string fullPath, ContentLoader content)
     {
         MapTemplateRecord file = new JsonRecordLoader<MapTemplateRecord>().Load(fullPath, content);
-        HiddenMapData mapData = (file.MapDataSO ?? throw new InvalidDataException("it has no MapDataSO")).ToHiddenMapData(content);
+        var mapData = (file.MapDataSO ?? throw new InvalidDataException("it has no MapDataSO")).ToHiddenMapData(content);
         Check(file, mapData);
 
         var sprites = new Dictionary<string, Sprite?>();
@@ -109,7 +109,7 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
     /// <summary>The invariants the game relies on: ids are positions, kinds exist and hold no more than their quantity.</summary>
     private static void Check(MapTemplateRecord file, HiddenMapData mapData)
     {
-        var perKind = new int[mapData.lstHiddenItem.Length];
+        int[] perKind = new int[mapData.lstHiddenItem.Length];
         for (int i = 0; i < file.hiddenObjects.Length; i++)
         {
             HiddenObjectRecord h = file.hiddenObjects[i] ?? throw new InvalidDataException($"hidden object {i} is null");

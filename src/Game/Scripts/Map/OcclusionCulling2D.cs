@@ -22,12 +22,17 @@ public sealed class OcclusionCulling2D : Behaviour
     {
         camera = Camera.Main;
         if (camera is not null)
+        {
             cameraHalfWidth = camera.OrthographicSize * ((float)camera.PixelWidth / camera.PixelHeight);
+        }
 
         foreach (ObjectSettings entry in objectSettings)
         {
             if (entry?.theGameObject is not { IsAlive: true } obj)
+            {
                 continue;
+            }
+
             Vector3 ownScale = obj.Transform.LocalScale;
             Vector2 scale = entry.multiplySizeByTransformScale ? new Vector2(MathF.Abs(ownScale.X), MathF.Abs(ownScale.Y)) : Vector2.One;
             Vector3 position = obj.Transform.Position;
@@ -51,7 +56,10 @@ public sealed class OcclusionCulling2D : Behaviour
     private void UpdateObjects()
     {
         if (camera is not { IsAlive: true })
+        {
             return;
+        }
+
         Vector3 position = camera.Transform.Position;
         float size = camera.OrthographicSize;
         float viewLeft = position.X - cameraHalfWidth, viewRight = position.X + cameraHalfWidth;
@@ -59,7 +67,10 @@ public sealed class OcclusionCulling2D : Behaviour
         foreach (ObjectSettings entry in objectSettings)
         {
             if (entry?.theGameObject is not { IsAlive: true } obj)
+            {
                 continue;
+            }
+
             obj.SetActive(entry.right > viewLeft && entry.left < viewRight && entry.top > viewBottom && entry.bottom < viewTop);
         }
     }

@@ -23,7 +23,7 @@ public sealed class HiddenItemSO
     /// <summary>Appends a copy of the record.</summary>
     public void AddElement(HiddenMapData newElement)
     {
-        HiddenMapData[] grown = new HiddenMapData[lstHiddenMap.Length + 1];
+        var grown = new HiddenMapData[lstHiddenMap.Length + 1];
         Array.Copy(lstHiddenMap, grown, lstHiddenMap.Length);
         grown[^1] = newElement;
         lstHiddenMap = grown;
@@ -38,7 +38,7 @@ public sealed class HiddenItemSO
             return;
         }
 
-        HiddenMapData[] shrunk = new HiddenMapData[lstHiddenMap.Length - 1];
+        var shrunk = new HiddenMapData[lstHiddenMap.Length - 1];
         Array.Copy(lstHiddenMap, 0, shrunk, 0, index);
         Array.Copy(lstHiddenMap, index + 1, shrunk, index, lstHiddenMap.Length - index - 1);
         lstHiddenMap = shrunk;
