@@ -27,7 +27,7 @@ public static class EngineSpriteRun
         game.Run();
     }
 
-    private static IEnumerator<object?> Measure(DesktopGame game, int[] counts, int warmup, int frames, string content, Action<string> report)
+    private static IEnumerator<object?> Measure(WindowDriver game, int[] counts, int warmup, int frames, string content, Action<string> report)
     {
         var picture = new Texture("<picture>", RenderScene.PictureWidth, RenderScene.PictureHeight) { Pixels = RenderScene.PicturePixels() };
         Texture icon = game.Host.Content.Load<Texture>(RenderScene.IconName)
@@ -41,7 +41,7 @@ public static class EngineSpriteRun
             var meter = new FrameMeter(frames);
             for (int i = 0; i < warmup; i++)
             {
-                if (!startupReported && game.FramesDrawn > 0)
+                if (!startupReported && game.Window.FramesDrawn > 0)
                 {
                     startupReported = true;
                     report(FormattableString.Invariant($"startup engine {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:F3}"));

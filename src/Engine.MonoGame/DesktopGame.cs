@@ -8,8 +8,9 @@ namespace HiddenObjects.Engine.MonoGame;
 /// <summary>
 /// The desktop window hosting one <see cref="GameHost"/>: each MonoGame update hands the window's input to the
 /// engine and steps the host by the real time that passed; each draw lets the host draw through a
-/// <see cref="MonoGameRenderer"/>. Focus loss or minimising pauses the application, closing the window quits it.
-/// It translates only; the game decides everything.
+/// <see cref="MonoGameRenderer"/>, paced to the clock's target frame rate. Focus loss or minimising pauses the
+/// application, closing the window quits it. With a script in the options a <see cref="WindowDriver"/> plays it
+/// instead of the player. It translates only; the game decides everything.
 /// </summary>
 public sealed class DesktopGame : XnaGame
 {
@@ -18,12 +19,11 @@ public sealed class DesktopGame : XnaGame
     private readonly Action<GameHost> _buildScene;
     private readonly WindowInput _input = new();
     private readonly Stopwatch _realTime = new();
-    private readonly ScriptRunner? _script;
+    private readonly WindowDriver? _driver;
     private SdlEventWatch? _watch;
     private MonoGameRenderer? _renderer;
     private MonoGameAudioDevice? _audio;
     private GameHost? _host;
-    private ScreenshotRequest? _pendingShot;
     private MouseState _lastMouse;
     private long _lastFrameTicks;
     private long _nextFrameTicks;
@@ -46,7 +46,7 @@ public sealed class DesktopGame : XnaGame
         };
         if (options.Script is { } script)
         {
-            _script = new ScriptRunner(script(this));
+            _driver = new WindowDriver(this, script);
             InactiveSleepTime = TimeSpan.Zero;
         }
 
@@ -74,8 +74,8 @@ public sealed class DesktopGame : XnaGame
     /// <summary>The renderer drawing the host's frames.</summary>
     public MonoGameRenderer Renderer => _renderer ?? throw new InvalidOperationException("The renderer is created when the game starts running.");
 
-    /// <summary>The window's input queue; scripts add events here as the window system would.</summary>
-    public WindowInput WindowInput => _input;
+    /// <summary>The driver playing the options' script; null when the player plays.</summary>
+    public WindowDriver? Driver => _driver;
 
     /// <summary>True when mouse events come from SDL one by one (not polled), so quick clicks are never lost.</summary>
     public bool HasEventInput => _watch is not null;
@@ -86,93 +86,29 @@ public sealed class DesktopGame : XnaGame
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Asks for a screenshot of the next drawn frame; yield the request from a script to wait for it.</summary>
-    public ScreenshotRequest Screenshot(string? path = null)
-    {
-        var request = new ScreenshotRequest(path);
-        _pendingShot = request;
-        return request;
-    }
+    /// <summary>The window's input queue; the driver adds events here as the window system would.</summary>
+    internal WindowInput WindowInput => _input;
 
-    /// <summary>
-    /// Clicks a window point (top-left origin, y down) the way the window system does: a move, a press and a
-    /// release, all before the next frame. Through SDL when its events are watched, so the whole road is used.
-    /// </summary>
-    public void Click(int x, int y, int button = 0)
+    /// <summary>The watch on SDL's events once installed; null when input is polled.</summary>
+    internal SdlEventWatch? EventWatch => _watch;
+
+    /// <summary>Gives the drawing area a new size and tells the host, as a resize by the window system does.</summary>
+    internal void ResizeDrawingArea(int width, int height)
     {
-        int sdlButton = button switch { 0 => 1, 1 => 3, 2 => 2, _ => throw new ArgumentOutOfRangeException(nameof(button)) };
-        if (_watch is not null && _watch.PushMouseMotion(x, y) && _watch.PushMouseButton(sdlButton, true, x, y) && _watch.PushMouseButton(sdlButton, false, x, y))
+        _resizing = true;
+        try
         {
-            return;
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _resizing = false;
         }
 
-        _input.MouseButton(button, true, x, y);
-        _input.MouseButton(button, false, x, y);
-    }
-
-    /// <summary>Turns the wheel by whole notches, through SDL when its events are watched.</summary>
-    public void Scroll(int notches)
-    {
-        if (_watch is null || !_watch.PushMouseWheel(notches))
-        {
-            _input.Wheel(notches);
-        }
-    }
-
-    /// <summary>Presses and releases a key before the next frame, through SDL and MonoGame's key events when SDL is watched.</summary>
-    public void PressKey(Key key)
-    {
-        int code = SdlKeyCode(key);
-        if (_watch is not null && code != 0 && _watch.PushKey(code, true) && _watch.PushKey(code, false))
-        {
-            return;
-        }
-
-        _input.KeyChange(key, true);
-        _input.KeyChange(key, false);
-    }
-
-    /// <summary>Minimises or restores the window as the window system reports it, through SDL when it is watched.</summary>
-    public void SetMinimized(bool minimized)
-    {
-        if (_watch is null || !_watch.PushMinimized(minimized))
-        {
-            _input.Minimized(minimized);
-        }
-    }
-
-    /// <summary>
-    /// Resizes the window the way its user would, through SDL when it is watched (the new size reaches the host
-    /// when the window system reports it); otherwise by changing the drawing area directly.
-    /// </summary>
-    public void ResizeWindow(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (_watch is not null)
-        {
-            _watch.SetWindowSize(Window.Handle, width, height);
-            return;
-        }
-
-        _graphics.PreferredBackBufferWidth = width;
-        _graphics.PreferredBackBufferHeight = height;
-        _graphics.ApplyChanges();
         _host?.SetScreenSize(width, height);
     }
-
-    // SDL's key codes are the characters of the keys that have one.
-    private static int SdlKeyCode(Key key) => key switch
-    {
-        >= Key.A and <= Key.Z => 'a' + (key - Key.A),
-        >= Key.D0 and <= Key.D9 => '0' + (key - Key.D0),
-        Key.Escape => 27,
-        Key.Space => ' ',
-        Key.Enter => '\r',
-        Key.Tab => '\t',
-        Key.Backspace => '\b',
-        _ => 0,
-    };
 
     protected override void LoadContent()
     {
@@ -207,14 +143,14 @@ public sealed class DesktopGame : XnaGame
     {
         GameHost host = Host;
         host.MakeCurrent();
-        if (_script is not null && !_script.Advance())
+        if (_driver is not null && !_driver.Advance())
         {
             Exit();
             return;
         }
 
         ApplyFrameSettings(host.Clock);
-        if (_script is null)
+        if (_driver is null)
         {
             WaitForFrameSlot(host.Clock);
         }
@@ -227,7 +163,7 @@ public sealed class DesktopGame : XnaGame
         _input.ApplyTo(host.Input, GraphicsDevice.PresentationParameters.BackBufferHeight);
         UpdatePause();
         long now = _realTime.ElapsedTicks;
-        float delta = _script is not null ? _options.ScriptFrameSeconds : (float)((now - _lastFrameTicks) / (double)Stopwatch.Frequency);
+        float delta = _driver is not null ? _options.ScriptFrameSeconds : (float)((now - _lastFrameTicks) / (double)Stopwatch.Frequency);
         _lastFrameTicks = now;
         if (_applicationPaused)
         {
@@ -253,25 +189,7 @@ public sealed class DesktopGame : XnaGame
             FirstFrameSeconds = _realTime.Elapsed.TotalSeconds;
         }
 
-        // The first frame is drawn while the window system may still be sizing the window's surface.
-        if (_pendingShot is { } shot && FramesDrawn > 1)
-        {
-            _pendingShot = null;
-            var image = ScreenImage.Capture(GraphicsDevice);
-            if (shot.Path is not null)
-            {
-                try
-                {
-                    image.SavePng(GraphicsDevice, shot.Path);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    host.Log.Error($"Screenshot {shot.Path} could not be written: {e.Message}");
-                }
-            }
-
-            shot.Image = image;
-        }
+        _driver?.FrameDrawn(GraphicsDevice, host.Log);
     }
 
     protected override void UnloadContent()
@@ -301,7 +219,7 @@ public sealed class DesktopGame : XnaGame
     // some drivers (software GL, virtual displays) ignore the swap interval and would otherwise spin freely.
     private void ApplyFrameSettings(Clock clock)
     {
-        int vsync = clock.VSyncCount > 0 && _script is null ? 1 : 0;
+        int vsync = clock.VSyncCount > 0 && _driver is null ? 1 : 0;
         if (vsync == _appliedVSync)
         {
             return;
@@ -354,7 +272,7 @@ public sealed class DesktopGame : XnaGame
             return;
         }
 
-        bool paused = (!IsActive && _script is null) || _input.IsMinimized;
+        bool paused = (!IsActive && _driver is null) || _input.IsMinimized;
         if (paused == _applicationPaused)
         {
             return;
@@ -423,18 +341,6 @@ public sealed class DesktopGame : XnaGame
             return;
         }
 
-        _resizing = true;
-        try
-        {
-            _graphics.PreferredBackBufferWidth = bounds.Width;
-            _graphics.PreferredBackBufferHeight = bounds.Height;
-            _graphics.ApplyChanges();
-        }
-        finally
-        {
-            _resizing = false;
-        }
-
-        _host?.SetScreenSize(bounds.Width, bounds.Height);
+        ResizeDrawingArea(bounds.Width, bounds.Height);
     }
 }

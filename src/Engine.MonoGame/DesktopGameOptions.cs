@@ -22,12 +22,12 @@ public sealed class DesktopGameOptions
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
     /// <summary>
-    /// Drives the run frame by frame instead of the player: each <c>yield return null</c> lets one frame pass, a
+    /// Drives the run frame by frame instead of the player, through the <see cref="WindowDriver"/> it is given: each <c>yield return null</c> lets one frame pass, a
     /// yielded <see cref="ScreenshotRequest"/> waits until it is taken, a nested enumerator runs to its end. The
     /// window closes when the script ends. Scripted runs step a fixed <see cref="ScriptFrameSeconds"/> per frame
     /// and never wait for a frame rate, so they are repeatable and fast.
     /// </summary>
-    public Func<DesktopGame, IEnumerator<object?>>? Script { get; init; }
+    public Func<WindowDriver, IEnumerator<object?>>? Script { get; init; }
 
     /// <summary>Game seconds each frame of a scripted run advances.</summary>
     public float ScriptFrameSeconds { get; init; } = 1f / 60f;

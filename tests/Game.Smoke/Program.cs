@@ -31,7 +31,7 @@ try
     using var game = new DesktopGame(
         new DesktopGameOptions { ContentRoot = content, DataDirectory = data, LogSinks = [new ConsoleLogSink(), log], Script = g => Play(g) },
         _ => { });
-    context = new SmokeContext(game, log, content, output) { ExpectAudio = expectAudio };
+    context = new SmokeContext(game.Driver!, log, content, output) { ExpectAudio = expectAudio };
     game.Run();
 }
 catch (Exception e)
@@ -60,7 +60,7 @@ if (only is null)
 Console.WriteLine($"smoke: {passed} passed, {failed} failed");
 return failed == 0 ? 0 : 1;
 
-IEnumerator<object?> Play(DesktopGame game)
+IEnumerator<object?> Play(WindowDriver game)
 {
     foreach (SmokeScenario scenario in scenarios)
     {

@@ -8,7 +8,7 @@ public sealed class SmokeContext
 {
     private readonly List<(string Name, bool Passed, string Detail)> _results = [];
 
-    public SmokeContext(DesktopGame game, CaptureLogSink log, string contentRoot, string outputFolder)
+    public SmokeContext(WindowDriver game, CaptureLogSink log, string contentRoot, string outputFolder)
     {
         Game = game;
         Log = log;
@@ -16,7 +16,7 @@ public sealed class SmokeContext
         OutputFolder = outputFolder;
     }
 
-    public DesktopGame Game { get; }
+    public WindowDriver Game { get; }
 
     public GameHost Host => Game.Host;
 

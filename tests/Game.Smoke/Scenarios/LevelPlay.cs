@@ -19,7 +19,7 @@ public sealed class LevelPlay : SmokeScenario
 
     public override IEnumerable<object?> Run(SmokeContext context)
     {
-        DesktopGame game = context.Game;
+        WindowDriver game = context.Game;
         // The first run opens map 0 behind the splash, which takes the taps until its bar is full.
         for (int i = 0; i < 120 && !_scene.Game.IsLoadingComplete; i++)
         {
@@ -215,7 +215,7 @@ public sealed class LevelPlay : SmokeScenario
         context.Check("the continue button is green", button.G > button.R && button.G > button.B, PixelChecks.Hex(button));
     }
 
-    internal static IEnumerable<object?> ClickElement(DesktopGame game, SceneObject element)
+    internal static IEnumerable<object?> ClickElement(WindowDriver game, SceneObject element)
     {
         Canvas.ForceUpdateCanvases();
         Vector2 centre = element.RectTransform!.WorldRect.Center;

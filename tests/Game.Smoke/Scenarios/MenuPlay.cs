@@ -29,7 +29,7 @@ public sealed class MenuPlay : SmokeScenario
 
     public override IEnumerable<object?> Run(SmokeContext context)
     {
-        DesktopGame game = context.Game;
+        WindowDriver game = context.Game;
         yield return SmokeContext.Frames(20);
         context.Check("the splash covers the launch", _scene.Splash.SceneObject.ActiveSelf && Time.TimeScale == 1f);
         ScreenshotRequest splash = context.Screenshot("splash");
@@ -263,7 +263,7 @@ public sealed class MenuPlay : SmokeScenario
         return (float)(sum / Math.Max(1, clipped.Width * clipped.Height));
     }
 
-    private IEnumerable<object?> TapObject(DesktopGame game, HiddenItem item)
+    private IEnumerable<object?> TapObject(WindowDriver game, HiddenItem item)
     {
         Camera camera = _scene.Camera;
         Vector3 at = item.Transform.Position;

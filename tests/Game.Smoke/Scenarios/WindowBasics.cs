@@ -112,10 +112,10 @@ public sealed class WindowBasics : SmokeScenario
 
     public override IEnumerable<object?> Run(SmokeContext context)
     {
-        DesktopGame game = context.Game;
+        WindowDriver game = context.Game;
         yield return SmokeContext.Frames(3);
         context.Check("window is 540x960", game.Host.ScreenWidth == 540 && game.Host.ScreenHeight == 960, $"{game.Host.ScreenWidth}x{game.Host.ScreenHeight}");
-        context.Check("mouse events come one by one from the platform", game.HasEventInput);
+        context.Check("mouse events come one by one from the platform", game.Window.HasEventInput);
 
         ScreenshotRequest first = context.Screenshot("start");
         yield return first;
