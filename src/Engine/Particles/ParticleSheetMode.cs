@@ -6,7 +6,7 @@ public enum ParticleSheetMode
     /// <summary>Always the first frame.</summary>
     None,
 
-    /// <summary>Runs through the frames over its life, <see cref="ParticleSystem.SheetCycles"/> times.</summary>
+    /// <summary>Runs through the frames over its life, <see cref="ParticleEmitterSettings.SheetCycles"/> times.</summary>
     OverLifetime,
 
     /// <summary>Keeps one frame picked at random when it is born.</summary>

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace HiddenObjects.Engine;
 
 /// <summary>
-/// Emits and moves particles: bursts and a rate over each cycle of <see cref="Duration"/> seconds, start values
-/// (constant or random between two), colour and size over life, gravity, spin and sprite-sheet frames. It steps
-/// itself every frame while playing (in game time, or real time with <see cref="UseUnscaledTime"/>);
+/// Emits and moves particles as its <see cref="Settings"/> say: bursts and a rate over each cycle, start values,
+/// colour and size over life, gravity, spin and sprite-sheet frames. It steps itself every frame while playing (in
+/// game time, or real time with <see cref="ParticleEmitterSettings.UseUnscaledTime"/>);
 /// <see cref="Simulate"/> steps it by hand and leaves it paused, so only such steps move it. On a world object it
 /// is drawn by the world pass as squares of its sprite; inside a canvas a UI graphic draws the quads of
 /// <see cref="BuildQuads"/>.
@@ -22,91 +22,21 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     private bool _paused;
     private bool _controlled;
     private uint _random = 0x9E3779B9u;
-    private int _maxParticles = 1000;
-    private List<ParticleBurst> _bursts = new();
+    private ParticleEmitterSettings _settings = ParticleEmitterSettings.Default;
 
-    /// <summary>Seconds of one emission cycle.</summary>
-    public float Duration { get; set; } = 5f;
-
-    /// <summary>Starts a new cycle at the end of each one instead of stopping.</summary>
-    public bool Looping { get; set; } = true;
-
-    /// <summary>Starts playing before the system's first frame, unless code played, stopped or stepped it first.</summary>
-    public bool PlayOnAwake { get; set; } = true;
-
-    /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>
-    public int MaxParticles
+    /// <summary>What the system emits and how its particles live; a change applies to the particles born after it.</summary>
+    public ParticleEmitterSettings Settings
     {
-        get => _maxParticles;
-        set => _maxParticles = Math.Max(0, value);
-    }
-
-    public MinMaxFloat StartLifetime { get; set; } = 5f;
-
-    /// <summary>Units per second along the emission direction.</summary>
-    public MinMaxFloat StartSpeed { get; set; } = 5f;
-
-    /// <summary>The side of a particle's square in simulation units.</summary>
-    public MinMaxFloat StartSize { get; set; } = 1f;
-
-    /// <summary>Degrees, clockwise on screen.</summary>
-    public MinMaxFloat StartRotation { get; set; } = 0f;
-
-    /// <summary>Degrees per second, clockwise on screen.</summary>
-    public MinMaxFloat AngularVelocity { get; set; } = 0f;
-
-    public MinMaxColor StartColor { get; set; } = Color.White;
-
-    /// <summary>Multiplies the start colour over life; null leaves it.</summary>
-    public ParticleGradient? ColorOverLifetime { get; set; }
-
-    /// <summary>Multiplies the start size over life; null leaves it.</summary>
-    public KeyframeCurve? SizeOverLifetime { get; set; }
-
-    /// <summary>Acceleration in simulation units per second squared (y up).</summary>
-    public Vector2 Gravity { get; set; }
-
-    /// <summary>Particles per second while emitting.</summary>
-    public float RateOverTime { get; set; } = 10f;
-
-    /// <summary>The bursts of each cycle.</summary>
-    public List<ParticleBurst> Bursts
-    {
-        get => _bursts;
+        get => _settings;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            _bursts = value;
+            _settings = value;
         }
     }
 
-    /// <summary>Particles are born within this distance of the system's origin.</summary>
-    public float ShapeRadius { get; set; }
-
-    /// <summary>The emission direction in degrees, counter-clockwise from +x (90: straight up).</summary>
-    public float EmitAngle { get; set; } = 90f;
-
-    /// <summary>The full width in degrees of the cone that directions are picked from (360: every way).</summary>
-    public float EmitSpread { get; set; }
-
-    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
-
-    /// <summary>Steps in real time, so a time scale of 0 does not stop the effect.</summary>
-    public bool UseUnscaledTime { get; set; }
-
-    /// <summary>The picture of every particle; its frames make the sheet. Null draws plain squares.</summary>
-    public Sprite? Sprite { get; set; }
-
-    public ParticleSheetMode SheetMode { get; set; }
-
-    /// <summary>Frames across the sheet; the sprite's own when it is a sheet and this is left at 0.</summary>
-    public int SheetColumns { get; set; }
-
-    /// <summary>Frames down the sheet; the sprite's own when it is a sheet and this is left at 0.</summary>
-    public int SheetRows { get; set; }
-
-    /// <summary>How many times a particle runs through the sheet in its life.</summary>
-    public float SheetCycles { get; set; } = 1f;
+    /// <summary>Starts playing before the system's first frame, unless code played, stopped or stepped it first.</summary>
+    public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Higher orders draw over lower ones in the world.</summary>
     public int SortingOrder { get; set; }
@@ -132,7 +62,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     public float Time => _time;
 
     /// <summary>Frames of the sheet in use: columns × rows.</summary>
-    public int FrameCount => Columns * Rows;
+    public int FrameCount => _settings.FrameCount;
 
     /// <summary>Starts a cycle from its beginning (particles alive stay); after a manual step, lets the frame step the system again.</summary>
     public void Play()
@@ -187,9 +117,9 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     public int BuildQuads(Span<RenderVertex> destination)
     {
         int fit = Math.Min(_count, destination.Length / 6);
-        bool world = SimulationSpace == ParticleSimulationSpace.World;
+        bool world = _settings.SimulationSpace == ParticleSimulationSpace.World;
         Matrix4x4 toLocal = world ? Transform.WorldToLocalMatrix : Matrix4x4.Identity;
-        Texture texture = Sprite?.Texture ?? Texture.White;
+        Texture texture = QuadTexture;
         for (int i = 0; i < fit; i++)
         {
             ref readonly Particle p = ref _particles[i];
@@ -216,7 +146,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     }
 
     /// <summary>The texture the quads of <see cref="BuildQuads"/> are coordinated for.</summary>
-    public Texture QuadTexture => Sprite?.Texture ?? Texture.White;
+    public Texture QuadTexture => _settings.Sprite?.Texture ?? Texture.White;
 
     protected override void Start()
     {
@@ -234,7 +164,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         }
 
         Clock clock = SceneObject.Scene.Host.Clock;
-        Step(UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
+        Step(_settings.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
     }
 
     bool IWorldDrawable.IsDrawable => _count > 0 && IsActiveAndEnabled && SceneObject.RectTransform is null;
@@ -249,7 +179,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
                 return new Bounds(Transform.Position, Vector3.Zero);
             }
 
-            bool local = SimulationSpace == ParticleSimulationSpace.Local;
+            bool local = _settings.SimulationSpace == ParticleSimulationSpace.Local;
             Matrix4x4 toWorld = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             float reach = 0f;
@@ -273,7 +203,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
 
     void IWorldDrawable.DrawWorld(IRenderer renderer, in WorldView view)
     {
-        bool local = SimulationSpace == ParticleSimulationSpace.Local;
+        bool local = _settings.SimulationSpace == ParticleSimulationSpace.Local;
         Matrix4x4 toWorld = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         float sizeScale = 1f, turn = 0f;
         if (local)
@@ -282,7 +212,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
             sizeScale = MathF.Max(scale.X, scale.Y);
             turn = -Transform.Rotation;
         }
-        Texture texture = Sprite?.Texture ?? Texture.White;
+        Texture texture = QuadTexture;
         for (int i = 0; i < _count; i++)
         {
             ref readonly Particle p = ref _particles[i];
@@ -293,10 +223,6 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
                 new Vector2(source.Width * 0.5f, source.Height * 0.5f), new Vector2(pixels / source.Width, pixels / source.Height), p.Color, SpriteFlip.None);
         }
     }
-
-    private int Columns => SheetColumns > 0 ? SheetColumns : Sprite?.FrameColumns ?? 1;
-
-    private int Rows => SheetRows > 0 ? SheetRows : Sprite?.FrameRows ?? 1;
 
     private void Step(float dt)
     {
@@ -337,8 +263,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
 
     private void Move(ref Particle p, float dt)
     {
-        Vector2 gravity = Gravity;
-        var g = new Vector3(gravity, 0f);
+        var g = new Vector3(_settings.Gravity, 0f);
         p.Position += p.Velocity * dt + g * (0.5f * dt * dt);
         p.Velocity += g * dt;
         p.Rotation += p.AngularVelocity * dt;
@@ -347,13 +272,14 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
 
     private void Refresh(ref Particle p)
     {
+        ParticleEmitterSettings settings = _settings;
         float age = p.NormalizedAge;
-        p.Size = SizeOverLifetime is { } size ? p.StartSize * size.Evaluate(age) : p.StartSize;
-        p.Color = ColorOverLifetime is { } colour ? p.StartColor * colour.Evaluate(age) : p.StartColor;
-        if (SheetMode == ParticleSheetMode.OverLifetime)
+        p.Size = settings.SizeOverLifetime is { } size ? p.StartSize * size.Evaluate(age) : p.StartSize;
+        p.Color = settings.ColorOverLifetime is { } colour ? p.StartColor * colour.Evaluate(age) : p.StartColor;
+        if (settings.SheetMode == ParticleSheetMode.OverLifetime)
         {
-            int frames = FrameCount;
-            float f = age * SheetCycles;
+            int frames = settings.FrameCount;
+            float f = age * settings.SheetCycles;
             f = Math.Clamp(f - MathF.Floor(f), 0f, 1f);
             p.Frame = Math.Min((int)(f * frames), frames - 1);
         }
@@ -361,7 +287,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
 
     private void Emit(float dt)
     {
-        float duration = Duration > 0f ? Duration : 0f;
+        float duration = _settings.Duration > 0f ? _settings.Duration : 0f;
         float start = _time;
         float end = start + dt;
         while (true)
@@ -372,7 +298,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
                 _time = end;
                 return;
             }
-            if (!Looping || duration <= 0f)
+            if (!_settings.Looping || duration <= 0f)
             {
                 _time = duration;
                 _emitting = false;
@@ -394,7 +320,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
     /// </summary>
     private void EmitBetween(float from, float to, float stepEnd)
     {
-        foreach (ParticleBurst burst in _bursts)
+        foreach (ParticleBurst burst in _settings.Bursts)
         {
             if (burst.Time < from || burst.Time >= to)
             {
@@ -406,7 +332,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
                 Spawn(stepEnd - burst.Time);
             }
         }
-        float rate = RateOverTime;
+        float rate = _settings.RateOverTime;
         if (rate > 0f && to > from)
         {
             float amount = _rateCarry + (to - from) * rate;
@@ -423,45 +349,47 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
 
     private void Spawn(float age)
     {
-        if (_count >= _maxParticles)
+        ParticleEmitterSettings settings = _settings;
+        if (_count >= settings.MaxParticles)
         {
             return;
         }
 
         if (_count == _particles.Length)
         {
-            Array.Resize(ref _particles, Math.Min(_maxParticles, _particles.Length * 2));
+            Array.Resize(ref _particles, Math.Min(settings.MaxParticles, _particles.Length * 2));
         }
 
-        float lifetime = StartLifetime.Lerp(Next());
+        float lifetime = settings.StartLifetime.Lerp(Next());
         if (age >= lifetime || lifetime <= 0f)
         {
             return;
         }
 
-        float angle = (EmitAngle + (Next() - 0.5f) * EmitSpread) * DegreesToRadians;
+        float angle = (settings.EmitAngle + (Next() - 0.5f) * settings.EmitSpread) * DegreesToRadians;
         var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        float radius = ShapeRadius * MathF.Sqrt(Next());
+        float radius = settings.ShapeRadius * MathF.Sqrt(Next());
         float placeAngle = Next() * 2f * MathF.PI;
         var offset = new Vector3(MathF.Cos(placeAngle) * radius, MathF.Sin(placeAngle) * radius, 0f);
-        var velocity = new Vector3(direction * StartSpeed.Lerp(Next()), 0f);
+        var velocity = new Vector3(direction * settings.StartSpeed.Lerp(Next()), 0f);
         var p = new Particle
         {
             Position = offset,
             Velocity = velocity,
-            Rotation = StartRotation.Lerp(Next()),
-            AngularVelocity = AngularVelocity.Lerp(Next()),
-            StartSize = StartSize.Lerp(Next()),
-            StartColor = StartColor.Lerp(Next()),
+            Rotation = settings.StartRotation.Lerp(Next()),
+            AngularVelocity = settings.AngularVelocity.Lerp(Next()),
+            StartSize = settings.StartSize.Lerp(Next()),
+            StartColor = settings.StartColor.Lerp(Next()),
             StartLifetime = lifetime,
             RemainingLifetime = lifetime,
         };
-        if (SheetMode == ParticleSheetMode.RandomStartFrame)
+        if (settings.SheetMode == ParticleSheetMode.RandomStartFrame)
         {
-            p.Frame = Math.Min((int)(Next() * FrameCount), FrameCount - 1);
+            int frames = settings.FrameCount;
+            p.Frame = Math.Min((int)(Next() * frames), frames - 1);
         }
 
-        if (SimulationSpace == ParticleSimulationSpace.World)
+        if (settings.SimulationSpace == ParticleSimulationSpace.World)
         {
             p.Position = Transform.TransformPoint(p.Position);
             p.Velocity = Transform.TransformDirection(p.Velocity);
@@ -480,12 +408,12 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
 
     private RectInt FrameRect(int frame, Texture texture)
     {
-        if (Sprite is not { } sprite)
+        if (_settings.Sprite is not { } sprite)
         {
             return new RectInt(0, 0, texture.Width, texture.Height);
         }
 
-        int columns = Columns, rows = Rows;
+        int columns = _settings.Columns, rows = _settings.Rows;
         RectInt r = sprite.Rect;
         int w = r.Width / columns, h = r.Height / rows;
         int index = ((frame % (columns * rows)) + columns * rows) % (columns * rows);

@@ -3,41 +3,47 @@ using System.Numerics;
 namespace HiddenObjects.Engine;
 
 /// <summary>
-/// A burst of confetti inside a canvas: <see cref="Count"/> pieces of the confetti sheet shot in a cone, spinning
-/// and falling, fading out at the end of their life. It sets up a <see cref="ParticleSystem"/> (real time, so a
-/// paused game still celebrates) and a <see cref="UIParticles"/> graphic on its object; sizes and speeds are in
+/// A burst of confetti inside a canvas: pieces of the confetti sheet shot in a cone, spinning and falling, fading
+/// out at the end of their life, as its <see cref="Settings"/> say (<see cref="Burst"/> unless changed). It runs a
+/// <see cref="ParticleSystem"/> and a <see cref="UIParticles"/> graphic on its object; sizes and speeds are in
 /// canvas units.
 /// </summary>
 public sealed class UIConfetti : Behaviour
 {
-    /// <summary>The sheet used when <see cref="Sprite"/> is not set.</summary>
+    /// <summary>The sheet used when the settings name no sprite.</summary>
     public const string DefaultSheet = "Sprites/UI/Effects/ConfettiSheet";
 
-    private static readonly ParticleGradient FadeOut = new((0f, Color.White), (0.75f, Color.White), (1f, Color.Clear));
+    /// <summary>
+    /// Sixty pieces at once, straight up in a 50° cone at 700 to 1300 units a second, 28 to 48 units wide, living
+    /// two to three seconds under a pull of 1400, each on a random frame of the sheet; in real time, so a paused
+    /// game still celebrates.
+    /// </summary>
+    public static ParticleEmitterSettings Burst { get; } = new()
+    {
+        Looping = false,
+        Duration = 0.1f,
+        RateOverTime = 0f,
+        Bursts = [new ParticleBurst(0f, 60)],
+        EmitAngle = 90f,
+        EmitSpread = 50f,
+        ShapeRadius = 10f,
+        StartSpeed = new MinMaxFloat(700f, 1300f),
+        StartSize = new MinMaxFloat(28f, 48f),
+        StartLifetime = new MinMaxFloat(2f, 3f),
+        StartRotation = new MinMaxFloat(0f, 360f),
+        AngularVelocity = new MinMaxFloat(-400f, 400f),
+        Gravity = new Vector2(0f, -1400f),
+        StartColor = Color.White,
+        ColorOverLifetime = new ParticleGradient((0f, Color.White), (0.75f, Color.White), (1f, Color.Clear)),
+        SheetMode = ParticleSheetMode.RandomStartFrame,
+        UseUnscaledTime = true,
+        SimulationSpace = ParticleSimulationSpace.Local,
+    };
 
     private ParticleSystem? _system;
 
-    /// <summary>Pieces per burst.</summary>
-    public int Count { get; set; } = 60;
-
-    /// <summary>The centre of the cone in degrees counter-clockwise from +x (90: straight up).</summary>
-    public float Direction { get; set; } = 90f;
-
-    /// <summary>The full width of the cone in degrees.</summary>
-    public float Spread { get; set; } = 50f;
-
-    public MinMaxFloat Speed { get; set; } = new(700f, 1300f);
-
-    /// <summary>The side of a piece in canvas units.</summary>
-    public MinMaxFloat Size { get; set; } = new(28f, 48f);
-
-    public MinMaxFloat Lifetime { get; set; } = new(2f, 3f);
-
-    /// <summary>Downward pull in canvas units per second squared.</summary>
-    public float Gravity { get; set; } = 1400f;
-
-    /// <summary>The sheet the pieces are picked from (a random frame each); the default sheet of the content when null.</summary>
-    public Sprite? Sprite { get; set; }
+    /// <summary>What each <see cref="Play"/> shoots; a null sprite takes the <see cref="DefaultSheet"/> of the content.</summary>
+    public ParticleEmitterSettings Settings { get; set; } = Burst;
 
     /// <summary>The system that simulates the pieces, made on first use.</summary>
     public ParticleSystem ParticleSystem => _system is { IsAlive: true } ? _system : _system = Ensure();
@@ -49,17 +55,12 @@ public sealed class UIConfetti : Behaviour
     public void Play()
     {
         ParticleSystem system = ParticleSystem;
-        Sprite ??= Resources.Load<Sprite>(DefaultSheet);
-        system.Sprite = Sprite;
-        system.MaxParticles = Math.Max(system.MaxParticles, Count * 4);
-        system.Bursts.Clear();
-        system.Bursts.Add(new ParticleBurst(0f, Count));
-        system.EmitAngle = Direction;
-        system.EmitSpread = Spread;
-        system.StartSpeed = Speed;
-        system.StartSize = Size;
-        system.StartLifetime = Lifetime;
-        system.Gravity = new Vector2(0f, -Gravity);
+        if (Settings.Sprite is null)
+        {
+            Settings = Settings with { Sprite = Resources.Load<Sprite>(DefaultSheet) };
+        }
+
+        system.Settings = Settings;
         system.Stop();
         system.Play();
     }
@@ -83,17 +84,7 @@ public sealed class UIConfetti : Behaviour
         ParticleSystem system = GetComponent<ParticleSystem>() ?? SceneObject.AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
         system.Stop();
-        system.Looping = false;
-        system.Duration = 0.1f;
-        system.RateOverTime = 0f;
-        system.UseUnscaledTime = true;
-        system.SimulationSpace = ParticleSimulationSpace.Local;
-        system.StartRotation = new MinMaxFloat(0f, 360f);
-        system.AngularVelocity = new MinMaxFloat(-400f, 400f);
-        system.StartColor = Color.White;
-        system.ColorOverLifetime = FadeOut;
-        system.SheetMode = ParticleSheetMode.RandomStartFrame;
-        system.ShapeRadius = 10f;
+        system.Settings = Settings;
         if (GetComponent<UIParticles>() is null)
         {
             SceneObject.AddComponent<UIParticles>();

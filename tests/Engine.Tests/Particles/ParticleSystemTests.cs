@@ -8,25 +8,33 @@ public sealed class ParticleSystemTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static ParticleSystem System(string name = "Effect", Transform? parent = null)
+    // Particles that stay where they are born and only come in bursts.
+    private static readonly ParticleEmitterSettings Still = ParticleEmitterSettings.Default with { RateOverTime = 0f, StartSpeed = 0f };
+
+    // Bursts of 10 at 0 s and 5 at 1 s, 4 a second in between, each living 1.5 s, for one cycle of 2 s.
+    private static readonly ParticleEmitterSettings Fountain = Still with
     {
-        ParticleSystem system = new SceneObject(name, parent).AddComponent<ParticleSystem>();
+        Duration = 2f,
+        Looping = false,
+        StartLifetime = 1.5f,
+        RateOverTime = 4f,
+        Bursts = [new ParticleBurst(0f, 10), new ParticleBurst(1f, 5)],
+    };
+
+    // One sprite sheet of 4 x 2 frames.
+    private static readonly Sprite Sheet = Sprite.Create(new Texture("sheet", 400, 200), new RectInt(0, 0, 400, 200), new Vector2(0.5f), frameColumns: 4, frameRows: 2);
+
+    private static ParticleSystem System(ParticleEmitterSettings settings, string name = "Effect")
+    {
+        ParticleSystem system = new SceneObject(name).AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
-        system.RateOverTime = 0f;
-        system.StartSpeed = 0f;
+        system.Settings = settings;
         return system;
     }
 
-    // Bursts of 10 at 0 s and 5 at 1 s, 4 a second in between, each living 1.5 s, for one cycle of 2 s.
-    private static ParticleSystem Fountain()
+    private static ParticleSystem Playing(ParticleEmitterSettings settings, string name = "Effect")
     {
-        ParticleSystem system = System();
-        system.Duration = 2f;
-        system.Looping = false;
-        system.StartLifetime = 1.5f;
-        system.RateOverTime = 4f;
-        system.Bursts.Add(new ParticleBurst(0f, 10));
-        system.Bursts.Add(new ParticleBurst(1f, 5));
+        ParticleSystem system = System(settings, name);
         system.Play();
         return system;
     }
@@ -41,13 +49,13 @@ public sealed class ParticleSystemTests : IDisposable
     [InlineData(3.5f, 0)]
     public void Bursts_and_rate_emit_and_particles_die_at_the_end_of_their_life(float seconds, int expected)
     {
-        ParticleSystem stepped = Fountain();
+        ParticleSystem stepped = Playing(Fountain);
         for (float t = 0f; t < seconds - 1e-4f; t += 0.25f)
         {
             stepped.Simulate(0.25f);
         }
 
-        ParticleSystem jumped = Fountain();
+        ParticleSystem jumped = Playing(Fountain);
         jumped.Simulate(seconds);
 
         Assert.Equal(expected, stepped.ParticleCount);
@@ -59,11 +67,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void A_looping_system_repeats_its_bursts_every_cycle_and_a_full_system_drops_the_rest()
     {
-        ParticleSystem system = System();
-        system.Duration = 1f;
-        system.StartLifetime = 10f;
-        system.Bursts.Add(new ParticleBurst(0f, 3));
-        system.Play();
+        ParticleSystem system = Playing(Still with { Duration = 1f, StartLifetime = 10f, Bursts = [new ParticleBurst(0f, 3)] });
 
         for (int i = 0; i < 5; i++)
         {
@@ -74,7 +78,7 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.True(system.IsPlaying);
         Assert.Equal(0.5f, system.Time);
 
-        system.MaxParticles = 10;
+        system.Settings = system.Settings with { MaxParticles = 10 };
         system.Simulate(1f);
         Assert.Equal(10, system.ParticleCount);
     }
@@ -82,7 +86,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Stop_ends_emission_while_particles_live_on_and_clear_removes_them()
     {
-        ParticleSystem system = Fountain();
+        ParticleSystem system = Playing(Fountain);
         system.Simulate(0.5f);
 
         system.Stop();
@@ -98,19 +102,20 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Particles_move_fall_spin_and_change_colour_and_size_over_life()
     {
-        ParticleSystem system = System();
-        system.StartLifetime = 2f;
-        system.StartSpeed = 2f;
-        system.EmitAngle = 0f;
-        system.Gravity = new Vector2(0f, -4f);
-        system.AngularVelocity = 90f;
-        system.StartRotation = 10f;
-        system.StartSize = 3f;
-        system.StartColor = new Color(1f, 0.5f, 0f, 1f);
-        system.SizeOverLifetime = new KeyframeCurve((1f, 0f), (0f, 1f));
-        system.ColorOverLifetime = new ParticleGradient((0f, Color.White), (1f, Color.Clear));
-        system.Bursts.Add(new ParticleBurst(0f, 1));
-        system.Play();
+        ParticleSystem system = Playing(Still with
+        {
+            StartLifetime = 2f,
+            StartSpeed = 2f,
+            EmitAngle = 0f,
+            Gravity = new Vector2(0f, -4f),
+            AngularVelocity = 90f,
+            StartRotation = 10f,
+            StartSize = 3f,
+            StartColor = new Color(1f, 0.5f, 0f, 1f),
+            SizeOverLifetime = new KeyframeCurve((1f, 0f), (0f, 1f)),
+            ColorOverLifetime = new ParticleGradient((0f, Color.White), (1f, Color.Clear)),
+            Bursts = [new ParticleBurst(0f, 1)],
+        });
         system.Simulate(0.5f);
         system.Simulate(0.5f);
 
@@ -132,15 +137,16 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Random_start_values_stay_between_their_two_ends()
     {
-        ParticleSystem system = System();
-        system.StartLifetime = 5f;
-        system.StartSize = new MinMaxFloat(1f, 3f);
-        system.StartColor = new MinMaxColor(Color.Red, Color.Blue);
-        system.StartSpeed = new MinMaxFloat(1f, 2f);
-        system.EmitAngle = 90f;
-        system.EmitSpread = 60f;
-        system.Bursts.Add(new ParticleBurst(0f, 200));
-        system.Play();
+        ParticleSystem system = Playing(Still with
+        {
+            StartLifetime = 5f,
+            StartSize = new MinMaxFloat(1f, 3f),
+            StartColor = new MinMaxColor(Color.Red, Color.Blue),
+            StartSpeed = new MinMaxFloat(1f, 2f),
+            EmitAngle = 90f,
+            EmitSpread = 60f,
+            Bursts = [new ParticleBurst(0f, 200)],
+        });
         system.Simulate(0.01f);
 
         Particle[] particles = system.Particles.ToArray();
@@ -161,13 +167,14 @@ public sealed class ParticleSystemTests : IDisposable
     [InlineData(ParticleSheetMode.None, 1f, 0.9f, 0)]
     public void Frames_run_through_the_sheet_over_life(ParticleSheetMode mode, float cycles, float seconds, int frame)
     {
-        ParticleSystem system = System();
-        system.Sprite = Sprite.Create(new Texture("sheet", 400, 200), new RectInt(0, 0, 400, 200), new Vector2(0.5f), frameColumns: 4, frameRows: 2);
-        system.SheetMode = mode;
-        system.SheetCycles = cycles;
-        system.StartLifetime = 1f;
-        system.Bursts.Add(new ParticleBurst(0f, 1));
-        system.Play();
+        ParticleSystem system = Playing(Still with
+        {
+            Sprite = Sheet,
+            SheetMode = mode,
+            SheetCycles = cycles,
+            StartLifetime = 1f,
+            Bursts = [new ParticleBurst(0f, 1)],
+        });
         system.Simulate(seconds);
 
         Assert.Equal(8, system.FrameCount);
@@ -177,13 +184,14 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void A_random_start_frame_is_kept_for_life_and_covers_the_sheet()
     {
-        ParticleSystem system = System();
-        system.SheetColumns = 4;
-        system.SheetRows = 2;
-        system.SheetMode = ParticleSheetMode.RandomStartFrame;
-        system.StartLifetime = 1f;
-        system.Bursts.Add(new ParticleBurst(0f, 300));
-        system.Play();
+        ParticleSystem system = Playing(Still with
+        {
+            SheetColumns = 4,
+            SheetRows = 2,
+            SheetMode = ParticleSheetMode.RandomStartFrame,
+            StartLifetime = 1f,
+            Bursts = [new ParticleBurst(0f, 300)],
+        });
         system.Simulate(0.1f);
         int[] start = system.Particles.ToArray().Select(p => p.Frame).ToArray();
         system.Simulate(0.7f);
@@ -197,13 +205,8 @@ public sealed class ParticleSystemTests : IDisposable
     {
         ParticleSystem Make(bool unscaled)
         {
-            ParticleSystem s = System();
+            ParticleSystem s = System(Still with { Looping = true, Duration = 1f, RateOverTime = 10f, StartLifetime = 100f, UseUnscaledTime = unscaled });
             s.PlayOnAwake = true;
-            s.Looping = true;
-            s.Duration = 1f;
-            s.RateOverTime = 10f;
-            s.StartLifetime = 100f;
-            s.UseUnscaledTime = unscaled;
             return s;
         }
 
@@ -236,13 +239,14 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Quads_are_squares_of_the_particle_size_turned_clockwise_with_their_frame()
     {
-        ParticleSystem system = System();
-        system.Sprite = Sprite.Create(new Texture("sheet", 400, 200), new RectInt(0, 0, 400, 200), new Vector2(0.5f), frameColumns: 4, frameRows: 2);
-        system.SheetMode = ParticleSheetMode.OverLifetime;
-        system.StartLifetime = 1f;
-        system.StartSize = 2f;
-        system.Bursts.Add(new ParticleBurst(0f, 1));
-        system.Play();
+        ParticleSystem system = Playing(Still with
+        {
+            Sprite = Sheet,
+            SheetMode = ParticleSheetMode.OverLifetime,
+            StartLifetime = 1f,
+            StartSize = 2f,
+            Bursts = [new ParticleBurst(0f, 1)],
+        });
         system.Simulate(0.55f);
         var quad = new RenderVertex[7];
 
@@ -255,9 +259,7 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(0, system.BuildQuads(new RenderVertex[5]));
 
         system.Clear();
-        system.StartRotation = 30f;
-        system.Bursts.Clear();
-        system.Bursts.Add(new ParticleBurst(0.6f, 1));
+        system.Settings = system.Settings with { StartRotation = 30f, Bursts = [new ParticleBurst(0.6f, 1)] };
         system.Simulate(0.1f);
         system.BuildQuads(quad);
         // The top-left corner (-1, 1) turned 30 degrees clockwise about the centre.
@@ -270,14 +272,12 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Particles_born_in_world_space_stay_where_they_were_born_when_the_object_moves()
     {
-        ParticleSystem world = System("World");
-        world.SimulationSpace = ParticleSimulationSpace.World;
-        ParticleSystem local = System("Local");
+        ParticleEmitterSettings one = Still with { StartLifetime = 5f, Bursts = [new ParticleBurst(0f, 1)] };
+        ParticleSystem world = System(one with { SimulationSpace = ParticleSimulationSpace.World }, "World");
+        ParticleSystem local = System(one, "Local");
         foreach (ParticleSystem? s in new[] { world, local })
         {
             s.Transform.Position = new Vector3(5f, 0f, 0f);
-            s.StartLifetime = 5f;
-            s.Bursts.Add(new ParticleBurst(0f, 1));
             s.Play();
             s.Simulate(0.1f);
             s.Transform.Position = new Vector3(8f, 0f, 0f);
@@ -305,18 +305,18 @@ public sealed class ParticleSystemTests : IDisposable
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>();
         var texture = new Texture("dot", 50, 50);
-        ParticleSystem system = System();
-        system.Sprite = Sprite.Create(texture);
+        ParticleSystem system = Playing(Still with
+        {
+            Sprite = Sprite.Create(texture),
+            StartLifetime = 1f,
+            StartSize = 0.5f,
+            StartRotation = 90f,
+            Bursts = [new ParticleBurst(0f, 2)],
+        });
         system.Transform.Position = new Vector3(1f, 1f, 0f);
-        system.StartLifetime = 1f;
-        system.StartSize = 0.5f;
-        system.StartRotation = 90f;
-        system.Bursts.Add(new ParticleBurst(0f, 2));
-        system.Play();
         system.Simulate(0.1f);
         ParticleSystem inCanvas = new SceneObject("UI", null, ui: true).AddComponent<ParticleSystem>();
-        inCanvas.RateOverTime = 0f;
-        inCanvas.Bursts.Add(new ParticleBurst(0f, 3));
+        inCanvas.Settings = ParticleEmitterSettings.Default with { RateOverTime = 0f, Bursts = [new ParticleBurst(0f, 3)] };
         inCanvas.Play();
         inCanvas.Simulate(0.1f);
 
@@ -338,14 +338,15 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Steady_simulation_allocates_nothing()
     {
-        ParticleSystem system = System();
-        system.Looping = true;
-        system.Duration = 1f;
-        system.RateOverTime = 200f;
-        system.StartLifetime = 0.5f;
-        system.Bursts.Add(new ParticleBurst(0.5f, 20));
-        system.ColorOverLifetime = new ParticleGradient((0f, Color.White), (1f, Color.Clear));
-        system.Play();
+        ParticleSystem system = Playing(Still with
+        {
+            Looping = true,
+            Duration = 1f,
+            RateOverTime = 200f,
+            StartLifetime = 0.5f,
+            Bursts = [new ParticleBurst(0.5f, 20)],
+            ColorOverLifetime = new ParticleGradient((0f, Color.White), (1f, Color.Clear)),
+        });
         var quads = new RenderVertex[6 * 1000];
         for (int i = 0; i < 120; i++)
         {

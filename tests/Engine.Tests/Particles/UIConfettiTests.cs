@@ -19,9 +19,7 @@ public sealed class UIConfettiTests : IDisposable
     public void A_burst_shoots_pieces_of_the_sheet_that_spin_fall_and_fade_out()
     {
         UIConfetti confetti = Confetti();
-        confetti.Count = 40;
-        confetti.Direction = 60f;
-        confetti.Spread = 20f;
+        confetti.Settings = UIConfetti.Burst with { Bursts = [new ParticleBurst(0f, 40)], EmitAngle = 60f, EmitSpread = 20f };
         _rig.Step();
         Assert.False(confetti.IsPlaying);
         Assert.Equal(0, confetti.ParticleSystem.ParticleCount);
@@ -30,7 +28,7 @@ public sealed class UIConfettiTests : IDisposable
         _rig.Step();
         ParticleSystem system = confetti.ParticleSystem;
         Assert.Equal(40, system.ParticleCount);
-        Assert.Equal("ConfettiSheet", confetti.Sprite!.Name);
+        Assert.Equal("ConfettiSheet", system.Settings.Sprite!.Name);
         Assert.Equal(8, system.FrameCount);
         Particle[] early = system.Particles.ToArray();
         Assert.All(early, p => Assert.InRange(MathF.Atan2(p.Velocity.Y, p.Velocity.X) * 180f / MathF.PI, 49f, 71f));
@@ -52,7 +50,7 @@ public sealed class UIConfettiTests : IDisposable
     public void Confetti_plays_on_while_the_game_is_paused_and_a_second_burst_adds_to_the_first()
     {
         UIConfetti confetti = Confetti();
-        confetti.Count = 10;
+        confetti.Settings = UIConfetti.Burst with { Bursts = [new ParticleBurst(0f, 10)] };
         _rig.Host.Clock.TimeScale = 0f;
 
         confetti.Play();
@@ -72,7 +70,7 @@ public sealed class UIConfettiTests : IDisposable
     public void The_canvas_draws_two_triangles_per_piece_around_the_element_in_canvas_order()
     {
         UIConfetti confetti = Confetti();
-        confetti.Count = 12;
+        confetti.Settings = UIConfetti.Burst with { Bursts = [new ParticleBurst(0f, 12)] };
         UIRig.Panel("Cover", _rig.Root, Vector2.Zero, new Vector2(50f, 50f));
         confetti.Play();
         _rig.Step();
@@ -80,11 +78,11 @@ public sealed class UIConfettiTests : IDisposable
         _rig.Draw();
 
         List<CanvasRecorder.Call> calls = _rig.Renderer.Calls;
-        int index = calls.FindIndex(c => c.Kind == CanvasRecorder.Kind.Triangles && c.Texture == confetti.Sprite!.Texture);
+        int index = calls.FindIndex(c => c.Kind == CanvasRecorder.Kind.Triangles && c.Texture == confetti.Settings.Sprite!.Texture);
         // The cover panel comes later in the hierarchy, so it is drawn over the pieces.
         Assert.Equal(calls.Count - 2, index);
         CanvasRecorder.Call pieces = calls[index];
-        Assert.Same(confetti.Sprite!.Texture, pieces.Texture);
+        Assert.Same(confetti.Settings.Sprite!.Texture, pieces.Texture);
         Assert.Equal(12 * 6, pieces.Vertices!.Length);
         Vector2 centre = RectTransformUtility.LocalPointToScreenPoint(confetti.RectTransform!, Vector2.Zero);
         var windowCentre = new Vector2(centre.X, _rig.Renderer.ScreenHeight - centre.Y);
