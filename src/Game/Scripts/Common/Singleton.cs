@@ -9,8 +9,8 @@ namespace HiddenObjects.Game;
 public abstract class Singleton<T> : Behaviour
     where T : Singleton<T>, new()
 {
-    // The hide flags that keep an object out of saving: not saved in the editor or a build, not unloaded.
-    private const HideFlags KeptOutOfSaving = (HideFlags)0x34;
+    // Not saved in the editor or a build, not unloaded.
+    private const HideFlags KeptOutOfSaving = HideFlags.DontSave;
 
     private static readonly object _lock = new();
     private static T? _instance;
