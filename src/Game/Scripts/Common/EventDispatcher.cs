@@ -7,27 +7,10 @@ namespace HiddenObjects.Game;
 /// thread, before the post returns. Callbacks are compared by method and target, so a listener can remove one by
 /// building a new delegate for the same method.
 /// </summary>
-public sealed class EventDispatcher : Behaviour
+/// <remarks>The bus is made on first use and kept across scene loads; a destroyed one is replaced by an empty one.</remarks>
+public sealed class EventDispatcher : KeptInstance<EventDispatcher>
 {
-    private static EventDispatcher? instance;
-
     private readonly Dictionary<EventID, List<Action<object?>>> eventListeners = new();
-
-    /// <summary>The bus; a new one, kept across scene loads, is made when none is alive.</summary>
-    public static EventDispatcher Instance
-    {
-        get
-        {
-            if (!LiveInstance.Is(instance))
-            {
-                var host = new SceneObject("EventDispatcher");
-                instance = host.AddComponent<EventDispatcher>();
-                SceneObject.DontDestroyOnLoad(host);
-            }
-
-            return instance;
-        }
-    }
 
     /// <summary>Appends the callback to the id's list; registering one twice makes it run twice per post.</summary>
     public void RegisterListener(EventID eventID, Action<object?> callback)
