@@ -113,4 +113,27 @@ public sealed class EventDispatcherTests
         Assert.NotSame(bus, fresh);
         Assert.Empty(calls);
     }
+
+    [Fact]
+    public void Subscriptions_are_removed_together_from_their_bus_and_a_dead_bus_is_left_alone()
+    {
+        using var run = new TestHost();
+        var calls = new List<string>();
+        var subscriptions = new EventSubscriptions();
+        var other = new Listener("other", calls);
+        EventDispatcher.Instance.RegisterListener(EventID.UpdateGold, other.OnEvent);
+        subscriptions.Listen(EventID.UpdateGold, new Listener("A", calls).OnEvent);
+        subscriptions.Listen(EventID.AddBooster, new Listener("B", calls).OnEvent);
+
+        subscriptions.Clear();
+        EventDispatcher.Instance.PostEvent(EventID.UpdateGold, 1);
+        EventDispatcher.Instance.PostEvent(EventID.AddBooster, 2);
+        Assert.Equal(new[] { "other:1" }, calls);
+
+        subscriptions.Listen(EventID.UpdateGold, new Listener("C", calls).OnEvent);
+        SceneObject.Destroy(EventDispatcher.Instance.SceneObject);
+        run.Host.Step(0.016f);
+        subscriptions.Clear();
+        Assert.Equal(0, Scene.CountObjectsOfType<EventDispatcher>());
+    }
 }

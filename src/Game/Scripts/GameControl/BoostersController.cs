@@ -31,9 +31,7 @@ public sealed class BoostersController : Behaviour, IBoosterController
     public Text? boosterRemainingTimesTxt;
     private int currentRemainingTimerTimes;
 
-    private EventDispatcher? bus;
-    private Action<object?>? completeFindingListener;
-    private Action<object?>? addBoosterListener;
+    private readonly EventSubscriptions subscriptions = new();
 
     public void OnClickHintBoosterBtn()
     {
@@ -161,21 +159,11 @@ public sealed class BoostersController : Behaviour, IBoosterController
     protected override void Start()
     {
         LoadStateBoosterData();
-        bus = EventDispatcher.Instance;
-        completeFindingListener = OnCompleteFinding;
-        addBoosterListener = OnChangeBoosterTime;
-        bus.RegisterListener(EventID.CompleteFinding, completeFindingListener);
-        bus.RegisterListener(EventID.AddBooster, addBoosterListener);
+        subscriptions.Listen(EventID.CompleteFinding, OnCompleteFinding);
+        subscriptions.Listen(EventID.AddBooster, OnChangeBoosterTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (bus is not null && bus.IsAlive)
-        {
-            bus.RemoveListener(EventID.CompleteFinding, completeFindingListener!);
-            bus.RemoveListener(EventID.AddBooster, addBoosterListener!);
-        }
-    }
+    protected override void OnDestroy() => subscriptions.Clear();
 
     private void UpdateBadge(Image? badge, Text? count, int remaining)
     {

@@ -25,8 +25,7 @@ public sealed class CompassBooster : BaseBooster
     public Transform? centerTarget;
     public Component? itemSelectionState;
     private IItemSelectionState? selectionState;
-    private EventDispatcher? bus;
-    private Action<object?>? targetListener;
+    private readonly EventSubscriptions subscriptions = new();
 
     // The counter shows whole seconds; "10s" and the like are made once, not every step.
     private readonly Dictionary<int, string> counterTexts = [];
@@ -163,9 +162,7 @@ public sealed class CompassBooster : BaseBooster
 
     protected override void Start()
     {
-        bus = EventDispatcher.Instance;
-        targetListener = OnChangeTargetItem;
-        bus.RegisterListener(EventID.ChangeTargetCompass, targetListener);
+        subscriptions.Listen(EventID.ChangeTargetCompass, OnChangeTargetItem);
     }
 
     protected override void Update()
@@ -176,13 +173,7 @@ public sealed class CompassBooster : BaseBooster
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (bus is not null && bus.IsAlive && targetListener is not null)
-        {
-            bus.RemoveListener(EventID.ChangeTargetCompass, targetListener);
-        }
-    }
+    protected override void OnDestroy() => subscriptions.Clear();
 
     // The arrow's object starts switched off, so the compass may be used before its Awake has run.
     private void ResolveState() => selectionState ??= itemSelectionState as IItemSelectionState;

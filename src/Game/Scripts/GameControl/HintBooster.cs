@@ -25,8 +25,7 @@ public sealed class HintBooster : BaseBooster
     public Component? itemSelectionState;
     private IItemSelectionState? selectionState;
     private Vector2 destination;
-    private EventDispatcher? bus;
-    private Action<object?>? completeListener;
+    private readonly EventSubscriptions subscriptions = new();
 
     public bool isTutorial { get; set; }
 
@@ -155,16 +154,8 @@ public sealed class HintBooster : BaseBooster
 
     protected override void Start()
     {
-        bus = EventDispatcher.Instance;
-        completeListener = OnCompleteHintBooster;
-        bus.RegisterListener(EventID.CompleteBoosterHint, completeListener);
+        subscriptions.Listen(EventID.CompleteBoosterHint, OnCompleteHintBooster);
     }
 
-    protected override void OnDestroy()
-    {
-        if (bus is not null && bus.IsAlive && completeListener is not null)
-        {
-            bus.RemoveListener(EventID.CompleteBoosterHint, completeListener);
-        }
-    }
+    protected override void OnDestroy() => subscriptions.Clear();
 }

@@ -6,15 +6,12 @@ namespace HiddenObjects.Game;
 public sealed class ContainerEventHandler : Behaviour
 {
     private IContainerManager? containerManager;
-    private Action<object?>? listener;
-    private EventDispatcher? bus;
+    private readonly EventSubscriptions subscriptions = new();
 
     public void Initialize(IContainerManager containerManager)
     {
         this.containerManager = containerManager;
-        listener = OnSelectHiddenItem;
-        bus = EventDispatcher.Instance;
-        bus.RegisterListener(EventID.SelectHiddenItem, listener);
+        subscriptions.Listen(EventID.SelectHiddenItem, OnSelectHiddenItem);
     }
 
     public void OnSelectHiddenItem(object? param)
@@ -29,12 +26,5 @@ public sealed class ContainerEventHandler : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        // The bus may already be gone when the whole scene ends; there is nothing left to remove then.
-        if (listener is not null && bus is not null && bus.IsAlive)
-        {
-            bus.RemoveListener(EventID.SelectHiddenItem, listener);
-        }
-    }
+    protected override void OnDestroy() => subscriptions.Clear();
 }

@@ -19,6 +19,7 @@ public sealed class SoundController : Singleton<SoundController>
     public AudioSource? audioSourceBackGround;
     public AudioSource? backgroundMusicSource;
 
+    private readonly EventSubscriptions subscriptions = new();
     private SoundManager soundManager = null!;
 
     /// <summary>The first clip mapped to <paramref name="type"/>, or null.</summary>
@@ -95,15 +96,11 @@ public sealed class SoundController : Singleton<SoundController>
 
     private void InitRegisterEvent()
     {
-        EventDispatcher.Instance.RegisterListener(EventID.OnChangeMusicVolumeInHome, OnChangeMusicVolumeInHome);
-        EventDispatcher.Instance.RegisterListener(EventID.OnChangeMusicVolumeInGame, OnChangeMusicVolumeInGame);
+        subscriptions.Listen(EventID.OnChangeMusicVolumeInHome, OnChangeMusicVolumeInHome);
+        subscriptions.Listen(EventID.OnChangeMusicVolumeInGame, OnChangeMusicVolumeInGame);
     }
 
-    private void RemoveRegisterEvent()
-    {
-        EventDispatcher.Instance.RemoveListener(EventID.OnChangeMusicVolumeInHome, OnChangeMusicVolumeInHome);
-        EventDispatcher.Instance.RemoveListener(EventID.OnChangeMusicVolumeInGame, OnChangeMusicVolumeInGame);
-    }
+    private void RemoveRegisterEvent() => subscriptions.Clear();
 
     private void InitBackgroundMusic()
     {

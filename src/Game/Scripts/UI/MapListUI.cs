@@ -15,8 +15,7 @@ public abstract class MapListUI : Behaviour
     protected const int numberCommingSoonMap = 5;
     public ObjectTemplate? mapCommingSoonPrf;
 
-    private EventDispatcher? bus;
-    private Action<object?>? balanceListener;
+    private readonly EventSubscriptions subscriptions = new();
 
     protected MapListUI(MapType mapType) => this.mapType = mapType;
 
@@ -39,17 +38,8 @@ public abstract class MapListUI : Behaviour
 
     protected override void Start()
     {
-        bus = EventDispatcher.Instance;
-        balanceListener = UpdateBalance;
-        bus.RegisterListener(EventID.UpdateGold, balanceListener);
+        subscriptions.Listen(EventID.UpdateGold, UpdateBalance);
     }
 
-    protected override void OnDestroy()
-    {
-        // When the whole scene ends the bus may be gone already, and with it the listener.
-        if (balanceListener is not null && bus is not null && bus.IsAlive)
-        {
-            bus.RemoveListener(EventID.UpdateGold, balanceListener);
-        }
-    }
+    protected override void OnDestroy() => subscriptions.Clear();
 }

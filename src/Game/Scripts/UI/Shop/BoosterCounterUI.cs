@@ -8,8 +8,7 @@ public sealed class BoosterCounterUI : Behaviour
 {
     public BoosterType boosterType;
     public Text? boosterTextCount;
-    private EventDispatcher? bus;
-    private Action<object?>? listener;
+    private readonly EventSubscriptions subscriptions = new();
 
     public void UpdateBoosterCount(object? data)
     {
@@ -21,17 +20,9 @@ public sealed class BoosterCounterUI : Behaviour
 
     protected override void Start()
     {
-        bus = EventDispatcher.Instance;
-        listener = UpdateBoosterCount;
-        bus.RegisterListener(EventID.AddBooster, listener);
+        subscriptions.Listen(EventID.AddBooster, UpdateBoosterCount);
         UpdateBoosterCount(null);
     }
 
-    protected override void OnDestroy()
-    {
-        if (bus is not null && bus.IsAlive && listener is not null)
-        {
-            bus.RemoveListener(EventID.AddBooster, listener);
-        }
-    }
+    protected override void OnDestroy() => subscriptions.Clear();
 }
