@@ -24,7 +24,7 @@ public abstract class Tween
     private float _delay;
     private int _loops = 1;
     private Action? _onUpdate;
-    private Action? _onComplete;
+    private TweenCallback _onComplete;
     private Action? _onKill;
     private Component? _linkedComponent;
     private SceneObject? _linkedObject;
@@ -204,7 +204,7 @@ public abstract class Tween
 
     internal void ApplyOnUpdate(Action? action) => _onUpdate = action;
 
-    internal void ApplyOnComplete(Action? action) => _onComplete = action;
+    internal void ApplyOnComplete(TweenCallback callback) => _onComplete = callback;
 
     internal void ApplyOnKill(Action? action) => _onKill = action;
 
@@ -361,13 +361,13 @@ public abstract class Tween
         if (Parent is null)
         {
             _state = TweenState.Completed;
-            _onComplete?.Invoke();
+            _onComplete.Invoke();
             _onKill?.Invoke();
         }
         else
         {
             DoneInParent = true;
-            _onComplete?.Invoke();
+            _onComplete.Invoke();
         }
     }
 }

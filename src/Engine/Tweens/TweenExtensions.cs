@@ -66,7 +66,18 @@ public static class TweenExtensions
     /// <summary>Runs <paramref name="action"/> once when the tween reaches its end; replaces an earlier one.</summary>
     public static T OnComplete<T>(this T tween, Action? action) where T : Tween
     {
-        tween.ApplyOnComplete(action);
+        tween.ApplyOnComplete(TweenCallback.Of(action));
+        return tween;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with <paramref name="context"/> once when the tween reaches its end; replaces
+    /// an earlier completion. With a static lambda (<c>OnComplete(static icon => icon.Land(), icon)</c>) nothing is
+    /// allocated, where a closure over the same value would be.
+    /// </summary>
+    public static T OnComplete<T, TContext>(this T tween, Action<TContext>? action, TContext context) where T : Tween where TContext : class
+    {
+        tween.ApplyOnComplete(TweenCallback.Of(action, context));
         return tween;
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace HiddenObjects.Engine.Tests;
 
 public sealed class TweenControlTests
@@ -153,5 +155,31 @@ public sealed class TweenControlTests
         Assert.Equal(0.025f, other, 6);
         Assert.False(victim.IsActive());
         Assert.Equal(0, rig.Runner.ActiveCount);
+    }
+
+    [Fact]
+    public void A_completion_with_a_context_gets_its_context_once_replaces_the_plain_one_and_allocates_nothing()
+    {
+        var rig = new TweenTestRig();
+        var first = new List<string>();
+        var second = new List<string>();
+        // A static lambda's delegate is made the first time its line runs, and reused after.
+        static void Done(Tween tween, List<string> log) => tween.OnComplete(static (List<string> l) => l.Add("done"), log);
+        Tweener<float> other = rig.Float(1f, 0.5f);
+        Done(other, first);
+        Tweener<float> tween = rig.Float(1f, 0.5f).OnComplete(rig.Note("plain"));
+        Sequence sequence = rig.Sequence();
+        sequence.Append(rig.Vector(Vector3.One, 0.5f).OnComplete(static (List<string> log) => log.Add("nested"), second));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Done(tween, second);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        rig.Step(0.25f, 4);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { "done" }, first);
+        Assert.Equal(new[] { "done", "nested" }, second);
+        Assert.Empty(rig.Events);
+        Assert.False(other.IsActive() || sequence.IsActive());
     }
 }
