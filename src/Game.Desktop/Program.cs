@@ -4,8 +4,12 @@ using HiddenObjects.Game;
 
 // The desktop program: one window, the player's data folder from --data-dir or the environment, the log on
 // the console and in the data folder.
-string dataDirectory = DataPaths.Resolve(args);
-Directory.CreateDirectory(dataDirectory);
+if (!DataPaths.TryPrepare(args, out string dataDirectory, out string? problem))
+{
+    Console.Error.WriteLine(problem);
+    return 2;
+}
+
 using var fileLog = new FileLogSink(DataPaths.LogFile(dataDirectory));
 var options = new DesktopGameOptions
 {
@@ -15,3 +19,4 @@ var options = new DesktopGameOptions
 
 using var game = new DesktopGame(options, host => GameScene.Build(host));
 game.Run();
+return 0;

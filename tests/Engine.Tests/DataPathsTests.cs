@@ -30,4 +30,38 @@ public sealed class DataPathsTests
         Assert.Equal("/data/prefs.json", DataPaths.PrefsFile("/data"));
         Assert.Equal("/data/game.log", DataPaths.LogFile("/data"));
     }
+
+    [Fact]
+    public void A_data_folder_that_is_missing_is_made()
+    {
+        using var scratch = new ScratchFolder();
+        string folder = Path.Combine(scratch.Path, "new", "deeper");
+
+        Assert.True(DataPaths.TryPrepare(["--data-dir", folder], _ => null, "/home/player", out string prepared, out string? problem));
+
+        Assert.Null(problem);
+        Assert.Equal(folder, prepared);
+        Assert.True(Directory.Exists(folder));
+    }
+
+    [Theory]
+    [InlineData("option", "is a file, not a folder")]
+    [InlineData("variable", "is a file, not a folder")]
+    [InlineData("below a file", "save.json\" is a file, not a folder")]
+    public void A_data_folder_that_cannot_be_used_is_refused_with_a_sentence_naming_it(string how, string expected)
+    {
+        using var scratch = new ScratchFolder();
+        string file = scratch.File("save.json");
+        File.WriteAllText(file, "a file, not a folder");
+        string named = how == "below a file" ? Path.Combine(file, "data") : file;
+        string[] args = how == "variable" ? [] : ["--data-dir", named];
+
+        bool usable = DataPaths.TryPrepare(args, v => v == "HIDDENOBJECTS_DATA" ? named : null, "/home/player", out _, out string? problem);
+
+        Assert.False(usable);
+        Assert.Contains("\"" + named + "\"", problem);
+        Assert.Contains(expected, problem);
+        Assert.Contains("--data-dir DIR", problem);
+        Assert.Equal("a file, not a folder", File.ReadAllText(file));
+    }
 }

@@ -226,8 +226,30 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetInt("a", 1);
 
         store.Save();
+        store.SetInt("a", 2);
+        store.Save();
 
-        Assert.True(_capture.Contains(LogLevel.Error, "prefs could not be saved to " + Path.Combine(blocker, "prefs.json")));
-        Assert.Equal(1, store.GetInt("a"));
+        LogEntry error = Assert.Single(_capture.Entries);
+        Assert.Contains("prefs could not be saved to " + Path.Combine(blocker, "prefs.json"), error.Message);
+        Assert.Equal(2, store.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_file_is_moved_aside_so_saves_work_again()
+    {
+        Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(Path.Combine(PrefsPath, "inside.txt"), "kept");
+
+        KeyValueStore store = NewStore();
+        store.SetInt("fresh", 1);
+        store.Save();
+
+        string aside = PrefsPath + ".corrupt-20261227-101500";
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        LogEntry error = Assert.Single(_capture.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("is a folder", error.Message);
+        Assert.Contains(aside, error.Message);
+        Assert.Equal(1, NewStore().GetInt("fresh"));
     }
 }

@@ -21,6 +21,7 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private bool _loaded;
     private bool _dirty;
+    private string? _lastSaveError;
 
     /// <summary>A store over <paramref name="filePath"/>; nothing is read until the first use or <see cref="Load"/>.</summary>
     public KeyValueStore(string filePath, Log log)
@@ -54,6 +55,13 @@ public sealed class KeyValueStore
             _values.Clear();
             _dirty = false;
             _loaded = true;
+            if (Directory.Exists(FilePath))
+            {
+                // Nothing could ever be saved over a folder: it goes aside like an unreadable file.
+                MoveAside("it is a folder, not a file");
+                return;
+            }
+
             if (!File.Exists(FilePath))
             {
                 return;
@@ -138,7 +146,8 @@ public sealed class KeyValueStore
 
     /// <summary>
     /// Writes the whole store when anything changed since the last load or save: a temporary file beside the
-    /// store, flushed to the disk, then renamed over the old file. A failure is logged and the old file stays.
+    /// store, flushed to the disk, then renamed over the old file. A failure is logged (once while it repeats)
+    /// and the old file stays.
     /// </summary>
     public void Save()
     {
@@ -168,10 +177,17 @@ public sealed class KeyValueStore
                 BeforeReplace?.Invoke();
                 File.Move(TemporaryPath, FilePath, overwrite: true);
                 _dirty = false;
+                _lastSaveError = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Error($"prefs could not be saved to {FilePath}: {e.Message}");
+                // Every save of a run that cannot write fails the same way; the log says so once.
+                if (e.Message != _lastSaveError)
+                {
+                    _log.Error($"prefs could not be saved to {FilePath}: {e.Message}");
+                    _lastSaveError = e.Message;
+                }
+
                 TryDelete(TemporaryPath);
             }
         }
@@ -213,14 +229,22 @@ public sealed class KeyValueStore
     {
         string stamp = Now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = FilePath + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(aside); n++)
+        for (int n = 2; Path.Exists(aside); n++)
         {
             aside = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
         try
         {
-            File.Move(FilePath, aside);
+            if (Directory.Exists(FilePath))
+            {
+                Directory.Move(FilePath, aside);
+            }
+            else
+            {
+                File.Move(FilePath, aside);
+            }
+
             _log.Error($"prefs file {FilePath} is unreadable ({problem}); moved it to {aside} and started with empty prefs");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

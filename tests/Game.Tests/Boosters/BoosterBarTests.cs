@@ -130,7 +130,7 @@ public sealed class BoosterBarTests
     }
 
     [Fact]
-    public void A_use_not_saved_before_the_app_closes_is_not_counted_at_the_next_start()
+    public void A_use_is_saved_at_once_so_an_app_that_ends_right_after_keeps_it_used()
     {
         string folder = TestGame.SaveFolder(p =>
         {
@@ -141,22 +141,10 @@ public sealed class BoosterBarTests
         {
             game.Open(MapType.Normal, 1);
             game.Click(Compass);
-            Assert.Equal(2, SessionPref.GetBoosterRemainingTimes(BoosterType.Compass));
+            Assert.Equal(2, game.StoredPlay().boosterData.CompassBoosterTimes);
         }
 
         using var again = new TestGame(folder);
-        Assert.Equal(3, SessionPref.GetBoosterRemainingTimes(BoosterType.Compass));
-        Assert.Equal(3, again.StoredPlay().boosterData.CompassBoosterTimes);
-    }
-
-    [Fact]
-    public void A_use_reaches_storage_with_the_next_save()
-    {
-        using TestGame game = Normal(compass: 3);
-        game.Click(Compass);
-        Assert.Equal(3, game.StoredPlay().boosterData.CompassBoosterTimes);
-        game.Tap(game.Remaining[0]);
-        game.Run(LevelTuning.DelayMoveContentBoxTime + 0.1f);
-        Assert.Equal(2, game.StoredPlay().boosterData.CompassBoosterTimes);
+        Assert.Equal(2, SessionPref.GetBoosterRemainingTimes(BoosterType.Compass));
     }
 }

@@ -48,7 +48,7 @@ public sealed class SaveDataLoadTests
         GamePlayData stored = run.StoredPlay();
         Assert.Equal("2.3", stored.AccountDataPref.appVersion);
         Assert.Equal(250, stored.AccountDataPref.goldWallet);
-        Assert.Equal(new[] { 41, 42 }, stored.LstMapData[0].LstHiddenIdFound);
+        Assert.Equal(new[] { 14, 15 }, stored.LstMapData[0].LstHiddenIdFound);
     }
 
     [Fact]
@@ -72,18 +72,27 @@ public sealed class SaveDataLoadTests
     [InlineData("1.0", "1.1")]
     [InlineData("1.0.0", "1.0.0-beta")]
     [InlineData("v1", "V1")]
-    public void Another_version_resets_everything_and_hands_the_previous_version_over(string stored, string running)
+    public void An_update_keeps_the_whole_save_stamps_the_running_version_and_hands_the_previous_one_over(string stored, string running)
     {
+        GamePlayData play = JsonRecord.TryParse(Played(gold: 1_000_000, version: stored), out GamePlayData? parsed, out _) ? parsed! : throw new InvalidOperationException();
+        play.currentMapUnlocked = 4;
+        play.lstMapPremiumUnlocked.Add(7);
+        play.isTutorial = true;
+        play.boosterData.HintBoosterTimes = 6;
+        play.playTimeData.lstMapTimeData.Add(new MapTimeData(0) { time = 95 });
         string shop = NewShopRecord.Replace("\"IsRemoveAds\":false", "\"IsRemoveAds\":true", StringComparison.Ordinal);
-        using var run = new TestHost(TestHost.FolderWith((PlayKey, Played(gold: 500, version: stored)), (ShopKey, shop)), version: running);
+        using var run = new TestHost(TestHost.FolderWith((PlayKey, JsonRecord.Serialize(play)), (ShopKey, shop)), version: running);
 
         SessionPref.ReadData();
 
-        Assert.Equal(1, run.Lines("reset data"));
+        Assert.Equal(0, run.Lines("reset data"));
+        Assert.Equal(1, run.Saves);
         Assert.Equal(stored, FirebaseController.Instance!.topicNeedUnsubscribed);
-        Assert.Equal(NewPlayRecord.Replace("\"1.0.0\"", "\"" + running + "\"", StringComparison.Ordinal), run.Stored(PlayKey));
-        Assert.Equal(NewShopRecord, run.Stored(ShopKey));
-        Assert.Equal(0, SessionPref.GetGoldWalletValue());
+        play.AccountDataPref.appVersion = running;
+        Assert.Equal(JsonRecord.Serialize(play), run.Stored(PlayKey));
+        Assert.Equal(shop, run.Stored(ShopKey));
+        Assert.True(SessionPref.IsRemoveAds);
+        Assert.Equal(1_000_000, SessionPref.GetGoldWalletValue());
     }
 
     [Fact]
@@ -170,11 +179,11 @@ public sealed class SaveDataLoadTests
         Assert.Equal(new[] { 7 }, SessionPref.GetListItemIdFoundByType(0, ItemType.Type_3));
     }
 
-    /// <summary>A stored play record with progress: coins and two finds on map 0.</summary>
+    /// <summary>A stored play record with progress: coins and two finds of the bucket (kind 4) on map 0.</summary>
     private static string Played(int gold, string version) =>
         NewPlayRecord
             .Replace("\"goldWallet\":0", "\"goldWallet\":" + gold, StringComparison.Ordinal)
             .Replace("\"LstHiddenItemData\":[],\"LstHiddenIdFound\":[]",
-                "\"LstHiddenItemData\":[{\"type\":4,\"LstId\":[41,42]}],\"LstHiddenIdFound\":[41,42]", StringComparison.Ordinal)
+                "\"LstHiddenItemData\":[{\"type\":4,\"LstId\":[14,15]}],\"LstHiddenIdFound\":[14,15]", StringComparison.Ordinal)
             .Replace("\"appVersion\":\"1.0.0\"", "\"appVersion\":\"" + version + "\"", StringComparison.Ordinal);
 }

@@ -24,11 +24,13 @@ public sealed class SaveDataOperationTests
             Assert.Equal(3, SessionPref.GetBoosterRemainingTimes(BoosterType.Compass));
             Assert.Equal((1, 3, 1), Boosters(run.StoredPlay()));
         }),
-        new("use a hint", () => SessionPref.SetBoosterRemainingTimes(BoosterType.Hint, 0), 0, [], run =>
+        new("use a hint", () => SessionPref.SetBoosterRemainingTimes(BoosterType.Hint, 0), 1, [], run =>
         {
             Assert.Equal(0, SessionPref.GetBoosterRemainingTimes(BoosterType.Hint));
-            Assert.Equal((1, 1, 1), Boosters(run.StoredPlay()));
+            Assert.Equal((0, 1, 1), Boosters(run.StoredPlay()));
         }),
+        new("set a booster to the count it has", () => SessionPref.SetBoosterRemainingTimes(BoosterType.Timer, 1), 0, [], run =>
+            Assert.Equal((1, 1, 1), Boosters(run.StoredPlay()))),
         new("set an unknown booster", () => SessionPref.SetBoosterRemainingTimes((BoosterType)7, 4), 0, [], run =>
         {
             Assert.True(run.Log.Contains(LogLevel.Info, "Invalid type booster"));
@@ -88,12 +90,15 @@ public sealed class SaveDataOperationTests
             Assert.Empty(map.LstHiddenItemData);
             Assert.Empty(map.LstHiddenIdFound);
         }),
-        new("claim the chest and take a seven-day grant", () => { SessionPref.IsGetReward = true; SessionPref.LastDayBuyRemoveAds7Days = 40; }, 0, [], run =>
+        new("claim the chest and take a seven-day grant", () => { SessionPref.IsGetReward = true; SessionPref.LastDayBuyRemoveAds7Days = 40; }, 2, [], run =>
         {
-            Assert.True(SessionPref.IsGetReward);
-            Assert.Equal(40, SessionPref.LastDayBuyRemoveAds7Days);
-            Assert.False(run.StoredPlay().rewardChestData.isClaimed);
-            Assert.Equal(0, run.StoredShop().dayBuyRemoveAds7days);
+            Assert.True(run.StoredPlay().rewardChestData.isClaimed);
+            Assert.Equal(40, run.StoredShop().dayBuyRemoveAds7days);
+        }),
+        new("set the chest's flag and the grant's day to what they hold", () => { SessionPref.IsGetReward = false; SessionPref.LastDayBuyRemoveAds7Days = 0; }, 0, [], run =>
+        {
+            Assert.False(SessionPref.IsGetReward);
+            Assert.Equal(0, SessionPref.LastDayBuyRemoveAds7Days);
         }),
         new("clear the daily free gold", () => SessionPref.IsGetFreeGoldToday = false, 0, [], run =>
             Assert.Equal(0, SessionPref.GetShopData().lastDayGetFreeGold)),
@@ -242,19 +247,19 @@ public sealed class SaveDataOperationTests
         });
 
         // One change that waits in the play record, then one that saves the shop record: both go in one write.
-        SessionPref.SetBoosterRemainingTimes(BoosterType.Hint, 0);
+        SessionPref.GetMapTimeData(9);
         SessionPref.IsRemoveAds = true;
 
         Assert.Equal(1, replaces);
-        Assert.Equal(0, run.StoredPlay().boosterData.HintBoosterTimes);
+        Assert.Contains(run.StoredPlay().playTimeData.lstMapTimeData, entry => entry.idMap == 9);
         Assert.True(run.StoredShop().IsRemoveAds);
 
         fail = true;
-        SessionPref.SetBoosterRemainingTimes(BoosterType.Compass, 0);
+        SessionPref.GetMapTimeData(5);
         SessionPref.IsRemoveAds = false;
 
         Assert.Equal(2, replaces);
-        Assert.Equal(1, run.StoredPlay().boosterData.CompassBoosterTimes);
+        Assert.DoesNotContain(run.StoredPlay().playTimeData.lstMapTimeData, entry => entry.idMap == 5);
         Assert.True(run.StoredShop().IsRemoveAds);
         Assert.True(run.Log.Contains(LogLevel.Error, "prefs could not be saved"));
     }

@@ -10,6 +10,7 @@ namespace HiddenObjects.Game;
 public static class SessionPref
 {
     private const string UnreadableSuffix = "_unreadable";
+    private const string RepairedSuffix = "_repaired";
 
     private static GamePlayData gamePlayData = null!;
     private static ShopData shopData = null!;
@@ -18,8 +19,9 @@ public static class SessionPref
     internal static Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
     /// <summary>
-    /// Loads both records, or starts a new save when one is missing or unreadable or the stored app version
-    /// differs from the running one. An unstamped record is stamped and kept.
+    /// Loads both records, or starts a new save when one is missing or unreadable. A record the game could not
+    /// play is repaired, with its text kept aside. A record of another app version (or none yet) is kept and
+    /// stamped with the running one, and the previous version goes to the analytics for its push topic.
     /// </summary>
     public static void ReadData()
     {
@@ -32,8 +34,8 @@ public static class SessionPref
         }
 
         // Both are tried so that each unreadable text is kept, not only the first.
-        bool playRead = TryReadRecord(playKey, out GamePlayData? play);
-        bool shopRead = TryReadRecord(shopKey, out ShopData? shop);
+        bool playRead = TryReadRecord(playKey, out GamePlayData? play, out string playText);
+        bool shopRead = TryReadRecord(shopKey, out ShopData? shop, out _);
         if (!playRead || !shopRead)
         {
             ResetData();
@@ -42,25 +44,30 @@ public static class SessionPref
 
         gamePlayData = play!;
         shopData = shop!;
+        bool repaired = Repair(playKey, playText);
         string stored = AppVerSion;
-        if (stored.Length == 0)
+        string running = Application.Version;
+        if (string.Equals(stored, running, StringComparison.Ordinal))
         {
-            AppVerSion = Application.Version;
+            if (repaired)
+            {
+                SaveData();
+            }
+
             return;
         }
 
-        if (string.Equals(stored, Application.Version, StringComparison.Ordinal))
+        if (stored.Length > 0)
         {
-            return;
+            Debug.Log("app version " + stored + " is now " + running + "; the save is kept");
+            FirebaseController? analytics = FirebaseController.Instance;
+            if (analytics is not null)
+            {
+                analytics.topicNeedUnsubscribed = stored;
+            }
         }
 
-        FirebaseController? analytics = FirebaseController.Instance;
-        if (analytics is not null)
-        {
-            analytics.topicNeedUnsubscribed = stored;
-        }
-
-        ResetData();
+        AppVerSion = running;
     }
 
     /// <summary>Replaces both records with new ones stamped with the running app version and writes them.</summary>
@@ -207,9 +214,20 @@ public static class SessionPref
         };
     }
 
-    /// <summary>Sets a booster's count in memory only; the next save of anything writes it.</summary>
+    /// <summary>Sets a booster's count, saving when it changes, so a use is never given back by a crash.</summary>
     public static void SetBoosterRemainingTimes(BoosterType type, int value)
     {
+        if (type is not (BoosterType.Hint or BoosterType.Compass or BoosterType.Timer))
+        {
+            Debug.Log("Invalid type booster");
+            return;
+        }
+
+        if (GetBoosterRemainingTimes(type) == value)
+        {
+            return;
+        }
+
         BoosterData boosters = gamePlayData.boosterData;
         switch (type)
         {
@@ -219,13 +237,12 @@ public static class SessionPref
             case BoosterType.Compass:
                 boosters.CompassBoosterTimes = value;
                 break;
-            case BoosterType.Timer:
+            default:
                 boosters.TimerBoosterTimes = value;
                 break;
-            default:
-                Debug.Log("Invalid type booster");
-                break;
         }
+
+        SaveData();
     }
 
     /// <summary>Adds to a booster's count, saves and posts <see cref="EventID.AddBooster"/>, also for an unknown type.</summary>
@@ -375,11 +392,18 @@ public static class SessionPref
         SaveData();
     }
 
-    /// <summary>Whether the chest's reward was taken; set in memory only.</summary>
+    /// <summary>Whether the chest's reward was taken; saved when it changes, so a chest is never claimed twice.</summary>
     public static bool IsGetReward
     {
         get => gamePlayData.rewardChestData.isClaimed;
-        set => gamePlayData.rewardChestData.isClaimed = value;
+        set
+        {
+            if (gamePlayData.rewardChestData.isClaimed != value)
+            {
+                gamePlayData.rewardChestData.isClaimed = value;
+                SaveData();
+            }
+        }
     }
 
     public static float GetRemaingRewardChest() => gamePlayData.rewardChestData.remainingRewardChest;
@@ -401,11 +425,18 @@ public static class SessionPref
         }
     }
 
-    /// <summary>Day of the year of a seven-day remove-ads grant (0: none); set in memory only.</summary>
+    /// <summary>Day of the year of a seven-day remove-ads grant (0: none); saved when it changes, so a grant is never lost.</summary>
     public static int LastDayBuyRemoveAds7Days
     {
         get => shopData.dayBuyRemoveAds7days;
-        set => shopData.dayBuyRemoveAds7days = value;
+        set
+        {
+            if (shopData.dayBuyRemoveAds7days != value)
+            {
+                shopData.dayBuyRemoveAds7days = value;
+                SaveData();
+            }
+        }
     }
 
     /// <summary>
@@ -451,13 +482,36 @@ public static class SessionPref
     public static ShopData GetShopData() => shopData;
 
     /// <summary>
+    /// Brings the loaded play record to a state the game can play. Each repair is logged as a warning and the
+    /// text as stored is kept under a key of its own, as an unreadable one is. True when anything changed.
+    /// </summary>
+    private static bool Repair(string key, string text)
+    {
+        List<string> repairs = SaveRepair.Apply(gamePlayData, SaveContent.Load());
+        if (repairs.Count == 0)
+        {
+            return false;
+        }
+
+        string keptKey = KeptKey(key + RepairedSuffix, text);
+        PlayerPrefs.SetString(keptKey, text);
+        foreach (string repair in repairs)
+        {
+            Debug.LogWarning("repaired the play record: " + repair);
+        }
+
+        Debug.LogWarning($"the record under {key} was repaired; its text as stored is kept under {keptKey}");
+        return true;
+    }
+
+    /// <summary>
     /// Parses the record stored under <paramref name="key"/>. Text that is not a whole record is kept under a key
     /// of its own and logged, so the player's data is never dropped silently.
     /// </summary>
-    private static bool TryReadRecord<T>(string key, out T? record)
+    private static bool TryReadRecord<T>(string key, out T? record, out string text)
         where T : class
     {
-        string text = PlayerPrefs.GetString(key);
+        text = PlayerPrefs.GetString(key);
         string? problem;
         if (!JsonRecord.TryParse(text, out record, out string? error, out IReadOnlyList<string> missing))
         {
@@ -477,22 +531,22 @@ public static class SessionPref
         }
 
         record = null;
-        string keptKey = KeptKey(key, text);
+        string keptKey = KeptKey(key + UnreadableSuffix, text);
         PlayerPrefs.SetString(keptKey, text);
         Debug.LogError($"the record under {key} is unreadable ({problem}); its text is kept under {keptKey} and the save data is reset");
         return false;
     }
 
     /// <summary>
-    /// The key that keeps an unreadable text: the first one free, so a text kept by an earlier run is not
+    /// The key that keeps a text aside: the first one free, so a text kept by an earlier run is not
     /// overwritten, or the one that already holds this very text.
     /// </summary>
-    private static string KeptKey(string key, string text)
+    private static string KeptKey(string baseKey, string text)
     {
-        string kept = key + UnreadableSuffix;
+        string kept = baseKey;
         for (int n = 2; PlayerPrefs.HasKey(kept) && PlayerPrefs.GetString(kept) != text; n++)
         {
-            kept = key + UnreadableSuffix + "_" + n.ToString(CultureInfo.InvariantCulture);
+            kept = baseKey + "_" + n.ToString(CultureInfo.InvariantCulture);
         }
 
         return kept;
