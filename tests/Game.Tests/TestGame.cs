@@ -22,16 +22,17 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// Starts a run on a fresh save, or on <paramref name="dataDirectory"/> as an earlier run left it. Unless
     /// <paramref name="splash"/> is set, the splash is switched off before it starts, so play begins at once, at
-    /// normal speed and with nothing over the screen.
+    /// normal speed and with nothing over the screen. With <paramref name="containerBoard"/> the scene runs the
+    /// container board in place of the strip.
     /// </summary>
-    public TestGame(string? dataDirectory = null, bool keepFolder = false, Action<GameHost>? beforeScene = null, bool splash = false)
+    public TestGame(string? dataDirectory = null, bool keepFolder = false, Action<GameHost>? beforeScene = null, bool splash = false, bool containerBoard = false)
     {
         _test = new TestHost(dataDirectory, keepFolder: keepFolder);
         HiddenItemsController.TargetDraw = new Random(TargetSeed);
         Host.SetScreenSize(ScreenWidth, ScreenHeight);
         Host.Audio = Audio;
         beforeScene?.Invoke(Host);
-        Scene = GameScene.Build(Host);
+        Scene = GameScene.Build(Host, containerBoard);
         if (!splash)
         {
             Scene.Splash.SceneObject.SetActive(false);
@@ -55,6 +56,8 @@ public sealed class TestGame : IDisposable
     public MapController Maps => Scene.Maps;
 
     public ContainerManager Containers => Scene.Containers;
+
+    public ContainerController Board => Scene.Board;
 
     public IItemSelectionState Selection => Scene.Selector;
 

@@ -3,26 +3,26 @@ using HiddenObjects.Engine;
 namespace HiddenObjects.Game;
 
 /// <summary>
-/// Keeps the strip from showing empty space past its last container. The strip's scroll targets suit maps of
+/// Keeps a row of containers (the strip's or the board's) from showing empty space past its last container. The strip's scroll targets suit maps of
 /// 8 or 12 kinds; on a map of 9 to 11 kinds the full scroll would leave the end of the strip bare. This sits on
 /// the object between the viewport and the row and shifts the row back, as a clamped scroll view would, while
 /// the row itself keeps the scroll the strip gave it.
 /// </summary>
 internal sealed class ContainerRowClamp : Behaviour
 {
-    public ContainerManager? containers;
+    public Transform? row;
+    public IReadOnlyList<ItemContainer>? containers;
     public RectTransform? viewport;
 
     // After the tweens have moved the row this frame, before the layout and the draw.
     protected override void LateUpdate()
     {
-        Transform? row = containers?.containerParentTransform;
-        if (row is null || viewport is null)
+        if (row is null || containers is null || viewport is null)
         {
             return;
         }
 
-        int count = containers!.itemContainers.Count;
+        int count = containers.Count;
         float rowWidth = 2f * LevelTuning.StripPadding + count * LevelTuning.ContainerWidth + Math.Max(count - 1, 0) * LevelTuning.ContainerSpacing;
         float furthest = MathF.Min(0f, viewport.Rect.Width - rowWidth);
         float scroll = row.LocalPosition.X;

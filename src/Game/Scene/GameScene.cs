@@ -28,21 +28,27 @@ public sealed class GameScene
 
     public ContainerManager Containers { get; private set; } = null!;
 
+    /// <summary>The container board, held switched off: the strip handles every find here.</summary>
+    public ContainerController Board { get; private set; } = null!;
+
     public Canvas Canvas { get; private set; } = null!;
 
     public Splash Splash { get; private set; } = null!;
 
-    /// <summary>Loads the scene into <paramref name="host"/>, replacing whatever it held.</summary>
-    public static GameScene Build(GameHost host)
+    /// <summary>
+    /// Loads the scene into <paramref name="host"/>, replacing whatever it held. With <paramref name="containerBoard"/>
+    /// the container board takes the strip's place: it handles every find, and the strip is left unwired.
+    /// </summary>
+    public static GameScene Build(GameHost host, bool containerBoard = false)
     {
         ArgumentNullException.ThrowIfNull(host);
         GameScene? built = null;
-        host.LoadScene(_ => built = Compose(host));
+        host.LoadScene(_ => built = Compose(host, containerBoard));
         return built!;
     }
 
     /// <summary>Makes the scene's objects in the scene being loaded (from inside a scene load's build).</summary>
-    public static GameScene Compose(GameHost host)
+    public static GameScene Compose(GameHost host, bool containerBoard = false)
     {
         var scene = new GameScene();
         Font? font = Resources.Load<Font>("Fonts/Baloo2-Bold");
@@ -93,6 +99,8 @@ public sealed class GameScene
         // Found icons fly above the strip; their stars sit on a layer of their own under them.
         SceneObject effects = SceneUi.Stretch("Effects", canvasObject.Transform);
         scene.Containers.selectedSpawnTransform = SceneUi.Stretch("Stars", effects.Transform).Transform;
+        Transform levelScreen = canvasObject.Transform.Find("LevelScreen")!;
+        scene.Board = ContainerBoardBuilder.Board(levelScreen, font, scene.Containers.selectedSpawnTransform, scene.Canvas, scene.Selector, scene.Maps);
         ObjectPool crosses = SceneTemplates.CrossPool(canvasObject.Transform);
         ui.dialogItemCounter = LevelScreenBuilder.CounterBubble(canvasObject.Transform, font);
         LevelScreenBuilder.Tutorials(canvasObject.Transform, font, ui);
@@ -121,12 +129,21 @@ public sealed class GameScene
         scene.CameraController.moveCameraDuration = LevelTuning.MoveCameraDuration;
 
         scene.Maps.containerManager = scene.Containers;
+        initializer.containerManager = scene.Containers;
+        if (containerBoard)
+        {
+            // The board keeps its own name and progress; the top bar's belong to the strip's display.
+            scene.Maps.containerManager = null;
+            initializer.containerManager = null;
+            ui.containerController = scene.Board.SceneObject;
+            levelScreen.Find("TopBar/MapName")!.SceneObject.SetActive(false);
+            levelScreen.Find("TopBar/Progress")!.SceneObject.SetActive(false);
+        }
 
         scene.Selector.canvas = scene.Canvas;
         scene.Selector.incorrectPool = crosses;
         scene.Selector.incorrectDisplayTime = LevelTuning.IncorrectDisplayTime;
 
-        initializer.containerManager = scene.Containers;
         initializer.canvas = scene.Canvas;
         initializer.itemSelector = scene.Selector;
         initializer._gameController = game;

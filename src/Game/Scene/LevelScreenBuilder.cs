@@ -121,23 +121,6 @@ internal static class LevelScreenBuilder
     {
         SceneObject strip = SceneUi.Band("ContainerController", screen, top: false, StripHeight);
         SceneUi.AddImage(strip, "Sprites/UI/Panels/ContainerStripBack", type: ImageType.Sliced, raycast: true);
-        // The row's local x is its scroll: with the viewport's pivot on its left edge, 0 shows the first container.
-        SceneObject viewport = SceneUi.Stretch("Viewport", strip.Transform, left: 16f, right: 16f, top: 24f, bottom: 20f, pivotLeft: true);
-        viewport.AddComponent<RectMask2D>();
-        SceneObject track = SceneUi.Stretch("Track", viewport.Transform, pivotLeft: true);
-
-        var content = new SceneObject("Content", track.Transform, ui: true);
-        RectTransform rect = content.RectTransform!;
-        rect.AnchorMin = new Vector2(0f, 0f);
-        rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 0.5f);
-        rect.SizeDelta = new Vector2(12 * LevelTuning.ContainerWidth + 11 * LevelTuning.ContainerSpacing + 2 * LevelTuning.StripPadding, 0f);
-        rect.AnchoredPosition = Vector2.Zero;
-        HorizontalLayoutGroup row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = LevelTuning.ContainerSpacing;
-        row.Padding = new RectOffset(LevelTuning.StripPadding, LevelTuning.StripPadding, 0f, 0f);
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-
         UIUpdater progress = strip.AddComponent<UIUpdater>();
         progress.mapNameText = mapName;
         progress.valueText = value;
@@ -145,7 +128,7 @@ internal static class LevelScreenBuilder
 
         ContainerManager manager = strip.AddComponent<ContainerManager>();
         manager.itemContainerPrefab = SceneTemplates.Container(font);
-        manager.containerParentTransform = content.Transform;
+        manager.containerParentTransform = ContainerBoardBuilder.ScrollingRow(strip.Transform, top: 24f, manager.itemContainers);
         manager.xMaxContainer8 = LevelTuning.XMaxContainer8;
         manager.xMaxContainer12 = LevelTuning.XMaxContainer12;
         manager.delayMoveContentBoxTime = LevelTuning.DelayMoveContentBoxTime;
@@ -154,9 +137,6 @@ internal static class LevelScreenBuilder
         manager.starParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarWhite", LevelTuning.TapStarSize);
         manager.yellowStarParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarYellow", LevelTuning.ContainerStarSize);
         strip.AddComponent<ContainerEventHandler>();
-        ContainerRowClamp clamp = track.AddComponent<ContainerRowClamp>();
-        clamp.containers = manager;
-        clamp.viewport = viewport.RectTransform;
         strip.SetActive(false);
         return manager;
     }

@@ -8,4 +8,9 @@ public sealed class FirebaseController : Singleton<FirebaseController>
 
     /// <summary>The previous app version, set by the save's load after an update; null otherwise.</summary>
     public string? topicNeedUnsubscribed { get; set; }
+
+    /// <summary>A named report with one parameter; nothing is sent.</summary>
+    public void LogEventFirebaseWithParams(string eventName, string paramaterName, string paramaterValue)
+    {
+    }
 }

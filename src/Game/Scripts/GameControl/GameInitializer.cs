@@ -27,8 +27,14 @@ public sealed class GameInitializer : Behaviour
             Debug.LogError("MapController is null");
         }
 
+        // A scene whose container board replaces the strip has no strip to wire.
+        if (containerManager is null)
+        {
+            return;
+        }
+
         HiddenMapData mapData = mapController?.currentLstHiddenItemData ?? default;
-        containerManager!.Initialize(mapData, _dataGate!, itemSelector!, canvas?.RectTransform!);
+        containerManager.Initialize(mapData, _dataGate!, itemSelector!, canvas?.RectTransform!);
         containerManager.GetComponent<ContainerEventHandler>()!.Initialize(containerManager);
     }
 }

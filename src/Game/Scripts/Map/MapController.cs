@@ -15,6 +15,9 @@ public sealed class MapController : Singleton<MapController>, IMapController
     public HiddenItemSO? normalMapData;
     public HiddenItemSO? premiumMapData;
     public HiddenItemSO? challengeMapData;
+
+    /// <summary>The container board; it is handed the record of every map loaded.</summary>
+    public ContainerController? containerController;
     public ContainerManager? containerManager;
     public MapType CurrentMapType;
     public SceneObject? currentMapObj;
@@ -28,6 +31,9 @@ public sealed class MapController : Singleton<MapController>, IMapController
     public HiddenItemSO? PremiumMapData => premiumMapData;
 
     public HiddenItemSO? ChallengeMapData => challengeMapData;
+
+    /// <summary>Raised once a map has been opened; the scene binds what must follow every load (the board's set-up).</summary>
+    public UIEvent MapLoaded { get; } = new();
 
     /// <summary>The record of the current map; the first normal map until a map is loaded, the last one after it is closed.</summary>
     public HiddenMapData currentLstHiddenItemData { get; private set; }
@@ -79,6 +85,7 @@ public sealed class MapController : Singleton<MapController>, IMapController
         CameraController.Instance?.ActivePinchCamera(true);
         ui?.ActiveContainerController(true);
         LogRenderers();
+        MapLoaded.Invoke();
     }
 
     /// <summary>Closes the current map; its objects go a second later.</summary>
@@ -195,6 +202,11 @@ public sealed class MapController : Singleton<MapController>, IMapController
         MapCameraSizeData bounds = mapDataControllerEx!.MapDataSO.mapCameraSizeData;
         CameraController.Instance?.SetCameraSize(bounds.boundMinX, bounds.boundMaxX, bounds.boundMinY, bounds.boundMaxY);
         currentMapObj.SetActive(true);
+        if (containerController is not null)
+        {
+            containerController.hiddenItemData = record;
+        }
+
         currentLstHiddenItemData = record;
     }
 

@@ -127,8 +127,10 @@ public sealed class UIController : Singleton<UIController>, IUIController
             }
         }
 
+        // The strip holds the containers; a scene whose board replaces it has the board's.
+        List<ItemContainer> containers = map.containerManager?.itemContainers ?? map.containerController?.LstItemContainer ?? [];
         ItemContainer? container = null;
-        foreach (ItemContainer candidate in map.containerManager!.itemContainers)
+        foreach (ItemContainer candidate in containers)
         {
             if (candidate.itemType == selectedItemData.ItemType)
             {

@@ -1,0 +1,85 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// Builds the container board: a band at the bottom of the level screen with the map's name, its own progress
+/// bar and a scrolling row of containers. The board takes the place of the strip in a scene that runs it.
+/// </summary>
+internal static class ContainerBoardBuilder
+{
+    public const float BoardHeight = 330f;
+    private const float HeaderHeight = 80f;
+
+    /// <summary>
+    /// The board, hidden, under <paramref name="screen"/>; found icons fly into the layer above <paramref name="stars"/>,
+    /// which holds the star effects. Every map loaded sets the board up.
+    /// </summary>
+    public static ContainerController Board(Transform screen, Font? font, Transform stars, Canvas canvas, ItemSelector selector, MapController maps)
+    {
+        SceneObject band = SceneUi.Band("ContainerBoard", screen, top: false, BoardHeight);
+        SceneUi.AddImage(band, "Sprites/UI/Panels/ContainerStripBack", type: ImageType.Sliced, raycast: true);
+
+        SceneObject header = SceneUi.Stretch("Header", band.Transform, left: 28f, right: 28f, top: 18f, bottom: BoardHeight - 18f - HeaderHeight);
+        Text name = SceneUi.AddText(SceneUi.Stretch("MapName", header.Transform, right: 440f), font, string.Empty, 48f, SceneUi.Ink, TextAnchor.MiddleLeft);
+        SceneObject progress = SceneUi.Element("Progress", header.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(420f, 48f));
+        SceneUi.AddImage(progress, "Sprites/UI/Bars/ProgressBackFilling", type: ImageType.Sliced);
+        Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", progress.Transform), "Sprites/UI/Bars/ProgressFill", type: ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform), font, "0/0", 34f, SceneUi.Ink);
+
+        ContainerController board = band.AddComponent<ContainerController>();
+        board.itemContainerPrf = SceneTemplates.Container(font);
+        board.lstItemContainerTrsf = ScrollingRow(band.Transform, top: HeaderHeight + 24f, board.LstItemContainer);
+        board.selectedSpawnTrsf = stars;
+        board.clickedItemPrf = SceneTemplates.FlyingIcon();
+        board.starPrf = SceneTemplates.Star("Sprites/UI/Effects/StarWhite", LevelTuning.TapStarSize);
+        board.yellowStarPrf = SceneTemplates.Star("Sprites/UI/Effects/StarYellow", LevelTuning.ContainerStarSize);
+        board.flyDuration = LevelTuning.FlyDuration;
+        board.xMaxContainer8 = LevelTuning.XMaxContainer8;
+        board.xMaxContainer12 = LevelTuning.XMaxContainer12;
+        board.delayMoveContentBoxTime = LevelTuning.DelayMoveContentBoxTime;
+        board.fillImage = fill;
+        board.value = value;
+        board.mapName = name;
+        board.itemSelectionState = selector;
+        board.canvasRect = canvas.RectTransform;
+
+        maps.containerController = board;
+        maps.MapLoaded.AddListener(board.InitBoard);
+        band.SetActive(false);
+        return board;
+    }
+
+    /// <summary>
+    /// A masked viewport across <paramref name="band"/> below <paramref name="top"/>, holding the row the
+    /// containers are laid out in, wide enough for twelve; returns the row, whose local x is its scroll.
+    /// </summary>
+    public static Transform ScrollingRow(Transform band, float top, IReadOnlyList<ItemContainer> containers)
+    {
+        // With the viewport's pivot on its left edge, a scroll of 0 shows the first container.
+        SceneObject viewport = SceneUi.Stretch("Viewport", band, left: 16f, right: 16f, top: top, bottom: 20f, pivotLeft: true);
+        viewport.AddComponent<RectMask2D>();
+        SceneObject track = SceneUi.Stretch("Track", viewport.Transform, pivotLeft: true);
+
+        var content = new SceneObject("Content", track.Transform, ui: true);
+        RectTransform rect = content.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = new Vector2(12 * LevelTuning.ContainerWidth + 11 * LevelTuning.ContainerSpacing + 2 * LevelTuning.StripPadding, 0f);
+        rect.AnchoredPosition = Vector2.Zero;
+        HorizontalLayoutGroup layout = content.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = LevelTuning.ContainerSpacing;
+        layout.Padding = new RectOffset(LevelTuning.StripPadding, LevelTuning.StripPadding, 0f, 0f);
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+
+        ContainerRowClamp clamp = track.AddComponent<ContainerRowClamp>();
+        clamp.row = content.Transform;
+        clamp.containers = containers;
+        clamp.viewport = viewport.RectTransform;
+        return content.Transform;
+    }
+}

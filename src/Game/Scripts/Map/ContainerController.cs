@@ -1,0 +1,420 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// The container board: on its own it does what the strip, the flight and the progress display do together. It
+/// builds one container per kind of the map in <see cref="hiddenItemData"/>, takes every find from the bus, flies
+/// its icon in, keeps its own progress bar and name label, and completes the level. A scene that runs the strip
+/// holds the board switched off, or every find would be saved, flown and completed twice.
+/// </summary>
+public sealed class ContainerController : Behaviour
+{
+    public ObjectTemplate<ItemContainer>? itemContainerPrf;
+    private readonly List<ItemContainer> lstItemContainer = new();
+    public Transform? lstItemContainerTrsf;
+    public Transform? selectedSpawnTrsf;
+    public ObjectTemplate<ClickedItem>? clickedItemPrf;
+    public ObjectTemplate<StarParticle>? starPrf;
+    public ObjectTemplate<StarParticle>? yellowStarPrf;
+    public float flyDuration;
+    public float xMaxContainer8;
+    public float xMaxContainer12;
+    public float xMaxContainer;
+    public float delayMoveContentBoxTime;
+    private BoosterType currentBoosterType;
+    public Image? fillImage;
+    public Text? value;
+    public Text? mapName;
+    public Component? itemSelectionState;
+    private IItemSelectionState? selectionState;
+    public RectTransform? canvasRect;
+
+    private Action<object?>? listener;
+    private EventDispatcher? bus;
+
+    /// <summary>The record of the map being played; map loading copies it in at every load.</summary>
+    public HiddenMapData hiddenItemData { get; set; }
+
+    /// <summary>The objects the map hides; 0 until <see cref="InitBoard"/> runs.</summary>
+    public int totalHiddenItem { get; private set; }
+
+    /// <summary>The saved finds at set-up plus one at every arrival.</summary>
+    public int totalFoundItem { get; private set; }
+
+    /// <summary>The containers, index = kind.</summary>
+    public List<ItemContainer> LstItemContainer => lstItemContainer;
+
+    /// <summary>Builds the board for the map in <see cref="hiddenItemData"/>: containers, totals, labels; then shows the level's container panel.</summary>
+    public void InitBoard()
+    {
+        xMaxContainer = MapController.Instance!.currentLstHiddenItemData.lstHiddenItem.Length < 9 ? xMaxContainer8 : xMaxContainer12;
+        if (mapName is not null)
+        {
+            mapName.Value = hiddenItemData.mapName;
+        }
+
+        SpawnItemContainer();
+        InitProgressBar();
+        UIController.Instance?.ActiveContainerController(true);
+    }
+
+    /// <summary>One find: the tutorial's first hint closed, then saved on normal and premium maps, scrolled to and flown in.</summary>
+    public void AddItemToContainer(SelectedItemData selectedItemData)
+    {
+        if (!SessionPref.IsTutorial)
+        {
+            Debug.Log("is tutorial " + SessionPref.IsTutorial.ToString());
+            UIController.Instance?.ActiveTutorial1(false);
+        }
+
+        int kind = (int)selectedItemData.ItemType;
+        if (kind >= lstItemContainer.Count || selectionState is null)
+        {
+            // A board that was never set up, or one wired without the tap selector, has nowhere to put the find.
+            Debug.LogWarning("The board has no container for " + selectedItemData.ItemType.ToString() + "; the find is not counted");
+            return;
+        }
+
+        if (!lstItemContainer[kind].CanAddItem())
+        {
+            Debug.Log("limit item");
+            return;
+        }
+
+        MapController map = MapController.Instance!;
+        if (map.CurrentMapType != MapType.Challenge)
+        {
+            SessionPref.AddHiddenItemFound(map.currentIDMap, selectedItemData.ItemType, selectedItemData.Id);
+        }
+
+        if (selectionState.CurrentBoosterType == BoosterType.Hint)
+        {
+            EventDispatcher.Instance.PostEvent(EventID.CompleteBoosterHint, null);
+            CameraController? camera = CameraController.Instance;
+            if (camera is not null)
+            {
+                camera.SetDefaultCameraSize(() => StartMove(selectedItemData));
+                return;
+            }
+        }
+
+        StartMove(selectedItemData);
+    }
+
+    /// <summary>Makes the flying icon at the pointer and a star at the tap, counts the find in its container, waits, then flies.</summary>
+    public IEnumerator SpawnHiddenItem(int idType, Vector3 spawnPos, float delayToFly)
+    {
+        ClickedItem item = clickedItemPrf!.Instantiate(selectedSpawnTrsf!.Parent);
+        SpawnStar(starPrf!, spawnPos);
+
+        Camera? camera = Camera.Main;
+        if (camera is not null && CameraController.Instance is { } cameraController)
+        {
+            Debug.Log("target scale : " + (cameraController.defaultCameraSize / camera.OrthographicSize).ToString(CultureInfo.InvariantCulture));
+        }
+
+        item.Init(MapController.Instance!.currentLstHiddenItemData.lstHiddenItem[idType].icon);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(canvasRect!, Input.MousePosition, out Vector2 pointer);
+        item.RectTransform!.AnchoredPosition = pointer;
+
+        ItemContainer container = lstItemContainer[idType];
+        container.currentCounterNumber++;
+        yield return new WaitForSeconds(delayToFly);
+        FlyClickedItemToThisContainer(item, idType, container.Transform.Position + new Vector3(0f, 20f, 0f));
+    }
+
+    /// <summary>Grows the icon, glides it onto the container with a star there, shrinks it, then lets it arrive.</summary>
+    public void FlyClickedItemToThisContainer(ClickedItem SpawnedItem, int idType, Vector3 containerPos)
+    {
+        Transform icon = SpawnedItem.Transform;
+        Sequence flight = Tween.Sequence();
+        flight.Append(icon.ScaleTo(icon.LocalScale * 1.5f, 0.1f));
+        flight.Append(icon.MoveTo(containerPos, flyDuration)
+            .SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                Debug.Log("complete fly to container");
+                SpawnStar(yellowStarPrf!, containerPos);
+            }));
+        flight.Append(icon.ScaleTo(Vector3.One, 0.2f).SetEase(Ease.Linear));
+        flight.OnComplete(() =>
+        {
+            if (IsAlive)
+            {
+                StartRoutine(ActionCompleteFlyToContainer(SpawnedItem, idType));
+            }
+        });
+    }
+
+    protected override void Awake()
+    {
+        if (itemSelectionState is IItemSelectionState state)
+        {
+            selectionState = state;
+        }
+        else
+        {
+            Debug.LogError("ContainerController: itemSelectionState must implement IItemSelectionState");
+        }
+    }
+
+    protected override void Start()
+    {
+        listener = OnSelectHiddenItem;
+        bus = EventDispatcher.Instance;
+        bus.RegisterListener(EventID.SelectHiddenItem, listener);
+    }
+
+    protected override void OnDisable() => DestroyItemsnContainer();
+
+    protected override void OnDestroy()
+    {
+        // The bus may already be gone when the whole scene ends; there is nothing left to remove then.
+        if (listener is not null && bus is not null && bus.IsAlive)
+        {
+            bus.RemoveListener(EventID.SelectHiddenItem, listener);
+        }
+    }
+
+    private void OnSelectHiddenItem(object? param)
+    {
+        Debug.Log("call registered event");
+        if (param is not SelectedItemData selectedItemData)
+        {
+            Debug.Log("Invalid parameter type for SelectHiddenItem event.");
+            return;
+        }
+
+        Debug.Log("is correct data");
+        currentBoosterType = selectedItemData.BoosterType;
+        Debug.Log("currentBoosterType " + currentBoosterType.ToString());
+        AddItemToContainer(selectedItemData);
+    }
+
+    private void StartMove(SelectedItemData record)
+    {
+        UIController.Instance?.ShowDialogCounter(record);
+        StartRoutine(MoveItemToContainer((int)record.ItemType, record.SpawnedPos));
+    }
+
+    private void SpawnItemContainer()
+    {
+        DestroyItemsnContainer();
+        totalHiddenItem = 0;
+        totalFoundItem = 0;
+        HiddenItemElementData[] kinds = hiddenItemData.lstHiddenItem ?? [];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            ItemContainer container = itemContainerPrf!.Instantiate(lstItemContainerTrsf);
+            container.itemType = ItemType.Type_1 + i;
+            container.InitItemContainer(kinds[i]);
+            lstItemContainer.Add(container);
+        }
+    }
+
+    private void InitProgressBar()
+    {
+        foreach (HiddenItemElementData kind in hiddenItemData.lstHiddenItem ?? [])
+        {
+            totalHiddenItem += kind.quantity;
+        }
+
+        MapController map = MapController.Instance!;
+        if (map.CurrentMapType != MapType.Challenge)
+        {
+            foreach (HiddenItemData found in SessionPref.GetMapData(map.currentIDMap).LstHiddenItemData)
+            {
+                totalFoundItem += found.LstId.Count;
+            }
+        }
+
+        ShowProgress();
+        string level = Number(map.GetCurrentLevel());
+        string startEvent = map.CurrentMapType switch
+        {
+            MapType.Challenge => "start_level_challenge",
+            MapType.Premium => "start_level_premium",
+            _ => "start_level_normal",
+        };
+        Report(startEvent, "sticker_number", Number(totalFoundItem));
+        Report(startEvent, "level", level);
+        Debug.Log(startEvent + " " + level);
+        Debug.Log("start level " + level);
+    }
+
+    private IEnumerator MoveItemToContainer(int idType, Vector3 pos)
+    {
+        selectionState!.IsMovingItem = true;
+        UpdateContentPos(idType);
+        StartRoutine(SpawnHiddenItem(idType, pos, delayMoveContentBoxTime));
+        yield return new WaitForSeconds(delayMoveContentBoxTime);
+        Debug.Log("moved id " + Number(idType));
+    }
+
+    private void UpdateContentPos(int idType)
+    {
+        float target;
+        if (idType <= 4)
+        {
+            Debug.Log("update pos idType <= 4");
+            target = 0f;
+        }
+        else if (idType > 8 || MapController.Instance!.currentLstHiddenItemData.lstHiddenItem.Length < 9)
+        {
+            Debug.Log("update pos > 8");
+            target = xMaxContainer;
+        }
+        else
+        {
+            Debug.Log("update pos <= 8");
+            target = 0.75f * xMaxContainer;
+        }
+
+        lstItemContainerTrsf!.LocalMoveXTo(target, delayMoveContentBoxTime);
+    }
+
+    private IEnumerator ActionCompleteFlyToContainer(ClickedItem SpawnedItem, int idType)
+    {
+        yield return new WaitForSeconds(0.2f);
+        if (selectionState!.CurrentBoosterType == BoosterType.Hint)
+        {
+            selectionState.CurrentBoosterType = BoosterType.None;
+        }
+
+        if (SessionPref.GetStateSetting(SettingType.Sound))
+        {
+            SoundController.Instance?.PlaySound(SoundType.CollectItem);
+        }
+
+        if (SpawnedItem.IsAlive)
+        {
+            SpawnedItem.SceneObject.SetActive(false);
+            SceneObject.Destroy(SpawnedItem.SceneObject, 0.5f);
+        }
+
+        selectionState.IsSelectingItem = false;
+        selectionState.IsMovingItem = false;
+        if (idType < lstItemContainer.Count)
+        {
+            lstItemContainer[idType].UpdateCounter();
+        }
+
+        if (!SessionPref.IsTutorial)
+        {
+            UIController? ui = UIController.Instance;
+            ui?.HideDialogCounter();
+            ui?.ShowActiveTutorial2();
+            SessionPref.IsTutorial = true;
+            if (GameController.Instance is { } tutorialGame)
+            {
+                tutorialGame.IsTutorialPlaying = false;
+            }
+        }
+
+        Debug.Log("ActionCompleteFlyToContainer");
+        if (currentBoosterType == BoosterType.Compass && GameController.Instance is { CurrentGameState: GameState.Playing })
+        {
+            EventDispatcher.Instance.PostEvent(EventID.ChangeTargetCompass, null);
+        }
+
+        AddItemInProgressBar();
+    }
+
+    private void AddItemInProgressBar()
+    {
+        totalFoundItem++;
+        ShowProgress();
+        CheckCompleteFinding();
+    }
+
+    private void CheckCompleteFinding()
+    {
+        if (totalFoundItem != totalHiddenItem)
+        {
+            return;
+        }
+
+        EventDispatcher.Instance.PostEvent(EventID.CompleteFinding, null);
+        GameController game = GameController.Instance!;
+        game.CurrentGameState = GameState.Win;
+        UIController.Instance?.ActiveCompleteMissionPopup(true);
+        if (game._adBreakDialogController is not null)
+        {
+            game._adBreakDialogController.IsCountAdBreak = false;
+        }
+
+        MapController map = MapController.Instance!;
+        int mapId = map.currentIDMap;
+        string level = Number(map.GetCurrentLevel());
+        switch (map.CurrentMapType)
+        {
+            case MapType.Challenge:
+                Report("finish_level_challenge", "level", level);
+                Debug.Log("finish_level_challenge " + level);
+                return;
+            case MapType.Premium:
+                Report("finish_level_premium", "level", level);
+                Debug.Log("finish_level_premium " + level);
+                break;
+            default:
+                SessionPref.SetCurrentMapUnlocked(Math.Max(SessionPref.GetCurrentMapUnlocked(), mapId + 1));
+                HiddenMapData[] normal = map.normalMapData?.lstHiddenMap ?? [];
+                if (mapId + 1 < normal.Length)
+                {
+                    Report("Unlock_level", "picture_unlock", normal[mapId + 1].mapName);
+                }
+
+                Report("finish_level_normal", "level", level);
+                Debug.Log("finish_level_normal " + level);
+                break;
+        }
+
+        string playTimeEvent = map.CurrentMapType == MapType.Premium ? "play_time_premium" : "play_time_normal";
+        Report(playTimeEvent, "level_" + level, Number(SessionPref.GetMapTimeData(mapId).time));
+        SessionPref.SetMapTimePlay(mapId, 0);
+    }
+
+    // Everything under the row goes, not only the containers: the row is the board's alone.
+    private void DestroyItemsnContainer()
+    {
+        if (lstItemContainerTrsf is not null)
+        {
+            for (int i = 0; i < lstItemContainerTrsf.ChildCount; i++)
+            {
+                SceneObject.Destroy(lstItemContainerTrsf.GetChild(i).SceneObject);
+            }
+        }
+
+        lstItemContainer.Clear();
+    }
+
+    private void ShowProgress()
+    {
+        if (value is not null)
+        {
+            value.Value = Number(totalFoundItem) + "/" + Number(totalHiddenItem);
+        }
+
+        if (fillImage is not null)
+        {
+            fillImage.FillAmount = totalHiddenItem == 0 ? 0f : (float)totalFoundItem / totalHiddenItem;
+        }
+    }
+
+    private void SpawnStar(ObjectTemplate<StarParticle> template, Vector3 position)
+    {
+        StarParticle star = template.Instantiate(selectedSpawnTrsf);
+        star.Init(selectionState!);
+        star.Transform.Position = position;
+        SceneObject.Destroy(star.SceneObject, 1.5f);
+    }
+
+    private static void Report(string eventName, string paramaterName, string paramaterValue) =>
+        FirebaseController.Instance?.LogEventFirebaseWithParams(eventName, paramaterName, paramaterValue);
+
+    private static string Number(int number) => number.ToString(CultureInfo.InvariantCulture);
+}
