@@ -33,8 +33,7 @@ public sealed class ContainerController : Behaviour
     private IItemSelectionState? selectionState;
     public RectTransform? canvasRect;
 
-    private Action<object?>? listener;
-    private EventDispatcher? bus;
+    private readonly EventSubscriptions subscriptions = new();
 
     /// <summary>The record of the map being played; map loading copies it in at every load.</summary>
     public HiddenMapData hiddenItemData { get; set; }
@@ -162,23 +161,11 @@ public sealed class ContainerController : Behaviour
         }
     }
 
-    protected override void Start()
-    {
-        listener = OnSelectHiddenItem;
-        bus = EventDispatcher.Instance;
-        bus.RegisterListener(EventID.SelectHiddenItem, listener);
-    }
+    protected override void Start() => subscriptions.Listen(EventID.SelectHiddenItem, OnSelectHiddenItem);
 
     protected override void OnDisable() => DestroyItemsnContainer();
 
-    protected override void OnDestroy()
-    {
-        // The bus may already be gone when the whole scene ends; there is nothing left to remove then.
-        if (listener is not null && bus is not null && bus.IsAlive)
-        {
-            bus.RemoveListener(EventID.SelectHiddenItem, listener);
-        }
-    }
+    protected override void OnDestroy() => subscriptions.Clear();
 
     private void OnSelectHiddenItem(object? param)
     {
