@@ -122,7 +122,7 @@ public sealed class CompassBoosterTests
     }
 
     [Fact]
-    public void A_compass_ended_by_completion_still_ends_a_later_compass_when_its_countdown_runs_out()
+    public void A_compass_ended_by_completion_takes_its_countdown_with_it_so_a_later_compass_runs_its_full_time()
     {
         using var game = new TestGame(TestGame.SaveFolder(p =>
         {
@@ -135,15 +135,23 @@ public sealed class CompassBoosterTests
         game.Tap(game.Remaining[0]);
         game.RunUntil(() => game.Scene.UI.completeMissionPopup!.SceneObject.ActiveSelf, 5f);
         Assert.False(game.Find("CompassBooster").ActiveSelf);
+        Assert.False(game.Find("Canvas/CompassCounter/Seconds").ActiveSelf);
 
         game.Scene.UI.ActiveCompleteMissionPopup(false);
         game.Maps.DisableMap();
         game.Run(1.1f);
         game.Open(MapType.Normal, 2);
         game.Click(CompassButton);
+        float second = game.Host.Clock.GameTime;
+
+        // Past the moment the first compass's countdown would have run out, the second one counts on.
+        game.Run(first + LevelTuning.CompassTime + 0.1f - second);
         Assert.True(game.Find("CompassBooster").ActiveSelf);
+        int shown = int.Parse(Seconds(game).TrimEnd('s'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(LevelTuning.CompassTime - (game.Host.Clock.GameTime - second), shown, 0.51);
         game.RunUntil(() => !game.Find("CompassBooster").ActiveSelf, 11f);
-        Assert.Equal(LevelTuning.CompassTime, game.Host.Clock.GameTime - first, 1);
+        Assert.Equal(LevelTuning.CompassTime, game.Host.Clock.GameTime - second, 1);
         Assert.Equal(BoosterType.None, game.Selection.CurrentBoosterType);
+        Assert.Equal(1, game.Lines("Countdown completed"));
     }
 }

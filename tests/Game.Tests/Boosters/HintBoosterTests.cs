@@ -59,20 +59,23 @@ public sealed class HintBoosterTests
     }
 
     [Fact]
-    public void Finding_another_object_ends_the_hint_and_leaves_the_hinted_one_raised()
+    public void Finding_another_object_ends_the_hint_and_puts_the_hinted_one_back_under_what_covers_it()
     {
         using TestGame game = Normal();
+        int[] orders = [.. game.AllHidden.Select(i => i.GetComponent<SpriteRenderer>()!.SortingOrder)];
         game.Click(HintButton);
         game.Run(Arrived);
         HiddenItem target = game.Scene.UI.boostersController!.boosterHint!.targetItem!;
         HiddenItem other = game.Remaining.First(i => i != target);
+        Assert.Equal(LevelTuning.HintItemOrder, target.GetComponent<SpriteRenderer>()!.SortingOrder);
 
         game.Tap(other);
         game.RunUntil(() => game.Selection.CurrentBoosterType == BoosterType.None, 3f);
         Assert.False(game.Find("HintBooster/AreaHighLight").ActiveSelf);
         Assert.Equal(LevelTuning.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
         Assert.True(target.SceneObject.ActiveSelf);
-        Assert.Equal(LevelTuning.HintItemOrder, target.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.NotEqual(LevelTuning.HintItemOrder, orders[target.id]);
+        Assert.Equal(orders[target.id], target.GetComponent<SpriteRenderer>()!.SortingOrder);
         Assert.True(game.Find(HintButton).ActiveSelf);
     }
 

@@ -103,6 +103,32 @@ public sealed class FlightAndCompletionTests
     }
 
     [Fact]
+    public void A_count_pushed_past_the_total_by_copies_made_during_the_run_still_completes_once()
+    {
+        using var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 1));
+        game.OpenWithAllFoundBut(MapType.Normal, 1, left: 2);
+        HiddenItem[] all = [.. game.AllHidden];
+        Func<int> completions = game.CountPosts(EventID.CompleteFinding);
+        game.Maps.DisableMap();
+        game.Run(1.1f);
+        SessionPref.AddHiddenItemFound(1, all[0].Type, all[0].id);
+        SessionPref.AddHiddenItemFound(1, all[1].Type, all[1].id);
+        game.Open(MapType.Normal, 1);
+        Assert.Equal(all.Length + "/" + all.Length, game.ProgressText);
+
+        foreach (HiddenItem item in game.Remaining.ToArray())
+        {
+            game.Tap(item);
+            game.Run(0.2f);
+        }
+
+        game.Run(Arrival + 0.5f);
+        Assert.Equal(1, completions());
+        Assert.Equal(GameState.Win, game.Scene.Game.CurrentGameState);
+        Assert.Equal(2, game.StoredPlay().currentMapUnlocked);
+    }
+
+    [Fact]
     public void Completing_a_premium_map_resets_its_play_time_unlocks_nothing_and_shows_its_own_picture()
     {
         using var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 1));

@@ -116,8 +116,9 @@ public sealed class WholeMapTests
         Assert.False(game.Find("Canvas/LevelScreen/ContainerController").ActiveSelf);
         Assert.Equal(GameState.NotPlaying, game.Scene.Game.CurrentGameState);
 
-        // Leaving stores what was played since the last save: the whole level up to its completion.
-        Assert.Equal((int)wonAt, game.StoredPlayTime(0));
+        // Completion set the time back to 0; leaving adds nothing of the finished level back.
+        Assert.True(wonAt > 1f);
+        Assert.Equal(0, game.StoredPlayTime(0));
         SceneObject map = game.Maps.currentMapObj!;
         game.Run(1.1f);
         Assert.False(map.IsAlive);

@@ -13,7 +13,7 @@ public sealed class PremiumListTests
         Assert.Equal(locked, card.blackPanel!.SceneObject.ActiveSelf);
         Assert.Equal(!locked, card.playBtn!.SceneObject.ActiveSelf);
         Assert.Equal(!locked, card.bigPlayButton!.Enabled);
-        Assert.True(card.progressBoxObj!.ActiveSelf);
+        Assert.Equal(!locked, card.progressBoxObj!.ActiveSelf);
         Assert.False(card.lockBtnObj!.ActiveSelf);
     }
 
@@ -114,6 +114,24 @@ public sealed class PremiumListTests
         Assert.False(card.completedImage.SceneObject.ActiveSelf);
         Assert.Same(card.findingIcon, card.stateIcon!.Sprite);
         Assert.Equal("0/" + Total(Maps(game, MapType.Premium)[0]), card.progressTxt!.Value);
+    }
+
+    [Fact]
+    public void A_locked_card_keeps_one_look_when_built_refreshed_without_a_sale_and_shown_again()
+    {
+        using var game = new TestGame(Save());
+        game.Frames(1);
+        UIController ui = game.Scene.UI;
+        ui.ActivePremiumUI();
+        MapItem card = Card(game, Premium, 8);
+        AssertLocked(card, locked: true);
+
+        card.UpdatePremiumMapItem();
+        AssertLocked(card, locked: true);
+
+        ui.ActiveHomeUI();
+        ui.ActivePremiumUI();
+        AssertLocked(card, locked: true);
     }
 
     // The objects of a premium map, read from the map itself, which is closed again at once.

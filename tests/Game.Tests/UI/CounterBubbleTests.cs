@@ -112,6 +112,7 @@ public sealed class CounterBubbleTests
     [InlineData(3, 12, "3/12", 0.25f)]
     [InlineData(0, 12, "0/12", 0f)]
     [InlineData(12, 12, "12/12", 1f)]
+    [InlineData(0, 0, "0/0", 0f)]
     public void The_progress_display_writes_found_over_total_and_fills_its_bar(int found, int total, string text, float fill)
     {
         using var game = new TestGame(TestGame.SaveFolder());

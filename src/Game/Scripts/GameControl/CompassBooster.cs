@@ -30,6 +30,9 @@ public sealed class CompassBooster : BaseBooster
     // The counter shows whole seconds; "10s" and the like are made once, not every step.
     private readonly Dictionary<int, string> counterTexts = [];
 
+    // The running countdown of the compass, ended with it.
+    private Tweener<int>? countdown;
+
     public HiddenItem? Target { get; set; }
 
     public override void StartActionBooster()
@@ -47,6 +50,7 @@ public sealed class CompassBooster : BaseBooster
 
     public override void EndActionBooster()
     {
+        StopCountDown();
         Debug.Log("end compass");
         ActiveBooster(false);
         handDown?.SetActive(false);
@@ -64,15 +68,16 @@ public sealed class CompassBooster : BaseBooster
         isActiveBooster = isActive;
     }
 
-    /// <summary>Counts whole seconds down on the counter and its fill; the countdown is not kept, so nothing stops it early.</summary>
+    /// <summary>Counts whole seconds down on the counter and its fill, in place of any countdown still running.</summary>
     public void StartCountDown(int startValue, int endValue, float duration, Action? callBack)
     {
+        StopCountDown();
         counter?.SceneObject.SetActive(true);
         progressTimer?.SceneObject.SetActive(true);
         counterImage?.SceneObject.SetActive(true);
         int value = startValue;
         ShowSeconds(value, startValue);
-        Tween.To(() => value, v =>
+        countdown = Tween.To(() => value, v =>
             {
                 value = v;
                 ShowSeconds(v, startValue);
@@ -80,10 +85,9 @@ public sealed class CompassBooster : BaseBooster
             .SetEase(Ease.Linear)
             .OnComplete(() =>
             {
+                countdown = null;
                 Debug.Log("Countdown completed");
-                counter?.SceneObject.SetActive(false);
-                progressTimer?.SceneObject.SetActive(false);
-                counterImage?.SceneObject.SetActive(false);
+                HideCounter();
                 callBack?.Invoke();
             });
     }
@@ -174,6 +178,29 @@ public sealed class CompassBooster : BaseBooster
     }
 
     protected override void OnDestroy() => subscriptions.Clear();
+
+    /// <summary>
+    /// Kills a countdown that is still running, with its counter: one that outlived its compass (ended by a
+    /// completed level or a closed map) would end the next compass early and write into its counter.
+    /// </summary>
+    private void StopCountDown()
+    {
+        if (countdown is null)
+        {
+            return;
+        }
+
+        countdown.Kill();
+        countdown = null;
+        HideCounter();
+    }
+
+    private void HideCounter()
+    {
+        counter?.SceneObject.SetActive(false);
+        progressTimer?.SceneObject.SetActive(false);
+        counterImage?.SceneObject.SetActive(false);
+    }
 
     // The arrow's object starts switched off, so the compass may be used before its Awake has run.
     private void ResolveState() => selectionState ??= itemSelectionState as IItemSelectionState;

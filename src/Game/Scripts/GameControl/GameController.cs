@@ -137,6 +137,9 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>Adds the seconds played to the current map's stored time.</summary>
     public void SavePlayTime() => _playTimeManager?.SavePlayTime();
 
+    /// <summary>Forgets the seconds played since the last save, so a stored time just reset stays 0 when the level is left.</summary>
+    public void ResetPlayTime() => _playTimeManager?.ResetPlayTime();
+
     protected override void Awake()
     {
         if (mapController is null)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using HiddenObjects.Engine;
 
@@ -25,6 +26,10 @@ public sealed class HintBooster : BaseBooster
     public Component? itemSelectionState;
     private IItemSelectionState? selectionState;
     private Vector2 destination;
+
+    // The hinted object's renderer, raised above the hint's panel, and the order it had before.
+    private SpriteRenderer? raised;
+    private int raisedFrom;
     private readonly EventSubscriptions subscriptions = new();
 
     public bool isTutorial { get; set; }
@@ -50,13 +55,16 @@ public sealed class HintBooster : BaseBooster
 
         Vector3 at = targetItem.Transform.Position;
         destination = new Vector2(at.X, at.Y);
+        RestoreSortingOrder();
         SpriteRenderer? renderer = targetItem.GetComponent<SpriteRenderer>();
         if (renderer is not null)
         {
+            raised = renderer;
+            raisedFrom = renderer.SortingOrder;
             renderer.SortingOrder = targetOrderItemHint;
         }
 
-        Debug.Log(string.Format("target item pos: ({0}, {1})", destination.X.ToString("F2"), destination.Y.ToString("F2")));
+        Debug.Log(string.Format("target item pos: ({0}, {1})", destination.X.ToString("F2", CultureInfo.InvariantCulture), destination.Y.ToString("F2", CultureInfo.InvariantCulture)));
         if (!SessionPref.IsTutorial)
         {
             UIController.Instance?.ActiveBoosterBtns(false);
@@ -132,12 +140,24 @@ public sealed class HintBooster : BaseBooster
         areaHighLight?.SceneObject.SetActive(false);
         handUp?.SetActive(false);
         handDown?.SetActive(false);
+        RestoreSortingOrder();
     }
 
     public void OnCompleteHintBooster(object? data)
     {
         Debug.Log("OnCompleteHintBooster");
         EndActionBooster();
+    }
+
+    /// <summary>Puts the hinted object back in its own layer, so that what covers it in the picture covers it again.</summary>
+    private void RestoreSortingOrder()
+    {
+        if (raised is { IsAlive: true })
+        {
+            raised.SortingOrder = raisedFrom;
+        }
+
+        raised = null;
     }
 
     protected override void Awake()

@@ -25,6 +25,9 @@ public sealed class PlayTimeManager
 
     public void UpdatePlayTime(float deltaTime) => _playTime += deltaTime;
 
+    /// <summary>Drops the seconds gathered since the last save: a completed level starts its time again from 0.</summary>
+    public void ResetPlayTime() => _playTime = 0f;
+
     /// <summary>Adds the whole seconds gathered so far to the current map's stored time and starts again from 0.</summary>
     public void SavePlayTime()
     {

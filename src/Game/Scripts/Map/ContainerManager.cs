@@ -27,6 +27,13 @@ public sealed class ContainerManager : Behaviour, IContainerManager
     public List<ItemContainer> itemContainers = new();
     private float xMaxContainer;
 
+    // Finds accepted on the open map whose icon has not arrived: while any is on its way the back button waits.
+    private int findsOnTheWay;
+
+    // Counts the maps the strip has served: a scroll, camera return or flight that ends after its map was
+    // closed or replaced carries an older number and does nothing.
+    private int mapSession;
+
     /// <summary>The progress of the open map; null until the strip is initialised.</summary>
     internal IProgressTracker? ProgressTracker => progressTracker;
 
@@ -52,6 +59,7 @@ public sealed class ContainerManager : Behaviour, IContainerManager
     /// <summary>Rebuilds the strip, the progress and the map's name for a map being loaded.</summary>
     public void UpdateContainer(HiddenMapData mapData)
     {
+        CloseMap();
         UpdateContentPosition(0, null);
         int found = MapController.Instance!.CurrentMapType == MapType.Challenge
             ? 0
@@ -85,10 +93,29 @@ public sealed class ContainerManager : Behaviour, IContainerManager
             return;
         }
 
-        UpdateContentPosition((int)selectedItemData.ItemType, () => OnScrolledToContainer(selectedItemData, container));
+        int session = mapSession;
+        findsOnTheWay++;
+        selectionState!.IsMovingItem = true;
+        UpdateContentPosition((int)selectedItemData.ItemType, () => OnScrolledToContainer(selectedItemData, container, session));
     }
 
     public List<ItemContainer> GetItemContainers() => itemContainers;
+
+    /// <summary>
+    /// The open map is closed: finds still on their way are dropped (one whose scroll has not ended is not
+    /// saved) and their icons removed, so none completes a level in the menu or counts towards the next map.
+    /// </summary>
+    public void CloseMap()
+    {
+        mapSession++;
+        findsOnTheWay = 0;
+        if (selectionState is not null)
+        {
+            selectionState.IsMovingItem = false;
+        }
+
+        effectHandler?.CloseMap();
+    }
 
     /// <summary>Scrolls the strip so the container of kind <paramref name="idType"/> is in view.</summary>
     public void UpdateContentPosition(int idType, Action? onComplete)
@@ -114,34 +141,46 @@ public sealed class ContainerManager : Behaviour, IContainerManager
         }
     }
 
-    private void OnScrolledToContainer(SelectedItemData record, ItemContainer container)
+    private void OnScrolledToContainer(SelectedItemData record, ItemContainer container, int session)
     {
+        if (session != mapSession)
+        {
+            return;
+        }
+
         MapController map = MapController.Instance!;
         if (map.CurrentMapType != MapType.Challenge)
         {
             SessionPref.AddHiddenItemFound(map.currentIDMap, record.ItemType, record.Id);
         }
 
-        int kind = (int)record.ItemType;
-        switch (selectionState!.CurrentBoosterType)
+        if (selectionState!.CurrentBoosterType == BoosterType.Hint)
         {
-            case BoosterType.Hint:
-                EventDispatcher.Instance.PostEvent(EventID.CompleteBoosterHint, null);
-                FindCameraController()?.SetDefaultCameraSize(() =>
+            EventDispatcher.Instance.PostEvent(EventID.CompleteBoosterHint, null);
+            FindCameraController()?.SetDefaultCameraSize(() =>
+            {
+                if (session == mapSession)
                 {
-                    UIController.Instance?.ShowDialogCounter(record);
-                    effectHandler!.SpawnAndFlyItem(kind, record.SpawnedPos, container, delayMoveContentBoxTime, null);
-                });
-                break;
-            case BoosterType.Compass:
-                UIController.Instance?.ShowDialogCounter(record);
-                effectHandler!.SpawnAndFlyItem(kind, record.SpawnedPos, container, delayMoveContentBoxTime, static () => { });
-                break;
-            default:
-                UIController.Instance?.ShowDialogCounter(record);
-                effectHandler!.SpawnAndFlyItem(kind, record.SpawnedPos, container, delayMoveContentBoxTime, null);
-                break;
+                    Fly(record, container);
+                }
+            });
         }
+        else
+        {
+            Fly(record, container);
+        }
+    }
+
+    private void Fly(SelectedItemData record, ItemContainer container)
+    {
+        UIController.Instance?.ShowDialogCounter(record);
+        effectHandler!.SpawnAndFlyItem((int)record.ItemType, record.SpawnedPos, container, delayMoveContentBoxTime, OnFindArrived);
+    }
+
+    private void OnFindArrived()
+    {
+        findsOnTheWay--;
+        selectionState!.IsMovingItem = findsOnTheWay > 0;
     }
 
     private void SpawnItemContainers(HiddenMapData mapData)

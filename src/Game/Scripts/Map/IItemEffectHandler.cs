@@ -6,4 +6,10 @@ namespace HiddenObjects.Game;
 public interface IItemEffectHandler
 {
     void SpawnAndFlyItem(int idType, Vector3 spawnPos, ItemContainer targetContainer, float delayToFly, Action? callBack);
+
+    /// <summary>
+    /// The map of the flights was closed or replaced: every flight in the air ends at once without arriving, and
+    /// the next map can complete.
+    /// </summary>
+    void CloseMap();
 }

@@ -19,6 +19,10 @@ public sealed class ItemEffectHandler : IItemEffectHandler
     private readonly IUIUpdater uiUpdater;
     private readonly float flyDuration;
 
+    // The flights in the air, each with its icon, so that closing the map can end them.
+    private readonly List<(Sequence Flight, ClickedItem Icon)> flying = [];
+    private bool completed;
+
     public ItemEffectHandler(
         ObjectTemplate<ClickedItem> clickedItemPrefab,
         ObjectTemplate<StarParticle> starParticlePrefab,
@@ -66,9 +70,26 @@ public sealed class ItemEffectHandler : IItemEffectHandler
         flight.Append(icon.ScaleTo(Vector3.One, 0.2f).SetEase(Ease.Linear));
         flight.OnComplete(() =>
         {
+            flying.Remove((flight, item));
             CompleteFlyToContainer(item, idType, targetContainer);
             callBack?.Invoke();
         });
+        flying.Add((flight, item));
+    }
+
+    public void CloseMap()
+    {
+        completed = false;
+        foreach ((Sequence flight, ClickedItem icon) in flying)
+        {
+            flight.Kill();
+            if (icon.IsAlive)
+            {
+                SceneObject.Destroy(icon.SceneObject);
+            }
+        }
+
+        flying.Clear();
     }
 
     private void SpawnStar(ObjectTemplate<StarParticle> template, Vector3 position)
@@ -93,8 +114,9 @@ public sealed class ItemEffectHandler : IItemEffectHandler
         }
 
         SceneObject.Destroy(item.SceneObject, 0.5f);
+
+        // The strip clears IsMovingItem once the last find on the way has arrived.
         selectionState.IsSelectingItem = false;
-        selectionState.IsMovingItem = false;
         targetContainer.UpdateCounter();
         progressTracker.AddFoundItem();
         uiUpdater.UpdateProgress(progressTracker.TotalFoundItems, progressTracker.TotalHiddenItems);
@@ -121,12 +143,15 @@ public sealed class ItemEffectHandler : IItemEffectHandler
         }
     }
 
-    private static void CheckCompleteFinding(int totalFoundItem, int totalHiddenItem)
+    private void CheckCompleteFinding(int totalFoundItem, int totalHiddenItem)
     {
-        if (totalFoundItem != totalHiddenItem)
+        // At or past the total: a count that passed it must still complete, and only once.
+        if (totalFoundItem < totalHiddenItem || completed)
         {
             return;
         }
+
+        completed = true;
 
         EventDispatcher.Instance.PostEvent(EventID.CompleteFinding, null);
         GameController game = GameController.Instance!;
@@ -143,15 +168,22 @@ public sealed class ItemEffectHandler : IItemEffectHandler
                 SessionPref.SetCurrentMapUnlocked(Math.Max(SessionPref.GetCurrentMapUnlocked(), mapId + 1));
                 Debug.Log("completed normal map " + SessionPref.GetCurrentMapUnlocked());
                 Debug.Log("finish_level_normal " + map.GetCurrentLevel());
-                SessionPref.SetMapTimePlay(mapId, 0);
+                ResetPlayTime(game, mapId);
                 break;
             case MapType.Premium:
                 Debug.Log("finish_level_premium " + map.GetCurrentLevel());
-                SessionPref.SetMapTimePlay(mapId, 0);
+                ResetPlayTime(game, mapId);
                 break;
             case MapType.Challenge:
                 Debug.Log("finish_level_challenge " + map.GetCurrentLevel());
                 break;
         }
+    }
+
+    /// <summary>Both the stored time and the seconds still in the tracker, which leaving the level would add back.</summary>
+    private static void ResetPlayTime(GameController game, int mapId)
+    {
+        SessionPref.SetMapTimePlay(mapId, 0);
+        game.ResetPlayTime();
     }
 }

@@ -91,6 +91,7 @@ public sealed class MapController : Singleton<MapController>, IMapController
     /// <summary>Closes the current map; its objects go a second later.</summary>
     public void DisableMap()
     {
+        containerManager?.CloseMap();
         if (currentMapObj is { IsAlive: true })
         {
             currentMapObj.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
@@ -13,12 +14,13 @@ public sealed class UIUpdater : Behaviour, IUIUpdater
     {
         if (valueText is not null)
         {
-            valueText.Value = string.Format("{0}/{1}", foundItems, totalItems);
+            valueText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", foundItems, totalItems);
         }
 
         if (fillImage is not null)
         {
-            fillImage.FillAmount = (float)foundItems / totalItems;
+            // A map that hides nothing is refused when its content loads; an empty bar is all it could show.
+            fillImage.FillAmount = totalItems > 0 ? (float)foundItems / totalItems : 0f;
         }
     }
 

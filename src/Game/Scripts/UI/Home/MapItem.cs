@@ -121,7 +121,7 @@ public sealed class MapItem : Behaviour
 
         if (fillImage is not null)
         {
-            fillImage.FillAmount = (float)totalFoundItems / totalHiddenInMap;
+            fillImage.FillAmount = totalHiddenInMap > 0 ? (float)totalFoundItems / totalHiddenInMap : 0f;
         }
     }
 
@@ -209,7 +209,9 @@ public sealed class MapItem : Behaviour
             return;
         }
 
+        // The progress box is an open map's: a locked card shows its lock alone, as after an update.
         premiumObj?.SetActive(true);
+        progressBoxObj?.SetActive(false);
         Show(bigUnlockPremium, true);
         Show(blackPanel, true);
     }
