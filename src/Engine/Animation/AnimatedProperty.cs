@@ -1,6 +1,6 @@
 namespace HiddenObjects.Engine;
 
-/// <summary>The transform value a track of an <see cref="AnimationClip"/> drives, always relative to the parent.</summary>
+/// <summary>What a track of an <see cref="AnimationClip"/> drives: a transform value, always relative to the parent, or whether the object is shown.</summary>
 public enum AnimatedProperty
 {
     LocalPositionX,
@@ -12,4 +12,7 @@ public enum AnimatedProperty
     LocalScaleX,
     LocalScaleY,
     LocalScaleZ,
+
+    /// <summary>The object is switched on while the value is 0.5 or more, off below.</summary>
+    Active,
 }

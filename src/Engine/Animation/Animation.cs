@@ -162,6 +162,9 @@ public sealed class Animation : Behaviour
             case AnimatedProperty.LocalScaleZ:
                 target.LocalScale = target.LocalScale with { Z = value };
                 break;
+            case AnimatedProperty.Active:
+                target.SceneObject.SetActive(value >= 0.5f);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(property), property, "Not a transform value an animation can drive.");
         }

@@ -1,13 +1,14 @@
 namespace HiddenObjects.Engine;
 
 /// <summary>The easing functions: progress 0–1 in, eased progress out (which Back and Elastic take past 0 and 1).</summary>
-internal static class EaseCurves
+public static class EaseCurves
 {
     private const double BackOvershoot = 1.70158;
     private const double BackOvershootInOut = BackOvershoot * 1.525;
     private const double ElasticPeriod = 2 * Math.PI / 3;
     private const double ElasticPeriodInOut = 2 * Math.PI / 4.5;
 
+    /// <summary>The eased progress at <paramref name="t"/>; for motion that moves many values by hand without a tween each.</summary>
     public static double Evaluate(Ease ease, double t)
     {
         // The ends are pinned so that every curve starts and lands exactly, whatever its rounding in between.

@@ -103,4 +103,24 @@ public sealed class AnimationTests : IDisposable
         Assert.Equal(2f, _chest.Transform.LocalPosition.Y, 3);
         Assert.Equal(1f, animation.Clip.Length);
     }
+
+    [Fact]
+    public void An_active_track_shows_a_hidden_child_from_its_key_and_hides_it_below_the_half()
+    {
+        var notice = new SceneObject("Notice", _chest.Transform);
+        notice.SetActive(false);
+        Animation animation = _chest.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        animation.Clip = new AnimationClip("Ready").Add("Notice", AnimatedProperty.Active, (0f, 0f), (0.5f, 1f), (1f, 1f));
+        animation.Play();
+
+        _host.RunFor(0.2f, 0.1f);
+        Assert.False(notice.ActiveSelf);
+        _host.RunFor(0.2f, 0.1f);
+        Assert.True(notice.ActiveSelf);
+
+        animation.Time = 0f;
+        animation.Sample();
+        Assert.False(notice.ActiveSelf);
+    }
 }
