@@ -187,23 +187,34 @@ public sealed class SaveDataOperationTests
     [Theory]
     [InlineData("2025-01-05", "2025-01-05", true)]
     [InlineData("2025-01-05", "2025-01-06", false)]
-    [InlineData("2025-01-05", "2025-02-05", true)]
-    [InlineData("2024-12-05", "2025-01-05", true)]
-    [InlineData("2025-01-31", "2025-02-28", false)]
-    [InlineData("2025-01-31", "2025-03-31", true)]
-    public void Daily_free_gold_compares_the_day_of_the_month_only(string claimed, string today, bool claimedToday)
+    [InlineData("2025-01-05", "2025-02-05", false)]
+    [InlineData("2024-01-05", "2025-01-05", false)]
+    [InlineData("2025-01-31", "2025-02-01", false)]
+    [InlineData("2024-12-31", "2025-01-01", false)]
+    public void Daily_free_gold_is_taken_for_the_whole_local_date_it_was_claimed_on(string claimed, string today, bool claimedToday)
     {
         using TestHost run = NewSave();
         SessionPref.Now = () => DateTime.Parse(claimed, System.Globalization.CultureInfo.InvariantCulture);
         Assert.False(SessionPref.IsGetFreeGoldToday);
 
         SessionPref.IsGetFreeGoldToday = true;
-        SessionPref.Now = () => DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture);
+        SessionPref.Now = () => DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture).AddHours(23.9);
 
         Assert.Equal(claimedToday, SessionPref.IsGetFreeGoldToday);
         Assert.Equal(1, run.Saves);
         Assert.Equal(1, run.Lines("post event UpdateGetFreeGold"));
-        Assert.Equal(DateTime.Parse(claimed, System.Globalization.CultureInfo.InvariantCulture).Day, run.StoredShop().lastDayGetFreeGold);
+        int stamp = int.Parse(claimed.Replace("-", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(stamp, run.StoredShop().lastDayGetFreeGold);
+    }
+
+    [Fact]
+    public void A_day_of_the_month_from_an_older_save_counts_as_another_day()
+    {
+        using TestHost run = NewSave();
+        SessionPref.Now = () => new DateTime(2025, 3, 5, 9, 0, 0);
+        SessionPref.GetShopData().lastDayGetFreeGold = 5;
+
+        Assert.False(SessionPref.IsGetFreeGoldToday);
     }
 
     [Fact]

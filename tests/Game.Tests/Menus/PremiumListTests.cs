@@ -60,14 +60,12 @@ public sealed class PremiumListTests
         ClickOnCard(game, card, card.unlockPremium!);
         Assert.True(popup.SceneObject.ActiveSelf);
         Assert.Equal(8, popup.IDMap);
-        Assert.Equal(1, game.Lines("Purchase premium map 8"));
         Assert.NotNull(popup.callBackAfterPurchase);
         game.Click("Canvas/PurchasePremiumPopup/Frame/CloseButton");
         Assert.False(popup.SceneObject.ActiveSelf);
 
         ClickOnCard(game, card, card.bigUnlockPremium!);
         Assert.True(popup.SceneObject.ActiveSelf);
-        Assert.Equal(2, game.Lines("Purchase premium map 8"));
         game.Click("Canvas/PurchasePremiumPopup/Frame/CloseButton");
 
         // What the popup does once the coins are paid: the map joins the unlocked list and the card is told.

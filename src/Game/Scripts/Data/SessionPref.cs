@@ -440,12 +440,13 @@ public static class SessionPref
     }
 
     /// <summary>
-    /// True when the daily free coins were claimed on today's day of the month (month and year are not kept).
-    /// Setting true records today, saves and posts <see cref="EventID.UpdateGetFreeGold"/>; setting false does nothing.
+    /// True when the daily free coins were claimed today. The stored day is a whole date (yyyymmdd); a day of the
+    /// month kept by an older save matches no date, so that player gets the gift once more. Setting true records
+    /// today, saves and posts <see cref="EventID.UpdateGetFreeGold"/>; setting false does nothing.
     /// </summary>
     public static bool IsGetFreeGoldToday
     {
-        get => shopData.lastDayGetFreeGold == Now().Day;
+        get => shopData.lastDayGetFreeGold == DateStamp.Today;
         set
         {
             if (!value)
@@ -453,7 +454,7 @@ public static class SessionPref
                 return;
             }
 
-            shopData.lastDayGetFreeGold = Now().Day;
+            shopData.lastDayGetFreeGold = DateStamp.Today;
             SaveData();
             EventDispatcher.Instance.PostEvent(EventID.UpdateGetFreeGold, null);
         }

@@ -1,8 +1,143 @@
+using System.Globalization;
+using HiddenObjects.Engine;
+
 namespace HiddenObjects.Game;
 
-/// <summary>The dialog that refills a booster with no uses left.</summary>
+/// <summary>
+/// The dialog that refills a booster with no uses left: a number of uses for coins or for a rewarded video, and
+/// a way to the shop. It shows the balance, the booster's icon, frames and information picture. A purchase saves
+/// the uses at once, which redraws the booster bar, then closes the dialog.
+/// </summary>
 public sealed class MoreBoosterDialog : BasePopup
 {
-    /// <summary>Shows or hides the dialog; the offer for <paramref name="type"/> is filled in by the boosters' dialog work.</summary>
-    public void ActiveDialog(bool isActive, BoosterType type) => SceneObject.SetActive(isActive);
+    public Text? balanceTxt;
+    public Text? boosterTypeTxt;
+    public Image? boosterIconInAds;
+    public Image? boosterIconInGold;
+    private BoosterType boosterType;
+    public Text? contentTxt;
+    public BaseButton? adsBtn;
+    public BaseButton? goldBtn;
+
+    /// <summary>Coins the coin offer costs, for every booster.</summary>
+    public int boosterPrice;
+
+    /// <summary>Uses either offer gives.</summary>
+    public int rewardAmount;
+    public Image[] BoosterholderImage = [];
+    public Sprite? hintIcon;
+    public Sprite? compassIcon;
+    public Sprite? timerIcon;
+    public Sprite? hintHolder;
+    public Sprite? compassHolder;
+    public Sprite? timerHolder;
+
+    /// <summary>Information pictures: 0 hint, 1 compass, 2 extra time.</summary>
+    public Image[] infoImages = [];
+    public Text? textInBtn;
+    public BaseButton? btnShop;
+
+    /// <summary>The booster the dialog was last filled for.</summary>
+    public BoosterType BoosterType => boosterType;
+
+    public void ActiveDialog(bool isActive, BoosterType type)
+    {
+        SceneObject.SetActive(isActive);
+        if (isActive)
+        {
+            InitDialog(type);
+        }
+    }
+
+    public void InitDialog(BoosterType boosterType)
+    {
+        this.boosterType = boosterType;
+        ShowBalance();
+        foreach (Image picture in infoImages)
+        {
+            picture.SceneObject.SetActive(false);
+        }
+
+        (Sprite? icon, string? shopLabel, Sprite? holder, int info) = boosterType switch
+        {
+            BoosterType.Hint => (hintIcon, "Go To Magnifiers Shop", hintHolder, 0),
+            BoosterType.Timer => (timerIcon, "Go To Magnifiers Shop", timerHolder, 2),
+            BoosterType.Compass => (compassIcon, "Go To Compass Shop", compassHolder, 1),
+            _ => (null, null, null, -1),
+        };
+        if (info < 0)
+        {
+            return;
+        }
+
+        if (boosterIconInAds is not null)
+        {
+            boosterIconInAds.Sprite = icon;
+        }
+
+        if (boosterIconInGold is not null)
+        {
+            boosterIconInGold.Sprite = icon;
+        }
+
+        if (textInBtn is not null)
+        {
+            textInBtn.Value = shopLabel!;
+        }
+
+        foreach (Image frame in BoosterholderImage)
+        {
+            frame.Sprite = holder;
+        }
+
+        if (info < infoImages.Length)
+        {
+            infoImages[info].SceneObject.SetActive(true);
+        }
+    }
+
+    public void OnClickGoldBtn()
+    {
+        int balance = SessionPref.GetGoldWalletValue();
+        if (balance < boosterPrice)
+        {
+            UIController.Instance?.ShowNotEnoughCoinPopup();
+            return;
+        }
+
+        SessionPref.SetGoldWalletValue(balance - boosterPrice);
+        SessionPref.AddBoosterRemainingTimes(boosterType, rewardAmount);
+        Granted();
+    }
+
+    protected override void Awake()
+    {
+        goldBtn?.button?.OnClick.AddListener(OnClickGoldBtn);
+        btnShop?.button?.OnClick.AddListener(OnClickShopBtn);
+    }
+
+    // The uses are saved: the balance is shown as it now is, the dialog goes and the collect sound plays.
+    private void Granted()
+    {
+        ShowBalance();
+        SceneObject.SetActive(false);
+        if (SessionPref.GetStateSetting(SettingType.Sound))
+        {
+            SoundController.Instance?.PlaySound(SoundType.CollectItem);
+        }
+    }
+
+    private void OnClickShopBtn()
+    {
+        UIController.Instance?.ShowShopPopup(BoosterType.None);
+        SceneObject.SetActive(false);
+    }
+
+    private void ShowBalance()
+    {
+        if (balanceTxt is not null)
+        {
+            balanceTxt.Value = SessionPref.GetGoldWalletValue().ToString(CultureInfo.InvariantCulture);
+        }
+    }
 }

@@ -12,6 +12,9 @@ public class BasePopup : Behaviour
     // Set when the run ends: the game controller may already be gone then, and looking it up would make a new one.
     private bool quitting;
 
+    /// <summary>True once the run is ending: a hidden step must then look nothing up.</summary>
+    protected bool Quitting => quitting;
+
     protected override void OnEnable() => GameController.Instance?.PauseCountdown();
 
     protected override void OnDisable()

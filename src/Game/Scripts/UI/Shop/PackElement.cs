@@ -1,0 +1,272 @@
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// One card of the shop: a pack of lines, each an amount of one kind of goods, bought with coins, for a rewarded
+/// video or for free. A remove-ads card that is owned, a daily gift already taken today and a map pack whose map
+/// is already unlocked are shown greyed and cannot be bought.
+/// </summary>
+public sealed class PackElement : Behaviour
+{
+    /// <summary>The amount of a remove-ads line that grants the permanent flag.</summary>
+    public const int PermanentRemoveAds = 999;
+
+    /// <summary>The amount of a remove-ads line whose owned window greys the card.</summary>
+    public const int SevenDayRemoveAds = 7;
+
+    private const string _disableColor = "#9F9F9F";
+
+    public string idPack = "";
+    public PurChaseType purChaseType;
+    public Button? purchaseBtn;
+    public Text? priceTxt;
+    public int price;
+    public int mapPackID;
+    public PurchasePremiumPopup? purchasePremiumPopup;
+    public PackIAP[] iapPacks = [];
+    public Sprite? defaultSprite;
+    public Sprite? disableSprite;
+
+    private readonly EventSubscriptions subscriptions = new();
+    private bool started;
+
+    public void OnClickPurchase()
+    {
+        switch (purChaseType)
+        {
+            case PurChaseType.Gold:
+                if (SessionPref.GetGoldWalletValue() < price)
+                {
+                    UIController.Instance?.ShowNotEnoughCoinPopup();
+                    return;
+                }
+
+                SessionPref.AddGoldWalletValue(-price);
+                OnSuccessPurchase();
+                break;
+            case PurChaseType.Free:
+                LogPurchaseType();
+                OnSuccessPurchase();
+                return;
+            default:
+                return;
+        }
+
+        LogPurchaseType();
+    }
+
+    /// <summary>Grants every line in order, then plays the collect sound once.</summary>
+    public void OnSuccessPurchase()
+    {
+        Debug.Log("On success purchase pack: " + idPack);
+        foreach (PackIAP line in iapPacks)
+        {
+            OnSuccessPurchasePack(line);
+        }
+
+        if (SessionPref.GetStateSetting(SettingType.Sound))
+        {
+            SoundController.Instance?.PlaySound(SoundType.CollectItem);
+        }
+    }
+
+    public void OnSuccessPurchasePack(PackIAP packIAP)
+    {
+        Debug.Log("Purchase success!");
+        switch (packIAP.type)
+        {
+            case PackType.RemoveAds:
+                if (packIAP.amount == PermanentRemoveAds)
+                {
+                    SessionPref.IsRemoveAds = true;
+                }
+                else
+                {
+                    SessionPref.LastDayBuyRemoveAds7Days = DateStamp.Today;
+                }
+
+                if (AdsManager.Instance is { } ads)
+                {
+                    ads.IsRemoveAds = true;
+                }
+
+                SetImageButtonColorByHex(_disableColor);
+                CheckRemoveAds();
+                break;
+            case PackType.HintBooster:
+                SessionPref.AddBoosterRemainingTimes(BoosterType.Hint, packIAP.amount);
+                break;
+            case PackType.ComPassBooster:
+                SessionPref.AddBoosterRemainingTimes(BoosterType.Compass, packIAP.amount);
+                break;
+            case PackType.TimeBooster:
+                SessionPref.AddBoosterRemainingTimes(BoosterType.Timer, packIAP.amount);
+                break;
+            case PackType.DailyGift:
+                SessionPref.SetGoldWalletValue(SessionPref.GetGoldWalletValue() + packIAP.amount);
+                SessionPref.IsGetFreeGoldToday = true;
+                break;
+            case PackType.MapPack:
+                UnlockMapPack();
+                break;
+            case PackType.Gold:
+                SessionPref.AddGoldWalletValue(packIAP.amount);
+                break;
+        }
+    }
+
+    /// <summary>The daily-gift listener: a gift taken today greys the buy button.</summary>
+    public void UpdateGetFreeGold(object? data)
+    {
+        foreach (PackIAP line in iapPacks)
+        {
+            if (line.type != PackType.DailyGift)
+            {
+                return;
+            }
+
+            if (SessionPref.IsGetFreeGoldToday)
+            {
+                ShowGiftTaken(true);
+            }
+        }
+    }
+
+    /// <summary>Recolours the buy button and the price; a text that is no HTML colour is logged and changes nothing.</summary>
+    public void SetImageButtonColorByHex(string hexColor)
+    {
+        if (!Color.TryParseHtml(hexColor, out Color color))
+        {
+            Debug.LogError("Invalid color hex string");
+            return;
+        }
+
+        if (purchaseBtn?.GetComponent<Image>() is { } image)
+        {
+            image.Color = color;
+        }
+
+        if (priceTxt is not null)
+        {
+            priceTxt.Color = color;
+        }
+    }
+
+    protected override void Awake() => purchaseBtn?.OnClick.AddListener(OnClickPurchase);
+
+    protected override void Start()
+    {
+        foreach (PackIAP line in iapPacks)
+        {
+            if (line.type == PackType.DailyGift)
+            {
+                subscriptions.Listen(EventID.UpdateGetFreeGold, UpdateGetFreeGold);
+                UpdateGetFreeGold(null);
+            }
+        }
+
+        started = true;
+    }
+
+    protected override void OnEnable()
+    {
+        CheckRemoveAds();
+        CheckMapPack();
+
+        // A game left open past midnight offers the new day's gift when the card is shown again.
+        if (started && HasDailyGift())
+        {
+            ShowGiftTaken(SessionPref.IsGetFreeGoldToday);
+        }
+    }
+
+    protected override void OnDestroy() => subscriptions.Clear();
+
+    private void LogPurchaseType() => Debug.LogError("free purchase type: " + purChaseType.ToString());
+
+    private void CheckRemoveAds()
+    {
+        foreach (PackIAP line in iapPacks)
+        {
+            if (line.type != PackType.RemoveAds)
+            {
+                continue;
+            }
+
+            bool owned = line.amount switch
+            {
+                PermanentRemoveAds => SessionPref.IsRemoveAds,
+                SevenDayRemoveAds => DateStamp.DaysSince(SessionPref.LastDayBuyRemoveAds7Days) is >= 0 and <= 6,
+                _ => false,
+            };
+            if (owned)
+            {
+                ShowOwned();
+            }
+        }
+    }
+
+    // A map already unlocked is not sold again: the coins would buy nothing.
+    private void CheckMapPack()
+    {
+        foreach (PackIAP line in iapPacks)
+        {
+            if (line.type == PackType.MapPack && SessionPref.GetListMapPremiumUnlocked().Contains(mapPackID))
+            {
+                ShowOwned();
+            }
+        }
+    }
+
+    // The premium popup's unlock, for this card's own map whatever the popup last showed; the coins are paid here.
+    private void UnlockMapPack()
+    {
+        if (purchasePremiumPopup is not null)
+        {
+            purchasePremiumPopup.UnlockMap(mapPackID);
+        }
+        else
+        {
+            SessionPref.AddMapPremiumUnlocked(mapPackID);
+        }
+
+        CheckMapPack();
+    }
+
+    private void ShowOwned()
+    {
+        SetImageButtonColorByHex(_disableColor);
+        if (purchaseBtn is not null)
+        {
+            purchaseBtn.Interactable = false;
+        }
+    }
+
+    private void ShowGiftTaken(bool taken)
+    {
+        if (purchaseBtn is null)
+        {
+            return;
+        }
+
+        purchaseBtn.Interactable = !taken;
+        if (purchaseBtn.GetComponent<Image>() is { } image)
+        {
+            image.Sprite = taken ? disableSprite : defaultSprite;
+        }
+    }
+
+    private bool HasDailyGift()
+    {
+        foreach (PackIAP line in iapPacks)
+        {
+            if (line.type == PackType.DailyGift)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
