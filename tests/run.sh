@@ -62,6 +62,33 @@ if [ "$ran_smoke" = 1 ]; then
   [ "$smoke_status" = 0 ] || status=1
 fi
 
+# The smoke tested: on copies of the content broken in ways a player sees at once, the level run must fail,
+# and fail on the check that looks for what was broken. Each copy caught counts as one passed test.
+if [ "$ran_smoke" = 1 ]; then
+  while read -r broken expected; do
+    log="$results/smoke-$broken.log"
+    run=(dotnet run --project tests/Game.Smoke -c Release --no-build -- --scenario level --broken "$broken"
+      --stop-at-first-failure --out "$root/artifacts/screenshots/$broken")
+    if [ -n "${DISPLAY:-}" ]; then
+      "${run[@]}" >"$log" 2>&1
+    else
+      xvfb-run -a -s "-screen 0 1280x1024x24" "${run[@]}" >"$log" 2>&1
+    fi
+    broken_status=$?
+    if [ "$broken_status" != 0 ] && grep -q "^FAIL level: $expected" "$log"; then
+      echo "PASS the smoke fails on $broken content: $(grep -m 1 '^FAIL ' "$log")"
+      passed=$((passed + 1))
+    else
+      echo "FAIL the smoke does not catch $broken content (exit $broken_status; see $log)"
+      failed=$((failed + 1))
+    fi
+  done <<'EOF'
+flat-map-pictures the map's picture shows wherever a tile alone is drawn
+transparent-hidden-objects the first object shows inside the spotlight
+displaced-hidden-objects every object was tapped where it is seen and found
+EOF
+fi
+
 [ "$failed" = 0 ] || status=1
 echo "$passed passed, $failed failed"
 exit $status

@@ -4,7 +4,9 @@ using HiddenObjects.Smoke;
 using HiddenObjects.Smoke.Scenarios;
 
 // Plays each scenario in one real window, one after another, and reports every check. "--scenario NAME" plays
-// one; "--expect-audio" says the machine has a (virtual) audio device, as the second run below gives it.
+// one; "--expect-audio" says the machine has a (virtual) audio device, as the second run below gives it;
+// "--broken NAME" plays on a copy of the content broken as BrokenContent names it, and "--stop-at-first-failure"
+// ends the run at its first failed check.
 SmokeScenario[] all =
 [
     new WindowBasics(),
@@ -15,9 +17,17 @@ SmokeScenario[] all =
 string? only = ArgValue(args, "--scenario");
 SmokeScenario[] scenarios = only is null ? all : all.Where(s => s.Name == only).ToArray();
 bool expectAudio = args.Contains("--expect-audio");
+bool stopAtFirstFailure = args.Contains("--stop-at-first-failure");
+string? broken = ArgValue(args, "--broken");
 
 string output = Path.GetFullPath(ArgValue(args, "--out") ?? "artifacts/screenshots");
 string content = Path.GetFullPath(ArgValue(args, "--content") ?? FindContent() ?? "content");
+if (broken is not null)
+{
+    content = BrokenContent.Make(broken, content);
+    Console.WriteLine($"smoke: the content is broken: {broken}");
+}
+
 Directory.CreateDirectory(output);
 Console.WriteLine($"smoke: screenshots in {output}, content from {content}");
 
@@ -31,7 +41,7 @@ try
     using var game = new DesktopGame(
         new DesktopGameOptions { ContentRoot = content, DataDirectory = data, LogSinks = [new ConsoleLogSink(), log], Script = g => Play(g) },
         _ => { });
-    context = new SmokeContext(game.Driver!, log, content, output) { ExpectAudio = expectAudio };
+    context = new SmokeContext(game.Driver!, log, content, output) { ExpectAudio = expectAudio, StopAtFirstFailure = stopAtFirstFailure };
     game.Run();
 }
 catch (Exception e)
@@ -41,6 +51,11 @@ catch (Exception e)
 }
 
 Directory.Delete(data, recursive: true);
+if (broken is not null)
+{
+    Directory.Delete(content, recursive: true);
+}
+
 int passed = context?.Results.Count(r => r.Passed) ?? 0;
 int failed = (context?.Results.Count(r => !r.Passed) ?? 0) + exitCode;
 if (context is not null && context.Results.Count == 0)
@@ -69,6 +84,11 @@ IEnumerator<object?> Play(WindowDriver game)
         game.Host.LoadScene(_ => scenario.Build(game.Host, ctx));
         foreach (object? step in scenario.Run(ctx))
         {
+            if (ctx.Stopped)
+            {
+                yield break;
+            }
+
             yield return step;
         }
     }

@@ -29,7 +29,7 @@ public abstract class Graphic : Behaviour
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     /// <summary>A colour multiplied on top of <see cref="Color"/> by a button's transition.</summary>
-    internal Color TransitionTint { get; set; } = Color.White;
+    public Color TransitionTint { get; internal set; } = Color.White;
 
     /// <summary>The colour every vertex is multiplied with at draw time: colour, transition tint and the groups' alpha.</summary>
     protected Color DrawColor(CanvasDrawContext context)

@@ -2,20 +2,32 @@ using System.Numerics;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Game;
+using HiddenObjects.Smoke.Reference;
 
 namespace HiddenObjects.Smoke.Scenarios;
 
 /// <summary>
-/// The game itself on a fresh save: the first run opens map 0, every hidden object is tapped where the window
-/// shows it, the level-complete popup appears and its continue button leads back to the menu.
+/// The game itself on a fresh save: the first run opens map 0 and its tutorial spotlights the first object;
+/// every hidden object is looked at and tapped where the window shows it, while the screen is compared with the
+/// map's pictures, the container strip and the top bar; the level-complete popup leads back to the menu; on
+/// map 1 the strip scrolls to its last container, and the hint and the compass mark their targets.
 /// </summary>
 public sealed class LevelPlay : SmokeScenario
 {
+    // The seed the headless tests draw booster targets with, so the hint rings the same object on every run.
+    private const int TargetSeed = 1;
+
     private GameScene _scene = null!;
+    private SightTapper _eyes = null!;
 
     public override string Name => "level";
 
-    public override void Build(GameHost host, SmokeContext context) => _scene = GameScene.Compose(host);
+    public override void Build(GameHost host, SmokeContext context)
+    {
+        HiddenItemsController.TargetDraw = new Random(TargetSeed);
+        _scene = GameScene.Compose(host);
+        _eyes = new SightTapper(context, _scene);
+    }
 
     public override IEnumerable<object?> Run(SmokeContext context)
     {
@@ -27,10 +39,10 @@ public sealed class LevelPlay : SmokeScenario
         }
 
         context.Check("the first run opens map 0", _scene.Game.CurrentGameState == GameState.Playing && _scene.Maps.currentIDMap == 0 && _scene.Maps.currentMapObj is not null);
+        MapPieces pieces = OpenPieces(context, _scene.Maps);
+        context.Check("every piece of the map's file is in the scene", pieces.Missing.Count == 0 && pieces.Count > 0,
+            pieces.Missing.Count == 0 ? $"{pieces.Count} pieces" : "missing " + string.Join(", ", pieces.Missing));
 
-        HiddenItem[] objects = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
-        int half = objects.Length / 2;
-        int missed = 0;
         // The tutorial's hint zooms onto the first object before the player is asked to find it.
         for (int i = 0; i < 300 && !_scene.UI.tutorial1Popup!.ActiveSelf; i++)
         {
@@ -40,29 +52,54 @@ public sealed class LevelPlay : SmokeScenario
         yield return SmokeContext.Frames(70);
         ScreenshotRequest tutorial = context.Screenshot("tutorial-hint");
         yield return tutorial;
-        context.Check("the tutorial hint zooms onto the first object", _scene.UI.tutorial1Popup!.ActiveSelf && MathF.Abs(_scene.Camera.OrthographicSize - 3f) < 0.01f);
+        CheckTutorial(context, context.Capture(tutorial, pieces));
 
+        HiddenItem[] objects = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
+        int half = objects.Length / 2;
+        var missed = new List<string>();
+        var unseen = new List<string>();
+        var picture = new PictureTally();
+        string? badView = null;
         for (int i = 0; i < objects.Length; i++)
         {
             HiddenItem item = objects[i];
-            Camera camera = _scene.Camera;
-            Vector3 at = item.Transform.Position;
-            camera.Transform.Position = new Vector3(at.X, at.Y, camera.Transform.Position.Z);
-            yield return null;
-
-            Vector2? hit = HitPoint(item);
-            if (hit is not { } world)
+            yield return _eyes.LookAndTap(item, pieces, i == half ? "midway" : null);
+            Shot shot = _eyes.LastShot!;
+            Finding shows = shot.Shows(shot.Reference.Find(item.SceneObject));
+            if (!shows.Passed)
             {
-                missed++;
-                continue;
+                unseen.Add($"{item.Name}: {shows.Detail}");
+                if (unseen.Count == 1)
+                {
+                    context.Check("every hidden object shows its picture where the scene puts it", false, unseen[0]);
+                }
             }
 
-            Vector3 screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
-            game.Click((int)MathF.Round(screen.X), game.Host.ScreenHeight - (int)MathF.Round(screen.Y));
-            yield return SmokeContext.Frames(2);
-            if (item.SceneObject.ActiveSelf)
+            // A view the tutorial dims, or that the interface covers, shows too little of the tiles to judge alone.
+            PictureTally view = shot.MapPicture();
+            Finding viewed = view.Judge(50, 8);
+            if (badView is null && view.Compared >= 50 && !viewed.Passed)
             {
-                missed++;
+                badView = $"around {item.Name}: {viewed.Detail}";
+                context.Check("the map's picture shows wherever a tile alone is drawn, in every view", false, badView);
+            }
+
+            picture.Add(view);
+            if (i == half)
+            {
+                CheckMidway(context, shot);
+            }
+
+            yield return SmokeContext.Frames(2);
+            string? miss = _eyes.LastTap is null ? _eyes.Problem
+                : item.SceneObject.ActiveSelf ? $"{item.Name}: the tap at {_eyes.LastTap} did not find it" : null;
+            if (miss is not null)
+            {
+                missed.Add(miss);
+                if (missed.Count == 1)
+                {
+                    context.Check("every object was tapped where it is seen and found", false, miss);
+                }
             }
 
             if (i == 0)
@@ -77,65 +114,77 @@ public sealed class LevelPlay : SmokeScenario
                 yield return ClickElement(game, _scene.UI.tutorial2PopupOffBtn!.SceneObject);
                 context.Check("its button closes it", !_scene.UI.tutorial2Popup.ActiveSelf);
             }
-            else if (i == half)
-            {
-                yield return SmokeContext.Frames(20);
-                ScreenshotRequest midway = context.Screenshot("midway");
-                yield return midway;
-                CheckMidway(context, midway.Image!);
-            }
             else
             {
-                yield return SmokeContext.Frames(8);
+                yield return SmokeContext.Frames(6);
             }
         }
 
-        context.Check("every object was hit by its tap", missed == 0, $"{missed} missed of {objects.Length}");
+        if (badView is null)
+        {
+            context.Check("the map's picture shows wherever a tile alone is drawn, in every view", picture.Judge(1000, 8));
+        }
+
+        // A failure was reported when it came; the others follow it in the log.
+        foreach (string fault in unseen.Skip(1).Concat(missed.Skip(1)))
+        {
+            Console.WriteLine("  also: " + fault);
+        }
+
+        if (unseen.Count == 0)
+        {
+            context.Check("every hidden object shows its picture where the scene puts it", true, $"all {objects.Length}");
+        }
+
+        if (missed.Count == 0)
+        {
+            context.Check("every object was tapped where it is seen and found", true, $"all {objects.Length}");
+        }
         for (int i = 0; i < 300 && !_scene.UI.completeMissionPopup!.SceneObject.ActiveSelf; i++)
         {
             yield return null;
         }
 
-        context.Check("the level completes", _scene.Game.CurrentGameState == GameState.Win && _scene.UI.completeMissionPopup!.SceneObject.ActiveSelf);
-        yield return SmokeContext.Frames(40);
+        CompleteMissionPopup popup = _scene.UI.completeMissionPopup!;
+        context.Check("the level completes", _scene.Game.CurrentGameState == GameState.Win && popup.SceneObject.ActiveSelf);
+        // The confetti is let land first: the popup is looked at as it stays.
+        for (int i = 0; i < 300 && (popup.leftConfen!.IsPlaying || popup.rightConfen!.IsPlaying); i++)
+        {
+            yield return null;
+        }
+
         ScreenshotRequest complete = context.Screenshot("complete");
         yield return complete;
-        CheckComplete(context, complete.Image!);
+        CheckComplete(context, context.Capture(complete), popup);
 
-        yield return ClickElement(game, _scene.UI.completeMissionPopup!.continueBtn!.SceneObject);
+        yield return ClickElement(game, popup.continueBtn!.SceneObject);
         yield return SmokeContext.Frames(5);
         context.Check("continue pays 100 coins", SessionPref.GetGoldWalletValue() == 100, $"{SessionPref.GetGoldWalletValue()} coins");
         context.Check("continue returns to the menu", _scene.UI.startUI!.ActiveSelf && _scene.Game.CurrentGameState == GameState.NotPlaying);
         context.Check("the next map is unlocked", SessionPref.GetCurrentMapUnlocked() == 1);
         ScreenshotRequest menu = context.Screenshot("menu");
         yield return menu;
-        Color corner = menu.Image!.GetPixel(10, 10);
-        context.Check("the menu covers the level", PixelChecks.IsNear(corner, new Color(0.98f, 0.9f, 0.72f)), PixelChecks.Hex(corner));
+        Shot menuShot = context.Capture(menu);
+        context.Check("the menu's backdrop covers the level", menuShot.Shows(menuShot.Reference.Find(_scene.UI.startUI.GetComponent<Image>()!)));
+        context.Check("the menu is drawn as the scene lays it out", menuShot.MatchesEverywhere());
 
         // A map of 10 kinds: finding its last kind scrolls the strip as far as it goes, and it stays filled to its end.
         _scene.Game.LoadMap(MapType.Normal, 1);
         _scene.UI.ActiveStartUI(false);
         yield return SmokeContext.Frames(3);
+        pieces = OpenPieces(context, _scene.Maps);
         HiddenItem last = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem.First(i => i.Type == ItemType.Type_10);
-        Vector3 lastAt = last.Transform.Position;
-        _scene.Camera.Transform.Position = new Vector3(lastAt.X, lastAt.Y, _scene.Camera.Transform.Position.Z);
-        yield return null;
-        if (HitPoint(last) is { } lastHit)
-        {
-            Vector3 screen = _scene.Camera.WorldToScreenPoint(new Vector3(lastHit, 0f));
-            game.Click((int)MathF.Round(screen.X), game.Host.ScreenHeight - (int)MathF.Round(screen.Y));
-        }
-
+        yield return _eyes.LookAndTap(last, pieces);
+        context.Check("the last kind's object is tapped where it is seen", _eyes.LastTap is not null, _eyes.LastTap is null ? _eyes.Problem : "");
         yield return SmokeContext.Frames(40);
         context.Check("the last kind's find is taken", !last.SceneObject.ActiveSelf && _scene.Containers.itemContainers[^1].currentCounterNumber == 1);
         ScreenshotRequest longStrip = context.Screenshot("long-strip");
         yield return longStrip;
-        CheckStripEnd(context, longStrip.Image!);
+        CheckStripEnd(context, context.Capture(longStrip, pieces));
 
         // The hint button: a zoom onto an object still hidden, ringed and pointed at. It is pressed once the last
         // find has landed, since the end of a flight clears the running hint.
         yield return SmokeContext.Frames(90);
-
         yield return ClickElement(game, _scene.UI.boostersController!.btnHintBooster!.SceneObject);
         yield return SmokeContext.Frames(80);
         ScreenshotRequest hint = context.Screenshot("hint");
@@ -143,9 +192,11 @@ public sealed class LevelPlay : SmokeScenario
         HintBooster booster = _scene.UI.boostersController.boosterHint!;
         context.Check("the hint rings an object still hidden", booster.areaHighLight!.SceneObject.ActiveSelf && booster.targetItem is { } target && target.SceneObject.ActiveSelf);
         context.Check("the hint zooms in", MathF.Abs(_scene.Camera.OrthographicSize - 3f) < 0.01f, $"size {_scene.Camera.OrthographicSize}");
+        CheckHint(context, context.Capture(hint, pieces), booster);
 
-        // Any find ends the hint, so the first object that shows clear of the strip and the top bar is tapped; the
-        // compass then points the way to another.
+        // Any find ends the hint: the first object seen clear of the interface is tapped; the compass then points
+        // the way to another.
+        HiddenItem? found = null;
         foreach (HiddenItem candidate in _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem)
         {
             if (!candidate.SceneObject.ActiveSelf)
@@ -153,24 +204,15 @@ public sealed class LevelPlay : SmokeScenario
                 continue;
             }
 
-            Vector3 candidateAt = candidate.Transform.Position;
-            _scene.Camera.Transform.Position = new Vector3(candidateAt.X, candidateAt.Y, _scene.Camera.Transform.Position.Z);
-            yield return null;
-            if (HitPoint(candidate) is not { } candidateHit)
+            yield return _eyes.LookAndTap(candidate, pieces);
+            if (_eyes.LastTap is not null)
             {
-                continue;
+                found = candidate;
+                break;
             }
-
-            Vector3 screen = _scene.Camera.WorldToScreenPoint(new Vector3(candidateHit, 0f));
-            if (screen.Y < 200f || screen.Y > game.Host.ScreenHeight - 200f || screen.X > game.Host.ScreenWidth - 100f)
-            {
-                continue;
-            }
-
-            game.Click((int)MathF.Round(screen.X), game.Host.ScreenHeight - (int)MathF.Round(screen.Y));
-            break;
         }
 
+        context.Check("an object is seen and tapped while the hint runs", found is not null, found?.Name ?? "none of the objects left is seen clear of the interface");
         yield return SmokeContext.Frames(120);
         context.Check("the find ends the hint", !booster.areaHighLight!.SceneObject.ActiveSelf && _scene.Selector.CurrentBoosterType == BoosterType.None,
             $"ring {booster.areaHighLight.SceneObject.ActiveSelf}, running {_scene.Selector.CurrentBoosterType}, target shown {booster.targetItem?.SceneObject.ActiveSelf}");
@@ -178,41 +220,234 @@ public sealed class LevelPlay : SmokeScenario
         yield return SmokeContext.Frames(30);
         ScreenshotRequest compass = context.Screenshot("compass");
         yield return compass;
-        context.Check("the compass runs", _scene.UI.boostersController.boosterCompass!.isActiveBooster);
+        CompassBooster arrow = _scene.UI.boostersController.boosterCompass!;
+        context.Check("the compass runs", arrow.isActiveBooster);
+        CheckCompass(context, context.Capture(compass, pieces), arrow);
         _scene.UI.OnClickConfirmBackBtn();
         yield return SmokeContext.Frames(2);
     }
 
-    private static void CheckStripEnd(SmokeContext context, ScreenImage image)
+    /// <summary>The pieces of the open map, read from its template file in the content.</summary>
+    internal static MapPieces OpenPieces(SmokeContext context, MapController maps)
     {
-        // The strip's own backing, where no container covers it.
-        var backing = new Color(0.97f, 0.9f, 0.77f);
-        var end = new RectInt(image.Width - 100, image.Height - 110, 80, 90);
-        float bare = PixelChecks.ShareNear(image, end, backing, 0.03f);
-        context.Check("the scrolled strip shows a container at its far end", bare < 0.8f, $"{bare:P0} of its end is bare backing");
+        string template = MapContent.TemplatePath(maps.CurrentMapType, maps.currentIDMap)!;
+        return MapPieces.Read(Path.Combine(context.ContentRoot, template + ".json"), maps.currentMapObj!);
     }
 
-    private static void CheckMidway(SmokeContext context, ScreenImage image)
+    private void CheckTutorial(SmokeContext context, Shot shot)
     {
-        int colours = PixelChecks.DistinctColours(image);
-        context.Check("the map picture fills the screen", colours >= 64, $"{colours} colours");
-        var stripArea = new RectInt(20, image.Height - 110, image.Width - 40, 90);
-        float strip = PixelChecks.ShareNear(image, stripArea, new Color(1f, 0.96f, 0.86f), 0.12f);
-        context.Check("the container strip is drawn along the bottom", strip > 0.1f, $"{strip:P0} of its band is box colour");
-        var barArea = new RectInt(90, 8, image.Width - 180, 40);
-        float bar = 1f - PixelChecks.ShareNear(image, barArea, new Color(0.55f, 0.78f, 0.42f), 0.1f);
-        context.Check("the top bar is drawn", bar > 0.8f, $"{bar:P0} of its band is not picture green");
+        HintBooster hint = _scene.UI.boostersController!.boosterHint!;
+        context.Check("the tutorial hint zooms onto the first object", _scene.UI.tutorial1Popup!.ActiveSelf && MathF.Abs(_scene.Camera.OrthographicSize - 3f) < 0.01f);
+        if (hint.targetItem is not { } target)
+        {
+            context.Check("the tutorial spotlights an object", false, "the hint has no target");
+            return;
+        }
+
+        Layer? circle = shot.Reference.Find(hint.transparentCircle!);
+        context.Check("the tutorial's spotlight is drawn around the first object", Around(shot, circle, target, shot.Shows(circle)));
+        context.Check("the map is dimmed around the spotlight", shot.Shows(shot.Reference.Find(hint.panelHint!.SceneObject)));
+        context.Check("the first object shows inside the spotlight", shot.Shows(shot.Reference.Find(target.SceneObject), where: Inside(circle)));
+        context.Check("the tutorial's picture is drawn", shot.Shows(shot.Reference.Find(_scene.UI.tutorial1Popup.GetComponent<Image>()!)));
+        context.Check("the tutorial's view is drawn as the scene lays it out", shot.MatchesEverywhere());
     }
 
-    private static void CheckComplete(SmokeContext context, ScreenImage image)
+    private void CheckMidway(SmokeContext context, Shot shot)
     {
-        Color dimmed = image.GetPixel(8, image.Height / 2);
-        context.Check("the popup dims the level", dimmed.R + dimmed.G + dimmed.B < 1.5f, PixelChecks.Hex(dimmed));
-        var pictureArea = new RectInt(image.Width / 2 - 80, image.Height / 2 - 160, 160, 200);
-        float picture = 1f - PixelChecks.ShareNear(image, pictureArea, Color.White, 0.05f);
-        context.Check("the map's picture is shown", picture > 0.5f, $"{picture:P0} of its middle is not white");
-        Color button = image.GetPixel(image.Width / 2 - 60, image.Height / 2 + 240);
-        context.Check("the continue button is green", button.G > button.R && button.G > button.B, PixelChecks.Hex(button));
+        context.Check("the level is drawn as the scene lays it out", shot.MatchesEverywhere());
+        Transform bar = _scene.Canvas.Transform.Find("LevelScreen/TopBar")!;
+        context.Check("the top bar is drawn", shot.Shows(shot.Reference.Find(bar.SceneObject.GetComponent<Image>()!)));
+        context.Check("the top bar names the map", shot.TextShows(bar.Find("MapName")?.SceneObject.GetComponent<Text>()));
+        context.Check("the top bar counts the finds", shot.TextShows(bar.Find("Progress/Value")?.SceneObject.GetComponent<Text>()));
+        CheckContainers(context, shot, minimum: 4);
+    }
+
+    // Every container whole in the strip's view shows its box, its kind's icon from the map list and its count.
+    private void CheckContainers(SmokeContext context, Shot shot, int minimum)
+    {
+        var list = MapList.Read(context.ContentRoot, _scene.Maps.CurrentMapType);
+        int index = _scene.Maps.CurrentMapType == MapType.Premium ? _scene.Maps.currentIDMap - _scene.Maps.NormalMapData!.lstHiddenMap.Length : _scene.Maps.currentIDMap;
+        int whole = 0;
+        var faults = new List<string>();
+        foreach (ItemContainer container in _scene.Containers.itemContainers)
+        {
+            if (!IsWhole(shot, container))
+            {
+                continue;
+            }
+
+            whole++;
+            string kind = container.itemType.ToString();
+            Sprite? icon = context.Host.Content.Load<Sprite>(list.Icon(index, (int)container.itemType));
+            Finding box = shot.Shows(shot.Reference.Find(container.boxImage!));
+            Finding picture = icon is null ? Finding.Fail("the kind's icon does not load") : shot.Shows(shot.Reference.Show(container.icon!, icon));
+            Finding count = shot.TextShows(container.counterTxt);
+            foreach ((string part, Finding finding) in new[] { ("box", box), ("icon", picture), ("count", count) })
+            {
+                if (!finding.Passed)
+                {
+                    faults.Add($"{kind} {part}: {finding.Detail}");
+                }
+            }
+        }
+
+        context.Check("every container in the strip's view shows its box, its kind's icon and its count", whole >= minimum && faults.Count == 0,
+            whole < minimum ? $"only {whole} containers are whole in view" : faults.Count == 0 ? $"{whole} containers" : string.Join("; ", faults));
+    }
+
+    // True when the container's box is drawn whole: the strip's mask leaves all of it.
+    private static bool IsWhole(Shot shot, ItemContainer container)
+    {
+        if (shot.Reference.Find(container.boxImage!) is not ImageLayer box)
+        {
+            return false;
+        }
+
+        Rect world = container.boxImage!.RectTransform.WorldRect;
+        return box.Bounds.Width >= world.Width - 1f && box.Bounds.Height >= world.Height - 1f;
+    }
+
+    private void CheckStripEnd(SmokeContext context, Shot shot)
+    {
+        ItemContainer end = _scene.Containers.itemContainers[^1];
+        context.Check("the scrolled strip shows its last container whole", IsWhole(shot, end), end.itemType.ToString());
+        CheckContainers(context, shot, minimum: 4);
+        context.Check("the long strip's view is drawn as the scene lays it out", shot.MatchesEverywhere());
+    }
+
+    private static void CheckComplete(SmokeContext context, Shot shot, CompleteMissionPopup popup)
+    {
+        MapController maps = MapController.Instance!;
+        Sprite? picture = context.Host.Content.Load<Sprite>(MapContent.TemplatePath(maps.CurrentMapType, maps.currentIDMap) + "/complete");
+        context.Check("the popup dims the level", shot.Shows(shot.Reference.Find(popup.GetComponent<Image>()!)));
+        context.Check("the popup shows the map's own picture", picture is null
+            ? Finding.Fail("the map has no complete picture in the content")
+            : shot.Shows(shot.Reference.Show(popup.pictureInPopup!, picture)));
+        context.Check("the continue button is drawn", shot.Shows(shot.Reference.Find(popup.continueBtn!.Image!)));
+        context.Check("the continue button is labelled", shot.TextShows(popup.continueBtn.SceneObject.GetComponentInChildren<Text>()));
+        context.Check("the popup is drawn as the scene lays it out", shot.MatchesEverywhere());
+    }
+
+    private static void CheckHint(SmokeContext context, Shot shot, HintBooster hint)
+    {
+        if (hint.targetItem is not { } target)
+        {
+            context.Check("the hint marks its target", false, "the hint has no target");
+            return;
+        }
+
+        Layer? ring = shot.Reference.Find(hint.areaHighLight!.SceneObject);
+        context.Check("the hint's ring is drawn around its target", Around(shot, ring, target, shot.Shows(ring)));
+        SceneObject? hand = hint.handDown!.ActiveInHierarchy ? hint.handDown : hint.handUp!.ActiveInHierarchy ? hint.handUp : null;
+        context.Check("a hand points at the target", hand is null
+            ? Finding.Fail("neither hand is shown")
+            : Pointing(shot, shot.Reference.Find(hand), hand.Transform, target, ring));
+        context.Check("the target shows inside the ring", shot.Shows(shot.Reference.Find(target.SceneObject), where: Inside(ring)));
+        context.Check("the hint's view is drawn as the scene lays it out", shot.MatchesEverywhere());
+    }
+
+    private static void CheckCompass(SmokeContext context, Shot shot, CompassBooster compass)
+    {
+        if (compass.Target is not { } target)
+        {
+            context.Check("the compass points at its target", false, "the compass has no target");
+            return;
+        }
+
+        Layer? arrow = shot.Reference.Find(compass.SceneObject);
+        context.Check("the compass's arrow is drawn", shot.Shows(arrow));
+        context.Check("the arrow points at its target", Aims(shot, arrow as WorldLayer, target));
+        Vector2 at = ScreenOf(shot, target);
+        bool onScreen = at.X >= 0f && at.Y >= 0f && at.X < shot.Image.Width && at.Y < shot.Image.Height;
+        Layer? ring = shot.Reference.Find(compass.highLight!);
+        context.Check("the compass's ring marks its target where the screen shows it", onScreen
+            ? Around(shot, ring, target, shot.Shows(ring))
+            : new Finding(ring is null, ring is null ? "the target is off the screen, and so is its ring" : "the target is off the screen, yet its ring is drawn"));
+        context.Check("the compass counts its seconds", shot.TextShows(compass.counter));
+        context.Check("the compass's view is drawn as the scene lays it out", shot.MatchesEverywhere());
+    }
+
+    // The marker shows, and the middle of its drawn box is the target's place on the screen.
+    private static Finding Around(Shot shot, Layer? marker, HiddenItem target, Finding shows)
+    {
+        if (marker is null || !shows.Passed)
+        {
+            return shows;
+        }
+
+        Vector2 at = ScreenOf(shot, target);
+        float off = Vector2.Distance(marker.Bounds.Center, at);
+        float allowed = MathF.Min(marker.Bounds.Width, marker.Bounds.Height) * 0.1f + 2f;
+        return new Finding(off <= allowed, $"{shows.Detail}; its middle is {off:F1} px from the target");
+    }
+
+    // The hand shows and its fingertip (its pivot) lies inside the ring, beside the target.
+    private static Finding Pointing(Shot shot, Layer? hand, Transform fingertip, HiddenItem target, Layer? ring)
+    {
+        Finding shows = shot.Shows(hand);
+        if (!shows.Passed || ring is null)
+        {
+            return ring is null ? Finding.Fail("there is no ring to point into") : shows;
+        }
+
+        Vector3 tip = fingertip.Position;
+        float off = Vector2.Distance(shot.Reference.World!.Value.ToWindow(new Vector2(tip.X, tip.Y)), ScreenOf(shot, target));
+        float radius = ring.Bounds.Width * 0.5f;
+        return new Finding(off <= radius, $"{shows.Detail}; its fingertip is {off:F0} px from the target, the ring's radius {radius:F0} px");
+    }
+
+    // The arrow's tip (the first opaque point down the middle of its picture from the top) lies on the line
+    // from the arrow's pivot to the target, and the screen shows the arrow there.
+    private static Finding Aims(Shot shot, WorldLayer? arrow, HiddenItem target)
+    {
+        if (arrow is null)
+        {
+            return Finding.Fail("the arrow is not drawn");
+        }
+
+        WorldWindow window = shot.Reference.World!.Value;
+        Vector2? tip = null;
+        Sprite sprite = arrow.Sprite;
+        for (float y = sprite.PixelSize.Y - 1f; y > sprite.PivotPixels.Y && tip is null; y -= 1f)
+        {
+            Vector2 world = arrow.WorldOfSpritePixel(new Vector2(sprite.PixelSize.X * 0.5f, y));
+            Vector2 p = window.ToWindow(world);
+            if (shot.Reference.IsOnTop(arrow, new Vector2(MathF.Floor(p.X), MathF.Floor(p.Y)), 0.9f))
+            {
+                tip = p;
+            }
+        }
+
+        if (tip is not { } seenTip)
+        {
+            return Finding.Fail("no point of the arrow's tip is seen");
+        }
+
+        Vector3 pivot3 = arrow.SceneObject.Transform.Position;
+        Vector2 pivot = window.ToWindow(new Vector2(pivot3.X, pivot3.Y));
+        Vector2 toTip = seenTip - pivot, toTarget = ScreenOf(shot, target) - pivot;
+        float angle = MathF.Abs(MathF.Atan2(toTip.X * toTarget.Y - toTip.Y * toTarget.X, Vector2.Dot(toTip, toTarget))) * 180f / MathF.PI;
+        Expectation expected = shot.Reference.At(new Vector2(MathF.Floor(seenTip.X), MathF.Floor(seenTip.Y)));
+        bool drawn = expected.Admits(shot.Pixel(seenTip), Shot.Tolerance);
+        return new Finding(angle <= 10f && drawn, $"the tip is {angle:F1}° off the line to the target, {(drawn ? "drawn" : "not drawn")} on the screen");
+    }
+
+    private static Func<Vector2, bool>? Inside(Layer? marker)
+    {
+        if (marker is null)
+        {
+            return null;
+        }
+
+        Vector2 centre = marker.Bounds.Center;
+        float radius = MathF.Min(marker.Bounds.Width, marker.Bounds.Height) * 0.5f;
+        return p => Vector2.Distance(p, centre) <= radius;
+    }
+
+    private static Vector2 ScreenOf(Shot shot, HiddenItem item)
+    {
+        Vector3 at = item.Transform.Position;
+        return shot.Reference.World!.Value.ToWindow(new Vector2(at.X, at.Y));
     }
 
     internal static IEnumerable<object?> ClickElement(WindowDriver game, SceneObject element)
@@ -222,37 +457,5 @@ public sealed class LevelPlay : SmokeScenario
         game.Click((int)centre.X, game.Host.ScreenHeight - (int)centre.Y);
         yield return null;
         yield return null;
-    }
-
-    internal static Vector2? HitPoint(HiddenItem item)
-    {
-        Collider2D? collider = item.GetComponent<Collider2D>();
-        var centre = new Vector2(item.Transform.Position.X, item.Transform.Position.Y);
-        for (float radius = 0f; radius < 1.5f; radius += 0.05f)
-        {
-            for (int step = 0; step < 16; step++)
-            {
-                float angle = step * MathF.PI / 8f;
-                Vector2 candidate = centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                if (HitsWithMargin(candidate, collider))
-                {
-                    return candidate;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    // A spot a pixel or two inside the outline, so rounding the tap to whole pixels still hits it.
-    private static bool HitsWithMargin(Vector2 point, Collider2D? collider)
-    {
-        const float margin = 0.08f;
-        return collider is not null
-            && Physics2D.OverlapPoint(point) == collider
-            && Physics2D.OverlapPoint(point + new Vector2(margin, 0f)) == collider
-            && Physics2D.OverlapPoint(point - new Vector2(margin, 0f)) == collider
-            && Physics2D.OverlapPoint(point + new Vector2(0f, margin)) == collider
-            && Physics2D.OverlapPoint(point - new Vector2(0f, margin)) == collider;
     }
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Game;
+using HiddenObjects.Smoke.Reference;
 
 namespace HiddenObjects.Smoke.Scenarios;
 
@@ -14,8 +15,6 @@ namespace HiddenObjects.Smoke.Scenarios;
 public sealed class MenuPlay : SmokeScenario
 {
     private const int Coins = 1234567;
-
-    private static readonly Color MenuBackground = new(0.98f, 0.9f, 0.72f);
 
     private GameScene _scene = null!;
 
@@ -34,7 +33,7 @@ public sealed class MenuPlay : SmokeScenario
         context.Check("the splash covers the launch", _scene.Splash.SceneObject.ActiveSelf && Time.TimeScale == 1f);
         ScreenshotRequest splash = context.Screenshot("splash");
         yield return splash;
-        CheckSplash(context, splash.Image!);
+        CheckSplash(context, context.Capture(splash));
 
         for (int i = 0; i < 200 && _scene.Splash.SceneObject.ActiveSelf; i++)
         {
@@ -49,7 +48,7 @@ public sealed class MenuPlay : SmokeScenario
         context.Check("the home list holds a card for every normal map", cards.Length == _scene.Maps.NormalMapData!.lstHiddenMap.Length, $"{cards.Length} cards");
         context.Check("map 0's card is complete and map 1's is under way", cards.Length > 1 && cards[0].IsComplete && !cards[1].IsComplete
             && cards[1].progressTxt!.Value == (Total(_scene.Maps.NormalMapData, 1) - 1) + "/" + Total(_scene.Maps.NormalMapData, 1));
-        CheckHome(context, home.Image!, cards);
+        CheckHome(context, context.Capture(home), cards);
 
         yield return LevelPlay.ClickElement(game, _scene.UI.homeUI!.settingBtn!.SceneObject);
         yield return SmokeContext.Frames(5);
@@ -57,14 +56,12 @@ public sealed class MenuPlay : SmokeScenario
         context.Check("the home screen's settings button opens the settings popup", setting.SceneObject.ActiveSelf);
         ScreenshotRequest settings = context.Screenshot("settings");
         yield return settings;
-        float musicGreen = PixelChecks.ShareNear(settings.Image!, Area(setting.musicBtn!.RectTransform!, settings.Image!, 0.3f, 0.3f, 0.4f, 0.4f), new Color(0.4f, 0.75f, 0.2f), 0.25f);
-        context.Check("the music toggle shows music on", musicGreen > 0.2f, $"{musicGreen:P0} of its middle is green");
+        CheckSettings(context, context.Capture(settings), setting);
         yield return LevelPlay.ClickElement(game, setting.SceneObject.Transform.Find("Frame/CloseButton")!.SceneObject);
         yield return SmokeContext.Frames(5);
         context.Check("the settings popup's close button shuts it", !setting.SceneObject.ActiveSelf);
 
-        MapItem second = cards[1];
-        yield return LevelPlay.ClickElement(game, second.playBtn!.SceneObject);
+        yield return LevelPlay.ClickElement(game, cards[1].playBtn!.SceneObject);
         for (int i = 0; i < 60 && _scene.Game.CurrentGameState != GameState.Playing; i++)
         {
             yield return null;
@@ -73,19 +70,17 @@ public sealed class MenuPlay : SmokeScenario
         context.Check("the play button opens its map", _scene.Game.CurrentGameState == GameState.Playing && _scene.Maps.currentIDMap == 1 && !_scene.UI.startUI!.ActiveSelf);
         HiddenItem[] left = [.. _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem.Where(h => h.SceneObject.ActiveSelf)];
         context.Check("the map shows only the object not yet found", left.Length == 1, $"{left.Length} left");
+        MapPieces pieces = LevelPlay.OpenPieces(context, _scene.Maps);
         yield return SmokeContext.Frames(10);
         ScreenshotRequest level = context.Screenshot("level");
         yield return level;
-        int colours = PixelChecks.DistinctColours(level.Image!);
-        context.Check("the level's picture fills the screen", colours >= 64, $"{colours} colours");
-        Color header = level.Image!.GetPixel(level.Image.Width / 2, 12);
-        context.Check("the level's top bar is drawn where the menus had their header", header.R > header.B + 0.25f && !PixelChecks.IsNear(header, MenuBackground, 0.1f), PixelChecks.Hex(header));
+        Shot levelShot = context.Capture(level, pieces);
+        context.Check("the level is drawn as the scene lays it out", levelShot.MatchesEverywhere());
+        context.Check("the level's top bar is drawn where the menus were", levelShot.Shows(levelShot.Reference.Find(_scene.Canvas.Transform.Find("LevelScreen/TopBar")!.SceneObject.GetComponent<Image>()!)));
 
-        if (left.Length == 1)
-        {
-            yield return TapObject(game, left[0]);
-        }
-
+        var eyes = new SightTapper(context, _scene);
+        yield return eyes.LookAndTap(left[0], pieces);
+        context.Check("the last object is tapped where it is seen", eyes.LastTap is not null, eyes.LastTap is null ? eyes.Problem : left[0].Name);
         for (int i = 0; i < 300 && !_scene.UI.completeMissionPopup!.SceneObject.ActiveSelf; i++)
         {
             yield return null;
@@ -103,26 +98,33 @@ public sealed class MenuPlay : SmokeScenario
         context.Check("the balance took the level's coins", balance == "1.234.667", balance);
         ScreenshotRequest back = context.Screenshot("home-after");
         yield return back;
-        float stamp = PixelChecks.ShareNear(back.Image!, CardArea(after[1], back.Image!, 0.2f, 0.25f, 0.6f, 0.35f), new Color(0.3f, 0.7f, 0.25f), 0.2f);
-        context.Check("map 1's card wears the complete stamp", stamp > 0.15f, $"{stamp:P0} of its middle is stamp green");
+        Shot backShot = context.Capture(back);
+        context.Check("map 1's card wears the complete stamp", backShot.Shows(backShot.Reference.Find(after[1].completedImage!)));
+        context.Check("the balance shows the new amount", backShot.TextShows(_scene.UI.homeUI.balanceTxt));
 
         yield return LevelPlay.ClickElement(game, Bar("PremiumButton"));
         yield return SmokeContext.Frames(5);
         context.Check("the bar's premium button shows the premium list", _scene.UI.premiumUI!.SceneObject.ActiveSelf && !_scene.UI.homeUI.SceneObject.ActiveSelf);
         ScreenshotRequest premium = context.Screenshot("premium");
         yield return premium;
-        MapItem firstPremium = _scene.UI.premiumUI.lstMapitem[0];
-        float purple = PixelChecks.ShareNear(premium.Image!, CardArea(firstPremium, premium.Image!, 0.3f, 0.38f, 0.4f, 0.12f), new Color(0.55f, 0.3f, 0.8f), 0.2f);
-        context.Check("a locked premium card offers its unlock button", purple > 0.3f, $"{purple:P0} of the button's place is purple");
+        Shot premiumShot = context.Capture(premium);
+        Button unlock = _scene.UI.premiumUI.lstMapitem[0].unlockPremium!;
+        context.Check("a locked premium card offers its unlock button", premiumShot.Shows(premiumShot.Reference.Find(unlock.Image!)));
+        context.Check("the unlock button is labelled", premiumShot.TextShows(unlock.SceneObject.GetComponentInChildren<Text>()));
+        context.Check("the premium list is drawn as the scene lays it out", premiumShot.MatchesEverywhere());
 
         yield return LevelPlay.ClickElement(game, Bar("ChallengeButton"));
         yield return SmokeContext.Frames(5);
         context.Check("the bar's challenge button shows the challenge list", _scene.UI.challengeUI!.SceneObject.ActiveSelf && !_scene.UI.premiumUI.SceneObject.ActiveSelf);
         ScreenshotRequest challenge = context.Screenshot("challenge");
         yield return challenge;
+        Shot challengeShot = context.Capture(challenge);
         MapItem firstChallenge = _scene.UI.challengeUI.mapItemContainer!.GetChild(0).SceneObject.GetComponent<MapItem>()!;
-        int target = PixelChecks.DistinctColours(Crop(challenge.Image!, CardArea(firstChallenge, challenge.Image!, 0.7f, 0.05f, 0.25f, 0.2f)));
-        context.Check("a challenge card shows its target object", target >= 24, $"{target} colours in the target box");
+        Sprite? targetIcon = context.Host.Content.Load<Sprite>(MapList.Read(context.ContentRoot, MapType.Challenge).Icon(0, 0));
+        context.Check("a challenge card shows its target object", targetIcon is null
+            ? Finding.Fail("the challenge map's first kind has no icon in the content")
+            : challengeShot.Shows(challengeShot.Reference.Show(firstChallenge.targetFindingIcon!, targetIcon)));
+        context.Check("the challenge list is drawn as the scene lays it out", challengeShot.MatchesEverywhere());
     }
 
     private SceneObject Bar(string button) => _scene.UI.startUI!.Transform.Find("BottomBar/" + button)!.SceneObject;
@@ -193,88 +195,80 @@ public sealed class MenuPlay : SmokeScenario
         return [.. cards];
     }
 
-    private static void CheckSplash(SmokeContext context, ScreenImage image)
+    private void CheckSplash(SmokeContext context, Shot shot)
     {
-        Color glow = image.GetPixel(image.Width / 2, 100);
-        Color edge = image.GetPixel(60, image.Height - 160);
-        context.Check("the splash picture is drawn, warm and lighter at the top", glow.R > 0.9f && glow.B < glow.R - 0.3f && edge.G < glow.G - 0.1f, PixelChecks.Hex(glow) + " over " + PixelChecks.Hex(edge));
-        int barY = image.Height - 130;
-        Color start = image.GetPixel(image.Width / 2 - 150, barY);
-        Color end = image.GetPixel(image.Width / 2 + 160, barY);
-        context.Check("the loading bar is partly filled", !PixelChecks.IsNear(start, end, 0.1f), PixelChecks.Hex(start) + " then " + PixelChecks.Hex(end));
+        Image picture = _scene.Splash.SceneObject.GetComponent<Image>()!;
+        Image fill = _scene.Splash.progressBar!;
+        context.Check("the splash picture is drawn", shot.Shows(shot.Reference.Find(picture)));
+        // Both the fill and the bar's back must show: the bar is partly filled, on the screen as in the scene.
+        Finding filled = shot.Shows(shot.Reference.Find(fill));
+        Finding empty = shot.Shows(shot.Reference.Find(fill.Transform.Parent!.SceneObject.GetComponent<Image>()!));
+        context.Check("the loading bar is partly filled", fill.FillAmount is > 0.02f and < 0.98f && filled.Passed && empty.Passed,
+            $"filled to {fill.FillAmount:P0}; fill: {filled.Detail}; back: {empty.Detail}");
+        context.Check("the splash is drawn as the scene lays it out", shot.MatchesEverywhere());
     }
 
-    private static void CheckHome(SmokeContext context, ScreenImage image, MapItem[] cards)
+    private void CheckHome(SmokeContext context, Shot shot, MapItem[] cards)
     {
-        if (cards.Length < 4)
+        var list = MapList.Read(context.ContentRoot, MapType.Normal);
+        int shown = 0;
+        var faults = new List<string>();
+        for (int i = 0; i < cards.Length && i < list.Count; i++)
         {
-            return;
-        }
-
-        RectInt open = CardArea(cards[2], image, 0.1f, 0.1f, 0.8f, 0.5f);
-        RectInt locked = CardArea(cards[3], image, 0.1f, 0.1f, 0.8f, 0.5f);
-        int colours = PixelChecks.DistinctColours(Crop(image, open));
-        context.Check("an open card shows its map's preview", colours >= 64, $"{colours} colours");
-        float openLight = Brightness(image, open);
-        float lockedLight = Brightness(image, locked);
-        context.Check("a locked card is darkened", lockedLight < openLight * 0.8f, $"{lockedLight:F2} against {openLight:F2}");
-        float bar = 1f - PixelChecks.ShareNear(image, new RectInt(0, image.Height - 100, image.Width, 90), MenuBackground, 0.04f);
-        context.Check("the tab bar runs along the bottom", bar > 0.8f, $"{bar:P0} of its band is not the menu's background");
-    }
-
-    // A part of a card, in window pixels (top-left origin), given as shares of the card's width and height from its top-left.
-    private static RectInt CardArea(MapItem card, ScreenImage image, float x, float y, float width, float height) =>
-        Area(card.RectTransform!, image, x, y, width, height);
-
-    private static RectInt Area(RectTransform element, ScreenImage image, float x, float y, float width, float height)
-    {
-        Canvas.ForceUpdateCanvases();
-        Rect rect = element.WorldRect;
-        int left = (int)(rect.X + x * rect.Width);
-        int top = image.Height - (int)(rect.Y + rect.Height) + (int)(y * rect.Height);
-        return new RectInt(left, top, (int)(width * rect.Width), (int)(height * rect.Height));
-    }
-
-    private static ScreenImage Crop(ScreenImage image, RectInt area)
-    {
-        RectInt clipped = area.Intersect(new RectInt(0, 0, image.Width, image.Height));
-        byte[] rgba = new byte[clipped.Width * clipped.Height * 4];
-        for (int row = 0; row < clipped.Height; row++)
-        {
-            Array.Copy(image.Rgba, ((clipped.Y + row) * image.Width + clipped.X) * 4, rgba, row * clipped.Width * 4, clipped.Width * 4);
-        }
-
-        return new ScreenImage(clipped.Width, clipped.Height, rgba);
-    }
-
-    private static float Brightness(ScreenImage image, RectInt area)
-    {
-        RectInt clipped = area.Intersect(new RectInt(0, 0, image.Width, image.Height));
-        double sum = 0;
-        for (int y = clipped.Y; y < clipped.Bottom; y++)
-        {
-            for (int x = clipped.X; x < clipped.Right; x++)
+            Image preview = cards[i].priviewMap!;
+            if (shot.Reference.Find(preview) is not { } drawn || drawn.Bounds.Height < preview.RectTransform.WorldRect.Height - 1f)
             {
-                Color c = image.GetPixel(x, y);
-                sum += (c.R + c.G + c.B) / 3f;
+                continue;
+            }
+
+            shown++;
+            Sprite? picture = context.Host.Content.Load<Sprite>(list.Preview(i));
+            Finding finding = picture is null ? Finding.Fail("its preview does not load") : shot.Shows(shot.Reference.Show(preview, picture));
+            Finding named = shot.TextShows(cards[i].mapName);
+            if (!finding.Passed || !named.Passed)
+            {
+                faults.Add($"card {i}: {(finding.Passed ? named.Detail : finding.Detail)}");
             }
         }
 
-        return (float)(sum / Math.Max(1, clipped.Width * clipped.Height));
-    }
-
-    private IEnumerable<object?> TapObject(WindowDriver game, HiddenItem item)
-    {
-        Camera camera = _scene.Camera;
-        Vector3 at = item.Transform.Position;
-        camera.Transform.Position = new Vector3(at.X, at.Y, camera.Transform.Position.Z);
-        yield return null;
-        if (LevelPlay.HitPoint(item) is { } world)
+        context.Check("every card in view shows its own map's preview and name", shown >= 2 && faults.Count == 0,
+            shown < 2 ? $"only {shown} cards are whole in view" : faults.Count == 0 ? $"{shown} cards" : string.Join("; ", faults));
+        if (cards.Length < 4)
         {
-            Vector3 screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
-            game.Click((int)MathF.Round(screen.X), game.Host.ScreenHeight - (int)MathF.Round(screen.Y));
+            context.Check("a locked card is darkened", false, $"there are {cards.Length} cards, and the fourth is the first locked one");
+        }
+        else
+        {
+            context.Check("a locked card is darkened", shot.Shows(shot.Reference.Find(cards[3].blackPanel!)));
+            context.Check("map 1's card counts its finds", shot.TextShows(cards[1].progressTxt));
         }
 
-        yield return null;
+        // The tabs cover the bar's own backing whole: each tab is looked for, with its label.
+        Transform bar = _scene.UI.startUI!.Transform.Find("BottomBar")!;
+        var tabs = new List<string>();
+        for (int i = 0; i < bar.ChildCount; i++)
+        {
+            SceneObject tab = bar.GetChild(i).SceneObject;
+            Finding face = shot.Shows(shot.Reference.Find(tab.GetComponent<Image>()!));
+            Finding label = shot.TextShows(tab.GetComponentInChildren<Text>());
+            if (!face.Passed || !label.Passed)
+            {
+                tabs.Add($"{tab.Name}: {(face.Passed ? label.Detail : face.Detail)}");
+            }
+        }
+
+        context.Check("the tab bar runs along the bottom, every tab drawn and labelled", bar.ChildCount == 4 && tabs.Count == 0,
+            tabs.Count == 0 ? $"{bar.ChildCount} tabs" : string.Join("; ", tabs));
+        context.Check("the balance is shown", shot.TextShows(_scene.UI.homeUI!.balanceTxt));
+        context.Check("the home list is drawn as the scene lays it out", shot.MatchesEverywhere());
+    }
+
+    private static void CheckSettings(SmokeContext context, Shot shot, Setting setting)
+    {
+        Image toggle = setting.musicBtn!.Image!;
+        Finding on = shot.Shows(shot.Reference.Show(toggle, setting.musicOn!));
+        Finding off = shot.Shows(shot.Reference.Show(toggle, setting.musicOff!));
+        context.Check("the music toggle shows music on, not off", on.Passed && !off.Passed, $"as on: {on.Detail}; as off: {off.Detail}");
+        context.Check("the settings popup is drawn as the scene lays it out", shot.MatchesEverywhere());
     }
 }

@@ -26,6 +26,9 @@ public sealed class WindowBasics : SmokeScenario
 
     private Probe _probe = null!;
     private Button _button = null!;
+    private SpriteRenderer _coin = null!;
+    private Image _picture = null!;
+    private Text _title = null!;
     private int _clicks;
 
     public override string Name => "window";
@@ -54,7 +57,7 @@ public sealed class WindowBasics : SmokeScenario
         square.Transform.LocalRotation = 30f;
         square.Transform.LocalScale = new Vector3(0.96f, 0.96f, 1f);
 
-        SpriteRenderer coin = new SceneObject("Coin").AddComponent<SpriteRenderer>();
+        SpriteRenderer coin = _coin = new SceneObject("Coin").AddComponent<SpriteRenderer>();
         coin.Sprite = host.Content.Load<Sprite>("Sprites/UI/Icons/Coin");
         coin.FlipX = true;
         coin.Transform.Position = WorldAt(Center(IconArea));
@@ -69,11 +72,11 @@ public sealed class WindowBasics : SmokeScenario
         canvas.ReferenceResolution = new Vector2(540f, 960f);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
 
-        Image picture = Place(new SceneObject("Picture", canvas.Transform, ui: true), ImageArea).AddComponent<Image>();
+        Image picture = _picture = Place(new SceneObject("Picture", canvas.Transform, ui: true), ImageArea).AddComponent<Image>();
         picture.Sprite = host.Content.Load<Sprite>("Sprites/UI/Icons/IconTrophy");
         picture.PreserveAspect = true;
 
-        Text title = Place(new SceneObject("Title", canvas.Transform, ui: true), TextArea).AddComponent<Text>();
+        Text title = _title = Place(new SceneObject("Title", canvas.Transform, ui: true), TextArea).AddComponent<Text>();
         title.Font = host.Content.Load<Font>("Fonts/Baloo2-Bold");
         title.FontSize = 48f;
         title.Color = Color.White;
@@ -120,7 +123,8 @@ public sealed class WindowBasics : SmokeScenario
         ScreenshotRequest first = context.Screenshot("start");
         yield return first;
         ScreenImage image = first.Image!;
-        context.Check("frame is not blank", PixelChecks.DistinctColours(image) >= 4, $"{PixelChecks.DistinctColours(image)} colours");
+        Shot shot = context.Capture(first);
+        context.Check("the frame is drawn as the scene lays it out", shot.MatchesEverywhere());
         Color corner = image.GetPixel(5, image.Height - 5);
         context.Check("background has the clear colour", PixelChecks.IsNear(corner, Background), PixelChecks.Hex(corner));
         Color sprite = image.GetPixel(SpriteArea.X + SpriteArea.Width / 2 + 30, SpriteArea.Y + SpriteArea.Height / 2);
@@ -129,12 +133,9 @@ public sealed class WindowBasics : SmokeScenario
         context.Check("sprite is turned about its centre", !PixelChecks.IsNear(corner45, SpriteColour) && PixelChecks.IsNear(image.GetPixel(SpriteArea.X + SpriteArea.Width / 2 + 20, SpriteArea.Y + SpriteArea.Height / 2 - 50), SpriteColour), PixelChecks.Hex(corner45));
         Color marker = image.GetPixel(SpriteArea.X + SpriteArea.Width / 2, SpriteArea.Y + SpriteArea.Height / 2);
         context.Check("higher sorting order draws on top", PixelChecks.IsNear(marker, MarkerColour), PixelChecks.Hex(marker));
-        float textInk = PixelChecks.ShareNear(image, TextArea, Color.White, 0.2f);
-        context.Check("text is drawn", textInk is > 0.03f and < 0.8f, $"{textInk:P0} of its box is white");
-        float iconInk = 1f - PixelChecks.ShareNear(image, IconArea, Background, 0.02f);
-        context.Check("PNG sprite from the content is drawn", iconInk > 0.2f, $"{iconInk:P0} of its box is not background");
-        float imageInk = 1f - PixelChecks.ShareNear(image, ImageArea, Background, 0.02f);
-        context.Check("canvas image is drawn", imageInk > 0.2f, $"{imageInk:P0} of its box is not background");
+        context.Check("text is drawn where its line is laid out", shot.TextShows(_title));
+        context.Check("PNG sprite from the content is drawn", shot.Shows(shot.Reference.Find(_coin.SceneObject)));
+        context.Check("canvas image is drawn", shot.Shows(shot.Reference.Find(_picture)));
         Color idle = image.GetPixel(ButtonArea.X + ButtonArea.Width / 2, ButtonArea.Y + ButtonArea.Height / 2);
         context.Check("button starts idle", PixelChecks.IsNear(idle, ButtonIdle), PixelChecks.Hex(idle));
 
@@ -176,6 +177,7 @@ public sealed class WindowBasics : SmokeScenario
         yield return resized;
         context.Check("a resized window reaches the host", game.Host.ScreenWidth == 600 && game.Host.ScreenHeight == 800, $"{game.Host.ScreenWidth}x{game.Host.ScreenHeight}");
         ScreenImage big = resized.Image!;
+        context.Check("the resized frame is drawn as the scene lays it out", context.Capture(resized).MatchesEverywhere());
         Color edge = big.GetPixel(big.Width - 3, big.Height - 3);
         context.Check("the whole resized window is drawn", big.Width == 600 && big.Height == 800 && PixelChecks.IsNear(edge, Background), $"{big.Width}x{big.Height}, corner {PixelChecks.Hex(edge)}");
         game.ResizeWindow(540, 960);

@@ -1,0 +1,138 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace HiddenObjects.Smoke;
+
+/// <summary>
+/// Copies of the content broken in ways a player would notice at once, made in a temporary folder: the smoke
+/// is played on each to prove that it notices too.
+/// </summary>
+public static class BrokenContent
+{
+    /// <summary>Every map's tiles painted over in one colour, their mean: no scene, only the objects on a flat ground.</summary>
+    public const string FlatMapPictures = "flat-map-pictures";
+
+    /// <summary>Every hidden object's picture made fully transparent: nothing to find, and empty container icons.</summary>
+    public const string TransparentHiddenObjects = "transparent-hidden-objects";
+
+    /// <summary>Every hidden object's picture moved off its tap outline, by its pivot: taps where an object is seen find nothing.</summary>
+    public const string DisplacedHiddenObjects = "displaced-hidden-objects";
+
+    public static IReadOnlyList<string> Names { get; } = [FlatMapPictures, TransparentHiddenObjects, DisplacedHiddenObjects];
+
+    /// <summary>Copies <paramref name="contentRoot"/> into a new temporary folder and breaks the copy as <paramref name="name"/> says.</summary>
+    public static string Make(string name, string contentRoot)
+    {
+        if (!Names.Contains(name))
+        {
+            throw new ArgumentException($"No broken content is called \"{name}\"; there are {string.Join(", ", Names)}.", nameof(name));
+        }
+
+        string copy = Directory.CreateTempSubdirectory("hidden-objects-broken-").FullName;
+        Copy(new DirectoryInfo(contentRoot), copy);
+        foreach (string sprite in Sprites(copy, name == FlatMapPictures ? "tiles" : "hiddenObjects"))
+        {
+            string picture = Path.Combine(copy, sprite + ".png");
+            switch (name)
+            {
+                case FlatMapPictures:
+                    Repaint(picture, Flatten);
+                    break;
+                case TransparentHiddenObjects:
+                    Repaint(picture, ClearAlpha);
+                    break;
+                default:
+                    MovePivot(Path.Combine(copy, sprite + ".sprite.json"));
+                    break;
+            }
+        }
+
+        return copy;
+    }
+
+    // The pictures the map templates name in one of their lists, each once.
+    private static SortedSet<string> Sprites(string contentRoot, string list)
+    {
+        var sprites = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string template in Directory.EnumerateFiles(Path.Combine(contentRoot, "Map"), "*.json", SearchOption.AllDirectories))
+        {
+            using var file = JsonDocument.Parse(File.ReadAllText(template));
+            if (!file.RootElement.TryGetProperty(list, out JsonElement pieces))
+            {
+                continue;
+            }
+
+            foreach (JsonElement piece in pieces.EnumerateArray())
+            {
+                sprites.Add(piece.GetProperty("sprite").GetString()!);
+            }
+        }
+
+        return sprites;
+    }
+
+    private static void Repaint(string path, Action<byte[]> change)
+    {
+        ImageResult image;
+        using (FileStream stream = File.OpenRead(path))
+        {
+            image = ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+
+        change(image.Data);
+        using FileStream output = File.Create(path);
+        new ImageWriter().WritePng(image.Data, image.Width, image.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+    }
+
+    private static void Flatten(byte[] rgba)
+    {
+        long r = 0, g = 0, b = 0;
+        int count = rgba.Length / 4;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            r += rgba[i];
+            g += rgba[i + 1];
+            b += rgba[i + 2];
+        }
+
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = (byte)(r / count);
+            rgba[i + 1] = (byte)(g / count);
+            rgba[i + 2] = (byte)(b / count);
+            rgba[i + 3] = 255;
+        }
+    }
+
+    private static void ClearAlpha(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            rgba[i] = 0;
+        }
+    }
+
+    // The pivot a sprite's width left of the picture: the picture is drawn wholly beside the point its outline surrounds.
+    private static void MovePivot(string sidecar)
+    {
+        JsonObject settings = File.Exists(sidecar) ? JsonNode.Parse(File.ReadAllText(sidecar))!.AsObject() : [];
+        settings["pivot"] = new JsonArray(-1.1f, 0.5f);
+        File.WriteAllText(sidecar, settings.ToJsonString());
+    }
+
+    private static void Copy(DirectoryInfo from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (FileInfo file in from.EnumerateFiles())
+        {
+            file.CopyTo(Path.Combine(to, file.Name));
+        }
+
+        foreach (DirectoryInfo folder in from.EnumerateDirectories())
+        {
+            Copy(folder, Path.Combine(to, folder.Name));
+        }
+    }
+}
