@@ -201,6 +201,34 @@ public sealed class FlightAndCompletionTests
     }
 
     [Fact]
+    public void The_popup_waits_for_the_last_find_however_long_the_level_stays_one_short()
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        game.Open(MapType.Normal, 1);
+        HiddenItem[] all = [.. game.Remaining];
+        Func<int> completions = game.CountPosts(EventID.CompleteFinding);
+        SceneObject popup = game.Scene.UI.completeMissionPopup!.SceneObject;
+
+        for (int i = 0; i < all.Length - 1; i++)
+        {
+            game.Tap(all[i]);
+            game.Run(0.2f);
+            Assert.False(popup.ActiveSelf, "the popup opened after find " + (i + 1) + " of " + all.Length);
+        }
+
+        game.Run(Arrival + 5f);
+        Assert.Equal(all.Length - 1 + "/" + all.Length, game.ProgressText);
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(0, completions());
+        Assert.Equal(GameState.Playing, game.Scene.Game.CurrentGameState);
+
+        game.Tap(all[^1]);
+        game.RunUntil(() => popup.ActiveSelf, Arrival + 1f);
+        Assert.Equal(1, completions());
+        Assert.Equal(GameState.Win, game.Scene.Game.CurrentGameState);
+    }
+
+    [Fact]
     public void The_level_complete_popup_close_button_pays_the_same_reward_and_clicks()
     {
         using var game = new TestGame(TestGame.SaveFolder(p => p.AccountDataPref.goldWallet = 250));

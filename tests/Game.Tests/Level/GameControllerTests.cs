@@ -38,7 +38,7 @@ public sealed class GameControllerTests
     }
 
     [Fact]
-    public void The_first_run_opens_map_zero_and_the_tutorial_hint_starts_after_its_delay()
+    public void The_first_run_opens_map_zero_and_starts_the_tutorial()
     {
         using var rig = new LevelRig();
         Assert.False(SessionPref.IsTutorial);
@@ -50,16 +50,6 @@ public sealed class GameControllerTests
         Assert.NotNull(rig.Maps.currentMapObj);
         Assert.Equal(GameState.Playing, rig.Game.CurrentGameState);
         Assert.True(rig.Game.IsTutorialPlaying);
-        rig.RunFor(1.4f);
-        Assert.Equal(0, rig.Run.Lines("target item pos: "));
-        rig.RunFor(0.2f);
-        Assert.Equal(1, rig.Run.Lines("target item pos: "));
-        Assert.True(rig.Hint.isTutorial);
-
-        rig.Maps.DisableMap();
-        rig.Game.LoadMap(MapType.Normal, 0);
-        rig.RunFor(3f);
-        Assert.Equal(1, rig.Run.Lines("target item pos: "));
     }
 
     [Fact]

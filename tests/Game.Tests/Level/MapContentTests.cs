@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game.Tests.Level;
@@ -77,6 +78,77 @@ public sealed class MapContentTests
         SceneObject second = template.Instantiate();
         Assert.NotSame(map, second);
         Assert.Equal(items.Length, second.GetComponentsInChildren<HiddenItem>().Length);
+    }
+
+    public static TheoryData<string> Templates()
+    {
+        var paths = new TheoryData<string>();
+        string root = ContentLoader.FindDefaultRoot();
+        foreach (string kind in new[] { "Normal", "Challenge" })
+        {
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(root, "Map", kind), "*.json").Order(StringComparer.Ordinal))
+            {
+                paths.Add("Map/" + kind + "/" + Path.GetFileNameWithoutExtension(file));
+            }
+        }
+
+        return paths;
+    }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Every_tile_scenery_decoration_and_object_gets_the_picture_order_and_place_its_file_gives(string path)
+    {
+        using var run = new TestHost();
+        string root = ContentLoader.FindDefaultRoot();
+        SceneObject map = MapContent.LoadTemplate(path)!.Instantiate();
+        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, path + ".json")));
+        JsonElement top = file.RootElement;
+        int checkedPieces = 0;
+
+        void Piece(string at, JsonElement record, float x, float y, bool turns)
+        {
+            Transform t = map.Transform.Find(at) ?? throw new InvalidOperationException(path + " has no " + at);
+            SpriteRenderer renderer = t.SceneObject.GetComponent<SpriteRenderer>()!;
+            string picture = Path.GetFullPath(Path.Combine(root, record.GetProperty("sprite").GetString()! + ".png"));
+            Assert.True(renderer.Sprite is not null, at + " has no sprite");
+            Assert.Equal(picture, Path.GetFullPath(renderer.Sprite!.Texture.Path));
+            Assert.Equal(record.GetProperty("sortingOrder").GetInt32(), renderer.SortingOrder);
+            Assert.Equal(new Vector2(x, y), new Vector2(t.LocalPosition.X, t.LocalPosition.Y));
+            if (turns)
+            {
+                Assert.Equal(record.GetProperty("rotation").GetSingle(), t.LocalRotation);
+                Assert.Equal(record.GetProperty("scale").GetSingle(), t.LocalScale.X);
+                Assert.Equal(record.TryGetProperty("flipX", out JsonElement flip) && flip.GetBoolean(), renderer.FlipX);
+            }
+
+            checkedPieces++;
+        }
+
+        foreach (JsonElement tile in top.GetProperty("tiles").EnumerateArray())
+        {
+            Piece("Background/" + tile.GetProperty("name").GetString(), tile, tile.GetProperty("x").GetSingle(), tile.GetProperty("y").GetSingle(), turns: false);
+        }
+
+        foreach (JsonElement scenery in top.GetProperty("scenery").EnumerateArray())
+        {
+            Piece("Scenery/" + scenery.GetProperty("group").GetString() + "/" + scenery.GetProperty("name").GetString(), scenery,
+                scenery.GetProperty("x").GetSingle(), scenery.GetProperty("y").GetSingle(), turns: true);
+        }
+
+        foreach (JsonElement decoration in top.GetProperty("decorations").EnumerateArray())
+        {
+            JsonElement start = decoration.GetProperty("child1");
+            Piece("Decorations/" + decoration.GetProperty("name").GetString(), decoration, start.GetProperty("x").GetSingle(), start.GetProperty("y").GetSingle(), turns: false);
+        }
+
+        foreach (JsonElement hidden in top.GetProperty("hiddenObjects").EnumerateArray())
+        {
+            Piece("HiddenItems/" + hidden.GetProperty("name").GetString(), hidden, hidden.GetProperty("x").GetSingle(), hidden.GetProperty("y").GetSingle(), turns: true);
+        }
+
+        Assert.True(top.GetProperty("tiles").GetArrayLength() > 0, path + " has no tiles");
+        Assert.Equal(map.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Length, checkedPieces);
     }
 
     [Fact]
