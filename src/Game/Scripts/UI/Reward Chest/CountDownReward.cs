@@ -96,6 +96,12 @@ public sealed class CountDownReward : Behaviour
     {
         InitTimeChestReward();
         PauseAnimation();
+
+        // Shown with its time at once rather than the label's last text.
+        if (currentRemainingTime > 0f)
+        {
+            ShowClock(currentRemainingTime);
+        }
     }
 
     protected override void OnDisable() => SessionPref.SetRemaingRewardChest(currentRemainingTime);
