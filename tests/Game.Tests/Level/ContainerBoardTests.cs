@@ -224,6 +224,28 @@ public sealed class ContainerBoardTests
     }
 
     [Fact]
+    public void A_count_pushed_past_the_total_completes_once_and_leaving_keeps_the_reset_play_time()
+    {
+        using TestGame game = BoardGame(p => p.currentMapUnlocked = 2);
+        game.OpenWithAllFoundBut(MapType.Normal, 2, left: 1);
+        HiddenItem[] all = [.. game.AllHidden];
+        game.Maps.DisableMap();
+        game.Run(1.1f);
+        SessionPref.AddHiddenItemFound(2, all[0].Type, all[0].id);
+        game.Open(MapType.Normal, 2);
+        Func<int> completions = game.CountPosts(EventID.CompleteFinding);
+
+        game.Tap(game.Remaining.Single());
+        game.RunUntil(() => game.Scene.Game.CurrentGameState == GameState.Win, Arrival + 1f);
+        game.Run(1f);
+        game.Scene.UI.OnClickConfirmBackBtn();
+
+        Assert.Equal(1, completions());
+        Assert.Equal(3, game.StoredPlay().currentMapUnlocked);
+        Assert.Equal(0, game.StoredPlayTime(2));
+    }
+
+    [Fact]
     public void Completing_the_last_normal_map_still_unlocks_past_it()
     {
         using TestGame game = BoardGame();

@@ -44,6 +44,8 @@ public sealed class ContainerController : Behaviour
     /// <summary>The saved finds at set-up plus one at every arrival.</summary>
     public int totalFoundItem { get; private set; }
 
+    private bool completed;
+
     /// <summary>The containers, index = kind.</summary>
     public List<ItemContainer> LstItemContainer => lstItemContainer;
 
@@ -193,6 +195,7 @@ public sealed class ContainerController : Behaviour
         DestroyItemsnContainer();
         totalHiddenItem = 0;
         totalFoundItem = 0;
+        completed = false;
         HiddenItemElementData[] kinds = hiddenItemData.lstHiddenItem ?? [];
         for (int i = 0; i < kinds.Length; i++)
         {
@@ -320,10 +323,13 @@ public sealed class ContainerController : Behaviour
 
     private void CheckCompleteFinding()
     {
-        if (totalFoundItem != totalHiddenItem)
+        // At or past the total: a count that passed it must still complete, and only once.
+        if (totalFoundItem < totalHiddenItem || completed)
         {
             return;
         }
+
+        completed = true;
 
         EventDispatcher.Instance.PostEvent(EventID.CompleteFinding, null);
         GameController game = GameController.Instance!;
@@ -363,6 +369,9 @@ public sealed class ContainerController : Behaviour
         string playTimeEvent = map.CurrentMapType == MapType.Premium ? "play_time_premium" : "play_time_normal";
         Report(playTimeEvent, "level_" + level, Number(SessionPref.GetMapTimeData(mapId).time));
         SessionPref.SetMapTimePlay(mapId, 0);
+
+        // The seconds still in the tracker would otherwise be added back when the level is left.
+        game.ResetPlayTime();
     }
 
     // Everything under the row goes, not only the containers: the row is the board's alone.
