@@ -51,7 +51,7 @@ public sealed class ContentLoaderTests : IDisposable
     public void Built_in_loaders_read_text_texture_size_and_fonts_by_path_without_extension()
     {
         Put("Texts/hello.txt", "xin chào");
-        string png = Put("Sprites/UI/coin.png", TestPng.Header(128, 96));
+        string png = Put("Sprites/UI/coin.png", TestPng.Of(128, 96));
         string ttf = Put("Fonts/Main.ttf", [0, 1, 0, 0, 0, 12, 0, 128]);
 
         Assert.Equal("xin chào", _content.Load<TextAsset>("Texts/hello")!.Text);
@@ -106,13 +106,63 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Contains(reason, error.Message);
     }
 
+    public static TheoryData<string, byte[], string> CutShort
+    {
+        get
+        {
+            byte[] png = TestPng.Of(8, 8);
+            byte[] ogg = TestSound.Ogg();
+            byte[] wav = TestSound.Wav();
+            return new()
+            {
+                { "Sprites/cut.png", png[..30], "cut short" },
+                { "Sprites/cut.png", png[..^12], "cut short" },
+                { "Sprites/cut.png", png[..^1], "cut short" },
+                { "Sprites/cut.png", [.. png[..33], .. png[^12..]], "no picture data" },
+                { "Sounds/cut.ogg", ogg[..(ogg.Length / 2)], "cut short" },
+                { "Sounds/cut.ogg", ogg[..^1], "cut short" },
+                { "Sounds/cut.ogg", TestSound.Ogg(ended: false), "does not end the stream" },
+                { "Sounds/cut.wav", wav[..^1], "cut short" },
+                { "Sounds/cut.wav", wav[..6], "cut short in its header" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CutShort))]
+    public void A_picture_or_sound_cut_short_is_refused_with_its_file_named(string file, byte[] bytes, string reason)
+    {
+        string full = Put(file, bytes);
+        string path = file[..file.LastIndexOf('.')];
+
+        object? loaded = file.EndsWith(".png", StringComparison.Ordinal) ? _content.Load<Texture>(path) : _content.Load<AudioClip>(path);
+
+        Assert.Null(loaded);
+        LogEntry error = Assert.Single(_capture.Entries);
+        Assert.Contains($"Content file {full} is malformed", error.Message);
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void Whole_pictures_and_sounds_load()
+    {
+        Put("Sprites/whole.png", TestPng.Of(8, 4));
+        Put("Sounds/tune.ogg", TestSound.Ogg(pages: 1));
+        Put("Sounds/click.wav", TestSound.Wav());
+
+        Assert.Equal(8, _content.Load<Texture>("Sprites/whole")!.Width);
+        Assert.Equal(AudioClipKind.Ogg, _content.Load<AudioClip>("Sounds/tune")!.Kind);
+        Assert.Equal(AudioClipKind.Wav, _content.Load<AudioClip>("Sounds/click")!.Kind);
+        Assert.Empty(_capture.Entries);
+    }
+
     [Fact]
     public void A_file_that_failed_is_read_again_once_it_is_fixed()
     {
         Put("Sprites/later.png", "nothing yet");
         Assert.Null(_content.Load<Texture>("Sprites/later"));
 
-        Put("Sprites/later.png", TestPng.Header(4, 2));
+        Put("Sprites/later.png", TestPng.Of(4, 2));
 
         Assert.Equal(4, _content.Load<Texture>("Sprites/later")!.Width);
     }

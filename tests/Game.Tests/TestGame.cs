@@ -23,11 +23,18 @@ public sealed class TestGame : IDisposable
     /// Starts a run on a fresh save, or on <paramref name="dataDirectory"/> as an earlier run left it. Unless
     /// <paramref name="splash"/> is set, the splash is switched off before it starts, so play begins at once, at
     /// normal speed and with nothing over the screen. With <paramref name="containerBoard"/> the scene runs the
-    /// container board in place of the strip.
+    /// container board in place of the strip. <paramref name="contentRoot"/> plays another content folder than
+    /// the game's own.
     /// </summary>
-    public TestGame(string? dataDirectory = null, bool keepFolder = false, Action<GameHost>? beforeScene = null, bool splash = false, bool containerBoard = false)
+    public TestGame(
+        string? dataDirectory = null,
+        bool keepFolder = false,
+        Action<GameHost>? beforeScene = null,
+        bool splash = false,
+        bool containerBoard = false,
+        string? contentRoot = null)
     {
-        _test = new TestHost(dataDirectory, keepFolder: keepFolder);
+        _test = new TestHost(dataDirectory, keepFolder: keepFolder, contentRoot: contentRoot);
         HiddenItemsController.TargetDraw = new Random(TargetSeed);
         Host.SetScreenSize(ScreenWidth, ScreenHeight);
         Host.Audio = Audio;

@@ -10,8 +10,11 @@ public sealed class TestHost : IDisposable
 {
     private readonly bool _keepFolder;
 
-    /// <summary>Starts a run; the data folder is deleted with the host unless <paramref name="keepFolder"/> is set.</summary>
-    public TestHost(string? dataDirectory = null, string version = "1.0.0", bool keepFolder = false)
+    /// <summary>
+    /// Starts a run on the game's content, or on <paramref name="contentRoot"/>; the data folder is deleted with
+    /// the host unless <paramref name="keepFolder"/> is set.
+    /// </summary>
+    public TestHost(string? dataDirectory = null, string version = "1.0.0", bool keepFolder = false, string? contentRoot = null)
     {
         _keepFolder = keepFolder;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("hidden-objects-game-").FullName;
@@ -19,7 +22,7 @@ public sealed class TestHost : IDisposable
         Host = new GameHost(new GameHostOptions
         {
             DataDirectory = DataDirectory,
-            ContentRoot = ContentLoader.FindDefaultRoot(),
+            ContentRoot = contentRoot ?? ContentLoader.FindDefaultRoot(),
             LogSinks = [Log],
         });
         Host.App.Version = version;

@@ -146,8 +146,8 @@ public sealed class AudioTests : IDisposable
     {
         using var folder = new ScratchFolder();
         Directory.CreateDirectory(folder.File("Sounds"));
-        File.WriteAllText(folder.File("Sounds/Click.wav"), "RIFF....WAVE");
-        File.WriteAllText(folder.File("Sounds/Tune.ogg"), "OggS....");
+        File.WriteAllBytes(folder.File("Sounds/Click.wav"), TestSound.Wav());
+        File.WriteAllBytes(folder.File("Sounds/Tune.ogg"), TestSound.Ogg());
         File.WriteAllText(folder.File("Sounds/Fake.ogg"), "not a sound");
         var capture = new CaptureLogSink();
         using var host = new GameHost(new GameHostOptions { ContentRoot = folder.Path, LogSinks = [capture] });

@@ -74,7 +74,7 @@ public sealed class SpriteTests : IDisposable
     [Fact]
     public void A_picture_without_sidecar_loads_with_the_defaults()
     {
-        Put("Sprites/coin.png", TestPng.Header(64, 32));
+        Put("Sprites/coin.png", TestPng.Of(64, 32));
 
         Sprite? sprite = Resources.Load<Sprite>("Sprites/coin");
 
@@ -92,7 +92,7 @@ public sealed class SpriteTests : IDisposable
     [Fact]
     public void The_sidecar_sets_scale_pivot_border_and_frames()
     {
-        Put("Sprites/panel.png", TestPng.Header(400, 200));
+        Put("Sprites/panel.png", TestPng.Of(400, 200));
         Put("Sprites/panel.sprite.json", """{"pixelsPerUnit":128,"pivot":[0.25,0.07],"border":[10,20,30,40],"frames":[4,2]}""");
 
         Sprite? sprite = Resources.Load<Sprite>("Sprites/panel");
@@ -116,7 +116,7 @@ public sealed class SpriteTests : IDisposable
     [InlineData("[1,2]", "not a JSON object")]
     public void A_bad_sidecar_gives_no_sprite_and_an_error_naming_it(string sidecar, string expected)
     {
-        Put("Sprites/panel.png", TestPng.Header(400, 200));
+        Put("Sprites/panel.png", TestPng.Of(400, 200));
         Put("Sprites/panel.sprite.json", sidecar);
 
         Assert.Null(Resources.Load<Sprite>("Sprites/panel"));
@@ -127,7 +127,7 @@ public sealed class SpriteTests : IDisposable
     [Fact]
     public void An_unknown_sidecar_key_is_a_warning_and_the_rest_applies()
     {
-        Put("Sprites/panel.png", TestPng.Header(400, 200));
+        Put("Sprites/panel.png", TestPng.Of(400, 200));
         Put("Sprites/panel.sprite.json", """{"pixelPerUnit":50,"pivot":[0,1]}""");
 
         Sprite? sprite = Resources.Load<Sprite>("Sprites/panel");

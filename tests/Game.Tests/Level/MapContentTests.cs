@@ -170,34 +170,206 @@ public sealed class MapContentTests
         Assert.All(controller.arrHiddenItem, item => Assert.True(item.SceneObject.ActiveSelf));
     }
 
-    [Theory]
-    [InlineData("{\"TypeMap\":0,\"MapDataSO\":{\"ID\":0,\"lstHiddenItem\":[{\"id\":0,\"quantity\":1}],\"mapCameraSizeData\":{}},\"hiddenObjects\":[{\"id\":1,\"type\":0,\"polygon\":[{},{},{}]}]}", "an object's id is its position")]
-    [InlineData("{\"TypeMap\":0,\"MapDataSO\":{\"ID\":0,\"lstHiddenItem\":[{\"id\":0,\"quantity\":1}],\"mapCameraSizeData\":{}},\"hiddenObjects\":[{\"id\":0,\"type\":3,\"polygon\":[{},{},{}]}]}", "do not hold")]
-    [InlineData("{\"TypeMap\":0,\"MapDataSO\":{\"ID\":0,\"lstHiddenItem\":[{\"id\":0,\"quantity\":1}],\"mapCameraSizeData\":{}},\"hiddenObjects\":[{\"id\":0,\"type\":0,\"polygon\":[{},{},{}]},{\"id\":1,\"type\":0,\"polygon\":[{},{},{}]}]}", "more objects of kind 0")]
-    [InlineData("{\"TypeMap\":0,\"MapDataSO\":{\"ID\":0,\"lstHiddenItem\":[{\"id\":2,\"quantity\":1}],\"mapCameraSizeData\":{}}}", "the id of a kind is its position")]
-    [InlineData("{\"TypeMap\":0,\"MapDataSO\":{\"ID\":0,\"lstHiddenItem\":[],\"mapCameraSizeData\":{}},\"scenery\":[{\"name\":\"Rock\",\"group\":\"Nowhere\"}]}", "not among sceneryGroups")]
-    [InlineData("{\"TypeMap\":0,\"MapDataSO\":{\"ID\":0,\"lstHiddenItem\":[],\"mapCameraSizeData\":{}},\"decorations\":[{\"name\":\"Bird\"}],\"culling\":{\"objectsSettings\":[{\"theGameObject\":\"Bird\"}]}}", "neither a tile nor a scenery group")]
-    [InlineData("[1,2]", "Map/Normal/0.json")]
-    public void A_broken_template_is_refused_and_logged_with_its_file_and_reason(string json, string expected)
+    /// <summary>The smallest template a level can be played on: one kind of one object, one tile, one scenery group.</summary>
+    private static MapTemplateRecord Tiny() => new()
     {
-        string root = Directory.CreateTempSubdirectory("hidden-objects-content-").FullName;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(root, "Map", "Normal"));
-            File.WriteAllText(Path.Combine(root, "Map", "Normal", "0.json"), json);
-            var log = new CaptureLogSink();
-            using var host = new GameHost(new GameHostOptions { ContentRoot = root, LogSinks = [log] });
+        TypeMap = MapType.Normal,
+        MapDataSO = TinyMap(0),
+        tiles = [new TileRecord { name = "Tile", sprite = "dot" }],
+        sceneryGroups = ["Group"],
+        scenery = [new SceneryRecord { name = "Rock", group = "Group", sprite = "dot" }],
+        decorations = [new DecorationRecord { name = "Bird", sprite = "dot" }],
+        hiddenObjects = [new HiddenObjectRecord { id = 0, type = ItemType.Type_1, name = "Dot", sprite = "dot", polygon = [new(), new() { x = 1 }, new() { y = 1 }] }],
+        culling = new CullingRecord { objectsSettings = [new CullingEntryRecord { theGameObject = "Tile" }, new CullingEntryRecord { theGameObject = "Group" }] },
+    };
 
-            Assert.Null(MapContent.LoadTemplate("Map/Normal/0"));
+    private static MapRecord TinyMap(int id) => new()
+    {
+        ID = id,
+        mapName = "Tiny",
+        MapPreviewSprite = "dot",
+        lstHiddenItem = [new ItemKindRecord { id = 0, icon = "dot", itemName = "Dot", quantity = 1 }],
+        mapCameraSizeData = new MapCameraSizeData { boundMinX = -1, boundMaxX = 1, boundMinY = -1, boundMaxY = 1 },
+    };
 
-            LogEntry error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-            Assert.Contains(Path.Combine("Map", "Normal", "0.json"), error.Message);
-            Assert.Contains(expected, error.Message);
-        }
-        finally
+    /// <summary>A template broken one way: by an edit of the record, or of its text, and a word of the error it must give.</summary>
+    public sealed record BrokenTemplate(string Name, Action<MapTemplateRecord>? Edit, Func<string, string>? EditText, string Expected)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<BrokenTemplate> BrokenTemplates => new()
+    {
+        new("valid JSON of another shape", null, _ => "{\"lstHiddenMap\":5,\"mapType\":\"x\"}", "lacks the MapTemplateRecord fields TypeMap, MapDataSO"),
+        new("a field missing", null, t => t.Replace(",\"sortingOrder\":0,\"polygon\"", ",\"polygon\"", StringComparison.Ordinal), "hiddenObjects[0].sortingOrder"),
+        new("a field of the wrong type", null, t => t.Replace("\"TypeMap\":0", "\"TypeMap\":\"x\"", StringComparison.Ordinal), "TypeMap"),
+        new("not an object", null, _ => "[1,2]", "expected an object"),
+        new("a null name", null, t => t.Replace("\"name\":\"Tile\"", "\"name\":null", StringComparison.Ordinal), "tiles[0].name is null"),
+        new("a null object", t => t.hiddenObjects = [null!], null, "hiddenObjects[0] is null"),
+        new("an unknown map type", t => t.TypeMap = (MapType)7, null, "TypeMap is 7"),
+        new("an id that is not its position", t => t.hiddenObjects[0].id = 1, null, "hiddenObjects[0].id is 1; an object's id is its position"),
+        new("a kind the map does not hold", t => t.hiddenObjects[0].type = ItemType.Type_4, null, "hiddenObjects[0].type is 3, which the map's 1 kinds do not hold"),
+        new("more objects than the quantity", t => t.hiddenObjects = [t.hiddenObjects[0], new HiddenObjectRecord { id = 1, sprite = "dot", polygon = t.hiddenObjects[0].polygon }], null, "hold 2 objects of kind 0, whose quantity is 1"),
+        new("fewer objects than the quantity", t => t.MapDataSO.lstHiddenItem[0].quantity = 2, null, "hold 1 objects of kind 0, whose quantity is 2"),
+        new("a kind that hides nothing", t => t.MapDataSO.lstHiddenItem[0].quantity = 0, null, "MapDataSO.lstHiddenItem[0].quantity is 0"),
+        new("no kinds", t => t.MapDataSO.lstHiddenItem = [], null, "MapDataSO.lstHiddenItem holds 0 kinds"),
+        new("a kind id that is not its position", t => t.MapDataSO.lstHiddenItem[0].id = 2, null, "the id of a kind is its position"),
+        new("a tap outline of two points", t => t.hiddenObjects[0].polygon = [new(), new()], null, "hiddenObjects[0].polygon has 2 points"),
+        new("an object's sprite missing", t => t.hiddenObjects[0].sprite = "nope", null, "hiddenObjects[0].sprite names the sprite \"nope\""),
+        new("a tile's sprite missing", t => t.tiles[0].sprite = "", null, "tiles[0].sprite names the sprite"),
+        new("a decoration's sprite missing", t => t.decorations[0].sprite = "Map/nope", null, "decorations[0].sprite"),
+        new("a kind's icon missing", t => t.MapDataSO.lstHiddenItem[0].icon = "nope", null, "MapDataSO.lstHiddenItem[0].icon names the sprite"),
+        new("the preview missing", t => t.MapDataSO.MapPreviewSprite = "nope", null, "MapDataSO.MapPreviewSprite"),
+        new("camera bounds that are no rectangle", t => t.MapDataSO.mapCameraSizeData.boundMaxX = -1.5f, null, "mapCameraSizeData is not a rectangle: x -1 to -1.5"),
+        new("scenery in a group that is not there", t => t.scenery[0].group = "Nowhere", null, "not among sceneryGroups"),
+        new("culling of an object that is not there", t => t.culling.objectsSettings[0].theGameObject = "Bird", null, "neither a tile nor a scenery group"),
+    };
+
+    [Fact]
+    public void The_tiny_template_of_the_broken_cases_loads_as_it_stands()
+    {
+        using TinyFolder content = TinyContent(JsonRecord.Serialize(Tiny()));
+        using var host = new GameHost(new GameHostOptions { ContentRoot = content.Root, LogSinks = [content.Log] });
+
+        SceneObject map = MapContent.LoadTemplate("Map/Normal/0")!.Instantiate();
+
+        Assert.Single(map.GetComponentsInChildren<HiddenItem>());
+        Assert.Empty(content.Log.Entries);
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenTemplates))]
+    public void A_broken_template_is_refused_and_logged_with_its_file_and_field(BrokenTemplate broken)
+    {
+        MapTemplateRecord record = Tiny();
+        broken.Edit?.Invoke(record);
+        string json = JsonRecord.Serialize(record);
+        using TinyFolder content = TinyContent(broken.EditText?.Invoke(json) ?? json);
+        using var host = new GameHost(new GameHostOptions { ContentRoot = content.Root, LogSinks = [content.Log] });
+
+        Assert.Null(MapContent.LoadTemplate("Map/Normal/0"));
+
+        LogEntry error = content.Log.Entries.Last(e => e.Level == LogLevel.Error);
+        Assert.Contains(Path.Combine("Map", "Normal", "0.json") + " is malformed", error.Message);
+        Assert.Contains(broken.Expected, error.Message);
+    }
+
+    public static TheoryData<string, Func<MapListRecord, MapListRecord>, string> BrokenLists => new()
+    {
+        { "Normal", l => { l.lstHiddenMap[1].ID = 5; return l; }, "lstHiddenMap[1].ID is 5; the maps of a list are numbered one after another from 0" },
+        { "Normal", l => { l.lstHiddenMap[0].lstHiddenItem[0].quantity = -1; return l; }, "lstHiddenMap[0].lstHiddenItem[0].quantity is -1" },
+        { "Normal", l => { l.lstHiddenMap[1].lstHiddenItem[0].icon = "gone"; return l; }, "lstHiddenMap[1].lstHiddenItem[0].icon names the sprite \"gone\"" },
+        { "Normal", l => { l.lstHiddenMap[1] = null!; return l; }, "lstHiddenMap[1] is null" },
+        { "Normal", l => { l.lstHiddenMap[0].ID = 1; l.lstHiddenMap[1].ID = 2; return l; }, "lstHiddenMap[0].ID is 1; this list's maps are numbered from 0" },
+        { "Premium", l => { l.lstHiddenMap[0].ID = 0; l.lstHiddenMap[1].ID = 1; return l; }, "lstHiddenMap[0].ID is 0; this list's maps are numbered from 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLists))]
+    public void A_broken_map_list_is_refused_and_logged_with_its_file_and_field(string type, Func<MapListRecord, MapListRecord> edit, string expected)
+    {
+        MapListRecord Good(int first) => new() { lstHiddenMap = [TinyMap(first), TinyMap(first + 1)] };
+        using TinyFolder content = TinyContent(JsonRecord.Serialize(Tiny()));
+        File.WriteAllText(Path.Combine(content.Root, "Maps", "Normal.json"), JsonRecord.Serialize(type == "Normal" ? edit(Good(0)) : Good(0)));
+        File.WriteAllText(Path.Combine(content.Root, "Maps", "Premium.json"), JsonRecord.Serialize(type == "Premium" ? edit(Good(2)) : Good(2)));
+        using var host = new GameHost(new GameHostOptions { ContentRoot = content.Root, LogSinks = [content.Log] });
+
+        Assert.Null(MapContent.LoadList(Enum.Parse<MapType>(type)));
+
+        LogEntry error = content.Log.Entries.Last(e => e.Level == LogLevel.Error);
+        Assert.Contains(Path.Combine("Maps", type + ".json"), error.Message);
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void A_broken_template_takes_the_player_back_to_the_menu_with_the_file_named()
+    {
+        using var content = new BrokenContent("Map/Normal/1.json", "{\"lstHiddenMap\":5,\"mapType\":\"x\"}");
+        using var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 2), contentRoot: content.Root);
+        game.Frames(1);
+
+        game.Open(MapType.Normal, 1);
+        game.Frames(2);
+
+        Assert.True(game.Scene.UI.startUI!.ActiveSelf);
+        Assert.Equal(GameState.NotPlaying, game.Scene.Game.CurrentGameState);
+        Assert.True(game.Log.Contains(LogLevel.Error, Path.Combine("Map", "Normal", "1.json") + " is malformed: it lacks the MapTemplateRecord fields TypeMap"));
+        Assert.True(game.Log.Contains(LogLevel.Error, "Map 1 (Normal) has no readable template at Map/Normal/1; back to the menu"));
+    }
+
+    [Fact]
+    public void A_first_map_that_cannot_be_read_is_tried_once_and_the_menu_lists_the_maps()
+    {
+        using var content = new BrokenContent("Map/Normal/0.json", "{\"TypeMap\":0}");
+        using var game = new TestGame(contentRoot: content.Root);
+
+        game.Frames(60);
+
+        Assert.Equal(1, game.Lines("LoadMap Normal 0"));
+        Assert.True(game.Find(Menus.MenuScreens.Home).ActiveInHierarchy);
+        Assert.NotEmpty(Menus.MenuScreens.Cards(game, Menus.MenuScreens.Home));
+        Assert.Equal(GameState.NotPlaying, game.Scene.Game.CurrentGameState);
+    }
+
+    [Theory]
+    [InlineData("Maps/Normal.json", true)]
+    [InlineData("Maps/Normal.json", false)]
+    [InlineData("Maps/Premium.json", false)]
+    [InlineData("Maps/Challenge.json", false)]
+    public void A_map_list_that_cannot_be_read_leaves_its_screen_empty_and_the_game_running(string file, bool firstRun)
+    {
+        using var content = new BrokenContent(file, "{\"mapType\":0,\"lstHiddenMap\":[{\"ID\":0}]}");
+        using var game = new TestGame(firstRun ? null : TestGame.SaveFolder(), contentRoot: content.Root);
+        game.Frames(2);
+
+        foreach (string screen in new[] { Menus.MenuScreens.Premium, Menus.MenuScreens.Challenge, Menus.MenuScreens.Home })
         {
-            Directory.Delete(root, recursive: true);
+            game.Click(Menus.MenuScreens.Bar + "/" + Path.GetFileName(screen).Replace("UI", "Button", StringComparison.Ordinal));
+            game.Frames(2);
         }
+
+        Assert.True(game.Log.Contains(LogLevel.Error, file + " is malformed"));
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("Exception", StringComparison.Ordinal));
+        Assert.True(game.Find(Menus.MenuScreens.Home).ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("Map/Normal/1/tile_0_0.png", "Map 1 (Normal) has no readable template")]
+    [InlineData("Sounds/Intro.ogg", "Sounds/Intro.ogg is malformed: the Ogg file is cut short")]
+    [InlineData("Sounds/CollectItem.wav", "Sounds/CollectItem.wav is malformed: the WAV file is cut short")]
+    public void A_picture_or_sound_cut_short_is_refused_by_name_and_the_game_goes_on(string file, string expected)
+    {
+        byte[] whole = BrokenContent.Real(file);
+        using var content = new BrokenContent((file, whole[..(whole.Length / 2)]));
+        using var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 2), contentRoot: content.Root);
+        game.Frames(1);
+
+        game.Open(MapType.Normal, 1);
+        game.Frames(2);
+
+        Assert.True(game.Log.Contains(LogLevel.Error, file + " is malformed"));
+        Assert.True(game.Log.Contains(LogLevel.Error, expected));
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("Exception", StringComparison.Ordinal));
+    }
+
+    /// <summary>A content folder with the tiny template as normal map 0 and one real picture, "dot", for every sprite.</summary>
+    private static TinyFolder TinyContent(string template)
+    {
+        var folder = new TinyFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Root, "Map", "Normal"));
+        Directory.CreateDirectory(Path.Combine(folder.Root, "Maps"));
+        File.WriteAllText(Path.Combine(folder.Root, "Map", "Normal", "0.json"), template);
+        File.WriteAllBytes(Path.Combine(folder.Root, "dot.png"), BrokenContent.Real("Map/Sprites/snail.png"));
+        return folder;
+    }
+
+    private sealed class TinyFolder : IDisposable
+    {
+        public string Root { get; } = Directory.CreateTempSubdirectory("hidden-objects-content-").FullName;
+
+        public CaptureLogSink Log { get; } = new();
+
+        public void Dispose() => Directory.Delete(Root, recursive: true);
     }
 
     [Fact]

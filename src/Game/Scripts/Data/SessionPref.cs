@@ -524,7 +524,7 @@ public static class SessionPref
         }
         else
         {
-            problem = SaveRecordCheck.FindNull(record!);
+            problem = NullFieldCheck.FindNull(record!);
             if (problem is null)
             {
                 return true;

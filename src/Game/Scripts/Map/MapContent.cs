@@ -32,7 +32,21 @@ public static class MapContent
     public static HiddenItemSO? LoadList(MapType mapType)
     {
         Register(GameHost.Current.Content);
-        return Resources.Load<HiddenItemSO>(ListPath(mapType));
+        HiddenItemSO? list = Resources.Load<HiddenItemSO>(ListPath(mapType));
+        if (list is not { lstHiddenMap.Length: > 0 })
+        {
+            return list;
+        }
+
+        // Saved progress and the templates are keyed by these ids: premium maps continue after the normal ones.
+        int first = mapType == MapType.Premium ? LoadList(MapType.Normal)?.lstHiddenMap.Length ?? 0 : 0;
+        if (list.lstHiddenMap[0].ID != first)
+        {
+            Debug.LogError($"Content file {ListPath(mapType)}.json is malformed: lstHiddenMap[0].ID is {list.lstHiddenMap[0].ID}; this list's maps are numbered from {first}");
+            return null;
+        }
+
+        return list;
     }
 
     /// <summary>The template at <paramref name="path"/>; null, with the file named in the log, when it cannot be read.</summary>

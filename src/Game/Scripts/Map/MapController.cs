@@ -40,6 +40,8 @@ public sealed class MapController : Singleton<MapController>, IMapController
 
     public int currentIDMap { get; private set; }
 
+    private readonly HashSet<(MapType Type, int Id)> refused = [];
+
     private int NormalCount => normalMapData?.lstHiddenMap.Length ?? 0;
 
     public void LoadMap(MapType mapType, int id)
@@ -50,6 +52,7 @@ public sealed class MapController : Singleton<MapController>, IMapController
 
         if (!TryFindRecord(mapType, id, out HiddenMapData record, out ObjectTemplate? template))
         {
+            refused.Add((mapType, id));
             StartRoutine(ReturnToMenu());
             return;
         }
@@ -131,6 +134,9 @@ public sealed class MapController : Singleton<MapController>, IMapController
 
         return CurrentMapType == MapType.Challenge ? items.GetActiveHiddenItem() : items.GetRandomHiddenItem();
     }
+
+    /// <summary>True once the map failed to open in this run: its content cannot be read.</summary>
+    public bool IsRefused(MapType mapType, int id) => refused.Contains((mapType, id));
 
     /// <summary>The current map's 1-based position in its own list.</summary>
     public int GetCurrentLevel() => currentIDMap + 1 - (CurrentMapType == MapType.Premium ? NormalCount : 0);

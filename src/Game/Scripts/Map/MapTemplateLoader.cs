@@ -15,26 +15,31 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
 
     public ObjectTemplate Load(string fullPath, ContentLoader content)
     {
-        MapTemplateRecord file = new JsonRecordLoader<MapTemplateRecord>().Load(fullPath, content);
-        var mapData = (file.MapDataSO ?? throw new InvalidDataException("it has no MapDataSO")).ToHiddenMapData(content);
+        MapTemplateRecord file = new JsonRecordLoader<MapTemplateRecord> { RequireAllFields = true }.Load(fullPath, content);
+        if (NullFieldCheck.FindNull(file) is { } hole)
+        {
+            throw new InvalidDataException(hole);
+        }
+
+        var mapData = file.MapDataSO.ToHiddenMapData(content, nameof(file.MapDataSO));
         Check(file, mapData);
 
-        var sprites = new Dictionary<string, Sprite?>();
-        Sprite? SpriteOf(string path)
+        var sprites = new Dictionary<string, Sprite>();
+        Sprite SpriteOf(string path, string field)
         {
             if (!sprites.TryGetValue(path, out Sprite? sprite))
             {
-                sprite = path.Length == 0 ? null : content.Load<Sprite>(path);
+                sprite = MapRecord.LoadSprite(content, path, field);
                 sprites.Add(path, sprite);
             }
 
             return sprite;
         }
 
-        Sprite?[] tileSprites = Array.ConvertAll(file.tiles, t => SpriteOf(t.sprite));
-        Sprite?[] scenerySprites = Array.ConvertAll(file.scenery, s => SpriteOf(s.sprite));
-        Sprite?[] decorationSprites = Array.ConvertAll(file.decorations, d => SpriteOf(d.sprite));
-        Sprite?[] itemSprites = Array.ConvertAll(file.hiddenObjects, h => SpriteOf(h.sprite));
+        Sprite[] tileSprites = Sprites(file.tiles, t => t.sprite, nameof(file.tiles), SpriteOf);
+        Sprite[] scenerySprites = Sprites(file.scenery, s => s.sprite, nameof(file.scenery), SpriteOf);
+        Sprite[] decorationSprites = Sprites(file.decorations, d => d.sprite, nameof(file.decorations), SpriteOf);
+        Sprite[] itemSprites = Sprites(file.hiddenObjects, h => h.sprite, nameof(file.hiddenObjects), SpriteOf);
         Vector2[][] outlines = Array.ConvertAll(file.hiddenObjects, h => Array.ConvertAll(h.polygon, p => new Vector2(p.x, p.y)));
 
         string name = "Map_" + Path.GetFileNameWithoutExtension(fullPath);
@@ -106,32 +111,45 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
         });
     }
 
-    /// <summary>The invariants the game relies on: ids are positions, kinds exist and hold no more than their quantity.</summary>
+    /// <summary>
+    /// The invariants the game relies on: the map's type is one there is, ids are positions, and each kind holds
+    /// exactly its quantity of objects, so that finding them all completes the level.
+    /// </summary>
     private static void Check(MapTemplateRecord file, HiddenMapData mapData)
     {
+        if (!Enum.IsDefined(file.TypeMap))
+        {
+            throw new InvalidDataException($"TypeMap is {(int)file.TypeMap}, which is no map type");
+        }
+
         int[] perKind = new int[mapData.lstHiddenItem.Length];
         for (int i = 0; i < file.hiddenObjects.Length; i++)
         {
-            HiddenObjectRecord h = file.hiddenObjects[i] ?? throw new InvalidDataException($"hidden object {i} is null");
+            HiddenObjectRecord h = file.hiddenObjects[i];
             if (h.id != i)
             {
-                throw new InvalidDataException($"hidden object {i} has the id {h.id}; an object's id is its position");
+                throw new InvalidDataException($"hiddenObjects[{i}].id is {h.id}; an object's id is its position");
             }
 
             int kind = (int)h.type;
             if (kind < 0 || kind >= perKind.Length)
             {
-                throw new InvalidDataException($"hidden object {i} is of kind {kind}, which the map's {perKind.Length} kinds do not hold");
+                throw new InvalidDataException($"hiddenObjects[{i}].type is {kind}, which the map's {perKind.Length} kinds do not hold");
             }
 
-            if (++perKind[kind] > mapData.lstHiddenItem[kind].quantity)
-            {
-                throw new InvalidDataException($"the map holds more objects of kind {kind} than its quantity {mapData.lstHiddenItem[kind].quantity}");
-            }
-
+            perKind[kind]++;
             if (h.polygon.Length < 3)
             {
-                throw new InvalidDataException($"hidden object {i} has a tap outline of {h.polygon.Length} points");
+                throw new InvalidDataException($"hiddenObjects[{i}].polygon has {h.polygon.Length} points; a tap outline has at least 3");
+            }
+        }
+
+        for (int kind = 0; kind < perKind.Length; kind++)
+        {
+            if (perKind[kind] != mapData.lstHiddenItem[kind].quantity)
+            {
+                throw new InvalidDataException(
+                    $"hiddenObjects hold {perKind[kind]} objects of kind {kind}, whose quantity is {mapData.lstHiddenItem[kind].quantity}");
             }
         }
 
@@ -157,6 +175,17 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
                 throw new InvalidDataException($"a culling entry names \"{e?.theGameObject}\", which is neither a tile nor a scenery group");
             }
         }
+    }
+
+    private static Sprite[] Sprites<T>(T[] items, Func<T, string> path, string field, Func<string, string, Sprite> spriteOf)
+    {
+        var sprites = new Sprite[items.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            sprites[i] = spriteOf(path(items[i]), $"{field}[{i}].sprite");
+        }
+
+        return sprites;
     }
 
     /// <summary>The map's culler over its tiles and scenery groups; hidden objects and decorations are never culled.</summary>

@@ -2,19 +2,37 @@ using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
 
-/// <summary>Reads a map list file ("Maps/Normal") as a <see cref="HiddenItemSO"/> with its sprites loaded.</summary>
+/// <summary>
+/// Reads a map list file ("Maps/Normal") as a <see cref="HiddenItemSO"/> with its sprites loaded. A list that
+/// lacks a field, holds a map no level can be played on, names a sprite that cannot be loaded or numbers its
+/// maps out of order is refused, with the field named.
+/// </summary>
 public sealed class HiddenItemSOLoader : IContentLoader<HiddenItemSO>
 {
     public string[] Extensions { get; } = [".json"];
 
     public HiddenItemSO Load(string fullPath, ContentLoader content)
     {
-        MapListRecord list = new JsonRecordLoader<MapListRecord>().Load(fullPath, content);
-        var maps = new HiddenMapData[list.lstHiddenMap.Length];
+        MapListRecord list = new JsonRecordLoader<MapListRecord> { RequireAllFields = true }.Load(fullPath, content);
+        if (NullFieldCheck.FindNull(list) is { } hole)
+        {
+            throw new InvalidDataException(hole);
+        }
+
+        MapRecord[] records = list.lstHiddenMap;
+        var maps = new HiddenMapData[records.Length];
         for (int i = 0; i < maps.Length; i++)
         {
-            MapRecord map = list.lstHiddenMap[i] ?? throw new InvalidDataException($"entry {i} is null");
-            maps[i] = map.ToHiddenMapData(content);
+            string at = $"lstHiddenMap[{i}]";
+            MapRecord map = records[i];
+
+            // Map ids run on from the list's first, which is where the list's place among all maps begins.
+            if (i > 0 && map.ID != records[0].ID + i)
+            {
+                throw new InvalidDataException($"{at}.ID is {map.ID}; the maps of a list are numbered one after another from {records[0].ID}");
+            }
+
+            maps[i] = map.ToHiddenMapData(content, at);
         }
 
         return new HiddenItemSO { mapType = list.mapType, lstHiddenMap = maps };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
@@ -12,50 +13,67 @@ public sealed class MapRecord
     public ItemKindRecord[] lstHiddenItem = [];
     public MapCameraSizeData mapCameraSizeData = new();
 
+    private const int MaxKinds = 12;
+
     /// <summary>
-    /// The run-time record with its sprites loaded through <paramref name="content"/>; a sprite that cannot be
-    /// loaded is logged by the loader and left empty.
+    /// The run-time record with its sprites loaded through <paramref name="content"/>, after checking that the
+    /// map is one a level can be played on. <paramref name="at"/> names the record in the file for the errors,
+    /// such as "lstHiddenMap[2]".
     /// </summary>
-    /// <exception cref="InvalidDataException">The kinds break the numbering the game relies on.</exception>
-    public HiddenMapData ToHiddenMapData(ContentLoader content)
+    /// <exception cref="InvalidDataException">The record breaks what the game relies on; the message names the field.</exception>
+    public HiddenMapData ToHiddenMapData(ContentLoader content, string at)
     {
         ArgumentNullException.ThrowIfNull(content);
-        if (lstHiddenItem.Length > MaxKinds)
+        if (lstHiddenItem.Length is 0 or > MaxKinds)
         {
-            throw new InvalidDataException($"map {ID} has {lstHiddenItem.Length} kinds; a map has at most {MaxKinds}");
+            throw new InvalidDataException($"{at}.lstHiddenItem holds {lstHiddenItem.Length} kinds; a map has 1 to {MaxKinds}");
         }
 
         var kinds = new HiddenItemElementData[lstHiddenItem.Length];
         for (int i = 0; i < kinds.Length; i++)
         {
-            ItemKindRecord kind = lstHiddenItem[i] ?? throw new InvalidDataException($"map {ID} has no kind at position {i}");
+            string kindAt = $"{at}.lstHiddenItem[{i}]";
+            ItemKindRecord kind = lstHiddenItem[i] ?? throw new InvalidDataException($"{kindAt} is null");
             if (kind.id != i)
             {
-                throw new InvalidDataException($"kind {i} of map {ID} has the id {kind.id}; the id of a kind is its position");
+                throw new InvalidDataException($"{kindAt}.id is {kind.id}; the id of a kind is its position");
+            }
+
+            if (kind.quantity <= 0)
+            {
+                throw new InvalidDataException($"{kindAt}.quantity is {kind.quantity}; a kind hides at least one object");
             }
 
             kinds[i] = new HiddenItemElementData
             {
                 id = kind.id,
-                icon = LoadSprite(content, kind.icon),
-                itemName = kind.itemName,
+                icon = LoadSprite(content, kind.icon, kindAt + ".icon"),
+                itemName = kind.itemName ?? throw new InvalidDataException($"{kindAt}.itemName is null"),
                 quantity = kind.quantity,
             };
+        }
+
+        MapCameraSizeData bounds = mapCameraSizeData ?? throw new InvalidDataException($"{at}.mapCameraSizeData is null");
+        if (!(bounds.boundMinX < bounds.boundMaxX && bounds.boundMinY < bounds.boundMaxY))
+        {
+            throw new InvalidDataException(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{at}.mapCameraSizeData is not a rectangle: x {bounds.boundMinX} to {bounds.boundMaxX}, y {bounds.boundMinY} to {bounds.boundMaxY}"));
         }
 
         return new HiddenMapData
         {
             ID = ID,
-            mapName = mapName,
-            MapPreviewSprite = LoadSprite(content, MapPreviewSprite),
+            mapName = mapName ?? throw new InvalidDataException($"{at}.mapName is null"),
+            MapPreviewSprite = LoadSprite(content, MapPreviewSprite, at + ".MapPreviewSprite"),
             duration = duration,
             lstHiddenItem = kinds,
-            mapCameraSizeData = mapCameraSizeData ?? throw new InvalidDataException($"map {ID} has no camera bounds"),
+            mapCameraSizeData = bounds,
         };
     }
 
-    private const int MaxKinds = 12;
-
-    private static Sprite? LoadSprite(ContentLoader content, string path) =>
-        string.IsNullOrEmpty(path) ? null : content.Load<Sprite>(path);
+    /// <summary>The sprite a field names; one that cannot be loaded (already logged by the loader) refuses the map.</summary>
+    internal static Sprite LoadSprite(ContentLoader content, string? path, string field) =>
+        (string.IsNullOrEmpty(path) ? null : content.Load<Sprite>(path))
+            ?? throw new InvalidDataException($"{field} names the sprite \"{path}\", which cannot be loaded");
 }

@@ -17,7 +17,8 @@ public sealed class HomeUI : MapListUI
 
     protected override void OnEnable()
     {
-        if (!SessionPref.IsTutorial)
+        // A first map whose content cannot be read would bring the player straight back here, frame after frame.
+        if (!SessionPref.IsTutorial && MapController.Instance?.IsRefused(MapType.Normal, 0) != true)
         {
             Debug.Log("Go to first time");
             GameController.Instance?.StartFirstMap();

@@ -4,10 +4,10 @@ using System.Reflection;
 namespace HiddenObjects.Game;
 
 /// <summary>
-/// Finds a null inside a parsed save record: the JSON reader accepts null for a nested record, a list or a
-/// string, which the save operations never expect, so such a record counts as unreadable.
+/// Finds a null inside a parsed record: the JSON reader accepts null for a nested record, a list or a string,
+/// which neither the save operations nor the content loaders expect, so such a record is refused.
 /// </summary>
-internal static class SaveRecordCheck
+internal static class NullFieldCheck
 {
     /// <summary>The path of the first null field or list entry, or null when there is none.</summary>
     public static string? FindNull(object record) => FindNull(record, record.GetType().Name);
