@@ -3,8 +3,9 @@ namespace HiddenObjects.Engine;
 /// <summary>
 /// One running game: its scene, clock, input, routines and tweens. The host created last on a thread is
 /// current there (the static facades read it). <see cref="Step"/> runs one frame: clock, input snapshot,
-/// pending starts, fixed steps, Update, routines, tweens, LateUpdate, UI layout, end-of-frame routines and
-/// destroys; <see cref="Draw"/> draws it when a renderer is attached.
+/// pending starts, fixed steps, Update, routines, work posted to the main thread, tweens, LateUpdate, UI
+/// layout, end-of-frame routines and destroys; <see cref="Draw"/> draws it when a renderer is attached. During
+/// a frame and a scene load the host's <see cref="MainThread"/> is the thread's synchronisation context.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -43,6 +44,7 @@ public sealed class GameHost : IDisposable
         Scene = new Scene(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner();
+        MainThread = new MainThreadQueue(this);
         _hooks = new List<(int, Action)>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _hooks.Length; i++)
         {
@@ -70,6 +72,9 @@ public sealed class GameHost : IDisposable
     public RoutineRunner Routines { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>Work posted to the host's thread, run each frame after the routines.</summary>
+    public MainThreadQueue MainThread { get; }
 
     public Log Log { get; }
 
@@ -102,6 +107,12 @@ public sealed class GameHost : IDisposable
 
     /// <summary>True between <see cref="SetApplicationPaused"/> with true and with false.</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Raised with the new state after every behaviour was told that the application was paused (true) or
+    /// resumed (false); for services that are not behaviours.
+    /// </summary>
+    public event Action<bool>? ApplicationPauseChanged;
 
     /// <summary>True once the host has quit; further frames do nothing.</summary>
     public bool HasQuit { get; private set; }
@@ -137,7 +148,9 @@ public sealed class GameHost : IDisposable
         }
 
         GameHost? previous = _current;
+        SynchronizationContext? previousContext = SynchronizationContext.Current;
         _current = this;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
         _inFrame = true;
         try
         {
@@ -163,6 +176,7 @@ public sealed class GameHost : IDisposable
             lifecycle.RunPendingStarts();
             lifecycle.RunUpdate();
             Routines.Resume();
+            MainThread.RunPending();
             Tweens.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime);
             lifecycle.RunLateUpdate();
             RunHooks(FramePhase.Layout);
@@ -174,6 +188,7 @@ public sealed class GameHost : IDisposable
         {
             _inFrame = false;
             _current = previous;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
         }
         if (_loadPending)
         {
@@ -307,7 +322,9 @@ public sealed class GameHost : IDisposable
             return;
         }
         GameHost? previous = _current;
+        SynchronizationContext? previousContext = SynchronizationContext.Current;
         _current = this;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
         try
         {
             Scene.UnloadUnkept();
@@ -324,6 +341,7 @@ public sealed class GameHost : IDisposable
         finally
         {
             _current = previous ?? this;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
         }
     }
 
@@ -338,6 +356,14 @@ public sealed class GameHost : IDisposable
 
         IsPaused = paused;
         Scene.Lifecycle.BroadcastPause(paused);
+        try
+        {
+            ApplicationPauseChanged?.Invoke(paused);
+        }
+        catch (Exception exception)
+        {
+            ReportException("an application pause handler", exception);
+        }
     }
 
     /// <summary>

@@ -23,39 +23,41 @@ public sealed class InputState
     private readonly List<InputEvent> _queue = new();
     private readonly List<Touch> _touches = new();
     private Vector2 _pointer;
+    private Vector2 _scroll;
+    private bool _consumed;
 
     /// <summary>The pointer's screen point this frame (pixels, origin bottom-left).</summary>
     public Vector2 MousePosition { get; private set; }
 
     /// <summary>Wheel movement this frame in steps (y: away from the user is positive; x: horizontal wheel).</summary>
-    public Vector2 MouseScrollDelta { get; private set; }
+    public Vector2 MouseScrollDelta => _consumed ? Vector2.Zero : _scroll;
 
     /// <summary>Whether a mouse is attached; true until the backend or a test reports otherwise.</summary>
     public bool MousePresent { get; private set; } = true;
 
     /// <summary>Fingers on the screen this frame, those lifted this frame included.</summary>
-    public int TouchCount => _touches.Count;
+    public int TouchCount => _consumed ? 0 : _touches.Count;
 
     /// <summary>The finger at <paramref name="index"/> (0 to <see cref="TouchCount"/> - 1), in the order the fingers went down.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>True while the button is held at the end of this frame's events.</summary>
-    public bool GetMouseButton(int button) => InRange(button) && _buttonHeld[button];
+    public bool GetMouseButton(int button) => !_consumed && InRange(button) && _buttonHeld[button];
 
     /// <summary>True in the frame the button was pressed.</summary>
-    public bool GetMouseButtonDown(int button) => InRange(button) && _buttonDown[button];
+    public bool GetMouseButtonDown(int button) => !_consumed && InRange(button) && _buttonDown[button];
 
     /// <summary>True in the frame the button was released.</summary>
-    public bool GetMouseButtonUp(int button) => InRange(button) && _buttonUp[button];
+    public bool GetMouseButtonUp(int button) => !_consumed && InRange(button) && _buttonUp[button];
 
     /// <summary>True while the key is held at the end of this frame's events.</summary>
-    public bool GetKey(Key key) => _keyHeld[(int)key];
+    public bool GetKey(Key key) => !_consumed && _keyHeld[(int)key];
 
     /// <summary>True in the frame the key was pressed.</summary>
-    public bool GetKeyDown(Key key) => _keyDown[(int)key];
+    public bool GetKeyDown(Key key) => !_consumed && _keyDown[(int)key];
 
     /// <summary>True in the frame the key was released.</summary>
-    public bool GetKeyUp(Key key) => _keyUp[(int)key];
+    public bool GetKeyUp(Key key) => !_consumed && _keyUp[(int)key];
 
     /// <summary>Moves the pointer to a screen point.</summary>
     public void InjectPointerMove(Vector2 position) => _queue.Add(new InputEvent(EventKind.Pointer, position, 0, false, default));
@@ -93,9 +95,21 @@ public sealed class InputState
         InjectButton(button, false);
     }
 
+    /// <summary>True once <see cref="ConsumeFrame"/> hid this frame's input.</summary>
+    public bool IsFrameConsumed => _consumed;
+
+    /// <summary>
+    /// Hides this frame's input from everything that reads it afterwards: no button, key, wheel or finger
+    /// shows until the next frame's snapshot, which brings back what is still held. For a layer above the whole
+    /// game (a full-window advertisement) that took the frame's input through the event system, so nothing
+    /// under it reacts.
+    /// </summary>
+    public void ConsumeFrame() => _consumed = true;
+
     /// <summary>Applies the queued events as this frame's state.</summary>
     internal void Snapshot()
     {
+        _consumed = false;
         Array.Clear(_buttonDown);
         Array.Clear(_buttonUp);
         Array.Clear(_keyDown);
@@ -129,7 +143,7 @@ public sealed class InputState
         }
         _queue.Clear();
         MousePosition = _pointer;
-        MouseScrollDelta = scroll;
+        _scroll = scroll;
     }
 
     private static void Press(bool[] held, bool[] down, bool[] up, int code, bool pressed)

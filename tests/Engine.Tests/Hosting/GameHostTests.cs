@@ -177,4 +177,96 @@ public sealed class GameHostTests : IDisposable
         _host.Step(0.016f);
         Assert.True(_log.Contains(LogLevel.Error, "layout broke"));
     }
+
+    private sealed class ThreadProbe : Behaviour
+    {
+        public readonly List<string> Journal = new();
+
+        public int UpdateThread { get; private set; }
+
+        public TaskCompletionSource Gate { get; } = new();
+
+        public void Note(string what) =>
+            Journal.Add(what + (Environment.CurrentManagedThreadId == UpdateThread ? " on the host" : " elsewhere"));
+
+        protected override void Start() => _ = Wait();
+
+        protected override void Update()
+        {
+            UpdateThread = Environment.CurrentManagedThreadId;
+            Journal.Add("Update");
+        }
+
+        protected override void LateUpdate() => Journal.Add("LateUpdate");
+
+        private async Task Wait()
+        {
+            Journal.Add("awaiting, frame " + Time.FrameCount);
+            await Gate.Task;
+            Note("resumed, frame " + Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public async Task Work_posted_from_another_thread_runs_on_the_host_thread_at_the_next_frame_after_the_routines()
+    {
+        ThreadProbe probe = new SceneObject("p").AddComponent<ThreadProbe>();
+        probe.Gate.SetResult();
+        _host.Step(0.016f);
+        probe.Journal.Clear();
+        await Task.Run(() => _host.MainThread.Post(() => probe.Note("posted")));
+        Assert.Equal(1, _host.MainThread.PendingCount);
+
+        _host.Step(0.016f);
+
+        Assert.Equal(["Update", "posted on the host", "LateUpdate"], probe.Journal);
+        Assert.Equal(0, _host.MainThread.PendingCount);
+    }
+
+    [Fact]
+    public async Task Code_that_awaits_in_a_frame_goes_on_on_the_host_thread_at_a_later_frame()
+    {
+        ThreadProbe probe = new SceneObject("p").AddComponent<ThreadProbe>();
+        _host.Step(0.016f);
+        await Task.Run(probe.Gate.SetResult);
+        Assert.Equal(["awaiting, frame 1", "Update", "LateUpdate"], probe.Journal);
+
+        _host.Step(0.016f);
+
+        Assert.Equal(["awaiting, frame 1", "Update", "LateUpdate", "Update", "resumed, frame 2 on the host", "LateUpdate"], probe.Journal);
+        Assert.IsNotType<MainThreadQueue>(SynchronizationContext.Current);
+    }
+
+    [Fact]
+    public void A_failing_posted_action_is_logged_and_the_rest_still_run()
+    {
+        bool ran = false;
+        _host.MainThread.Post(() => throw new InvalidOperationException("posted work broke"));
+        _host.MainThread.Post(() => ran = true);
+        _host.Step(0.016f);
+        Assert.True(ran);
+        Assert.True(_log.Contains(LogLevel.Error, "posted work broke"));
+    }
+
+    private sealed class PauseProbe : Behaviour
+    {
+        public List<string>? Journal;
+
+        protected override void OnApplicationPause(bool pause) => Journal?.Add("behaviour " + pause);
+    }
+
+    [Fact]
+    public void Pause_handlers_hear_each_change_once_after_the_behaviours()
+    {
+        var journal = new List<string>();
+        new SceneObject("p").AddComponent<PauseProbe>().Journal = journal;
+        _host.ApplicationPauseChanged += paused => journal.Add("handler " + paused);
+        _host.Step(0.016f);
+
+        _host.SetApplicationPaused(true);
+        _host.SetApplicationPaused(true);
+        _host.SetApplicationPaused(false);
+
+        Assert.Equal(["behaviour True", "handler True", "behaviour False", "handler False"], journal);
+    }
 }

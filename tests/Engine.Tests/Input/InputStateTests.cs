@@ -132,4 +132,40 @@ public sealed class InputStateTests : IDisposable
         Assert.False(Input.MousePresent);
         Assert.Throws<ArgumentOutOfRangeException>(() => _host.Input.InjectButton(InputState.ButtonCount, true));
     }
+
+    [Fact]
+    public void A_consumed_frame_hides_its_input_from_later_readers_and_the_next_snapshot_brings_back_what_is_held()
+    {
+        ButtonWatcher watcher = new SceneObject("w").AddComponent<ButtonWatcher>();
+        InputState input = _host.Input;
+        bool sawDownBeforeUpdate = false;
+        _host.AddFrameHook(FramePhase.BeforeUpdate, () =>
+        {
+            sawDownBeforeUpdate |= input.GetMouseButtonDown(0);
+            if (_host.Clock.FrameCount == 1)
+            {
+                input.ConsumeFrame();
+            }
+        });
+        input.InjectPointerMove(new Vector2(10f, 20f));
+        input.InjectButton(0, true);
+        input.InjectScroll(2f);
+        input.InjectKey(Key.Space, true);
+        input.InjectTouch(1, new Vector2(5f, 5f), TouchPhase.Began);
+
+        _host.Step(0.016f);
+        Assert.True(sawDownBeforeUpdate);
+        Assert.True(input.IsFrameConsumed);
+        Assert.Empty(watcher.Seen);
+        Assert.False(input.GetKey(Key.Space) || input.GetKeyDown(Key.Space));
+        Assert.Equal(Vector2.Zero, input.MouseScrollDelta);
+        Assert.Equal(0, input.TouchCount);
+        Assert.Equal(new Vector2(10f, 20f), input.MousePosition);
+
+        _host.Step(0.016f);
+        Assert.False(input.IsFrameConsumed);
+        Assert.Equal(["held"], watcher.Seen);
+        Assert.True(input.GetKey(Key.Space));
+        Assert.Equal(1, input.TouchCount);
+    }
 }
