@@ -1,0 +1,101 @@
+namespace HiddenObjects.Platform;
+
+/// <summary>
+/// The mobile-ads service of this desktop game: app-open advertisements are house advertisements shown in the
+/// same <see cref="AdOverlay"/> as the others, loaded with the same delay and fill rate. The application state
+/// follows the host's pause and resume.
+/// </summary>
+public sealed class HouseMobileAds : IMobileAds
+{
+    /// <summary>The published test unit of app-open advertisements.</summary>
+    public const string TestAppOpenUnit = "house-test-unit/app-open/0000000000000";
+
+    private readonly PlatformServices _services;
+    private readonly Random _random;
+    private readonly List<(double At, string Unit, bool Fills, Action<AppOpenAd?, AdError?> Loaded)> _loading = new();
+    private bool _initialized;
+
+    internal HouseMobileAds(PlatformServices services, Random random)
+    {
+        _services = services;
+        _random = random;
+        services.Host.ApplicationPauseChanged += paused => AppStateChanged?.Invoke(paused ? AppState.Background : AppState.Foreground);
+    }
+
+    public string AppOpenTestUnitId => TestAppOpenUnit;
+
+    public event Action<AppState>? AppStateChanged;
+
+    /// <summary>The last value given to <see cref="SetiOSAppPauseOnBackground"/>.</summary>
+    public bool PausesOnIos { get; private set; }
+
+    public void SetiOSAppPauseOnBackground(bool pause) => PausesOnIos = pause;
+
+    public void Initialize(Action<InitializationStatus> initCompleteAction)
+    {
+        ArgumentNullException.ThrowIfNull(initCompleteAction);
+        _initialized = true;
+        _services.Post(() => initCompleteAction(new InitializationStatus([HouseAdNetwork.NetworkName])));
+    }
+
+    public void LoadAppOpenAd(string adUnitId, AdRequest request, Action<AppOpenAd?, AdError?> loaded)
+    {
+        ArgumentNullException.ThrowIfNull(adUnitId);
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(loaded);
+        PlatformSettings settings = _services.Settings;
+        _loading.Add((_services.RealTime + settings.AdLoadDelaySeconds, adUnitId, _random.NextDouble() < settings.AdFillRate, loaded));
+    }
+
+    public void RunOnMainThread(Action action) => _services.Post(action ?? throw new ArgumentNullException(nameof(action)));
+
+    /// <summary>True once <see cref="Initialize"/> was called.</summary>
+    internal bool IsInitialized => _initialized;
+
+    internal void Tick(double now)
+    {
+        for (int i = _loading.Count - 1; i >= 0; i--)
+        {
+            (double at, string unit, bool fills, Action<AppOpenAd?, AdError?> loaded) = _loading[i];
+            if (now < at)
+            {
+                continue;
+            }
+
+            _loading.RemoveAt(i);
+            if (fills)
+            {
+                var ad = new AppOpenAd(this, unit, _services.NextHouseAd());
+                _services.Post(() => loaded(ad, null));
+            }
+            else
+            {
+                _services.Post(() => loaded(null, new AdError(AdErrorCode.NoFill, "No fill: the house network had no app-open advertisement to give")));
+            }
+        }
+    }
+
+    internal void Show(AppOpenAd ad)
+    {
+        PlatformSettings settings = _services.Settings;
+        if (settings.AdShowsFail)
+        {
+            ad.Failed(new AdError(AdErrorCode.ShowFailed, "The settings make every show fail"));
+            return;
+        }
+
+        if (_services.IsOverlayShowing)
+        {
+            ad.Failed(new AdError(AdErrorCode.AlreadyShowing, "Another advertisement is on the screen"));
+            return;
+        }
+
+        _services.Overlay.Show(AdKind.AppOpen, ad.Creative, _services.Look, settings.AppOpenSeconds,
+            clicked: () => _services.Post(ad.Clicked),
+            watched: null,
+            closed: _ => _services.Post(ad.Closed));
+        _services.Post(ad.Opened);
+    }
+
+    internal void Post(Action action) => _services.Post(action);
+}
