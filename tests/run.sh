@@ -17,7 +17,7 @@ if ! dotnet build HiddenObjects.slnx -c Release -nologo -v quiet; then
   exit 1
 fi
 
-for project in tests/Engine.Tests tests/Engine.MonoGame.Tests tests/Game.Tests; do
+for project in tests/Engine.Tests tests/Engine.MonoGame.Tests tests/Platform.Tests tests/Game.Tests; do
   name=$(basename "$project")
   dotnet test "$project" -c Release --no-build -nologo \
     --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
