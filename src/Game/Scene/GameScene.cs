@@ -56,7 +56,6 @@ public sealed class GameScene
         var systems = new SceneObject("GameSystems");
         systems.AddComponent<StartUp>();
         DataGate dataGate = systems.AddComponent<DataGate>();
-        AdsManager ads = systems.AddComponent<AdsManager>();
         scene.Game = systems.AddComponent<GameController>();
         AdBreakDialogController adBreak = systems.AddComponent<AdBreakDialogController>();
 
@@ -76,6 +75,7 @@ public sealed class GameScene
         scene.Maps.normalMapData = MapContent.LoadList(MapType.Normal);
         scene.Maps.premiumMapData = MapContent.LoadList(MapType.Premium);
         scene.Maps.challengeMapData = MapContent.LoadList(MapType.Challenge);
+        AdsManager ads = OnlineServicesBuilder.Build(font, scene.Maps);
 
         var input = new SceneObject("Input");
         scene.Selector = input.AddComponent<ItemSelector>();

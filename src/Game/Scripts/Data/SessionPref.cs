@@ -425,7 +425,10 @@ public static class SessionPref
         }
     }
 
-    /// <summary>Day of the year of a seven-day remove-ads grant (0: none); saved when it changes, so a grant is never lost.</summary>
+    /// <summary>
+    /// The day a seven-day remove-ads grant was taken, as a <see cref="DayStamp"/> (0: none; older saves hold the
+    /// day of the year, see <see cref="RemoveAdsGrant"/>); saved when it changes, so a grant is never lost.
+    /// </summary>
     public static int LastDayBuyRemoveAds7Days
     {
         get => shopData.dayBuyRemoveAds7days;

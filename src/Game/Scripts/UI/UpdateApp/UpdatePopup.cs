@@ -29,7 +29,7 @@ public sealed class UpdatePopup : Behaviour
 
     protected override void OnEnable()
     {
-        if (!FirebaseController.ForceUpdate)
+        if (FirebaseController.Instance is not { ForceUpdate: true })
         {
             return;
         }

@@ -1,0 +1,44 @@
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// The ad settings asset, shipped as "GameSettings.json" in the content: per platform the mediation provider's SDK
+/// key, unit identifiers and weights, and blocks the game does not use.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string DEFAULT_NAME = "GameSettings";
+    public const string IOS_APP_ID = "_iosAppId";
+    public const string DAILY_REWARD_SETTING = "_dailyRewardSetting";
+    public const string ADS_SETTINGS = "_adsSettings";
+    public const string CONSENT_SETTING = "_consentSetting";
+
+    public string _iosAppId = "";
+    public DailyRewardSetting _dailyRewardSetting;
+    public AdsSettings _adsSettings;
+    public ConsentSetting _consentSetting;
+
+    /// <summary>The asset read from the content under <see cref="DEFAULT_NAME"/>; null, with the file named in the log, when it cannot be had.</summary>
+    public static GameSettings? Default => GameHost.Current.Content.LoadJson<GameSettings>(DEFAULT_NAME);
+
+    public AdsSettings AdsSettings => _adsSettings;
+
+    public ConsentSetting ConsentSetting => _consentSetting;
+
+    public DailyRewardSetting DailyRewardSetting => _dailyRewardSetting;
+
+    public string IosAppId => _iosAppId;
+
+    public AdmobSetting IosAdmobSetting => _adsSettings.iosAdmobSetting;
+
+    public AdmobSetting AndroidAdmobSetting => _adsSettings.androidAdmobSetting;
+
+    public OtherNetworkSetting IosOtherNetworkSetting => _adsSettings.iosOtherNetworkSetting;
+
+    public OtherNetworkSetting AndroidOtherNetworkSetting => _adsSettings.androidOtherNetworkSetting;
+
+    public AppLovinSetting IosAppLovinSetting => _adsSettings.iosAppLovinSetting;
+
+    public AppLovinSetting AndroidAppLovinSetting => _adsSettings.androidAppLovinSetting;
+}
