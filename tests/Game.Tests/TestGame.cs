@@ -1,5 +1,6 @@
 using System.Numerics;
 using HiddenObjects.Engine;
+using HiddenObjects.Platform;
 
 namespace HiddenObjects.Game.Tests;
 
@@ -24,7 +25,8 @@ public sealed class TestGame : IDisposable
     /// <paramref name="splash"/> is set, the splash is switched off before it starts, so play begins at once, at
     /// normal speed and with nothing over the screen. With <paramref name="containerBoard"/> the scene runs the
     /// container board in place of the strip. <paramref name="contentRoot"/> plays another content folder than
-    /// the game's own.
+    /// the game's own. <paramref name="services"/> sets the stand-ins up otherwise than a player gets them
+    /// (advertisements fill, load in a second and count down a few seconds; no remote configuration).
     /// </summary>
     public TestGame(
         string? dataDirectory = null,
@@ -32,9 +34,15 @@ public sealed class TestGame : IDisposable
         Action<GameHost>? beforeScene = null,
         bool splash = false,
         bool containerBoard = false,
-        string? contentRoot = null)
+        string? contentRoot = null,
+        PlatformSettings? services = null)
     {
         _test = new TestHost(dataDirectory, keepFolder: keepFolder, contentRoot: contentRoot);
+        if (services is not null)
+        {
+            PlatformServices.Install(_test.Host, services, new Random(TargetSeed));
+        }
+
         HiddenItemsController.TargetDraw = new Random(TargetSeed);
         Host.SetScreenSize(ScreenWidth, ScreenHeight);
         Host.Audio = Audio;
@@ -92,6 +100,12 @@ public sealed class TestGame : IDisposable
 
     /// <summary>Every hidden object of the open map, found or not, in id order.</summary>
     public IReadOnlyList<HiddenItem> AllHidden => Maps.mapDataControllerEx?.HiddenItemsInMap?.arrHiddenItem ?? [];
+
+    /// <summary>The run's stand-ins: the advertisement network and overlay, analytics, push and remote configuration.</summary>
+    public PlatformServices Services => PlatformServices.For(Host);
+
+    /// <summary>True while an advertisement covers the screen.</summary>
+    public bool AdShowing => Services.IsOverlayShowing;
 
     public void Frames(int count) => Host.RunFrames(count, Frame);
 

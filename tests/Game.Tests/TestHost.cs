@@ -93,6 +93,8 @@ public sealed class TestHost : IDisposable
     {
         Host.Dispose();
         SessionPref.Now = () => DateTime.Now;
+        AdsManager.canShowOpen = true;
+        AdsManager.IsFromUpdate = false;
         if (!_keepFolder)
         {
             Directory.Delete(DataDirectory, recursive: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HiddenObjects.Engine;
+using HiddenObjects.Platform;
 
 namespace HiddenObjects.Game.Tests.Level;
 
@@ -14,7 +15,8 @@ public sealed class InputSoakTests
     [InlineData(7)]
     public void Random_input_breaks_nothing_and_every_count_stays_within_the_map(int seed)
     {
-        using var game = new TestGame(beforeScene: host => host.Audio = new NullAudioDevice());
+        // Random taps find the back button and the quit popup's yes; no advertisement fills, so play goes on under them.
+        using var game = new TestGame(beforeScene: host => host.Audio = new NullAudioDevice(), services: PlatformSettings.Default with { AdFillRate = 0f });
         // The first run opened map 0 with its tutorial; leave it as the back button would before opening the soak's map.
         SessionPref.IsTutorial = true;
         game.Scene.UI.OnClickConfirmBackBtn();

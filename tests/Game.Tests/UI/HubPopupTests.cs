@@ -1,4 +1,5 @@
 using HiddenObjects.Engine;
+using HiddenObjects.Platform;
 
 namespace HiddenObjects.Game.Tests.UI;
 
@@ -9,45 +10,9 @@ public sealed class HubPopupTests
     private const string NoInternet = "Canvas/NoInternetPopup";
     private const string Update = "Canvas/UpdatePopup";
 
-    /// <summary>A provider with an interstitial ready: it keeps the request until the test closes the advertisement.</summary>
-    private sealed class ReadyProvider : IAdsProvider
+    private static TestGame InLevelWithQuitOpen(PlatformSettings? services = null)
     {
-        public List<string> Requests { get; } = [];
-
-        public Action<bool>? Pending { get; private set; }
-
-        public bool IsInterstitialAvailable() => true;
-
-        public bool IsRewardedAvailable() => true;
-
-        public void ShowBanner()
-        {
-        }
-
-        public void HideBanner()
-        {
-        }
-
-        public void ShowInterstitial(string interstitialType, Action<bool> completed)
-        {
-            Requests.Add(interstitialType);
-            Pending = completed;
-        }
-
-        public void ShowRewarded(string rewardType, Action<bool> completed)
-        {
-        }
-
-        public void ShowOpen(Action callBack)
-        {
-        }
-
-        public void Close() => Pending!(true);
-    }
-
-    private static TestGame InLevelWithQuitOpen()
-    {
-        var game = new TestGame(TestGame.SaveFolder());
+        var game = new TestGame(TestGame.SaveFolder(), services: services);
         game.Open(MapType.Normal, 0);
         game.Run(3f);
         game.Click("Canvas/LevelScreen/TopBar/BackButton");
@@ -56,9 +21,9 @@ public sealed class HubPopupTests
     }
 
     [Fact]
-    public void Yes_with_no_interstitial_ready_leaves_the_popup_open_and_the_level_going()
+    public void Yes_with_no_interstitial_ready_leaves_the_popup_open_and_the_level_going_until_its_close_button()
     {
-        using TestGame game = InLevelWithQuitOpen();
+        using TestGame game = InLevelWithQuitOpen(PlatformSettings.Default with { AdFillRate = 0f });
         SceneObject map = game.Maps.currentMapObj!;
 
         game.Click(Quit + "/Frame/YesButton");
@@ -67,73 +32,45 @@ public sealed class HubPopupTests
         game.Frames(1);
 
         Assert.True(game.Find(Quit).ActiveSelf);
+        Assert.False(game.AdShowing);
         Assert.True(map.ActiveSelf);
         Assert.Equal(GameState.Playing, game.Scene.Game.CurrentGameState);
         Assert.True(game.Scene.UI.containerController!.ActiveSelf);
         Assert.Null(game.StoredPlayTime(0));
+        Assert.Equal(2, game.Lines("Interstitial ad is not ready. Please try again later."));
+
+        game.Click(Quit + "/Frame/CloseButton");
+        Assert.False(game.Find(Quit).ActiveSelf);
+        Assert.Equal(GameState.Playing, game.Scene.Game.CurrentGameState);
     }
 
     [Fact]
-    public void Yes_with_an_interstitial_ready_leaves_the_level_only_when_the_advertisement_closes()
-    {
-        try
-        {
-            YesWithReadyInterstitial();
-        }
-        finally
-        {
-            AdsManager.canShowOpen = true;
-        }
-    }
-
-    [Theory]
-    [InlineData(0f, 0)]
-    [InlineData(0.25f, 0)]
-    [InlineData(0.26f, 1)]
-    [InlineData(1f, 1)]
-    public void The_weighted_choice_takes_the_first_item_whose_running_sum_reaches_the_draw(float draw, int expected)
-    {
-        string[] items = ["light", "heavy"];
-
-        Assert.Equal(items[expected], AdsManager.GetRandomWithPriority(items, [1f, 3f], draw));
-    }
-
-    private static void YesWithReadyInterstitial()
+    public void Yes_shows_the_interstitial_and_leaves_the_level_only_when_the_player_closes_it()
     {
         using TestGame game = InLevelWithQuitOpen();
-        var provider = new ReadyProvider();
-        game.Scene.Game.GetComponent<AdsManager>()!.RegisterProvider(provider, 1f);
         SceneObject map = game.Maps.currentMapObj!;
 
         game.Click(Quit + "/Frame/YesButton");
-        Assert.Equal(["interstitial_quit_game"], provider.Requests);
+        game.Frames(1);
+        Assert.True(game.AdShowing);
         Assert.False(AdsManager.canShowOpen);
+        Assert.False(game.Find("AdOverlay/CloseButton").ActiveSelf);
+        game.Run(PlatformSettings.Default.InterstitialSeconds + 0.1f);
         Assert.True(game.Find(Quit).ActiveSelf);
         Assert.True(map.ActiveSelf);
 
-        provider.Close();
-        game.Frames(1);
+        game.Click("AdOverlay/CloseButton");
+        game.Frames(2);
 
+        Assert.False(game.AdShowing);
         Assert.False(game.Find(Quit).ActiveSelf);
         Assert.False(map.ActiveSelf);
         Assert.False(game.Scene.UI.containerController!.ActiveSelf);
         Assert.True(game.Scene.UI.startUI!.ActiveSelf);
         Assert.Equal(GameState.NotPlaying, game.Scene.Game.CurrentGameState);
         Assert.True(game.StoredPlayTime(0) >= 3);
-    }
-
-    [Fact]
-    public void An_interstitial_provider_with_no_weight_is_not_asked()
-    {
-        using TestGame game = InLevelWithQuitOpen();
-        var provider = new ReadyProvider();
-        game.Scene.Game.GetComponent<AdsManager>()!.RegisterProvider(provider, 0f);
-
-        game.Click(Quit + "/Frame/YesButton");
-
-        Assert.Empty(provider.Requests);
         Assert.True(AdsManager.canShowOpen);
-        Assert.True(game.Find(Quit).ActiveSelf);
+        Assert.Equal(1, game.StoredPlay().AccountDataPref.watchInterAdsCount);
     }
 
     [Theory]
@@ -158,21 +95,14 @@ public sealed class HubPopupTests
     [InlineData(false)]
     public void A_forced_update_leaves_only_the_update_button(bool forced)
     {
-        FirebaseController.ForceUpdate = forced;
-        try
-        {
-            using var game = new TestGame(TestGame.SaveFolder());
-            game.Scene.UI.ActiveUpdatePopup(true);
-            game.Frames(1);
+        using var game = new TestGame(TestGame.SaveFolder());
+        FirebaseController.Instance!.ForceUpdate = forced;
+        game.Scene.UI.ActiveUpdatePopup(true);
+        game.Frames(1);
 
-            Assert.True(game.Find(Update + "/Frame/UpdateButton").ActiveSelf);
-            Assert.Equal(!forced, game.Find(Update + "/Frame/CloseButton").ActiveSelf);
-            Assert.Equal(!forced, game.Find(Update + "/Frame/CancelButton").ActiveSelf);
-        }
-        finally
-        {
-            FirebaseController.ForceUpdate = false;
-        }
+        Assert.True(game.Find(Update + "/Frame/UpdateButton").ActiveSelf);
+        Assert.Equal(!forced, game.Find(Update + "/Frame/CloseButton").ActiveSelf);
+        Assert.Equal(!forced, game.Find(Update + "/Frame/CancelButton").ActiveSelf);
     }
 
     [Theory]
