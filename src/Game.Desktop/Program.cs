@@ -1,12 +1,23 @@
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Game;
+using HiddenObjects.Platform;
 
 // The desktop program: one window, the player's data folder from --data-dir or the environment, the log on
-// the console and in the data folder.
+// the console and in the data folder, the stand-ins' settings from their file there and from the options.
 if (!DataPaths.TryPrepare(args, out string dataDirectory, out string? problem))
 {
     Console.Error.WriteLine(problem);
+    return 2;
+}
+
+try
+{
+    PlatformSettingsReader.ApplyOptions(PlatformSettings.Default, args);
+}
+catch (PlatformSettingsException e)
+{
+    Console.Error.WriteLine(e.Message + "\nThe options of the local services are:\n" + PlatformSettingsReader.OptionsHelp);
     return 2;
 }
 
@@ -17,6 +28,10 @@ var options = new DesktopGameOptions
     LogSinks = [new ConsoleLogSink(), fileLog],
 };
 
-using var game = new DesktopGame(options, host => GameScene.Build(host));
+using var game = new DesktopGame(options, host =>
+{
+    PlatformServices.Install(host, PlatformSettingsReader.Read(host.DataDirectory, args, host.Log));
+    GameScene.Build(host);
+});
 game.Run();
 return 0;

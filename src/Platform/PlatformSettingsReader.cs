@@ -41,7 +41,7 @@ public static class PlatformSettingsReader
     }
 
     /// <summary>The options with what each sets, one per line, for a usage message.</summary>
-    public static string OptionsHelp { get; } = string.Join('\n', Array.ConvertAll(Settings, s => $"  {s.Option}{(s.Kind == Kind.Switch ? "" : " VALUE")}  {s.Help}"));
+    public static string OptionsHelp { get; } = Help();
 
     /// <summary>The defaults, changed by the file in <paramref name="dataDirectory"/> when there is one, then by <paramref name="args"/>.</summary>
     /// <exception cref="PlatformSettingsException">An option has a value it cannot take, or none.</exception>
@@ -155,6 +155,19 @@ public static class PlatformSettingsReader
         }
 
         return settings;
+    }
+
+    private static string Help()
+    {
+        string[] usages = Array.ConvertAll(Settings, s => s.Option + s.Kind switch
+        {
+            Kind.Switch => "",
+            Kind.Rate => " RATE",
+            Kind.Text => " ADDRESS",
+            _ => " SECONDS",
+        });
+        int width = usages.Max(u => u.Length);
+        return string.Join('\n', Settings.Select((s, i) => "  " + usages[i].PadRight(width) + "  " + s.Help));
     }
 
     private static bool FromJson(Kind kind, JsonElement element, out object? value, out string? problem)
