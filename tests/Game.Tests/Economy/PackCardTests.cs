@@ -180,7 +180,7 @@ public sealed class PackCardTests
     {
         using TestGame game = Game(wallet: 1000);
         SessionPref.Now = () => new DateTime(2025, 6, 1, 10, 0, 0);
-        AdsManager ads = game.Scene.Game.GetComponent<AdsManager>()!;
+        AdsManager ads = AdsManager.Instance!;
         PackElement card = Card(game, PurChaseType.Gold, 400, Line(PackType.RemoveAds, amount));
 
         card.OnClickPurchase();

@@ -13,19 +13,18 @@ public static class DateStamp
 
     /// <summary>
     /// Whole days from a stored date to today (negative for a date still to come). A value of 1 to 366, a day of
-    /// the year kept by an older save, is that day in its most recent past occurrence; 0 and anything that is no
-    /// date give null.
+    /// the year kept by an older save, is that day in its most recent past occurrence (day 366 in the last leap
+    /// year); 0 and anything that is no date give null.
     /// </summary>
     public static int? DaysSince(int stamp)
     {
         DateTime today = SessionPref.Now().Date;
-        if (stamp is >= 1 and <= 366)
-        {
-            DateTime thisYear = new DateTime(today.Year, 1, 1).AddDays(stamp - 1);
-            DateTime day = thisYear <= today ? thisYear : new DateTime(today.Year - 1, 1, 1).AddDays(stamp - 1);
-            return (int)(today - day).TotalDays;
-        }
+        DateTime? day = stamp is >= 1 and <= 366 ? LatestDayOfYear(stamp, today) : Read(stamp);
+        return day is { } date ? (int)(today - date).TotalDays : null;
+    }
 
+    private static DateTime? Read(int stamp)
+    {
         int year = stamp / 10000;
         int month = stamp / 100 % 100;
         int dayOfMonth = stamp % 100;
@@ -34,6 +33,17 @@ public static class DateStamp
             return null;
         }
 
-        return (int)(today - new DateTime(year, month, dayOfMonth)).TotalDays;
+        return new DateTime(year, month, dayOfMonth);
+    }
+
+    private static DateTime LatestDayOfYear(int dayOfYear, DateTime today)
+    {
+        for (int year = today.Year; ; year--)
+        {
+            if (dayOfYear <= (DateTime.IsLeapYear(year) ? 366 : 365) && new DateTime(year, 1, 1).AddDays(dayOfYear - 1) is var day && day <= today)
+            {
+                return day;
+            }
+        }
     }
 }

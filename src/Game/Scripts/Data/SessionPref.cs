@@ -426,7 +426,7 @@ public static class SessionPref
     }
 
     /// <summary>
-    /// The day a seven-day remove-ads grant was taken, as a <see cref="DayStamp"/> (0: none; older saves hold the
+    /// The day a seven-day remove-ads grant was taken, as a <see cref="DateStamp"/> (0: none; older saves hold the
     /// day of the year, see <see cref="RemoveAdsGrant"/>); saved when it changes, so a grant is never lost.
     /// </summary>
     public static int LastDayBuyRemoveAds7Days

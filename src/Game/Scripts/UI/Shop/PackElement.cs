@@ -197,7 +197,7 @@ public sealed class PackElement : Behaviour
             bool owned = line.amount switch
             {
                 PermanentRemoveAds => SessionPref.IsRemoveAds,
-                SevenDayRemoveAds => DateStamp.DaysSince(SessionPref.LastDayBuyRemoveAds7Days) is >= 0 and <= 6,
+                SevenDayRemoveAds => RemoveAdsGrant.IsActive(SessionPref.LastDayBuyRemoveAds7Days),
                 _ => false,
             };
             if (owned)
