@@ -17,12 +17,16 @@ if ! dotnet build HiddenObjects.slnx -c Release -nologo -v quiet; then
   exit 1
 fi
 
-for project in tests/Engine.Tests tests/Engine.MonoGame.Tests tests/Platform.Tests tests/Game.Tests; do
-  name=$(basename "$project")
-  dotnet test "$project" -c Release --no-build -nologo \
+# One headless suite into a results file of its own, its counts added to the totals; any further arguments
+# are variables to run it under.
+suite() {
+  local project=$1 name=$2
+  shift 2
+  env "$@" dotnet test "$project" -c Release --no-build -nologo \
     --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
-  trx="$results/$name.trx"
+  local trx="$results/$name.trx"
   if [ -f "$trx" ]; then
+    local counters p f
     counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
     p=$(echo "$counters" | grep -o ' passed="[0-9]*"' | grep -o '[0-9]*')
     f=$(echo "$counters" | grep -o ' failed="[0-9]*"' | grep -o '[0-9]*')
@@ -32,6 +36,17 @@ for project in tests/Engine.Tests tests/Engine.MonoGame.Tests tests/Platform.Tes
     echo "$name: no results"
     failed=$((failed + 1))
   fi
+}
+
+headless=(tests/Engine.Tests tests/Engine.MonoGame.Tests tests/Platform.Tests tests/Game.Tests)
+for project in "${headless[@]}"; do
+  suite "$project" "$(basename "$project")"
+done
+
+# The headless suites once more in a culture that writes decimals with a comma: logs, saves and labels must
+# read the same whatever the machine's culture.
+for project in "${headless[@]}"; do
+  suite "$project" "$(basename "$project")-de-DE" LC_ALL=de_DE.UTF-8 LANG=de_DE.UTF-8 DOTNET_CLI_UI_LANGUAGE=en
 done
 
 smoke_log="$results/smoke.log"

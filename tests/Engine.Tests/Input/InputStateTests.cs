@@ -16,7 +16,7 @@ public sealed class InputStateTests : IDisposable
         {
             if (Input.GetMouseButtonDown(0))
             {
-                Seen.Add($"down {Input.MousePosition}");
+                Seen.Add("down " + Input.MousePosition.ToString(null, System.Globalization.CultureInfo.InvariantCulture));
             }
 
             if (Input.GetMouseButton(0))

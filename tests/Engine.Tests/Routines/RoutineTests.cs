@@ -271,7 +271,7 @@ public sealed class RoutineTests : IDisposable
         {
             log.Add("start");
             yield return new WaitForSeconds(0.5f);
-            log.Add($"game time {_host.Clock.GameTime:0.00}");
+            log.Add(FormattableString.Invariant($"game time {_host.Clock.GameTime:0.00}"));
             yield return new WaitForSecondsRealtime(0.5f);
             log.Add("real time");
             while (true)

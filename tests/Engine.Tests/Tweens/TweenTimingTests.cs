@@ -151,7 +151,7 @@ public sealed class TweenTimingTests
     {
         var rig = new TweenTestRig();
         rig.Float(1f, 0.5f).SetEase(Ease.Linear)
-            .OnUpdate(() => rig.Events.Add($"update {rig.Value}"))
+            .OnUpdate(() => rig.Events.Add(FormattableString.Invariant($"update {rig.Value}")))
             .OnComplete(rig.Note("complete"))
             .OnKill(rig.Note("kill"));
 

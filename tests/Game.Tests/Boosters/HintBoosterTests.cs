@@ -27,7 +27,8 @@ public sealed class HintBoosterTests
         HiddenItem target = hint.targetItem!;
         Assert.True(target.SceneObject.ActiveSelf);
         Assert.Equal(LevelTuning.HintItemOrder, target.GetComponent<SpriteRenderer>()!.SortingOrder);
-        Assert.Equal(1, game.Lines("target item pos: "));
+        Vector3 from = target.Transform.Position;
+        Assert.Equal(1, game.Lines(FormattableString.Invariant($"target item pos: ({from.X:F2}, {from.Y:F2})")));
 
         game.Run(Arrived);
         Camera camera = game.Scene.Camera;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
@@ -127,7 +128,7 @@ public sealed class CountDownBox : Behaviour
         lastShownValue = v;
         ShowCounter(v);
         float used = (start - v) / (float)start;
-        Debug.Log("value" + used);
+        Debug.Log("value" + used.ToString(CultureInfo.InvariantCulture));
         if (fillImage is not null)
         {
             fillImage.FillAmount = 1f - used;
