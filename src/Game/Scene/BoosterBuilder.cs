@@ -9,17 +9,33 @@ internal static class BoosterBuilder
     // Kept small and against the screen's edge: the bar covers the map's corner above the strip.
     private const float ButtonSide = 120f;
     private const float ButtonGap = 14f;
+    private const int ButtonCount = 3;
+    private static readonly RectOffset IconInset = new(18f, 18f, 16f, 20f);
 
     // The markers lie in the map's plane: the hint's camera move puts the camera at depth 0, and what lies there is clipped.
     private const float MarkerDepth = 120f;
 
-    /// <summary>The bar's three buttons, stacked from the top of <paramref name="bar"/>; the extra-time one sits in the hub's challenge-only box.</summary>
-    public static BoostersController Bar(SceneObject bar, Transform canvas, Font? font, UIController ui)
+    /// <summary>The size of the bar: its buttons stacked with a gap between two.</summary>
+    public static readonly Vector2 BarSize = new(ButtonSide, ButtonCount * ButtonSide + (ButtonCount - 1) * ButtonGap);
+
+    /// <summary>What the booster bar is made of: its controller, the challenge-only box of the extra-time button and the map's markers.</summary>
+    public sealed record Parts(BoostersController Controller, SceneObject TimerBox, HintBooster Hint, CompassBooster Compass)
     {
+        public void WireTo(UIController ui)
+        {
+            ui.boostersController = Controller;
+            ui.timerBoosterBox = TimerBox;
+        }
+    }
+
+    /// <summary>The bar's three buttons, stacked from the top of <paramref name="bar"/>; the extra-time one sits in the hub's challenge-only box.</summary>
+    public static Parts Bar(SceneObject bar, SceneCanvas canvas, ItemSelector selector)
+    {
+        Font? font = canvas.Font;
         BoostersController controller = bar.AddComponent<BoostersController>();
         controller.greenBoxSprite = Resources.Load<Sprite>("Sprites/UI/Level/BadgeGreen");
         controller.redBoxSprite = Resources.Load<Sprite>("Sprites/UI/Level/BadgeRed");
-        controller.itemSelectionState = ui.itemSelectionState;
+        controller.itemSelectionState = selector;
 
         (controller.btnHintBooster, controller.boxHintImage, controller.currentHintNumberTxt) =
             Button(bar.Transform, font, "HintButton", 0, "BoosterFrameHint", "IconHint");
@@ -30,28 +46,28 @@ internal static class BoosterBuilder
         (controller.btnTimerBooster, controller.boxTimerImage, controller.boosterRemainingTimesTxt) =
             Button(timerBox.Transform, font, "TimerButton", 2, "BoosterFrameTimer", "IconTimer");
         timerBox.SetActive(false);
-        ui.timerBoosterBox = timerBox;
 
-        controller.boosterHint = Hint(ui.itemSelectionState);
-        controller.boosterCompass = Compass(canvas, font, ui.itemSelectionState);
+        HintBooster hint = Hint(selector);
+        CompassBooster compass = Compass(canvas, selector);
+        controller.boosterHint = hint;
+        controller.boosterCompass = compass;
         var timerObject = new SceneObject("BoosterTimer", timerBox.Transform, ui: true);
         controller.boosterTimer = timerObject.AddComponent<BoosterTimer>();
         controller.boosterTimer.boosterType = BoosterType.Timer;
         controller.boosterTimer.additionalSecondsTime = LevelTuning.AdditionalSecondsTime;
         controller.boosterTimer.boosterRemainingTimesTxt = controller.boosterRemainingTimesTxt;
-        return controller;
+        return new Parts(controller, timerBox, hint, compass);
     }
 
     /// <summary>The countdown panel: the clock, the time left as mm:ss and the draining bar.</summary>
-    public static CountDownBox CountDown(SceneObject panel, Font? font)
+    public static CountDownBox CountDown(SceneObject panel, SceneCanvas canvas)
     {
+        Font? font = canvas.Font;
         SceneUi.AddImage(panel, "Sprites/UI/Level/CountdownBack", type: ImageType.Sliced);
         SceneUi.AddImage(SceneUi.Element("Icon", panel.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(92f, 92f)), "Sprites/UI/Icons/IconTimer");
         SceneObject counter = SceneUi.Element("Counter", panel.Transform, new Vector2(0.5f, 1f), new Vector2(46f, -6f), new Vector2(280f, 58f));
         Text counterText = SceneUi.AddText(counter, font, "00:00", 48f, Color.White);
-        counterText.Outline = true;
-        counterText.OutlineColor = new Color(0.35f, 0.2f, 0.08f, 0.8f);
-        counterText.OutlineDistance = new Vector2(2f, 2f);
+        SceneUi.AddOutline(counterText, canvas.Style.LabelOutline);
 
         SceneObject bar = SceneUi.Element("Bar", panel.Transform, new Vector2(0.5f, 0f), new Vector2(46f, 14f), new Vector2(300f, 32f));
         SceneUi.AddImage(bar, "Sprites/UI/Bars/TimerBarBack", type: ImageType.Sliced);
@@ -71,7 +87,7 @@ internal static class BoosterBuilder
     {
         SceneObject obj = SceneUi.Element(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, -slot * (ButtonSide + ButtonGap)), new Vector2(ButtonSide, ButtonSide));
         BaseButton button = SceneUi.AddButton(obj, "Sprites/UI/Level/" + frame);
-        SceneUi.AddImage(SceneUi.Stretch("Icon", obj.Transform, 18f, 18f, 16f, 20f), "Sprites/UI/Icons/" + icon);
+        SceneUi.AddImage(SceneUi.Stretch("Icon", obj.Transform, IconInset), "Sprites/UI/Icons/" + icon);
         SceneObject badge = SceneUi.Element("Badge", obj.Transform, new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(54f, 54f), SceneUi.Centre);
         Image badgeImage = SceneUi.AddImage(badge, "Sprites/UI/Level/BadgeRed");
         Text count = SceneUi.AddText(SceneUi.Stretch("Count", badge.Transform, bottom: 4f), font, string.Empty, 34f, Color.White);
@@ -111,7 +127,7 @@ internal static class BoosterBuilder
         return hint;
     }
 
-    private static CompassBooster Compass(Transform canvas, Font? font, Component? selection)
+    private static CompassBooster Compass(SceneCanvas canvas, Component? selection)
     {
         var arrow = new SceneObject("CompassBooster");
         arrow.Transform.Position = new Vector3(0f, 0f, MarkerDepth);
@@ -131,14 +147,12 @@ internal static class BoosterBuilder
         (compass.handUp, compass.handDown) = Hands(centre.Transform);
 
         // The seconds left sit on the canvas under the arrow: text on the map would scale with the zoom.
-        SceneObject holder = SceneUi.Element("CompassCounter", canvas, SceneUi.Centre, new Vector2(0f, -260f), new Vector2(150f, 150f));
+        SceneObject holder = canvas.Element(CanvasLayer.Level, "CompassCounter", SceneUi.Centre, new Vector2(0f, -260f), new Vector2(150f, 150f));
         Image back = SceneUi.AddImage(SceneUi.Stretch("Back", holder.Transform), "Sprites/UI/Level/RingBack");
         Image ring = SceneUi.AddImage(SceneUi.Stretch("Fill", holder.Transform), "Sprites/UI/Level/RingFill", type: ImageType.Filled);
         ring.FillMethod = FillMethod.Radial360;
-        Text seconds = SceneUi.AddText(SceneUi.Stretch("Seconds", holder.Transform, bottom: 6f), font, string.Empty, 52f, Color.White);
-        seconds.Outline = true;
-        seconds.OutlineColor = new Color(0.2f, 0.12f, 0.05f, 0.8f);
-        seconds.OutlineDistance = new Vector2(2f, 2f);
+        Text seconds = SceneUi.AddText(SceneUi.Stretch("Seconds", holder.Transform, bottom: 6f), canvas.Font, string.Empty, 52f, Color.White);
+        SceneUi.AddOutline(seconds, canvas.Style.MapLabelOutline);
         back.SceneObject.SetActive(false);
         ring.SceneObject.SetActive(false);
         seconds.SceneObject.SetActive(false);

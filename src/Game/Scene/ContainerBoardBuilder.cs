@@ -16,22 +16,24 @@ internal static class ContainerBoardBuilder
     /// The board, hidden, under <paramref name="screen"/>; found icons fly into the layer above <paramref name="stars"/>,
     /// which holds the star effects. Every map loaded sets the board up.
     /// </summary>
-    public static ContainerController Board(Transform screen, Font? font, Transform stars, Canvas canvas, ItemSelector selector, MapController maps)
+    public static ContainerController Board(Transform screen, SceneCanvas canvas, Transform stars, ItemSelector selector, MapController maps)
     {
+        Font? font = canvas.Font;
+        Color ink = canvas.Style.Ink;
         SceneObject band = SceneUi.Band("ContainerBoard", screen, top: false, BoardHeight);
         SceneUi.AddImage(band, "Sprites/UI/Panels/ContainerStripBack", type: ImageType.Sliced, raycast: true);
 
         SceneObject header = SceneUi.Stretch("Header", band.Transform, left: 28f, right: 28f, top: 18f, bottom: BoardHeight - 18f - HeaderHeight);
-        Text name = SceneUi.AddText(SceneUi.Stretch("MapName", header.Transform, right: 440f), font, string.Empty, 48f, SceneUi.Ink, TextAnchor.MiddleLeft);
+        Text name = SceneUi.AddText(SceneUi.Stretch("MapName", header.Transform, right: 440f), font, string.Empty, 48f, ink, TextAnchor.MiddleLeft);
         SceneObject progress = SceneUi.Element("Progress", header.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(420f, 48f));
         SceneUi.AddImage(progress, "Sprites/UI/Bars/ProgressBackFilling", type: ImageType.Sliced);
         Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", progress.Transform), "Sprites/UI/Bars/ProgressFill", type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform), font, "0/0", 34f, SceneUi.Ink);
+        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform), font, "0/0", 34f, ink);
 
         ContainerController board = band.AddComponent<ContainerController>();
-        board.itemContainerPrf = SceneTemplates.Container(font);
+        board.itemContainerPrf = SceneTemplates.Container(canvas);
         board.lstItemContainerTrsf = ScrollingRow(band.Transform, top: HeaderHeight + 24f, board.LstItemContainer);
         board.selectedSpawnTrsf = stars;
         board.clickedItemPrf = SceneTemplates.FlyingIcon();
@@ -45,7 +47,7 @@ internal static class ContainerBoardBuilder
         board.value = value;
         board.mapName = name;
         board.itemSelectionState = selector;
-        board.canvasRect = canvas.RectTransform;
+        board.canvasRect = canvas.Canvas.RectTransform;
 
         maps.containerController = board;
         maps.MapLoaded.AddListener(board.InitBoard);
@@ -60,7 +62,7 @@ internal static class ContainerBoardBuilder
     public static Transform ScrollingRow(Transform band, float top, IReadOnlyList<ItemContainer> containers)
     {
         // With the viewport's pivot on its left edge, a scroll of 0 shows the first container.
-        SceneObject viewport = SceneUi.Stretch("Viewport", band, left: 16f, right: 16f, top: top, bottom: 20f, pivotLeft: true);
+        SceneObject viewport = SceneUi.Stretch("Viewport", band, left: LevelTuning.StripMargin, right: LevelTuning.StripMargin, top: top, bottom: 20f, pivotLeft: true);
         viewport.AddComponent<RectMask2D>();
         SceneObject track = SceneUi.Stretch("Track", viewport.Transform, pivotLeft: true);
 
@@ -69,7 +71,7 @@ internal static class ContainerBoardBuilder
         rect.AnchorMin = new Vector2(0f, 0f);
         rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 0.5f);
-        rect.SizeDelta = new Vector2(12 * LevelTuning.ContainerWidth + 11 * LevelTuning.ContainerSpacing + 2 * LevelTuning.StripPadding, 0f);
+        rect.SizeDelta = new Vector2(LevelTuning.RowWidth(LevelTuning.MaxContainers), 0f);
         rect.AnchoredPosition = Vector2.Zero;
         HorizontalLayoutGroup layout = content.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = LevelTuning.ContainerSpacing;

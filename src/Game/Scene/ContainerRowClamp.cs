@@ -22,9 +22,7 @@ internal sealed class ContainerRowClamp : Behaviour
             return;
         }
 
-        int count = containers.Count;
-        float rowWidth = 2f * LevelTuning.StripPadding + count * LevelTuning.ContainerWidth + Math.Max(count - 1, 0) * LevelTuning.ContainerSpacing;
-        float furthest = MathF.Min(0f, viewport.Rect.Width - rowWidth);
+        float furthest = MathF.Min(0f, viewport.Rect.Width - LevelTuning.RowWidth(containers.Count));
         float scroll = row.LocalPosition.X;
         float shown = MathF.Max(scroll, furthest);
         Transform.LocalPosition = Transform.LocalPosition with { X = shown - scroll };

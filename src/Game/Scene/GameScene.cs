@@ -5,8 +5,10 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// The game's one scene: the systems, the map camera and the map's place, the interface canvas with the level
-/// screen, the menus and every popup, and the wiring between them. Objects are made in the order their
-/// components must wake: the save is read first, the wiring runs before any screen is shown.
+/// screen, the menus and every popup, and the wiring between them (src/Game/Scene/README.md walks through it).
+/// Objects are made in the order their components must wake, since Awake runs in the order components were
+/// added: the save is read first, the wiring runs before any screen is shown. Where an interface root is drawn is
+/// decided by its <see cref="CanvasLayer"/>, not by the order of the builders.
 /// </summary>
 public sealed class GameScene
 {
@@ -35,6 +37,19 @@ public sealed class GameScene
 
     public Splash Splash { get; private set; } = null!;
 
+    public PinchZoom Pinch { get; private set; } = null!;
+
+    public SoundController Sound { get; private set; } = null!;
+
+    public AdBreakDialogController AdBreak { get; private set; } = null!;
+
+    /// <summary>The level's interface: the level screen, the boosters, the strip, the effect layers and tutorials.</summary>
+    internal LevelScreenBuilder.Parts Level { get; private set; } = null!;
+
+    internal MenuBuilder.Parts Menus { get; private set; } = null!;
+
+    internal PopupBuilder.Parts Popups { get; private set; } = null!;
+
     /// <summary>
     /// Loads the scene into <paramref name="host"/>, replacing whatever it held. With <paramref name="containerBoard"/>
     /// the container board takes the strip's place: it handles every find, and the strip is left unwired.
@@ -52,107 +67,122 @@ public sealed class GameScene
     {
         var scene = new GameScene();
         Font? font = Resources.Load<Font>("Fonts/Baloo2-Bold");
-
-        var systems = new SceneObject("GameSystems");
-        systems.AddComponent<StartUp>();
-        DataGate dataGate = systems.AddComponent<DataGate>();
-        scene.Game = systems.AddComponent<GameController>();
-        AdBreakDialogController adBreak = systems.AddComponent<AdBreakDialogController>();
-
-        var soundObject = new SceneObject("SoundController");
-        soundObject.AddComponent<SoundController>().soundElements = SoundElements();
-
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, LevelTuning.CameraDepth);
-        scene.Camera = cameraObject.AddComponent<Camera>();
-        scene.Camera.OrthographicSize = LevelTuning.DefaultCameraSize;
-        scene.Camera.BackgroundColor = new Color(0.55f, 0.78f, 0.42f);
-        PinchZoom pinch = cameraObject.AddComponent<PinchZoom>();
-        scene.CameraController = cameraObject.AddComponent<CameraController>();
-
-        var mapPlace = new SceneObject("Map");
-        scene.Maps = mapPlace.AddComponent<MapController>();
-        scene.Maps.normalMapData = MapContent.LoadList(MapType.Normal);
-        scene.Maps.premiumMapData = MapContent.LoadList(MapType.Premium);
-        scene.Maps.challengeMapData = MapContent.LoadList(MapType.Challenge);
+        DataGate data = scene.AddSystems();
+        scene.AddWorld();
+        // The house advertisements show the premium and challenge maps, so the services follow the map lists.
         AdsManager ads = OnlineServicesBuilder.Build(font, scene.Maps);
-
-        var input = new SceneObject("Input");
-        scene.Selector = input.AddComponent<ItemSelector>();
-
-        var wiring = new SceneObject("GameInitializer");
-        GameInitializer initializer = wiring.AddComponent<GameInitializer>();
-
-        var eventSystem = new SceneObject("EventSystem");
-        eventSystem.AddComponent<EventSystem>();
-
-        var canvasObject = new SceneObject("Canvas", ui: true);
-        scene.Canvas = canvasObject.AddComponent<Canvas>();
-        scene.UI = canvasObject.AddComponent<UIController>();
-        UIController ui = scene.UI;
-        ui.canvasOverlay = scene.Canvas;
-        ui.itemSelectionState = scene.Selector;
-
-        LevelScreenBuilder.Parts level = LevelScreenBuilder.Build(canvasObject.Transform, font, ui);
-        scene.Containers = level.Containers;
-
-        // Found icons fly above the strip; their stars sit on a layer of their own under them.
-        SceneObject effects = SceneUi.Stretch("Effects", canvasObject.Transform);
-        scene.Containers.selectedSpawnTransform = SceneUi.Stretch("Stars", effects.Transform).Transform;
-        Transform levelScreen = canvasObject.Transform.Find("LevelScreen")!;
-        scene.Board = ContainerBoardBuilder.Board(levelScreen, font, scene.Containers.selectedSpawnTransform, scene.Canvas, scene.Selector, scene.Maps);
-        ObjectPool crosses = SceneTemplates.CrossPool(canvasObject.Transform);
-        ui.dialogItemCounter = LevelScreenBuilder.CounterBubble(canvasObject.Transform, font);
-        LevelScreenBuilder.Tutorials(canvasObject.Transform, font, ui);
-        MenuBuilder.Menus(canvasObject.Transform, font, ui);
-        PopupBuilder.Popups(canvasObject.Transform, font, ui);
-        ui.homeUI!.settingPopup = ui.settingPopup;
-        ui.completeMissionPopup = PopupBuilder.CompleteMission(canvasObject.Transform, font, scene.Maps);
-
-        GameController game = scene.Game;
-        game._adBreakDialogController = adBreak;
-        game.mapController = scene.Maps;
-        game._boosterController = level.Boosters;
-        game._internetCheckInterval = LevelTuning.InternetCheckInterval;
-        game._tutorialDelay = LevelTuning.TutorialDelay;
-        game.CountDownBox = level.CountDown;
-        game.TutorialItemId = LevelTuning.TutorialItemId;
-        game._countdownReward = level.RewardCountdown;
-
-        // Pan and zoom wait for a map: the menus open first, and the wheel must not move the camera behind them.
-        pinch.Enabled = false;
-        pinch.useBounds = LevelTuning.UseBounds;
-        pinch.cam = scene.Camera;
-        pinch.itemSelectionState = scene.Selector;
-        scene.CameraController.pinchZoom = pinch;
-        scene.CameraController.defaultCameraSize = LevelTuning.DefaultCameraSize;
-        scene.CameraController.moveCameraDuration = LevelTuning.MoveCameraDuration;
-
-        scene.Maps.containerManager = scene.Containers;
-        initializer.containerManager = scene.Containers;
+        scene.Selector = new SceneObject("Input").AddComponent<ItemSelector>();
+        GameInitializer initializer = new SceneObject("GameInitializer").AddComponent<GameInitializer>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        scene.AddInterface(font);
+        scene.WireLevelPlay();
         if (containerBoard)
         {
-            // The board keeps its own name and progress; the top bar's belong to the strip's display.
-            scene.Maps.containerManager = null;
-            initializer.containerManager = null;
-            ui.containerController = scene.Board.SceneObject;
-            levelScreen.Find("TopBar/MapName")!.SceneObject.SetActive(false);
-            levelScreen.Find("TopBar/Progress")!.SceneObject.SetActive(false);
+            scene.HandFindsToBoard();
         }
 
-        scene.Selector.canvas = scene.Canvas;
-        scene.Selector.incorrectPool = crosses;
-        scene.Selector.incorrectDisplayTime = LevelTuning.IncorrectDisplayTime;
-
+        initializer.containerManager = containerBoard ? null : scene.Containers;
         initializer.canvas = scene.Canvas;
         initializer.itemSelector = scene.Selector;
-        initializer._gameController = game;
-        initializer._uiController = ui;
+        initializer._gameController = scene.Game;
+        initializer._uiController = scene.UI;
         initializer._adsManager = ads;
-        initializer._dataGate = dataGate;
+        initializer._dataGate = data;
 
         scene.Splash = MenuBuilder.SplashScreen();
         return scene;
+    }
+
+    /// <summary>The systems object (start-up first, so the save is read before anything else wakes) and the sound.</summary>
+    private DataGate AddSystems()
+    {
+        var systems = new SceneObject("GameSystems");
+        systems.AddComponent<StartUp>();
+        DataGate data = systems.AddComponent<DataGate>();
+        Game = systems.AddComponent<GameController>();
+        AdBreak = systems.AddComponent<AdBreakDialogController>();
+
+        Sound = new SceneObject("SoundController").AddComponent<SoundController>();
+        Sound.soundElements = SoundElements();
+        return data;
+    }
+
+    /// <summary>The map camera with pan and zoom, and the map's place with the map lists.</summary>
+    private void AddWorld()
+    {
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, LevelTuning.CameraDepth);
+        Camera = cameraObject.AddComponent<Camera>();
+        Camera.OrthographicSize = LevelTuning.DefaultCameraSize;
+        Camera.BackgroundColor = new Color(0.55f, 0.78f, 0.42f);
+        Pinch = cameraObject.AddComponent<PinchZoom>();
+        CameraController = cameraObject.AddComponent<CameraController>();
+
+        Maps = new SceneObject("Map").AddComponent<MapController>();
+        Maps.normalMapData = MapContent.LoadList(MapType.Normal);
+        Maps.premiumMapData = MapContent.LoadList(MapType.Premium);
+        Maps.challengeMapData = MapContent.LoadList(MapType.Challenge);
+    }
+
+    /// <summary>The interface canvas: every screen and popup built on it, then handed to the hub.</summary>
+    private void AddInterface(Font? font)
+    {
+        var canvasObject = new SceneObject("Canvas", ui: true);
+        Canvas = canvasObject.AddComponent<Canvas>();
+        UI = canvasObject.AddComponent<UIController>();
+        UI.canvasOverlay = Canvas;
+        UI.itemSelectionState = Selector;
+
+        var canvas = new SceneCanvas(Canvas, font, UiStyle.Portrait);
+        Level = LevelScreenBuilder.Build(canvas, Selector, Maps);
+        Menus = MenuBuilder.Build(canvas);
+        Popups = PopupBuilder.Build(canvas, Maps);
+        Containers = Level.Containers;
+        Board = Level.Board;
+        Level.WireTo(UI);
+        Menus.WireTo(UI);
+        Popups.WireTo(UI);
+
+        // The few references from one screen to another.
+        Menus.Home.settingPopup = Popups.Setting;
+        Menus.Premium.purchasePopup = Popups.PurchasePremium;
+    }
+
+    /// <summary>Hands the game, the camera, the map and the selector what they work with and their tuning.</summary>
+    private void WireLevelPlay()
+    {
+        Game._adBreakDialogController = AdBreak;
+        Game.mapController = Maps;
+        Game._boosterController = Level.Boosters.Controller;
+        Game._internetCheckInterval = LevelTuning.InternetCheckInterval;
+        Game._tutorialDelay = LevelTuning.TutorialDelay;
+        Game.CountDownBox = Level.CountDown;
+        Game.TutorialItemId = LevelTuning.TutorialItemId;
+        Game._countdownReward = Level.RewardCountdown;
+
+        // Pan and zoom wait for a map: the menus open first, and the wheel must not move the camera behind them.
+        Pinch.Enabled = false;
+        Pinch.useBounds = LevelTuning.UseBounds;
+        Pinch.cam = Camera;
+        Pinch.itemSelectionState = Selector;
+        CameraController.pinchZoom = Pinch;
+        CameraController.defaultCameraSize = LevelTuning.DefaultCameraSize;
+        CameraController.moveCameraDuration = LevelTuning.MoveCameraDuration;
+
+        Maps.containerManager = Containers;
+
+        Selector.canvas = Canvas;
+        Selector.incorrectPool = Level.CrossPool;
+        Selector.incorrectDisplayTime = LevelTuning.IncorrectDisplayTime;
+    }
+
+    /// <summary>The board takes the strip's place; it keeps its own name and progress, so the top bar's go.</summary>
+    private void HandFindsToBoard()
+    {
+        Maps.containerManager = null;
+        UI.containerController = Board.SceneObject;
+        Level.MapName.SetActive(false);
+        Level.Progress.SetActive(false);
     }
 
     /// <summary>One clip per sound type, each named after its type under Sounds/.</summary>

@@ -7,49 +7,49 @@ namespace HiddenObjects.Game;
 internal static class HubPopupBuilder
 {
     /// <summary>Yes leaves the level after the interstitial; the corner button closes it and the level goes on.</summary>
-    public static QuitGamePopup QuitGame(Transform canvas, Font? font)
+    public static QuitGamePopup QuitGame(SceneCanvas canvas)
     {
-        QuitGamePopup popup = PopupBuilder.Popup<QuitGamePopup>(canvas, font, "QuitGamePopup", "Leave level?");
-        Transform frame = popup.SceneObject.Transform.Find("Frame")!;
-        Message(frame, font, "Your finds are saved.\nLeave this level?");
-        popup.yesBtn = WideButton(frame, font, "YesButton", "Yes", "ButtonRed", 0f);
-        return popup;
+        PopupFrame.Parts<QuitGamePopup> parts = PopupFrame.Popup<QuitGamePopup>(canvas, "QuitGamePopup", "Leave level?");
+        Message(parts.Frame, canvas, "Your finds are saved.\nLeave this level?");
+        parts.Popup.yesBtn = WideButton(parts.Frame, canvas, "YesButton", "Yes", "ButtonRed", 0f);
+        return parts.Popup;
     }
 
     /// <summary>Both the wide button and the corner button try again: the popup closes only when the network is back.</summary>
-    public static NoInternetPopup NoInternet(Transform canvas, Font? font)
+    public static NoInternetPopup NoInternet(SceneCanvas canvas)
     {
-        NoInternetPopup popup = PopupBuilder.Popup<NoInternetPopup>(canvas, font, "NoInternetPopup", "No connection", out BaseButton corner, closeHides: false);
-        Transform frame = popup.SceneObject.Transform.Find("Frame")!;
-        Message(frame, font, "Check your connection\nand try again.");
-        BaseButton tryAgain = WideButton(frame, font, "TryAgainButton", "Try again", "ButtonGreen", 0f);
-        popup.tryAgainBtn = [tryAgain.button!, corner.button!];
-        return popup;
+        PopupFrame.Parts<NoInternetPopup> parts = PopupFrame.Popup<NoInternetPopup>(canvas, "NoInternetPopup", "No connection", closeHides: false);
+        Message(parts.Frame, canvas, "Check your connection\nand try again.");
+        BaseButton tryAgain = WideButton(parts.Frame, canvas, "TryAgainButton", "Try again", "ButtonGreen", 0f);
+        parts.Popup.tryAgainBtn = [tryAgain.button!, parts.CloseButton.button!];
+        return parts.Popup;
     }
 
     /// <summary>Update opens the store page; later and the corner button close it unless the update is forced.</summary>
-    public static UpdatePopup Update(Transform canvas, Font? font)
+    public static UpdatePopup Update(SceneCanvas canvas)
     {
-        UpdatePopup popup = PopupBuilder.Popup<UpdatePopup>(canvas, font, "UpdatePopup", "New version", out BaseButton corner, closeHides: false);
-        Transform frame = popup.SceneObject.Transform.Find("Frame")!;
-        Message(frame, font, "A new version of the game\nis ready for you.");
-        popup.updateBtn = WideButton(frame, font, "UpdateButton", "Update", "ButtonGreen", 180f, 380f);
-        popup.closeBtn = corner;
-        popup.cancelBtn = WideButton(frame, font, "CancelButton", "Later", "ButtonBlue", -200f, 300f);
+        PopupFrame.Parts<UpdatePopup> parts = PopupFrame.Popup<UpdatePopup>(canvas, "UpdatePopup", "New version", closeHides: false);
+        UpdatePopup popup = parts.Popup;
+        Message(parts.Frame, canvas, "A new version of the game\nis ready for you.");
+        popup.updateBtn = WideButton(parts.Frame, canvas, "UpdateButton", "Update", "ButtonGreen", 180f, 380f);
+        popup.closeBtn = parts.CloseButton;
+        popup.cancelBtn = WideButton(parts.Frame, canvas, "CancelButton", "Later", "ButtonBlue", -200f, 300f);
         return popup;
     }
 
-    private static void Message(Transform frame, Font? font, string text)
+    private static void Message(Transform frame, SceneCanvas canvas, string text)
     {
         SceneObject message = SceneUi.Element("Message", frame, SceneUi.Centre, new Vector2(0f, 60f), new Vector2(700f, 240f));
-        SceneUi.AddText(message, font, text, 50f, SceneUi.Ink);
+        SceneUi.AddText(message, canvas.Font, text, 50f, canvas.Style.Ink);
     }
 
-    private static BaseButton WideButton(Transform frame, Font? font, string name, string label, string sprite, float x, float width = 420f)
+    private static BaseButton WideButton(Transform frame, SceneCanvas canvas, string name, string label, string sprite, float x, float? width = null)
     {
-        SceneObject obj = SceneUi.Element(name, frame, new Vector2(0.5f, 0f), new Vector2(x, 110f), new Vector2(width, 140f));
+        UiStyle style = canvas.Style;
+        Vector2 size = width is { } w ? style.WideButton with { X = w } : style.WideButton;
+        SceneObject obj = SceneUi.Element(name, frame, new Vector2(0.5f, 0f), new Vector2(x, 110f), size);
         BaseButton button = SceneUi.AddButton(obj, "Sprites/UI/Buttons/" + sprite, ImageType.Sliced);
-        SceneUi.AddText(SceneUi.Stretch("Label", obj.Transform, bottom: 10f), font, label, 56f, Color.White);
+        SceneUi.AddLabel(obj, canvas.Font, label, style.WideButtonLabel);
         return button;
     }
 }

@@ -3,69 +3,114 @@ using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
 
-/// <summary>Builds the level screen: the top bar, the container strip, the booster bar's place and the effect layers.</summary>
+/// <summary>
+/// Builds what the player sees in a level: the level screen (the top bar, the container strip and the container
+/// board that can take its place, the booster bar, the countdowns), the layers for found objects' flights and the
+/// wrong-tap crosses, the counter bubble and the first map's tutorial pictures.
+/// </summary>
 internal static class LevelScreenBuilder
 {
-    private const float TopBarHeight = 210f;
-    private const float StripHeight = 250f;
-
-    /// <summary>What the rest of the scene wires to.</summary>
-    public sealed record Parts(ContainerManager Containers, BoostersController Boosters, CountDownBox CountDown, CountDownReward RewardCountdown);
-
-    public static Parts Build(Transform canvas, Font? font, UIController ui)
+    /// <summary>What the level's interface is made of.</summary>
+    public sealed record Parts(
+        SceneObject Screen,
+        SceneObject MapName,
+        SceneObject Progress,
+        BaseButton BackButton,
+        BaseButton SettingButton,
+        BaseButton ShopButton,
+        CountDownReward RewardCountdown,
+        SceneObject CountDownPanel,
+        CountDownBox CountDown,
+        BoosterBuilder.Parts Boosters,
+        ContainerManager Containers,
+        ContainerController Board,
+        ObjectPool CrossPool,
+        DialogItemCounter CounterBubble,
+        SceneObject Tutorial1,
+        SceneObject Tutorial2,
+        BaseButton Tutorial2OkButton)
     {
-        SceneObject screen = SceneUi.Stretch("LevelScreen", canvas);
+        /// <summary>Hands the hub the level's screens and buttons.</summary>
+        public void WireTo(UIController ui)
+        {
+            ui.backBtn = BackButton;
+            ui.settingBtn = SettingButton;
+            ui.shopBtn = ShopButton;
+            ui.countDownBox = CountDownPanel;
+            Boosters.WireTo(ui);
+            ui.containerController = Containers.SceneObject;
+            ui.dialogItemCounter = CounterBubble;
+            ui.tutorial1Popup = Tutorial1;
+            ui.tutorial2Popup = Tutorial2;
+            ui.tutorial2PopupOffBtn = Tutorial2OkButton;
+        }
+    }
 
-        SceneObject topBar = SceneUi.Band("TopBar", screen.Transform, top: true, TopBarHeight);
+    public static Parts Build(SceneCanvas canvas, ItemSelector selector, MapController maps)
+    {
+        UiStyle style = canvas.Style;
+        Font? font = canvas.Font;
+        SceneObject screen = canvas.Stretch(CanvasLayer.Level, "LevelScreen");
+
+        SceneObject topBar = SceneUi.Band("TopBar", screen.Transform, top: true, style.TopBarHeight);
         SceneUi.AddImage(topBar, "Sprites/UI/Panels/TopBar", type: ImageType.Sliced, raycast: true);
 
-        SceneObject back = SceneUi.Element("BackButton", topBar.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 4f), new Vector2(128f, 128f));
-        ui.backBtn = SceneUi.AddButton(back, "Sprites/UI/Buttons/ButtonBack");
+        SceneObject back = SceneUi.Element("BackButton", topBar.Transform, new Vector2(0f, 0.5f), new Vector2(style.EdgeMargin, 4f), style.RoundButton);
+        BaseButton backButton = SceneUi.AddButton(back, "Sprites/UI/Buttons/ButtonBack");
 
-        SceneObject setting = SceneUi.Element("SettingButton", topBar.Transform, new Vector2(1f, 0.5f), new Vector2(-28f, 4f), new Vector2(128f, 128f));
-        ui.settingBtn = SceneUi.AddButton(setting, "Sprites/UI/Buttons/ButtonSquareBlue", ImageType.Sliced);
-        SceneUi.AddImage(SceneUi.Stretch("Icon", setting.Transform, 14f, 14f, 12f, 16f), "Sprites/UI/Icons/IconGear");
+        SceneObject setting = SceneUi.Element("SettingButton", topBar.Transform, new Vector2(1f, 0.5f), new Vector2(-style.EdgeMargin, 4f), style.RoundButton);
+        BaseButton settingButton = SceneUi.AddButton(setting, "Sprites/UI/Buttons/ButtonSquareBlue", ImageType.Sliced);
+        SceneUi.AddImage(SceneUi.Stretch("Icon", setting.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconGear");
 
         SceneObject mapName = SceneUi.Element("MapName", topBar.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(640f, 80f));
         Text mapNameText = SceneUi.AddText(mapName, font, string.Empty, 58f, Color.White);
-        mapNameText.Outline = true;
-        mapNameText.OutlineColor = new Color(0.35f, 0.2f, 0.08f, 0.8f);
-        mapNameText.OutlineDistance = new Vector2(2f, 2f);
+        SceneUi.AddOutline(mapNameText, style.LabelOutline);
 
         SceneObject progress = SceneUi.Element("Progress", topBar.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(480f, 48f));
         SceneUi.AddImage(progress, "Sprites/UI/Bars/ProgressBackFilling", type: ImageType.Sliced);
         Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", progress.Transform), "Sprites/UI/Bars/ProgressFill", type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform), font, "0/0", 34f, SceneUi.Ink);
+        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform), font, "0/0", 34f, style.Ink);
 
-        SceneObject shop = SceneUi.Element("ShopButton", screen.Transform, new Vector2(1f, 1f), new Vector2(-28f, -TopBarHeight - 24f), new Vector2(128f, 128f));
-        ui.shopBtn = SceneUi.AddButton(shop, "Sprites/UI/Buttons/ButtonSquareGreen", ImageType.Sliced);
-        SceneUi.AddImage(SceneUi.Stretch("Icon", shop.Transform, 14f, 14f, 12f, 16f), "Sprites/UI/Icons/IconShop");
+        // The shop and the chest hang below the bar's two ends.
+        float belowBar = -style.TopBarHeight - 24f;
+        SceneObject shop = SceneUi.Element("ShopButton", screen.Transform, new Vector2(1f, 1f), new Vector2(-style.EdgeMargin, belowBar), style.RoundButton);
+        BaseButton shopButton = SceneUi.AddButton(shop, "Sprites/UI/Buttons/ButtonSquareGreen", ImageType.Sliced);
+        SceneUi.AddImage(SceneUi.Stretch("Icon", shop.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconShop");
 
-        SceneObject chest = SceneUi.Element("RewardCountdown", screen.Transform, new Vector2(0f, 1f), new Vector2(28f, -TopBarHeight - 24f), new Vector2(128f, 128f));
+        SceneObject chest = SceneUi.Element("RewardCountdown", screen.Transform, new Vector2(0f, 1f), new Vector2(style.EdgeMargin, belowBar), style.RoundButton);
         SceneUi.AddImage(chest, "Sprites/UI/Chest/ChestClosed");
         CountDownReward rewardCountdown = chest.AddComponent<CountDownReward>();
         chest.SetActive(false);
 
-        SceneObject countDown = SceneUi.Element("CountDownBox", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -TopBarHeight - 16f), new Vector2(440f, 112f));
-        CountDownBox countDownBox = BoosterBuilder.CountDown(countDown, font);
+        SceneObject countDown = SceneUi.Element("CountDownBox", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -style.TopBarHeight - 16f), new Vector2(440f, 112f));
+        CountDownBox countDownBox = BoosterBuilder.CountDown(countDown, canvas);
         countDown.SetActive(false);
-        ui.countDownBox = countDown;
 
-        SceneObject boosters = SceneUi.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-16f, StripHeight + 24f), new Vector2(120f, 3 * 120f + 2 * 14f), new Vector2(1f, 0f));
-        BoostersController boostersController = BoosterBuilder.Bar(boosters, canvas, font, ui);
-        ui.boostersController = boostersController;
+        SceneObject bar = SceneUi.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-16f, style.StripHeight + 24f), BoosterBuilder.BarSize, new Vector2(1f, 0f));
+        BoosterBuilder.Parts boosters = BoosterBuilder.Bar(bar, canvas, selector);
 
-        ContainerManager containers = Strip(screen.Transform, font, mapNameText, value, fill);
-        ui.containerController = containers.SceneObject;
-        return new Parts(containers, boostersController, countDownBox, rewardCountdown);
+        ContainerManager containers = Strip(screen.Transform, canvas, mapNameText, value, fill);
+
+        // Found icons fly above the strip; their stars sit on a layer of their own under them.
+        SceneObject effects = canvas.Stretch(CanvasLayer.Effects, "Effects");
+        Transform stars = SceneUi.Stretch("Stars", effects.Transform).Transform;
+        containers.selectedSpawnTransform = stars;
+        ContainerController board = ContainerBoardBuilder.Board(screen.Transform, canvas, stars, selector, maps);
+        ObjectPool crosses = SceneTemplates.CrossPool(canvas);
+        DialogItemCounter counter = CounterBubble(canvas);
+        (SceneObject tutorial1, SceneObject tutorial2, BaseButton okButton) = Tutorials(canvas, boosters.Controller);
+        return new Parts(
+            screen, mapName, progress, backButton, settingButton, shopButton, rewardCountdown, countDown, countDownBox, boosters, containers, board, crosses, counter, tutorial1, tutorial2, okButton);
     }
 
     /// <summary>The counter bubble, on a layer of its own that covers the canvas so pointer points map straight onto it.</summary>
-    public static DialogItemCounter CounterBubble(Transform canvas, Font? font)
+    private static DialogItemCounter CounterBubble(SceneCanvas canvas)
     {
-        SceneObject layer = SceneUi.Stretch("CounterLayer", canvas);
+        UiStyle style = canvas.Style;
+        Font? font = canvas.Font;
+        SceneObject layer = canvas.Stretch(CanvasLayer.Counter, "CounterLayer");
         SceneObject bubble = SceneUi.Element("CounterBubble", layer.Transform, SceneUi.Centre, Vector2.Zero, new Vector2(380f, 160f), new Vector2(0.5f, 0f));
         Image box = SceneUi.AddImage(bubble, "Sprites/UI/Level/CounterBubbleSmall");
         DialogItemCounter counter = bubble.AddComponent<DialogItemCounter>();
@@ -81,45 +126,43 @@ internal static class LevelScreenBuilder
 
         // Name and count start next to the icon, so in the wide box they read with it rather than across a gap.
         SceneObject titles = SceneUi.Stretch("Texts", bubble.Transform, left: 156f, right: 18f, top: 14f, bottom: 40f);
-        counter.smallTitleTxt = SceneUi.AddText(SceneUi.Stretch("SmallTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, SceneUi.Ink, TextAnchor.MiddleLeft);
-        counter.bigTitleTxt = SceneUi.AddText(SceneUi.Stretch("BigTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, SceneUi.Ink, TextAnchor.MiddleLeft);
-        counter.counterTxt = SceneUi.AddText(SceneUi.Stretch("Counter", titles.Transform, top: 54f), font, string.Empty, 50f, new Color(0.1f, 0.42f, 0.14f), TextAnchor.MiddleLeft);
+        counter.smallTitleTxt = SceneUi.AddText(SceneUi.Stretch("SmallTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, style.Ink, TextAnchor.MiddleLeft);
+        counter.bigTitleTxt = SceneUi.AddText(SceneUi.Stretch("BigTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, style.Ink, TextAnchor.MiddleLeft);
+        counter.counterTxt = SceneUi.AddText(SceneUi.Stretch("Counter", titles.Transform, top: 54f), font, string.Empty, 50f, style.CountInk, TextAnchor.MiddleLeft);
         bubble.SetActive(false);
         return counter;
     }
 
-    /// <summary>The two tutorial hints of the first map; the second closes with its button.</summary>
-    public static void Tutorials(Transform canvas, Font? font, UIController ui)
+    /// <summary>The two tutorial pictures of the first map; the second closes with its button.</summary>
+    private static (SceneObject First, SceneObject Second, BaseButton OkButton) Tutorials(SceneCanvas canvas, BoostersController boosters)
     {
-        SceneObject first = SceneUi.Element("Tutorial1", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -TopBarHeight - 150f), new Vector2(600f, 420f));
+        UiStyle style = canvas.Style;
+        Font? font = canvas.Font;
+        SceneObject first = canvas.Element(CanvasLayer.Tutorials, "Tutorial1", new Vector2(0.5f, 1f), new Vector2(0f, -style.TopBarHeight - 150f), new Vector2(600f, 420f));
         SceneUi.AddImage(first, "Sprites/UI/Pictures/Tutorial1");
         first.SetActive(false);
-        ui.tutorial1Popup = first;
 
-        SceneObject second = SceneUi.Stretch("Tutorial2", canvas);
-        SceneUi.AddImage(second, "Sprites/UI/Panels/DimPanel", raycast: true);
-        SceneObject frame = SceneUi.Element("Frame", second.Transform, SceneUi.Centre, new Vector2(0f, 60f), new Vector2(760f, 820f));
-        SceneUi.AddImage(frame, "Sprites/UI/Panels/PopupFrame", type: ImageType.Sliced);
-        SceneUi.AddImage(SceneUi.Element("Picture", frame.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 420f)), "Sprites/UI/Pictures/Tutorial2");
-        SceneUi.AddText(SceneUi.Element("Hint", frame.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(640f, 120f)),
-            font, "Stuck? The magnifier shows you an object.", 40f, SceneUi.Ink).HorizontalOverflow = HorizontalWrapMode.Wrap;
-        SceneObject ok = SceneUi.Element("OkButton", frame.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(280f, 124f));
+        PopupFrame.Parts second = PopupFrame.Plain(canvas, CanvasLayer.Tutorials, "Tutorial2", style.TutorialPopup);
+        Transform frame = second.Frame;
+        SceneUi.AddImage(SceneUi.Element("Picture", frame, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 420f)), "Sprites/UI/Pictures/Tutorial2");
+        SceneUi.AddText(SceneUi.Element("Hint", frame, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(640f, 120f)),
+            font, "Stuck? The magnifier shows you an object.", 40f, style.Ink).HorizontalOverflow = HorizontalWrapMode.Wrap;
+        SceneObject ok = SceneUi.Element("OkButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(280f, 124f));
         BaseButton okButton = SceneUi.AddButton(ok, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
-        SceneUi.AddText(SceneUi.Stretch("Label", ok.Transform, bottom: 8f), font, "OK", 52f, Color.White);
+        SceneUi.AddLabel(ok, font, "OK", new ButtonLabel(52f, 8f));
         // The tutorial hid the hint and compass buttons; closing its last picture gives them back.
+        SceneObject root = second.Root;
         okButton.button!.OnClick.AddListener(() =>
         {
-            second.SetActive(false);
-            ui.ActiveBoosterBtns(true);
+            root.SetActive(false);
+            boosters.ActiveBoosterBtns(true);
         });
-        second.SetActive(false);
-        ui.tutorial2Popup = second;
-        ui.tutorial2PopupOffBtn = okButton;
+        return (first, root, okButton);
     }
 
-    private static ContainerManager Strip(Transform screen, Font? font, Text mapName, Text value, Image fill)
+    private static ContainerManager Strip(Transform screen, SceneCanvas canvas, Text mapName, Text value, Image fill)
     {
-        SceneObject strip = SceneUi.Band("ContainerController", screen, top: false, StripHeight);
+        SceneObject strip = SceneUi.Band("ContainerController", screen, top: false, canvas.Style.StripHeight);
         SceneUi.AddImage(strip, "Sprites/UI/Panels/ContainerStripBack", type: ImageType.Sliced, raycast: true);
         UIUpdater progress = strip.AddComponent<UIUpdater>();
         progress.mapNameText = mapName;
@@ -127,7 +170,7 @@ internal static class LevelScreenBuilder
         progress.fillImage = fill;
 
         ContainerManager manager = strip.AddComponent<ContainerManager>();
-        manager.itemContainerPrefab = SceneTemplates.Container(font);
+        manager.itemContainerPrefab = SceneTemplates.Container(canvas);
         manager.containerParentTransform = ContainerBoardBuilder.ScrollingRow(strip.Transform, top: 24f, manager.itemContainers);
         manager.xMaxContainer8 = LevelTuning.XMaxContainer8;
         manager.xMaxContainer12 = LevelTuning.XMaxContainer12;

@@ -20,14 +20,24 @@ public static class LevelTuning
     /// <summary>Room the strip leaves at its two ends, inside its mask.</summary>
     public const float StripPadding = 12f;
 
+    /// <summary>Room between the canvas's sides and the strip's visible part.</summary>
+    public const float StripMargin = 16f;
+
     /// <summary>Width of the strip's visible part (the canvas minus its margins).</summary>
-    public const float StripViewportWidth = 1080f - 2f * 16f;
+    public const float StripViewportWidth = 1080f - 2f * StripMargin;
+
+    /// <summary>The most kinds a map hides, so the most containers the strip holds.</summary>
+    public const int MaxContainers = 12;
 
     /// <summary>Strip scroll that brings the last of 8 containers into view.</summary>
-    public const float XMaxContainer8 = -(8 * ContainerWidth + 7 * ContainerSpacing + 2 * StripPadding - StripViewportWidth);
+    public static readonly float XMaxContainer8 = -(RowWidth(8) - StripViewportWidth);
 
     /// <summary>Strip scroll that brings the last of 12 containers into view.</summary>
-    public const float XMaxContainer12 = -(12 * ContainerWidth + 11 * ContainerSpacing + 2 * StripPadding - StripViewportWidth);
+    public static readonly float XMaxContainer12 = -(RowWidth(MaxContainers) - StripViewportWidth);
+
+    /// <summary>Width of a row of <paramref name="containers"/> containers with the padding at its two ends.</summary>
+    public static float RowWidth(int containers) =>
+        2f * StripPadding + containers * ContainerWidth + Math.Max(containers - 1, 0) * ContainerSpacing;
 
     /// <summary>Orthographic size (world units) of the map camera between zooms: a little over half a map's width in view.</summary>
     public const float DefaultCameraSize = 12f;

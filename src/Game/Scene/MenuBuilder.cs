@@ -5,58 +5,66 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// Builds the menu layer: the home, challenge and premium lists with their card and coming-soon templates, the
-/// shop tab's panel, the balance box, the bottom bar and the premium unlock popup; and the splash over everything.
+/// shop tab's panel, the balance box and the bottom bar; and the splash over everything.
 /// </summary>
 internal static class MenuBuilder
 {
-    private static readonly Color MenuBackground = new(0.98f, 0.9f, 0.72f);
-    private static readonly Color PremiumInk = new(0.42f, 0.2f, 0.62f);
-    private static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    /// <summary>What the menu layer is made of.</summary>
+    public sealed record Parts(SceneObject StartUI, HomeUI Home, ChallengeUI Challenge, PremiumUI Premium, ShopUI Shop, SceneObject BalanceBox)
+    {
+        /// <summary>Hands the hub the menu layer and its tabs.</summary>
+        public void WireTo(UIController ui)
+        {
+            ui.startUI = StartUI;
+            ui.homeUI = Home;
+            ui.challengeUI = Challenge;
+            ui.premiumUI = Premium;
+            ui.shopUI = Shop;
+            ui.balanceBox = BalanceBox;
+        }
+    }
 
     /// <summary>The menu layer; it starts shown, with no tab on until the bar selects the home tab.</summary>
-    public static void Menus(Transform canvas, Font? font, UIController ui)
+    public static Parts Build(SceneCanvas canvas)
     {
-        SceneObject start = SceneUi.Stretch("StartUI", canvas);
-        SceneUi.AddImage(start, null, MenuBackground, raycast: true);
-        ui.startUI = start;
+        UiStyle style = canvas.Style;
+        Font? font = canvas.Font;
+        SceneObject start = canvas.Stretch(CanvasLayer.Menus, "StartUI");
+        SceneUi.AddImage(start, null, style.MenuBackground, raycast: true);
 
-        ObjectTemplate<MapItem> card = MapCard(font);
+        ObjectTemplate<MapItem> card = MapCard(canvas);
         ObjectTemplate comingSoon = ComingSoonCard();
 
-        HomeUI home = Tab<HomeUI>(start.Transform, font, "HomeUI", "Maps", out Transform homeList);
+        HomeUI home = Tab<HomeUI>(start.Transform, canvas, "HomeUI", "Maps", out Transform homeList);
         home.mapItemPrf = card;
         home.mapCommingSoonPrf = comingSoon;
         home.mapItemContainer = homeList;
-        SceneObject setting = SceneUi.Element("SettingButton", home.Transform, new Vector2(0f, 1f), new Vector2(28f, -30f), new Vector2(128f, 128f));
+        SceneObject setting = SceneUi.Element("SettingButton", home.Transform, new Vector2(0f, 1f), new Vector2(style.EdgeMargin, -30f), style.RoundButton);
         home.settingBtn = SceneUi.AddButton(setting, "Sprites/UI/Buttons/ButtonSquareBlue", ImageType.Sliced).button;
-        SceneUi.AddImage(SceneUi.Stretch("Icon", setting.Transform, 14f, 14f, 12f, 16f), "Sprites/UI/Icons/IconGear");
-        ui.homeUI = home;
+        SceneUi.AddImage(SceneUi.Stretch("Icon", setting.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconGear");
 
-        ChallengeUI challenge = Tab<ChallengeUI>(start.Transform, font, "ChallengeUI", "Challenge", out Transform challengeList);
+        ChallengeUI challenge = Tab<ChallengeUI>(start.Transform, canvas, "ChallengeUI", "Challenge", out Transform challengeList);
         challenge.mapItemPrf = card;
         challenge.mapCommingSoonPrf = comingSoon;
         challenge.mapItemContainer = challengeList;
-        ui.challengeUI = challenge;
 
-        PremiumUI premium = Tab<PremiumUI>(start.Transform, font, "PremiumUI", "Premium", out Transform premiumList);
+        PremiumUI premium = Tab<PremiumUI>(start.Transform, canvas, "PremiumUI", "Premium", out Transform premiumList);
         premium.mapItemPrf = card;
         premium.mapCommingSoonPrf = comingSoon;
         premium.mapItemContainer = premiumList;
-        ui.premiumUI = premium;
 
         // The shop's own screen comes with the shop; until then its tab is an empty panel.
-        SceneObject shop = SceneUi.Stretch("ShopUI", start.Transform);
-        Title(shop.Transform, font, "Shop");
-        ui.shopUI = shop.AddComponent<ShopUI>();
-        shop.SetActive(false);
+        SceneObject shopPanel = SceneUi.Stretch("ShopUI", start.Transform);
+        Title(shopPanel.Transform, canvas, "Shop");
+        ShopUI shop = shopPanel.AddComponent<ShopUI>();
+        shopPanel.SetActive(false);
 
-        Text balance = BalanceBox(start.Transform, font, ui);
+        (SceneObject balanceBox, Text balance) = BalanceBox(start.Transform, font);
         home.balanceTxt = balance;
         challenge.balanceTxt = balance;
         premium.balanceTxt = balance;
-        Bar(start.Transform, font);
-
-        premium.purchasePopup = PopupBuilder.Popup<PurchasePremiumPopup>(canvas, font, "PurchasePremiumPopup", "Unlock map");
+        Bar(start.Transform, canvas);
+        return new Parts(start, home, challenge, premium, shop, balanceBox);
     }
 
     /// <summary>The splash, on a canvas of its own drawn above every other, with its loading bar where the picture leaves room.</summary>
@@ -80,13 +88,13 @@ internal static class MenuBuilder
         return splash;
     }
 
-    private static T Tab<T>(Transform parent, Font? font, string name, string title, out Transform list) where T : Behaviour, new()
+    private static T Tab<T>(Transform parent, SceneCanvas canvas, string name, string title, out Transform list) where T : Behaviour, new()
     {
         SceneObject panel = SceneUi.Stretch(name, parent);
-        Title(panel.Transform, font, title);
+        Title(panel.Transform, canvas, title);
 
         SceneObject scroll = SceneUi.Stretch("Scroll", panel.Transform, top: MenuTuning.HeaderHeight, bottom: MenuTuning.BarHeight);
-        SceneUi.AddImage(scroll, null, Clear, raycast: true);
+        SceneUi.AddImage(scroll, null, canvas.Style.Clear, raycast: true);
         scroll.AddComponent<RectMask2D>();
         ScrollRect scrollRect = scroll.AddComponent<ScrollRect>();
         scrollRect.Horizontal = false;
@@ -115,37 +123,35 @@ internal static class MenuBuilder
         return tab;
     }
 
-    private static void Title(Transform panel, Font? font, string title)
+    private static void Title(Transform panel, SceneCanvas canvas, string title)
     {
         SceneObject band = SceneUi.Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 120f));
-        Text text = SceneUi.AddText(band, font, title, 84f, Color.White);
-        text.Outline = true;
-        text.OutlineColor = new Color(0.62f, 0.32f, 0.1f, 0.9f);
-        text.OutlineDistance = new Vector2(3f, 3f);
+        Text text = SceneUi.AddText(band, canvas.Font, title, 84f, Color.White);
+        SceneUi.AddOutline(text, canvas.Style.TitleOutline);
     }
 
-    private static Text BalanceBox(Transform parent, Font? font, UIController ui)
+    private static (SceneObject Box, Text Amount) BalanceBox(Transform parent, Font? font)
     {
         SceneObject box = SceneUi.Element("BalanceBox", parent, new Vector2(1f, 1f), new Vector2(-40f, -48f), new Vector2(340f, 92f));
         SceneUi.AddImage(box, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
         SceneUi.AddImage(SceneUi.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f)), "Sprites/UI/Icons/Coin");
         Text amount = SceneUi.AddText(SceneUi.Stretch("Amount", box.Transform, left: 96f, right: 24f), font, "0", 50f, Color.White, TextAnchor.MiddleRight);
-        ui.balanceBox = box;
-        return amount;
+        return (box, amount);
     }
 
-    private static void Bar(Transform parent, Font? font)
+    private static void Bar(Transform parent, SceneCanvas canvas)
     {
+        Font? font = canvas.Font;
         SceneObject bar = SceneUi.Band("BottomBar", parent, top: false, MenuTuning.BarHeight);
         SceneUi.AddImage(bar, "Sprites/UI/Panels/NavBarBack", type: ImageType.Sliced, raycast: true);
         BarButtonsController controller = bar.AddComponent<BarButtonsController>();
-        controller.challageBtn = TabButton<ChallageButton>(bar.Transform, font, "ChallengeButton", "Challenge", 0);
-        controller.homeBtn = TabButton<HomeButton>(bar.Transform, font, "HomeButton", "Home", 1);
-        controller.shopBtn = TabButton<ShopButton>(bar.Transform, font, "ShopButton", "Shop", 2);
-        controller.premiumBtn = TabButton<PremiumButton>(bar.Transform, font, "PremiumButton", "Premium", 3);
+        controller.challageBtn = TabButton<ChallageButton>(bar.Transform, canvas, "ChallengeButton", "Challenge", 0);
+        controller.homeBtn = TabButton<HomeButton>(bar.Transform, canvas, "HomeButton", "Home", 1);
+        controller.shopBtn = TabButton<ShopButton>(bar.Transform, canvas, "ShopButton", "Shop", 2);
+        controller.premiumBtn = TabButton<PremiumButton>(bar.Transform, canvas, "PremiumButton", "Premium", 3);
     }
 
-    private static T TabButton<T>(Transform bar, Font? font, string name, string label, int slot) where T : BaseButtonInBar, new()
+    private static T TabButton<T>(Transform bar, SceneCanvas canvas, string name, string label, int slot) where T : BaseButtonInBar, new()
     {
         string sprites = "Sprites/UI/Tabs/Tab" + label;
         SceneObject obj = SceneUi.Element(name, bar, Vector2.Zero, new Vector2(slot * 270f, 4f), new Vector2(270f, 200f));
@@ -153,7 +159,7 @@ internal static class MenuBuilder
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Transition = ButtonTransition.None;
-        SceneUi.AddText(SceneUi.Band("Label", obj.Transform, top: false, 44f), font, label, 34f, SceneUi.Ink);
+        SceneUi.AddText(SceneUi.Band("Label", obj.Transform, top: false, 44f), canvas.Font, label, 34f, canvas.Style.Ink);
 
         T tab = obj.AddComponent<T>();
         tab.btn = button;
@@ -177,8 +183,11 @@ internal static class MenuBuilder
         });
     }
 
-    private static ObjectTemplate<MapItem> MapCard(Font? font)
+    private static ObjectTemplate<MapItem> MapCard(SceneCanvas canvas)
     {
+        Font? font = canvas.Font;
+        UiStyle style = canvas.Style;
+        MapCardStyle layout = style.Card;
         Sprite? back = Load("Cards/MapCardBack");
         Sprite? backPremium = Load("Cards/MapCardBackPremium");
         Sprite? frame = Load("Cards/MapCardFrame");
@@ -198,20 +207,21 @@ internal static class MenuBuilder
         Sprite? fillSome = Load("Bars/ProgressFill");
         Sprite? fillFull = Load("Bars/ProgressFillFull");
         var top = new Vector2(0.5f, 1f);
-        var pictureSize = new Vector2(424f, 318f);
-        var pictureAt = new Vector2(0f, -28f);
+        var bottom = new Vector2(0.5f, 0f);
+        var topRight = new Vector2(1f, 1f);
+        var topLeft = new Vector2(0f, 1f);
 
         return new ObjectTemplate<MapItem>("MapItem", parent =>
         {
-            SceneObject root = SceneUi.Element("MapItem", parent!, new Vector2(0f, 1f), Vector2.Zero, MenuTuning.CardSize);
+            SceneObject root = SceneUi.Element("MapItem", parent!, topLeft, Vector2.Zero, MenuTuning.CardSize);
             Picture(root, back, ImageType.Sliced, raycast: true);
             MapItem card = root.AddComponent<MapItem>();
             card.normalBgSprite = back;
             card.premiumBgSprite = backPremium;
 
-            SceneObject preview = SceneUi.Element("Preview", root.Transform, top, pictureAt, pictureSize);
+            SceneObject preview = SceneUi.Element("Preview", root.Transform, top, layout.PictureAt, layout.PictureSize);
             card.priviewMap = Picture(preview, null);
-            card.bigPlayButton = InvisibleButton(SceneUi.Element("BigPlayButton", root.Transform, top, pictureAt, pictureSize));
+            card.bigPlayButton = InvisibleButton(SceneUi.Element("BigPlayButton", root.Transform, top, layout.PictureAt, layout.PictureSize), style.Clear);
             card.bigPlayButton.Enabled = false;
 
             card.normalFrame = SceneUi.Stretch("Frame", root.Transform);
@@ -220,62 +230,62 @@ internal static class MenuBuilder
             Picture(card.premiumFrame, framePremium, ImageType.Sliced);
             card.premiumFrame.SetActive(false);
 
-            card.completedImage = Picture(SceneUi.Element("CompleteStamp", root.Transform, top, new Vector2(0f, -78f), new Vector2(220f, 220f)), stamp);
+            card.completedImage = Picture(SceneUi.Element("CompleteStamp", root.Transform, top, layout.StampAt, layout.StampSize), stamp);
             card.completedImage.SceneObject.SetActive(false);
 
-            card.targetFindingBox = SceneUi.Element("TargetBox", root.Transform, new Vector2(1f, 1f), new Vector2(-36f, -40f), new Vector2(132f, 132f));
+            card.targetFindingBox = SceneUi.Element("TargetBox", root.Transform, topRight, layout.TargetBoxAt, layout.TargetBoxSize);
             Picture(card.targetFindingBox, target);
-            card.targetFindingIcon = Picture(SceneUi.Stretch("Icon", card.targetFindingBox.Transform, 18f, 18f, 18f, 18f), null);
+            card.targetFindingIcon = Picture(SceneUi.Stretch("Icon", card.targetFindingBox.Transform, layout.TargetIconInset), null);
             card.targetFindingIcon.PreserveAspect = true;
             card.targetFindingBox.SetActive(false);
 
-            card.normalTitle = SceneUi.Element("NormalTitle", root.Transform, top, new Vector2(0f, -352f), new Vector2(440f, 70f));
-            card.mapName = SceneUi.AddText(SceneUi.Stretch("Name", card.normalTitle.Transform), font, string.Empty, 46f, SceneUi.Ink);
+            card.normalTitle = SceneUi.Element("NormalTitle", root.Transform, top, layout.TitleAt, layout.TitleSize);
+            card.mapName = SceneUi.AddText(SceneUi.Stretch("Name", card.normalTitle.Transform), font, string.Empty, layout.TitleFontSize, style.Ink);
             card.normalTitleText = card.mapName;
-            card.premiumTitle = SceneUi.Element("PremiumTitle", root.Transform, top, new Vector2(0f, -352f), new Vector2(440f, 70f));
-            card.premiumTitleText = SceneUi.AddText(SceneUi.Stretch("Name", card.premiumTitle.Transform), font, string.Empty, 46f, PremiumInk);
+            card.premiumTitle = SceneUi.Element("PremiumTitle", root.Transform, top, layout.TitleAt, layout.TitleSize);
+            card.premiumTitleText = SceneUi.AddText(SceneUi.Stretch("Name", card.premiumTitle.Transform), font, string.Empty, layout.TitleFontSize, style.PremiumInk);
             card.premiumTitle.SetActive(false);
 
-            card.progressBoxObj = SceneUi.Element("ProgressBox", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(424f, 96f));
+            card.progressBoxObj = SceneUi.Element("ProgressBox", root.Transform, bottom, layout.ProgressBoxAt, layout.ProgressBoxSize);
             card.boxProgress = Picture(card.progressBoxObj, box, ImageType.Sliced);
             card.boxComplete = boxComplete;
-            card.stateIcon = Picture(SceneUi.Element("StateIcon", card.progressBoxObj.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(72f, 72f)), finding);
+            card.stateIcon = Picture(SceneUi.Element("StateIcon", card.progressBoxObj.Transform, new Vector2(0f, 0.5f), layout.StateIconAt, layout.StateIconSize), finding);
             card.findingIcon = finding;
             card.verifyIcon = verify;
-            SceneObject bar = SceneUi.Stretch("Bar", card.progressBoxObj.Transform, left: 104f, right: 26f, top: 24f, bottom: 24f);
+            SceneObject bar = SceneUi.Stretch("Bar", card.progressBoxObj.Transform, layout.ProgressBarInset);
             card.progressBg = Picture(bar, backEmpty, ImageType.Sliced);
             card.fillImage = Picture(SceneUi.Stretch("Fill", bar.Transform), fillEmpty, ImageType.Filled);
             card.fillImage.FillMethod = FillMethod.Horizontal;
             card.fillImage.FillAmount = 0f;
-            card.progressTxt = SceneUi.AddText(SceneUi.Stretch("Value", bar.Transform), font, "0/0", 34f, SceneUi.Ink);
+            card.progressTxt = SceneUi.AddText(SceneUi.Stretch("Value", bar.Transform), font, "0/0", layout.ProgressFontSize, style.Ink);
             card.emptyBgSprite = backEmpty;
             card.fillingBgSprite = backFilling;
             card.emptyProgressSprite = fillEmpty;
             card.fillingProgressSprite = fillSome;
             card.fullProgressSprite = fillFull;
 
-            card.blackPanel = Picture(SceneUi.Stretch("BlackPanel", root.Transform, 10f, 10f, 10f, 10f), lockPanel, ImageType.Sliced);
+            card.blackPanel = Picture(SceneUi.Stretch("BlackPanel", root.Transform, layout.LockPanelInset), lockPanel, ImageType.Sliced);
             card.blackPanel.SceneObject.SetActive(false);
-            card.lockBtnObj = SceneUi.Element("Lock", root.Transform, top, new Vector2(0f, -110f), new Vector2(150f, 150f));
+            card.lockBtnObj = SceneUi.Element("Lock", root.Transform, top, layout.LockAt, layout.LockSize);
             Picture(card.lockBtnObj, padlock);
             card.lockBtnObj.SetActive(false);
-            card.bigLockBtn = InvisibleButton(SceneUi.Stretch("BigLockButton", root.Transform));
+            card.bigLockBtn = InvisibleButton(SceneUi.Stretch("BigLockButton", root.Transform), style.Clear);
             card.bigLockBtn.SceneObject.SetActive(false);
 
-            card.bigUnlockPremium = InvisibleButton(SceneUi.Stretch("BigUnlockPremium", root.Transform));
+            card.bigUnlockPremium = InvisibleButton(SceneUi.Stretch("BigUnlockPremium", root.Transform), style.Clear);
             card.bigUnlockPremium.SceneObject.SetActive(false);
-            card.premiumObj = SceneUi.Element("PremiumLock", root.Transform, top, pictureAt, pictureSize);
-            card.lockPremium = Picture(SceneUi.Element("Lock", card.premiumObj.Transform, top, new Vector2(0f, -40f), new Vector2(130f, 130f)), padlock);
-            SceneObject unlock = SceneUi.Element("UnlockButton", card.premiumObj.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(260f, 104f));
+            card.premiumObj = SceneUi.Element("PremiumLock", root.Transform, top, layout.PictureAt, layout.PictureSize);
+            card.lockPremium = Picture(SceneUi.Element("Lock", card.premiumObj.Transform, top, layout.PremiumLockAt, layout.PremiumLockSize), padlock);
+            SceneObject unlock = SceneUi.Element("UnlockButton", card.premiumObj.Transform, bottom, layout.UnlockAt, layout.UnlockSize);
             card.unlockPremium = SceneUi.AddButton(unlock, "Sprites/UI/Buttons/ButtonPurple", ImageType.Sliced).button;
-            SceneUi.AddText(SceneUi.Stretch("Label", unlock.Transform, bottom: 8f), font, "Unlock", 44f, Color.White);
+            SceneUi.AddLabel(unlock, font, "Unlock", layout.UnlockLabel);
             card.premiumObj.SetActive(false);
 
-            SceneObject playObject = SceneUi.Element("PlayButton", root.Transform, new Vector2(1f, 1f), new Vector2(-40f, -226f), new Vector2(128f, 128f));
+            SceneObject playObject = SceneUi.Element("PlayButton", root.Transform, topRight, layout.PlayAt, style.RoundButton);
             card.playBtn = SceneUi.AddButton(playObject, "Sprites/UI/Buttons/ButtonPlay").button;
             card.playBtn!.SceneObject.SetActive(false);
 
-            card.tagnew = Picture(SceneUi.Element("TagNew", root.Transform, new Vector2(0f, 1f), new Vector2(-6f, 10f), new Vector2(150f, 76f)), tagNew);
+            card.tagnew = Picture(SceneUi.Element("TagNew", root.Transform, topLeft, layout.TagAt, layout.TagSize), tagNew);
             card.tagnew.SceneObject.SetActive(false);
             return card;
         });
@@ -293,10 +303,10 @@ internal static class MenuBuilder
     }
 
     // A see-through area that takes clicks: the large buttons over a card's picture or the whole card.
-    private static Button InvisibleButton(SceneObject obj)
+    private static Button InvisibleButton(SceneObject obj, Color clear)
     {
         Image image = Picture(obj, null, raycast: true);
-        image.Color = Clear;
+        image.Color = clear;
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Transition = ButtonTransition.None;

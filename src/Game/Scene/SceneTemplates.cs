@@ -6,8 +6,10 @@ namespace HiddenObjects.Game;
 /// <summary>The object templates the level makes copies of: containers, flying icons, stars and wrong-tap crosses.</summary>
 internal static class SceneTemplates
 {
-    public static ObjectTemplate<ItemContainer> Container(Font? font)
+    public static ObjectTemplate<ItemContainer> Container(SceneCanvas canvas)
     {
+        Font? font = canvas.Font;
+        Color ink = canvas.Style.Ink;
         Sprite? box = Resources.Load<Sprite>("Sprites/UI/Level/ContainerBox");
         Sprite? completed = Resources.Load<Sprite>("Sprites/UI/Level/ContainerBoxCompleted");
         return new ObjectTemplate<ItemContainer>("ItemContainer", parent =>
@@ -25,7 +27,7 @@ internal static class SceneTemplates
             container.icon.PreserveAspect = true;
 
             SceneObject counter = SceneUi.Element("Counter", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(150f, 54f));
-            container.counterTxt = SceneUi.AddText(counter, font, "0/0", 40f, SceneUi.Ink);
+            container.counterTxt = SceneUi.AddText(counter, font, "0/0", 40f, ink);
             return container;
         });
     }
@@ -61,10 +63,10 @@ internal static class SceneTemplates
     }
 
     /// <summary>The pool of wrong-tap crosses, on a layer that covers the canvas so canvas points place them.</summary>
-    public static ObjectPool CrossPool(Transform canvas)
+    public static ObjectPool CrossPool(SceneCanvas canvas)
     {
         Sprite? cross = Resources.Load<Sprite>("Sprites/UI/Level/WrongTapCross");
-        SceneObject layer = SceneUi.Stretch("WrongTapCrosses", canvas);
+        SceneObject layer = canvas.Stretch(CanvasLayer.Effects, "WrongTapCrosses");
         ObjectPool pool = layer.AddComponent<ObjectPool>();
         pool.poolSize = LevelTuning.IncorrectPoolSize;
         pool.prefab = new ObjectTemplate("WrongTapCross", parent =>

@@ -8,8 +8,6 @@ internal static class SceneUi
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static readonly Color Ink = new(0.29f, 0.17f, 0.09f);
-
     /// <summary>An element of a fixed size, placed at <paramref name="position"/> from one anchor point of its parent.</summary>
     public static SceneObject Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
@@ -35,6 +33,10 @@ internal static class SceneUi
         rect.AnchoredPosition = new Vector2(pivotLeft ? left : (left - right) / 2f, (bottom - top) / 2f);
         return obj;
     }
+
+    /// <summary>An element that covers its parent less <paramref name="inset"/>, with its pivot at the middle.</summary>
+    public static SceneObject Stretch(string name, Transform parent, RectOffset inset) =>
+        Stretch(name, parent, inset.Left, inset.Right, inset.Top, inset.Bottom);
 
     /// <summary>A band across the full width of its parent at its top or bottom.</summary>
     public static SceneObject Band(string name, Transform parent, bool top, float height)
@@ -81,5 +83,16 @@ internal static class SceneUi
         BaseButton baseButton = obj.AddComponent<BaseButton>();
         baseButton.button = button;
         return baseButton;
+    }
+
+    /// <summary>A white label over a button's face.</summary>
+    public static Text AddLabel(SceneObject button, Font? font, string value, ButtonLabel label) =>
+        AddText(Stretch("Label", button.Transform, bottom: label.BottomInset), font, value, label.Size, Color.White);
+
+    public static void AddOutline(Text text, TextOutline outline)
+    {
+        text.Outline = true;
+        text.OutlineColor = outline.Color;
+        text.OutlineDistance = outline.Distance;
     }
 }

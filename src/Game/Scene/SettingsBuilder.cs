@@ -8,10 +8,11 @@ internal static class SettingsBuilder
 {
     private const string Toggles = "Sprites/UI/Settings/";
 
-    public static Setting Setting(Transform canvas, Font? font)
+    public static Setting Setting(SceneCanvas canvas)
     {
-        Setting popup = PopupBuilder.Popup<Setting>(canvas, font, "SettingPopup", "Settings");
-        Transform frame = popup.SceneObject.Transform.Find("Frame")!;
+        PopupFrame.Parts<Setting> parts = PopupFrame.Popup<Setting>(canvas, "SettingPopup", "Settings");
+        Setting popup = parts.Popup;
+        Transform frame = parts.Frame;
 
         popup.musicOn = Resources.Load<Sprite>(Toggles + "ToggleMusicOn");
         popup.musicOff = Resources.Load<Sprite>(Toggles + "ToggleMusicOff");
@@ -19,24 +20,24 @@ internal static class SettingsBuilder
         popup.soundOff = Resources.Load<Sprite>(Toggles + "ToggleSoundOff");
         popup.vibrateOn = Resources.Load<Sprite>(Toggles + "ToggleVibrateOn");
         popup.vibrateOff = Resources.Load<Sprite>(Toggles + "ToggleVibrateOff");
-        popup.musicBtn = Toggle(frame, font, popup, "MusicButton", "Music", -250f, SettingType.Music);
-        popup.soundBtn = Toggle(frame, font, popup, "SoundButton", "Sound", 0f, SettingType.Sound);
-        popup.vibrateBtn = Toggle(frame, font, popup, "VibrateButton", "Vibration", 250f, SettingType.Vibrate);
+        popup.musicBtn = Toggle(frame, canvas, popup, "MusicButton", "Music", -250f, SettingType.Music);
+        popup.soundBtn = Toggle(frame, canvas, popup, "SoundButton", "Sound", 0f, SettingType.Sound);
+        popup.vibrateBtn = Toggle(frame, canvas, popup, "VibrateButton", "Vibration", 250f, SettingType.Vibrate);
 
-        SceneObject rate = SceneUi.Element("RateButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 140f));
+        SceneObject rate = SceneUi.Element("RateButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 100f), canvas.Style.WideButton);
         popup.rateBtn = SceneUi.AddButton(rate, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
-        SceneUi.AddText(SceneUi.Stretch("Label", rate.Transform, bottom: 10f), font, "Rate us", 56f, Color.White);
+        SceneUi.AddLabel(rate, canvas.Font, "Rate us", canvas.Style.WideButtonLabel);
         return popup;
     }
 
-    private static Button Toggle(Transform frame, Font? font, Setting popup, string name, string label, float x, SettingType type)
+    private static Button Toggle(Transform frame, SceneCanvas canvas, Setting popup, string name, string label, float x, SettingType type)
     {
         SceneObject obj = SceneUi.Element(name, frame, SceneUi.Centre, new Vector2(x, 110f), new Vector2(190f, 190f));
         BaseButton toggle = SceneUi.AddButton(obj, Toggles + "Toggle" + type + "On");
         int id = (int)type;
         toggle.button!.OnClick.AddListener(() => popup.OnClickSetting(id));
         SceneObject caption = SceneUi.Element(type + "Label", frame, SceneUi.Centre, new Vector2(x, -30f), new Vector2(240f, 70f));
-        SceneUi.AddText(caption, font, label, 44f, SceneUi.Ink);
+        SceneUi.AddText(caption, canvas.Font, label, 44f, canvas.Style.Ink);
         return toggle.button;
     }
 }

@@ -40,10 +40,8 @@ public sealed class GameControllerTests
     [Fact]
     public void The_first_run_opens_map_zero_and_starts_the_tutorial()
     {
-        using var rig = new LevelRig();
+        using var rig = new LevelRig(firstRun: true);
         Assert.False(SessionPref.IsTutorial);
-
-        rig.Game.StartFirstMap();
 
         Assert.Equal(0, rig.Maps.currentIDMap);
         Assert.Equal(MapType.Normal, rig.Maps.CurrentMapType);
@@ -68,9 +66,8 @@ public sealed class GameControllerTests
     [Fact]
     public void The_tutorial_without_a_booster_bar_logs_an_error()
     {
-        using var rig = new LevelRig(configure: r => r.Game._boosterController = null);
+        using var rig = new LevelRig(configure: r => r.Game._boosterController = null, firstRun: true);
 
-        rig.Game.StartFirstMap();
         rig.RunFor(2f);
 
         Assert.Equal(1, rig.Run.Lines("BoosterController is not assigned in GameController"));

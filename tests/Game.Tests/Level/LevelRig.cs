@@ -4,20 +4,31 @@ using HiddenObjects.Engine;
 namespace HiddenObjects.Game.Tests.Level;
 
 /// <summary>
-/// A small level-play scene on the real content: the save loaded, a map camera with pan and zoom, the game and
-/// map controllers, the hub, a container strip, the tap selector with its cross pool, a canvas and an event
-/// system, wired as the game wires them. Frames are fixed steps of game time.
+/// The game's scene, headless, on the real content, with the splash switched off and nothing else changed:
+/// built by the same composition as the game, with its parts at hand for level-play tests. Unless a data folder
+/// is given it plays a returning player's save, the first map's tutorial done, so it starts in the menus with no
+/// map open; on a first run the menus open the first map and its tutorial at once, as they do for a new player.
+/// Frames are fixed steps of game time.
 /// </summary>
 internal sealed class LevelRig : IDisposable
 {
     // A frame length that binary floats hold exactly, so seconds added frame by frame come out whole.
     public const float Frame = 1f / 64f;
 
-    public LevelRig(string? dataDirectory = null, bool keepFolder = false, Action<LevelRig>? configure = null)
+    /// <summary>
+    /// Builds the scene; <paramref name="configure"/> runs once every object is made, before any of them wakes,
+    /// so it can change what the wiring will find.
+    /// </summary>
+    public LevelRig(string? dataDirectory = null, bool keepFolder = false, Action<LevelRig>? configure = null, bool firstRun = false)
     {
-        Run = new TestHost(dataDirectory, keepFolder: keepFolder);
+        Run = new TestHost(dataDirectory ?? (firstRun ? null : ReturningPlayer()), keepFolder: keepFolder);
         Host.Audio = Audio;
-        Host.LoadScene(_ => Build(configure));
+        Host.LoadScene(_ =>
+        {
+            Scene = GameScene.Compose(Host);
+            Scene.Splash.SceneObject.SetActive(false);
+            configure?.Invoke(this);
+        });
         Host.RunFrames(1, Frame);
     }
 
@@ -26,39 +37,41 @@ internal sealed class LevelRig : IDisposable
     /// <summary>The silent device, which keeps every clip it was asked to play.</summary>
     public NullAudioDevice Audio { get; } = new();
 
-    public SoundController Sound { get; private set; } = null!;
+    public GameScene Scene { get; private set; } = null!;
+
+    public SoundController Sound => Scene.Sound;
 
     public GameHost Host => Run.Host;
 
-    public Camera Camera { get; private set; } = null!;
+    public Camera Camera => Scene.Camera;
 
-    public PinchZoom Pinch { get; private set; } = null!;
+    public PinchZoom Pinch => Scene.Pinch;
 
-    public CameraController CameraControl { get; private set; } = null!;
+    public CameraController CameraControl => Scene.CameraController;
 
-    public GameController Game { get; private set; } = null!;
+    public GameController Game => Scene.Game;
 
-    public MapController Maps { get; private set; } = null!;
+    public MapController Maps => Scene.Maps;
 
-    public UIController UI { get; private set; } = null!;
+    public UIController UI => Scene.UI;
 
-    public ContainerManager Containers { get; private set; } = null!;
+    public ContainerManager Containers => Scene.Containers;
 
-    public ItemSelector Selector { get; private set; } = null!;
+    public ItemSelector Selector => Scene.Selector;
 
-    public Canvas Canvas { get; private set; } = null!;
+    public Canvas Canvas => Scene.Canvas;
 
-    public ObjectPool CrossPool { get; private set; } = null!;
+    public ObjectPool CrossPool => Scene.Level.CrossPool;
 
-    public CountDownReward RewardCountdown { get; private set; } = null!;
+    public CountDownReward RewardCountdown => Scene.Level.RewardCountdown;
 
-    public CountDownBox ChallengeCountdown { get; private set; } = null!;
+    public CountDownBox ChallengeCountdown => Scene.Level.CountDown;
 
-    public HintBooster Hint { get; private set; } = null!;
+    public HintBooster Hint => Scene.Level.Boosters.Hint;
 
-    public AdBreakDialogController AdBreak { get; private set; } = null!;
+    public AdBreakDialogController AdBreak => Scene.AdBreak;
 
-    public SceneObject StartUI { get; private set; } = null!;
+    public SceneObject StartUI => Scene.Menus.StartUI;
 
     /// <summary>The hidden objects of the open map, in id order.</summary>
     public HiddenItem[] Items => Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
@@ -127,98 +140,15 @@ internal sealed class LevelRig : IDisposable
 
     public void Dispose() => Run.Dispose();
 
-    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
-
-    private void Build(Action<LevelRig>? configure)
+    private static string ReturningPlayer()
     {
-        new SceneObject("StartUp").AddComponent<StartUp>();
-        Sound = new SceneObject("SoundController").AddComponent<SoundController>();
-        Sound.soundElements = Enum.GetValues<SoundType>()
-            .Select(type => new SoundElement(Resources.Load<AudioClip>("Sounds/" + type), type))
-            .ToArray();
-
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        Camera = cameraObject.AddComponent<Camera>();
-        Camera.OrthographicSize = 10f;
-        Pinch = cameraObject.AddComponent<PinchZoom>();
-        Pinch.cam = Camera;
-        Pinch.useBounds = true;
-        Pinch.Enabled = false;
-        CameraControl = cameraObject.AddComponent<CameraController>();
-        CameraControl.pinchZoom = Pinch;
-        CameraControl.defaultCameraSize = 10f;
-        CameraControl.moveCameraDuration = 0.5f;
-
-        Canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        StartUI = new SceneObject("StartUI", Canvas.Transform, ui: true);
-        StartUI.SetActive(false);
-
-        CrossPool = new SceneObject("IncorrectPool", Canvas.Transform, ui: true).AddComponent<ObjectPool>();
-        CrossPool.prefab = new ObjectTemplate("Cross", parent =>
-        {
-            var cross = new SceneObject("Cross", parent, ui: true);
-            cross.RectTransform!.SizeDelta = new Vector2(80f, 80f);
-            return cross;
-        });
-        CrossPool.poolSize = 2;
-
-        RewardCountdown = new SceneObject("CountDownReward", Canvas.Transform, ui: true).AddComponent<CountDownReward>();
-        RewardCountdown.SceneObject.SetActive(false);
-        ChallengeCountdown = new SceneObject("CountDownBox", Canvas.Transform, ui: true).AddComponent<CountDownBox>();
-        AdBreak = new SceneObject("AdBreak").AddComponent<AdBreakDialogController>();
-
-        Maps = new SceneObject("MapController").AddComponent<MapController>();
-        Maps.normalMapData = MapContent.LoadList(MapType.Normal);
-        Maps.premiumMapData = MapContent.LoadList(MapType.Premium);
-        Maps.challengeMapData = MapContent.LoadList(MapType.Challenge);
-
-        var strip = new SceneObject("ContainerController", Canvas.Transform, ui: true);
-        Containers = strip.AddComponent<ContainerManager>();
-        Containers.containerParentTransform = new SceneObject("Content", strip.Transform, ui: true).Transform;
-        Containers.selectedSpawnTransform = new SceneObject("Stars", Canvas.Transform, ui: true).Transform;
-        Containers.itemContainerPrefab = SceneTemplates.Container(null);
-        Containers.clickedItemPrefab = SceneTemplates.FlyingIcon();
-        Containers.starParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarWhite", LevelTuning.TapStarSize);
-        Containers.yellowStarParticlePrefab = SceneTemplates.Star("Sprites/UI/Effects/StarYellow", LevelTuning.ContainerStarSize);
-        strip.AddComponent<ContainerEventHandler>();
-        Maps.containerManager = Containers;
-
-        Game = new SceneObject("GameController").AddComponent<GameController>();
-        Game.mapController = Maps;
-        Game._boosterController = new SceneObject("Boosters").AddComponent<BoostersController>();
-        Hint = new SceneObject("HintBooster").AddComponent<HintBooster>();
-        Hint.boosterType = BoosterType.Hint;
-        Game._boosterController.boosterHint = Hint;
-        Game.CountDownBox = ChallengeCountdown;
-        Game._countdownReward = RewardCountdown;
-        Game._adBreakDialogController = AdBreak;
-        Game._tutorialDelay = 1.5f;
-
-        UI = new SceneObject("UIController").AddComponent<UIController>();
-        UI.startUI = StartUI;
-        UI.containerController = strip;
-
-        Selector = new SceneObject("ItemSelector").AddComponent<ItemSelector>();
-        Selector.canvas = Canvas;
-        Selector.incorrectPool = CrossPool;
-        Selector.incorrectDisplayTime = 0.6f;
-        Pinch.itemSelectionState = Selector;
-
-        var services = new SceneObject("Services");
-        DataGate gate = services.AddComponent<DataGate>();
-        AdsManager ads = services.AddComponent<AdsManager>();
-
-        configure?.Invoke(this);
-
-        GameInitializer wiring = new SceneObject("GameInitializer").AddComponent<GameInitializer>();
-        wiring.containerManager = Containers;
-        wiring.canvas = Canvas;
-        wiring.itemSelector = Selector;
-        wiring._gameController = Game;
-        wiring._uiController = UI;
-        wiring._adsManager = ads;
-        wiring._dataGate = gate;
+        var play = new GamePlayData { isTutorial = true };
+        play.AccountDataPref.isFirstOpenGame = false;
+        play.AccountDataPref.appVersion = "1.0.0";
+        return TestHost.FolderWith(
+            (DataConstance.GAMEPLAY_DATA_KEY, JsonRecord.Serialize(play)),
+            (DataConstance.SHOP_DATA_KEY, JsonRecord.Serialize(new ShopData())));
     }
+
+    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 }

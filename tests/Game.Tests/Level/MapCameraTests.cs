@@ -60,7 +60,7 @@ public sealed class MapCameraTests
         Wheel(rig, pointer, 1f);
 
         Vector3 after = rig.Camera.ScreenToWorldPoint(new Vector3(pointer, 0f));
-        Assert.Equal(5f, rig.Camera.OrthographicSize);
+        Assert.Equal(LevelTuning.DefaultCameraSize / 2f, rig.Camera.OrthographicSize);
         Assert.Equal(before.X, after.X, 3);
         Assert.Equal(before.Y, after.Y, 3);
     }
@@ -89,15 +89,15 @@ public sealed class MapCameraTests
     }
 
     [Theory]
-    [InlineData(6.5f, 1.575f)]
-    [InlineData(10f, 0f)]
-    [InlineData(12f, -0.9f)]
-    public void The_lower_bound_rises_as_the_camera_zooms_in_and_sinks_as_it_zooms_out(float size, float rise)
+    [InlineData(-3.5f, 1.575f)]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, -0.9f)]
+    public void The_lower_bound_rises_as_the_camera_zooms_in_and_sinks_as_it_zooms_out(float sizeOverDefault, float rise)
     {
         using LevelRig rig = OpenMap();
         rig.Pinch.useBounds = false;
 
-        rig.Camera.OrthographicSize = size;
+        rig.Camera.OrthographicSize = LevelTuning.DefaultCameraSize + sizeOverDefault;
         rig.Step();
 
         Assert.Equal(rig.Pinch.defaultBoundMinY + rise, rig.Pinch.boundMinY, 4);
@@ -131,7 +131,8 @@ public sealed class MapCameraTests
         input.InjectButton(0, true);
         rig.Step();
 
-        input.InjectPointerMove(start + new Vector2(192f, -96f));
+        // At the default size a screen of 1920 pixels shows 24 units: 80 pixels to the unit.
+        input.InjectPointerMove(start + new Vector2(160f, -80f));
         rig.Step();
         Assert.Equal(-2f, rig.Camera.Transform.Position.X, 3);
         Assert.Equal(1f, rig.Camera.Transform.Position.Y, 3);
@@ -149,13 +150,13 @@ public sealed class MapCameraTests
         using LevelRig rig = OpenMap();
         rig.Selector.IsSelectingItem = true;
         Wheel(rig, new Vector2(540f, 960f), -1f);
-        Assert.Equal(10f, rig.Camera.OrthographicSize);
+        Assert.Equal(LevelTuning.DefaultCameraSize, rig.Camera.OrthographicSize);
 
         rig.Selector.IsSelectingItem = false;
         rig.Selector.CurrentBoosterType = BoosterType.Hint;
         rig.Camera.Transform.Position = new Vector3(100f, 0f, -10f);
         Wheel(rig, new Vector2(540f, 960f), -1f);
-        Assert.Equal(10f, rig.Camera.OrthographicSize);
+        Assert.Equal(LevelTuning.DefaultCameraSize, rig.Camera.OrthographicSize);
         Assert.Equal(12f, rig.Camera.ViewRect.XMax, 3);
     }
 
@@ -168,7 +169,7 @@ public sealed class MapCameraTests
 
         Wheel(rig, new Vector2(540f, 960f), 1f);
 
-        Assert.Equal(10f, rig.Camera.OrthographicSize);
+        Assert.Equal(LevelTuning.DefaultCameraSize, rig.Camera.OrthographicSize);
         Assert.Equal(100f, rig.Camera.Transform.Position.X);
     }
 
@@ -204,6 +205,8 @@ public sealed class MapCameraTests
         var ends = new List<Vector2>();
         rig.Pinch.onEndTouch += ends.Add;
         InputState input = rig.Host.Input;
+        // The interface is asked about the pointer, not the fingers: it rests where the first one lands, clear of the strip.
+        input.InjectPointerMove(new Vector2(300f, 300f));
         input.InjectTouch(0, new Vector2(300f, 300f), TouchPhase.Began);
         rig.Step();
         Assert.True(rig.Pinch.isTouching);
@@ -278,13 +281,14 @@ public sealed class MapCameraTests
 
         rig.CameraControl.MoveCameraToTarget(new Vector2(4f, 5f), () => moved++);
         rig.CameraControl.SetDefaultCameraSize(() => sized++);
-        rig.RunFor(rig.CameraControl.moveCameraDuration + 0.05f);
+        // The move takes half a second, the return to the default size its own duration.
+        rig.RunFor(MathF.Max(0.5f, rig.CameraControl.moveCameraDuration) + 0.05f);
         Assert.Equal(1, moved);
         Assert.Equal(1, sized);
         Assert.Equal(1, rig.Run.Lines("complete move"));
-        Assert.Equal(10f, rig.Camera.OrthographicSize);
+        Assert.Equal(LevelTuning.DefaultCameraSize, rig.Camera.OrthographicSize);
         Assert.Equal(new Vector3(4f, 5f, 0f), rig.Camera.Transform.Position);
-        Assert.Equal(10f, rig.CameraControl.DefaultCameraSize);
+        Assert.Equal(LevelTuning.DefaultCameraSize, rig.CameraControl.DefaultCameraSize);
     }
 
     [Fact]

@@ -144,8 +144,7 @@ public sealed class MapLoadingTests
     [Fact]
     public void During_the_tutorial_the_target_is_the_tutorial_object_even_when_found()
     {
-        using var rig = new LevelRig(configure: r => r.Game.TutorialItemId = 2);
-        rig.Game.StartFirstMap();
+        using var rig = new LevelRig(configure: r => r.Game.TutorialItemId = 2, firstRun: true);
         SessionPref.AddHiddenItemFound(0, rig.Items[2].Type, 2);
 
         Assert.True(rig.Game.IsTutorialPlaying);

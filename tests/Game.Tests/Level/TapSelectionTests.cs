@@ -29,6 +29,9 @@ public sealed class TapSelectionTests : IDisposable
 
     private int Played(SoundType type) => _rig.Played(type);
 
+    // A point of the first map with nothing on it and no interface over it.
+    private static readonly Vector2 OpenGround = new(300f, 1500f);
+
     private int CrossesOut => _rig.CrossPool.Transform.ChildCount - _rig.CrossPool.pool.Count;
 
     [Fact]
@@ -65,7 +68,7 @@ public sealed class TapSelectionTests : IDisposable
     [Fact]
     public void A_tap_on_nothing_shows_a_cross_at_the_tap_and_puts_it_back_later()
     {
-        var screen = new Vector2(1070f, 1910f);
+        Vector2 screen = OpenGround;
         Assert.Null(Physics2D.OverlapPoint(ToWorld(screen)));
 
         _rig.TapScreen(screen);
@@ -184,7 +187,7 @@ public sealed class TapSelectionTests : IDisposable
         SessionPref.ChangeStateSetting(SettingType.Sound);
 
         _rig.TapWorld(LevelRig.PointOn(_rig.Items[0]));
-        _rig.TapScreen(new Vector2(1070f, 1910f));
+        _rig.TapScreen(OpenGround);
 
         Assert.Equal(0, Played(SoundType.TrueTouch) + Played(SoundType.FalseTouch));
         Assert.Equal(1, _pulses.Count);

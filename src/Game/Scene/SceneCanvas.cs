@@ -1,0 +1,46 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// The interface canvas while the scene is composed: the font and the style every builder uses, and the one
+/// place that puts a builder's roots on the canvas, each at the end of its <see cref="CanvasLayer"/>.
+/// </summary>
+internal sealed class SceneCanvas
+{
+    // How many of the canvas's children are in each layer or one below it.
+    private readonly int[] _layerEnds = new int[Enum.GetValues<CanvasLayer>().Length];
+
+    public SceneCanvas(Canvas canvas, Font? font, UiStyle style)
+    {
+        Canvas = canvas;
+        Font = font;
+        Style = style;
+    }
+
+    public Canvas Canvas { get; }
+
+    public Font? Font { get; }
+
+    public UiStyle Style { get; }
+
+    /// <summary>A root that covers the canvas, in <paramref name="layer"/>.</summary>
+    public SceneObject Stretch(CanvasLayer layer, string name) => Place(SceneUi.Stretch(name, Canvas.Transform), layer);
+
+    /// <summary>A root of a fixed size placed from one anchor point of the canvas, in <paramref name="layer"/>.</summary>
+    public SceneObject Element(CanvasLayer layer, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        Place(SceneUi.Element(name, Canvas.Transform, anchor, position, size, pivot), layer);
+
+    private SceneObject Place(SceneObject root, CanvasLayer layer)
+    {
+        int index = (int)layer;
+        root.Transform.SetSiblingIndex(_layerEnds[index]);
+        for (int i = index; i < _layerEnds.Length; i++)
+        {
+            _layerEnds[i]++;
+        }
+
+        return root;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game;
+
+/// <summary>
+/// The interface's shared look: the colours, outlines, button sizes, insets and popup shapes that several
+/// screens use, and the map card's layout. Lengths are canvas units of the 1080x1920 reference canvas. Every
+/// builder reads it from its <see cref="SceneCanvas"/>; a screen's own one-off positions stay beside its elements
+/// in its builder. Values its components are given (sizes their logic uses, timings) are in
+/// <see cref="LevelTuning"/> and <see cref="MenuTuning"/>.
+/// </summary>
+internal sealed record UiStyle
+{
+    /// <summary>The look of the portrait window the game opens in.</summary>
+    public static UiStyle Portrait { get; } = new();
+
+    /// <summary>The brown of labels on light panels.</summary>
+    public Color Ink { get; init; } = new(0.29f, 0.17f, 0.09f);
+
+    /// <summary>The purple of premium maps' names.</summary>
+    public Color PremiumInk { get; init; } = new(0.42f, 0.2f, 0.62f);
+
+    /// <summary>The green of the counter bubble's count.</summary>
+    public Color CountInk { get; init; } = new(0.1f, 0.42f, 0.14f);
+
+    public Color MenuBackground { get; init; } = new(0.98f, 0.9f, 0.72f);
+
+    /// <summary>See-through white: the colour of areas that only take clicks.</summary>
+    public Color Clear { get; init; } = new(1f, 1f, 1f, 0f);
+
+    /// <summary>White labels over the picture or a coloured panel: the map's name, the countdown.</summary>
+    public TextOutline LabelOutline { get; init; } = new(new Color(0.35f, 0.2f, 0.08f, 0.8f), new Vector2(2f, 2f));
+
+    /// <summary>White labels over the map itself, which can be light anywhere: the compass's seconds.</summary>
+    public TextOutline MapLabelOutline { get; init; } = new(new Color(0.2f, 0.12f, 0.05f, 0.8f), new Vector2(2f, 2f));
+
+    /// <summary>The menu tabs' big titles.</summary>
+    public TextOutline TitleOutline { get; init; } = new(new Color(0.62f, 0.32f, 0.1f, 0.9f), new Vector2(3f, 3f));
+
+    /// <summary>Back, settings, shop, close and play buttons, and the chest beside them.</summary>
+    public Vector2 RoundButton { get; init; } = new(128f, 128f);
+
+    /// <summary>An icon inside a square button, clear of its rim and its thicker bottom edge.</summary>
+    public RectOffset ButtonIconInset { get; init; } = new(14f, 14f, 12f, 16f);
+
+    /// <summary>Room between the screen's side and the buttons along it.</summary>
+    public float EdgeMargin { get; init; } = 28f;
+
+    /// <summary>The wide buttons of the popups, and their label.</summary>
+    public Vector2 WideButton { get; init; } = new(420f, 140f);
+
+    public ButtonLabel WideButtonLabel { get; init; } = new(56f, 10f);
+
+    /// <summary>The level screen's top bar and the container strip along its bottom.</summary>
+    public float TopBarHeight { get; init; } = 210f;
+
+    public float StripHeight { get; init; } = 250f;
+
+    /// <summary>The hub's popups; the header and close button sit on the frame's top edge and corner.</summary>
+    public PopupShape Popup { get; init; } = new(new Vector2(820f, 700f), Vector2.Zero, new Vector2(640f, 140f), 56f);
+
+    /// <summary>
+    /// The level-complete popup: tall for the map's picture, its header narrow enough that the close button on the
+    /// corner stays clear of the ribbon's tails.
+    /// </summary>
+    public PopupShape CompletePopup { get; init; } = new(new Vector2(860f, 1240f), new Vector2(0f, 20f), new Vector2(620f, 150f), 64f);
+
+    /// <summary>The first map's second tutorial picture: a frame with no header.</summary>
+    public PopupShape TutorialPopup { get; init; } = new(new Vector2(760f, 820f), new Vector2(0f, 60f), Vector2.Zero, 0f);
+
+    /// <summary>How far a popup's header rises above its frame's top edge, and its close button beyond the frame's corner.</summary>
+    public float PopupHeaderRise { get; init; } = 40f;
+
+    public Vector2 PopupCloseOverhang { get; init; } = new(20f, 20f);
+
+    /// <summary>The band at the header's bottom its title leaves out, so it sits on the ribbon above its folds.</summary>
+    public float PopupTitleBottomInset { get; init; } = 12f;
+
+    public MapCardStyle Card { get; init; } = new();
+}
