@@ -110,8 +110,21 @@ public sealed class MoreBoosterDialog : BasePopup
         Granted();
     }
 
+    public void OnClickAdsBtn() => AdsManager.ShowReward("MoreBoosterDialog", completed =>
+    {
+        if (!completed)
+        {
+            Debug.Log("Reward ad has not been viewed.");
+            return;
+        }
+
+        SessionPref.AddBoosterRemainingTimes(boosterType, rewardAmount);
+        Granted();
+    });
+
     protected override void Awake()
     {
+        adsBtn?.button?.OnClick.AddListener(OnClickAdsBtn);
         goldBtn?.button?.OnClick.AddListener(OnClickGoldBtn);
         btnShop?.button?.OnClick.AddListener(OnClickShopBtn);
     }

@@ -85,6 +85,7 @@ public sealed class RewardChest : BasePopup
             arrowAnim.callBackUpdateInRewardChest = UpdateXGoldTime;
         }
 
+        claimAdsBtn?.button?.OnClick.AddListener(OnClickClaimAdsBtn);
         claimGoldBtn?.button?.OnClick.AddListener(OnCickClaimGoldDefaultBtn);
     }
 
@@ -101,6 +102,13 @@ public sealed class RewardChest : BasePopup
     {
         base.OnDisable();
         ActiveBtns(true);
+    }
+
+    // The reward is taken at the tap: the arrow keeps moving while the video plays.
+    private void OnClickClaimAdsBtn()
+    {
+        int reward = currentRewardGold;
+        AdsManager.ShowReward(string.Format(CultureInfo.InvariantCulture, "reward chest {0} time", XGoldTime), _ => ActionRewardXTime(reward));
     }
 
     private void OnCickClaimGoldDefaultBtn() => ActionRewardDefault();

@@ -35,6 +35,9 @@ public sealed class PackElement : Behaviour
     {
         switch (purChaseType)
         {
+            case PurChaseType.Ads:
+                AdsManager.ShowReward("reward", _ => OnSuccessPurchase());
+                break;
             case PurChaseType.Gold:
                 if (SessionPref.GetGoldWalletValue() < price)
                 {
