@@ -34,6 +34,10 @@ public sealed class ContainerManager : Behaviour, IContainerManager
     // closed or replaced carries an older number and does nothing.
     private int mapSession;
 
+    // Finds whose scroll has ended, kept for the next ones; and the arrival callback, made once.
+    private readonly Stack<Find> spareFinds = new();
+    private Action? findArrived;
+
     /// <summary>The progress of the open map; null until the strip is initialised.</summary>
     internal IProgressTracker? ProgressTracker => progressTracker;
 
@@ -93,10 +97,13 @@ public sealed class ContainerManager : Behaviour, IContainerManager
             return;
         }
 
-        int session = mapSession;
+        Find find = spareFinds.Count > 0 ? spareFinds.Pop() : new Find(this);
+        find.Record = selectedItemData;
+        find.Container = container;
+        find.Session = mapSession;
         findsOnTheWay++;
         selectionState!.IsMovingItem = true;
-        UpdateContentPosition((int)selectedItemData.ItemType, () => OnScrolledToContainer(selectedItemData, container, session));
+        Scroll((int)selectedItemData.ItemType).OnComplete(static f => f.Owner.OnScrolledToContainer(f), find);
     }
 
     public List<ItemContainer> GetItemContainers() => itemContainers;
@@ -120,6 +127,15 @@ public sealed class ContainerManager : Behaviour, IContainerManager
     /// <summary>Scrolls the strip so the container of kind <paramref name="idType"/> is in view.</summary>
     public void UpdateContentPosition(int idType, Action? onComplete)
     {
+        Tweener<float> scroll = Scroll(idType);
+        if (onComplete is not null)
+        {
+            scroll.OnComplete(onComplete);
+        }
+    }
+
+    private Tweener<float> Scroll(int idType)
+    {
         float target;
         if (idType < 5)
         {
@@ -134,15 +150,17 @@ public sealed class ContainerManager : Behaviour, IContainerManager
             target = itemContainers.Count <= 8 ? xMaxContainer : 0.75f * xMaxContainer;
         }
 
-        Tweener<float> scroll = containerParentTransform!.LocalMoveXTo(target, delayMoveContentBoxTime);
-        if (onComplete is not null)
-        {
-            scroll.OnComplete(onComplete);
-        }
+        return containerParentTransform!.LocalMoveXTo(target, delayMoveContentBoxTime);
     }
 
-    private void OnScrolledToContainer(SelectedItemData record, ItemContainer container, int session)
+    private void OnScrolledToContainer(Find find)
     {
+        SelectedItemData record = find.Record!;
+        ItemContainer container = find.Container!;
+        int session = find.Session;
+        find.Record = null;
+        find.Container = null;
+        spareFinds.Push(find);
         if (session != mapSession)
         {
             return;
@@ -174,7 +192,7 @@ public sealed class ContainerManager : Behaviour, IContainerManager
     private void Fly(SelectedItemData record, ItemContainer container)
     {
         UIController.Instance?.ShowDialogCounter(record);
-        effectHandler!.SpawnAndFlyItem((int)record.ItemType, record.SpawnedPos, container, delayMoveContentBoxTime, OnFindArrived);
+        effectHandler!.SpawnAndFlyItem((int)record.ItemType, record.SpawnedPos, container, delayMoveContentBoxTime, findArrived ??= OnFindArrived);
     }
 
     private void OnFindArrived()
@@ -202,4 +220,17 @@ public sealed class ContainerManager : Behaviour, IContainerManager
     }
 
     private static CameraController? FindCameraController() => Scene.FindObjectOfType<CameraController>();
+
+    // A find between the tap and the end of the strip's scroll: what the scroll completes with, so that a find
+    // needs no closure.
+    private sealed class Find(ContainerManager owner)
+    {
+        public ContainerManager Owner { get; } = owner;
+
+        public SelectedItemData? Record { get; set; }
+
+        public ItemContainer? Container { get; set; }
+
+        public int Session { get; set; }
+    }
 }

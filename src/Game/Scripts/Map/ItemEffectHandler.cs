@@ -19,8 +19,9 @@ public sealed class ItemEffectHandler : IItemEffectHandler
     private readonly IUIUpdater uiUpdater;
     private readonly float flyDuration;
 
-    // The flights in the air, each with its icon, so that closing the map can end them.
-    private readonly List<(Sequence Flight, ClickedItem Icon)> flying = [];
+    // The flights in the air, so that closing the map can end them, and finished ones kept for the next finds.
+    private readonly List<Flight> flying = [];
+    private readonly Stack<Flight> spare = new();
     private bool completed;
 
     public ItemEffectHandler(
@@ -59,37 +60,61 @@ public sealed class ItemEffectHandler : IItemEffectHandler
         targetContainer.currentCounterNumber++;
         targetContainer.UpdateCounter();
 
-        Vector3 containerPos = targetContainer.Transform.Position + new Vector3(0f, 20f, 0f);
+        Flight flight = spare.Count > 0 ? spare.Pop() : new Flight(this);
+        flight.Icon = item;
+        flight.IdType = idType;
+        flight.Container = targetContainer;
+        flight.CallBack = callBack;
+        flight.ContainerPos = targetContainer.Transform.Position + new Vector3(0f, 20f, 0f);
         Transform icon = item.Transform;
-        Sequence flight = Tween.Sequence();
-        flight.AppendInterval(delayToFly);
-        flight.Append(icon.ScaleTo(icon.LocalScale * 1.5f, 0.1f));
-        flight.Append(icon.MoveTo(containerPos, flyDuration)
+        Sequence sequence = Tween.Sequence();
+        sequence.AppendInterval(delayToFly);
+        sequence.Append(icon.ScaleTo(icon.LocalScale * 1.5f, 0.1f));
+        sequence.Append(icon.MoveTo(flight.ContainerPos, flyDuration)
             .SetEase(Ease.Linear)
-            .OnComplete(() => SpawnStar(yellowStarParticlePrefab, containerPos)));
-        flight.Append(icon.ScaleTo(Vector3.One, 0.2f).SetEase(Ease.Linear));
-        flight.OnComplete(() =>
-        {
-            flying.Remove((flight, item));
-            CompleteFlyToContainer(item, idType, targetContainer);
-            callBack?.Invoke();
-        });
-        flying.Add((flight, item));
+            .OnComplete(static f => f.Handler.SpawnStar(f.Handler.yellowStarParticlePrefab, f.ContainerPos), flight));
+        sequence.Append(icon.ScaleTo(Vector3.One, 0.2f).SetEase(Ease.Linear));
+        sequence.OnComplete(static f => f.Handler.Land(f), flight);
+        flight.Sequence = sequence;
+        flying.Add(flight);
     }
 
     public void CloseMap()
     {
         completed = false;
-        foreach ((Sequence flight, ClickedItem icon) in flying)
+        foreach (Flight flight in flying)
         {
-            flight.Kill();
-            if (icon.IsAlive)
+            flight.Sequence!.Kill();
+            if (flight.Icon!.IsAlive)
             {
-                SceneObject.Destroy(icon.SceneObject);
+                SceneObject.Destroy(flight.Icon.SceneObject);
             }
+
+            Release(flight);
         }
 
         flying.Clear();
+    }
+
+    private void Land(Flight flight)
+    {
+        flying.Remove(flight);
+        ClickedItem icon = flight.Icon!;
+        int idType = flight.IdType;
+        ItemContainer container = flight.Container!;
+        Action? callBack = flight.CallBack;
+        Release(flight);
+        CompleteFlyToContainer(icon, idType, container);
+        callBack?.Invoke();
+    }
+
+    private void Release(Flight flight)
+    {
+        flight.Icon = null;
+        flight.Container = null;
+        flight.CallBack = null;
+        flight.Sequence = null;
+        spare.Push(flight);
     }
 
     private void SpawnStar(ObjectTemplate<StarParticle> template, Vector3 position)
@@ -185,5 +210,23 @@ public sealed class ItemEffectHandler : IItemEffectHandler
     {
         SessionPref.SetMapTimePlay(mapId, 0);
         game.ResetPlayTime();
+    }
+
+    // One icon on its way: what its tweens complete with, so that a find needs no closure.
+    private sealed class Flight(ItemEffectHandler handler)
+    {
+        public ItemEffectHandler Handler { get; } = handler;
+
+        public ClickedItem? Icon { get; set; }
+
+        public int IdType { get; set; }
+
+        public ItemContainer? Container { get; set; }
+
+        public Action? CallBack { get; set; }
+
+        public Vector3 ContainerPos { get; set; }
+
+        public Sequence? Sequence { get; set; }
     }
 }
