@@ -104,7 +104,7 @@ public sealed class PlatformServices
     {
         if (_houseAds.Count == 0)
         {
-            return new HouseAd("house-plain", "Hidden Objects", "Thank you for playing!", null);
+            return new HouseAd("house-plain", "Hidden Objects", "Thank you for playing!", "Our game", null);
         }
 
         HouseAd ad = _houseAds[_nextHouseAd % _houseAds.Count];

@@ -13,6 +13,7 @@ SmokeScenario[] all =
     new AudioOutput(),
     new LevelPlay(),
     new MenuPlay(),
+    new AdPlay(),
 ];
 string? only = ArgValue(args, "--scenario");
 SmokeScenario[] scenarios = only is null ? all : all.Where(s => s.Name == only).ToArray();

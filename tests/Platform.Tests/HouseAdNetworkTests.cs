@@ -221,6 +221,36 @@ public sealed class HouseAdNetworkTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2000, 500)]
+    [InlineData(400, 1400)]
+    public void The_card_badge_countdown_and_close_button_stay_inside_every_window_shape(int width, int height)
+    {
+        (PlatformRig rig, _, _) = Rig(Quick with { InterstitialSeconds = 0f });
+        using (rig)
+        {
+            rig.Host.SetScreenSize(width, height);
+            rig.Services.Ads.LoadInterstitial(Unit);
+            rig.Run(1.1f);
+            rig.Services.Ads.ShowInterstitial(Unit);
+            rig.Frames(2);
+            Canvas.ForceUpdateCanvases();
+
+            var screen = new Rect(0f, 0f, width, height);
+            foreach (string part in (string[])["Card", "Card/Picture", "Card/Title", "Badge", "Countdown", "CloseButton"])
+            {
+                Rect rect = rig.Services.Overlay.Transform.Find(part)!.SceneObject.RectTransform!.WorldRect;
+                Assert.True(rect.XMin >= -0.5f && rect.YMin >= -0.5f && rect.XMax <= screen.XMax + 0.5f && rect.YMax <= screen.YMax + 0.5f, $"{part} at {rect} in {width}x{height}");
+            }
+
+            Rect card = rig.Services.Overlay.Transform.Find("Card")!.SceneObject.RectTransform!.WorldRect;
+            Rect close = rig.Services.Overlay.Transform.Find("CloseButton")!.SceneObject.RectTransform!.WorldRect;
+            Assert.False(card.Overlaps(close), "the close button lies on the card");
+        }
+    }
+
     private static string Countdown(AdOverlay overlay) => overlay.Transform.Find("Countdown")!.SceneObject.GetComponent<Text>()!.Value;
 
     private static SceneObject CloseButton(AdOverlay overlay) => overlay.Transform.Find("CloseButton")!.SceneObject;

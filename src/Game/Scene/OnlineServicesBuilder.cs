@@ -28,15 +28,16 @@ internal static class OnlineServicesBuilder
 
         new SceneObject("GoogleAdMobController").AddComponent<GoogleAdMobController>().bannerID = AppOpenUnit;
 
-        var look = new HouseAdLook(font, Resources.Load<Sprite>("Sprites/UI/Panels/PopupFrame"), Resources.Load<Sprite>("Sprites/UI/Buttons/ButtonClose"));
+        var look = new HouseAdLook(font, Resources.Load<Sprite>("Sprites/UI/Panels/PopupFrame"), Resources.Load<Sprite>("Sprites/UI/Buttons/ButtonGreen"),
+            Resources.Load<Sprite>("Sprites/UI/Buttons/ButtonClose"));
         var houseAds = new List<HouseAd>();
-        AddCards(houseAds, maps.premiumMapData, "premium", "A premium map to explore");
-        AddCards(houseAds, maps.challengeMapData, "challenge", "Find them all before time runs out");
+        AddCards(houseAds, maps.premiumMapData, "premium", "Explore a whole new picture", "Premium map");
+        AddCards(houseAds, maps.challengeMapData, "challenge", "Find them all before time runs out", "Challenge");
         PlatformServices.Current.SetHouseAds(look, houseAds);
         return ads;
     }
 
-    private static void AddCards(List<HouseAd> cards, HiddenItemSO? list, string kind, string line)
+    private static void AddCards(List<HouseAd> cards, HiddenItemSO? list, string kind, string line, string tag)
     {
         if (list is null)
         {
@@ -45,7 +46,7 @@ internal static class OnlineServicesBuilder
 
         foreach (HiddenMapData map in list.lstHiddenMap)
         {
-            cards.Add(new HouseAd("house-" + kind + "-" + map.ID, map.mapName, line, map.MapPreviewSprite));
+            cards.Add(new HouseAd("house-" + kind + "-" + map.ID, map.mapName, line, tag, map.MapPreviewSprite));
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using HiddenObjects.Engine;
 
@@ -34,9 +35,15 @@ public sealed class AdOverlay : Behaviour
 
     internal Image? Picture { get; set; }
 
+    internal Image? TagImage { get; set; }
+
+    internal Text? Tag { get; set; }
+
     internal Image? CloseImage { get; set; }
 
     internal SceneObject? CloseButton { get; set; }
+
+    internal Canvas? Canvas { get; set; }
 
     /// <summary>True from a show until its close button is pressed.</summary>
     public bool IsShowing { get; private set; }
@@ -65,11 +72,13 @@ public sealed class AdOverlay : Behaviour
         ApplyLook(look);
         Title!.Value = ad.Title;
         Line!.Value = ad.Line;
+        Tag!.Value = ad.Tag;
         Badge!.Value = kind == AdKind.Rewarded ? "Rewarded ad" : "Ad";
         Picture!.Sprite = ad.Picture;
         Picture.SceneObject.SetActive(ad.Picture is not null);
         EventSystem.EnsureExists();
         SceneObject.SetActive(true);
+        FitScreen();
         ShowCountdown();
     }
 
@@ -102,6 +111,7 @@ public sealed class AdOverlay : Behaviour
 
     protected override void Update()
     {
+        FitScreen();
         if (!IsShowing || Remaining <= 0f)
         {
             return;
@@ -114,6 +124,19 @@ public sealed class AdOverlay : Behaviour
             Action? watched = _watched;
             _watched = null;
             watched?.Invoke();
+        }
+    }
+
+    // The whole reference screen fits the window whatever its shape: scaled by the width in a tall window, by the
+    // height in a wide one.
+    private void FitScreen()
+    {
+        GameHost host = SceneObject.Scene.Host;
+        Vector2 reference = Canvas!.ReferenceResolution;
+        float match = host.ScreenWidth * reference.Y > host.ScreenHeight * reference.X ? 1f : 0f;
+        if (Canvas.MatchWidthOrHeight != match)
+        {
+            Canvas.MatchWidthOrHeight = match;
         }
     }
 
@@ -143,13 +166,16 @@ public sealed class AdOverlay : Behaviour
 
     private void ApplyLook(HouseAdLook look)
     {
-        foreach (Text text in (ReadOnlySpan<Text>)[Title!, Line!, Countdown!, Badge!])
+        foreach (Text text in (ReadOnlySpan<Text>)[Title!, Line!, Countdown!, Badge!, Tag!])
         {
             text.Font = look.Font;
         }
 
         Card!.Sprite = look.CardFrame;
         Card.Type = look.CardFrame is null ? ImageType.Simple : ImageType.Sliced;
+        TagImage!.Sprite = look.Button;
+        TagImage.Type = look.Button is null ? ImageType.Simple : ImageType.Sliced;
+        TagImage.Color = look.Button is null ? new Color(0.3f, 0.7f, 0.25f) : Color.White;
         CloseImage!.Sprite = look.CloseButton;
         CloseImage.Color = look.CloseButton is null ? new Color(0.85f, 0.2f, 0.2f) : Color.White;
     }

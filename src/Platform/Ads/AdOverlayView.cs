@@ -5,7 +5,7 @@ namespace HiddenObjects.Platform;
 
 /// <summary>
 /// Builds the advertisement overlay on a canvas of its own, kept across scene loads: an opaque backdrop that takes
-/// every pointer, the card in the middle (picture, title, line, all one button), the "Ad" badge in the top-left
+/// every pointer, the card in the middle (picture, title, line and tag, all one button), the "Ad" badge in the top-left
 /// corner and the countdown beside the close button in the top-right one. Sizes are canvas units of the 1080×1920
 /// reference screen the game's own canvas uses.
 /// </summary>
@@ -26,22 +26,27 @@ internal static class AdOverlayView
         Image backdrop = root.AddComponent<Image>();
         backdrop.Color = Backdrop;
 
-        SceneObject card = Place("Card", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(880f, 1380f));
+        SceneObject card = Place("Card", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(880f, 1120f));
         Image cardImage = card.AddComponent<Image>();
         Button cardButton = card.AddComponent<Button>();
         cardButton.TargetGraphic = cardImage;
 
-        SceneObject picture = Place("Picture", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 960f));
+        // The map previews are 4:3.
+        SceneObject picture = Place("Picture", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(780f, 585f));
         Image pictureImage = picture.AddComponent<Image>();
         pictureImage.PreserveAspect = true;
         pictureImage.RaycastTarget = false;
 
-        Text title = AddText(Place("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(800f, 110f)), 72f, Ink, TextAnchor.MiddleCenter);
-        Text line = AddText(Place("Line", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 100f)), 46f, Ink, TextAnchor.MiddleCenter);
+        Text title = AddText(Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -665f), new Vector2(800f, 110f)), 72f, Ink, TextAnchor.MiddleCenter);
+        Text line = AddText(Place("Line", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -775f), new Vector2(800f, 80f)), 46f, Ink, TextAnchor.MiddleCenter);
+        SceneObject action = Place("Tag", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(440f, 140f));
+        Image actionImage = action.AddComponent<Image>();
+        actionImage.RaycastTarget = false;
+        Text actionText = AddText(Place("Label", action.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(420f, 120f)), 56f, Color.White, TextAnchor.MiddleCenter);
 
-        SceneObject badge = Place("Badge", root.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(300f, 90f));
+        SceneObject badge = Place("Badge", root.Transform, new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(300f, 80f));
         badge.AddComponent<Image>().Color = BadgeYellow;
-        Text badgeText = AddText(Place("Label", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 90f)), 48f, Ink, TextAnchor.MiddleCenter);
+        Text badgeText = AddText(Place("Label", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 80f)), 44f, Ink, TextAnchor.MiddleCenter);
 
         Text countdown = AddText(Place("Countdown", root.Transform, new Vector2(1f, 1f), new Vector2(-190f, -40f), new Vector2(520f, 120f)), 56f, Color.White, TextAnchor.MiddleRight);
 
@@ -51,8 +56,11 @@ internal static class AdOverlayView
         closeButton.TargetGraphic = closeImage;
 
         AdOverlay overlay = root.AddComponent<AdOverlay>();
+        overlay.Canvas = canvas;
         overlay.Card = cardImage;
         overlay.Picture = pictureImage;
+        overlay.TagImage = actionImage;
+        overlay.Tag = actionText;
         overlay.Title = title;
         overlay.Line = line;
         overlay.Badge = badgeText;
