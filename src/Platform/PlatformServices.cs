@@ -19,6 +19,7 @@ public sealed class PlatformServices
     private readonly HouseAdNetwork _ads;
     private readonly HouseMobileAds _mobileAds;
     private readonly LocalRemoteConfig _remoteConfig;
+    private PlatformSettings _settings;
     private AdOverlay? _overlay;
     private IReadOnlyList<HouseAd> _houseAds = [];
     private int _nextHouseAd;
@@ -26,7 +27,7 @@ public sealed class PlatformServices
     private PlatformServices(GameHost host, PlatformSettings settings, Random random)
     {
         Host = host;
-        Settings = settings;
+        _settings = settings;
         _ads = new HouseAdNetwork(this, random);
         _mobileAds = new HouseMobileAds(this, random);
         _remoteConfig = new LocalRemoteConfig(this, settings.RemoteConfig, settings.RemoteConfigTimeoutSeconds);
@@ -41,7 +42,12 @@ public sealed class PlatformServices
 
     public GameHost Host { get; }
 
-    public PlatformSettings Settings { get; }
+    /// <summary>How the stand-ins behave; a change counts from the next load or show (remote configuration keeps the source it started with).</summary>
+    public PlatformSettings Settings
+    {
+        get => _settings;
+        set => _settings = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public IAdNetwork Ads => _ads;
 

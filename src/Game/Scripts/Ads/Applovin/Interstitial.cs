@@ -1,3 +1,4 @@
+using System.Globalization;
 using HiddenObjects.Engine;
 using HiddenObjects.Platform;
 
@@ -59,12 +60,15 @@ public sealed class Interstitial : Behaviour
         Completed = completed;
         Network.ShowInterstitial(adUnitId);
         FirebaseController.Instance?.LogEventName("show_inters");
-        int count = ++SessionPref.WatchInterAdsCount;
-        if (Array.IndexOf(Milestones, count) >= 0)
+        if (Milestone(++SessionPref.WatchInterAdsCount) is { } milestone)
         {
-            FirebaseController.Instance?.LogEventName("watch_inter_" + count);
+            FirebaseController.Instance?.LogEventName(milestone);
         }
     }
+
+    /// <summary>The event named when the interstitials shown reach <paramref name="count"/>, or null.</summary>
+    internal static string? Milestone(int count) =>
+        Array.IndexOf(Milestones, count) >= 0 ? "watch_inter_" + count.ToString(CultureInfo.InvariantCulture) : null;
 
     /// <summary>Counts a view in the preference "InterView".</summary>
     public void InterView() => ViewCounter.Count("InterView");

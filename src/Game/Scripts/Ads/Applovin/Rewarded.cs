@@ -1,3 +1,4 @@
+using System.Globalization;
 using HiddenObjects.Engine;
 using HiddenObjects.Platform;
 
@@ -50,12 +51,15 @@ public sealed class Rewarded : Behaviour
 
         Completed = completed;
         Network.ShowRewardedAd(adUnitId);
-        int count = ++SessionPref.WatchRewardAdsCount;
-        if (Array.IndexOf(Milestones, count) >= 0)
+        if (Milestone(++SessionPref.WatchRewardAdsCount) is { } milestone)
         {
-            FirebaseController.Instance?.LogEventName("watch_rw_" + count);
+            FirebaseController.Instance?.LogEventName(milestone);
         }
     }
+
+    /// <summary>The event named when the rewarded videos shown reach <paramref name="count"/>, or null.</summary>
+    internal static string? Milestone(int count) =>
+        Array.IndexOf(Milestones, count) >= 0 ? "watch_rw_" + count.ToString(CultureInfo.InvariantCulture) : null;
 
     /// <summary>Counts a paid-out video in the preference "RewardView".</summary>
     public void RewardView() => ViewCounter.Count("RewardView");
