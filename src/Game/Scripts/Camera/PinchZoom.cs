@@ -77,14 +77,7 @@ public sealed class PinchZoom : Behaviour
 
     protected override void Awake()
     {
-        if (itemSelectionState is IItemSelectionState state)
-        {
-            selectionState = state;
-        }
-        else
-        {
-            Debug.LogError("PinchZoom: itemSelectionState must implement IItemSelectionState");
-        }
+        selectionState = SelectionStates.Of(itemSelectionState, nameof(PinchZoom));
     }
 
     protected override void Start()

@@ -154,14 +154,7 @@ public sealed class CompassBooster : BaseBooster
 
     protected override void Awake()
     {
-        if (itemSelectionState is IItemSelectionState state)
-        {
-            selectionState = state;
-        }
-        else
-        {
-            Debug.LogError("CompassBooster: itemSelectionState must implement IItemSelectionState");
-        }
+        selectionState = SelectionStates.Of(itemSelectionState, nameof(CompassBooster));
     }
 
     protected override void Start()

@@ -162,14 +162,7 @@ public sealed class HintBooster : BaseBooster
 
     protected override void Awake()
     {
-        if (itemSelectionState is IItemSelectionState state)
-        {
-            selectionState = state;
-        }
-        else
-        {
-            Debug.LogError("HintBooster: itemSelectionState must implement IItemSelectionState");
-        }
+        selectionState = SelectionStates.Of(itemSelectionState, nameof(HintBooster));
     }
 
     protected override void Start()

@@ -153,14 +153,7 @@ public sealed class ContainerController : Behaviour
 
     protected override void Awake()
     {
-        if (itemSelectionState is IItemSelectionState state)
-        {
-            selectionState = state;
-        }
-        else
-        {
-            Debug.LogError("ContainerController: itemSelectionState must implement IItemSelectionState");
-        }
+        selectionState = SelectionStates.Of(itemSelectionState, nameof(ContainerController));
     }
 
     protected override void Start() => subscriptions.Listen(EventID.SelectHiddenItem, OnSelectHiddenItem);

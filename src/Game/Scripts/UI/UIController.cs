@@ -200,14 +200,7 @@ public sealed class UIController : Singleton<UIController>, IUIController
 
     protected override void Awake()
     {
-        if (itemSelectionState is IItemSelectionState state)
-        {
-            selectionState = state;
-        }
-        else
-        {
-            Debug.LogError("UIController: itemSelectionState must implement IItemSelectionState");
-        }
+        selectionState = SelectionStates.Of(itemSelectionState, nameof(UIController));
 
         backBtn?.button?.OnClick.AddListener(OnClickBackBtn);
         settingBtn?.button?.OnClick.AddListener(OnClickSettingBtn);
