@@ -120,9 +120,13 @@ public sealed class GameController : Singleton<GameController>
         _boosterController.ActionTutorialUsingHintBooster();
     }
 
+    /// <summary>True from a popup's pause of the countdowns to the next resume: a popup is over the level.</summary>
+    public bool IsCountdownPaused { get; private set; }
+
     /// <summary>Stops the countdowns while a popup is open; one that is not wired is skipped.</summary>
     public void PauseCountdown()
     {
+        IsCountdownPaused = true;
         CountDownBox?.PauseCountdown();
         _countdownReward?.PauseCountDown();
     }
@@ -130,6 +134,7 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>Lets the countdowns run again; one that is not wired is skipped.</summary>
     public void ResumeCountdown()
     {
+        IsCountdownPaused = false;
         CountDownBox?.ResumeCountdown();
         _countdownReward?.ResumeCountDown();
     }
