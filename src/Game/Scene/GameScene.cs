@@ -100,7 +100,9 @@ public sealed class GameScene
         systems.AddComponent<StartUp>();
         DataGate data = systems.AddComponent<DataGate>();
         Game = systems.AddComponent<GameController>();
-        AdBreak = systems.AddComponent<AdBreakDialogController>();
+
+        // On an object of its own: the timer switches its own object on when it shows a dialog.
+        AdBreak = new SceneObject("AdBreakDialogController").AddComponent<AdBreakDialogController>();
 
         Sound = new SceneObject("SoundController").AddComponent<SoundController>();
         Sound.soundElements = SoundElements();
@@ -146,6 +148,7 @@ public sealed class GameScene
         // The few references from one screen to another.
         Menus.Home.settingPopup = Popups.Setting;
         Menus.Premium.purchasePopup = Popups.PurchasePremium;
+        AdBreak.adBreakDialogs = Popups.AdBreakDialogs;
     }
 
     /// <summary>Hands the game, the camera, the map and the selector what they work with and their tuning.</summary>

@@ -18,7 +18,8 @@ internal static class PopupBuilder
         FailChallengePopup FailChallenge,
         RewardChest RewardChest,
         NotEnoughCoinPopup NotEnoughCoin,
-        CompleteMissionPopup CompleteMission)
+        CompleteMissionPopup CompleteMission,
+        AdBreakDialog[] AdBreakDialogs)
     {
         /// <summary>Hands the hub every popup it opens.</summary>
         public void WireTo(UIController ui)
@@ -46,11 +47,12 @@ internal static class PopupBuilder
         NoInternetPopup noInternet = HubPopupBuilder.NoInternet(canvas);
         UpdatePopup update = HubPopupBuilder.Update(canvas);
         MoreBoosterDialog moreBooster = PopupFrame.Popup<MoreBoosterDialog>(canvas, "MoreBoosterDialog", "More boosters").Popup;
-        FailChallengePopup failChallenge = PopupFrame.Popup<FailChallengePopup>(canvas, "FailChallengePopup", "Time is up").Popup;
+        FailChallengePopup failChallenge = LevelBreakBuilder.FailChallenge(canvas);
         RewardChest chest = PopupFrame.Popup<RewardChest>(canvas, "RewardChest", "Reward chest").Popup;
         NotEnoughCoinPopup notEnoughCoin = NotEnoughCoin(canvas);
         CompleteMissionPopup complete = CompleteMission(canvas, maps);
-        return new Parts(purchase, setting, shop, quit, noInternet, update, moreBooster, failChallenge, chest, notEnoughCoin, complete);
+        AdBreakDialog[] adBreaks = LevelBreakBuilder.AdBreakDialogs(canvas);
+        return new Parts(purchase, setting, shop, quit, noInternet, update, moreBooster, failChallenge, chest, notEnoughCoin, complete, adBreaks);
     }
 
     private static NotEnoughCoinPopup NotEnoughCoin(SceneCanvas canvas)

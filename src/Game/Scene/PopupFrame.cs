@@ -27,6 +27,10 @@ internal static class PopupFrame
         return new Parts<T>(popup, parts.Root, parts.Frame, parts.CloseButton!);
     }
 
+    /// <summary>A titled popup with no close button, in the popup layer: its own buttons are every way out of it.</summary>
+    public static Parts WithoutClose(SceneCanvas canvas, string name, string title, PopupShape shape) =>
+        Build(canvas, CanvasLayer.Popups, name, title, shape, CloseButton.None);
+
     /// <summary>A frame with no header and no close button, in <paramref name="layer"/>: a picture the player dismisses from its content.</summary>
     public static Parts Plain(SceneCanvas canvas, CanvasLayer layer, string name, PopupShape shape) =>
         Build(canvas, layer, name, null, shape, CloseButton.None);

@@ -1,0 +1,174 @@
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game.Tests.Ads;
+
+/// <summary>The ad break during play: when it comes, what stops its count, its dialog and the way on.</summary>
+public sealed class AdBreakTests
+{
+    private const string Dialog = "Canvas/AdBreakDialog";
+
+    private static TestGame Playing(MapType mapType = MapType.Normal, int id = 0, int first = 90, int gap = 120)
+    {
+        var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 3));
+        AdBreakDialogController adBreak = game.Scene.Game._adBreakDialogController!;
+        adBreak.NormalAdBreakTime = gap;
+        adBreak.FirstAdBreakTime = first;
+        game.Open(mapType, id);
+        return game;
+    }
+
+    private static AdBreakDialogController AdBreak(TestGame game) => game.Scene.Game._adBreakDialogController!;
+
+    private static AdBreakDialog? Shown(TestGame game)
+    {
+        foreach (AdBreakDialog dialog in AdBreak(game).adBreakDialogs)
+        {
+            if (dialog.SceneObject.ActiveSelf)
+            {
+                return dialog;
+            }
+        }
+
+        return null;
+    }
+
+    [Fact]
+    public void Without_remote_timings_no_break_comes_in_the_whole_run()
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        game.Open(MapType.Normal, 0);
+        game.Run(600f);
+        Assert.Null(Shown(game));
+        Assert.Equal(0f, AdBreak(game).CurrentRemainingTime);
+    }
+
+    [Fact]
+    public void The_first_break_comes_after_the_first_break_time_of_play_and_the_count_then_waits_with_the_gap()
+    {
+        using TestGame game = Playing(MapType.Challenge, 0);
+        CountDownBox countdown = game.Scene.Game.CountDownBox!;
+        game.Run(89.9f);
+        Assert.Null(Shown(game));
+        Assert.True(AdBreak(game).IsCountAdBreak);
+
+        game.Run(0.2f);
+        AdBreakDialog dialog = Assert.IsType<AdBreakDialog>(Shown(game));
+        Assert.False(AdBreak(game).IsCountAdBreak);
+        Assert.Equal(120f, AdBreak(game).CurrentRemainingTime);
+        Assert.False(countdown.IsCounting);
+
+        // Nothing counts while the dialog waits for the player.
+        int shown = countdown.CurrentValue;
+        game.Run(200f);
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        Assert.Equal(120f, AdBreak(game).CurrentRemainingTime);
+        Assert.Equal(shown, countdown.CurrentValue);
+    }
+
+    [Fact]
+    public void The_dialog_tells_how_many_objects_are_left()
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        AdBreak(game).NormalAdBreakTime = 120;
+        AdBreak(game).FirstAdBreakTime = 5;
+        game.OpenWithAllFoundBut(MapType.Normal, 1, 7);
+        game.Run(5.1f);
+
+        AdBreakDialog dialog = Assert.IsType<AdBreakDialog>(Shown(game));
+        Assert.Equal("You're a skilled player. Continue with 7 remaining items. ", dialog.content!.Value);
+    }
+
+    [Fact]
+    public void The_count_stands_still_at_a_time_scale_of_zero_and_with_advertisements_removed()
+    {
+        using TestGame game = Playing();
+        game.Run(30f);
+        game.Host.Clock.TimeScale = 0f;
+        game.Run(100f);
+        Assert.Equal(60f, AdBreak(game).CurrentRemainingTime, 1);
+        game.Host.Clock.TimeScale = 1f;
+
+        AdsManager.Instance!.IsRemoveAds = true;
+        game.Run(100f);
+        Assert.Equal(60f, AdBreak(game).CurrentRemainingTime, 1);
+        Assert.Null(Shown(game));
+    }
+
+    [Fact]
+    public void A_popup_over_the_level_holds_the_count_until_it_closes()
+    {
+        using TestGame game = Playing(MapType.Challenge, 0);
+        game.Run(30f);
+        game.Scene.UI.ActiveMoreBoosterDialog(true, BoosterType.Hint);
+        game.Run(100f);
+        Assert.Equal(60f, AdBreak(game).CurrentRemainingTime, 1);
+        Assert.Null(Shown(game));
+
+        game.Scene.UI.ActiveMoreBoosterDialog(false, BoosterType.Hint);
+        game.Run(60.1f);
+        Assert.NotNull(Shown(game));
+    }
+
+    public static TheoryData<string> StoppedBy => new() { "settings", "challenge failed", "leaving" };
+
+    [Theory]
+    [MemberData(nameof(StoppedBy))]
+    public void What_stops_the_count_stops_it_for_the_rest_of_the_level(string what)
+    {
+        using TestGame game = Playing(MapType.Challenge, 0);
+        game.Run(30f);
+        UIController ui = game.Scene.UI;
+        switch (what)
+        {
+            case "settings":
+                ui.OnClickSettingBtn();
+                game.Frames(1);
+                ui.settingPopup!.SceneObject.SetActive(false);
+                break;
+            case "challenge failed":
+                ui.ActiveFailChallenge(true);
+                break;
+            case "leaving":
+                ui.OnClickConfirmBackBtn();
+                break;
+        }
+
+        game.Frames(1);
+        Assert.False(AdBreak(game).IsCountAdBreak);
+        game.Run(200f);
+        Assert.Null(Shown(game));
+        Assert.Equal(60f, AdBreak(game).CurrentRemainingTime, 1);
+    }
+
+    [Fact]
+    public void Completing_the_level_stops_the_count()
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        AdBreak(game).NormalAdBreakTime = 120;
+        AdBreak(game).FirstAdBreakTime = 20;
+        game.OpenWithAllFoundBut(MapType.Normal, 1, 1);
+        game.Tap(game.Remaining.Single());
+        game.RunUntil(() => game.Scene.UI.completeMissionPopup!.SceneObject.ActiveSelf, 3f);
+
+        Assert.False(AdBreak(game).IsCountAdBreak);
+        game.Run(60f);
+        Assert.Null(Shown(game));
+    }
+
+    [Fact]
+    public void The_next_map_load_counts_on_from_where_the_count_stopped()
+    {
+        using TestGame game = Playing();
+        game.Run(30f);
+        game.Scene.UI.OnClickConfirmBackBtn();
+        game.Run(1.1f);
+        game.Run(50f);
+        Assert.Equal(60f, AdBreak(game).CurrentRemainingTime, 1);
+
+        game.Open(MapType.Normal, 1);
+        game.Run(59.9f);
+        Assert.Null(Shown(game));
+        game.Run(0.2f);
+        Assert.NotNull(Shown(game));
+    }
+}
