@@ -109,7 +109,7 @@ public sealed class AdBreakTests
         Assert.NotNull(Shown(game));
     }
 
-    public static TheoryData<string> StoppedBy => new() { "settings", "challenge failed", "leaving" };
+    public static TheoryData<string> StoppedBy => new() { "settings", "shop", "challenge failed", "leaving" };
 
     [Theory]
     [MemberData(nameof(StoppedBy))]
@@ -124,6 +124,11 @@ public sealed class AdBreakTests
                 ui.OnClickSettingBtn();
                 game.Frames(1);
                 ui.settingPopup!.SceneObject.SetActive(false);
+                break;
+            case "shop":
+                ui.OnClickShopBtn();
+                game.Frames(1);
+                ui.TurnOffShopPopup();
                 break;
             case "challenge failed":
                 ui.ActiveFailChallenge(true);
