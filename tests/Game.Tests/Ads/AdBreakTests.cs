@@ -1,4 +1,5 @@
 using HiddenObjects.Engine;
+using HiddenObjects.Platform;
 
 namespace HiddenObjects.Game.Tests.Ads;
 
@@ -7,9 +8,11 @@ public sealed class AdBreakTests
 {
     private const string Dialog = "Canvas/AdBreakDialog";
 
-    private static TestGame Playing(MapType mapType = MapType.Normal, int id = 0, int first = 90, int gap = 120)
+    private const string Close = "AdOverlay/CloseButton";
+
+    private static TestGame Playing(MapType mapType = MapType.Normal, int id = 0, int first = 90, int gap = 120, PlatformSettings? services = null)
     {
-        var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 3));
+        var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 3), services: services);
         AdBreakDialogController adBreak = game.Scene.Game._adBreakDialogController!;
         adBreak.NormalAdBreakTime = gap;
         adBreak.FirstAdBreakTime = first;
@@ -174,6 +177,82 @@ public sealed class AdBreakTests
         game.Run(59.9f);
         Assert.Null(Shown(game));
         game.Run(0.2f);
+        Assert.NotNull(Shown(game));
+    }
+
+    [Fact]
+    public async Task Timings_from_remote_configuration_give_a_break_after_90_seconds_and_then_every_120()
+    {
+        string folder = TestGame.SaveFolder();
+        File.WriteAllText(Path.Combine(folder, "remote.json"), "{\"inter_start\": 90, \"inter_capping\": 120}");
+        using var game = new TestGame(folder, beforeScene: host => host.App.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork,
+            services: PlatformSettings.Default with { RemoteConfig = "remote.json", InterstitialSeconds = 2f });
+        game.Frames(1);
+        await ((LocalRemoteConfig)game.Services.RemoteConfig).Transfer!.WaitAsync(TimeSpan.FromSeconds(20));
+
+        // The file is read off the host's thread; the rest of the test may go on on another.
+        game.Host.MakeCurrent();
+        game.RunUntil(() => FirebaseController.Instance!.remoteDataLoaded, 2f);
+        Assert.Equal(90, AdBreak(game).FirstAdBreakTime);
+        Assert.Equal(120, AdBreak(game).NormalAdBreakTime);
+
+        game.Open(MapType.Normal, 0);
+        game.Run(89.9f);
+        Assert.Null(Shown(game));
+        game.Run(0.2f);
+        AdBreakDialog dialog = Assert.IsType<AdBreakDialog>(Shown(game));
+
+        game.Click(dialog.watchAdBtn[0].SceneObject);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+        game.Frames(1);
+        Assert.True(game.AdShowing);
+        game.Run(2.1f);
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        game.Click(Close);
+        game.Frames(2);
+
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        Assert.True(AdBreak(game).IsCountAdBreak);
+        game.Run(119.9f);
+        Assert.Null(Shown(game));
+        game.Run(0.2f);
+        Assert.NotNull(Shown(game));
+    }
+
+    public static TheoryData<PlatformSettings> NothingShows => new()
+    {
+        PlatformSettings.Default with { AdFillRate = 0f },
+        PlatformSettings.Default with { AdShowsFail = true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NothingShows))]
+    public void When_the_interstitial_cannot_show_play_goes_on_after_a_few_seconds_and_the_count_starts_again(PlatformSettings services)
+    {
+        using TestGame game = Playing(MapType.Challenge, 0, first: 20, services: services);
+        CountDownBox countdown = game.Scene.Game.CountDownBox!;
+        game.Run(20.1f);
+        AdBreakDialog dialog = Assert.IsType<AdBreakDialog>(Shown(game));
+        int shown = countdown.CurrentValue;
+
+        game.Click(dialog.watchAdBtn[0].SceneObject);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+        game.Run(dialog.fallbackSeconds - 0.2f);
+        Assert.False(game.AdShowing);
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+
+        game.Run(0.3f);
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        Assert.True(AdBreak(game).IsCountAdBreak);
+        Assert.True(countdown.IsCounting);
+        Assert.Equal(1, game.Lines("The ad break's interstitial did not show; play goes on"));
+
+        game.Run(5f);
+        Assert.Equal(shown - 5, countdown.CurrentValue);
+        game.Run(115.1f);
         Assert.NotNull(Shown(game));
     }
 }

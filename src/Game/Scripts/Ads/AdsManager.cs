@@ -70,6 +70,9 @@ public sealed class AdsManager : Singleton<AdsManager>, IAdsController
         GetRandomWithPriority(manager._candidates, manager._weights).ShowOpen(callBack);
     }
 
+    /// <summary>True while an advertisement covers the screen.</summary>
+    public static bool IsShowingAd => PlatformServices.Current.IsOverlayShowing;
+
     /// <summary>True when a provider takes rewarded requests: a positive weight and its unit in place, loaded or not.</summary>
     public static bool IsVideoAvailable() => Instance?.FillCandidates(rewarded: true, testAvailability: true) == true;
 

@@ -82,17 +82,16 @@ public sealed class AdBreakDialog : BasePopup
     private IEnumerator FallBackWithoutAd()
     {
         yield return new WaitForSecondsRealtime(fallbackSeconds);
-        while (AdsManager.Instance is { IsShowingAd: true })
+
+        // An advertisement on the screen calls back when the player closes it.
+        if (!isWaitingForAd || AdsManager.IsShowingAd)
         {
-            yield return null;
+            yield break;
         }
 
-        if (isWaitingForAd)
-        {
-            Debug.LogWarning("The ad break's interstitial did not show; play goes on");
-            GoOnPlaying();
-            Time.TimeScale = 1f;
-        }
+        Debug.LogWarning("The ad break's interstitial did not show; play goes on");
+        GoOnPlaying();
+        Time.TimeScale = 1f;
     }
 
     private void GoOnPlaying()
