@@ -6,8 +6,10 @@ public sealed class BasePopupTests
 {
     private sealed record Countdowns(GameController Controller, CountDownBox Challenge, CountDownReward Reward);
 
+    // The save is read first, as in the game's scene: the chest's countdown stores its time when it is switched off.
     private static Countdowns WireController()
     {
+        new SceneObject("StartUp").AddComponent<StartUp>();
         GameController controller = new SceneObject("GameController").AddComponent<GameController>();
         CountDownBox challenge = new SceneObject("CountDownBox").AddComponent<CountDownBox>();
         CountDownReward reward = new SceneObject("CountDownReward").AddComponent<CountDownReward>();
