@@ -14,6 +14,7 @@ SmokeScenario[] all =
     new LevelPlay(),
     new MenuPlay(),
     new AdPlay(),
+    new ChallengePlay(),
 ];
 string? only = ArgValue(args, "--scenario");
 SmokeScenario[] scenarios = only is null ? all : all.Where(s => s.Name == only).ToArray();

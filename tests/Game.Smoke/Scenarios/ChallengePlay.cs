@@ -1,0 +1,235 @@
+using HiddenObjects.Engine;
+using HiddenObjects.Engine.MonoGame;
+using HiddenObjects.Game;
+using HiddenObjects.Platform;
+using HiddenObjects.Smoke.Reference;
+
+namespace HiddenObjects.Smoke.Scenarios;
+
+/// <summary>
+/// A challenge map played to its end on a short countdown: the challenge-failed popup, more time for a rewarded
+/// video watched in the advertisement overlay, a second time-out and home to the menu; then an ad break in a
+/// normal map, shown, watched and closed.
+/// </summary>
+public sealed class ChallengePlay : SmokeScenario
+{
+    // Seconds the test gives the countdown and the ad break, in place of the map's and remote configuration's.
+    private const int ShortCountdown = 4;
+    private const int ShortAdBreak = 3;
+
+    private GameScene _scene = null!;
+
+    public override string Name => "challenge";
+
+    public override void Build(GameHost host, SmokeContext context)
+    {
+        var play = new GamePlayData { isTutorial = true, currentMapUnlocked = 1 };
+        play.AccountDataPref.appVersion = host.App.Version;
+        play.AccountDataPref.isFirstOpenGame = false;
+        host.Prefs.SetString(DataConstance.GAMEPLAY_DATA_KEY, JsonRecord.Serialize(play));
+        host.Prefs.SetString(DataConstance.SHOP_DATA_KEY, JsonRecord.Serialize(new ShopData()));
+        host.Prefs.Save();
+        _scene = GameScene.Compose(host);
+    }
+
+    public override IEnumerable<object?> Run(SmokeContext context)
+    {
+        WindowDriver game = context.Game;
+        for (int i = 0; i < 300 && !_scene.Game.IsLoadingComplete; i++)
+        {
+            yield return null;
+        }
+
+        yield return SmokeContext.Frames(5);
+        yield return LevelPlay.ClickElement(game, Scene.FindObjectOfType<ChallageButton>()!.SceneObject);
+        yield return SmokeContext.Frames(5);
+        MapItem card = _scene.UI.challengeUI!.SceneObject.GetComponentsInChildren<MapItem>()[0];
+        yield return LevelPlay.ClickElement(game, card.playBtn!.SceneObject);
+        for (int i = 0; i < 120 && _scene.Game.CurrentGameState != GameState.Playing; i++)
+        {
+            yield return null;
+        }
+
+        context.Check("the challenge card opens its map", _scene.Game.CurrentGameState == GameState.Playing && _scene.Maps.CurrentMapType == MapType.Challenge);
+        FailChallengePopup popup = _scene.UI.failChallengePopup!;
+        CountDownBox countdown = _scene.Game.CountDownBox!;
+        foreach (object? step in TimeOut(countdown, popup))
+        {
+            yield return step;
+        }
+
+        context.Check("the time-out opens the challenge-failed popup", popup.SceneObject.ActiveSelf);
+        MapPieces pieces = LevelPlay.OpenPieces(context, _scene.Maps);
+        yield return SmokeContext.Frames(10);
+        ScreenshotRequest failed = context.Screenshot("failed");
+        yield return failed;
+        CheckFailed(context, context.Capture(failed, pieces), popup);
+
+        // The rewarded video plays in the platform's overlay and pays only once it has run to its end.
+        yield return LevelPlay.ClickElement(game, popup.addMoreTimeBtn!.SceneObject);
+        yield return SmokeContext.Frames(5);
+        SceneObject? overlay = Overlay();
+        context.Check("more time shows a rewarded video over the level", overlay is { ActiveInHierarchy: true } && AdsManager.IsShowingAd);
+        for (int i = 0; i < 1200 && !CloseOffered(overlay); i++)
+        {
+            yield return null;
+        }
+
+        yield return LevelPlay.ClickElement(game, overlay!.Transform.Find("CloseButton")!.SceneObject);
+        yield return SmokeContext.Frames(10);
+        context.Check("the watched video closes the popup and gives 25 seconds", !popup.SceneObject.ActiveSelf && countdown.IsCounting
+            && countdown.CurrentValue is >= 24 and <= 25, $"{countdown.CurrentValue} s on the countdown");
+        ScreenshotRequest moreTime = context.Screenshot("more-time");
+        yield return moreTime;
+        Shot more = context.Capture(moreTime, pieces);
+        context.Check("the level is drawn again with the countdown running", more.MatchesEverywhere());
+        context.Check("the countdown shows its new time", more.TextShows(countdown.counter));
+        context.Check("the countdown's bar is full and green again", more.Shows(more.Reference.Find(countdown.fillImage!)));
+
+        foreach (object? step in TimeOut(countdown, popup))
+        {
+            yield return step;
+        }
+
+        context.Check("a second time-out opens the popup again", popup.SceneObject.ActiveSelf);
+        yield return LevelPlay.ClickElement(game, popup.homeBtn!.SceneObject);
+        yield return SmokeContext.Frames(10);
+        context.Check("home leaves the map for the menu", !popup.SceneObject.ActiveSelf && _scene.UI.startUI!.ActiveSelf
+            && _scene.Game.CurrentGameState == GameState.NotPlaying && !_scene.UI.containerController!.ActiveSelf);
+        ScreenshotRequest home = context.Screenshot("home");
+        yield return home;
+        Shot menu = context.Capture(home);
+        context.Check("the menu is drawn over the closed map", menu.MatchesEverywhere());
+        context.Check("the challenge list shows its first card", menu.TextShows(card.mapName));
+
+        foreach (object? step in AdBreak(context))
+        {
+            yield return step;
+        }
+    }
+
+    private IEnumerable<object?> AdBreak(SmokeContext context)
+    {
+        WindowDriver game = context.Game;
+        AdBreakDialogController adBreak = _scene.Game._adBreakDialogController!;
+        adBreak.NormalAdBreakTime = 120;
+        adBreak.FirstAdBreakTime = ShortAdBreak;
+        yield return LevelPlay.ClickElement(game, Scene.FindObjectOfType<HomeButton>()!.SceneObject);
+        yield return SmokeContext.Frames(5);
+        MapItem card = _scene.UI.homeUI!.SceneObject.GetComponentsInChildren<MapItem>()[0];
+        yield return LevelPlay.ClickElement(game, card.playBtn!.SceneObject);
+        AdBreakDialog? dialog = null;
+        for (int i = 0; i < 600 && (dialog = Shown(adBreak)) is null; i++)
+        {
+            yield return null;
+        }
+
+        context.Check("an ad break comes after its seconds of play", dialog is not null && _scene.Maps.CurrentMapType == MapType.Normal);
+        if (dialog is null)
+        {
+            yield break;
+        }
+
+        MapPieces pieces = LevelPlay.OpenPieces(context, _scene.Maps);
+        yield return SmokeContext.Frames(10);
+        ScreenshotRequest shown = context.Screenshot("ad-break");
+        yield return shown;
+        Shot shot = context.Capture(shown, pieces);
+        int left = _scene.Containers.ProgressTracker!.TotalHiddenItems - _scene.Containers.ProgressTracker.TotalFoundItems;
+        context.Check("the dialog counts the objects left", dialog.content!.Value.Contains(" " + left + " remaining items", StringComparison.Ordinal), dialog.content.Value);
+        context.Check("the dialog dims the level", shot.Shows(shot.Reference.Find(dialog.GetComponent<Image>()!)));
+        context.Check("the dialog's frame is drawn", shot.Shows(shot.Reference.Find(Frame(dialog.SceneObject))));
+        context.Check("the dialog's message is written", shot.TextShows(dialog.content));
+        context.Check("the watch button is drawn", shot.Shows(shot.Reference.Find(dialog.watchAdBtn[0].button!.Image!)));
+        context.Check("the ad break is drawn as the scene lays it out", shot.MatchesEverywhere());
+
+        yield return LevelPlay.ClickElement(game, dialog.watchAdBtn[0].SceneObject);
+        yield return SmokeContext.Frames(5);
+        SceneObject? overlay = Overlay();
+        context.Check("the watch button stands play still behind an interstitial", overlay is { ActiveInHierarchy: true } && Time.TimeScale == 0f);
+        ScreenshotRequest watching = context.Screenshot("ad-break-watching");
+        yield return watching;
+        Shot ad = context.Capture(watching);
+        context.Check("the interstitial covers the window", ad.Shows(ad.Reference.Find(overlay!.GetComponentsInChildren<Image>()[0])));
+        context.Check("the interstitial is drawn as its overlay lays it out", ad.MatchesEverywhere());
+
+        for (int i = 0; i < 1200 && !CloseOffered(overlay); i++)
+        {
+            yield return null;
+        }
+
+        yield return LevelPlay.ClickElement(game, overlay.Transform.Find("CloseButton")!.SceneObject);
+        yield return SmokeContext.Frames(10);
+        context.Check("closing the interstitial ends the break and play goes on", !dialog.SceneObject.ActiveSelf && Time.TimeScale == 1f && adBreak.IsCountAdBreak);
+        ScreenshotRequest after = context.Screenshot("after-ad-break");
+        yield return after;
+        Shot level = context.Capture(after, pieces);
+        context.Check("the level is drawn again after the break", level.MatchesEverywhere());
+        context.Check("the top bar is drawn after the break", level.Shows(level.Reference.Find(_scene.Canvas.Transform.Find("LevelScreen/TopBar")!.SceneObject.GetComponent<Image>()!)));
+        _scene.UI.OnClickConfirmBackBtn();
+        yield return SmokeContext.Frames(2);
+    }
+
+    // The map's countdown cut short, then played out until the popup opens.
+    private static IEnumerable<object?> TimeOut(CountDownBox countdown, FailChallengePopup popup)
+    {
+        countdown.KillCountDown();
+        countdown.StartCountdown(ShortCountdown, 0, ShortCountdown, null);
+        for (int i = 0; i < 600 && !popup.SceneObject.ActiveSelf; i++)
+        {
+            yield return null;
+        }
+    }
+
+    private void CheckFailed(SmokeContext context, Shot shot, FailChallengePopup popup)
+    {
+        context.Check("the popup dims the level", shot.Shows(shot.Reference.Find(popup.GetComponent<Image>()!)));
+        context.Check("the popup's frame is drawn", shot.Shows(shot.Reference.Find(Frame(popup.SceneObject))));
+        context.Check("the popup's title is written", shot.TextShows(popup.SceneObject.Transform.Find("Frame/Header/Title")?.SceneObject.GetComponent<Text>()));
+        foreach (BaseButton button in new[] { popup.addMoreTimeBtn!, popup.playAgainBtn!, popup.homeBtn! })
+        {
+            context.Check($"the {button.Name} is drawn and labelled", shot.Shows(shot.Reference.Find(button.button!.Image!)).Passed
+                && shot.TextShows(button.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>()).Passed, button.Name);
+        }
+
+        context.Check("the more-time button shows the seconds it gives", shot.TextShows(popup.addTimeLabel));
+        context.Check("the countdown behind the popup shows 00:00", _scene.Game.CountDownBox!.counter!.Value == "00:00");
+        context.Check("the challenge-failed popup is drawn as the scene lays it out", shot.MatchesEverywhere());
+    }
+
+    private static Image Frame(SceneObject popup) => popup.Transform.Find("Frame")!.SceneObject.GetComponent<Image>()!;
+
+    private static AdBreakDialog? Shown(AdBreakDialogController adBreak)
+    {
+        foreach (AdBreakDialog dialog in adBreak.adBreakDialogs)
+        {
+            if (dialog.SceneObject.ActiveSelf)
+            {
+                return dialog;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? Overlay()
+    {
+        foreach (SceneObject root in Scene.Current.GetRootObjects())
+        {
+            if (root.Name == "AdOverlay")
+            {
+                return root;
+            }
+        }
+
+        return null;
+    }
+
+    // The overlay's close button is up and its countdown has run: an interstitial offers the button only then, a
+    // rewarded video from the start but pays out only when left open until then.
+    private static bool CloseOffered(SceneObject? overlay)
+    {
+        SceneObject? close = overlay?.Transform.Find("CloseButton")?.SceneObject;
+        return close is { ActiveInHierarchy: true } && overlay!.GetComponent<AdOverlay>() is { IsShowing: true, Remaining: <= 0f };
+    }
+}
