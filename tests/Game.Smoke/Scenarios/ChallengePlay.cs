@@ -68,14 +68,13 @@ public sealed class ChallengePlay : SmokeScenario
         // The rewarded video plays in the platform's overlay and pays only once it has run to its end.
         yield return LevelPlay.ClickElement(game, popup.addMoreTimeBtn!.SceneObject);
         yield return SmokeContext.Frames(5);
-        SceneObject? overlay = Overlay();
-        context.Check("more time shows a rewarded video over the level", overlay is { ActiveInHierarchy: true } && AdsManager.IsShowingAd);
-        for (int i = 0; i < 1200 && !CloseOffered(overlay); i++)
+        AdOverlay overlay = PlatformServices.For(context.Host).Overlay;
+        context.Check("more time shows a rewarded video over the level", overlay.IsShowing && popup.SceneObject.ActiveSelf);
+        foreach (object? step in CloseWhenRun(game, overlay))
         {
-            yield return null;
+            yield return step;
         }
 
-        yield return LevelPlay.ClickElement(game, overlay!.Transform.Find("CloseButton")!.SceneObject);
         yield return SmokeContext.Frames(10);
         context.Check("the watched video closes the popup and gives 25 seconds", !popup.SceneObject.ActiveSelf && countdown.IsCounting
             && countdown.CurrentValue is >= 24 and <= 25, $"{countdown.CurrentValue} s on the countdown");
@@ -145,20 +144,18 @@ public sealed class ChallengePlay : SmokeScenario
 
         yield return LevelPlay.ClickElement(game, dialog.watchAdBtn[0].SceneObject);
         yield return SmokeContext.Frames(5);
-        SceneObject? overlay = Overlay();
-        context.Check("the watch button stands play still behind an interstitial", overlay is { ActiveInHierarchy: true } && Time.TimeScale == 0f);
+        AdOverlay overlay = PlatformServices.For(context.Host).Overlay;
+        context.Check("the watch button stands play still behind an interstitial", overlay.IsShowing && Time.TimeScale == 0f);
         ScreenshotRequest watching = context.Screenshot("ad-break-watching");
         yield return watching;
         Shot ad = context.Capture(watching);
-        context.Check("the interstitial covers the window", ad.Shows(ad.Reference.Find(overlay!.GetComponentsInChildren<Image>()[0])));
+        context.Check("the interstitial covers the window", ad.Shows(ad.Reference.Find(overlay.GetComponent<Image>()!)));
         context.Check("the interstitial is drawn as its overlay lays it out", ad.MatchesEverywhere());
-
-        for (int i = 0; i < 1200 && !CloseOffered(overlay); i++)
+        foreach (object? step in CloseWhenRun(game, overlay))
         {
-            yield return null;
+            yield return step;
         }
 
-        yield return LevelPlay.ClickElement(game, overlay.Transform.Find("CloseButton")!.SceneObject);
         yield return SmokeContext.Frames(10);
         context.Check("closing the interstitial ends the break and play goes on", !dialog.SceneObject.ActiveSelf && Time.TimeScale == 1f && adBreak.IsCountAdBreak);
         ScreenshotRequest after = context.Screenshot("after-ad-break");
@@ -212,24 +209,16 @@ public sealed class ChallengePlay : SmokeScenario
         return null;
     }
 
-    private static SceneObject? Overlay()
+    // An interstitial offers its close button when its countdown has run; a rewarded video offers it from the
+    // start but pays out only when left open until then.
+    private static IEnumerable<object?> CloseWhenRun(WindowDriver game, AdOverlay overlay)
     {
-        foreach (SceneObject root in Scene.Current.GetRootObjects())
+        for (int i = 0; i < 1200 && overlay.Remaining > 0f; i++)
         {
-            if (root.Name == "AdOverlay")
-            {
-                return root;
-            }
+            yield return null;
         }
 
-        return null;
-    }
-
-    // The overlay's close button is up and its countdown has run: an interstitial offers the button only then, a
-    // rewarded video from the start but pays out only when left open until then.
-    private static bool CloseOffered(SceneObject? overlay)
-    {
-        SceneObject? close = overlay?.Transform.Find("CloseButton")?.SceneObject;
-        return close is { ActiveInHierarchy: true } && overlay!.GetComponent<AdOverlay>() is { IsShowing: true, Remaining: <= 0f };
+        yield return SmokeContext.Frames(2);
+        yield return LevelPlay.ClickElement(game, overlay.Transform.Find("CloseButton")!.SceneObject);
     }
 }
