@@ -13,7 +13,6 @@ public sealed class HouseMobileAds : IMobileAds
     private readonly PlatformServices _services;
     private readonly Random _random;
     private readonly List<(double At, string Unit, bool Fills, Action<AppOpenAd?, AdError?> Loaded)> _loading = new();
-    private bool _initialized;
 
     internal HouseMobileAds(PlatformServices services, Random random)
     {
@@ -34,7 +33,6 @@ public sealed class HouseMobileAds : IMobileAds
     public void Initialize(Action<InitializationStatus> initCompleteAction)
     {
         ArgumentNullException.ThrowIfNull(initCompleteAction);
-        _initialized = true;
         _services.Post(() => initCompleteAction(new InitializationStatus([HouseAdNetwork.NetworkName])));
     }
 
@@ -48,9 +46,6 @@ public sealed class HouseMobileAds : IMobileAds
     }
 
     public void RunOnMainThread(Action action) => _services.Post(action ?? throw new ArgumentNullException(nameof(action)));
-
-    /// <summary>True once <see cref="Initialize"/> was called.</summary>
-    internal bool IsInitialized => _initialized;
 
     internal void Tick(double now)
     {
