@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game.Tests.Ads;
@@ -161,6 +162,40 @@ public sealed class AdsManagerTests
         GameSettings settings = GameSettings.Default!;
 
         Assert.Equal(key, AdsManager.SettingFor(settings, platform)!.keyId);
+    }
+
+    [Fact]
+    public void The_shipped_settings_asset_reads_whole()
+    {
+        using var run = new TestHost();
+
+        Assert.NotNull(GameSettings.Default);
+        Assert.DoesNotContain(run.Log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [InlineData("{\"_iosAppId\":\"x\"}", null, "lacks the GameSettings fields _dailyRewardSetting")]
+    [InlineData("{\"_adsSettings\":5}", null, "_adsSettings: expected an object")]
+    [InlineData(null, "_adsSettings.androidAppLovinSetting", "GameSettings._adsSettings.androidAppLovinSetting is null")]
+    [InlineData(null, "_adsSettings.androidAppLovinSetting.keyId", "GameSettings._adsSettings.androidAppLovinSetting.keyId is null")]
+    [InlineData(null, "_dailyRewardSetting.rewards", "GameSettings._dailyRewardSetting.rewards is null")]
+    public void A_settings_asset_of_the_wrong_shape_is_refused_by_field_and_no_advertisement_is_set_up(string? text, string? nulled, string expected)
+    {
+        if (nulled is not null)
+        {
+            JsonNode shipped = JsonNode.Parse(BrokenContent.Real("GameSettings.json"))!;
+            string[] keys = nulled.Split('.');
+            keys[..^1].Aggregate(shipped, (node, key) => node[key]!)[keys[^1]] = null;
+            text = shipped.ToJsonString();
+        }
+
+        using var content = new BrokenContent("GameSettings.json", text!);
+        using var game = new TestGame(TestGame.SaveFolder(), contentRoot: content.Root);
+
+        Assert.True(game.Log.Contains(LogLevel.Error, "GameSettings.json is malformed"));
+        Assert.True(game.Log.Contains(LogLevel.Error, expected));
+        Assert.False(AdsManager.Instance!.Initialized);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("Exception", StringComparison.Ordinal));
     }
 
     [Fact]

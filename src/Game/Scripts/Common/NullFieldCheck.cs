@@ -16,12 +16,18 @@ internal static class NullFieldCheck
     {
         foreach (FieldInfo field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
+            string fieldPath = path + "." + field.Name;
             if (field.FieldType.IsValueType)
             {
+                // A nested struct of a record (a settings block) can hold records and lists of its own.
+                if (IsStructOfFields(field.FieldType) && FindNull(field.GetValue(record)!, fieldPath) is { } inStruct)
+                {
+                    return inStruct;
+                }
+
                 continue;
             }
 
-            string fieldPath = path + "." + field.Name;
             object? value = field.GetValue(record);
             string? found = value switch
             {
@@ -38,6 +44,9 @@ internal static class NullFieldCheck
 
         return null;
     }
+
+    private static bool IsStructOfFields(Type type) =>
+        !type.IsPrimitive && !type.IsEnum && type != typeof(decimal) && Nullable.GetUnderlyingType(type) is null;
 
     private static string? FindNullIn(IList list, string path)
     {

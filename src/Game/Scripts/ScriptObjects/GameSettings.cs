@@ -20,7 +20,14 @@ public sealed class GameSettings
     public ConsentSetting _consentSetting;
 
     /// <summary>The asset read from the content under <see cref="DEFAULT_NAME"/>; null, with the file named in the log, when it cannot be had.</summary>
-    public static GameSettings? Default => GameHost.Current.Content.LoadJson<GameSettings>(DEFAULT_NAME);
+    public static GameSettings? Default
+    {
+        get
+        {
+            GameHost.Current.Content.Register(new GameSettingsLoader());
+            return GameHost.Current.Content.Load<GameSettings>(DEFAULT_NAME);
+        }
+    }
 
     public AdsSettings AdsSettings => _adsSettings;
 
