@@ -42,7 +42,7 @@ public sealed class RemoteConfigControllerTests
         FirebaseController firebase = FirebaseController.Instance!;
         Assert.False(firebase.remoteDataLoaded);
         Assert.Equal((false, false, 0, 0, null, false), (firebase.checkInternet, firebase.useOpenAds, firebase.InterCapping, firebase.InterStart, firebase.AppVersion, firebase.ForceUpdate));
-        Assert.Equal(0f, game.Scene.Game._adBreakDialogController!.currentRemainingTime);
+        Assert.Equal(0f, game.Scene.Game._adBreakDialogController!.CurrentRemainingTime);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class RemoteConfigControllerTests
         Assert.True(firebase.remoteDataLoaded);
         Assert.Equal((true, true, 120, 90, "2.0.0", true), (firebase.checkInternet, firebase.useOpenAds, firebase.InterCapping, firebase.InterStart, firebase.AppVersion, firebase.ForceUpdate));
         AdBreakDialogController adBreak = game.Scene.Game._adBreakDialogController!;
-        Assert.Equal((90, 120, 90f), (adBreak.FirstAdBreakTime, adBreak.NormalAdBreakTime, adBreak.currentRemainingTime));
+        Assert.Equal((90, 120, 90f), (adBreak.FirstAdBreakTime, adBreak.NormalAdBreakTime, adBreak.CurrentRemainingTime));
         Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
