@@ -9,16 +9,16 @@ namespace HiddenObjects.Game;
 /// </summary>
 internal static class LevelBreakBuilder
 {
-    private const float ButtonSpacing = 24f;
-    private const float ButtonsBottom = 80f;
+    private const float ButtonSpacing = 18f;
+    private const float ButtonsBottom = 50f;
 
     /// <summary>Time is up: more time for a video, play again after an interstitial, or home.</summary>
     public static FailChallengePopup FailChallenge(SceneCanvas canvas)
     {
         PopupFrame.Parts parts = PopupFrame.WithoutClose(canvas, "FailChallengePopup", "Time's up!", canvas.Style.FailChallengePopup);
         Transform frame = parts.Frame;
-        Picture(frame, "Clock", "Sprites/UI/Icons/IconHourglass", -90f, 150f);
-        SceneObject message = SceneUi.Element("Message", frame, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(700f, 160f));
+        Picture(frame, "Clock", "Sprites/UI/Icons/IconHourglass", -70f, 110f);
+        SceneObject message = SceneUi.Element("Message", frame, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(700f, 130f));
         SceneUi.AddText(message, canvas.Font, "The clock ran out before\nyou found them all.", 46f, canvas.Style.Ink);
 
         FailChallengePopup popup = parts.Root.AddComponent<FailChallengePopup>();

@@ -66,8 +66,8 @@ internal sealed record UiStyle
     /// </summary>
     public PopupShape CompletePopup { get; init; } = new(new Vector2(860f, 1240f), new Vector2(0f, 20f), new Vector2(620f, 150f), 64f);
 
-    /// <summary>The challenge-failed popup: a picture, a line and three buttons.</summary>
-    public PopupShape FailChallengePopup { get; init; } = new(new Vector2(820f, 1000f), Vector2.Zero, new Vector2(640f, 140f), 56f);
+    /// <summary>The challenge-failed popup: a picture, a line and three buttons; low enough, header and all, for a landscape window.</summary>
+    public PopupShape FailChallengePopup { get; init; } = new(new Vector2(820f, 880f), new Vector2(0f, -40f), new Vector2(640f, 140f), 56f);
 
     /// <summary>An ad-break dialog: a picture, the objects left and the watch button.</summary>
     public PopupShape AdBreakPopup { get; init; } = new(new Vector2(820f, 820f), Vector2.Zero, new Vector2(640f, 140f), 56f);

@@ -18,12 +18,7 @@ public sealed class AdPlay : SmokeScenario
 
     public override void Build(GameHost host, SmokeContext context)
     {
-        var play = new GamePlayData { isTutorial = true };
-        play.AccountDataPref.appVersion = host.App.Version;
-        play.AccountDataPref.isFirstOpenGame = false;
-        host.Prefs.SetString(DataConstance.GAMEPLAY_DATA_KEY, JsonRecord.Serialize(play));
-        host.Prefs.SetString(DataConstance.SHOP_DATA_KEY, JsonRecord.Serialize(new ShopData()));
-        host.Prefs.Save();
+        PlayerSave.Write(host);
         _scene = GameScene.Compose(host);
     }
 

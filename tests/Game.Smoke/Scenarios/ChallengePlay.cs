@@ -23,12 +23,7 @@ public sealed class ChallengePlay : SmokeScenario
 
     public override void Build(GameHost host, SmokeContext context)
     {
-        var play = new GamePlayData { isTutorial = true, currentMapUnlocked = 1 };
-        play.AccountDataPref.appVersion = host.App.Version;
-        play.AccountDataPref.isFirstOpenGame = false;
-        host.Prefs.SetString(DataConstance.GAMEPLAY_DATA_KEY, JsonRecord.Serialize(play));
-        host.Prefs.SetString(DataConstance.SHOP_DATA_KEY, JsonRecord.Serialize(new ShopData()));
-        host.Prefs.Save();
+        PlayerSave.Write(host, currentMapUnlocked: 1);
         _scene = GameScene.Compose(host);
     }
 

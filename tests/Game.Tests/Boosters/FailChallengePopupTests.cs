@@ -162,4 +162,41 @@ public sealed class FailChallengePopupTests
         game.Run(130f);
         Assert.All(game.Scene.Game._adBreakDialogController.adBreakDialogs, d => Assert.False(d.SceneObject.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    [InlineData(450, 1000)]
+    public void At_every_window_shape_the_popups_fit_the_window_and_their_buttons_answer(int width, int height)
+    {
+        using TestGame game = TimedOut();
+        game.Host.SetScreenSize(width, height);
+        game.Frames(1);
+        var window = new Rect(0f, 0f, width, height);
+        AdBreakDialog adBreak = game.Scene.AdBreak.adBreakDialogs[0];
+        adBreak.SceneObject.SetActive(true);
+        Canvas.ForceUpdateCanvases();
+        foreach (string part in new[] { "Frame", "Frame/Header", "Frame/Buttons/AddMoreTimeButton", "Frame/Buttons/HomeButton" })
+        {
+            Inside(window, game.Find(Popup + "/" + part), part);
+        }
+
+        foreach (string part in new[] { "Frame", "Frame/Header", "Frame/Message", "Frame/Buttons/WatchButton" })
+        {
+            Inside(window, adBreak.SceneObject.Transform.Find(part)!.SceneObject, "the ad break's " + part);
+        }
+
+        adBreak.SceneObject.SetActive(false);
+        game.Click(Buttons + "HomeButton");
+        Assert.False(game.Find(Popup).ActiveSelf);
+        Assert.True(game.Scene.UI.startUI!.ActiveSelf);
+    }
+
+    private static void Inside(Rect window, SceneObject element, string name)
+    {
+        Rect area = element.RectTransform!.WorldRect;
+        Assert.True(area.XMin >= window.XMin - 0.5f && area.XMax <= window.XMax + 0.5f && area.YMin >= window.YMin - 0.5f && area.YMax <= window.YMax + 0.5f,
+            $"{name} at {area} leaves the window {window}");
+    }
 }
