@@ -13,6 +13,7 @@ public sealed class LocalHttpServer : IDisposable
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly TaskCompletionSource _released = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly CancellationTokenSource _stop = new();
+    private readonly SemaphoreSlim _received = new(0);
     private readonly int _status;
     private readonly string _body;
     private int _requests;
@@ -43,6 +44,9 @@ public sealed class LocalHttpServer : IDisposable
         probe.Stop();
         return $"http://127.0.0.1:{port}/config.json";
     }
+
+    /// <summary>Waits, at most <paramref name="timeout"/> of wall time, until a request has come in; false when none did.</summary>
+    public bool WaitForRequest(TimeSpan timeout) => _received.Wait(timeout);
 
     /// <summary>Lets a slow server give its answers.</summary>
     public void Release() => _released.TrySetResult();
@@ -93,6 +97,7 @@ public sealed class LocalHttpServer : IDisposable
                 }
 
                 Interlocked.Increment(ref _requests);
+                _received.Release();
                 await _released.Task.WaitAsync(_stop.Token);
                 byte[] body = Encoding.UTF8.GetBytes(_body);
                 string head = $"HTTP/1.1 {_status} {(_status == 200 ? "OK" : "Error")}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";

@@ -103,6 +103,7 @@ public sealed class LocalRemoteConfigTests
         using PlatformRig rig = Rig(server.Address, timeout: 2f);
         IRemoteConfig remote = rig.Services.RemoteConfig;
         Task fetch = remote.FetchAsync(TimeSpan.Zero);
+        Assert.True(server.WaitForRequest(TimeSpan.FromSeconds(20)), "the request never reached the server");
 
         rig.Run(1.9f);
         Assert.False(fetch.IsCompleted);

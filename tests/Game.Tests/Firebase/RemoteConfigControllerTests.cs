@@ -90,6 +90,7 @@ public sealed class RemoteConfigControllerTests
     {
         using var server = new LocalHttpServer(Document, slow: true);
         using TestGame game = Fetched(server.Address, timeout: 2f, answered: false);
+        Assert.True(server.WaitForRequest(TimeSpan.FromSeconds(20)), "the request never reached the server");
         game.Run(1.8f);
         Assert.Equal(0, game.Log.Entries.Count(e => e.Level == LogLevel.Error));
 
