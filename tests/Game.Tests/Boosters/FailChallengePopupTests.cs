@@ -161,6 +161,12 @@ public sealed class FailChallengePopupTests
 
         game.Run(130f);
         Assert.All(game.Scene.Game._adBreakDialogController.adBreakDialogs, d => Assert.False(d.SceneObject.ActiveSelf));
+
+        // The failed challenge's seconds are not added to the next map saved.
+        game.Open(MapType.Normal, 1);
+        game.Run(10f);
+        game.Scene.Game.SavePlayTime();
+        Assert.Equal(10, game.StoredPlayTime(1));
     }
 
     [Theory]

@@ -63,11 +63,15 @@ public sealed class FailChallengePopup : Behaviour
         });
     }
 
-    /// <summary>Closes the map and returns to the menu; a challenge map stores no play time.</summary>
+    /// <summary>
+    /// Closes the map and returns to the menu; a challenge map stores no play time, and its seconds are dropped
+    /// rather than carried into the next map's save.
+    /// </summary>
     public void OnClickHomeBtn()
     {
         Debug.Log("click home btn");
         MapController.Instance!.DisableMap();
+        GameController.Instance?.ResetPlayTime();
         StopAdBreakCount();
         UIController? ui = UIController.Instance;
         ui?.ActiveContainerController(false);
