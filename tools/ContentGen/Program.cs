@@ -3,11 +3,11 @@ using HiddenObjects.ContentGen.Fonts;
 using HiddenObjects.ContentGen.Maps;
 using HiddenObjects.ContentGen.Ui;
 
-var root = FindRoot();
-var cache = Path.Combine(root, "tools", "ContentGen", "cache");
-var content = Path.Combine(root, "content");
-var command = args.Length > 0 ? args[0] : "all";
-var renders = args.Contains("--renders") ? Path.Combine(root, "artifacts", "renders") : null;
+string root = FindRoot();
+string cache = Path.Combine(root, "tools", "ContentGen", "cache");
+string content = Path.Combine(root, "content");
+string command = args.Length > 0 ? args[0] : "all";
+string? renders = args.Contains("--renders") ? Path.Combine(root, "artifacts", "renders") : null;
 switch (command)
 {
     case "fonts": FontStep.Run(cache, content); break;
@@ -28,7 +28,12 @@ return 0;
 static string FindRoot()
 {
     for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+    {
         if (File.Exists(Path.Combine(dir.FullName, "HiddenObjects.slnx")))
+        {
             return dir.FullName;
+        }
+    }
+
     throw new InvalidOperationException("run from inside the repository");
 }

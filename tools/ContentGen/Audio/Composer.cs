@@ -31,32 +31,41 @@ internal static class Composer
         midi.Controller(arpeggio, 10, 44);
         midi.Controller(pad, 10, 84);
 
-        var tune = Melody(piece);
-        var bars = piece.Chords.Length;
-        for (var r = 0; r < repeats; r++)
+        List<(long Tick, long Length, int Key, int Velocity)> tune = Melody(piece);
+        int bars = piece.Chords.Length;
+        for (int r = 0; r < repeats; r++)
         {
             long origin = (long)r * bars * Bar;
-            for (var b = 0; b < bars; b++)
+            for (int b = 0; b < bars; b++)
             {
-                var chord = ChordKeys(piece.Chords[b]);
+                int[] chord = ChordKeys(piece.Chords[b]);
                 long start = origin + (long)b * Bar;
                 midi.Note(bass, start, Tpb * 2 - 20, chord[0] - 24, 72);
                 midi.Note(bass, start + Tpb * 2, Tpb * 2 - 20, chord[0] - (b % 2 == 0 ? 24 : 17), 64);
-                foreach (var k in chord)
-                    midi.Note(pad, start, Bar - 10, k, 38);
-                int[] order = [0, 1, 2, 1, 0 + 12, 1, 2, 1];
-                for (var e = 0; e < 8; e++)
+                foreach (int k in chord)
                 {
-                    var idx = order[e];
-                    var key = (idx >= 12 ? chord[idx - 12] + 12 : chord[idx]) + 12;
+                    midi.Note(pad, start, Bar - 10, k, 38);
+                }
+
+                int[] order = [0, 1, 2, 1, 0 + 12, 1, 2, 1];
+                for (int e = 0; e < 8; e++)
+                {
+                    int idx = order[e];
+                    int key = (idx >= 12 ? chord[idx - 12] + 12 : chord[idx]) + 12;
                     midi.Note(arpeggio, start + e * Eighth, Eighth * 2, key, e % 2 == 0 ? 52 : 42);
                 }
                 if (piece.Shaker)
-                    for (var e = 0; e < 8; e++)
+                {
+                    for (int e = 0; e < 8; e++)
+                    {
                         midi.Note(drums, start + e * Eighth, Eighth / 2, 70, e % 2 == 0 ? 34 : 22);
+                    }
+                }
             }
-            foreach (var (tick, length, key, velocity) in tune)
+            foreach ((long tick, long length, int key, int velocity) in tune)
+            {
                 midi.Note(melody, origin + tick, length, key, velocity);
+            }
         }
         return midi.ToBytes();
     }
@@ -64,39 +73,47 @@ internal static class Composer
     /// <summary>Root, third and fifth of a chord written as a degree name such as "F", "Dm" or "F#m", in the octave below middle C.</summary>
     public static int[] ChordKeys(string chord)
     {
-        var minor = chord.EndsWith('m');
-        var name = minor ? chord[..^1] : chord;
+        bool minor = chord.EndsWith('m');
+        string name = minor ? chord[..^1] : chord;
         int[] pitchClass = [0, 2, 4, 5, 7, 9, 11];
-        var root = pitchClass["CDEFGAB".IndexOf(name[0])];
-        if (name.Length > 1) root += name[1] == '#' ? 1 : -1;
-        var key = 48 + ((root % 12) + 12) % 12;
-        if (key > 55) key -= 12;
+        int root = pitchClass["CDEFGAB".IndexOf(name[0])];
+        if (name.Length > 1)
+        {
+            root += name[1] == '#' ? 1 : -1;
+        }
+
+        int key = 48 + ((root % 12) + 12) % 12;
+        if (key > 55)
+        {
+            key -= 12;
+        }
+
         return [key, key + (minor ? 3 : 4), key + 7];
     }
 
     private static List<(long Tick, long Length, int Key, int Velocity)> Melody(MusicPiece piece)
     {
         var random = new SeededRandom(piece.Seed);
-        var pool = piece.SparseMelody ? SparseRhythms : Rhythms;
+        int[][] pool = piece.SparseMelody ? SparseRhythms : Rhythms;
         // Phrases of four bars share rhythms (A B A C) so the tune has a shape.
-        var phrase = new[] { pool[random.Next(pool.Length)], pool[random.Next(pool.Length)], null!, pool[random.Next(pool.Length)] };
+        int[][] phrase = new[] { pool[random.Next(pool.Length)], pool[random.Next(pool.Length)], null!, pool[random.Next(pool.Length)] };
         phrase[2] = phrase[0];
         var scale = Enumerable.Range(64, 23).Where(k => Major.Contains(((k - piece.Tonic) % 12 + 12) % 12)).ToList();
 
         var notes = new List<(long, long, int, int)>();
-        var previous = scale[scale.Count / 2];
-        for (var b = 0; b < piece.Chords.Length; b++)
+        int previous = scale[scale.Count / 2];
+        for (int b = 0; b < piece.Chords.Length; b++)
         {
-            var chord = ChordKeys(piece.Chords[b]);
-            var chordClasses = chord.Select(k => k % 12).ToArray();
-            var rhythm = phrase[b % 4];
-            var last = b == piece.Chords.Length - 1;
-            var position = 0;
-            foreach (var length in rhythm)
+            int[] chord = ChordKeys(piece.Chords[b]);
+            int[] chordClasses = chord.Select(k => k % 12).ToArray();
+            int[] rhythm = phrase[b % 4];
+            bool last = b == piece.Chords.Length - 1;
+            int position = 0;
+            foreach (int length in rhythm)
             {
-                var eighths = Math.Max(length, 1);
+                int eighths = Math.Max(length, 1);
                 if (length == 0) { position += 1; continue; }
-                var strong = position % 4 == 0;
+                bool strong = position % 4 == 0;
                 int key;
                 if (strong || last)
                 {
@@ -105,11 +122,11 @@ internal static class Composer
                 }
                 else
                 {
-                    var index = scale.IndexOf(scale.OrderBy(k => Math.Abs(k - previous)).First());
-                    var step = random.Pick(new[] { -2, -1, -1, 1, 1, 2 });
+                    int index = scale.IndexOf(scale.OrderBy(k => Math.Abs(k - previous)).First());
+                    int step = random.Pick(new[] { -2, -1, -1, 1, 1, 2 });
                     key = scale[Math.Clamp(index + step, 0, scale.Count - 1)];
                 }
-                var velocity = strong ? piece.MelodyVelocity : piece.MelodyVelocity - 14;
+                int velocity = strong ? piece.MelodyVelocity : piece.MelodyVelocity - 14;
                 notes.Add(((long)b * Bar + position * Eighth, eighths * Eighth - 30, key, velocity));
                 previous = key;
                 position += eighths;

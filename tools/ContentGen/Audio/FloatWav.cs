@@ -11,15 +11,23 @@ internal sealed class FloatWav(int rate, int channels, float[] samples)
     public static FloatWav Read(string path)
     {
         using var r = new BinaryReader(File.OpenRead(path));
-        if (new string(r.ReadChars(4)) != "RIFF") throw new InvalidDataException($"{path}: not a RIFF file");
+        if (new string(r.ReadChars(4)) != "RIFF")
+        {
+            throw new InvalidDataException($"{path}: not a RIFF file");
+        }
+
         r.ReadInt32();
-        if (new string(r.ReadChars(4)) != "WAVE") throw new InvalidDataException($"{path}: not a WAVE file");
+        if (new string(r.ReadChars(4)) != "WAVE")
+        {
+            throw new InvalidDataException($"{path}: not a WAVE file");
+        }
+
         int rate = 0, channels = 0, format = 0, bits = 0;
         while (r.BaseStream.Position < r.BaseStream.Length)
         {
-            var id = new string(r.ReadChars(4));
-            var size = r.ReadInt32();
-            var next = r.BaseStream.Position + size + (size & 1);
+            string id = new string(r.ReadChars(4));
+            int size = r.ReadInt32();
+            long next = r.BaseStream.Position + size + (size & 1);
             if (id == "fmt ")
             {
                 format = r.ReadInt16(); channels = r.ReadInt16(); rate = r.ReadInt32();
@@ -32,9 +40,17 @@ internal sealed class FloatWav(int rate, int channels, float[] samples)
             }
             else if (id == "data")
             {
-                if (format != 3 || bits != 32) throw new InvalidDataException($"{path}: expected 32-bit float samples");
-                var samples = new float[size / 4];
-                for (var i = 0; i < samples.Length; i++) samples[i] = r.ReadSingle();
+                if (format != 3 || bits != 32)
+                {
+                    throw new InvalidDataException($"{path}: expected 32-bit float samples");
+                }
+
+                float[] samples = new float[size / 4];
+                for (int i = 0; i < samples.Length; i++)
+                {
+                    samples[i] = r.ReadSingle();
+                }
+
                 return new FloatWav(rate, channels, samples);
             }
             r.BaseStream.Position = next;
@@ -49,7 +65,10 @@ internal sealed class FloatWav(int rate, int channels, float[] samples)
         w.Write("fmt "u8); w.Write(16); w.Write((short)3); w.Write((short)Channels); w.Write(Rate);
         w.Write(Rate * Channels * 4); w.Write((short)(Channels * 4)); w.Write((short)32);
         w.Write("data"u8); w.Write(Samples.Length * 4);
-        foreach (var s in Samples) w.Write(s);
+        foreach (float s in Samples)
+        {
+            w.Write(s);
+        }
     }
 
     /// <summary>
@@ -59,19 +78,25 @@ internal sealed class FloatWav(int rate, int channels, float[] samples)
     /// </summary>
     public FloatWav CutLoop(int start, int length, int fade)
     {
-        if (start < fade || start + length > Frames) throw new ArgumentOutOfRangeException(nameof(start));
-        var c = Channels;
-        var result = new float[length * c];
-        Array.Copy(Samples, start * c, result, 0, length * c);
-        for (var i = 0; i < fade; i++)
+        if (start < fade || start + length > Frames)
         {
-            var t = (i + 0.5) / fade;
-            var keep = (float)Math.Cos(t * Math.PI / 2);
-            var take = (float)Math.Sin(t * Math.PI / 2);
-            var outFrame = length - fade + i;
-            var before = start - fade + i;
-            for (var ch = 0; ch < c; ch++)
+            throw new ArgumentOutOfRangeException(nameof(start));
+        }
+
+        int c = Channels;
+        float[] result = new float[length * c];
+        Array.Copy(Samples, start * c, result, 0, length * c);
+        for (int i = 0; i < fade; i++)
+        {
+            double t = (i + 0.5) / fade;
+            float keep = (float)Math.Cos(t * Math.PI / 2);
+            float take = (float)Math.Sin(t * Math.PI / 2);
+            int outFrame = length - fade + i;
+            int before = start - fade + i;
+            for (int ch = 0; ch < c; ch++)
+            {
                 result[outFrame * c + ch] = result[outFrame * c + ch] * keep + Samples[before * c + ch] * take;
+            }
         }
         return new FloatWav(Rate, c, result);
     }

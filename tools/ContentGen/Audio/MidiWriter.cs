@@ -21,8 +21,11 @@ internal sealed class MidiWriter(int ticksPerBeat, int beatsPerMinute)
 
     private void Add(int channel, long tick, int order, byte[] e)
     {
-        if (!_tracks.TryGetValue(channel, out var list))
+        if (!_tracks.TryGetValue(channel, out List<(long Tick, int Order, byte[] Event)>? list))
+        {
             _tracks[channel] = list = [];
+        }
+
         list.Add((tick, order, e));
     }
 
@@ -35,20 +38,23 @@ internal sealed class MidiWriter(int ticksPerBeat, int beatsPerMinute)
         WriteBE(ms, _tracks.Count + 1, 2);
         WriteBE(ms, TicksPerBeat, 2);
 
-        var microsPerBeat = 60_000_000 / beatsPerMinute;
+        int microsPerBeat = 60_000_000 / beatsPerMinute;
         WriteTrack(ms, [(0, 0, [0xFF, 0x51, 0x03, (byte)(microsPerBeat >> 16), (byte)(microsPerBeat >> 8), (byte)microsPerBeat])]);
-        foreach (var events in _tracks.Values)
+        foreach (List<(long Tick, int Order, byte[] Event)> events in _tracks.Values)
+        {
             WriteTrack(ms, events);
+        }
+
         return ms.ToArray();
     }
 
     private static void WriteTrack(Stream s, List<(long Tick, int Order, byte[] Event)> events)
     {
         // A stable order: by tick, then offs before ons, then insertion order.
-        var ordered = events.Select((e, i) => (e, i)).OrderBy(x => x.e.Tick).ThenBy(x => x.e.Order).ThenBy(x => x.i).Select(x => x.e);
+        IEnumerable<(long Tick, int Order, byte[] Event)> ordered = events.Select((e, i) => (e, i)).OrderBy(x => x.e.Tick).ThenBy(x => x.e.Order).ThenBy(x => x.i).Select(x => x.e);
         using var body = new MemoryStream();
         long last = 0;
-        foreach (var (tick, _, e) in ordered)
+        foreach ((long tick, int _, byte[]? e) in ordered)
         {
             WriteVarLen(body, tick - last);
             body.Write(e);
@@ -65,18 +71,25 @@ internal sealed class MidiWriter(int ticksPerBeat, int beatsPerMinute)
 
     private static void WriteBE(Stream s, int value, int bytes)
     {
-        for (var i = bytes - 1; i >= 0; i--)
+        for (int i = bytes - 1; i >= 0; i--)
+        {
             s.WriteByte((byte)(value >> (8 * i)));
+        }
     }
 
     private static void WriteVarLen(Stream s, long value)
     {
         Span<byte> buffer = stackalloc byte[5];
-        var n = 0;
+        int n = 0;
         buffer[n++] = (byte)(value & 0x7F);
         while ((value >>= 7) > 0)
+        {
             buffer[n++] = (byte)(0x80 | (value & 0x7F));
-        for (var i = n - 1; i >= 0; i--)
+        }
+
+        for (int i = n - 1; i >= 0; i--)
+        {
             s.WriteByte(buffer[i]);
+        }
     }
 }

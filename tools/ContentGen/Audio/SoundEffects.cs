@@ -49,13 +49,13 @@ internal static class SoundEffects
 
     public static void Render(string name, string outPath, string workDir)
     {
-        var (voices, after) = Effects[name];
+        (Voice[]? voices, string[]? after) = Effects[name];
         var parts = new List<string>();
-        for (var i = 0; i < voices.Length; i++)
+        for (int i = 0; i < voices.Length; i++)
         {
-            var v = voices[i];
-            var part = Path.Combine(workDir, $"{name}-{i}.wav");
-            var fadeOut = F(Math.Max(0.002, v.Length - 0.004));
+            Voice v = voices[i];
+            string part = Path.Combine(workDir, $"{name}-{i}.wav");
+            string fadeOut = F(Math.Max(0.002, v.Length - 0.004));
             Tool.Run("sox", ["-R", "-n", "-r", "44100", "-c", "1", "-b", "16", part,
                 "synth", F(v.Length), v.Wave, v.Frequency,
                 "fade", "l", "0.003", F(v.Length), fadeOut,
@@ -63,8 +63,12 @@ internal static class SoundEffects
             parts.Add(part);
         }
         var args = new List<string> { "-R" };
-        if (parts.Count > 1) args.Add("-m");
-        foreach (var p in parts) { if (parts.Count > 1) { args.Add("-v"); args.Add("1"); } args.Add(p); }
+        if (parts.Count > 1)
+        {
+            args.Add("-m");
+        }
+
+        foreach (string p in parts) { if (parts.Count > 1) { args.Add("-v"); args.Add("1"); } args.Add(p); }
         args.AddRange(["-r", "44100", "-c", "1", "-b", "16", outPath]);
         if (after.Length > 0)
         {
@@ -74,7 +78,10 @@ internal static class SoundEffects
         }
         args.AddRange(["gain", "-n", "-3", "reverse", "silence", "1", "0.005", "-70d", "fade", "t", "0.008", "reverse", "fade", "t", "0.002"]);
         Tool.Run("sox", args);
-        foreach (var p in parts) File.Delete(p);
+        foreach (string p in parts)
+        {
+            File.Delete(p);
+        }
     }
 
     private static Voice[] CoinShower()
@@ -82,10 +89,10 @@ internal static class SoundEffects
         int[] keys = [88, 91, 93, 95, 98, 100, 103];
         var random = new SeededRandom(1105);
         var voices = new List<Voice>();
-        for (var i = 0; i < 8; i++)
+        for (int i = 0; i < 8; i++)
         {
-            var key = keys[random.Next(keys.Length)];
-            var start = i * 0.065;
+            int key = keys[random.Next(keys.Length)];
+            double start = i * 0.065;
             voices.Add(Voice.Key(start, 0.28, "sine", key, -3 - i * 0.6));
             voices.Add(Voice.Key(start, 0.28, "square", key, -20));
         }
@@ -97,12 +104,12 @@ internal static class SoundEffects
     {
         int[] arpeggio = [72, 76, 79, 84];
         var voices = new List<Voice>();
-        for (var i = 0; i < arpeggio.Length; i++)
+        for (int i = 0; i < arpeggio.Length; i++)
         {
             voices.Add(Voice.Key(i * 0.12, 0.35, "pluck", arpeggio[i]));
             voices.Add(Voice.Key(i * 0.12, 0.3, "triangle", arpeggio[i], -10));
         }
-        foreach (var key in new[] { 72, 76, 79, 84 })
+        foreach (int key in new[] { 72, 76, 79, 84 })
         {
             voices.Add(Voice.Key(0.5, 1.2, "triangle", key, -6));
             voices.Add(Voice.Key(0.5, 1.0, "pluck", key, -2));
@@ -116,8 +123,11 @@ internal static class SoundEffects
     {
         int[] run = [79, 81, 83, 86, 88, 91, 93, 95, 98];
         var voices = new List<Voice>();
-        for (var i = 0; i < run.Length; i++)
+        for (int i = 0; i < run.Length; i++)
+        {
             voices.Add(Voice.Key(i * 0.05, 0.3, "pluck", run[i], -1 - i * 0.3));
+        }
+
         voices.Add(Voice.Key(0.45, 0.8, "sine", 91, -8));
         voices.Add(Voice.Key(0.45, 0.8, "sine", 98, -10));
         voices.Add(Voice.Key(0.45, 0.9, "triangle", 79, -12));

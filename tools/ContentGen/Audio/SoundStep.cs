@@ -22,20 +22,20 @@ internal static class SoundStep
 
     public static void Run(string cacheDir, string contentDir)
     {
-        var outDir = Path.Combine(contentDir, "Sounds");
+        string outDir = Path.Combine(contentDir, "Sounds");
         Directory.CreateDirectory(outDir);
-        var work = Path.Combine(cacheDir, "sound-work");
+        string work = Path.Combine(cacheDir, "sound-work");
         Directory.CreateDirectory(work);
 
-        foreach (var name in SoundEffects.Names)
+        foreach (string name in SoundEffects.Names)
         {
-            var path = Path.Combine(outDir, name + ".wav");
+            string path = Path.Combine(outDir, name + ".wav");
             SoundEffects.Render(name, path, work);
             Console.WriteLine($"sounds: {name}.wav {new FileInfo(path).Length / 1024} KB");
         }
-        foreach (var piece in Music)
+        foreach (MusicPiece piece in Music)
         {
-            var path = Path.Combine(outDir, piece.Name + ".ogg");
+            string path = Path.Combine(outDir, piece.Name + ".ogg");
             RenderLoop(piece, path, work);
             Console.WriteLine($"sounds: {piece.Name}.ogg {new FileInfo(path).Length / 1024} KB");
         }
@@ -48,16 +48,19 @@ internal static class SoundStep
     /// </summary>
     private static void RenderLoop(MusicPiece piece, string outPath, string work)
     {
-        var mid = Path.Combine(work, piece.Name + ".mid");
-        var raw = Path.Combine(work, piece.Name + ".wav");
+        string mid = Path.Combine(work, piece.Name + ".mid");
+        string raw = Path.Combine(work, piece.Name + ".wav");
         File.WriteAllBytes(mid, Composer.Compose(piece, repeats: 3));
         Tool.Run("fluidsynth", ["-n", "-i", "-q", "-r", Rate.ToString(CultureInfo.InvariantCulture), "-g", "0.7",
             "-O", "float", "-T", "wav", "-F", raw, SoundFont, mid]);
         // Tempos whose beat is a whole number of microseconds keep the MIDI clock exact.
         if (60_000_000 % piece.BeatsPerMinute != 0)
+        {
             throw new InvalidOperationException($"{piece.Name}: the tempo must divide a minute into whole microseconds");
-        var loopFrames = piece.Chords.Length * 4 * 60 * Rate / piece.BeatsPerMinute;
-        var cut = Path.Combine(work, piece.Name + "-loop.wav");
+        }
+
+        int loopFrames = piece.Chords.Length * 4 * 60 * Rate / piece.BeatsPerMinute;
+        string cut = Path.Combine(work, piece.Name + "-loop.wav");
         FloatWav.Read(raw).CutLoop(loopFrames, loopFrames, Rate / 20).Write(cut);
         Tool.Run("sox", ["-R", cut, "-r", Rate.ToString(CultureInfo.InvariantCulture), "-b", "16", "-C", "3", outPath,
             "gain", "-n", "-2"]);

@@ -26,12 +26,12 @@ internal static class FontStep
     public static void Run(string cacheDir, string contentDir)
     {
         var archive = PackageArchive.Open(Path.Combine(cacheDir, Archive), Package, Version);
-        var outDir = Path.Combine(contentDir, "Fonts");
+        string outDir = Path.Combine(contentDir, "Fonts");
         Directory.CreateDirectory(outDir);
-        foreach (var (source, target) in Faces)
+        foreach ((string? source, string? target) in Faces)
         {
-            var full = archive.Read(source);
-            var subset = HarfBuzzSubset.Subset(full, Ranges);
+            byte[] full = archive.Read(source);
+            byte[] subset = HarfBuzzSubset.Subset(full, Ranges);
             File.WriteAllBytes(Path.Combine(outDir, target), subset);
             Console.WriteLine($"fonts: {target} {full.Length / 1024} KB -> {subset.Length / 1024} KB");
         }

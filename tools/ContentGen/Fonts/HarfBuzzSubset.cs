@@ -21,27 +21,56 @@ internal static class HarfBuzzSubset
             face = hb_face_create(blob, 0);
             input = hb_subset_input_create_or_fail();
             if (input == IntPtr.Zero)
+            {
                 throw new InvalidOperationException("the font subsetter could not be created");
-            var unicodes = hb_subset_input_unicode_set(input);
-            foreach (var (first, last) in ranges)
+            }
+
+            nint unicodes = hb_subset_input_unicode_set(input);
+            foreach ((uint first, uint last) in ranges)
+            {
                 hb_set_add_range(unicodes, first, last);
+            }
+
             hb_subset_input_set_flags(input, hb_subset_input_get_flags(input) | NoHintingFlag);
             subset = hb_subset_or_fail(face, input);
             if (subset == IntPtr.Zero)
+            {
                 throw new InvalidOperationException("the font could not be subset");
+            }
+
             outBlob = hb_face_reference_blob(subset);
-            var data = hb_blob_get_data(outBlob, out var length);
-            var result = new byte[length];
+            nint data = hb_blob_get_data(outBlob, out uint length);
+            byte[] result = new byte[length];
             Marshal.Copy(data, result, 0, (int)length);
             return result;
         }
         finally
         {
-            if (outBlob != IntPtr.Zero) hb_blob_destroy(outBlob);
-            if (subset != IntPtr.Zero) hb_face_destroy(subset);
-            if (input != IntPtr.Zero) hb_subset_input_destroy(input);
-            if (face != IntPtr.Zero) hb_face_destroy(face);
-            if (blob != IntPtr.Zero) hb_blob_destroy(blob);
+            if (outBlob != IntPtr.Zero)
+            {
+                hb_blob_destroy(outBlob);
+            }
+
+            if (subset != IntPtr.Zero)
+            {
+                hb_face_destroy(subset);
+            }
+
+            if (input != IntPtr.Zero)
+            {
+                hb_subset_input_destroy(input);
+            }
+
+            if (face != IntPtr.Zero)
+            {
+                hb_face_destroy(face);
+            }
+
+            if (blob != IntPtr.Zero)
+            {
+                hb_blob_destroy(blob);
+            }
+
             handle.Free();
         }
     }

@@ -27,7 +27,7 @@ public sealed class ChallengePicture
         {
             canvas.Save();
             canvas.ClipRect(new SKRect(i * stripWidth, 0, (i + 1) * stripWidth, height));
-            var (cx, _) = designs[i].PreviewCentre;
+            (float cx, float _) = designs[i].PreviewCentre;
             float viewLeft = cx - stripWidth / ppu / 2 - i * stripWidth / ppu;
             designs[i].Paint(new Painter(canvas, _emoji, ppu, viewLeft, MapDesign.HalfHeight));
             canvas.Restore();
@@ -35,7 +35,10 @@ public sealed class ChallengePicture
         canvas.ResetMatrix();
         using var divider = new SKPaint { Color = SKColors.White, StrokeWidth = 4, IsAntialias = true };
         for (int i = 1; i < designs.Length; i++)
+        {
             canvas.DrawLine(i * stripWidth, 0, i * stripWidth, height, divider);
+        }
+
         canvas.Flush();
         Png.Save(bitmap, Path.Combine(_contentRoot, "Map", "Challenge", "complete.png"));
     }

@@ -30,43 +30,59 @@ public sealed class EmojiLibrary
         var archive = PackageArchive.Open(
             Path.Combine(cacheDir, "iconify-json-fluent-emoji-flat-1.2.6.tgz"), PackageName, PackageVersion);
         using var icons = JsonDocument.Parse(archive.Read("package/icons.json"));
-        var root = icons.RootElement;
-        int defaultSize = root.TryGetProperty("width", out var w) ? w.GetInt32() : 16;
-        foreach (var icon in root.GetProperty("icons").EnumerateObject())
+        JsonElement root = icons.RootElement;
+        int defaultSize = root.TryGetProperty("width", out JsonElement w) ? w.GetInt32() : 16;
+        foreach (JsonProperty icon in root.GetProperty("icons").EnumerateObject())
         {
             _bodies[icon.Name] = icon.Value.GetProperty("body").GetString()!;
-            _sizes[icon.Name] = icon.Value.TryGetProperty("width", out var iw) ? iw.GetInt32() : defaultSize;
+            _sizes[icon.Name] = icon.Value.TryGetProperty("width", out JsonElement iw) ? iw.GetInt32() : defaultSize;
         }
 
         using var meta = JsonDocument.Parse(archive.Read("package/metadata.json"));
-        foreach (var category in meta.RootElement.GetProperty("categories").EnumerateObject())
+        foreach (JsonProperty category in meta.RootElement.GetProperty("categories").EnumerateObject())
         {
             if (!ExcludedCategories.Contains(category.Name))
+            {
                 continue;
-            foreach (var name in category.Value.EnumerateArray())
+            }
+
+            foreach (JsonElement name in category.Value.EnumerateArray())
+            {
                 _excluded.Add(name.GetString()!);
+            }
         }
-        foreach (var name in ExcludedNames)
+        foreach (string name in ExcludedNames)
+        {
             _excluded.Add(name);
+        }
     }
 
     /// <summary>The picture of an emoji in a 1×1 box (the icon's own square scaled to one unit).</summary>
     public SKPicture Picture(string name)
     {
-        if (_pictures.TryGetValue(name, out var cached))
+        if (_pictures.TryGetValue(name, out SKPicture? cached))
+        {
             return cached;
+        }
+
         if (_excluded.Contains(name))
+        {
             throw new ArgumentException($"emoji '{name}' is of a kind the game leaves out", nameof(name));
-        if (!_bodies.TryGetValue(name, out var body))
+        }
+
+        if (!_bodies.TryGetValue(name, out string? body))
+        {
             throw new ArgumentException($"emoji '{name}' is not in {PackageName}", nameof(name));
+        }
+
         int size = _sizes[name];
         var svg = new SKSvg();
         svg.FromSvg($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{size}\" height=\"{size}\" viewBox=\"0 0 {size} {size}\">{body}</svg>");
         using var recorder = new SKPictureRecorder();
-        var canvas = recorder.BeginRecording(new SKRect(0, 0, 1, 1));
+        SKCanvas canvas = recorder.BeginRecording(new SKRect(0, 0, 1, 1));
         canvas.Scale(1f / size);
         canvas.DrawPicture(svg.Picture!);
-        var picture = recorder.EndRecording();
+        SKPicture picture = recorder.EndRecording();
         _pictures[name] = picture;
         return picture;
     }

@@ -65,17 +65,22 @@ public sealed class MapBuilder
     {
         var kindEmoji = design.Kinds.Select(k => k.Emoji).ToHashSet();
         if (design.Covers.Any(kindEmoji.Contains) || design.Decorations.Any(d => kindEmoji.Contains(d.Emoji)))
+        {
             throw new InvalidOperationException($"{design.Name}: a cover or decoration uses the picture of a hidden kind");
+        }
+
         var random = new Random(design.Seed);
-        var objects = PlaceObjects(design, random);
-        var covers = PlaceCovers(design, objects, random);
+        List<PlacedObject> objects = PlaceObjects(design, random);
+        List<Placement> covers = PlaceCovers(design, objects, random);
         var outlines = objects.Select(o => OutlineOf(o.Placement, covers)).ToList();
-        foreach (var o in objects)
+        foreach (PlacedObject o in objects)
         {
             float thickness = VisibleThickness(o.Placement, covers);
             if (thickness < NeededThickness(o.Placement))
+            {
                 throw new InvalidOperationException(
                     $"{o.Placement.Emoji} at {o.Placement.X},{o.Placement.Y}: only {thickness:F2} units across in sight");
+            }
         }
 
         string folder = MapFolder(design);
@@ -87,12 +92,17 @@ public sealed class MapBuilder
             duration = design.Duration,
             lstHiddenItem = design.Kinds.Select((k, i) => new HiddenItemElementData
             {
-                id = i, icon = _sprites.Use(k.Emoji), itemName = k.Name, quantity = k.Count,
+                id = i,
+                icon = _sprites.Use(k.Emoji),
+                itemName = k.Name,
+                quantity = k.Count,
             }).ToArray(),
             mapCameraSizeData = new MapCameraSizeData
             {
-                boundMinX = -MapDesign.HalfWidth, boundMaxX = MapDesign.HalfWidth,
-                boundMinY = -MapDesign.HalfHeight, boundMaxY = MapDesign.HalfHeight,
+                boundMinX = -MapDesign.HalfWidth,
+                boundMaxX = MapDesign.HalfWidth,
+                boundMinY = -MapDesign.HalfHeight,
+                boundMaxY = MapDesign.HalfHeight,
             },
         };
 
@@ -123,20 +133,23 @@ public sealed class MapBuilder
         var decorations = design.Decorations.Select(d => new Placement(d.Emoji, d.X1, d.Y1, d.Size, 0, FlipFor(d))).ToList();
         var hidden = objects.Select(o => o.Placement).ToList();
 
-        var (cx, cy) = design.PreviewCentre;
+        (float cx, float cy) = design.PreviewCentre;
         float left = Math.Clamp(cx - PreviewWidth / 2, -MapDesign.HalfWidth, MapDesign.HalfWidth - PreviewWidth);
         float top = Math.Clamp(cy + PreviewWidth * 3 / 8, -MapDesign.HalfHeight + PreviewWidth * 3 / 4, MapDesign.HalfHeight);
-        using (var preview = Render(design, 512, 384, 512 / PreviewWidth, left, top, decorations, hidden, placedCovers, null))
+        using (SKBitmap preview = Render(design, 512, 384, 512 / PreviewWidth, left, top, decorations, hidden, placedCovers, null))
+        {
             Png.Save(preview, Path.Combine(_contentRoot, folder, "preview.png"));
+        }
+
         if (design.MapType != 1)
         {
-            using var complete = Render(design, 400, 600, 400 / 24f, -MapDesign.HalfWidth, MapDesign.HalfHeight,
+            using SKBitmap complete = Render(design, 400, 600, 400 / 24f, -MapDesign.HalfWidth, MapDesign.HalfHeight,
                 decorations, hidden, placedCovers, null);
             Png.Save(complete, Path.Combine(_contentRoot, CompletePicturePath(design) + ".png"));
         }
         if (_rendersDir != null)
         {
-            using var debug = Render(design, 720, 1080, 30, -MapDesign.HalfWidth, MapDesign.HalfHeight,
+            using SKBitmap debug = Render(design, 720, 1080, 30, -MapDesign.HalfWidth, MapDesign.HalfHeight,
                 decorations, hidden, placedCovers, outlines);
             Png.Save(debug, Path.Combine(_rendersDir, $"{(design.MapType == 1 ? "challenge" : "normal")}-{design.Id}.png"));
         }
@@ -152,11 +165,11 @@ public sealed class MapBuilder
     private List<PlacedObject> PlaceObjects(MapDesign design, Random random)
     {
         var placed = new List<PlacedObject>();
-        var zones = design.Zones;
+        Zone[] zones = design.Zones;
         for (int k = 0; k < design.Kinds.Length; k++)
         {
-            var kind = design.Kinds[k];
-            var allowed = kind.Zones.Length > 0 ? kind.Zones : Enumerable.Range(0, zones.Length).ToArray();
+            KindSpec kind = design.Kinds[k];
+            int[] allowed = kind.Zones.Length > 0 ? kind.Zones : Enumerable.Range(0, zones.Length).ToArray();
             float totalArea = allowed.Sum(z => zones[z].Area);
             for (int n = 0; n < kind.Count; n++)
             {
@@ -165,8 +178,8 @@ public sealed class MapBuilder
                 for (int attempt = 0; attempt < 4000 && found == null; attempt++)
                 {
                     float pick = (float)random.NextDouble() * totalArea;
-                    var zone = zones[allowed[^1]];
-                    foreach (var z in allowed)
+                    Zone zone = zones[allowed[^1]];
+                    foreach (int z in allowed)
                     {
                         if (pick < zones[z].Area)
                         {
@@ -197,7 +210,10 @@ public sealed class MapBuilder
                     }
                 }
                 if (found == null)
+                {
                     throw new InvalidOperationException($"{design.Name}: no room for {kind.Name} #{n}");
+                }
+
                 placed.Add(new PlacedObject(k, found, mayCover));
             }
         }
@@ -218,7 +234,7 @@ public sealed class MapBuilder
     /// <summary>Lowest world y reached by any corner of the object's opaque pixels.</summary>
     private float LowestPixel(Placement p)
     {
-        var alpha = _sprites.Alpha(p.Emoji);
+        byte[] alpha = _sprites.Alpha(p.Emoji);
         double r = p.Rotation * Math.PI / 180;
         // A pixel square's corners reach this far below its centre once turned.
         float half = 0.5f / SpriteStore.PixelsPerUnit * p.Scale * (float)(Math.Abs(Math.Cos(r)) + Math.Abs(Math.Sin(r)));
@@ -228,7 +244,10 @@ public sealed class MapBuilder
             for (int px = 0; px < SpriteStore.Side; px++)
             {
                 if (alpha[py * SpriteStore.Side + px] < Outline.OpaqueAlpha)
+                {
                     continue;
+                }
+
                 lowest = Math.Min(lowest, p.PixelToWorld(px + 0.5f, py + 0.5f).Y - half);
             }
         }
@@ -239,18 +258,30 @@ public sealed class MapBuilder
     {
         var covers = new List<Placement>();
         if (design.Covers.Length == 0)
+        {
             return covers;
+        }
+
         int wanted = (int)Math.Round(objects.Count * design.CoverShare);
         var order = Enumerable.Range(0, objects.Count).OrderBy(_ => random.Next()).ToList();
         foreach (int index in order)
         {
             if (covers.Count >= wanted)
+            {
                 break;
+            }
+
             if (design.MapType == 0 && design.Id == 0 && index == 0)
+            {
                 continue; // the tutorial's first object stays in the open
+            }
+
             if (!objects[index].MayCover)
+            {
                 continue;
-            var target = objects[index].Placement;
+            }
+
+            Placement target = objects[index].Placement;
             for (int attempt = 0; attempt < 16; attempt++)
             {
                 string emoji = design.Covers[random.Next(design.Covers.Length)];
@@ -262,7 +293,10 @@ public sealed class MapBuilder
                 var cover = new Placement(emoji, target.X + side, foot + size * 0.45f,
                     size, (float)Math.Round((random.NextDouble() * 2 - 1) * 8), random.Next(2) == 0);
                 if (!Inside(cover))
+                {
                     continue;
+                }
+
                 covers.Add(cover);
                 float share = VisibleShare(target, covers);
                 bool othersFine = objects.All(o => VisibleShare(o.Placement, covers) >= MinVisibleShare);
@@ -271,7 +305,10 @@ public sealed class MapBuilder
                     .All(o => TryOutline(o.Placement, covers) is var t && t.Fill >= MinOutlineFill && t.Reach >= MinOutlineReach
                         && VisibleThickness(o.Placement, covers) >= NeededThickness(o.Placement));
                 if (share <= 0.88f && outlinesFine)
+                {
                     break;
+                }
+
                 covers.RemoveAt(covers.Count - 1);
             }
         }
@@ -283,18 +320,20 @@ public sealed class MapBuilder
 
     private bool Covered(float wx, float wy, List<Placement> covers)
     {
-        foreach (var c in covers)
+        foreach (Placement c in covers)
         {
             if (c.WorldToPixel(wx, wy, out int px, out int py)
                 && _sprites.Alpha(c.Emoji)[py * SpriteStore.Side + px] >= Outline.OpaqueAlpha)
+            {
                 return true;
+            }
         }
         return false;
     }
 
     private float VisibleShare(Placement target, List<Placement> covers)
     {
-        var alpha = _sprites.Alpha(target.Emoji);
+        byte[] alpha = _sprites.Alpha(target.Emoji);
         var near = covers.Where(c => Near(c, target)).ToList();
         int opaque = 0, visible = 0;
         for (int py = 1; py < SpriteStore.Side; py += 3)
@@ -302,11 +341,16 @@ public sealed class MapBuilder
             for (int px = 1; px < SpriteStore.Side; px += 3)
             {
                 if (alpha[py * SpriteStore.Side + px] < Outline.OpaqueAlpha)
+                {
                     continue;
+                }
+
                 opaque++;
-                var (wx, wy) = target.PixelToWorld(px + 0.5f, py + 0.5f);
+                (float wx, float wy) = target.PixelToWorld(px + 0.5f, py + 0.5f);
                 if (!Covered(wx, wy, near))
+                {
                     visible++;
+                }
             }
         }
         return opaque == 0 ? 0 : visible / (float)opaque;
@@ -318,7 +362,7 @@ public sealed class MapBuilder
         var near = covers.Where(c => Near(c, target)).ToList();
         float pixels = Outline.WidestDisc(_sprites.Alpha(target.Emoji), (px, py) =>
         {
-            var (wx, wy) = target.PixelToWorld(px + 0.5f, py + 0.5f);
+            (float wx, float wy) = target.PixelToWorld(px + 0.5f, py + 0.5f);
             return !Covered(wx, wy, near);
         });
         return pixels / SpriteStore.PixelsPerUnit * target.Scale;
@@ -328,7 +372,10 @@ public sealed class MapBuilder
     private float NeededThickness(Placement target)
     {
         if (!_ownThickness.TryGetValue(target.Emoji, out float pixels))
+        {
             _ownThickness[target.Emoji] = pixels = Outline.WidestDisc(_sprites.Alpha(target.Emoji), (_, _) => true);
+        }
+
         return Math.Min(MinVisibleThickness, pixels / SpriteStore.PixelsPerUnit * target.Scale);
     }
 
@@ -340,10 +387,13 @@ public sealed class MapBuilder
 
     private List<(float X, float Y)> OutlineOf(Placement target, List<Placement> covers)
     {
-        var (outline, fill, reach) = TryOutline(target, covers);
+        (List<(float X, float Y)>? outline, float fill, float reach) = TryOutline(target, covers);
         if (outline.Count < 3 || fill < MinOutlineFill || reach < MinOutlineReach)
+        {
             throw new InvalidOperationException(
                 $"{target.Emoji} at {target.X},{target.Y}: outline {fill:P0} opaque, reaching {reach:P0} of the picture");
+        }
+
         return outline;
     }
 
@@ -351,13 +401,13 @@ public sealed class MapBuilder
     private (List<(float X, float Y)> Outline, float Fill, float Reach) TryOutline(Placement target, List<Placement> covers)
     {
         var near = covers.Where(c => Near(c, target)).ToList();
-        var alpha = _sprites.Alpha(target.Emoji);
+        byte[] alpha = _sprites.Alpha(target.Emoji);
         bool Visible(int px, int py)
         {
-            var (wx, wy) = target.PixelToWorld(px + 0.5f, py + 0.5f);
+            (float wx, float wy) = target.PixelToWorld(px + 0.5f, py + 0.5f);
             return !Covered(wx, wy, near);
         }
-        var outline = Outline.Contour(alpha, Visible, MaxOutlineCorners) ?? Outline.Hull(alpha, Visible, MaxHullCorners);
+        List<(float X, float Y)> outline = Outline.Contour(alpha, Visible, MaxOutlineCorners) ?? Outline.Hull(alpha, Visible, MaxHullCorners);
         return outline.Count < 3
             ? (outline, 0, 0)
             : (outline, Outline.OpaqueShare(alpha, outline), Outline.ReachShare(alpha, outline));
@@ -376,19 +426,21 @@ public sealed class MapBuilder
             canvas.Flush();
             var baked = painter.UsedEmoji.Intersect(design.Kinds.Select(k => k.Emoji)).ToList();
             if (baked.Count > 0)
+            {
                 throw new InvalidOperationException($"{design.Name}: the background bakes in hidden kinds: {string.Join(", ", baked)}");
+            }
         }
         int tileW = width / TileColumns, tileH = height / TileRows;
         // Each tile carries one extra pixel of its neighbours on every side, so neighbouring tiles overlap by
         // a hair and no gap shows between them however the camera rounds.
-        using var padded = Png.Padded(full, TileBleed);
+        using SKBitmap padded = Png.Padded(full, TileBleed);
         var tiles = new List<TileData>();
         for (int row = 0; row < TileRows; row++)
         {
             for (int column = 0; column < TileColumns; column++)
             {
                 string name = $"tile_{row}_{column}";
-                using var tile = Png.OpaqueCopy(padded,
+                using SKBitmap tile = Png.OpaqueCopy(padded,
                     new SKRectI(column * tileW, row * tileH, (column + 1) * tileW + 2 * TileBleed, (row + 1) * tileH + 2 * TileBleed));
                 string file = Path.Combine(_contentRoot, folder, name + ".png");
                 Png.Save(tile, file);
@@ -415,7 +467,7 @@ public sealed class MapBuilder
 
     private (string[] Groups, SceneryData[] Scenery) SceneryOf(List<Placement> covers)
     {
-        var scenery = covers.Select((c, i) => new SceneryData
+        SceneryData[] scenery = covers.Select((c, i) => new SceneryData
         {
             name = $"Cover_{i}_{c.Emoji}",
             group = GroupOf(c),
@@ -427,7 +479,7 @@ public sealed class MapBuilder
             sortingOrder = CoverSortingOrder + i % 10,
             flipX = c.FlipX,
         }).ToArray();
-        var groups = scenery.Select(s => s.group).Distinct().OrderBy(g => g, StringComparer.Ordinal).ToArray();
+        string[] groups = scenery.Select(s => s.group).Distinct().OrderBy(g => g, StringComparer.Ordinal).ToArray();
         return (groups, scenery);
     }
 
@@ -448,9 +500,12 @@ public sealed class MapBuilder
     private static CullingData CullingOf(MapTemplate template)
     {
         var entries = new List<CullingEntryData>();
-        foreach (var tile in template.tiles)
+        foreach (TileData tile in template.tiles)
+        {
             entries.Add(Entry(tile.name, tile.x, tile.y, TileWidth / 2, TileHeight / 2));
-        foreach (var group in template.sceneryGroups)
+        }
+
+        foreach (string group in template.sceneryGroups)
         {
             var members = template.scenery.Where(s => s.group == group)
                 .Select(s => new Placement("", s.x, s.y, s.scale * SpriteStore.UnitSize, s.rotation)).ToList();
@@ -482,29 +537,41 @@ public sealed class MapBuilder
         canvas.Clear(SKColors.White);
         var p = new Painter(canvas, _emoji, ppu, left, top);
         design.Paint(p);
-        foreach (var d in decorations)
+        foreach (Placement d in decorations)
+        {
             p.Emoji(d.Emoji, d.X, d.Y, d.Size, d.Rotation, d.FlipX);
-        foreach (var h in hidden)
+        }
+
+        foreach (Placement h in hidden)
+        {
             p.Emoji(h.Emoji, h.X, h.Y, h.Size, h.Rotation, h.FlipX);
-        foreach (var c in covers)
+        }
+
+        foreach (Placement c in covers)
+        {
             p.Emoji(c.Emoji, c.X, c.Y, c.Size, c.Rotation, c.FlipX);
+        }
+
         if (outlines != null)
         {
-            using var stroke = Painter.Stroke(new SKColor(255, 0, 80), 2 / ppu);
+            using SKPaint stroke = Painter.Stroke(new SKColor(255, 0, 80), 2 / ppu);
             for (int i = 0; i < hidden.Count; i++)
             {
-                var h = hidden[i];
+                Placement h = hidden[i];
                 canvas.Save();
                 canvas.Translate(h.X, h.Y);
                 canvas.RotateDegrees(h.Rotation);
                 canvas.Scale(h.Scale);
                 using var builder = new SKPathBuilder();
-                var o = outlines[i];
+                List<(float X, float Y)> o = outlines[i];
                 builder.MoveTo(o[0].X, o[0].Y);
-                foreach (var pt in o.Skip(1))
+                foreach ((float X, float Y) pt in o.Skip(1))
+                {
                     builder.LineTo(pt.X, pt.Y);
+                }
+
                 builder.Close();
-                using var path = builder.Detach();
+                using SKPath path = builder.Detach();
                 stroke.StrokeWidth = 2 / (ppu * h.Scale);
                 canvas.DrawPath(path, stroke);
                 canvas.Restore();

@@ -28,17 +28,21 @@ public sealed class MapContent
     public void Generate()
     {
         var emoji = new EmojiLibrary(_cacheDir);
-        foreach (var dir in new[] { "Map", "Maps" })
+        foreach (string? dir in new[] { "Map", "Maps" })
         {
-            var full = Path.Combine(_contentRoot, dir);
+            string full = Path.Combine(_contentRoot, dir);
             if (Directory.Exists(full))
+            {
                 Directory.Delete(full, true);
+            }
         }
         Directory.CreateDirectory(Path.Combine(_contentRoot, "Map", "Normal"));
         Directory.CreateDirectory(Path.Combine(_contentRoot, "Map", "Challenge"));
         Directory.CreateDirectory(Path.Combine(_contentRoot, "Maps"));
         if (_rendersDir != null)
+        {
             Directory.CreateDirectory(_rendersDir);
+        }
 
         var sprites = new SpriteStore(emoji, _contentRoot);
         var builder = new MapBuilder(emoji, sprites, _contentRoot, _rendersDir);
@@ -46,7 +50,9 @@ public sealed class MapContent
         WriteList("Premium", 2, Premium.Select(d => Report(builder.Build(d))).ToArray());
         WriteList("Challenge", 1, Challenge.Select(d => Report(builder.Build(d))).ToArray());
         if (Challenge.Length > 0)
+        {
             new ChallengePicture(emoji, builder, _contentRoot).Write(Challenge);
+        }
 
         File.WriteAllText(Path.Combine(_contentRoot, "GameSettings.json"),
             JsonSerializer.Serialize(GameSettings.Local(), MapBuilder.Json) + "\n");

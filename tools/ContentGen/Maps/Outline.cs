@@ -19,21 +19,33 @@ public static class Outline
             for (int px = 0; px < side; px++)
             {
                 if (alpha[py * side + px] < OpaqueAlpha || !visible(px, py))
+                {
                     continue;
+                }
+
                 if (left < 0)
+                {
                     left = px;
+                }
+
                 right = px;
             }
             if (left < 0)
+            {
                 continue;
+            }
+
             points.Add(ToLocal(left, py));
             points.Add(ToLocal(left, py + 1));
             points.Add(ToLocal(right + 1, py));
             points.Add(ToLocal(right + 1, py + 1));
         }
-        var hull = ConvexHull(points);
+        List<(float X, float Y)> hull = ConvexHull(points);
         while (hull.Count > maxCorners)
+        {
             RemoveSmallestCorner(hull);
+        }
+
         return hull;
     }
 
@@ -45,15 +57,21 @@ public static class Outline
     {
         var sorted = points.Distinct().OrderBy(p => p.X).ThenBy(p => p.Y).ToList();
         if (sorted.Count < 3)
+        {
             return sorted;
+        }
+
         var hull = new List<(float X, float Y)>();
-        foreach (var pass in new[] { sorted, Enumerable.Reverse(sorted).ToList() })
+        foreach (List<(float X, float Y)>? pass in new[] { sorted, Enumerable.Reverse(sorted).ToList() })
         {
             int start = hull.Count;
-            foreach (var p in pass)
+            foreach ((float X, float Y) p in pass)
             {
                 while (hull.Count >= start + 2 && Cross(hull[^2], hull[^1], p) <= 0)
+                {
                     hull.RemoveAt(hull.Count - 1);
+                }
+
                 hull.Add(p);
             }
             hull.RemoveAt(hull.Count - 1);
@@ -70,8 +88,8 @@ public static class Outline
         float bestArea = float.MaxValue;
         for (int i = 0; i < hull.Count; i++)
         {
-            var prev = hull[(i + hull.Count - 1) % hull.Count];
-            var next = hull[(i + 1) % hull.Count];
+            (float X, float Y) prev = hull[(i + hull.Count - 1) % hull.Count];
+            (float X, float Y) next = hull[(i + 1) % hull.Count];
             float area = Math.Abs(Cross(prev, hull[i], next));
             if (area < bestArea)
             {
@@ -93,17 +111,19 @@ public static class Outline
     public static List<(float X, float Y)>? Contour(byte[] alpha, Func<int, int, bool> visible, int maxCorners)
     {
         int side = SpriteStore.Side, n = side / Cell + 2; // one empty cell of padding on every side
-        var raw = new bool[n, n];
+        bool[,] raw = new bool[n, n];
         int filledCells = 0;
         for (int py = 0; py < side; py++)
         {
             for (int px = 0; px < side; px++)
             {
                 if (alpha[py * side + px] >= OpaqueAlpha && visible(px, py))
+                {
                     raw[px / Cell + 1, py / Cell + 1] = true;
+                }
             }
         }
-        var mask = new bool[n, n];
+        bool[,] mask = new bool[n, n];
         for (int i = 1; i < n - 1; i++)
         {
             for (int j = 1; j < n - 1; j++)
@@ -112,21 +132,28 @@ public static class Outline
                 mask[i, j] = raw[i, j] || (raw[i - 1, j] && raw[i + 1, j]) || (raw[i, j - 1] && raw[i, j + 1])
                     || (raw[i - 1, j - 1] && raw[i + 1, j + 1]) || (raw[i - 1, j + 1] && raw[i + 1, j - 1]);
                 if (mask[i, j])
+                {
                     filledCells++;
+                }
             }
         }
-        var loop = LargestLoop(mask, n, out float area);
+        List<(int I, int J)>? loop = LargestLoop(mask, n, out float area);
         // A cover may split what shows of an object; the larger part answers taps when it is most of it.
         if (loop == null || area < 0.6f * filledCells)
+        {
             return null;
+        }
+
         var points = loop.Select(c => (
             X: Math.Clamp(((c.I - 1) * Cell - side / 2f) / SpriteStore.PixelsPerUnit, -side / 2f / SpriteStore.PixelsPerUnit, side / 2f / SpriteStore.PixelsPerUnit),
             Y: Math.Clamp((side / 2f - (c.J - 1) * Cell) / SpriteStore.PixelsPerUnit, -side / 2f / SpriteStore.PixelsPerUnit, side / 2f / SpriteStore.PixelsPerUnit))).ToList();
         for (float epsilon = 1.0f * Cell / SpriteStore.PixelsPerUnit; epsilon < 12f * Cell / SpriteStore.PixelsPerUnit; epsilon *= 1.25f)
         {
-            var simple = SimplifyLoop(points, epsilon);
+            List<(float X, float Y)> simple = SimplifyLoop(points, epsilon);
             if (simple.Count >= 3 && simple.Count <= maxCorners && IsSimple(simple) && SignedArea(simple) > 0)
+            {
                 return simple;
+            }
         }
         return null;
     }
@@ -138,8 +165,11 @@ public static class Outline
         var outgoing = new Dictionary<(int, int), List<(int, int)>>();
         void Add((int, int) from, (int, int) to)
         {
-            if (!outgoing.TryGetValue(from, out var list))
+            if (!outgoing.TryGetValue(from, out List<(int, int)>? list))
+            {
                 outgoing[from] = list = [];
+            }
+
             list.Add(to);
         }
         for (int i = 0; i < n; i++)
@@ -147,27 +177,45 @@ public static class Outline
             for (int j = 0; j < n; j++)
             {
                 if (!mask[i, j])
+                {
                     continue;
-                if (j + 1 >= n || !mask[i, j + 1]) Add((i, j + 1), (i + 1, j + 1));
-                if (i + 1 >= n || !mask[i + 1, j]) Add((i + 1, j + 1), (i + 1, j));
-                if (j - 1 < 0 || !mask[i, j - 1]) Add((i + 1, j), (i, j));
-                if (i - 1 < 0 || !mask[i - 1, j]) Add((i, j), (i, j + 1));
+                }
+
+                if (j + 1 >= n || !mask[i, j + 1])
+                {
+                    Add((i, j + 1), (i + 1, j + 1));
+                }
+
+                if (i + 1 >= n || !mask[i + 1, j])
+                {
+                    Add((i + 1, j + 1), (i + 1, j));
+                }
+
+                if (j - 1 < 0 || !mask[i, j - 1])
+                {
+                    Add((i + 1, j), (i, j));
+                }
+
+                if (i - 1 < 0 || !mask[i - 1, j])
+                {
+                    Add((i, j), (i, j + 1));
+                }
             }
         }
         List<(int I, int J)>? best = null;
         bestArea = 0;
-        foreach (var start in outgoing.Keys.OrderBy(k => k.Item1).ThenBy(k => k.Item2).ToList())
+        foreach ((int, int) start in outgoing.Keys.OrderBy(k => k.Item1).ThenBy(k => k.Item2).ToList())
         {
-            while (outgoing.TryGetValue(start, out var first) && first.Count > 0)
+            while (outgoing.TryGetValue(start, out List<(int, int)>? first) && first.Count > 0)
             {
                 var loop = new List<(int I, int J)> { start };
-                var previous = start;
-                var current = first[0];
+                (int, int) previous = start;
+                (int, int) current = first[0];
                 first.RemoveAt(0);
                 while (current != start)
                 {
                     loop.Add(current);
-                    var options = outgoing[current];
+                    List<(int, int)> options = outgoing[current];
                     // Where two cells touch only at a corner, cross over to the other cell (turn right), so
                     // diagonal strokes stay one patch.
                     int pick = 0;
@@ -182,7 +230,7 @@ public static class Outline
                             if (turn < bestTurn) { bestTurn = turn; pick = k; }
                         }
                     }
-                    var next = options[pick];
+                    (int, int) next = options[pick];
                     options.RemoveAt(pick);
                     previous = current;
                     current = next;
@@ -190,8 +238,8 @@ public static class Outline
                 float area = 0;
                 for (int k = 0; k < loop.Count; k++)
                 {
-                    var a = loop[k];
-                    var b = loop[(k + 1) % loop.Count];
+                    (int I, int J) a = loop[k];
+                    (int I, int J) b = loop[(k + 1) % loop.Count];
                     area += a.I * -b.J - b.I * -a.J;
                 }
                 area /= 2;
@@ -230,12 +278,12 @@ public static class Outline
     {
         float worst = 0;
         int index = -1;
-        var a = points[from];
-        var b = points[to];
+        (float X, float Y) a = points[from];
+        (float X, float Y) b = points[to];
         float length = MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y));
         for (int i = from + 1; i < to; i++)
         {
-            var p = points[i];
+            (float X, float Y) p = points[i];
             float distance = length < 1e-6f
                 ? MathF.Sqrt((p.X - a.X) * (p.X - a.X) + (p.Y - a.Y) * (p.Y - a.Y))
                 : MathF.Abs((b.X - a.X) * (a.Y - p.Y) - (a.X - p.X) * (b.Y - a.Y)) / length;
@@ -265,14 +313,16 @@ public static class Outline
     public static float WidestDisc(byte[] alpha, Func<int, int, bool> visible)
     {
         int side = SpriteStore.Side;
-        var solid = new bool[side * side];
+        bool[] solid = new bool[side * side];
         for (int py = 0; py < side; py++)
         {
             for (int px = 0; px < side; px++)
+            {
                 solid[py * side + px] = alpha[py * side + px] >= OpaqueAlpha && visible(px, py);
+            }
         }
         // Other pixels that no path of other pixels joins to the sprite's edge are holes, and count in.
-        var outside = new bool[side * side];
+        bool[] outside = new bool[side * side];
         var open = new Stack<int>();
         void Reach(int x, int y)
         {
@@ -298,7 +348,7 @@ public static class Outline
             Reach(x, y - 1);
             Reach(x, y + 1);
         }
-        var d = new int[side * side];
+        int[] d = new int[side * side];
         int At(int x, int y) => x < 0 || y < 0 || x >= side || y >= side ? 0 : d[y * side + x];
         for (int y = 0; y < side; y++)
         {
@@ -316,7 +366,10 @@ public static class Outline
             {
                 int i = y * side + x;
                 if (d[i] == 0)
+                {
                     continue;
+                }
+
                 d[i] = Math.Min(d[i], Math.Min(Math.Min(At(x + 1, y) + 3, At(x, y + 1) + 3), Math.Min(At(x + 1, y + 1) + 4, At(x - 1, y + 1) + 4)));
                 best = Math.Max(best, d[i]);
             }
@@ -334,11 +387,16 @@ public static class Outline
             for (int px = 0; px < side; px += 2)
             {
                 if (alpha[py * side + px] < OpaqueAlpha)
+                {
                     continue;
+                }
+
                 solid++;
-                var (x, y) = ToLocal(px, py);
+                (float x, float y) = ToLocal(px, py);
                 if (Contains(outline, x + 0.5f / SpriteStore.PixelsPerUnit, y - 0.5f / SpriteStore.PixelsPerUnit))
+                {
                     reached++;
+                }
             }
         }
         return solid == 0 ? 0 : reached / (float)solid;
@@ -352,12 +410,17 @@ public static class Outline
         {
             for (int px = 0; px < side; px += 2)
             {
-                var (x, y) = ToLocal(px, py);
+                (float x, float y) = ToLocal(px, py);
                 if (!Contains(outline, x + 0.5f / SpriteStore.PixelsPerUnit, y - 0.5f / SpriteStore.PixelsPerUnit))
+                {
                     continue;
+                }
+
                 inside++;
                 if (alpha[py * side + px] >= OpaqueAlpha)
+                {
                     solid++;
+                }
             }
         }
         return inside == 0 ? 0 : solid / (float)inside;
@@ -368,8 +431,8 @@ public static class Outline
         float sum = 0;
         for (int i = 0; i < polygon.Count; i++)
         {
-            var a = polygon[i];
-            var b = polygon[(i + 1) % polygon.Count];
+            (float X, float Y) a = polygon[i];
+            (float X, float Y) b = polygon[(i + 1) % polygon.Count];
             sum += a.X * b.Y - b.X * a.Y;
         }
         return sum / 2;
@@ -381,14 +444,19 @@ public static class Outline
         int n = polygon.Count;
         for (int i = 0; i < n; i++)
         {
-            var a1 = polygon[i];
-            var a2 = polygon[(i + 1) % n];
+            (float X, float Y) a1 = polygon[i];
+            (float X, float Y) a2 = polygon[(i + 1) % n];
             for (int j = i + 2; j < n; j++)
             {
                 if (i == 0 && j == n - 1)
+                {
                     continue;
+                }
+
                 if (SegmentsTouch(a1, a2, polygon[j], polygon[(j + 1) % n]))
+                {
                     return false;
+                }
             }
         }
         return true;
@@ -398,7 +466,10 @@ public static class Outline
     {
         float d1 = Cross(q1, q2, p1), d2 = Cross(q1, q2, p2), d3 = Cross(p1, p2, q1), d4 = Cross(p1, p2, q2);
         if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0)))
+        {
             return true;
+        }
+
         return (d1 == 0 && OnSegment(q1, q2, p1)) || (d2 == 0 && OnSegment(q1, q2, p2))
             || (d3 == 0 && OnSegment(p1, p2, q1)) || (d4 == 0 && OnSegment(p1, p2, q2));
     }
@@ -412,10 +483,12 @@ public static class Outline
         bool inside = false;
         for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
         {
-            var a = polygon[i];
-            var b = polygon[j];
+            (float X, float Y) a = polygon[i];
+            (float X, float Y) b = polygon[j];
             if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X)
+            {
                 inside = !inside;
+            }
         }
         return inside;
     }

@@ -33,21 +33,25 @@ public sealed class Painter
 
     public static SKPaint Stroke(SKColor color, float width) => new()
     {
-        Color = color, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+        Color = color,
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = width,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
     };
 
     /// <summary>A vertical gradient between two heights (top colour first).</summary>
     public static SKPaint VerticalGradient(float top, float bottom, params SKColor[] colors)
     {
-        var paint = Fill(SKColors.White);
+        SKPaint paint = Fill(SKColors.White);
         paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), colors, SKShaderTileMode.Clamp);
         return paint;
     }
 
     public static SKPaint RadialGradient(float cx, float cy, float radius, params SKColor[] colors)
     {
-        var paint = Fill(SKColors.White);
+        SKPaint paint = Fill(SKColors.White);
         paint.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), radius, colors, SKShaderTileMode.Clamp);
         return paint;
     }
@@ -75,7 +79,7 @@ public sealed class Painter
     /// <summary>A soft shadow under something standing at (cx, cy).</summary>
     public void Shadow(float cx, float cy, float rx, float ry, byte alpha = 60)
     {
-        using var paint = RadialGradient(0, 0, 1, new SKColor(0, 0, 0, alpha), new SKColor(0, 0, 0, 0));
+        using SKPaint paint = RadialGradient(0, 0, 1, new SKColor(0, 0, 0, alpha), new SKColor(0, 0, 0, 0));
         Canvas.Save();
         Canvas.Translate(cx, cy);
         Canvas.Scale(rx, ry);
@@ -88,9 +92,12 @@ public sealed class Painter
         using var builder = new SKPathBuilder();
         builder.MoveTo(points[0].X, points[0].Y);
         for (int i = 1; i < points.Length; i++)
+        {
             builder.LineTo(points[i].X, points[i].Y);
+        }
+
         builder.Close();
-        using var path = builder.Detach();
+        using SKPath path = builder.Detach();
         Canvas.DrawPath(path, paint);
     }
 
@@ -100,7 +107,7 @@ public sealed class Painter
     /// </summary>
     public void Ridge(float left, float right, float bottom, float[] heights, SKPaint paint)
     {
-        using var path = RidgePath(left, right, bottom, heights);
+        using SKPath path = RidgePath(left, right, bottom, heights);
         Canvas.DrawPath(path, paint);
     }
 
@@ -142,7 +149,10 @@ public sealed class Painter
         Canvas.Save();
         Canvas.Translate(x, y);
         if (rotation != 0)
+        {
             Canvas.RotateDegrees(rotation);
+        }
+
         Canvas.Scale(flipX ? -size : size, -size);
         Canvas.Translate(-0.5f, -0.5f);
         if (alpha == 255)
@@ -161,7 +171,10 @@ public sealed class Painter
     public void Standing(string name, float x, float groundY, float size, bool flipX = false, float shadow = 0.42f)
     {
         if (shadow > 0)
+        {
             Shadow(x, groundY + size * 0.06f, size * shadow, size * 0.1f);
+        }
+
         Emoji(name, x, groundY + size * 0.46f, size, 0, flipX);
     }
 }

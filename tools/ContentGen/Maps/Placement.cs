@@ -22,7 +22,10 @@ public sealed record Placement(string Emoji, float X, float Y, float Size, float
         float lx = (px - SpriteStore.Side / 2f) / SpriteStore.PixelsPerUnit * Scale;
         float ly = (SpriteStore.Side / 2f - py) / SpriteStore.PixelsPerUnit * Scale;
         if (FlipX)
+        {
             lx = -lx;
+        }
+
         double r = Rotation * Math.PI / 180;
         float c = (float)Math.Cos(r), s = (float)Math.Sin(r);
         return (X + lx * c - ly * s, Y + lx * s + ly * c);
@@ -36,7 +39,10 @@ public sealed record Placement(string Emoji, float X, float Y, float Size, float
         float dx = wx - X, dy = wy - Y;
         float lx = (dx * c - dy * s) / Scale, ly = (dx * s + dy * c) / Scale;
         if (FlipX)
+        {
             lx = -lx;
+        }
+
         px = (int)MathF.Floor(lx * SpriteStore.PixelsPerUnit + SpriteStore.Side / 2f);
         py = (int)MathF.Floor(SpriteStore.Side / 2f - ly * SpriteStore.PixelsPerUnit);
         return px >= 0 && py >= 0 && px < SpriteStore.Side && py < SpriteStore.Side;

@@ -9,7 +9,7 @@ public static class Png
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using SKData data = image.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
     }
 
@@ -17,8 +17,8 @@ public static class Png
     public static SKBitmap OpaqueCopy(SKBitmap source, SKRectI region)
     {
         var copy = new SKBitmap(new SKImageInfo(region.Width, region.Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
-        var from = source.GetPixelSpan();
-        var to = copy.GetPixelSpan();
+        Span<byte> from = source.GetPixelSpan();
+        Span<byte> to = copy.GetPixelSpan();
         int rowBytes = region.Width * 4;
         for (int y = 0; y < region.Height; y++)
         {
@@ -26,7 +26,10 @@ public static class Png
             from.Slice(start, rowBytes).CopyTo(to.Slice(y * rowBytes, rowBytes));
         }
         for (int i = 3; i < to.Length; i += 4)
+        {
             to[i] = 255;
+        }
+
         return copy;
     }
 
@@ -35,8 +38,8 @@ public static class Png
     {
         int width = source.Width + 2 * margin, height = source.Height + 2 * margin;
         var padded = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var from = source.GetPixelSpan();
-        var to = padded.GetPixelSpan();
+        Span<byte> from = source.GetPixelSpan();
+        Span<byte> to = padded.GetPixelSpan();
         for (int y = 0; y < height; y++)
         {
             int sy = Math.Clamp(y - margin, 0, source.Height - 1);
@@ -51,7 +54,7 @@ public static class Png
 
     public static void SaveSidecar(string pngPath, float pixelsPerUnit)
     {
-        var sidecar = Path.ChangeExtension(pngPath, null) + ".sprite.json";
+        string sidecar = Path.ChangeExtension(pngPath, null) + ".sprite.json";
         File.WriteAllText(sidecar, $"{{\"pixelsPerUnit\":{pixelsPerUnit.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}\n");
     }
 }

@@ -37,16 +37,22 @@ public sealed class SpriteStore
     /// <summary>Alpha of the sprite, <see cref="Side"/>² bytes, row 0 at the top.</summary>
     public byte[] Alpha(string emoji)
     {
-        if (_alpha.TryGetValue(emoji, out var alpha))
+        if (_alpha.TryGetValue(emoji, out byte[]? alpha))
+        {
             return alpha;
-        using var bitmap = _emoji.Render(emoji, Side);
-        var file = Path.Combine(_contentRoot, "Map", "Sprites", emoji + ".png");
+        }
+
+        using SKBitmap bitmap = _emoji.Render(emoji, Side);
+        string file = Path.Combine(_contentRoot, "Map", "Sprites", emoji + ".png");
         Png.Save(bitmap, file);
         Png.SaveSidecar(file, PixelsPerUnit);
         alpha = new byte[Side * Side];
-        var pixels = bitmap.GetPixelSpan();
+        Span<byte> pixels = bitmap.GetPixelSpan();
         for (int i = 0; i < alpha.Length; i++)
+        {
             alpha[i] = pixels[i * 4 + 3];
+        }
+
         _alpha[emoji] = alpha;
         return alpha;
     }

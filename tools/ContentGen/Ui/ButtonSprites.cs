@@ -12,17 +12,17 @@ internal static class ButtonSprites
     {
         // The gloss band ends inside the top border and the base inside the bottom one, so stretching keeps both.
         var slice = SpriteMeta.Sliced(48, 58, 48, 56);
-        foreach (var (name, (top, bottom)) in UiPalette.ButtonColours)
+        foreach ((string? name, (SKColor top, SKColor bottom)) in UiPalette.ButtonColours)
         {
-            var file = name == "Grey" ? "ButtonDisabled" : "Button" + name;
+            string file = name == "Grey" ? "ButtonDisabled" : "Button" + name;
             output.Make("Buttons", file, Width, Height,
                 c => Button(c, new SKRect(0, 0, Width, Height), Radius, top, bottom, Depth), slice);
         }
 
         // Small square-ish buttons for the level screen's corners (settings, shop) take the same look.
-        foreach (var colour in new[] { "Green", "Blue", "Orange" })
+        foreach (string? colour in new[] { "Green", "Blue", "Orange" })
         {
-            var (top, bottom) = UiPalette.ButtonColours[colour];
+            (SKColor top, SKColor bottom) = UiPalette.ButtonColours[colour];
             output.Make("Buttons", "ButtonSquare" + colour, 128, 128,
                 c => Button(c, new SKRect(0, 0, 128, 128), 36, top, bottom, 10), SpriteMeta.Sliced(40, 50, 40, 48));
         }
@@ -36,7 +36,7 @@ internal static class ButtonSprites
     private static void MakeRound(SpriteOutput output, string name, string colour, Action<SKCanvas, SKRect> mark)
     {
         const int size = 128, depth = 10;
-        var (top, bottom) = UiPalette.ButtonColours[colour];
+        (SKColor top, SKColor bottom) = UiPalette.ButtonColours[colour];
         output.Make("Buttons", name, size, size, c =>
         {
             RoundButton(c, size, top, bottom, depth);
@@ -50,23 +50,37 @@ internal static class ButtonSprites
         using var pathB = new SKPathBuilder();
         pathB.MoveTo(r.Left, r.Top); pathB.LineTo(r.Right, r.Bottom);
         pathB.MoveTo(r.Right, r.Top); pathB.LineTo(r.Left, r.Bottom);
-        using var path = pathB.Detach();
-        var w = r.Width * 0.26f;
-        using (var p = Stroke(new SKColor(0, 0, 0, 60), w + 6)) c.DrawPath(path, p);
-        using (var p = Stroke(SKColors.White, w)) c.DrawPath(path, p);
+        using SKPath path = pathB.Detach();
+        float w = r.Width * 0.26f;
+        using (SKPaint p = Stroke(new SKColor(0, 0, 0, 60), w + 6))
+        {
+            c.DrawPath(path, p);
+        }
+
+        using (SKPaint p = Stroke(SKColors.White, w))
+        {
+            c.DrawPath(path, p);
+        }
     }
 
     public static void PlayMark(SKCanvas c, SKRect r)
     {
         using var pathB = new SKPathBuilder();
-        var inset = r.Width * 0.12f;
+        float inset = r.Width * 0.12f;
         pathB.MoveTo(r.Left + inset * 1.6f, r.Top);
         pathB.LineTo(r.Right + inset * 0.4f, r.MidY);
         pathB.LineTo(r.Left + inset * 1.6f, r.Bottom);
         pathB.Close();
-        using var path = pathB.Detach();
-        using (var p = Rounded(Stroke(new SKColor(0, 0, 0, 50), 8), 6)) c.DrawPath(path, p);
-        using (var p = Rounded(Fill(SKColors.White), 6)) c.DrawPath(path, p);
+        using SKPath path = pathB.Detach();
+        using (SKPaint p = Rounded(Stroke(new SKColor(0, 0, 0, 50), 8), 6))
+        {
+            c.DrawPath(path, p);
+        }
+
+        using (SKPaint p = Rounded(Fill(SKColors.White), 6))
+        {
+            c.DrawPath(path, p);
+        }
     }
 
     public static void BackMark(SKCanvas c, SKRect r)
@@ -74,10 +88,17 @@ internal static class ButtonSprites
         using var pathB = new SKPathBuilder();
         pathB.MoveTo(r.Right, r.MidY); pathB.LineTo(r.Left + 4, r.MidY);
         pathB.MoveTo(r.Left + r.Width * 0.45f, r.Top + 2); pathB.LineTo(r.Left + 4, r.MidY); pathB.LineTo(r.Left + r.Width * 0.45f, r.Bottom - 2);
-        using var path = pathB.Detach();
-        var w = r.Width * 0.2f;
-        using (var p = Stroke(new SKColor(0, 0, 0, 60), w + 6)) c.DrawPath(path, p);
-        using (var p = Stroke(SKColors.White, w)) c.DrawPath(path, p);
+        using SKPath path = pathB.Detach();
+        float w = r.Width * 0.2f;
+        using (SKPaint p = Stroke(new SKColor(0, 0, 0, 60), w + 6))
+        {
+            c.DrawPath(path, p);
+        }
+
+        using (SKPaint p = Stroke(SKColors.White, w))
+        {
+            c.DrawPath(path, p);
+        }
     }
 
     public static void PlusMark(SKCanvas c, SKRect r)
@@ -85,10 +106,17 @@ internal static class ButtonSprites
         using var pathB = new SKPathBuilder();
         pathB.MoveTo(r.MidX, r.Top); pathB.LineTo(r.MidX, r.Bottom);
         pathB.MoveTo(r.Left, r.MidY); pathB.LineTo(r.Right, r.MidY);
-        using var path = pathB.Detach();
-        var w = r.Width * 0.24f;
-        using (var p = Stroke(new SKColor(0, 0, 0, 60), w + 6)) c.DrawPath(path, p);
-        using (var p = Stroke(SKColors.White, w)) c.DrawPath(path, p);
+        using SKPath path = pathB.Detach();
+        float w = r.Width * 0.24f;
+        using (SKPaint p = Stroke(new SKColor(0, 0, 0, 60), w + 6))
+        {
+            c.DrawPath(path, p);
+        }
+
+        using (SKPaint p = Stroke(SKColors.White, w))
+        {
+            c.DrawPath(path, p);
+        }
     }
 
     /// <summary>A bold check mark.</summary>
@@ -98,8 +126,15 @@ internal static class ButtonSprites
         pathB.MoveTo(r.Left, r.Top + r.Height * 0.55f);
         pathB.LineTo(r.Left + r.Width * 0.38f, r.Bottom);
         pathB.LineTo(r.Right, r.Top);
-        using var path = pathB.Detach();
-        using (var p = Stroke(new SKColor(0, 0, 0, 60), width + 6)) c.DrawPath(path, p);
-        using (var p = Stroke(colour, width)) c.DrawPath(path, p);
+        using SKPath path = pathB.Detach();
+        using (SKPaint p = Stroke(new SKColor(0, 0, 0, 60), width + 6))
+        {
+            c.DrawPath(path, p);
+        }
+
+        using (SKPaint p = Stroke(colour, width))
+        {
+            c.DrawPath(path, p);
+        }
     }
 }

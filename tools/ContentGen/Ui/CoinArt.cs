@@ -12,15 +12,30 @@ internal static class CoinArt
     {
         Circle(c, cx, cy + r * 0.1f, r, new SKColor(0x6A, 0x3A, 0x08, 90));
         Circle(c, cx, cy + r * 0.06f, r, Edge);
-        using (var p = Vertical(new SKRect(cx - r, cy - r, cx + r, cy + r), Light, Deep)) c.DrawCircle(cx, cy, r * 0.94f, p);
-        using (var p = Vertical(new SKRect(cx - r, cy - r, cx + r, cy + r), Deep, Light)) c.DrawCircle(cx, cy, r * 0.74f, p);
-        using (var p = Fill(Mid)) c.DrawCircle(cx, cy, r * 0.68f, p);
-        using (var star = Star(cx, cy + r * 0.04f, r * 0.44f, r * 0.2f))
+        using (SKPaint p = Vertical(new SKRect(cx - r, cy - r, cx + r, cy + r), Light, Deep))
         {
-            using (var p = Rounded(Fill(Deep), r * 0.05f)) { c.Save(); c.Translate(0, r * 0.05f); c.DrawPath(star, p); c.Restore(); }
-            using (var p = Rounded(Fill(Light), r * 0.05f)) c.DrawPath(star, p);
+            c.DrawCircle(cx, cy, r * 0.94f, p);
         }
-        using var shine = Fill(new SKColor(255, 255, 255, 120));
+
+        using (SKPaint p = Vertical(new SKRect(cx - r, cy - r, cx + r, cy + r), Deep, Light))
+        {
+            c.DrawCircle(cx, cy, r * 0.74f, p);
+        }
+
+        using (SKPaint p = Fill(Mid))
+        {
+            c.DrawCircle(cx, cy, r * 0.68f, p);
+        }
+
+        using (SKPath star = Star(cx, cy + r * 0.04f, r * 0.44f, r * 0.2f))
+        {
+            using (SKPaint p = Rounded(Fill(Deep), r * 0.05f)) { c.Save(); c.Translate(0, r * 0.05f); c.DrawPath(star, p); c.Restore(); }
+            using (SKPaint p = Rounded(Fill(Light), r * 0.05f))
+            {
+                c.DrawPath(star, p);
+            }
+        }
+        using SKPaint shine = Fill(new SKColor(255, 255, 255, 120));
         c.Save();
         c.RotateDegrees(-35, cx, cy);
         c.DrawOval(new SKRect(cx - r * 0.55f, cy - r * 0.8f, cx + r * 0.05f, cy - r * 0.6f), shine);

@@ -18,13 +18,13 @@ internal sealed class EmojiSet
     {
         var archive = PackageArchive.Open(Path.Combine(cacheDir, Archive), Package, Version);
         using var doc = JsonDocument.Parse(archive.Read("package/icons.json"));
-        var root = doc.RootElement;
-        var defaultWidth = root.TryGetProperty("width", out var w) ? w.GetSingle() : 16f;
-        var defaultHeight = root.TryGetProperty("height", out var h) ? h.GetSingle() : 16f;
-        foreach (var icon in root.GetProperty("icons").EnumerateObject())
+        JsonElement root = doc.RootElement;
+        float defaultWidth = root.TryGetProperty("width", out JsonElement w) ? w.GetSingle() : 16f;
+        float defaultHeight = root.TryGetProperty("height", out JsonElement h) ? h.GetSingle() : 16f;
+        foreach (JsonProperty icon in root.GetProperty("icons").EnumerateObject())
         {
-            var width = icon.Value.TryGetProperty("width", out var iw) ? iw.GetSingle() : defaultWidth;
-            var height = icon.Value.TryGetProperty("height", out var ih) ? ih.GetSingle() : defaultHeight;
+            float width = icon.Value.TryGetProperty("width", out JsonElement iw) ? iw.GetSingle() : defaultWidth;
+            float height = icon.Value.TryGetProperty("height", out JsonElement ih) ? ih.GetSingle() : defaultHeight;
             _icons[icon.Name] = (icon.Value.GetProperty("body").GetString()!, width, height);
         }
     }
@@ -32,8 +32,8 @@ internal sealed class EmojiSet
     /// <summary>Draws the named emoji fitted into the rectangle, keeping its proportions.</summary>
     public void Draw(SKCanvas canvas, string name, SKRect rect)
     {
-        var picture = Picture(name, out var width, out var height);
-        var scale = Math.Min(rect.Width / width, rect.Height / height);
+        SKPicture picture = Picture(name, out float width, out float height);
+        float scale = Math.Min(rect.Width / width, rect.Height / height);
         canvas.Save();
         canvas.Translate(rect.MidX - width * scale / 2, rect.MidY - height * scale / 2);
         canvas.Scale(scale);
@@ -43,15 +43,21 @@ internal sealed class EmojiSet
 
     private SKPicture Picture(string name, out float width, out float height)
     {
-        if (!_icons.TryGetValue(name, out var icon))
+        if (!_icons.TryGetValue(name, out (string Body, float Width, float Height) icon))
+        {
             throw new KeyNotFoundException($"emoji {name} is not in {Package}");
+        }
+
         (width, height) = (icon.Width, icon.Height);
-        if (_pictures.TryGetValue(name, out var cached))
+        if (_pictures.TryGetValue(name, out SKPicture? cached))
+        {
             return cached;
-        var svgText = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{icon.Width}\" height=\"{icon.Height}\" " +
+        }
+
+        string svgText = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{icon.Width}\" height=\"{icon.Height}\" " +
                       $"viewBox=\"0 0 {icon.Width} {icon.Height}\">{icon.Body}</svg>";
         var svg = new SKSvg();
-        var picture = svg.FromSvg(svgText) ?? throw new InvalidOperationException($"emoji {name} did not parse");
+        SKPicture picture = svg.FromSvg(svgText) ?? throw new InvalidOperationException($"emoji {name} did not parse");
         _pictures[name] = picture;
         return picture;
     }

@@ -27,14 +27,16 @@ internal static class IconSprites
     public static void Make(SpriteOutput output, EmojiSet emoji)
     {
         output.Make("Icons", "Coin", 128, 128, c => CoinArt.Draw(c, 64, 62, 56));
-        foreach (var (sprite, name) in Icons)
+        foreach ((string? sprite, string? name) in Icons)
+        {
             output.Make("Icons", sprite, 128, 128, c => Draw(c, emoji, name, new SKRect(6, 4, 122, 120)));
+        }
     }
 
     /// <summary>Draws an emoji with a blurred shadow a few pixels below it.</summary>
     public static void Draw(SKCanvas c, EmojiSet emoji, string name, SKRect rect, byte shadowAlpha = 70)
     {
-        var offset = rect.Height * 0.035f;
+        float offset = rect.Height * 0.035f;
         using (var layer = new SKPaint())
         {
             layer.ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(60, 30, 10, shadowAlpha), SKBlendMode.SrcIn);

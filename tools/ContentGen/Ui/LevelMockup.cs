@@ -39,12 +39,15 @@ internal static class LevelMockup
             Draw(c, sprites["Coin"], 790, 260, 0.8f);
             Text(c, "1.250", 930, 278, 48, SKColors.White);
 
-            foreach (var (frame, icon, y, badge, count) in new[] { ("BoosterFrameHint", "IconHint", 1300f, "BadgeRed", "3"), ("BoosterFrameCompass", "IconCompass", 1480f, "BadgeGreen", "") })
+            foreach ((string? frame, string? icon, float y, string? badge, string? count) in new[] { ("BoosterFrameHint", "IconHint", 1300f, "BadgeRed", "3"), ("BoosterFrameCompass", "IconCompass", 1480f, "BadgeGreen", "") })
             {
                 Draw(c, sprites[frame], 975, y, 0.9f);
                 Draw(c, sprites[icon], 975, y - 6, 0.85f);
                 Draw(c, sprites[badge], 1035, y - 60, 0.9f);
-                if (count.Length > 0) Text(c, count, 1035, y - 46, 38, SKColors.White);
+                if (count.Length > 0)
+                {
+                    Text(c, count, 1035, y - 46, 38, SKColors.White);
+                }
             }
 
             Draw(c, sprites["WrongTapCross"], 260, 1100, 0.8f);
@@ -52,23 +55,23 @@ internal static class LevelMockup
             Nine(c, sprites["ContainerStripBack"], new SKRect(0, 1680, 1080, 1920));
             string[] kinds = ["teapot", "old-key", "umbrella", "red-apple", "balloon", "kite"];
             string[] counts = ["2/5", "3/3", "0/4", "1/6", "2/2", "0/3"];
-            for (var i = 0; i < kinds.Length; i++)
+            for (int i = 0; i < kinds.Length; i++)
             {
-                var x = 100 + i * 176f;
-                var complete = counts[i][0] == counts[i][2];
+                float x = 100 + i * 176f;
+                bool complete = counts[i][0] == counts[i][2];
                 Draw(c, sprites[complete ? "ContainerBoxCompleted" : "ContainerBox"], x, 1812, 1f);
                 IconSprites.Draw(c, emoji, kinds[i], new SKRect(x - 50, 1730, x + 50, 1830), 50);
                 Text(c, counts[i], x, 1887, 40, complete ? new SKColor(0x2F, 0x80, 0x20) : UiPalette.Ink);
             }
 
             // The counter bubble after a find, just above the tap.
-            var bubble = sprites["CounterBubbleSmall"];
+            (SKBitmap Bitmap, SpriteMeta Meta) bubble = sprites["CounterBubbleSmall"];
             Draw(c, bubble, 420, 1010, 1f);
             IconSprites.Draw(c, emoji, "old-key", new SKRect(250, 952, 350, 1052), 40);
             Text(c, "Key", 470, 1000, 50, UiPalette.Ink);
             Text(c, "3/3", 470, 1052, 44, UiPalette.ButtonColours["Green"].Bottom);
         }
-        using var half = full.Resize(new SKImageInfo(540, 960), new SKSamplingOptions(SKCubicResampler.Mitchell));
+        using SKBitmap half = full.Resize(new SKImageInfo(540, 960), new SKSamplingOptions(SKCubicResampler.Mitchell));
         using var stream = new SKFileWStream(path);
         half.Encode(stream, SKEncodedImageFormat.Png, 100);
     }
@@ -76,38 +79,44 @@ internal static class LevelMockup
     /// <summary>A stand-in map: sky, hills and a scatter of objects, painted only so the interface has something to sit on.</summary>
     private static void Scene(SKCanvas c, EmojiSet emoji)
     {
-        using (var p = Vertical(new SKRect(0, 0, 0, 1920), new SKColor(0xA8, 0xDD, 0xFF), new SKColor(0xE8, 0xF6, 0xFF))) c.DrawRect(0, 0, 1080, 1920, p);
-        using (var p = Vertical(new SKRect(0, 700, 0, 1920), new SKColor(0x8E, 0xD8, 0x6A), new SKColor(0x5E, 0xB0, 0x48)))
+        using (SKPaint p = Vertical(new SKRect(0, 0, 0, 1920), new SKColor(0xA8, 0xDD, 0xFF), new SKColor(0xE8, 0xF6, 0xFF)))
+        {
+            c.DrawRect(0, 0, 1080, 1920, p);
+        }
+
+        using (SKPaint p = Vertical(new SKRect(0, 700, 0, 1920), new SKColor(0x8E, 0xD8, 0x6A), new SKColor(0x5E, 0xB0, 0x48)))
         {
             using var pb = new SKPathBuilder();
             pb.MoveTo(0, 760); pb.CubicTo(300, 640, 700, 860, 1080, 700); pb.LineTo(1080, 1920); pb.LineTo(0, 1920); pb.Close();
-            using var hill = pb.Detach();
+            using SKPath hill = pb.Detach();
             c.DrawPath(hill, p);
         }
-        foreach (var (name, x, y, s) in new[]
+        foreach ((string? name, float x, float y, float s) in new[]
                  {
                      ("deciduous-tree", 160f, 620f, 300f), ("house", 820f, 560f, 320f), ("sunflower", 420f, 980f, 140f),
                      ("tulip", 120f, 1300f, 120f), ("mushroom", 700f, 1250f, 110f), ("old-key", 520f, 1450f, 80f),
                      ("umbrella", 300f, 1560f, 110f), ("balloon", 880f, 1060f, 120f), ("kite", 560f, 330f, 130f),
                      ("red-apple", 200f, 1000f, 80f), ("blossom", 820f, 1420f, 100f),
                  })
+        {
             IconSprites.Draw(c, emoji, name, new SKRect(x - s / 2, y - s / 2, x + s / 2, y + s / 2), 50);
+        }
     }
 
     internal static void Draw(SKCanvas c, (SKBitmap Bitmap, SpriteMeta Meta) sprite, float cx, float cy, float scale)
     {
-        var (b, _) = sprite;
+        (SKBitmap? b, SpriteMeta _) = sprite;
         using var image = SKImage.FromBitmap(b);
-        var w = b.Width * scale; var h = b.Height * scale;
+        float w = b.Width * scale; float h = b.Height * scale;
         c.DrawImage(image, new SKRect(cx - w / 2, cy - h / 2, cx + w / 2, cy + h / 2), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
     }
 
     /// <summary>Draws a sprite stretched by its nine-slice border, as the game's sliced images do.</summary>
     internal static void Nine(SKCanvas c, (SKBitmap Bitmap, SpriteMeta Meta) sprite, SKRect dest)
     {
-        var (b, meta) = sprite;
+        (SKBitmap? b, SpriteMeta? meta) = sprite;
         using var image = SKImage.FromBitmap(b);
-        var (l, bottom, r, t) = meta.Border ?? (0, 0, 0, 0);
+        (int l, int bottom, int r, int t) = meta.Border ?? (0, 0, 0, 0);
         c.DrawImageNinePatch(image, new SKRectI(l, t, b.Width - r, b.Height - bottom), dest, SKFilterMode.Linear, null);
     }
 

@@ -1,6 +1,6 @@
 using SkiaSharp;
-using static HiddenObjects.ContentGen.Ui.Paint2D;
 using static HiddenObjects.ContentGen.Ui.LevelMockup;
+using static HiddenObjects.ContentGen.Ui.Paint2D;
 
 namespace HiddenObjects.ContentGen.Ui;
 
@@ -13,7 +13,11 @@ internal static class MenuMockup
         using var full = new SKBitmap(1080, 1920);
         using (var c = new SKCanvas(full))
         {
-            using (var p = Vertical(new SKRect(0, 0, 0, 1920), new SKColor(0xFF, 0xE9, 0xC2), new SKColor(0xFF, 0xC9, 0x96))) c.DrawRect(0, 0, 1080, 1920, p);
+            using (SKPaint p = Vertical(new SKRect(0, 0, 0, 1920), new SKColor(0xFF, 0xE9, 0xC2), new SKColor(0xFF, 0xC9, 0x96)))
+            {
+                c.DrawRect(0, 0, 1080, 1920, p);
+            }
+
             Draw(c, s["ButtonSquareBlue"], 90, 100, 1f);
             Draw(c, s["IconGear"], 90, 94, 0.62f);
             Draw(c, s["TitleLogo"], 470, 110, 0.42f);
@@ -29,13 +33,13 @@ internal static class MenuMockup
             Nine(c, s["NavBarBack"], new SKRect(0, 1700, 1080, 1920));
             string[] tabs = ["TabChallengeOff", "TabHomeOn", "TabShopOff", "TabPremiumOff"];
             string[] labels = ["Challenge", "Home", "Shop", "Premium"];
-            for (var i = 0; i < tabs.Length; i++)
+            for (int i = 0; i < tabs.Length; i++)
             {
                 Draw(c, s[tabs[i]], 135 + i * 270, 1800, 1f);
                 Text(c, labels[i], 135 + i * 270, 1892, 36, i == 1 ? UiPalette.Ink : new SKColor(0xA0, 0x80, 0x60));
             }
         }
-        using var half = full.Resize(new SKImageInfo(540, 960), new SKSamplingOptions(SKCubicResampler.Mitchell));
+        using SKBitmap half = full.Resize(new SKImageInfo(540, 960), new SKSamplingOptions(SKCubicResampler.Mitchell));
         using var stream = new SKFileWStream(path);
         half.Encode(stream, SKEncodedImageFormat.Png, 100);
     }
@@ -46,12 +50,12 @@ internal static class MenuMockup
         var card = new SKRect(x, y, x + 480, y + 560);
         Nine(c, s["MapCardBack"], card);
         var preview = new SKRect(x + 30, y + 30, x + 450, y + 345);
-        var file = Path.Combine(contentDir, "Map", "Normal", map.ToString(System.Globalization.CultureInfo.InvariantCulture), "preview.png");
+        string file = Path.Combine(contentDir, "Map", "Normal", map.ToString(System.Globalization.CultureInfo.InvariantCulture), "preview.png");
         c.Save();
         using (var clip = new SKPathBuilder())
         {
             clip.AddRoundRect(preview, 26, 26, SKPathDirection.Clockwise);
-            using var path = clip.Detach();
+            using SKPath path = clip.Detach();
             c.ClipPath(path, antialias: true);
         }
         if (File.Exists(file))
@@ -62,7 +66,7 @@ internal static class MenuMockup
         }
         else
         {
-            using var p = Fill(new SKColor(0x9C, 0xD6, 0x7E));
+            using SKPaint p = Fill(new SKColor(0x9C, 0xD6, 0x7E));
             c.DrawRect(preview, p);
         }
         c.Restore();
@@ -77,14 +81,20 @@ internal static class MenuMockup
         }
         else
         {
-            var complete = found == total;
+            bool complete = found == total;
             Nine(c, s[complete ? "ProgressBoxComplete" : "ProgressBox"], new SKRect(x + 40, y + 440, x + 300, y + 516));
             Nine(c, s[found == 0 ? "ProgressBackEmpty" : "ProgressBackFilling"], new SKRect(x + 56, y + 458, x + 284, y + 498));
             Crop(c, s[complete ? "ProgressFillFull" : "ProgressFill"], new SKRect(x + 56, y + 458, x + 284, y + 498), (float)found / total);
             Text(c, $"{found}/{total}", x + 170, y + 492, 32, UiPalette.Ink);
             Draw(c, s["ButtonPlay"], x + 390, y + 478, 0.9f);
-            if (complete) Draw(c, s["CompleteStamp"], x + 400, y + 90, 0.6f);
+            if (complete)
+            {
+                Draw(c, s["CompleteStamp"], x + 400, y + 90, 0.6f);
+            }
         }
-        if (isNew) Draw(c, s["TagNew"], x + 90, y + 40, 1f);
+        if (isNew)
+        {
+            Draw(c, s["TagNew"], x + 90, y + 40, 1f);
+        }
     }
 }

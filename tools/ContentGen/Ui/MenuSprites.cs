@@ -18,9 +18,21 @@ internal static class MenuSprites
         output.Make("Cards", "TagNew", 150, 76, c =>
         {
             var r = new SKRect(4, 4, 146, 66);
-            using (var p = Fill(new SKColor(0, 0, 0, 60))) c.DrawRoundRect(new SKRect(4, 10, 146, 72), 22, 22, p);
-            using (var p = Vertical(r, new SKColor(0xFF, 0x6B, 0x6B), new SKColor(0xE0, 0x22, 0x3A))) c.DrawRoundRect(r, 22, 22, p);
-            using (var p = Stroke(SKColors.White, 4)) c.DrawRoundRect(r, 22, 22, p);
+            using (SKPaint p = Fill(new SKColor(0, 0, 0, 60)))
+            {
+                c.DrawRoundRect(new SKRect(4, 10, 146, 72), 22, 22, p);
+            }
+
+            using (SKPaint p = Vertical(r, new SKColor(0xFF, 0x6B, 0x6B), new SKColor(0xE0, 0x22, 0x3A)))
+            {
+                c.DrawRoundRect(r, 22, 22, p);
+            }
+
+            using (SKPaint p = Stroke(SKColors.White, 4))
+            {
+                c.DrawRoundRect(r, 22, 22, p);
+            }
+
             Text(c, "NEW", 75, 52, 44, SKColors.White, new SKColor(0x9A, 0x10, 0x20), 6);
         });
     }
@@ -28,11 +40,11 @@ internal static class MenuSprites
     private static void MakeTabs(SpriteOutput output, EmojiSet emoji)
     {
         const int w = 270, h = 200;
-        foreach (var (tab, icon) in new[] { ("Home", "house"), ("Challenge", "trophy"), ("Premium", "crown"), ("Shop", "shopping-bags") })
+        foreach ((string? tab, string? icon) in new[] { ("Home", "house"), ("Challenge", "trophy"), ("Premium", "crown"), ("Shop", "shopping-bags") })
         {
             output.Make("Tabs", $"Tab{tab}On", w, h, c =>
             {
-                var (top, bottom) = UiPalette.ButtonColours["Orange"];
+                (SKColor top, SKColor bottom) = UiPalette.ButtonColours["Orange"];
                 // The tile leaves the bottom 40 pixels free for the tab's label.
                 Button(c, new SKRect(24, 4, w - 24, 160), 40, top, bottom, 12, 5);
                 IconSprites.Draw(c, emoji, icon, new SKRect(w / 2f - 60, 16, w / 2f + 60, 136));
@@ -57,12 +69,14 @@ internal static class MenuSprites
         output.Make("Cards", "MapCardFramePremium", w, h, c =>
         {
             CardFrame(c, w, h, PremiumRim, UiPalette.Gold);
-            foreach (var (x, y) in new[] { (30f, 30f), (w - 30f, 30f), (30f, h - 36f), (w - 30f, h - 36f) })
+            foreach ((float x, float y) in new[] { (30f, 30f), (w - 30f, 30f), (30f, h - 36f), (w - 30f, h - 36f) })
+            {
                 IconSprites.Draw(c, emoji, "gem-stone", new SKRect(x - 26, y - 26, x + 26, y + 26), 60);
+            }
         }, slice);
         output.Make("Cards", "CardLockPanel", 160, 160, c =>
         {
-            using var p = Fill(new SKColor(20, 10, 4, 150));
+            using SKPaint p = Fill(new SKColor(20, 10, 4, 150));
             c.DrawRoundRect(new SKRect(0, 0, 160, 160), 40, 40, p);
         }, SpriteMeta.Sliced(48));
         output.Make("Cards", "ProgressBox", 300, 84, c => Pill(c, 300, 84, UiPalette.CreamDeep, UiPalette.Wood), SpriteMeta.Sliced(42, 36, 42, 36));
@@ -71,21 +85,35 @@ internal static class MenuSprites
         {
             var r = new SKRect(6, 6, 126, 126);
             SoftShadow(c, new SKRect(8, 12, 124, 128), 30, 4, UiPalette.Shadow.WithAlpha(80));
-            using (var p = Fill(SKColors.White)) c.DrawRoundRect(r, 30, 30, p);
-            using (var p = Stroke(UiPalette.Gold, 7)) c.DrawRoundRect(r, 30, 30, p);
+            using (SKPaint p = Fill(SKColors.White))
+            {
+                c.DrawRoundRect(r, 30, 30, p);
+            }
+
+            using (SKPaint p = Stroke(UiPalette.Gold, 7))
+            {
+                c.DrawRoundRect(r, 30, 30, p);
+            }
         });
         output.Make("Cards", "CompleteStamp", 220, 220, c =>
         {
-            using (var star = Star(110, 110, 104, 88, 16, -90))
-            using (var p = Rounded(Fill(new SKColor(0x3C, 0xA0, 0x2E)), 6))
+            using (SKPath star = Star(110, 110, 104, 88, 16, -90))
+            using (SKPaint p = Rounded(Fill(new SKColor(0x3C, 0xA0, 0x2E)), 6))
+            {
                 c.DrawPath(star, p);
+            }
+
             LevelSprites.CheckBadge(c, 110, 110, 80);
         });
         output.Make("Cards", "ComingSoonCard", w, h, c =>
         {
             CardBack(c, w, h, new SKColor(0xE6, 0xE1, 0xDA));
             CardFrame(c, w, h, new SKColor(0xA8, 0x9E, 0x92), new SKColor(0xCC, 0xC4, 0xBA));
-            using (var p = Fill(new SKColor(0xD6, 0xCF, 0xC6))) c.DrawRoundRect(new SKRect(40, 44, w - 40, 332), 26, 26, p);
+            using (SKPaint p = Fill(new SKColor(0xD6, 0xCF, 0xC6)))
+            {
+                c.DrawRoundRect(new SKRect(40, 44, w - 40, 332), 26, 26, p);
+            }
+
             using (var layer = new SKPaint { ColorFilter = Desaturate(0.6f, 0.9f) })
             {
                 c.SaveLayer(layer);
@@ -100,26 +128,40 @@ internal static class MenuSprites
     private static void MakeShop(SpriteOutput output, EmojiSet emoji)
     {
         const int w = 320, h = 420;
-        foreach (var colour in new[] { "Blue", "Green", "Purple", "Orange" })
+        foreach (string? colour in new[] { "Blue", "Green", "Purple", "Orange" })
         {
-            var (top, bottom) = UiPalette.ButtonColours[colour];
+            (SKColor top, SKColor bottom) = UiPalette.ButtonColours[colour];
             output.Make("Shop", "ShopPackFrame" + colour, w, h, c =>
             {
                 var r = new SKRect(8, 8, w - 8, h - 12);
                 SoftShadow(c, new SKRect(10, 16, w - 10, h - 4), 40, 5, UiPalette.Shadow.WithAlpha(90));
-                using (var p = Fill(SKColors.White)) c.DrawRoundRect(r, 40, 40, p);
+                using (SKPaint p = Fill(SKColors.White))
+                {
+                    c.DrawRoundRect(r, 40, 40, p);
+                }
                 // A coloured header band, then a light body tinted by the same colour.
                 c.Save();
                 using (var pb = new SKPathBuilder())
                 {
                     pb.AddRoundRect(r, 40, 40, SKPathDirection.Clockwise);
-                    using var clip = pb.Detach();
+                    using SKPath clip = pb.Detach();
                     c.ClipPath(clip, antialias: true);
                 }
-                using (var p = Vertical(new SKRect(0, r.Top, 0, r.Top + 92), top, bottom)) c.DrawRect(new SKRect(r.Left, r.Top, r.Right, r.Top + 92), p);
-                using (var p = Fill(UiPalette.Lighter(top, 0.85f))) c.DrawRect(new SKRect(r.Left, r.Top + 92, r.Right, r.Bottom), p);
+                using (SKPaint p = Vertical(new SKRect(0, r.Top, 0, r.Top + 92), top, bottom))
+                {
+                    c.DrawRect(new SKRect(r.Left, r.Top, r.Right, r.Top + 92), p);
+                }
+
+                using (SKPaint p = Fill(UiPalette.Lighter(top, 0.85f)))
+                {
+                    c.DrawRect(new SKRect(r.Left, r.Top + 92, r.Right, r.Bottom), p);
+                }
+
                 c.Restore();
-                using (var p = Stroke(UiPalette.Darker(bottom, 0.3f), 6)) c.DrawRoundRect(r, 40, 40, p);
+                using (SKPaint p = Stroke(UiPalette.Darker(bottom, 0.3f), 6))
+                {
+                    c.DrawRoundRect(r, 40, 40, p);
+                }
             }, SpriteMeta.Sliced(56, 60, 56, 110));
         }
 
@@ -131,28 +173,42 @@ internal static class MenuSprites
         output.Make("Shop", "NoAdsPicture", 256, 256, c =>
         {
             var sign = new SKRect(40, 66, 216, 190);
-            using (var p = Fill(new SKColor(0, 0, 0, 60))) c.DrawRoundRect(new SKRect(40, 74, 216, 198), 26, 26, p);
-            using (var p = Vertical(sign, new SKColor(0x6C, 0xCF, 0xFF), new SKColor(0x2E, 0x8B, 0xEB))) c.DrawRoundRect(sign, 26, 26, p);
-            using (var p = Stroke(SKColors.White, 8)) c.DrawRoundRect(sign, 26, 26, p);
+            using (SKPaint p = Fill(new SKColor(0, 0, 0, 60)))
+            {
+                c.DrawRoundRect(new SKRect(40, 74, 216, 198), 26, 26, p);
+            }
+
+            using (SKPaint p = Vertical(sign, new SKColor(0x6C, 0xCF, 0xFF), new SKColor(0x2E, 0x8B, 0xEB)))
+            {
+                c.DrawRoundRect(sign, 26, 26, p);
+            }
+
+            using (SKPaint p = Stroke(SKColors.White, 8))
+            {
+                c.DrawRoundRect(sign, 26, 26, p);
+            }
+
             Text(c, "AD", 128, 160, 92, SKColors.White, new SKColor(0x1A, 0x5A, 0xA8), 8);
-            using var ring = Stroke(new SKColor(0xE8, 0x2E, 0x2E), 24);
+            using SKPaint ring = Stroke(new SKColor(0xE8, 0x2E, 0x2E), 24);
             c.DrawCircle(128, 128, 104, ring);
             c.DrawLine(128 - 72, 128 - 72, 128 + 72, 128 + 72, ring);
-            using var rim = Stroke(SKColors.White, 4);
+            using SKPaint rim = Stroke(SKColors.White, 4);
             c.DrawCircle(128, 128, 117, rim);
         });
         output.Make("Shop", "CoinPile", 256, 256, c =>
         {
             Rays(c, 128, 120, 124, new SKColor(255, 230, 140, 110));
-            foreach (var (x, y, s) in new[] { (70f, 176f, 70f), (128f, 184f, 74f), (186f, 176f, 70f), (98f, 130f, 70f), (158f, 130f, 70f), (128f, 82f, 74f) })
+            foreach ((float x, float y, float s) in new[] { (70f, 176f, 70f), (128f, 184f, 74f), (186f, 176f, 70f), (98f, 130f, 70f), (158f, 130f, 70f), (128f, 82f, 74f) })
+            {
                 CoinArt.Draw(c, x, y, s / 2);
+            }
         });
     }
 
     private static void MakeToggles(SpriteOutput output, EmojiSet emoji)
     {
         const int s = 160;
-        foreach (var (name, on, off) in new[]
+        foreach ((string? name, string? on, string? off) in new[]
                  {
                      ("Music", "musical-notes", "musical-notes"),
                      ("Sound", "speaker-high-volume", "muted-speaker"),
@@ -161,13 +217,13 @@ internal static class MenuSprites
         {
             output.Make("Settings", $"Toggle{name}On", s, s, c =>
             {
-                var (top, bottom) = UiPalette.ButtonColours["Green"];
+                (SKColor top, SKColor bottom) = UiPalette.ButtonColours["Green"];
                 Button(c, new SKRect(2, 2, s - 2, s - 2), 42, top, bottom, 12, 5);
                 IconSprites.Draw(c, emoji, on, new SKRect(34, 26, s - 34, s - 42));
             });
             output.Make("Settings", $"Toggle{name}Off", s, s, c =>
             {
-                var (top, bottom) = UiPalette.ButtonColours["Grey"];
+                (SKColor top, SKColor bottom) = UiPalette.ButtonColours["Grey"];
                 Button(c, new SKRect(2, 2, s - 2, s - 2), 42, top, bottom, 12, 5);
                 using (var layer = new SKPaint { ColorFilter = Desaturate(0.8f, 0.85f) })
                 {
@@ -177,8 +233,8 @@ internal static class MenuSprites
                 }
                 if (on == off)
                 {
-                    using var slash = Stroke(new SKColor(0xE8, 0x2E, 0x2E), 12);
-                    using var rim = Stroke(SKColors.White, 20);
+                    using SKPaint slash = Stroke(new SKColor(0xE8, 0x2E, 0x2E), 12);
+                    using SKPaint rim = Stroke(SKColors.White, 20);
                     c.DrawLine(40, 36, s - 40, s - 52, rim);
                     c.DrawLine(40, 36, s - 40, s - 52, slash);
                 }
@@ -190,22 +246,36 @@ internal static class MenuSprites
     {
         var r = new SKRect(6, 6, w - 6, h - 12);
         SoftShadow(c, new SKRect(8, 14, w - 8, h - 4), 44, 5, UiPalette.Shadow.WithAlpha(90));
-        using var p = Fill(fill);
+        using SKPaint p = Fill(fill);
         c.DrawRoundRect(r, 44, 44, p);
     }
 
     private static void CardFrame(SKCanvas c, int w, int h, SKColor rim, SKColor inner)
     {
         var r = new SKRect(9, 9, w - 9, h - 15);
-        using (var p = Stroke(rim, 10)) c.DrawRoundRect(r, 42, 42, p);
-        using (var p = Stroke(inner, 4)) c.DrawRoundRect(new SKRect(r.Left + 9, r.Top + 9, r.Right - 9, r.Bottom - 9), 34, 34, p);
+        using (SKPaint p = Stroke(rim, 10))
+        {
+            c.DrawRoundRect(r, 42, 42, p);
+        }
+
+        using (SKPaint p = Stroke(inner, 4))
+        {
+            c.DrawRoundRect(new SKRect(r.Left + 9, r.Top + 9, r.Right - 9, r.Bottom - 9), 34, 34, p);
+        }
     }
 
     private static void Pill(SKCanvas c, int w, int h, SKColor fill, SKColor rim)
     {
         var r = new SKRect(4, 4, w - 4, h - 4);
-        using (var p = Fill(fill)) c.DrawRoundRect(r, r.Height / 2, r.Height / 2, p);
-        using (var p = Stroke(rim, 5)) c.DrawRoundRect(r, r.Height / 2, r.Height / 2, p);
+        using (SKPaint p = Fill(fill))
+        {
+            c.DrawRoundRect(r, r.Height / 2, r.Height / 2, p);
+        }
+
+        using (SKPaint p = Stroke(rim, 5))
+        {
+            c.DrawRoundRect(r, r.Height / 2, r.Height / 2, p);
+        }
     }
 
     /// <summary>Soft sun rays behind a prize picture.</summary>
@@ -213,15 +283,15 @@ internal static class MenuSprites
     {
         using var p = new SKPaint { IsAntialias = true };
         p.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r, [colour, colour.WithAlpha(0)], SKShaderTileMode.Clamp);
-        for (var i = 0; i < 12; i++)
+        for (int i = 0; i < 12; i++)
         {
-            var a0 = i * MathF.PI / 6; var a1 = a0 + MathF.PI / 14;
+            float a0 = i * MathF.PI / 6; float a1 = a0 + MathF.PI / 14;
             using var pb = new SKPathBuilder();
             pb.MoveTo(cx, cy);
             pb.LineTo(cx + r * MathF.Cos(a0), cy + r * MathF.Sin(a0));
             pb.LineTo(cx + r * MathF.Cos(a1), cy + r * MathF.Sin(a1));
             pb.Close();
-            using var ray = pb.Detach();
+            using SKPath ray = pb.Detach();
             c.DrawPath(ray, p);
         }
         using var glow = new SKPaint { IsAntialias = true };

@@ -14,14 +14,21 @@ internal sealed class PackageArchive
     public static PackageArchive Open(string path, string package, string version)
     {
         if (!File.Exists(path))
+        {
             throw new FileNotFoundException(
                 $"{path} is missing; fetch it with: (cd {Path.GetDirectoryName(path)} && npm pack {package}@{version})", path);
+        }
+
         var archive = new PackageArchive();
         using var gzip = new GZipStream(File.OpenRead(path), CompressionMode.Decompress);
         using var tar = new TarReader(gzip);
         while (tar.GetNextEntry() is { } entry)
         {
-            if (entry.DataStream is null) continue;
+            if (entry.DataStream is null)
+            {
+                continue;
+            }
+
             using var buffer = new MemoryStream();
             entry.DataStream.CopyTo(buffer);
             archive._files[entry.Name] = buffer.ToArray();
@@ -30,5 +37,5 @@ internal sealed class PackageArchive
     }
 
     public byte[] Read(string name) =>
-        _files.TryGetValue(name, out var data) ? data : throw new FileNotFoundException($"{name} is not in the package");
+        _files.TryGetValue(name, out byte[]? data) ? data : throw new FileNotFoundException($"{name} is not in the package");
 }

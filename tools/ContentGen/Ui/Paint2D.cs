@@ -33,31 +33,45 @@ internal static class Paint2D
     {
         var face = new SKRect(rect.Left, rect.Top, rect.Right, rect.Bottom - depth);
         var baseRect = new SKRect(rect.Left, rect.Top + depth, rect.Right, rect.Bottom);
-        using (var p = Fill(UiPalette.Darker(bottom, 0.35f)))
+        using (SKPaint p = Fill(UiPalette.Darker(bottom, 0.35f)))
+        {
             canvas.DrawRoundRect(baseRect, radius, radius, p);
-        using (var p = Vertical(face, top, bottom))
+        }
+
+        using (SKPaint p = Vertical(face, top, bottom))
+        {
             canvas.DrawRoundRect(face, radius, radius, p);
+        }
+
         var gloss = new SKRect(face.Left + outline + radius * 0.35f, face.Top + outline + face.Height * 0.08f,
             face.Right - outline - radius * 0.35f, face.Top + face.Height * 0.46f);
-        var glossRadius = Math.Min(radius * 0.7f, gloss.Height / 2);
-        using (var p = Vertical(gloss, new SKColor(255, 255, 255, 120), new SKColor(255, 255, 255, 18)))
+        float glossRadius = Math.Min(radius * 0.7f, gloss.Height / 2);
+        using (SKPaint p = Vertical(gloss, new SKColor(255, 255, 255, 120), new SKColor(255, 255, 255, 18)))
+        {
             canvas.DrawRoundRect(gloss, glossRadius, glossRadius, p);
-        var inset = outline / 2;
+        }
+
+        float inset = outline / 2;
         var outlineRect = new SKRect(rect.Left + inset, rect.Top + inset, rect.Right - inset, rect.Bottom - inset);
-        using (var p = Stroke(UiPalette.Darker(bottom, 0.45f).WithAlpha(200), outline))
+        using (SKPaint p = Stroke(UiPalette.Darker(bottom, 0.45f).WithAlpha(200), outline))
+        {
             canvas.DrawRoundRect(outlineRect, radius - inset, radius - inset, p);
+        }
     }
 
     /// <summary>A flat framed panel: fill, inner highlight line and an outer border.</summary>
     public static void Panel(SKCanvas canvas, SKRect rect, float radius, SKColor fill, SKColor border, float borderWidth)
     {
-        var half = borderWidth / 2;
+        float half = borderWidth / 2;
         var inner = new SKRect(rect.Left + half, rect.Top + half, rect.Right - half, rect.Bottom - half);
-        using (var p = Fill(fill))
+        using (SKPaint p = Fill(fill))
+        {
             canvas.DrawRoundRect(inner, radius - half, radius - half, p);
+        }
+
         if (borderWidth > 0)
         {
-            using var p = Stroke(border, borderWidth);
+            using SKPaint p = Stroke(border, borderWidth);
             canvas.DrawRoundRect(inner, radius - half, radius - half, p);
         }
     }
@@ -65,14 +79,14 @@ internal static class Paint2D
     /// <summary>A soft drop shadow under a rounded rectangle.</summary>
     public static void SoftShadow(SKCanvas canvas, SKRect rect, float radius, float blur, SKColor colour)
     {
-        using var p = Fill(colour);
+        using SKPaint p = Fill(colour);
         p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
         canvas.DrawRoundRect(rect, radius, radius, p);
     }
 
     public static void Circle(SKCanvas canvas, float cx, float cy, float r, SKColor colour)
     {
-        using var p = Fill(colour);
+        using SKPaint p = Fill(colour);
         canvas.DrawCircle(cx, cy, r, p);
     }
 
@@ -89,10 +103,10 @@ internal static class Paint2D
         using var font = new SKFont(bold ? _bold : _regular, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
         if (outline is { } o && outlineWidth > 0)
         {
-            using var op = Stroke(o, outlineWidth);
+            using SKPaint op = Stroke(o, outlineWidth);
             canvas.DrawText(text, x, baseline, align, font, op);
         }
-        using var p = Fill(colour);
+        using SKPaint p = Fill(colour);
         canvas.DrawText(text, x, baseline, align, font, p);
     }
 
@@ -106,12 +120,19 @@ internal static class Paint2D
     public static SKPath Star(float cx, float cy, float outer, float inner, int points = 5, float rotationDeg = -90)
     {
         using var path = new SKPathBuilder();
-        for (var i = 0; i < points * 2; i++)
+        for (int i = 0; i < points * 2; i++)
         {
-            var r = i % 2 == 0 ? outer : inner;
-            var a = (rotationDeg + i * 180f / points) * MathF.PI / 180f;
+            float r = i % 2 == 0 ? outer : inner;
+            float a = (rotationDeg + i * 180f / points) * MathF.PI / 180f;
             var pt = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-            if (i == 0) path.MoveTo(pt); else path.LineTo(pt);
+            if (i == 0)
+            {
+                path.MoveTo(pt);
+            }
+            else
+            {
+                path.LineTo(pt);
+            }
         }
         path.Close();
         return path.Detach();

@@ -20,15 +20,26 @@ internal static class PanelSprites
         {
             var outer = new SKRect(16, 10, 304, 298);
             SoftShadow(c, new SKRect(outer.Left, outer.Top + 10, outer.Right, outer.Bottom + 10), 56, 8, UiPalette.Shadow.WithAlpha(110));
-            using (var p = Vertical(outer, UiPalette.Lighter(UiPalette.Wood, 0.2f), UiPalette.Darker(UiPalette.Wood, 0.15f)))
+            using (SKPaint p = Vertical(outer, UiPalette.Lighter(UiPalette.Wood, 0.2f), UiPalette.Darker(UiPalette.Wood, 0.15f)))
+            {
                 c.DrawRoundRect(outer, 56, 56, p);
+            }
+
             var inner = new SKRect(outer.Left + 16, outer.Top + 16, outer.Right - 16, outer.Bottom - 18);
-            using (var p = Vertical(inner, UiPalette.Cream, UiPalette.CreamDeep))
+            using (SKPaint p = Vertical(inner, UiPalette.Cream, UiPalette.CreamDeep))
+            {
                 c.DrawRoundRect(inner, 42, 42, p);
-            using (var p = Stroke(UiPalette.WoodDark.WithAlpha(150), 4))
+            }
+
+            using (SKPaint p = Stroke(UiPalette.WoodDark.WithAlpha(150), 4))
+            {
                 c.DrawRoundRect(outer.Left + 2, outer.Top + 2, outer.Width - 4, outer.Height - 4, 54, 54, p);
-            using (var p = Stroke(UiPalette.WoodDark.WithAlpha(90), 3))
+            }
+
+            using (SKPaint p = Stroke(UiPalette.WoodDark.WithAlpha(90), 3))
+            {
                 c.DrawRoundRect(inner, 42, 42, p);
+            }
         }, SpriteMeta.Sliced(84, 90, 84, 84));
 
         // A ribbon for popup titles; the folded tails sit in the side borders.
@@ -43,16 +54,30 @@ internal static class PanelSprites
         output.Make("Panels", "Toast", 200, 110, c =>
         {
             var r = new SKRect(4, 4, 196, 106);
-            using (var p = Fill(new SKColor(50, 28, 12, 215))) c.DrawRoundRect(r, 46, 46, p);
-            using (var p = Stroke(new SKColor(255, 225, 170, 140), 3)) c.DrawRoundRect(r, 46, 46, p);
+            using (SKPaint p = Fill(new SKColor(50, 28, 12, 215)))
+            {
+                c.DrawRoundRect(r, 46, 46, p);
+            }
+
+            using (SKPaint p = Stroke(new SKColor(255, 225, 170, 140), 3))
+            {
+                c.DrawRoundRect(r, 46, 46, p);
+            }
         }, SpriteMeta.Sliced(50));
 
         // Pill behind a coin balance; the coin icon sits over its left end.
         output.Make("Panels", "BalanceBox", 260, 92, c =>
         {
             var r = new SKRect(4, 6, 256, 88);
-            using (var p = Fill(new SKColor(70, 36, 14, 170))) c.DrawRoundRect(r, 41, 41, p);
-            using (var p = Stroke(new SKColor(255, 236, 190, 200), 4)) c.DrawRoundRect(r, 41, 41, p);
+            using (SKPaint p = Fill(new SKColor(70, 36, 14, 170)))
+            {
+                c.DrawRoundRect(r, 41, 41, p);
+            }
+
+            using (SKPaint p = Stroke(new SKColor(255, 236, 190, 200), 4))
+            {
+                c.DrawRoundRect(r, 41, 41, p);
+            }
         }, SpriteMeta.Sliced(48, 44, 48, 44));
 
         // Header of the level screen: wood with rounded lower corners, flat against the top edge.
@@ -60,8 +85,15 @@ internal static class PanelSprites
         {
             var r = new SKRect(0, -60, 200, 140);
             SoftShadow(c, new SKRect(0, -60, 200, 144), 44, 4, UiPalette.Shadow.WithAlpha(90));
-            using (var p = Vertical(r, UiPalette.Lighter(UiPalette.Wood, 0.25f), UiPalette.Wood)) c.DrawRoundRect(r, 44, 44, p);
-            using (var p = Stroke(UiPalette.WoodDark.WithAlpha(160), 4)) c.DrawRoundRect(new SKRect(2, -60, 198, 138), 42, 42, p);
+            using (SKPaint p = Vertical(r, UiPalette.Lighter(UiPalette.Wood, 0.25f), UiPalette.Wood))
+            {
+                c.DrawRoundRect(r, 44, 44, p);
+            }
+
+            using (SKPaint p = Stroke(UiPalette.WoodDark.WithAlpha(160), 4))
+            {
+                c.DrawRoundRect(new SKRect(2, -60, 198, 138), 42, 42, p);
+            }
         }, SpriteMeta.Sliced(56, 60, 56, 40));
 
         // Bottom navigation bar and the container strip: cream with a rounded upper edge.
@@ -76,22 +108,29 @@ internal static class PanelSprites
     {
         var r = new SKRect(0, 12, w, h + 60);
         SoftShadow(c, new SKRect(0, 8, w, h + 60), 48, 5, UiPalette.Shadow.WithAlpha(80));
-        using (var p = Fill(fill)) c.DrawRoundRect(r, 48, 48, p);
-        using (var p = Stroke(rim, 6)) c.DrawRoundRect(new SKRect(3, 15, w - 3, h + 60), 46, 46, p);
+        using (SKPaint p = Fill(fill))
+        {
+            c.DrawRoundRect(r, 48, 48, p);
+        }
+
+        using (SKPaint p = Stroke(rim, 6))
+        {
+            c.DrawRoundRect(new SKRect(3, 15, w - 3, h + 60), 46, 46, p);
+        }
     }
 
     private static void Ribbon(SKCanvas c, int w, int h, (SKColor Top, SKColor Bottom) colour)
     {
         // Tails behind, then the band with a darker fold line.
-        var tailColour = UiPalette.Darker(colour.Bottom, 0.28f);
-        foreach (var left in new[] { true, false })
+        SKColor tailColour = UiPalette.Darker(colour.Bottom, 0.28f);
+        foreach (bool left in new[] { true, false })
         {
             using var tailB = new SKPathBuilder();
             float x0 = left ? 6 : w - 6, x1 = left ? 70 : w - 70;
             tailB.MoveTo(x0, 34); tailB.LineTo(x1, 34); tailB.LineTo(x1, h - 10); tailB.LineTo(x0, h - 10);
             tailB.LineTo(x0 + (left ? 24 : -24), (34 + h - 10) / 2f); tailB.Close();
-            using var tail = tailB.Detach();
-            using var p = Rounded(Fill(tailColour), 6);
+            using SKPath tail = tailB.Detach();
+            using SKPaint p = Rounded(Fill(tailColour), 6);
             c.DrawPath(tail, p);
         }
         var band = new SKRect(40, 10, w - 40, h - 30);
@@ -118,35 +157,53 @@ internal static class PanelSprites
     private static void BarBack(SKCanvas c, int w, int h, SKColor colour)
     {
         var r = new SKRect(2, 2, w - 2, h - 2);
-        using (var p = Fill(colour)) c.DrawRoundRect(r, h / 2f - 2, h / 2f - 2, p);
-        using (var p = Vertical(r, new SKColor(0, 0, 0, 60), new SKColor(0, 0, 0, 0))) c.DrawRoundRect(r, h / 2f - 2, h / 2f - 2, p);
-        using (var p = Stroke(UiPalette.Darker(colour, 0.35f), 3)) c.DrawRoundRect(r, h / 2f - 2, h / 2f - 2, p);
+        using (SKPaint p = Fill(colour))
+        {
+            c.DrawRoundRect(r, h / 2f - 2, h / 2f - 2, p);
+        }
+
+        using (SKPaint p = Vertical(r, new SKColor(0, 0, 0, 60), new SKColor(0, 0, 0, 0)))
+        {
+            c.DrawRoundRect(r, h / 2f - 2, h / 2f - 2, p);
+        }
+
+        using (SKPaint p = Stroke(UiPalette.Darker(colour, 0.35f), 3))
+        {
+            c.DrawRoundRect(r, h / 2f - 2, h / 2f - 2, p);
+        }
     }
 
     private static void BarFill(SKCanvas c, int w, int h, SKColor top, SKColor bottom, bool stripes = false)
     {
         // The fill sits inside the back's rim so the two line up when drawn over each other.
         var r = new SKRect(6, 6, w - 6, h - 6);
-        var radius = r.Height / 2;
-        using (var p = Vertical(r, top, bottom)) c.DrawRoundRect(r, radius, radius, p);
+        float radius = r.Height / 2;
+        using (SKPaint p = Vertical(r, top, bottom))
+        {
+            c.DrawRoundRect(r, radius, radius, p);
+        }
+
         if (stripes)
         {
             c.Save();
             using var clipB = new SKPathBuilder();
             clipB.AddRoundRect(r, radius, radius);
-            using var clip = clipB.Detach();
+            using SKPath clip = clipB.Detach();
             c.ClipPath(clip, antialias: true);
-            using var sp = Fill(new SKColor(255, 255, 255, 45));
-            for (var x = -h; x < w + h; x += h)
+            using SKPaint sp = Fill(new SKColor(255, 255, 255, 45));
+            for (int x = -h; x < w + h; x += h)
             {
                 using var sB = new SKPathBuilder();
                 sB.MoveTo(x, h); sB.LineTo(x + h / 2f, h); sB.LineTo(x + h, 0); sB.LineTo(x + h / 2f, 0); sB.Close();
-                using var s = sB.Detach();
+                using SKPath s = sB.Detach();
                 c.DrawPath(s, sp);
             }
             c.Restore();
         }
         var gloss = new SKRect(r.Left + radius * 0.6f, r.Top + 3, r.Right - radius * 0.6f, r.Top + r.Height * 0.42f);
-        using (var p = Fill(new SKColor(255, 255, 255, 80))) c.DrawRoundRect(gloss, gloss.Height / 2, gloss.Height / 2, p);
+        using (SKPaint p = Fill(new SKColor(255, 255, 255, 80)))
+        {
+            c.DrawRoundRect(gloss, gloss.Height / 2, gloss.Height / 2, p);
+        }
     }
 }

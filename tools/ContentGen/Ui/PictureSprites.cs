@@ -28,23 +28,30 @@ internal static class PictureSprites
     private static void Splash(SKCanvas c, EmojiSet emoji)
     {
         var full = new SKRect(0, 0, 1080, 1920);
-        using (var p = Vertical(full, new SKColor(0xFF, 0xD7, 0x7A), new SKColor(0xFF, 0x8E, 0x5A))) c.DrawRect(full, p);
+        using (SKPaint p = Vertical(full, new SKColor(0xFF, 0xD7, 0x7A), new SKColor(0xFF, 0x8E, 0x5A)))
+        {
+            c.DrawRect(full, p);
+        }
+
         MenuSprites.Rays(c, 540, 900, 1000, new SKColor(255, 246, 210, 90));
 
         // Objects strewn around the magnifier, kept clear of the title, the tagline and the loading bar's
         // band; a fixed seed so the layout never changes.
         var random = new Audio.SeededRandom(4105);
         var placed = new List<(float X, float Y, float R)>();
-        for (var tries = 0; tries < 4000 && placed.Count < 24; tries++)
+        for (int tries = 0; tries < 4000 && placed.Count < 24; tries++)
         {
             float size = 110 + random.Next(60), r = size / 2;
             float x = 40 + r + random.Next((int)(1000 - 2 * r)), y = 80 + r + random.Next((int)(1780 - 2 * r));
-            var inTitle = y - r < 640 && x + r > 150 && x - r < 930;
-            var inLens = Dist(x, y, 540, 900) < 320 + r;
-            var inTagline = y + r > 1280 && y - r < 1430 && x + r > 190 && x - r < 890;
-            var inBar = y + r > 1560 && y - r < 1760 && x + r > 150 && x - r < 930;
+            bool inTitle = y - r < 640 && x + r > 150 && x - r < 930;
+            bool inLens = Dist(x, y, 540, 900) < 320 + r;
+            bool inTagline = y + r > 1280 && y - r < 1430 && x + r > 190 && x - r < 890;
+            bool inBar = y + r > 1560 && y - r < 1760 && x + r > 150 && x - r < 930;
             if (inTitle || inLens || inTagline || inBar || placed.Any(o => Dist(x, y, o.X, o.Y) < o.R + r + 18))
+            {
                 continue;
+            }
+
             placed.Add((x, y, r));
             c.Save();
             c.Translate(x, y);
@@ -69,23 +76,30 @@ internal static class PictureSprites
     private static void Title(SKCanvas c, float cx, float cy, float scale, EmojiSet emoji)
     {
         var outline = new SKColor(0x8A, 0x3A, 0x12);
-        foreach (var (text, dy, size) in new[] { ("Hidden", -20f, 150f), ("Objects", 130f, 170f) })
+        foreach ((string? text, float dy, float size) in new[] { ("Hidden", -20f, 150f), ("Objects", 130f, 170f) })
         {
-            var s = size * scale;
-            var y = cy + dy * scale;
+            float s = size * scale;
+            float y = cy + dy * scale;
             Text(c, text, cx, y + 12 * scale, s, new SKColor(0, 0, 0, 70), new SKColor(0, 0, 0, 70), 26 * scale);
             Text(c, text, cx, y, s, SKColors.White, outline, 26 * scale);
             Text(c, text, cx, y, s, UiPalette.Sun);
         }
-        var sparkleX = cx + 300 * scale;
+        float sparkleX = cx + 300 * scale;
         emoji.Draw(c, "sparkles", new SKRect(sparkleX - 50 * scale, cy - 190 * scale, sparkleX + 50 * scale, cy - 90 * scale));
     }
 
     private static void Frame(SKCanvas c, int w, int h)
     {
         var r = new SKRect(6, 6, w - 6, h - 6);
-        using (var p = Vertical(r, new SKColor(0xE9, 0xF6, 0xFF), new SKColor(0xCF, 0xEA, 0xD0))) c.DrawRoundRect(r, 36, 36, p);
-        using (var p = Stroke(UiPalette.Lighter(UiPalette.Wood, 0.3f), 6)) c.DrawRoundRect(r, 36, 36, p);
+        using (SKPaint p = Vertical(r, new SKColor(0xE9, 0xF6, 0xFF), new SKColor(0xCF, 0xEA, 0xD0)))
+        {
+            c.DrawRoundRect(r, 36, 36, p);
+        }
+
+        using (SKPaint p = Stroke(UiPalette.Lighter(UiPalette.Wood, 0.3f), 6))
+        {
+            c.DrawRoundRect(r, 36, 36, p);
+        }
     }
 
     private static void Ring(SKCanvas c, float cx, float cy, float r)
@@ -93,7 +107,7 @@ internal static class PictureSprites
         using var glow = new SKPaint { IsAntialias = true };
         glow.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r * 1.25f, [new SKColor(255, 230, 120, 170), new SKColor(255, 230, 120, 0)], SKShaderTileMode.Clamp);
         c.DrawCircle(cx, cy, r * 1.25f, glow);
-        using var p = Stroke(new SKColor(255, 255, 255, 240), 6);
+        using SKPaint p = Stroke(new SKColor(255, 255, 255, 240), 6);
         c.DrawCircle(cx, cy, r, p);
     }
 
@@ -101,14 +115,25 @@ internal static class PictureSprites
     {
         Frame(c, 600, 420);
         // A little scene: things lying about, one of them ringed, a hand tapping it, and its box below.
-        foreach (var (name, x, y, s) in new[] { ("sunflower", 90f, 110f, 90f), ("mushroom", 500f, 120f, 80f), ("cactus", 110f, 300f, 90f), ("kite", 490f, 300f, 90f) })
+        foreach ((string? name, float x, float y, float s) in new[] { ("sunflower", 90f, 110f, 90f), ("mushroom", 500f, 120f, 80f), ("cactus", 110f, 300f, 90f), ("kite", 490f, 300f, 90f) })
+        {
             IconSprites.Draw(c, emoji, name, new SKRect(x - s / 2, y - s / 2, x + s / 2, y + s / 2), 50);
+        }
+
         Ring(c, 300, 170, 78);
         IconSprites.Draw(c, emoji, "teapot", new SKRect(240, 110, 360, 230));
         IconSprites.Draw(c, emoji, "backhand-index-pointing-up", new SKRect(290, 200, 410, 320), 80);
         var box = new SKRect(230, 318, 370, 408);
-        using (var p = Fill(UiPalette.Cream)) c.DrawRoundRect(box, 20, 20, p);
-        using (var p = Stroke(UiPalette.Wood, 5)) c.DrawRoundRect(box, 20, 20, p);
+        using (SKPaint p = Fill(UiPalette.Cream))
+        {
+            c.DrawRoundRect(box, 20, 20, p);
+        }
+
+        using (SKPaint p = Stroke(UiPalette.Wood, 5))
+        {
+            c.DrawRoundRect(box, 20, 20, p);
+        }
+
         IconSprites.Draw(c, emoji, "teapot", new SKRect(250, 322, 310, 382), 40);
         Text(c, "1/3", 340, 392, 34, UiPalette.Ink);
     }
@@ -116,12 +141,12 @@ internal static class PictureSprites
     private static void TutorialBooster(SKCanvas c, EmojiSet emoji)
     {
         Frame(c, 600, 420);
-        var (top, bottom) = UiPalette.ButtonColours["Blue"];
+        (SKColor top, SKColor bottom) = UiPalette.ButtonColours["Blue"];
         Button(c, new SKRect(60, 130, 220, 290), 44, top, bottom, 12, 5);
         IconSprites.Draw(c, emoji, "magnifying-glass-tilted-left", new SKRect(85, 150, 195, 260));
         IconSprites.Draw(c, emoji, "backhand-index-pointing-left", new SKRect(215, 160, 335, 280), 80);
         // An arrow from the booster to the object it finds.
-        using (var p = Stroke(new SKColor(255, 255, 255, 230), 10))
+        using (SKPaint p = Stroke(new SKColor(255, 255, 255, 230), 10))
         {
             p.PathEffect = SKPathEffect.CreateDash([18, 14], 0);
             c.DrawLine(350, 210, 430, 210, p);
@@ -134,8 +159,11 @@ internal static class PictureSprites
     private static void InfoHint(SKCanvas c, EmojiSet emoji)
     {
         Frame(c, 560, 320);
-        foreach (var (name, x, y) in new[] { ("balloon", 80f, 90f), ("red-apple", 120f, 240f), ("cupcake", 490f, 80f) })
+        foreach ((string? name, float x, float y) in new[] { ("balloon", 80f, 90f), ("red-apple", 120f, 240f), ("cupcake", 490f, 80f) })
+        {
             IconSprites.Draw(c, emoji, name, new SKRect(x - 40, y - 40, x + 40, y + 40), 50);
+        }
+
         Ring(c, 300, 150, 70);
         IconSprites.Draw(c, emoji, "butterfly", new SKRect(250, 100, 350, 200));
         IconSprites.Draw(c, emoji, "magnifying-glass-tilted-left", new SKRect(300, 120, 480, 300), 80);
@@ -145,7 +173,7 @@ internal static class PictureSprites
     {
         Frame(c, 560, 320);
         IconSprites.Draw(c, emoji, "compass", new SKRect(60, 80, 220, 240), 80);
-        using (var p = Stroke(new SKColor(0xE8, 0x2E, 0x2E), 10))
+        using (SKPaint p = Stroke(new SKColor(0xE8, 0x2E, 0x2E), 10))
         {
             p.PathEffect = SKPathEffect.CreateDash([20, 14], 0);
             c.DrawLine(230, 170, 400, 150, p);

@@ -35,33 +35,59 @@ internal sealed class SpriteOutput(string directory)
     public void Save(string group, string name, SKBitmap bitmap, SpriteMeta meta)
     {
         if (meta.Border is { } b && (b.Left + b.Right >= bitmap.Width || b.Top + b.Bottom >= bitmap.Height))
+        {
             throw new InvalidOperationException($"{name}: border {b} does not fit {bitmap.Width}x{bitmap.Height}");
-        var dir = Path.Combine(Directory, group);
+        }
+
+        string dir = Path.Combine(Directory, group);
         System.IO.Directory.CreateDirectory(dir);
-        var png = Path.Combine(dir, name + ".png");
+        string png = Path.Combine(dir, name + ".png");
         using (var stream = new SKFileWStream(png))
         {
-            using var pixmap = bitmap.PeekPixels();
+            using SKPixmap pixmap = bitmap.PeekPixels();
             var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9);
             if (!pixmap.Encode(stream, options))
+            {
                 throw new InvalidOperationException($"{name}: PNG encoding failed");
+            }
         }
         TotalBytes += new FileInfo(png).Length;
-        var sidecar = Path.Combine(dir, name + ".sprite.json");
+        string sidecar = Path.Combine(dir, name + ".sprite.json");
         if (meta.IsEmpty)
+        {
             File.Delete(sidecar);
+        }
         else
+        {
             File.WriteAllText(sidecar, Json(meta) + "\n");
+        }
+
         _written.Add((name, group, bitmap, meta));
     }
 
     private static string Json(SpriteMeta meta)
     {
         var parts = new List<string>();
-        if (meta.PixelsPerUnit is { } ppu) parts.Add($"\"pixelsPerUnit\":{F(ppu)}");
-        if (meta.Pivot is { } p) parts.Add($"\"pivot\":[{F(p.X)},{F(p.Y)}]");
-        if (meta.Border is { } b) parts.Add($"\"border\":[{b.Left},{b.Bottom},{b.Right},{b.Top}]");
-        if (meta.Frames is { } f) parts.Add($"\"frames\":[{f.Cols},{f.Rows}]");
+        if (meta.PixelsPerUnit is { } ppu)
+        {
+            parts.Add($"\"pixelsPerUnit\":{F(ppu)}");
+        }
+
+        if (meta.Pivot is { } p)
+        {
+            parts.Add($"\"pivot\":[{F(p.X)},{F(p.Y)}]");
+        }
+
+        if (meta.Border is { } b)
+        {
+            parts.Add($"\"border\":[{b.Left},{b.Bottom},{b.Right},{b.Top}]");
+        }
+
+        if (meta.Frames is { } f)
+        {
+            parts.Add($"\"frames\":[{f.Cols},{f.Rows}]");
+        }
+
         var sb = new StringBuilder("{");
         sb.AppendJoin(",", parts);
         return sb.Append('}').ToString();

@@ -5,12 +5,15 @@ internal static class UiStep
 {
     public static void Run(string cacheDir, string contentDir, string previewDir)
     {
-        var fonts = Path.Combine(contentDir, "Fonts");
+        string fonts = Path.Combine(contentDir, "Fonts");
         Paint2D.UseFonts(Path.Combine(fonts, "Baloo2-Bold.ttf"), Path.Combine(fonts, "Baloo2-Regular.ttf"));
         var emoji = new EmojiSet(cacheDir);
-        var outDir = Path.Combine(contentDir, "Sprites", "UI");
+        string outDir = Path.Combine(contentDir, "Sprites", "UI");
         if (Directory.Exists(outDir))
+        {
             Directory.Delete(outDir, recursive: true);
+        }
+
         var output = new SpriteOutput(outDir);
 
         ButtonSprites.Make(output);

@@ -14,14 +14,25 @@ internal static class WorldSprites
             using var pb = new SKPathBuilder();
             pb.MoveTo(100, 12); pb.LineTo(186, 128); pb.LineTo(134, 128); pb.LineTo(134, 244);
             pb.LineTo(66, 244); pb.LineTo(66, 128); pb.LineTo(14, 128); pb.Close();
-            using var path = pb.Detach();
-            using (var p = Rounded(Fill(new SKColor(0, 0, 0, 70)), 14)) { c.Save(); c.Translate(0, 6); c.DrawPath(path, p); c.Restore(); }
-            using (var p = Rounded(Stroke(SKColors.White, 16), 14)) c.DrawPath(path, p);
-            using (var p = Rounded(Vertical(new SKRect(0, 12, 0, 244), new SKColor(0xFF, 0x7A, 0x4A), new SKColor(0xE8, 0x2E, 0x2E)), 14)) c.DrawPath(path, p);
+            using SKPath path = pb.Detach();
+            using (SKPaint p = Rounded(Fill(new SKColor(0, 0, 0, 70)), 14)) { c.Save(); c.Translate(0, 6); c.DrawPath(path, p); c.Restore(); }
+            using (SKPaint p = Rounded(Stroke(SKColors.White, 16), 14))
+            {
+                c.DrawPath(path, p);
+            }
+
+            using (SKPaint p = Rounded(Vertical(new SKRect(0, 12, 0, 244), new SKColor(0xFF, 0x7A, 0x4A), new SKColor(0xE8, 0x2E, 0x2E)), 14))
+            {
+                c.DrawPath(path, p);
+            }
+
             using var hl = new SKPathBuilder();
             hl.MoveTo(100, 30); hl.LineTo(160, 116); hl.LineTo(100, 116); hl.Close();
-            using var shine = hl.Detach();
-            using (var p = Rounded(Fill(new SKColor(255, 255, 255, 70)), 8)) c.DrawPath(shine, p);
+            using SKPath shine = hl.Detach();
+            using (SKPaint p = Rounded(Fill(new SKColor(255, 255, 255, 70)), 8))
+            {
+                c.DrawPath(shine, p);
+            }
         }, new SpriteMeta(PixelsPerUnit: 100, Pivot: (0.5f, 0.5f)));
 
         // A warm glow ring with short rays, drawn under a hinted object.
@@ -35,11 +46,15 @@ internal static class WorldSprites
                     [0.45f, 0.7f, 0.8f, 1f], SKShaderTileMode.Clamp);
                 c.DrawCircle(m, m, 196, p);
             }
-            using (var p = Stroke(new SKColor(255, 255, 255, 230), 8)) c.DrawCircle(m, m, 150, p);
-            using var ray = Stroke(new SKColor(255, 236, 140, 200), 10);
-            for (var i = 0; i < 12; i++)
+            using (SKPaint p = Stroke(new SKColor(255, 255, 255, 230), 8))
             {
-                var a = i * MathF.PI / 6;
+                c.DrawCircle(m, m, 150, p);
+            }
+
+            using SKPaint ray = Stroke(new SKColor(255, 236, 140, 200), 10);
+            for (int i = 0; i < 12; i++)
+            {
+                float a = i * MathF.PI / 6;
                 c.DrawLine(m + 166 * MathF.Cos(a), m + 166 * MathF.Sin(a), m + 188 * MathF.Cos(a), m + 188 * MathF.Sin(a), ray);
             }
         }, new SpriteMeta(PixelsPerUnit: 100));
@@ -71,8 +86,8 @@ internal static class WorldSprites
                 p.Shader = SKShader.CreateRadialGradient(new SKPoint(48, 48), 46, [new SKColor(255, 255, 255, 200), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp);
                 c.DrawCircle(48, 48, 46, p);
             }
-            using var star = Star(48, 48, 46, 10, 4, -90);
-            using var fp = Fill(SKColors.White);
+            using SKPath star = Star(48, 48, 46, 10, 4, -90);
+            using SKPaint fp = Fill(SKColors.White);
             c.DrawPath(star, fp);
         });
         output.Make("Effects", "StarYellow", 96, 96, c => GlossyStar(c, 48, 50, 44, UiPalette.Sun, UiPalette.Gold));
@@ -80,8 +95,8 @@ internal static class WorldSprites
         output.Make("Effects", "StarEmpty", 160, 160, c => GlossyStar(c, 80, 84, 74, new SKColor(0xC9, 0xB8, 0xA0), new SKColor(0x9E, 0x8A, 0x70)));
         output.Make("Effects", "Sparkle", 64, 64, c =>
         {
-            using var star = Star(32, 32, 30, 6, 4, -90);
-            using var p = Fill(new SKColor(255, 250, 220));
+            using SKPath star = Star(32, 32, 30, 6, 4, -90);
+            using SKPaint p = Fill(new SKColor(255, 250, 220));
             c.DrawPath(star, p);
         });
 
@@ -95,29 +110,45 @@ internal static class WorldSprites
     private static (float X, float Y) Fingertip(SKBitmap bitmap, bool fromTop)
     {
         int edge = -1;
-        for (var i = 0; i < bitmap.Height && edge < 0; i++)
+        for (int i = 0; i < bitmap.Height && edge < 0; i++)
         {
-            var y = fromTop ? i : bitmap.Height - 1 - i;
-            for (var x = 0; x < bitmap.Width; x++)
+            int y = fromTop ? i : bitmap.Height - 1 - i;
+            for (int x = 0; x < bitmap.Width; x++)
+            {
                 if (bitmap.GetPixel(x, y).Alpha > 128) { edge = y; break; }
+            }
         }
-        var row = fromTop ? edge + 4 : edge - 4;
+        int row = fromTop ? edge + 4 : edge - 4;
         int first = -1, last = -1;
-        for (var x = 0; x < bitmap.Width; x++)
-            if (bitmap.GetPixel(x, row).Alpha > 128) { if (first < 0) first = x; last = x; }
-        var px = (first + last) / 2f / bitmap.Width;
-        var py = 1 - (float)edge / bitmap.Height;
+        for (int x = 0; x < bitmap.Width; x++)
+        {
+            if (bitmap.GetPixel(x, row).Alpha > 128) { if (first < 0) { first = x; } last = x; }
+        }
+
+        float px = (first + last) / 2f / bitmap.Width;
+        float py = 1 - (float)edge / bitmap.Height;
         return (MathF.Round(px, 3), MathF.Round(py, 3));
     }
 
     private static void GlossyStar(SKCanvas c, float cx, float cy, float r, SKColor top, SKColor bottom)
     {
-        using var star = Star(cx, cy, r, r * 0.5f);
-        using (var p = Rounded(Fill(new SKColor(0, 0, 0, 60)), r * 0.12f)) { c.Save(); c.Translate(0, r * 0.06f); c.DrawPath(star, p); c.Restore(); }
-        using (var p = Rounded(Stroke(UiPalette.Darker(bottom, 0.35f), r * 0.12f), r * 0.12f)) c.DrawPath(star, p);
-        using (var p = Rounded(Vertical(new SKRect(0, cy - r, 0, cy + r), top, bottom), r * 0.12f)) c.DrawPath(star, p);
-        using var gloss = Star(cx, cy - r * 0.12f, r * 0.58f, r * 0.28f);
-        using (var p = Rounded(Fill(new SKColor(255, 255, 255, 80)), r * 0.08f)) c.DrawPath(gloss, p);
+        using SKPath star = Star(cx, cy, r, r * 0.5f);
+        using (SKPaint p = Rounded(Fill(new SKColor(0, 0, 0, 60)), r * 0.12f)) { c.Save(); c.Translate(0, r * 0.06f); c.DrawPath(star, p); c.Restore(); }
+        using (SKPaint p = Rounded(Stroke(UiPalette.Darker(bottom, 0.35f), r * 0.12f), r * 0.12f))
+        {
+            c.DrawPath(star, p);
+        }
+
+        using (SKPaint p = Rounded(Vertical(new SKRect(0, cy - r, 0, cy + r), top, bottom), r * 0.12f))
+        {
+            c.DrawPath(star, p);
+        }
+
+        using SKPath gloss = Star(cx, cy - r * 0.12f, r * 0.58f, r * 0.28f);
+        using (SKPaint p = Rounded(Fill(new SKColor(255, 255, 255, 80)), r * 0.08f))
+        {
+            c.DrawPath(gloss, p);
+        }
     }
 
     /// <summary>Eight confetti pieces in a 4 x 2 grid of 64-pixel frames; a particle picks one frame.</summary>
@@ -131,10 +162,10 @@ internal static class WorldSprites
         ];
         output.Make("Effects", "ConfettiSheet", cell * cols, cell * rows, c =>
         {
-            for (var i = 0; i < cols * rows; i++)
+            for (int i = 0; i < cols * rows; i++)
             {
                 float x = i % cols * cell + cell / 2f, y = i / cols * cell + cell / 2f;
-                using var p = Fill(colours[i]);
+                using SKPaint p = Fill(colours[i]);
                 c.Save();
                 c.Translate(x, y);
                 c.RotateDegrees(i * 23 - 30);
@@ -143,19 +174,23 @@ internal static class WorldSprites
                     case 0: c.DrawRoundRect(new SKRect(-12, -22, 12, 22), 4, 4, p); break;
                     case 1: c.DrawCircle(0, 0, 17, p); break;
                     case 2:
-                        using (var star = Star(0, 0, 24, 11)) c.DrawPath(star, Rounded(p, 3));
+                        using (SKPath star = Star(0, 0, 24, 11))
+                        {
+                            c.DrawPath(star, Rounded(p, 3));
+                        }
+
                         break;
                     default:
                         using (var pb = new SKPathBuilder())
                         {
                             pb.MoveTo(-22, 0); pb.CubicTo(-12, -16, -4, 16, 6, 0); pb.CubicTo(12, -10, 18, -4, 22, 0);
-                            using var squiggle = pb.Detach();
-                            using var s = Stroke(colours[i], 9);
+                            using SKPath squiggle = pb.Detach();
+                            using SKPaint s = Stroke(colours[i], 9);
                             c.DrawPath(squiggle, s);
                         }
                         break;
                 }
-                using var shine = Fill(new SKColor(255, 255, 255, 70));
+                using SKPaint shine = Fill(new SKColor(255, 255, 255, 70));
                 c.DrawCircle(-5, -6, 4, shine);
                 c.Restore();
             }

@@ -49,48 +49,62 @@ public sealed class BeachMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         Sky(p, 6, Hex("#4FB3E8"), Hex("#A9DDF5"), Hex("#E8F7FF"));
         Sun(p, 8.3f, 15.2f, 1.4f, Hex("#FFE066"), new SKColor(255, 240, 180, 170));
         PuffCloud(p, -6.5f, 14.5f, 1.0f, new SKColor(255, 255, 255, 230));
         PuffCloud(p, 1.5f, 11.6f, 0.7f, new SKColor(255, 255, 255, 210));
-        using (var gull = Stroke(Hex("#5A6B7A"), 0.07f))
+        using (SKPaint gull = Stroke(Hex("#5A6B7A"), 0.07f))
         {
-            foreach (var (x, y, w) in new[] { (-2.5f, 15.8f, 0.5f), (-1.6f, 16.3f, 0.35f), (3.8f, 13.4f, 0.45f), (-9.5f, 10.8f, 0.4f) })
+            foreach ((float x, float y, float w) in new[] { (-2.5f, 15.8f, 0.5f), (-1.6f, 16.3f, 0.35f), (3.8f, 13.4f, 0.45f), (-9.5f, 10.8f, 0.4f) })
             {
                 p.Line(x - w, y + w * 0.4f, x, y, gull);
                 p.Line(x, y, x + w, y + w * 0.4f, gull);
             }
         }
         // Sea from the horizon to the shore.
-        using (var sea = VerticalGradient(7, 0, Hex("#1E88C7"), Hex("#33B5D9"), Hex("#6FD8E0")))
+        using (SKPaint sea = VerticalGradient(7, 0, Hex("#1E88C7"), Hex("#33B5D9"), Hex("#6FD8E0")))
+        {
             p.Rect(Left, -1, Right, 7, sea);
+        }
+
         p.Emoji("desert-island", -7.5f, 7.2f, 2.2f);
         p.Emoji("sailboat", 5.5f, 7.2f, 1.0f);
         Ripples(p, rnd, 40, Left, 1, Right, 6.6f, new SKColor(255, 255, 255, 120));
         // Foam and wet sand along the shore.
-        using (var wet = Fill(Hex("#D8BE8A")))
-            p.Ridge(Left, Right, Bottom, [0.4f, 0.9f, 0.2f, 0.8f, 0.3f, 0.7f], wet);
-        using (var foam = Stroke(new SKColor(255, 255, 255, 220), 0.25f))
+        using (SKPaint wet = Fill(Hex("#D8BE8A")))
         {
-            using var path = RidgeLine(Left, Right, [0.4f, 0.9f, 0.2f, 0.8f, 0.3f, 0.7f]);
+            p.Ridge(Left, Right, Bottom, [0.4f, 0.9f, 0.2f, 0.8f, 0.3f, 0.7f], wet);
+        }
+
+        using (SKPaint foam = Stroke(new SKColor(255, 255, 255, 220), 0.25f))
+        {
+            using SKPath path = RidgeLine(Left, Right, [0.4f, 0.9f, 0.2f, 0.8f, 0.3f, 0.7f]);
             p.Canvas.DrawPath(path, foam);
         }
-        using (var sand = VerticalGradient(-1, Bottom, Hex("#F6DDA5"), Hex("#EFC97F")))
+        using (SKPaint sand = VerticalGradient(-1, Bottom, Hex("#F6DDA5"), Hex("#EFC97F")))
+        {
             p.Ridge(Left, Right, Bottom, [-0.8f, -0.3f, -1.1f, -0.4f, -0.9f, -0.5f], sand);
-        using (var dune = Fill(new SKColor(255, 255, 255, 30)))
+        }
+
+        using (SKPaint dune = Fill(new SKColor(255, 255, 255, 30)))
         {
             for (int i = 0; i < 7; i++)
+            {
                 p.Ellipse(rnd.Range(-11, 11), rnd.Range(-17, -3), rnd.Range(1.5f, 3.5f), rnd.Range(0.3f, 0.6f), dune);
+            }
         }
         // Rocks with tide pools on the right.
-        using (var pool = Fill(Hex("#7FD3E6")))
+        using (SKPaint pool = Fill(Hex("#7FD3E6")))
         {
             p.Ellipse(8.2f, -7.6f, 2.2f, 0.9f, pool);
             p.Ellipse(6.8f, -9.8f, 1.2f, 0.5f, pool);
         }
-        foreach (var (x, y, s) in new[] { (10.6f, -6.2f, 2.2f), (5.6f, -6.6f, 1.4f), (9.8f, -9.4f, 1.6f), (6.0f, -10.6f, 1.0f), (11.0f, -8.6f, 1.2f) })
+        foreach ((float x, float y, float s) in new[] { (10.6f, -6.2f, 2.2f), (5.6f, -6.6f, 1.4f), (9.8f, -9.4f, 1.6f), (6.0f, -10.6f, 1.0f), (11.0f, -8.6f, 1.2f) })
+        {
             p.Emoji("rock", x, y, s);
+        }
+
         p.Emoji("coral", 7.4f, -7.2f, 0.9f);
         // Palms, an umbrella, towels and a sandcastle.
         p.Standing("palm-tree", -9.6f, -1.8f, 5.0f);
@@ -111,9 +125,9 @@ public sealed class BeachMap : MapDesign
         LifeguardTower(p, 5.6f, -1.4f);
         DeckChair(p, -9.2f, -6.8f, Hex("#FFB347"));
         DeckChair(p, 7.0f, -13.2f, Hex("#5DADE2"));
-        using (var pail = Fill(Hex("#E74C3C")))
-        using (var rim = Fill(Hex("#C0392B")))
-        using (var spade = Fill(Hex("#F4D03F")))
+        using (SKPaint pail = Fill(Hex("#E74C3C")))
+        using (SKPaint rim = Fill(Hex("#C0392B")))
+        using (SKPaint spade = Fill(Hex("#F4D03F")))
         {
             p.Polygon(pail, (-3.2f, -15.0f), (-2.2f, -15.0f), (-2.0f, -13.9f), (-3.4f, -13.9f));
             p.Rect(-3.45f, -14.0f, -1.95f, -13.8f, rim);
@@ -124,14 +138,19 @@ public sealed class BeachMap : MapDesign
             p.RoundRect(-0.3f, -0.6f, 0.3f, 0.05f, 0.15f, spade);
             p.Canvas.Restore();
         }
-        foreach (var (x, y, r) in new[] { (-10.4f, -11.8f, 0.45f), (2.8f, -2.4f, 0.35f), (10.2f, -16.4f, 0.5f), (-4.2f, -17.0f, 0.4f), (4.6f, -10.2f, 0.35f) })
+        foreach ((float x, float y, float r) in new[] { (-10.4f, -11.8f, 0.45f), (2.8f, -2.4f, 0.35f), (10.2f, -16.4f, 0.5f), (-4.2f, -17.0f, 0.4f), (4.6f, -10.2f, 0.35f) })
+        {
             Starfish(p, x, y, r, rnd.Range(0, 72));
-        using (var drift = Fill(Hex("#A68A6D")))
+        }
+
+        using (SKPaint drift = Fill(Hex("#A68A6D")))
+        {
             p.RoundRect(-8.6f, -16.6f, -6.0f, -16.2f, 0.2f, drift);
+        }
         // Pebbles, bits of weed and footprints in the sand.
         Scatter(p, rnd, ["rock", "herb", "fallen-leaf"], 28, -11.5f, -17.5f, 11.5f, -1.5f, 0.3f, 0.55f,
             (x, y) => (x > 5 && y > -11 && y < -5) || (x > -8 && x < 2.5f && y > -13.6f && y < -8.6f), 180);
-        using var print = Fill(new SKColor(190, 150, 90, 90));
+        using SKPaint print = Fill(new SKColor(190, 150, 90, 90));
         for (int i = 0; i < 14; i++)
         {
             float t = i / 14f;
@@ -142,23 +161,23 @@ public sealed class BeachMap : MapDesign
     private static void LifeguardTower(Painter p, float cx, float bottom)
     {
         p.Shadow(cx, bottom, 1.8f, 0.3f);
-        using var leg = Fill(Hex("#FFFFFF"));
-        using var cabin = Fill(Hex("#E74C3C"));
-        using var roof = Fill(Hex("#F5F5F5"));
+        using SKPaint leg = Fill(Hex("#FFFFFF"));
+        using SKPaint cabin = Fill(Hex("#E74C3C"));
+        using SKPaint roof = Fill(Hex("#F5F5F5"));
         p.Polygon(leg, (cx - 1.3f, bottom), (cx - 1.0f, bottom), (cx - 0.6f, bottom + 3.2f), (cx - 0.9f, bottom + 3.2f));
         p.Polygon(leg, (cx + 1.0f, bottom), (cx + 1.3f, bottom), (cx + 0.9f, bottom + 3.2f), (cx + 0.6f, bottom + 3.2f));
         p.Rect(cx - 1.2f, bottom + 1.3f, cx + 1.2f, bottom + 1.5f, leg);
         p.Rect(cx - 1.2f, bottom + 3.1f, cx + 1.2f, bottom + 4.6f, cabin);
         p.Polygon(roof, (cx - 1.5f, bottom + 4.6f), (cx + 1.5f, bottom + 4.6f), (cx, bottom + 5.4f));
-        using var window = Fill(Hex("#AEE3F5"));
+        using SKPaint window = Fill(Hex("#AEE3F5"));
         p.Rect(cx - 0.8f, bottom + 3.5f, cx + 0.8f, bottom + 4.3f, window);
     }
 
     private static void DeckChair(Painter p, float cx, float bottom, SKColor cloth)
     {
         p.Shadow(cx, bottom, 1.3f, 0.25f);
-        using var frame = Stroke(Hex("#8E6B4A"), 0.12f);
-        using var fabric = Fill(cloth);
+        using SKPaint frame = Stroke(Hex("#8E6B4A"), 0.12f);
+        using SKPaint fabric = Fill(cloth);
         p.Line(cx - 1.0f, bottom, cx + 0.6f, bottom + 2.0f, frame);
         p.Line(cx + 1.0f, bottom, cx - 0.2f, bottom + 1.2f, frame);
         p.Polygon(fabric, (cx - 0.7f, bottom + 0.6f), (cx + 0.3f, bottom + 0.6f), (cx + 0.9f, bottom + 1.9f), (cx + 0.3f, bottom + 2.0f));
@@ -166,7 +185,7 @@ public sealed class BeachMap : MapDesign
 
     private static void Starfish(Painter p, float cx, float cy, float r, float turn)
     {
-        using var body = Fill(Hex("#FF8C5A"));
+        using SKPaint body = Fill(Hex("#FF8C5A"));
         var points = new (float X, float Y)[10];
         for (int i = 0; i < 10; i++)
         {
@@ -182,28 +201,37 @@ public sealed class BeachMap : MapDesign
         p.Canvas.Save();
         p.Canvas.Translate(cx, cy);
         p.Canvas.RotateDegrees(angle);
-        using var base_ = Fill(a);
-        using var stripe = Fill(b);
+        using SKPaint base_ = Fill(a);
+        using SKPaint stripe = Fill(b);
         p.RoundRect(-w / 2, -h / 2, w / 2, h / 2, 0.1f, base_);
         for (float x = -w / 2 + 0.4f; x < w / 2 - 0.2f; x += 0.8f)
+        {
             p.Rect(x, -h / 2, x + 0.3f, h / 2, stripe);
+        }
+
         p.Canvas.Restore();
     }
 
     private static void Sandcastle(Painter p, float cx, float bottom)
     {
         p.Shadow(cx, bottom, 2.0f, 0.3f);
-        using var sand = Fill(Hex("#E2B56C"));
-        using var dark = Fill(Hex("#C8964C"));
+        using SKPaint sand = Fill(Hex("#E2B56C"));
+        using SKPaint dark = Fill(Hex("#C8964C"));
         p.Rect(cx - 1.8f, bottom, cx + 1.8f, bottom + 1.2f, sand);
         p.Rect(cx - 0.7f, bottom + 1.2f, cx + 0.7f, bottom + 2.4f, sand);
         foreach (float x in new[] { -1.8f, -1.0f, -0.2f, 0.6f, 1.4f })
+        {
             p.Rect(cx + x, bottom + 1.2f, cx + x + 0.4f, bottom + 1.5f, sand);
+        }
+
         foreach (float x in new[] { -0.7f, -0.1f, 0.5f })
+        {
             p.Rect(cx + x, bottom + 2.4f, cx + x + 0.2f, bottom + 2.7f, sand);
+        }
+
         p.RoundRect(cx - 0.3f, bottom, cx + 0.3f, bottom + 0.7f, 0.3f, dark);
-        using var flag = Fill(Hex("#FF5A5F"));
-        using var pole = Stroke(Hex("#7A5230"), 0.06f);
+        using SKPaint flag = Fill(Hex("#FF5A5F"));
+        using SKPaint pole = Stroke(Hex("#7A5230"), 0.06f);
         p.Line(cx, bottom + 2.6f, cx, bottom + 3.6f, pole);
         p.Polygon(flag, (cx, bottom + 3.6f), (cx + 0.7f, bottom + 3.35f), (cx, bottom + 3.1f));
     }

@@ -51,21 +51,23 @@ public sealed class FarmMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         Sky(p, 9, Hex("#73C2F0"), Hex("#C6E9FB"), Hex("#F4FBFF"));
         Sun(p, 7.5f, 15.6f, 1.2f, Hex("#FFD84D"), new SKColor(255, 240, 190, 160));
         PuffCloud(p, -5, 14.8f, 0.9f, new SKColor(255, 255, 255, 220));
         Hills(p, 7, [10.2f, 11.2f, 10.4f, 11.6f, 10.6f], Hex("#A5D27F"), Hex("#86BD62"));
         // Fields in strips.
-        var strips = new[] { "#E8C860", "#8CC25A", "#D9A441", "#A4D16C", "#C9B04A" };
+        string[] strips = new[] { "#E8C860", "#8CC25A", "#D9A441", "#A4D16C", "#C9B04A" };
         for (int i = 0; i < 5; i++)
         {
             float top = 10 - i * 1.6f, bottom = top - 1.6f;
-            using var field = Fill(Hex(strips[i]));
+            using SKPaint field = Fill(Hex(strips[i]));
             p.Polygon(field, (Left, top), (Right, top + 0.5f), (Right, bottom + 0.5f), (Left, bottom));
-            using var row = Stroke(new SKColor(0, 0, 0, 25), 0.06f);
+            using SKPaint row = Stroke(new SKColor(0, 0, 0, 25), 0.06f);
             for (float y = bottom + 0.4f; y < top; y += 0.4f)
+            {
                 p.Line(Left, y, Right, y + 0.5f, row);
+            }
         }
         p.Emoji("house", 8.6f, 10.8f, 2.0f);
         p.Emoji("deciduous-tree", 5.6f, 10.4f, 1.8f);
@@ -73,23 +75,32 @@ public sealed class FarmMap : MapDesign
         p.Emoji("sunflower", -1.0f, 4.6f, 1.1f);
         p.Emoji("sunflower", 0.0f, 4.3f, 1.0f);
         // The yard.
-        using (var yard = VerticalGradient(2, Bottom, Hex("#9BCB64"), Hex("#7DB64E")))
+        using (SKPaint yard = VerticalGradient(2, Bottom, Hex("#9BCB64"), Hex("#7DB64E")))
+        {
             p.Ridge(Left, Right, Bottom, [2.0f, 2.4f, 1.8f, 2.3f], yard);
-        using (var dirt = Fill(Hex("#C8A46E")))
+        }
+
+        using (SKPaint dirt = Fill(Hex("#C8A46E")))
+        {
             p.Polygon(dirt, (-6.2f, -3.6f), (-3.8f, -3.6f), (2.5f, -18), (-3.5f, -18));
+        }
         // The barn.
         Barn(p, -5.5f, -3.6f);
         p.Emoji("wood", -0.8f, -3.0f, 1.3f, 90);
         // Hay bales.
-        foreach (var (x, y) in new[] { (0.4f, -2.8f), (1.8f, -2.2f), (10.0f, -2.0f), (-10.6f, -9.6f) })
+        foreach ((float x, float y) in new[] { (0.4f, -2.8f), (1.8f, -2.2f), (10.0f, -2.0f), (-10.6f, -9.6f) })
+        {
             HayBale(p, x, y);
+        }
         // Fence round the animals' paddock.
-        using (var rail = Fill(Hex("#F5E6C8")))
+        using (SKPaint rail = Fill(Hex("#F5E6C8")))
         {
             p.Rect(3.0f, -1.6f, 12, -1.35f, rail);
             p.Rect(3.0f, -0.8f, 12, -0.55f, rail);
             for (float x = 3.2f; x < 12; x += 1.2f)
+            {
                 p.Rect(x - 0.12f, -2.2f, x + 0.12f, -0.2f, rail);
+            }
         }
         p.Standing("cow", 6.4f, -0.8f, 2.4f);
         p.Standing("horse", 9.6f, 0.2f, 2.2f, true);
@@ -97,8 +108,11 @@ public sealed class FarmMap : MapDesign
         p.Standing("chicken", -9.0f, -6.4f, 1.2f);
         p.Standing("chicken", -7.6f, -7.0f, 1.1f, true);
         // Duck pond with reeds.
-        using (var pond = RadialGradient(6.6f, -10.4f, 4, Hex("#8FD8F2"), Hex("#4AAAD6")))
+        using (SKPaint pond = RadialGradient(6.6f, -10.4f, 4, Hex("#8FD8F2"), Hex("#4AAAD6")))
+        {
             p.Ellipse(6.6f, -10.5f, 3.6f, 1.9f, pond);
+        }
+
         p.Emoji("herb", 3.4f, -9.6f, 1.0f);
         p.Emoji("herb", 9.9f, -11.2f, 1.1f);
         p.Emoji("lotus", 5.8f, -11.2f, 0.8f);
@@ -115,10 +129,10 @@ public sealed class FarmMap : MapDesign
     private static void Barn(Painter p, float cx, float bottom)
     {
         p.Shadow(cx, bottom, 4.2f, 0.5f, 70);
-        using var red = Fill(Hex("#C0392B"));
-        using var dark = Fill(Hex("#922B21"));
-        using var white = Fill(Hex("#FDFEFE"));
-        using var line = Stroke(Hex("#FDFEFE"), 0.15f);
+        using SKPaint red = Fill(Hex("#C0392B"));
+        using SKPaint dark = Fill(Hex("#922B21"));
+        using SKPaint white = Fill(Hex("#FDFEFE"));
+        using SKPaint line = Stroke(Hex("#FDFEFE"), 0.15f);
         p.Rect(cx - 3.6f, bottom, cx + 3.6f, bottom + 5.6f, red);
         p.Polygon(dark, (cx - 4.2f, bottom + 5.4f), (cx + 4.2f, bottom + 5.4f), (cx + 2.4f, bottom + 8.4f), (cx - 2.4f, bottom + 8.4f));
         p.Rect(cx - 1.6f, bottom, cx + 1.6f, bottom + 3.6f, dark);
@@ -132,10 +146,12 @@ public sealed class FarmMap : MapDesign
     private static void HayBale(Painter p, float cx, float bottom)
     {
         p.Shadow(cx, bottom, 1.0f, 0.2f);
-        using var hay = Fill(Hex("#E9C46A"));
-        using var straw = Stroke(Hex("#C9A24A"), 0.06f);
+        using SKPaint hay = Fill(Hex("#E9C46A"));
+        using SKPaint straw = Stroke(Hex("#C9A24A"), 0.06f);
         p.RoundRect(cx - 0.9f, bottom, cx + 0.9f, bottom + 1.2f, 0.25f, hay);
         for (float y = bottom + 0.2f; y < bottom + 1.1f; y += 0.25f)
+        {
             p.Line(cx - 0.75f, y, cx + 0.75f, y, straw);
+        }
     }
 }

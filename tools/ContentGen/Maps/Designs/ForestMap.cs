@@ -50,10 +50,10 @@ public sealed class ForestMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         Sky(p, 4, Hex("#BFE3C0"), Hex("#E8F4D2"), Hex("#F7F3D0"));
         // Light through the canopy.
-        using (var ray = Fill(new SKColor(255, 250, 210, 50)))
+        using (SKPaint ray = Fill(new SKColor(255, 250, 210, 50)))
         {
             p.Polygon(ray, (-3, 18), (-1, 18), (4, -6), (0, -6));
             p.Polygon(ray, (4, 18), (5, 18), (9, -4), (7, -4));
@@ -61,10 +61,15 @@ public sealed class ForestMap : MapDesign
         // Three rows of pines, far to near.
         PineRow(p, rnd, 9.5f, 4.0f, Hex("#8DB9A0"), 18);
         PineRow(p, rnd, 7.0f, 5.0f, Hex("#5E9A7A"), 14);
-        using (var floorFar = VerticalGradient(6, -18, Hex("#7FAF5C"), Hex("#5E8F3E"), Hex("#4A7430")))
+        using (SKPaint floorFar = VerticalGradient(6, -18, Hex("#7FAF5C"), Hex("#5E8F3E"), Hex("#4A7430")))
+        {
             p.Ridge(Left, Right, Bottom, [6.0f, 5.4f, 6.2f, 5.6f, 6.1f], floorFar);
-        foreach (var (x, s, ever) in new[] { (-9.8f, 6.0f, true), (-5.6f, 5.2f, false), (-1.8f, 5.6f, true), (2.6f, 6.4f, false), (7.0f, 5.4f, true), (10.4f, 6.2f, false) })
+        }
+
+        foreach ((float x, float s, bool ever) in new[] { (-9.8f, 6.0f, true), (-5.6f, 5.2f, false), (-1.8f, 5.6f, true), (2.6f, 6.4f, false), (7.0f, 5.4f, true), (10.4f, 6.2f, false) })
+        {
             p.Standing(ever ? "evergreen-tree" : "deciduous-tree", x, 4.4f + rnd.Range(-0.3f, 0.3f), s);
+        }
         // A stream from the back right to the front left, with stones.
         using (var stream = new SKPathBuilder())
         {
@@ -75,19 +80,21 @@ public sealed class ForestMap : MapDesign
             stream.CubicTo(-5.0f, -11.6f, 1.0f, -11.0f, 5.6f, -7.0f);
             stream.CubicTo(11.0f, -3.0f, 6.0f, 0, 7.6f, 3.8f);
             stream.Close();
-            using var shape = stream.Detach();
-            using var water = VerticalGradient(4, -12, Hex("#8FD6E8"), Hex("#4FA9CF"));
-            using var bank = Stroke(Hex("#6B5A3A"), 0.3f);
+            using SKPath shape = stream.Detach();
+            using SKPaint water = VerticalGradient(4, -12, Hex("#8FD6E8"), Hex("#4FA9CF"));
+            using SKPaint bank = Stroke(Hex("#6B5A3A"), 0.3f);
             p.Canvas.DrawPath(shape, bank);
             p.Canvas.DrawPath(shape, water);
         }
         Ripples(p, rnd, 12, -8, -11, 6, -6.5f, new SKColor(255, 255, 255, 110));
-        foreach (var (x, y) in new[] { (-7.0f, -10.8f), (-4.8f, -10.2f), (-2.6f, -9.7f), (5.4f, -4.6f), (6.6f, -1.0f) })
+        foreach ((float x, float y) in new[] { (-7.0f, -10.8f), (-4.8f, -10.2f), (-2.6f, -9.7f), (5.4f, -4.6f), (6.6f, -1.0f) })
+        {
             p.Emoji("rock", x, y, 0.9f);
+        }
         // A fallen log across the middle floor.
-        using (var bark = Fill(Hex("#7A5230")))
-        using (var ring = Fill(Hex("#D9B07A")))
-        using (var line = Stroke(Hex("#5A3A1E"), 0.08f))
+        using (SKPaint bark = Fill(Hex("#7A5230")))
+        using (SKPaint ring = Fill(Hex("#D9B07A")))
+        using (SKPaint line = Stroke(Hex("#5A3A1E"), 0.08f))
         {
             p.Shadow(-4.5f, -3.6f, 4.6f, 0.5f, 70);
             p.Canvas.Save();
@@ -95,7 +102,10 @@ public sealed class ForestMap : MapDesign
             p.Canvas.RotateDegrees(-6);
             p.RoundRect(-4.2f, -0.7f, 4.2f, 0.7f, 0.6f, bark);
             for (float x = -3.6f; x < 3.8f; x += 0.9f)
+            {
                 p.Line(x, -0.55f, x + 0.4f, 0.55f, line);
+            }
+
             p.Ellipse(4.1f, 0, 0.45f, 0.68f, ring);
             p.Canvas.Restore();
         }
@@ -124,7 +134,7 @@ public sealed class ForestMap : MapDesign
 
     private static void PineRow(Painter p, Random rnd, float baseY, float height, SKColor color, int count)
     {
-        using var paint = Fill(color);
+        using SKPaint paint = Fill(color);
         for (int i = 0; i < count; i++)
         {
             float x = Left - 0.5f + i * (25f / count) + rnd.Range(-0.4f, 0.4f);

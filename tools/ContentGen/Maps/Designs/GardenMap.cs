@@ -53,17 +53,26 @@ public sealed class GardenMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         // Sky and sun.
-        using (var sky = VerticalGradient(18, 8, Hex("#7EC8F2"), Hex("#CDEBFA"), Hex("#F4FBFF")))
-            p.Rect(-12, 7, 12, 18, sky);
-        using (var glow = RadialGradient(7.5f, 15.5f, 4, new SKColor(255, 245, 200, 200), new SKColor(255, 245, 200, 0)))
-            p.Ellipse(7.5f, 15.5f, 4, 4, glow);
-        using (var sun = Fill(Hex("#FFD54A")))
-            p.Ellipse(7.5f, 15.5f, 1.5f, 1.5f, sun);
-        using (var cloud = Fill(new SKColor(255, 255, 255, 220)))
+        using (SKPaint sky = VerticalGradient(18, 8, Hex("#7EC8F2"), Hex("#CDEBFA"), Hex("#F4FBFF")))
         {
-            foreach (var (cx, cy, s) in new[] { (-6f, 16.3f, 1.2f), (1.5f, 14.8f, 0.9f), (-10f, 12.5f, 0.8f) })
+            p.Rect(-12, 7, 12, 18, sky);
+        }
+
+        using (SKPaint glow = RadialGradient(7.5f, 15.5f, 4, new SKColor(255, 245, 200, 200), new SKColor(255, 245, 200, 0)))
+        {
+            p.Ellipse(7.5f, 15.5f, 4, 4, glow);
+        }
+
+        using (SKPaint sun = Fill(Hex("#FFD54A")))
+        {
+            p.Ellipse(7.5f, 15.5f, 1.5f, 1.5f, sun);
+        }
+
+        using (SKPaint cloud = Fill(new SKColor(255, 255, 255, 220)))
+        {
+            foreach ((float cx, float cy, float s) in new[] { (-6f, 16.3f, 1.2f), (1.5f, 14.8f, 0.9f), (-10f, 12.5f, 0.8f) })
             {
                 p.Ellipse(cx, cy, 1.6f * s, 0.7f * s, cloud);
                 p.Ellipse(cx + 1.1f * s, cy + 0.35f * s, 1.1f * s, 0.8f * s, cloud);
@@ -71,39 +80,56 @@ public sealed class GardenMap : MapDesign
             }
         }
         // Far hills and hedge.
-        using (var far = VerticalGradient(12, 8, Hex("#9CCB8A"), Hex("#7DB56E")))
+        using (SKPaint far = VerticalGradient(12, 8, Hex("#9CCB8A"), Hex("#7DB56E")))
+        {
             p.Ridge(-12, 12, 6, [10.5f, 11.8f, 11.0f, 12.3f, 10.8f, 11.5f, 10.2f], far);
-        using (var near = VerticalGradient(11, 7, Hex("#6FAE5A"), Hex("#4E9444")))
+        }
+
+        using (SKPaint near = VerticalGradient(11, 7, Hex("#6FAE5A"), Hex("#4E9444")))
+        {
             p.Ridge(-12, 12, 6, [9.6f, 10.4f, 9.8f, 10.6f, 9.5f, 10.2f, 9.9f, 10.5f], near);
+        }
+
         foreach (float x in new[] { -10.5f, -7.2f, 3.5f, 6.2f, 9.8f })
+        {
             p.Standing(rnd.Next(2) == 0 ? "deciduous-tree" : "evergreen-tree", x, 9.3f, 2.6f + (float)rnd.NextDouble() * 0.8f);
+        }
+
         p.Standing("house-with-garden", -2.2f, 8.6f, 4.6f);
         // Lawn.
-        using (var lawn = VerticalGradient(9.5f, -18, Hex("#8FD16A"), Hex("#6DBE4F"), Hex("#4FA43C")))
+        using (SKPaint lawn = VerticalGradient(9.5f, -18, Hex("#8FD16A"), Hex("#6DBE4F"), Hex("#4FA43C")))
+        {
             p.Rect(-12, -18, 12, 9.6f, lawn);
-        using (var stripe = Fill(new SKColor(255, 255, 255, 18)))
+        }
+
+        using (SKPaint stripe = Fill(new SKColor(255, 255, 255, 18)))
         {
             for (float y = 8; y > -18; y -= 3.2f)
+            {
                 p.Polygon(stripe, (-12, y), (12, y - 0.8f), (12, y - 2.2f), (-12, y - 1.4f));
+            }
         }
         // Fence along the back of the lawn.
-        using (var post = Fill(Hex("#F3E3C3")))
-        using (var edge = Stroke(Hex("#C9A97A"), 0.06f))
+        using (SKPaint post = Fill(Hex("#F3E3C3")))
+        using (SKPaint edge = Stroke(Hex("#C9A97A"), 0.06f))
         {
             p.Rect(-12, 7.2f, 12, 7.45f, post);
             p.Rect(-12, 6.3f, 12, 6.55f, post);
             for (float x = -11.6f; x < 12; x += 1.1f)
             {
                 if (x > -4.2f && x < -0.4f)
+                {
                     continue; // the gate gap in front of the cottage
+                }
+
                 p.Polygon(post, (x - 0.2f, 5.9f), (x + 0.2f, 5.9f), (x + 0.2f, 7.9f), (x, 8.2f), (x - 0.2f, 7.9f));
                 p.Line(x - 0.2f, 5.9f, x - 0.2f, 7.9f, edge);
             }
         }
         // Winding path from the gate to the front.
         using (var path = new SKPathBuilder())
-        using (var dirt = Fill(Hex("#D9B98A")))
-        using (var dirtEdge = Stroke(Hex("#BE9A68"), 0.12f))
+        using (SKPaint dirt = Fill(Hex("#D9B98A")))
+        using (SKPaint dirtEdge = Stroke(Hex("#BE9A68"), 0.12f))
         {
             path.MoveTo(-3.0f, 6.2f);
             path.CubicTo(-2.6f, 2, -6.5f, 0, -5.8f, -5);
@@ -112,11 +138,11 @@ public sealed class GardenMap : MapDesign
             path.CubicTo(3.0f, -11, -2.5f, -9, -3.2f, -5);
             path.CubicTo(-3.8f, -0.5f, -0.4f, 2, -1.4f, 6.2f);
             path.Close();
-            using var shape = path.Detach();
+            using SKPath shape = path.Detach();
             p.Canvas.DrawPath(shape, dirt);
             p.Canvas.DrawPath(shape, dirtEdge);
         }
-        using (var pebble = Fill(Hex("#C4A274")))
+        using (SKPaint pebble = Fill(Hex("#C4A274")))
         {
             for (int i = 0; i < 40; i++)
             {
@@ -131,11 +157,17 @@ public sealed class GardenMap : MapDesign
         FlowerBed(p, rnd, -8.6f, 2.2f, 2.8f, 1.3f, ["sunflower", "blossom", "tulip"]);
         FlowerBed(p, rnd, 8.8f, -11.2f, 2.4f, 1.4f, ["rose", "white-flower", "hibiscus"]);
         // Pond with stones and lilies.
-        using (var rim = Fill(Hex("#9AA5A8")))
+        using (SKPaint rim = Fill(Hex("#9AA5A8")))
+        {
             p.Ellipse(6.6f, -6.2f, 4.3f, 2.6f, rim);
-        using (var water = RadialGradient(6.2f, -5.8f, 4.2f, Hex("#7FD3F0"), Hex("#3FA3D6")))
+        }
+
+        using (SKPaint water = RadialGradient(6.2f, -5.8f, 4.2f, Hex("#7FD3F0"), Hex("#3FA3D6")))
+        {
             p.Ellipse(6.6f, -6.2f, 3.9f, 2.25f, water);
-        using (var shine = Stroke(new SKColor(255, 255, 255, 150), 0.08f))
+        }
+
+        using (SKPaint shine = Stroke(new SKColor(255, 255, 255, 150), 0.08f))
         {
             p.Line(4.4f, -5.3f, 5.6f, -5.2f, shine);
             p.Line(7.4f, -7.0f, 8.8f, -6.9f, shine);
@@ -148,17 +180,21 @@ public sealed class GardenMap : MapDesign
             p.Emoji("rock", 6.6f + MathF.Cos(a) * 4.2f, -6.2f + MathF.Sin(a) * 2.5f, 0.8f + (float)rnd.NextDouble() * 0.3f);
         }
         // Vegetable patch at the front.
-        using (var soil = Fill(Hex("#8A5A3B")))
-        using (var furrow = Stroke(Hex("#6E4429"), 0.1f))
+        using (SKPaint soil = Fill(Hex("#8A5A3B")))
+        using (SKPaint furrow = Stroke(Hex("#6E4429"), 0.1f))
         {
             p.RoundRect(-11.2f, -15.8f, -5.8f, -9.6f, 0.5f, soil);
             for (float y = -10.6f; y > -15.5f; y -= 1.4f)
+            {
                 p.Line(-10.8f, y, -6.2f, y, furrow);
+            }
         }
         for (float y = -10.3f; y > -15.5f; y -= 1.4f)
         {
             for (float x = -10.5f; x < -6.3f; x += 1.1f)
+            {
                 p.Emoji(y > -12 ? "seedling" : y > -13.5f ? "leafy-green" : "carrot", x, y + 0.2f, 0.8f, y < -13.5f ? 45 : 0);
+            }
         }
         // Clutter on the lawn: a bench, a wheelbarrow-like cart, hay and pots.
         p.Standing("potted-plant", 1.5f, 4.4f, 1.3f);
@@ -188,10 +224,13 @@ public sealed class GardenMap : MapDesign
             bool inPond = Math.Pow((x - 6.6f) / 4.8f, 2) + Math.Pow((y + 6.2f) / 3.0f, 2) < 1;
             bool inPatch = x < -5.3f && y < -9 && y > -16.3f;
             if (onPath || inPond || inPatch)
+            {
                 continue;
+            }
+
             p.Emoji(scatter[rnd.Next(scatter.Length)], x, y, 0.45f + (float)rnd.NextDouble() * 0.35f);
         }
-        using (var grass = Stroke(Hex("#3F8F33"), 0.07f))
+        using (SKPaint grass = Stroke(Hex("#3F8F33"), 0.07f))
         {
             for (int i = 0; i < 160; i++)
             {
@@ -204,10 +243,16 @@ public sealed class GardenMap : MapDesign
 
     private static void FlowerBed(Painter p, Random rnd, float cx, float cy, float rx, float ry, string[] flowers)
     {
-        using (var soil = Fill(Hex("#9B6A45")))
+        using (SKPaint soil = Fill(Hex("#9B6A45")))
+        {
             p.Ellipse(cx, cy, rx, ry, soil);
-        using (var border = Stroke(Hex("#7A4E31"), 0.12f))
+        }
+
+        using (SKPaint border = Stroke(Hex("#7A4E31"), 0.12f))
+        {
             p.Ellipse(cx, cy, rx, ry, border);
+        }
+
         for (int i = 0; i < 11; i++)
         {
             float a = (float)(rnd.NextDouble() * Math.PI * 2);

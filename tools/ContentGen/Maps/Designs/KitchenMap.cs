@@ -56,17 +56,22 @@ public sealed class KitchenMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         Wall(p, -3.6f, 18, Hex("#FBEBC8"), Hex("#F3D9A6"), 1.6f, new SKColor(255, 255, 255, 45));
         // Tiled splash-back behind the counter.
-        using (var tile = Fill(Hex("#DDEFF0")))
-        using (var grout = Stroke(Hex("#B9D3D6"), 0.05f))
+        using (SKPaint tile = Fill(Hex("#DDEFF0")))
+        using (SKPaint grout = Stroke(Hex("#B9D3D6"), 0.05f))
         {
             p.Rect(Left, 0, Right, 5.6f, tile);
             for (float y = 0.6f; y < 5.6f; y += 0.8f)
+            {
                 p.Line(Left, y, Right, y, grout);
+            }
+
             for (float x = Left; x < Right; x += 0.8f)
+            {
                 p.Line(x, 0, x, 5.6f, grout);
+            }
         }
         // Window with a view of the fields.
         Window(p, 6.6f, 12, 7, 5.6f, Hex("#FFFFFF"), Hex("#8FD0F5"), Hex("#DFF3FF"), v =>
@@ -80,7 +85,10 @@ public sealed class KitchenMap : MapDesign
         Shelf(p, 2.2f, 11.2f, 7.2f, Hex("#C98A55"), Hex("#9C6437"));
         // Three shelves on the left wall, loaded with pantry things.
         foreach (float y in new[] { 14.2f, 10.7f, 7.2f })
+        {
             Shelf(p, -11.2f, -2.0f, y, Hex("#C98A55"), Hex("#9C6437"));
+        }
+
         string[] pantry = ["jar", "canned-food", "amphora", "bread", "baguette-bread", "garlic", "onion", "glass-of-milk", "teacup-without-handle", "bowl-with-spoon", "pie", "green-apple", "books", "potted-plant", "cookie", "beverage-box"];
         foreach (float y in new[] { 14.2f, 10.7f, 7.2f })
         {
@@ -99,31 +107,44 @@ public sealed class KitchenMap : MapDesign
         p.Emoji("framed-picture", -0.2f, 11.6f, 1.8f);
         p.Emoji("spiral-calendar", -0.2f, 8.2f, 1.4f);
         // Pans hanging from hooks over the window shelf, and a string of garlic.
-        using (var hook = Stroke(Hex("#6E6E6E"), 0.08f))
-        using (var pan = Fill(Hex("#3B3F46")))
-        using (var copper = Fill(Hex("#C8743A")))
+        using (SKPaint hook = Stroke(Hex("#6E6E6E"), 0.08f))
+        using (SKPaint pan = Fill(Hex("#3B3F46")))
+        using (SKPaint copper = Fill(Hex("#C8743A")))
         {
-            foreach (var (x, r, paint) in new[] { (3.2f, 0.55f, pan), (4.5f, 0.45f, copper), (9.6f, 0.5f, copper) })
+            foreach ((float x, float r, SKPaint? paint) in new[] { (3.2f, 0.55f, pan), (4.5f, 0.45f, copper), (9.6f, 0.5f, copper) })
             {
                 p.Line(x, 18.0f, x, 17.6f, hook);
                 p.Rect(x - 0.07f, 16.8f, x + 0.07f, 17.6f, paint);
                 p.Ellipse(x, 16.8f - r, r, r, paint);
             }
         }
-        using (var twine = Stroke(Hex("#B89A6A"), 0.06f))
+        using (SKPaint twine = Stroke(Hex("#B89A6A"), 0.06f))
+        {
             p.Line(11.0f, 17.4f, 11.0f, 14.6f, twine);
+        }
+
         for (float y = 16.8f; y > 14.6f; y -= 0.55f)
+        {
             p.Emoji("garlic", 11.0f + (y % 1.1f > 0.5f ? 0.2f : -0.2f), y, 0.6f);
+        }
         // Utensils hanging from a rail.
-        using (var rail = Stroke(Hex("#8B8F99"), 0.12f))
+        using (SKPaint rail = Stroke(Hex("#8B8F99"), 0.12f))
+        {
             p.Line(-10.5f, 5.0f, -2.5f, 5.0f, rail);
+        }
+
         string[] utensils = ["spoon", "fork-and-knife", "kitchen-knife", "spoon", "chopsticks", "kitchen-knife", "spoon"];
         for (int i = 0; i < utensils.Length; i++)
+        {
             p.Emoji(utensils[i], -10 + i * 1.2f, 4.2f, 1.1f, 180 + rnd.Range(-8, 8) + (utensils[i] == "kitchen-knife" ? 45 : 135));
+        }
         // The counter with a stove at the right.
         Counter(p, Left, Right, 0.3f, -3.6f, Hex("#E8E1D6"), Hex("#7FB3A6"), Hex("#4F7F73"), true);
-        using (var stove = Fill(Hex("#3B3F46")))
+        using (SKPaint stove = Fill(Hex("#3B3F46")))
+        {
             p.RoundRect(4.4f, 0.05f, 10.6f, 0.45f, 0.1f, stove);
+        }
+
         p.Emoji("pot-of-food", 6.0f, 1.3f, 1.7f);
         p.Emoji("cooking", 9.1f, 0.9f, 1.4f);
         p.Emoji("bread", -1.2f, 0.95f, 1.2f);
@@ -133,8 +154,8 @@ public sealed class KitchenMap : MapDesign
         p.Emoji("onion", -8.2f, 0.75f, 0.8f);
         p.Emoji("potted-plant", -10.4f, 1.1f, 1.2f);
         // Tiled floor.
-        using (var light = Fill(Hex("#F2E6D4")))
-        using (var dark = Fill(Hex("#C9A27E")))
+        using (SKPaint light = Fill(Hex("#F2E6D4")))
+        using (SKPaint dark = Fill(Hex("#C9A27E")))
         {
             p.Rect(Left, Bottom, Right, -3.6f, light);
             float size = 1.5f;
@@ -143,23 +164,33 @@ public sealed class KitchenMap : MapDesign
                 for (int col = 0; col * size < 24; col++)
                 {
                     if ((row + col) % 2 == 0)
+                    {
                         p.Rect(Left + col * size, -3.6f - (row + 1) * size, Left + (col + 1) * size, -3.6f - row * size, dark);
+                    }
                 }
             }
         }
-        using (var skirting = Fill(Hex("#5E8E82")))
+        using (SKPaint skirting = Fill(Hex("#5E8E82")))
+        {
             p.Rect(Left, -4.0f, Right, -3.6f, skirting);
+        }
+
         Rug(p, -2, -12.5f, 8, 2.6f, Hex("#E6B45A"), Hex("#B7772F"));
         // Table with chairs.
         p.Standing("chair", -8.2f, -10.8f, 2.6f);
         p.Standing("chair", 4.2f, -10.8f, 2.6f, true);
         Counter(p, -7, 3, -7.5f, -11.2f, Hex("#D49A63"), Hex("#B57A45"), Hex("#8C5A2E"), false);
-        using (var cloth = Fill(new SKColor(255, 255, 255, 210)))
+        using (SKPaint cloth = Fill(new SKColor(255, 255, 255, 210)))
+        {
             p.Polygon(cloth, (-5.5f, -7.5f), (1.5f, -7.5f), (2.1f, -9.0f), (-6.1f, -9.0f));
-        using (var check = Fill(new SKColor(230, 90, 80, 150)))
+        }
+
+        using (SKPaint check = Fill(new SKColor(230, 90, 80, 150)))
         {
             for (float x = -5.8f; x < 1.8f; x += 0.7f)
+            {
                 p.Rect(x, -9.0f, x + 0.35f, -7.5f, check);
+            }
         }
         p.Emoji("fork-and-knife-with-plate", -3.8f, -7.2f, 1.0f);
         p.Emoji("baguette-bread", -0.4f, -7.1f, 1.1f);

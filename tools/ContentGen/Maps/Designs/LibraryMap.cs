@@ -54,29 +54,37 @@ public sealed class LibraryMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         Wall(p, -5.5f, 18, Hex("#6E4B6B"), Hex("#4E3350"), 1.2f, new SKColor(255, 255, 255, 14));
         // Arched window in the middle with moonlit sky.
-        using (var frame = Fill(Hex("#3A2A22")))
+        using (SKPaint frame = Fill(Hex("#3A2A22")))
+        {
             p.RoundRect(-3.6f, 2.8f, 3.6f, 15.4f, 3.6f, frame);
+        }
+
         p.Canvas.Save();
         using (var arch = new SKPathBuilder())
         {
             arch.AddRoundRect(new SKRoundRect(new SKRect(-3.2f, 3.2f, 3.2f, 15.0f), 3.2f, 3.2f));
-            using var clip = arch.Detach();
+            using SKPath clip = arch.Detach();
             p.Canvas.ClipPath(clip, antialias: true);
         }
-        using (var sky = VerticalGradient(15, 3, Hex("#23336A"), Hex("#5A6FB0"), Hex("#A8B7E0")))
+        using (SKPaint sky = VerticalGradient(15, 3, Hex("#23336A"), Hex("#5A6FB0"), Hex("#A8B7E0")))
+        {
             p.Rect(-3.2f, 3.2f, 3.2f, 15.0f, sky);
-        using (var star = Fill(new SKColor(255, 255, 230, 220)))
+        }
+
+        using (SKPaint star = Fill(new SKColor(255, 255, 230, 220)))
         {
             for (int i = 0; i < 26; i++)
+            {
                 p.Ellipse(rnd.Range(-3, 3), rnd.Range(7, 15), 0.05f, 0.05f, star);
+            }
         }
         p.Emoji("crescent-moon", 1.4f, 12.6f, 1.4f);
         p.Emoji("castle", -0.8f, 4.6f, 2.6f);
         p.Canvas.Restore();
-        using (var bar = Fill(Hex("#3A2A22")))
+        using (SKPaint bar = Fill(Hex("#3A2A22")))
         {
             p.Rect(-0.12f, 3.2f, 0.12f, 15, bar);
             p.Rect(-3.2f, 8.6f, 3.2f, 8.84f, bar);
@@ -84,28 +92,35 @@ public sealed class LibraryMap : MapDesign
         Curtains(p, 0, 9.1f, 7.0f, 12.0f, Hex("#9E2F3C"), Hex("#6B1F29"));
         // Two tall bookcases.
         foreach (float cx in new[] { -7.5f, 7.5f })
+        {
             Bookcase(p, rnd, cx);
+        }
         // Wainscot and floor.
-        using (var panel = Fill(Hex("#5A3A26")))
-        using (var line = Stroke(Hex("#3E2718"), 0.08f))
+        using (SKPaint panel = Fill(Hex("#5A3A26")))
+        using (SKPaint line = Stroke(Hex("#3E2718"), 0.08f))
         {
             p.Rect(Left, -5.5f, Right, -2.5f, panel);
             for (float x = Left + 0.4f; x < Right; x += 3.0f)
+            {
                 p.Canvas.DrawRoundRect(new SKRect(x, -5.1f, x + 2.5f, -2.9f), 0.1f, 0.1f, line);
+            }
         }
         Planks(p, Bottom, -5.5f, Hex("#6B4228"), Hex("#8A5A36"), Hex("#4E2F1B"), 1.2f);
         Rug(p, 0, -11, 9.5f, 3.6f, Hex("#A33A3A"), Hex("#D9A441"));
-        using (var pattern = Stroke(new SKColor(240, 200, 120, 160), 0.1f))
+        using (SKPaint pattern = Stroke(new SKColor(240, 200, 120, 160), 0.1f))
         {
             p.Ellipse(0, -11, 4.2f, 1.5f, pattern);
             p.Ellipse(0, -11, 2.0f, 0.7f, pattern);
         }
         // Reading desk with a lamp and papers.
         Counter(p, -6.4f, 6.4f, 1.2f, -4.8f, Hex("#8A5A36"), Hex("#6B4228"), Hex("#3E2718"), true);
-        using (var glow = RadialGradient(-4.0f, 3.4f, 4.0f, new SKColor(255, 220, 140, 110), new SKColor(255, 220, 140, 0)))
+        using (SKPaint glow = RadialGradient(-4.0f, 3.4f, 4.0f, new SKColor(255, 220, 140, 110), new SKColor(255, 220, 140, 0)))
+        {
             p.Ellipse(-4.0f, 3.2f, 4.4f, 3.2f, glow);
-        using (var lampBase = Fill(Hex("#C9A227")))
-        using (var lampShade = Fill(Hex("#2E7D4F")))
+        }
+
+        using (SKPaint lampBase = Fill(Hex("#C9A227")))
+        using (SKPaint lampShade = Fill(Hex("#2E7D4F")))
         {
             p.Rect(-4.1f, 1.2f, -3.9f, 3.2f, lampBase);
             p.RoundRect(-4.6f, 1.2f, -3.4f, 1.45f, 0.1f, lampBase);
@@ -127,14 +142,14 @@ public sealed class LibraryMap : MapDesign
 
     private static void Bookcase(Painter p, Random rnd, float cx)
     {
-        using var wood = Fill(Hex("#5E3B24"));
-        using var inner = Fill(Hex("#3B2416"));
+        using SKPaint wood = Fill(Hex("#5E3B24"));
+        using SKPaint inner = Fill(Hex("#3B2416"));
         p.Rect(cx - 4.0f, -5.5f, cx + 4.0f, 17.2f, wood);
         p.Rect(cx - 3.6f, -2.4f, cx + 3.6f, 16.8f, inner);
         string[] spines = ["#B33A3A", "#2F6FA8", "#3E8E4F", "#D9A441", "#7B4FA0", "#C8642E", "#E8E0C8"];
         foreach (float shelf in new[] { 13.8f, 10.4f, 6.6f, 2.8f, -0.9f })
         {
-            using var board = Fill(Hex("#7A4E30"));
+            using SKPaint board = Fill(Hex("#7A4E30"));
             p.Rect(cx - 3.6f, shelf - 0.15f, cx + 3.6f, shelf + 0.15f, board);
             // Books stand on each shelf but leave gaps where things can lie.
             for (float x = cx - 3.5f; x < cx + 3.3f;)
@@ -145,29 +160,32 @@ public sealed class LibraryMap : MapDesign
                     continue;
                 }
                 float w = rnd.Range(0.22f, 0.4f), h = rnd.Range(1.6f, 2.4f);
-                using var book = Fill(Hex(spines[rnd.Next(spines.Length)]));
-                using var band = Fill(new SKColor(255, 230, 160, 150));
+                using SKPaint book = Fill(Hex(spines[rnd.Next(spines.Length)]));
+                using SKPaint band = Fill(new SKColor(255, 230, 160, 150));
                 bool leaning = rnd.NextDouble() < 0.12;
                 p.Canvas.Save();
                 p.Canvas.Translate(x + w / 2, shelf + 0.15f);
                 if (leaning)
+                {
                     p.Canvas.RotateDegrees(-12);
+                }
+
                 p.Rect(-w / 2, 0, w / 2, h, book);
                 p.Rect(-w / 2, h * 0.75f, w / 2, h * 0.8f, band);
                 p.Canvas.Restore();
                 x += w + 0.03f + (leaning ? 0.3f : 0);
             }
         }
-        using var cornice = Fill(Hex("#4A2E1B"));
+        using SKPaint cornice = Fill(Hex("#4A2E1B"));
         p.Rect(cx - 4.2f, 16.8f, cx + 4.2f, 17.4f, cornice);
     }
 
     private static void Armchair(Painter p, float cx, float bottom)
     {
         p.Shadow(cx, bottom, 2.6f, 0.35f, 70);
-        using var fabric = Fill(Hex("#2E6B5E"));
-        using var dark = Fill(Hex("#22524A"));
-        using var legs = Fill(Hex("#3E2718"));
+        using SKPaint fabric = Fill(Hex("#2E6B5E"));
+        using SKPaint dark = Fill(Hex("#22524A"));
+        using SKPaint legs = Fill(Hex("#3E2718"));
         p.Rect(cx - 1.8f, bottom, cx - 1.5f, bottom + 0.5f, legs);
         p.Rect(cx + 1.5f, bottom, cx + 1.8f, bottom + 0.5f, legs);
         p.RoundRect(cx - 1.8f, bottom + 1.8f, cx + 1.8f, bottom + 4.4f, 0.8f, dark);

@@ -51,28 +51,30 @@ public sealed class MarketMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         Sky(p, 11, Hex("#8ED0F5"), Hex("#D6F0FC"), Hex("#FFF8E8"));
         Sun(p, 8.8f, 16.4f, 1.0f, Hex("#FFDD55"), new SKColor(255, 240, 190, 150));
         // Town buildings behind the market.
-        var fronts = new[] { "#E9B38F", "#F3D98B", "#B9D9C9", "#E7A9A1", "#C8C1E6" };
+        string[] fronts = new[] { "#E9B38F", "#F3D98B", "#B9D9C9", "#E7A9A1", "#C8C1E6" };
         for (int i = 0; i < 5; i++)
         {
             float left = Left + i * 4.8f, h = rnd.Range(3.6f, 5.4f);
-            using var wall = Fill(Hex(fronts[i]));
-            using var roof = Fill(Hex("#9C5A3C"));
+            using SKPaint wall = Fill(Hex(fronts[i]));
+            using SKPaint roof = Fill(Hex("#9C5A3C"));
             p.Rect(left, 10.5f, left + 4.8f, 10.5f + h, wall);
             p.Rect(left - 0.1f, 10.5f + h, left + 4.9f, 10.9f + h, roof);
             for (float x = left + 0.7f; x < left + 4.2f; x += 1.4f)
+            {
                 Window(p, x + 0.3f, 12.4f + h * 0.35f, 0.8f, 1.1f, Hex("#FFFFFF"), Hex("#A8DCF5"), Hex("#E0F4FF"));
+            }
         }
         // Bunting across the lane.
-        using (var string_ = Stroke(Hex("#6B6B6B"), 0.05f))
+        using (SKPaint string_ = Stroke(Hex("#6B6B6B"), 0.05f))
         using (var builder = new SKPathBuilder())
         {
             builder.MoveTo(Left, 11.2f);
             builder.QuadTo(0, 9.4f, Right, 11.2f);
-            using var rope = builder.Detach();
+            using SKPath rope = builder.Detach();
             p.Canvas.DrawPath(rope, string_);
         }
         string[] flags = ["#E84C3D", "#F1C40F", "#2ECC71", "#3498DB", "#9B59B6"];
@@ -81,19 +83,24 @@ public sealed class MarketMap : MapDesign
             float x = Left + 0.6f + i * 1.05f;
             float t = (x - Left) / (Right - Left);
             float y = 11.2f * (1 - t) * (1 - t) + 2 * (1 - t) * t * 9.4f + t * t * 11.2f;
-            using var flag = Fill(Hex(flags[i % flags.Length]));
+            using SKPaint flag = Fill(Hex(flags[i % flags.Length]));
             p.Polygon(flag, (x - 0.35f, y), (x + 0.35f, y), (x, y - 0.7f));
         }
         // The cobbled square.
-        using (var ground = VerticalGradient(10.5f, Bottom, Hex("#CFC2AE"), Hex("#BBAA90")))
+        using (SKPaint ground = VerticalGradient(10.5f, Bottom, Hex("#CFC2AE"), Hex("#BBAA90")))
+        {
             p.Rect(Left, Bottom, Right, 10.5f, ground);
-        using (var cobble = Stroke(new SKColor(150, 130, 105, 120), 0.06f))
+        }
+
+        using (SKPaint cobble = Stroke(new SKColor(150, 130, 105, 120), 0.06f))
         {
             int row = 0;
             for (float y = 10; y > Bottom; y -= 0.7f, row++)
             {
                 for (float x = Left + (row % 2) * 0.4f; x < Right; x += 0.8f)
+                {
                     p.Canvas.DrawRoundRect(new SKRect(x, y - 0.3f, x + 0.7f, y + 0.3f), 0.2f, 0.2f, cobble);
+                }
             }
         }
         // Four stalls: two at the back, two in front.
@@ -102,11 +109,13 @@ public sealed class MarketMap : MapDesign
         Stall(p, rnd, -11.4f, -0.4f, -3.4f, Hex("#27AE60"), Hex("#FFF4D6"));
         Stall(p, rnd, 0.4f, 11.4f, -3.4f, Hex("#F39C12"), Hex("#FFFFFF"));
         // Baskets, sacks and crates on the cobbles.
-        foreach (var (x, y) in new[] { (-9.6f, -9.6f), (-6.2f, -12.6f), (6.4f, -10.8f), (9.6f, -13.6f), (-1.0f, -15.6f) })
+        foreach ((float x, float y) in new[] { (-9.6f, -9.6f), (-6.2f, -12.6f), (6.4f, -10.8f), (9.6f, -13.6f), (-1.0f, -15.6f) })
         {
             Crate(p, x, y, 2.2f, 1.2f, Hex("#C89B62"), Hex("#8E6638"));
             for (float cx = x - 0.7f; cx < x + 0.8f; cx += 0.7f)
+            {
                 p.Emoji(new[] { "red-apple", "tomato", "potato", "onion", "lemon", "green-apple" }[rnd.Next(6)], cx, y + 1.35f, 0.8f);
+            }
         }
         p.Standing("basket", 2.0f, -9.4f, 1.6f);
         p.Standing("balance-scale", -2.4f, -9.0f, 1.6f);
@@ -118,19 +127,22 @@ public sealed class MarketMap : MapDesign
 
     private static void Stall(Painter p, Random rnd, float left, float right, float counterTop, SKColor a, SKColor b)
     {
-        using var post = Fill(Hex("#7A5230"));
+        using SKPaint post = Fill(Hex("#7A5230"));
         p.Rect(left + 0.3f, counterTop, left + 0.6f, counterTop + 3.8f, post);
         p.Rect(right - 0.6f, counterTop, right - 0.3f, counterTop + 3.8f, post);
         Awning(p, left, right, counterTop + 3.4f, 1.2f, a, b);
         Counter(p, left, right, counterTop, counterTop - 3.0f, Hex("#D8B07A"), Hex("#A8743F"), Hex("#7A5230"), false);
-        using var cloth = Fill(a.WithAlpha(230));
+        using SKPaint cloth = Fill(a.WithAlpha(230));
         p.Rect(left + 0.1f, counterTop - 1.6f, right - 0.1f, counterTop - 0.3f, cloth);
         // Produce piled in the stall's crates behind the counter.
         string[] produce = ["red-apple", "tomato", "potato", "onion", "lemon", "green-apple", "carrot", "cucumber", "leafy-green", "garlic", "tangerine", "watermelon"];
         for (float x = left + 0.9f; x < right - 0.7f; x += rnd.Range(0.6f, 0.9f))
+        {
             p.Emoji(produce[rnd.Next(produce.Length)], x, counterTop + 0.45f, rnd.Range(0.7f, 0.95f), rnd.Range(-20, 20));
-        using var sign = Fill(Hex("#FFF8E1"));
-        using var signEdge = Stroke(Hex("#7A5230"), 0.08f);
+        }
+
+        using SKPaint sign = Fill(Hex("#FFF8E1"));
+        using SKPaint signEdge = Stroke(Hex("#7A5230"), 0.08f);
         float mid = (left + right) / 2;
         p.RoundRect(mid - 1.4f, counterTop - 2.6f, mid + 1.4f, counterTop - 1.8f, 0.15f, sign);
         p.Canvas.DrawRoundRect(new SKRect(mid - 1.4f, counterTop - 2.6f, mid + 1.4f, counterTop - 1.8f), 0.15f, 0.15f, signEdge);

@@ -51,20 +51,23 @@ public sealed class NightCampMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         Sky(p, 5, Hex("#0D1B3D"), Hex("#1F3366"), Hex("#3B4F86"));
-        using (var milky = Fill(new SKColor(190, 200, 255, 22)))
+        using (SKPaint milky = Fill(new SKColor(190, 200, 255, 22)))
+        {
             p.Polygon(milky, (-12, 11), (-12, 14.5f), (12, 18), (12, 15));
+        }
+
         Stars(p, rnd, 160, 6, new SKColor(255, 255, 240, 220));
         Sun(p, 7.2f, 14.4f, 1.5f, Hex("#FFF4CC"), new SKColor(255, 240, 200, 90));
-        using (var crater = Fill(new SKColor(230, 215, 170, 160)))
+        using (SKPaint crater = Fill(new SKColor(230, 215, 170, 160)))
         {
             p.Ellipse(6.7f, 14.8f, 0.3f, 0.3f, crater);
             p.Ellipse(7.8f, 13.9f, 0.4f, 0.4f, crater);
         }
         // Dark ridge and pines across the lake.
         Hills(p, 4, [8.0f, 9.2f, 8.4f, 9.6f, 8.2f], Hex("#1B2B4A"), Hex("#162440"));
-        using (var pine = Fill(Hex("#10203A")))
+        using (SKPaint pine = Fill(Hex("#10203A")))
         {
             for (float x = -12; x < 12.5f; x += rnd.Range(0.8f, 1.4f))
             {
@@ -74,9 +77,12 @@ public sealed class NightCampMap : MapDesign
             p.Rect(Left, 4.6f, Right, 6.7f, pine);
         }
         // The lake with the moon's reflection.
-        using (var lake = VerticalGradient(6.6f, 2.0f, Hex("#27406F"), Hex("#1A2F57")))
+        using (SKPaint lake = VerticalGradient(6.6f, 2.0f, Hex("#27406F"), Hex("#1A2F57")))
+        {
             p.Rect(Left, 2.0f, Right, 6.6f, lake);
-        using (var glint = Stroke(new SKColor(255, 240, 190, 160), 0.12f))
+        }
+
+        using (SKPaint glint = Stroke(new SKColor(255, 240, 190, 160), 0.12f))
         {
             for (int i = 0; i < 7; i++)
             {
@@ -85,10 +91,15 @@ public sealed class NightCampMap : MapDesign
             }
         }
         // Ground: dark grass lit warm around the fire.
-        using (var ground = VerticalGradient(2.6f, Bottom, Hex("#24402C"), Hex("#2F5236"), Hex("#22392A")))
+        using (SKPaint ground = VerticalGradient(2.6f, Bottom, Hex("#24402C"), Hex("#2F5236"), Hex("#22392A")))
+        {
             p.Ridge(Left, Right, Bottom, [2.6f, 2.2f, 2.8f, 2.3f, 2.7f], ground);
-        using (var firelight = RadialGradient(0, -8.5f, 9, new SKColor(255, 170, 80, 120), new SKColor(255, 170, 80, 0)))
+        }
+
+        using (SKPaint firelight = RadialGradient(0, -8.5f, 9, new SKColor(255, 170, 80, 120), new SKColor(255, 170, 80, 0)))
+        {
             p.Ellipse(0, -8.5f, 10, 7, firelight);
+        }
         // Tents, a canoe by the shore, logs round the fire.
         p.Standing("tent", -7.2f, -2.6f, 4.2f);
         p.Standing("tent", 6.8f, -1.2f, 3.6f, true);
@@ -96,9 +107,12 @@ public sealed class NightCampMap : MapDesign
         p.Standing("evergreen-tree", -10.4f, 0.8f, 4.0f);
         p.Standing("evergreen-tree", 10.4f, -6.0f, 4.6f);
         p.Standing("evergreen-tree", -10.2f, -13.6f, 3.8f);
-        foreach (var (x, y, r) in new[] { (-3.6f, -9.4f, 90f), (3.6f, -9.2f, 90f), (0.0f, -11.6f, 0f) })
+        foreach ((float x, float y, float r) in new[] { (-3.6f, -9.4f, 90f), (3.6f, -9.2f, 90f), (0.0f, -11.6f, 0f) })
+        {
             p.Emoji("wood", x, y, 1.7f, r);
-        using (var stones = Fill(Hex("#6C6F78")))
+        }
+
+        using (SKPaint stones = Fill(Hex("#6C6F78")))
         {
             for (int i = 0; i < 8; i++)
             {
@@ -116,7 +130,7 @@ public sealed class NightCampMap : MapDesign
         Scatter(p, rnd, ["herb", "seedling", "rock", "fallen-leaf", "mushroom"], 40, -11.5f, -17.5f, 11.5f, 1.8f, 0.5f, 0.9f,
             (x, y) => MathF.Abs(x) < 2.6f && y < -6.8f && y > -12.4f);
         GrassTufts(p, rnd, 110, -12, -18, 12, 2, Hex("#1A3020"));
-        using var firefly = Fill(new SKColor(255, 240, 120, 200));
+        using SKPaint firefly = Fill(new SKColor(255, 240, 120, 200));
         for (int i = 0; i < 24; i++)
         {
             float x = rnd.Range(-11, 11), y = rnd.Range(-16, 4);

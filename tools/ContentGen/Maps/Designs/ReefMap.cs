@@ -53,59 +53,77 @@ public sealed class ReefMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
-        using (var water = VerticalGradient(Top, Bottom, Hex("#7FE0F0"), Hex("#2BA6D4"), Hex("#13689E"), Hex("#0E4F7A")))
+        Random rnd = PaintRandom();
+        using (SKPaint water = VerticalGradient(Top, Bottom, Hex("#7FE0F0"), Hex("#2BA6D4"), Hex("#13689E"), Hex("#0E4F7A")))
+        {
             p.Rect(Left, Bottom, Right, Top, water);
-        using (var surface = Stroke(new SKColor(255, 255, 255, 120), 0.12f))
+        }
+
+        using (SKPaint surface = Stroke(new SKColor(255, 255, 255, 120), 0.12f))
         {
             for (float x = Left; x < Right; x += 1.6f)
+            {
                 p.Line(x, 17.4f + (x % 3.2f == 0 ? 0.1f : -0.1f), x + 1.0f, 17.5f, surface);
+            }
         }
-        using (var ray = Fill(new SKColor(255, 255, 255, 28)))
+        using (SKPaint ray = Fill(new SKColor(255, 255, 255, 28)))
         {
             foreach (float x in new[] { -8.0f, -3.5f, 2.0f, 7.0f })
+            {
                 p.Polygon(ray, (x - 0.6f, 18), (x + 0.9f, 18), (x + 3.5f, -8), (x + 0.8f, -8));
+            }
         }
         // Rock cliffs rising at both sides, with tall kelp.
-        using (var cliff = VerticalGradient(10, -4, Hex("#3E6E8C"), Hex("#2F5670")))
+        using (SKPaint cliff = VerticalGradient(10, -4, Hex("#3E6E8C"), Hex("#2F5670")))
         {
             p.Polygon(cliff, (Left, -4), (Left, 9.5f), (-10.2f, 10.2f), (-9.0f, 7.4f), (-9.6f, 4.2f), (-8.2f, 1.6f), (-8.8f, -1.0f), (-7.0f, -4));
             p.Polygon(cliff, (Right, -4), (Right, 6.5f), (10.6f, 7.0f), (9.4f, 4.6f), (10.0f, 2.0f), (8.8f, -1.2f), (9.2f, -4));
         }
-        using (var ledge = Fill(new SKColor(255, 255, 255, 25)))
+        using (SKPaint ledge = Fill(new SKColor(255, 255, 255, 25)))
         {
             p.Polygon(ledge, (Left, 9.5f), (-10.2f, 10.2f), (-9.0f, 7.4f), (-9.6f, 7.0f));
             p.Polygon(ledge, (Right, 6.5f), (10.6f, 7.0f), (9.4f, 4.6f), (10.0f, 4.4f));
         }
-        foreach (var (x, y, s) in new[] { (-10.4f, 10.6f, 1.4f), (-9.0f, 5.0f, 1.2f), (10.8f, 7.4f, 1.3f), (9.6f, 2.6f, 1.1f) })
-            p.Emoji("coral", x, y, s);
-        using (var kelp = Stroke(Hex("#2E8B57"), 0.3f))
+        foreach ((float x, float y, float s) in new[] { (-10.4f, 10.6f, 1.4f), (-9.0f, 5.0f, 1.2f), (10.8f, 7.4f, 1.3f), (9.6f, 2.6f, 1.1f) })
         {
-            foreach (var (x, h) in new[] { (-7.4f, 10.0f), (-6.6f, 7.0f), (8.2f, 9.0f), (7.4f, 6.0f) })
+            p.Emoji("coral", x, y, s);
+        }
+
+        using (SKPaint kelp = Stroke(Hex("#2E8B57"), 0.3f))
+        {
+            foreach ((float x, float h) in new[] { (-7.4f, 10.0f), (-6.6f, 7.0f), (8.2f, 9.0f), (7.4f, 6.0f) })
             {
                 using var builder = new SKPathBuilder();
                 builder.MoveTo(x, -4);
                 builder.CubicTo(x + 1.2f, -4 + h * 0.3f, x - 1.2f, -4 + h * 0.6f, x + 0.4f, -4 + h);
-                using var path = builder.Detach();
+                using SKPath path = builder.Detach();
                 p.Canvas.DrawPath(path, kelp);
             }
         }
         // Sand floor with dunes.
-        using (var sandFar = Fill(Hex("#D9C28E")))
+        using (SKPaint sandFar = Fill(Hex("#D9C28E")))
+        {
             p.Ridge(Left, Right, Bottom, [-0.5f, 0.4f, -0.8f, 0.2f, -0.4f], sandFar);
-        using (var sand = VerticalGradient(-3, Bottom, Hex("#EBD6A2"), Hex("#D7BC84")))
+        }
+
+        using (SKPaint sand = VerticalGradient(-3, Bottom, Hex("#EBD6A2"), Hex("#D7BC84")))
+        {
             p.Ridge(Left, Right, Bottom, [-3.4f, -2.6f, -3.8f, -2.8f, -3.2f], sand);
+        }
         // A sunken boat on its side.
-        using (var hull = Fill(Hex("#6B4A32")))
-        using (var plank = Stroke(Hex("#4A3222"), 0.08f))
-        using (var mast = Fill(Hex("#5A3D28")))
+        using (SKPaint hull = Fill(Hex("#6B4A32")))
+        using (SKPaint plank = Stroke(Hex("#4A3222"), 0.08f))
+        using (SKPaint mast = Fill(Hex("#5A3D28")))
         {
             p.Canvas.Save();
             p.Canvas.Translate(6.5f, -3.2f);
             p.Canvas.RotateDegrees(12);
             p.Polygon(hull, (-3.6f, 1.4f), (3.8f, 1.4f), (3.0f, -1.2f), (-2.8f, -1.2f));
             for (float y = -0.8f; y < 1.4f; y += 0.5f)
+            {
                 p.Line(-3.4f, y, 3.6f, y, plank);
+            }
+
             p.Rect(-0.2f, 1.4f, 0.2f, 5.4f, mast);
             p.Canvas.Restore();
         }
@@ -114,24 +132,30 @@ public sealed class ReefMap : MapDesign
         for (int i = 0; i < 26; i++)
         {
             float x = rnd.Range(-11.5f, 11.5f), y = rnd.Range(-17, -1), h = rnd.Range(1.5f, 4.0f);
-            using var weed = Stroke(Hex(weedColors[rnd.Next(3)]), rnd.Range(0.14f, 0.24f));
+            using SKPaint weed = Stroke(Hex(weedColors[rnd.Next(3)]), rnd.Range(0.14f, 0.24f));
             using var builder = new SKPathBuilder();
             builder.MoveTo(x, y);
             builder.CubicTo(x + 0.6f, y + h * 0.33f, x - 0.6f, y + h * 0.66f, x + 0.2f, y + h);
-            using var path = builder.Detach();
+            using SKPath path = builder.Detach();
             p.Canvas.DrawPath(path, weed);
         }
         // Coral heads and rocks.
-        foreach (var (x, y, s) in new[] { (-9.0f, -5.2f, 2.6f), (-5.2f, -3.8f, 1.8f), (-1.4f, -6.2f, 2.2f), (2.4f, -8.6f, 1.6f), (9.6f, -7.8f, 2.4f), (-7.6f, -11.4f, 2.0f), (0.6f, -13.6f, 2.4f), (7.2f, -13.8f, 1.8f), (-10.6f, -15.8f, 1.6f) })
+        foreach ((float x, float y, float s) in new[] { (-9.0f, -5.2f, 2.6f), (-5.2f, -3.8f, 1.8f), (-1.4f, -6.2f, 2.2f), (2.4f, -8.6f, 1.6f), (9.6f, -7.8f, 2.4f), (-7.6f, -11.4f, 2.0f), (0.6f, -13.6f, 2.4f), (7.2f, -13.8f, 1.8f), (-10.6f, -15.8f, 1.6f) })
+        {
             p.Standing("coral", x, y, s);
-        foreach (var (x, y, s) in new[] { (-3.4f, -9.2f, 1.6f), (5.0f, -10.6f, 1.4f), (10.6f, -3.0f, 1.8f), (-11.0f, -8.6f, 1.4f), (-4.6f, -15.2f, 1.2f) })
+        }
+
+        foreach ((float x, float y, float s) in new[] { (-3.4f, -9.2f, 1.6f), (5.0f, -10.6f, 1.4f), (10.6f, -3.0f, 1.8f), (-11.0f, -8.6f, 1.4f), (-4.6f, -15.2f, 1.2f) })
+        {
             p.Standing("rock", x, y, s);
+        }
+
         p.Standing("amphora", -6.4f, -8.8f, 1.4f);
         p.Standing("spiral-shell", 3.6f, -15.8f, 0.8f);
         p.Standing("crab", 9.0f, -16.0f, 1.0f);
         Scatter(p, rnd, ["spiral-shell", "rock"], 18, -11.5f, -17.5f, 11.5f, -4, 0.35f, 0.6f, null, 90);
         // Bubbles rising.
-        using var bubble = Stroke(new SKColor(255, 255, 255, 150), 0.05f);
+        using SKPaint bubble = Stroke(new SKColor(255, 255, 255, 150), 0.05f);
         for (int i = 0; i < 60; i++)
         {
             float r = rnd.Range(0.08f, 0.28f);

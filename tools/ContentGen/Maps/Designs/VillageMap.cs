@@ -50,37 +50,39 @@ public sealed class VillageMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         Sky(p, 10, Hex("#6EC1EE"), Hex("#BFE6FA"), Hex("#F2FAFF"));
         Sun(p, -8.5f, 16.2f, 1.1f, Hex("#FFD84D"), new SKColor(255, 240, 190, 160));
         PuffCloud(p, 4, 16.0f, 0.9f, new SKColor(255, 255, 255, 230));
         // Far houses on the hill behind the street.
         Hills(p, 9, [12.4f, 13.2f, 12.6f, 13.4f, 12.2f], Hex("#A9D48A"), Hex("#8CC06E"));
-        foreach (var (x, name) in new[] { (-9.5f, "houses"), (-4.0f, "house"), (6.0f, "house-with-garden"), (9.8f, "houses") })
+        foreach ((float x, string? name) in new[] { (-9.5f, "houses"), (-4.0f, "house"), (6.0f, "house-with-garden"), (9.8f, "houses") })
+        {
             p.Emoji(name, x, 12.9f, 2.0f);
+        }
         // Three shop fronts.
-        var shops = new[]
+        (float, float, SKColor, SKColor, SKColor, SKColor)[] shops = new[]
         {
             (Left, -4.0f, Hex("#F6C9A8"), Hex("#E0604F"), Hex("#FFFFFF"), Hex("#B5472F")),
             (-4.0f, 4.0f, Hex("#BFE0D4"), Hex("#3C9D8A"), Hex("#FFF6E0"), Hex("#2E7869")),
             (4.0f, Right, Hex("#F7E3A1"), Hex("#4A7BD0"), Hex("#FFFFFF"), Hex("#365DA3")),
         };
-        foreach (var (left, right, wallColor, awningA, awningB, roofColor) in shops)
+        foreach ((float left, float right, SKColor wallColor, SKColor awningA, SKColor awningB, SKColor roofColor) in shops)
         {
-            using var wall = Fill(wallColor);
-            using var roof = Fill(roofColor);
-            using var trim = Stroke(new SKColor(0, 0, 0, 40), 0.08f);
+            using SKPaint wall = Fill(wallColor);
+            using SKPaint roof = Fill(roofColor);
+            using SKPaint trim = Stroke(new SKColor(0, 0, 0, 40), 0.08f);
             p.Rect(left, 1.6f, right, 11.0f, wall);
             p.Polygon(roof, (left - 0.2f, 11.0f), (right + 0.2f, 11.0f), ((left + right) / 2 + 1.2f, 12.6f), ((left + right) / 2 - 1.2f, 12.6f));
             // Shop window and door.
             float mid = (left + right) / 2;
-            using var glass = VerticalGradient(6.6f, 2.2f, Hex("#CFEFFF"), Hex("#88C9EA"));
-            using var frame = Fill(Hex("#FFFFFF"));
+            using SKPaint glass = VerticalGradient(6.6f, 2.2f, Hex("#CFEFFF"), Hex("#88C9EA"));
+            using SKPaint frame = Fill(Hex("#FFFFFF"));
             p.Rect(left + 0.5f, 2.0f, mid + 0.6f, 6.8f, frame);
             p.Rect(left + 0.7f, 2.2f, mid + 0.4f, 6.6f, glass);
-            using var door = Fill(roofColor);
+            using SKPaint door = Fill(roofColor);
             p.RoundRect(mid + 1.2f, 1.6f, right - 0.6f, 6.8f, 0.2f, door);
-            using var knob = Fill(Hex("#FFD84D"));
+            using SKPaint knob = Fill(Hex("#FFD84D"));
             p.Ellipse(mid + 1.6f, 4.0f, 0.12f, 0.12f, knob);
             Awning(p, left + 0.2f, right - 0.2f, 7.1f, 1.3f, awningA, awningB);
             // Upstairs windows with flower boxes.
@@ -101,48 +103,72 @@ public sealed class VillageMap : MapDesign
         p.Emoji("t-shirt", 6.2f, 3.4f, 1.3f);
         p.Emoji("billed-cap", 7.8f, 3.0f, 1.0f);
         // Pavement, kerb and the cobbled road.
-        using (var pavement = Fill(Hex("#D8D2C8")))
-            p.Rect(Left, -2.4f, Right, 1.6f, pavement);
-        using (var slab = Stroke(Hex("#BDB5A8"), 0.06f))
+        using (SKPaint pavement = Fill(Hex("#D8D2C8")))
         {
-            for (float x = Left; x < Right; x += 2) p.Line(x, -2.4f, x, 1.6f, slab);
+            p.Rect(Left, -2.4f, Right, 1.6f, pavement);
         }
-        using (var kerb = Fill(Hex("#A9A196")))
+
+        using (SKPaint slab = Stroke(Hex("#BDB5A8"), 0.06f))
+        {
+            for (float x = Left; x < Right; x += 2)
+            {
+                p.Line(x, -2.4f, x, 1.6f, slab);
+            }
+        }
+        using (SKPaint kerb = Fill(Hex("#A9A196")))
         {
             p.Rect(Left, -2.8f, Right, -2.4f, kerb);
             p.Rect(Left, -9.2f, Right, -8.8f, kerb);
         }
-        using (var road = Fill(Hex("#8E8A86")))
+        using (SKPaint road = Fill(Hex("#8E8A86")))
+        {
             p.Rect(Left, -8.8f, Right, -2.8f, road);
-        using (var cobble = Fill(Hex("#A19C96")))
+        }
+
+        using (SKPaint cobble = Fill(Hex("#A19C96")))
         {
             int row = 0;
             for (float y = -3.2f; y > -8.7f; y -= 0.6f, row++)
             {
                 for (float x = Left + (row % 2) * 0.35f; x < Right; x += 0.7f)
+                {
                     p.RoundRect(x, y - 0.25f, x + 0.6f, y + 0.25f, 0.15f, cobble);
+                }
             }
         }
         // A zebra crossing and a painted centre line.
-        using (var paint = Fill(new SKColor(250, 250, 245, 230)))
+        using (SKPaint paint = Fill(new SKColor(250, 250, 245, 230)))
         {
             for (float y = -3.4f; y > -8.6f; y -= 0.9f)
+            {
                 p.Rect(-1.6f, y - 0.45f, 1.6f, y, paint);
+            }
+
             for (float x = Left + 0.5f; x < Right; x += 2.4f)
             {
                 if (x > -2.4f && x < 2.0f)
+                {
                     continue;
+                }
+
                 p.Rect(x, -5.9f, x + 1.2f, -5.7f, paint);
             }
         }
         // The square with its fountain, benches, trees and lamps.
-        using (var square = VerticalGradient(-9.2f, Bottom, Hex("#E7DCC8"), Hex("#D6C6AA")))
+        using (SKPaint square = VerticalGradient(-9.2f, Bottom, Hex("#E7DCC8"), Hex("#D6C6AA")))
+        {
             p.Rect(Left, Bottom, Right, -9.2f, square);
-        using (var paving = Stroke(Hex("#C6B598"), 0.07f))
+        }
+
+        using (SKPaint paving = Stroke(Hex("#C6B598"), 0.07f))
         {
             p.Canvas.Save();
             p.Canvas.ClipRect(new SKRect(Left, Bottom, Right, -9.2f));
-            for (float r = 2; r < 14; r += 1.6f) p.Ellipse(0, -12.6f, r * 1.4f, r * 0.6f, paving);
+            for (float r = 2; r < 14; r += 1.6f)
+            {
+                p.Ellipse(0, -12.6f, r * 1.4f, r * 0.6f, paving);
+            }
+
             p.Canvas.Restore();
         }
         p.Standing("fountain", 0, -14.4f, 4.4f);
@@ -152,18 +178,23 @@ public sealed class VillageMap : MapDesign
             p.Standing("deciduous-tree", x + (x < 0 ? -2.8f : 2.8f), -11.4f, 3.4f);
         }
         foreach (float x in new[] { -11.0f, -4.2f, 4.2f, 11.0f })
+        {
             LampPost(p, x, -1.6f);
+        }
+
         p.Standing("potted-plant", -5.4f, -16.4f, 1.4f);
         p.Standing("potted-plant", 5.4f, -16.4f, 1.4f);
         // Flower beds along the bottom of the square and a flower cart.
         foreach (float x in new[] { -9.0f, 9.0f })
         {
-            using var soil = Fill(Hex("#8A5A3B"));
-            using var edge = Fill(Hex("#B9AA92"));
+            using SKPaint soil = Fill(Hex("#8A5A3B"));
+            using SKPaint edge = Fill(Hex("#B9AA92"));
             p.RoundRect(x - 2.4f, -17.4f, x + 2.4f, -15.6f, 0.3f, edge);
             p.RoundRect(x - 2.2f, -17.2f, x + 2.2f, -15.8f, 0.25f, soil);
             for (float fx = x - 1.8f; fx < x + 2.0f; fx += 0.6f)
+            {
                 p.Emoji(new[] { "tulip", "rose", "blossom", "sunflower" }[(int)((fx - x + 2) / 0.6f) % 4], fx, -15.9f, 0.8f);
+            }
         }
         p.Emoji("bouquet", 3.6f, -16.2f, 1.2f);
         p.Emoji("shopping-bags", -3.6f, -16.0f, 1.0f);
@@ -176,8 +207,8 @@ public sealed class VillageMap : MapDesign
 
     private static void Bench(Painter p, float cx, float y)
     {
-        using var wood = Fill(Hex("#A8683A"));
-        using var iron = Fill(Hex("#3F3F46"));
+        using SKPaint wood = Fill(Hex("#A8683A"));
+        using SKPaint iron = Fill(Hex("#3F3F46"));
         p.Shadow(cx, y - 0.9f, 1.8f, 0.25f);
         p.Rect(cx - 1.5f, y - 0.9f, cx - 1.3f, y, iron);
         p.Rect(cx + 1.3f, y - 0.9f, cx + 1.5f, y, iron);
@@ -188,8 +219,8 @@ public sealed class VillageMap : MapDesign
 
     private static void LampPost(Painter p, float x, float bottom)
     {
-        using var iron = Fill(Hex("#34383F"));
-        using var light = Fill(Hex("#FFE9A3"));
+        using SKPaint iron = Fill(Hex("#34383F"));
+        using SKPaint light = Fill(Hex("#FFE9A3"));
         p.Rect(x - 0.1f, bottom, x + 0.1f, bottom + 4.6f, iron);
         p.RoundRect(x - 0.35f, bottom + 4.5f, x + 0.35f, bottom + 5.3f, 0.1f, light);
         p.Polygon(iron, (x - 0.5f, bottom + 5.3f), (x + 0.5f, bottom + 5.3f), (x, bottom + 5.8f));

@@ -48,14 +48,14 @@ public sealed class WinterMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         Sky(p, 6, Hex("#7FA8D9"), Hex("#BFD6EF"), Hex("#EEF4FB"));
         Sun(p, -7.8f, 15.6f, 1.0f, Hex("#FFF2C2"), new SKColor(255, 250, 230, 150));
         // Mountains with snowy caps.
-        using (var rockFar = Fill(Hex("#98A9C4")))
-        using (var snowCap = Fill(Hex("#F7FAFF")))
+        using (SKPaint rockFar = Fill(Hex("#98A9C4")))
+        using (SKPaint snowCap = Fill(Hex("#F7FAFF")))
         {
-            foreach (var (x, h, w) in new[] { (-8.0f, 13.0f, 6.0f), (-1.0f, 15.0f, 7.0f), (7.0f, 13.5f, 6.0f) })
+            foreach ((float x, float h, float w) in new[] { (-8.0f, 13.0f, 6.0f), (-1.0f, 15.0f, 7.0f), (7.0f, 13.5f, 6.0f) })
             {
                 p.Polygon(rockFar, (x - w, 6), (x + w, 6), (x, h));
                 p.Polygon(snowCap, (x - w * 0.3f, h - (h - 6) * 0.3f), (x, h), (x + w * 0.3f, h - (h - 6) * 0.3f),
@@ -63,24 +63,36 @@ public sealed class WinterMap : MapDesign
             }
         }
         Hills(p, -18, [7.2f, 8.2f, 6.8f, 7.8f, 7.0f, 8.0f], Hex("#FFFFFF"), Hex("#DCE8F5"));
-        using (var shade = Fill(new SKColor(170, 195, 225, 90)))
+        using (SKPaint shade = Fill(new SKColor(170, 195, 225, 90)))
+        {
             p.Ridge(Left, Right, -18, [3.6f, 2.4f, 4.0f, 2.8f, 3.8f], shade);
-        using (var snow = VerticalGradient(4, -18, Hex("#F8FBFF"), Hex("#E4EEF8")))
+        }
+
+        using (SKPaint snow = VerticalGradient(4, -18, Hex("#F8FBFF"), Hex("#E4EEF8")))
+        {
             p.Ridge(Left, Right, -18, [3.2f, 2.0f, 3.6f, 2.4f, 3.4f], snow);
+        }
         // Snowy pines along the far slope.
         for (float x = -11; x < 5; x += rnd.Range(1.6f, 2.6f))
+        {
             SnowPine(p, x, rnd.Range(5.6f, 7.0f), rnd.Range(2.2f, 3.4f));
+        }
         // The cabin with a smoking chimney.
         Cabin(p, 8.3f, 2.2f);
-        using (var smoke = Fill(new SKColor(255, 255, 255, 150)))
+        using (SKPaint smoke = Fill(new SKColor(255, 255, 255, 150)))
         {
             for (int i = 0; i < 5; i++)
+            {
                 p.Ellipse(9.6f + i * 0.3f, 8.6f + i * 0.8f, 0.35f + i * 0.12f, 0.3f + i * 0.1f, smoke);
+            }
         }
         // Frozen pond.
-        using (var ice = RadialGradient(0.5f, -9, 6, Hex("#D9F1FF"), Hex("#A6D6F2")))
+        using (SKPaint ice = RadialGradient(0.5f, -9, 6, Hex("#D9F1FF"), Hex("#A6D6F2")))
+        {
             p.Ellipse(0.5f, -9.1f, 5.6f, 2.4f, ice);
-        using (var crack = Stroke(new SKColor(255, 255, 255, 200), 0.07f))
+        }
+
+        using (SKPaint crack = Stroke(new SKColor(255, 255, 255, 200), 0.07f))
         {
             p.Line(-3, -8.6f, -1, -9.4f, crack);
             p.Line(1.5f, -8.2f, 3.6f, -9.6f, crack);
@@ -88,10 +100,13 @@ public sealed class WinterMap : MapDesign
         }
         // The snowman, pines and a fence in the front.
         p.Standing("snowman", -7.8f, -6.2f, 3.2f);
-        foreach (var (x, y, s) in new[] { (-10.4f, -2.0f, 3.8f), (10.2f, -5.6f, 4.2f), (-9.8f, -14.0f, 3.0f), (8.8f, -14.8f, 3.6f), (-3.8f, 0.6f, 2.6f), (3.8f, -2.8f, 2.4f) })
+        foreach ((float x, float y, float s) in new[] { (-10.4f, -2.0f, 3.8f), (10.2f, -5.6f, 4.2f), (-9.8f, -14.0f, 3.0f), (8.8f, -14.8f, 3.6f), (-3.8f, 0.6f, 2.6f), (3.8f, -2.8f, 2.4f) })
+        {
             SnowPine(p, x, y, s);
-        using (var fence = Fill(Hex("#8A5A3B")))
-        using (var snowTop = Fill(Hex("#FFFFFF")))
+        }
+
+        using (SKPaint fence = Fill(Hex("#8A5A3B")))
+        using (SKPaint snowTop = Fill(Hex("#FFFFFF")))
         {
             p.Rect(-12, -12.6f, -2.5f, -12.35f, fence);
             for (float x = -11.6f; x < -2.4f; x += 1.2f)
@@ -105,47 +120,53 @@ public sealed class WinterMap : MapDesign
         p.Standing("snowman-without-snow", 2.2f, -15.6f, 1.4f);
 
         // Sled tracks down the slope and skate marks on the ice.
-        using (var track = Stroke(new SKColor(170, 195, 225, 150), 0.08f))
+        using (SKPaint track = Stroke(new SKColor(170, 195, 225, 150), 0.08f))
         {
             foreach (float offset in new[] { 0f, 0.5f })
             {
                 using var builder = new SKPathBuilder();
                 builder.MoveTo(-1.5f + offset, 3.0f);
                 builder.CubicTo(-4.0f + offset, -1, 2.0f + offset, -3, -1.0f + offset, -6.6f);
-                using var path = builder.Detach();
+                using SKPath path = builder.Detach();
                 p.Canvas.DrawPath(path, track);
             }
             p.Ellipse(0.2f, -9.0f, 2.6f, 0.9f, track);
             p.Ellipse(1.4f, -9.4f, 1.6f, 0.6f, track);
         }
         // Snowy bushes, a bench, a lamp, a signpost and a log pile around the valley.
-        foreach (var (x, y, r) in new[] { (-5.6f, -3.2f, 0.9f), (6.2f, -7.4f, 1.1f), (-3.2f, -14.6f, 0.8f), (10.6f, -10.4f, 0.9f), (-11.0f, -8.6f, 1.0f), (1.2f, 1.6f, 0.7f), (7.6f, 0.8f, 0.8f) })
+        foreach ((float x, float y, float r) in new[] { (-5.6f, -3.2f, 0.9f), (6.2f, -7.4f, 1.1f), (-3.2f, -14.6f, 0.8f), (10.6f, -10.4f, 0.9f), (-11.0f, -8.6f, 1.0f), (1.2f, 1.6f, 0.7f), (7.6f, 0.8f, 0.8f) })
+        {
             SnowBush(p, x, y, r);
+        }
+
         Bench(p, 5.6f, -13.0f);
-        using (var iron = Fill(Hex("#3A3F4A")))
-        using (var lamp = Fill(Hex("#FFE7A0")))
-        using (var cap = Fill(Hex("#FFFFFF")))
+        using (SKPaint iron = Fill(Hex("#3A3F4A")))
+        using (SKPaint lamp = Fill(Hex("#FFE7A0")))
+        using (SKPaint cap = Fill(Hex("#FFFFFF")))
         {
             p.Rect(-1.6f, -4.4f, -1.4f, -0.2f, iron);
             p.RoundRect(-1.85f, -0.3f, -1.15f, 0.5f, 0.1f, lamp);
             p.Ellipse(-1.5f, 0.55f, 0.45f, 0.15f, cap);
         }
-        using (var post = Fill(Hex("#7A5230")))
-        using (var sign = Fill(Hex("#B07A4A")))
-        using (var signSnow = Fill(Hex("#FFFFFF")))
+        using (SKPaint post = Fill(Hex("#7A5230")))
+        using (SKPaint sign = Fill(Hex("#B07A4A")))
+        using (SKPaint signSnow = Fill(Hex("#FFFFFF")))
         {
             p.Rect(10.9f, -4.2f, 11.1f, -1.6f, post);
             p.Polygon(sign, (9.6f, -2.0f), (11.6f, -2.0f), (11.9f, -2.4f), (11.6f, -2.8f), (9.6f, -2.8f));
             p.Ellipse(10.7f, -1.95f, 1.1f, 0.12f, signSnow);
         }
-        foreach (var (x, y) in new[] { (3.6f, -4.6f), (4.5f, -4.6f), (4.05f, -3.9f) })
+        foreach ((float x, float y) in new[] { (3.6f, -4.6f), (4.5f, -4.6f), (4.05f, -3.9f) })
+        {
             p.Emoji("wood", x, y, 0.9f, 90);
+        }
+
         p.Standing("snowman", 8.6f, -16.4f, 1.8f);
         p.Standing("rock", -7.4f, 1.4f, 1.2f);
         p.Standing("rock", 0.6f, -16.8f, 1.0f);
         // Snowballs, footprints and falling snow.
-        using (var ball = Fill(Hex("#FFFFFF")))
-        using (var ballShade = Stroke(Hex("#C9DAEE"), 0.05f))
+        using (SKPaint ball = Fill(Hex("#FFFFFF")))
+        using (SKPaint ballShade = Stroke(Hex("#C9DAEE"), 0.05f))
         {
             for (int i = 0; i < 18; i++)
             {
@@ -154,12 +175,14 @@ public sealed class WinterMap : MapDesign
                 p.Ellipse(x, y, r, r * 0.8f, ballShade);
             }
         }
-        using (var step = Fill(new SKColor(160, 185, 215, 110)))
+        using (SKPaint step = Fill(new SKColor(160, 185, 215, 110)))
         {
             for (int i = 0; i < 16; i++)
+            {
                 p.Ellipse(-6 + i * 0.75f + (i % 2) * 0.2f, -16.8f + i * 1.1f, 0.14f, 0.24f, step);
+            }
         }
-        using (var flake = Fill(new SKColor(255, 255, 255, 210)))
+        using (SKPaint flake = Fill(new SKColor(255, 255, 255, 210)))
         {
             for (int i = 0; i < 140; i++)
             {
@@ -172,8 +195,8 @@ public sealed class WinterMap : MapDesign
     private static void SnowBush(Painter p, float x, float y, float r)
     {
         p.Shadow(x, y - r * 0.4f, r * 1.3f, r * 0.25f, 40);
-        using var leaves = Fill(Hex("#3E7D5E"));
-        using var snow = Fill(Hex("#FFFFFF"));
+        using SKPaint leaves = Fill(Hex("#3E7D5E"));
+        using SKPaint snow = Fill(Hex("#FFFFFF"));
         p.Ellipse(x - r * 0.5f, y, r * 0.7f, r * 0.55f, leaves);
         p.Ellipse(x + r * 0.5f, y, r * 0.7f, r * 0.55f, leaves);
         p.Ellipse(x, y + r * 0.3f, r * 0.8f, r * 0.6f, leaves);
@@ -183,8 +206,8 @@ public sealed class WinterMap : MapDesign
 
     private static void Bench(Painter p, float cx, float y)
     {
-        using var wood = Fill(Hex("#8A5A3B"));
-        using var snow = Fill(Hex("#FFFFFF"));
+        using SKPaint wood = Fill(Hex("#8A5A3B"));
+        using SKPaint snow = Fill(Hex("#FFFFFF"));
         p.Shadow(cx, y - 0.9f, 1.8f, 0.25f, 50);
         p.Rect(cx - 1.5f, y - 0.9f, cx - 1.3f, y, wood);
         p.Rect(cx + 1.3f, y - 0.9f, cx + 1.5f, y, wood);
@@ -197,9 +220,9 @@ public sealed class WinterMap : MapDesign
     private static void SnowPine(Painter p, float x, float bottom, float h)
     {
         p.Shadow(x, bottom, h * 0.35f, h * 0.07f, 50);
-        using var trunk = Fill(Hex("#6B4A2E"));
-        using var needles = Fill(Hex("#2F6E5A"));
-        using var snow = Fill(Hex("#FFFFFF"));
+        using SKPaint trunk = Fill(Hex("#6B4A2E"));
+        using SKPaint needles = Fill(Hex("#2F6E5A"));
+        using SKPaint snow = Fill(Hex("#FFFFFF"));
         p.Rect(x - h * 0.05f, bottom, x + h * 0.05f, bottom + h * 0.2f, trunk);
         for (int tier = 0; tier < 3; tier++)
         {
@@ -212,20 +235,23 @@ public sealed class WinterMap : MapDesign
     private static void Cabin(Painter p, float cx, float bottom)
     {
         p.Shadow(cx, bottom, 3.4f, 0.4f, 70);
-        using var logs = Fill(Hex("#9A5B34"));
-        using var line = Stroke(Hex("#6E3D20"), 0.08f);
-        using var roof = Fill(Hex("#FFFFFF"));
-        using var roofEdge = Fill(Hex("#D5E3F2"));
-        using var window = Fill(Hex("#FFD36B"));
+        using SKPaint logs = Fill(Hex("#9A5B34"));
+        using SKPaint line = Stroke(Hex("#6E3D20"), 0.08f);
+        using SKPaint roof = Fill(Hex("#FFFFFF"));
+        using SKPaint roofEdge = Fill(Hex("#D5E3F2"));
+        using SKPaint window = Fill(Hex("#FFD36B"));
         p.Rect(cx - 2.8f, bottom, cx + 2.8f, bottom + 3.2f, logs);
         for (float y = bottom + 0.4f; y < bottom + 3.2f; y += 0.45f)
+        {
             p.Line(cx - 2.8f, y, cx + 2.8f, y, line);
+        }
+
         p.Rect(cx + 1.0f, bottom + 3.6f, cx + 1.7f, bottom + 5.6f, logs);
         p.Polygon(roofEdge, (cx - 3.5f, bottom + 3.0f), (cx + 3.5f, bottom + 3.0f), (cx, bottom + 5.4f));
         p.Polygon(roof, (cx - 3.3f, bottom + 3.3f), (cx + 3.3f, bottom + 3.3f), (cx, bottom + 5.5f));
         p.RoundRect(cx - 2.2f, bottom + 1.2f, cx - 0.8f, bottom + 2.4f, 0.1f, window);
         p.RoundRect(cx + 0.6f, bottom, cx + 1.8f, bottom + 2.2f, 0.1f, line);
-        using var door = Fill(Hex("#5A3420"));
+        using SKPaint door = Fill(Hex("#5A3420"));
         p.RoundRect(cx + 0.6f, bottom, cx + 1.8f, bottom + 2.2f, 0.1f, door);
     }
 }

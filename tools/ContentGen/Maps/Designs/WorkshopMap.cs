@@ -50,37 +50,57 @@ public sealed class WorkshopMap : MapDesign
 
     public override void Paint(Painter p)
     {
-        var rnd = PaintRandom();
+        Random rnd = PaintRandom();
         // Plank wall, boards standing upright.
-        using (var wall = VerticalGradient(18, -6, Hex("#C08A57"), Hex("#9E6B3E")))
+        using (SKPaint wall = VerticalGradient(18, -6, Hex("#C08A57"), Hex("#9E6B3E")))
+        {
             p.Rect(Left, -6, Right, Top, wall);
-        using (var seam = Stroke(Hex("#7E5230"), 0.07f))
+        }
+
+        using (SKPaint seam = Stroke(Hex("#7E5230"), 0.07f))
         {
             for (float x = Left + 1.3f; x < Right; x += 1.3f)
+            {
                 p.Line(x, -6, x, Top, seam);
+            }
         }
-        using (var knot = Fill(new SKColor(110, 70, 40, 110)))
+        using (SKPaint knot = Fill(new SKColor(110, 70, 40, 110)))
         {
             for (int i = 0; i < 30; i++)
+            {
                 p.Ellipse(rnd.Range(-12, 12), rnd.Range(-6, 18), 0.15f, 0.08f, knot);
+            }
         }
         // A small window high up and a hanging lamp.
         Window(p, -6.2f, 16.4f, 4.2f, 2.2f, Hex("#6B4A2E"), Hex("#9ED8F7"), Hex("#E2F5FF"));
-        using (var cord = Stroke(Hex("#333333"), 0.06f))
+        using (SKPaint cord = Stroke(Hex("#333333"), 0.06f))
+        {
             p.Line(0, 18, 0, 15.6f, cord);
-        using (var shade = Fill(Hex("#2F7D6D")))
+        }
+
+        using (SKPaint shade = Fill(Hex("#2F7D6D")))
+        {
             p.Polygon(shade, (-0.9f, 14.6f), (0.9f, 14.6f), (0.35f, 15.7f), (-0.35f, 15.7f));
-        using (var glow = RadialGradient(0, 14.4f, 3.2f, new SKColor(255, 240, 170, 140), new SKColor(255, 240, 170, 0)))
+        }
+
+        using (SKPaint glow = RadialGradient(0, 14.4f, 3.2f, new SKColor(255, 240, 170, 140), new SKColor(255, 240, 170, 0)))
+        {
             p.Ellipse(0, 13.4f, 3.4f, 3.2f, glow);
+        }
         // Pegboard with hanging tools.
-        using (var board = Fill(Hex("#E8D2A6")))
+        using (SKPaint board = Fill(Hex("#E8D2A6")))
+        {
             p.RoundRect(1.0f, 6.8f, 11.2f, 16.6f, 0.2f, board);
-        using (var hole = Fill(Hex("#B89A6A")))
+        }
+
+        using (SKPaint hole = Fill(Hex("#B89A6A")))
         {
             for (float y = 7.2f; y < 16.4f; y += 0.6f)
             {
                 for (float x = 1.4f; x < 11; x += 0.6f)
+                {
                     p.Ellipse(x, y, 0.06f, 0.06f, hole);
+                }
             }
         }
         string[] hung = ["carpentry-saw", "axe", "scissors", "pick", "triangular-ruler", "link", "hook"];
@@ -88,7 +108,9 @@ public sealed class WorkshopMap : MapDesign
         for (float y = 15.2f; y > 8; y -= 3.1f)
         {
             for (float x = 2.4f; x < 10.5f; x += rnd.Range(2.0f, 2.6f))
+            {
                 p.Emoji(hung[n++ % hung.Length], x, y, rnd.Range(1.3f, 1.7f), rnd.Range(-15, 15));
+            }
         }
         // Shelves on the left.
         foreach (float y in new[] { 13.3f, 9.3f })
@@ -103,9 +125,9 @@ public sealed class WorkshopMap : MapDesign
         }
         p.Emoji("ladder", -11.0f, 3.0f, 5.0f, -8);
         // The workbench across the room.
-        using (var benchTop = Fill(Hex("#D9A066")))
-        using (var benchBody = Fill(Hex("#8B5A2B")))
-        using (var edge = Stroke(Hex("#5E3A1A"), 0.08f))
+        using (SKPaint benchTop = Fill(Hex("#D9A066")))
+        using (SKPaint benchBody = Fill(Hex("#8B5A2B")))
+        using (SKPaint edge = Stroke(Hex("#5E3A1A"), 0.08f))
         {
             p.Shadow(0, -6.2f, 12, 0.6f, 70);
             p.Rect(-11.2f, -6.2f, -10.2f, 0.6f, benchBody);
@@ -113,7 +135,7 @@ public sealed class WorkshopMap : MapDesign
             p.Rect(-10.2f, -4.4f, 10.2f, -3.9f, benchBody);
             p.RoundRect(-12, 0, 12, 1.0f, 0.1f, benchTop);
             p.Line(-12, 0, 12, 0, edge);
-            using var vice = Fill(Hex("#4A6FA5"));
+            using SKPaint vice = Fill(Hex("#4A6FA5"));
             p.RoundRect(7.6f, 0.9f, 9.4f, 2.0f, 0.15f, vice);
             p.Rect(8.3f, 2.0f, 8.7f, 2.8f, vice);
         }
@@ -124,9 +146,9 @@ public sealed class WorkshopMap : MapDesign
         p.Emoji("package", -1.2f, 1.7f, 1.4f);
         p.Emoji("gear", -9.0f, 1.5f, 1.0f);
         // Drawers and paint tins under the bench.
-        using (var drawer = Fill(Hex("#A56F3D")))
-        using (var drawerEdge = Stroke(Hex("#5E3A1A"), 0.07f))
-        using (var handle = Fill(Hex("#D9D9D9")))
+        using (SKPaint drawer = Fill(Hex("#A56F3D")))
+        using (SKPaint drawerEdge = Stroke(Hex("#5E3A1A"), 0.07f))
+        using (SKPaint handle = Fill(Hex("#D9D9D9")))
         {
             foreach (float x in new[] { -9.8f, -7.4f })
             {
@@ -138,10 +160,10 @@ public sealed class WorkshopMap : MapDesign
                 }
             }
         }
-        foreach (var (x, color) in new[] { (1.6f, "#E74C3C"), (2.6f, "#3498DB"), (3.5f, "#F1C40F") })
+        foreach ((float x, string? color) in new[] { (1.6f, "#E74C3C"), (2.6f, "#3498DB"), (3.5f, "#F1C40F") })
         {
-            using var tin = Fill(Hex(color));
-            using var lid = Fill(Hex("#BDC3C7"));
+            using SKPaint tin = Fill(Hex(color));
+            using SKPaint lid = Fill(Hex("#BDC3C7"));
             p.Rect(x - 0.4f, -3.9f, x + 0.4f, -2.9f, tin);
             p.Ellipse(x, -2.9f, 0.4f, 0.12f, lid);
         }
@@ -152,10 +174,12 @@ public sealed class WorkshopMap : MapDesign
         p.Emoji("wood", -3.2f, -5.6f, 1.3f, 90);
         // Floorboards with sawdust and shavings.
         Planks(p, Bottom, -6, Hex("#B98453"), Hex("#D9A970"), Hex("#8D5E34"), 1.3f);
-        using (var dust = Fill(new SKColor(255, 230, 180, 120)))
+        using (SKPaint dust = Fill(new SKColor(255, 230, 180, 120)))
         {
             for (int i = 0; i < 60; i++)
+            {
                 p.Ellipse(rnd.Range(-11.5f, 11.5f), rnd.Range(-17.5f, -6.5f), rnd.Range(0.05f, 0.2f), rnd.Range(0.04f, 0.1f), dust);
+            }
         }
         p.Standing("chair", 5.6f, -12.0f, 2.6f, true);
         p.Standing("package", -9.2f, -14.2f, 2.0f);
