@@ -223,6 +223,7 @@ public sealed class MapContentTests
         new("camera bounds that are no rectangle", t => t.MapDataSO.mapCameraSizeData.boundMaxX = -1.5f, null, "mapCameraSizeData is not a rectangle: x -1 to -1.5"),
         new("scenery in a group that is not there", t => t.scenery[0].group = "Nowhere", null, "not among sceneryGroups"),
         new("culling of an object that is not there", t => t.culling.objectsSettings[0].theGameObject = "Bird", null, "neither a tile nor a scenery group"),
+        new("a tint that is no colour", t => t.hiddenObjects[0].tint = "red", null, "Dot has the tint \"red\"; a tint is written #RRGGBB"),
     };
 
     [Fact]
@@ -235,6 +236,26 @@ public sealed class MapContentTests
 
         Assert.Single(map.GetComponentsInChildren<HiddenItem>());
         Assert.Empty(content.Log.Entries);
+    }
+
+    [Fact]
+    public void Objects_and_scenery_take_the_tint_of_their_place_and_stay_white_without_one()
+    {
+        MapTemplateRecord record = Tiny();
+        record.MapDataSO.lstHiddenItem[0].quantity = 2;
+        record.hiddenObjects[0].tint = "#806040";
+        record.hiddenObjects = [record.hiddenObjects[0], new HiddenObjectRecord { id = 1, name = "Open", sprite = "dot", polygon = record.hiddenObjects[0].polygon }];
+        record.scenery[0].tint = "#3366CC";
+        using TinyFolder content = TinyContent(JsonRecord.Serialize(record));
+        using var host = new GameHost(new GameHostOptions { ContentRoot = content.Root, LogSinks = [content.Log] });
+
+        SceneObject map = MapContent.LoadTemplate("Map/Normal/0")!.Instantiate();
+
+        HiddenItem[] items = map.GetComponent<HiddenItemsController>()!.arrHiddenItem;
+        Assert.Equal(Color.FromBytes(0x80, 0x60, 0x40), items[0].GetComponent<SpriteRenderer>()!.Color);
+        Assert.Equal(Color.White, items[1].GetComponent<SpriteRenderer>()!.Color);
+        SpriteRenderer rock = map.GetComponentsInChildren<SpriteRenderer>().Single(r => r.SceneObject.Name == "Rock");
+        Assert.Equal(Color.FromBytes(0x33, 0x66, 0xCC), rock.Color);
     }
 
     [Theory]

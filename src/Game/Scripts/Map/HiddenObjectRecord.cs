@@ -2,7 +2,8 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// A findable object of a map template: its kind, placement and the tap outline in its local space (world units
-/// before rotation and scale, the sprite's centre at the origin).
+/// before rotation and scale, the sprite's centre at the origin), and the tint of the light where it lies
+/// ("#RRGGBB", white when empty).
 /// </summary>
 public sealed class HiddenObjectRecord
 {
@@ -15,5 +16,6 @@ public sealed class HiddenObjectRecord
     public float rotation;
     public float scale = 1f;
     public int sortingOrder;
+    public string tint = string.Empty;
     public PointRecord[] polygon = [];
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using HiddenObjects.Engine;
 
@@ -40,6 +41,8 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
         Sprite[] scenerySprites = Sprites(file.scenery, s => s.sprite, nameof(file.scenery), SpriteOf);
         Sprite[] decorationSprites = Sprites(file.decorations, d => d.sprite, nameof(file.decorations), SpriteOf);
         Sprite[] itemSprites = Sprites(file.hiddenObjects, h => h.sprite, nameof(file.hiddenObjects), SpriteOf);
+        Color[] sceneryTints = Array.ConvertAll(file.scenery, s => Tint(s.tint, s.name));
+        Color[] itemTints = Array.ConvertAll(file.hiddenObjects, h => Tint(h.tint, h.name));
         Vector2[][] outlines = Array.ConvertAll(file.hiddenObjects, h => Array.ConvertAll(h.polygon, p => new Vector2(p.x, p.y)));
 
         string name = "Map_" + Path.GetFileNameWithoutExtension(fullPath);
@@ -74,7 +77,8 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
             for (int i = 0; i < file.scenery.Length; i++)
             {
                 SceneryRecord s = file.scenery[i];
-                Place(new SceneObject(s.name, groups[s.group]), s.x, s.y, s.rotation, s.scale, scenerySprites[i], s.sortingOrder, s.flipX, s.flipY);
+                Place(new SceneObject(s.name, groups[s.group]), s.x, s.y, s.rotation, s.scale, scenerySprites[i], s.sortingOrder, s.flipX, s.flipY)
+                    .Color = sceneryTints[i];
             }
 
             var decorations = new SceneObject("Decorations", root.Transform);
@@ -97,7 +101,7 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
             {
                 HiddenObjectRecord h = file.hiddenObjects[i];
                 var obj = new SceneObject(h.name, hiddenRoot.Transform);
-                Place(obj, h.x, h.y, h.rotation, h.scale, itemSprites[i], h.sortingOrder, false, false);
+                Place(obj, h.x, h.y, h.rotation, h.scale, itemSprites[i], h.sortingOrder, false, false).Color = itemTints[i];
                 HiddenItem item = obj.AddComponent<HiddenItem>();
                 item.id = h.id;
                 item.Type = h.type;
@@ -222,7 +226,23 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
         culler.objectsSettings = entries;
     }
 
-    private static void Place(SceneObject obj, float x, float y, float rotation, float scale, Sprite? sprite, int sortingOrder, bool flipX, bool flipY)
+    /// <summary>The colour of a "#RRGGBB" tint; white when the record gives none.</summary>
+    private static Color Tint(string tint, string owner)
+    {
+        if (string.IsNullOrEmpty(tint))
+        {
+            return Color.White;
+        }
+
+        if (tint.Length != 7 || tint[0] != '#' || !uint.TryParse(tint.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint rgb))
+        {
+            throw new InvalidDataException($"{owner} has the tint \"{tint}\"; a tint is written #RRGGBB");
+        }
+
+        return Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    }
+
+    private static SpriteRenderer Place(SceneObject obj, float x, float y, float rotation, float scale, Sprite? sprite, int sortingOrder, bool flipX, bool flipY)
     {
         Transform t = obj.Transform;
         t.LocalPosition = new Vector3(x, y, 0f);
@@ -233,5 +253,6 @@ public sealed class MapTemplateLoader : IContentLoader<ObjectTemplate>
         renderer.SortingOrder = sortingOrder;
         renderer.FlipX = flipX;
         renderer.FlipY = flipY;
+        return renderer;
     }
 }

@@ -1,6 +1,6 @@
 namespace HiddenObjects.Game;
 
-/// <summary>A still sprite of a map template, parented to the scenery group it names.</summary>
+/// <summary>A still sprite of a map template, parented to the scenery group it names, tinted as <see cref="HiddenObjectRecord.tint"/>.</summary>
 public sealed class SceneryRecord
 {
     public string name = string.Empty;
@@ -13,4 +13,5 @@ public sealed class SceneryRecord
     public int sortingOrder;
     public bool flipX;
     public bool flipY;
+    public string tint = string.Empty;
 }
