@@ -6,11 +6,12 @@ namespace HiddenObjects.ContentGen.Maps;
 public sealed class ChallengePicture
 {
     private readonly EmojiLibrary _emoji;
+    private readonly MapBuilder _builder;
     private readonly string _contentRoot;
 
     public ChallengePicture(EmojiLibrary emoji, MapBuilder builder, string contentRoot)
     {
-        _ = builder;
+        _builder = builder;
         _emoji = emoji;
         _contentRoot = contentRoot;
     }
@@ -29,7 +30,7 @@ public sealed class ChallengePicture
             canvas.ClipRect(new SKRect(i * stripWidth, 0, (i + 1) * stripWidth, height));
             (float cx, float _) = designs[i].PreviewCentre;
             float viewLeft = cx - stripWidth / ppu / 2 - i * stripWidth / ppu;
-            designs[i].Paint(new Painter(canvas, _emoji, ppu, viewLeft, MapDesign.HalfHeight));
+            _builder.BackdropOf(designs[i]).Paint(new Painter(canvas, _emoji, ppu, viewLeft, MapDesign.HalfHeight));
             canvas.Restore();
         }
         canvas.ResetMatrix();

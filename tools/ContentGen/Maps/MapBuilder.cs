@@ -61,17 +61,40 @@ public sealed class MapBuilder
     public static string CompletePicturePath(MapDesign design) =>
         design.MapType == 1 ? "Map/Challenge/complete" : $"{MapFolder(design)}/complete";
 
+    /// <summary>Clutter of every map at least this many times its hidden objects.</summary>
+    public const int ClutterPerObject = 5;
+    /// <summary>Least share of a covered object's opaque pixels its covers hide, for it to count as partly covered.</summary>
+    public const float CoveredShare = 0.08f;
+    /// <summary>How far the least object of a kind is sized below the kind's size, and the largest above it.</summary>
+    public const float SmallestSize = 0.6f, LargestSize = 1.2f;
+
+    private readonly Dictionary<(int MapType, int Id), Backdrop> _backdrops = [];
+
+    /// <summary>The background a built map's tiles were cut from.</summary>
+    public Backdrop BackdropOf(MapDesign design) => _backdrops[(design.MapType, design.Id)];
+
     public HiddenMapData Build(MapDesign design)
     {
         var kindEmoji = design.Kinds.Select(k => k.Emoji).ToHashSet();
-        if (design.Covers.Any(kindEmoji.Contains) || design.Decorations.Any(d => kindEmoji.Contains(d.Emoji)))
+        if (design.Covers.Concat(design.Props).Concat(design.Decoys.Values.SelectMany(d => d)).Concat(design.PropZones.SelectMany(z => z.Emoji)).Any(kindEmoji.Contains)
+            || design.Decorations.Any(d => kindEmoji.Contains(d.Emoji)))
         {
-            throw new InvalidOperationException($"{design.Name}: a cover or decoration uses the picture of a hidden kind");
+            throw new InvalidOperationException($"{design.Name}: a cover, prop or decoration uses the picture of a hidden kind");
         }
 
         var random = new Random(design.Seed);
-        List<PlacedObject> objects = PlaceObjects(design, random);
+        using var rules = new ObjectRules(design, _sprites, _emoji);
+        List<PlacedObject> objects = PlaceObjects(design, rules, random);
+        var hidden = objects.Select(o => o.Placement).ToList();
+        var layout = new PropLayout(design, _emoji, Backdrop.PaintedBy(design, _emoji), new Random(design.Seed + 1));
+        layout.Surround(hidden);
+        layout.AddDecoys(hidden);
         List<Placement> covers = PlaceCovers(design, objects, random);
+        layout.Fill(hidden, covers);
+        CheckScene(design, hidden, layout, covers);
+        var backdrop = new Backdrop(design, layout.Props);
+        _backdrops[(design.MapType, design.Id)] = backdrop;
+
         var outlines = objects.Select(o => OutlineOf(o.Placement, covers)).ToList();
         foreach (PlacedObject o in objects)
         {
@@ -107,8 +130,8 @@ public sealed class MapBuilder
         };
 
         var template = new MapTemplate { TypeMap = design.MapType, MapDataSO = record };
-        template.tiles = WriteTiles(design, folder);
-        (template.sceneryGroups, template.scenery) = SceneryOf(covers);
+        template.tiles = WriteTiles(design, backdrop, folder);
+        (template.sceneryGroups, template.scenery) = SceneryOf(design, covers);
         template.decorations = design.Decorations.Select((d, i) => DecorationOf(d, i)).ToArray();
         template.hiddenObjects = objects.Select((o, i) => new HiddenObjectData
         {
@@ -122,38 +145,85 @@ public sealed class MapBuilder
             rotation = R(o.Placement.Rotation),
             scale = R(o.Placement.Scale),
             sortingOrder = HiddenObjectSortingOrder,
+            tint = TintAt(design, o.Placement)?.Hex ?? "#FFFFFF",
             polygon = outlines[i].Select(p => new PointData(R(p.X), R(p.Y))).ToArray(),
         }).ToArray();
         template.culling = CullingOf(template);
 
         string templateFile = Path.Combine(_contentRoot, folder + ".json");
         File.WriteAllText(templateFile, JsonSerializer.Serialize(template, Json) + "\n");
+        var baked = new BakedPropsData
+        {
+            props = layout.All.Select(p => new PropData
+            {
+                emoji = p.Emoji,
+                x = R(p.X),
+                y = R(p.Y),
+                size = R(p.Size),
+                rotation = R(p.Rotation),
+                decoyOf = layout.Props.FirstOrDefault(b => b.Placement == p)?.DecoyOf ?? -1,
+            }).ToArray(),
+        };
+        File.WriteAllText(Path.Combine(_contentRoot, folder, "props.json"), JsonSerializer.Serialize(baked, Json) + "\n");
 
         var placedCovers = covers.ToList();
         var decorations = design.Decorations.Select(d => new Placement(d.Emoji, d.X1, d.Y1, d.Size, 0, FlipFor(d))).ToList();
-        var hidden = objects.Select(o => o.Placement).ToList();
 
         (float cx, float cy) = design.PreviewCentre;
         float left = Math.Clamp(cx - PreviewWidth / 2, -MapDesign.HalfWidth, MapDesign.HalfWidth - PreviewWidth);
         float top = Math.Clamp(cy + PreviewWidth * 3 / 8, -MapDesign.HalfHeight + PreviewWidth * 3 / 4, MapDesign.HalfHeight);
-        using (SKBitmap preview = Render(design, 512, 384, 512 / PreviewWidth, left, top, decorations, hidden, placedCovers, null))
+        using (SKBitmap preview = Render(design, backdrop, 512, 384, 512 / PreviewWidth, left, top, decorations, hidden, placedCovers, null))
         {
             Png.Save(preview, Path.Combine(_contentRoot, folder, "preview.png"));
         }
 
         if (design.MapType != 1)
         {
-            using SKBitmap complete = Render(design, 400, 600, 400 / 24f, -MapDesign.HalfWidth, MapDesign.HalfHeight,
+            using SKBitmap complete = Render(design, backdrop, 400, 600, 400 / 24f, -MapDesign.HalfWidth, MapDesign.HalfHeight,
                 decorations, hidden, placedCovers, null);
             Png.Save(complete, Path.Combine(_contentRoot, CompletePicturePath(design) + ".png"));
         }
         if (_rendersDir != null)
         {
-            using SKBitmap debug = Render(design, 720, 1080, 30, -MapDesign.HalfWidth, MapDesign.HalfHeight,
+            using SKBitmap debug = Render(design, backdrop, 720, 1080, 30, -MapDesign.HalfWidth, MapDesign.HalfHeight,
                 decorations, hidden, placedCovers, outlines);
             Png.Save(debug, Path.Combine(_rendersDir, $"{(design.MapType == 1 ? "challenge" : "normal")}-{design.Id}.png"));
         }
         return record;
+    }
+
+    /// <summary>
+    /// Refuses a scene where the search would be thin: too little clutter, an object with fewer than two things
+    /// against it, too few objects partly covered, or none in the light of a tint zone.
+    /// </summary>
+    private void CheckScene(MapDesign design, List<Placement> hidden, PropLayout layout, List<Placement> covers)
+    {
+        var clutter = layout.All.Concat(covers).ToList();
+        if (clutter.Count < ClutterPerObject * hidden.Count)
+        {
+            throw new InvalidOperationException($"{design.Name}: {clutter.Count} props for {hidden.Count} objects");
+        }
+
+        foreach (Placement o in hidden)
+        {
+            if (clutter.Count(c => PropLayout.Touches(o, c)) < 2)
+            {
+                throw new InvalidOperationException($"{design.Name}: {o.Emoji} at {o.X:F1},{o.Y:F1} touches fewer than two props");
+            }
+        }
+        int covered = hidden.Count(o => VisibleShare(o, covers) <= 1 - CoveredShare);
+        if (covered * 3 < hidden.Count)
+        {
+            throw new InvalidOperationException($"{design.Name}: only {covered} of {hidden.Count} objects are partly covered");
+        }
+
+        int tinted = hidden.Count(o => TintAt(design, o) != null);
+        Console.WriteLine($"  {design.Name}: {clutter.Count} props ({layout.Props.Count(p => p.DecoyOf >= 0)} decoys), " +
+            $"{covered} covered, {tinted} tinted, {covers.Count} covers");
+        if (tinted < 2)
+        {
+            throw new InvalidOperationException($"{design.Name}: only {tinted} objects lie in a tint zone");
+        }
     }
 
     private static float R(float v) => (float)Math.Round(v, 3);
@@ -162,7 +232,7 @@ public sealed class MapBuilder
 
     private sealed record PlacedObject(int Kind, Placement Placement, bool MayCover);
 
-    private List<PlacedObject> PlaceObjects(MapDesign design, Random random)
+    private List<PlacedObject> PlaceObjects(MapDesign design, ObjectRules rules, Random random)
     {
         var placed = new List<PlacedObject>();
         Zone[] zones = design.Zones;
@@ -171,6 +241,10 @@ public sealed class MapBuilder
             KindSpec kind = design.Kinds[k];
             int[] allowed = kind.Zones.Length > 0 ? kind.Zones : Enumerable.Range(0, zones.Length).ToArray();
             float totalArea = allowed.Sum(z => zones[z].Area);
+            // Sizes spread evenly from the least to the largest, in a random order, so every kind shows both.
+            float[] sizes = [.. Enumerable.Range(0, kind.Count)
+                .Select(n => kind.Size * (kind.Count == 1 ? 1 : SmallestSize + (LargestSize - SmallestSize) * n / (kind.Count - 1)))
+                .OrderBy(_ => random.Next())];
             for (int n = 0; n < kind.Count; n++)
             {
                 Placement? found = null;
@@ -188,15 +262,14 @@ public sealed class MapBuilder
                         }
                         pick -= zones[z].Area;
                     }
-                    float size = kind.Size * (0.85f + 0.3f * (float)random.NextDouble());
+                    float size = sizes[n];
                     float x = zone.Left + (float)random.NextDouble() * (zone.Right - zone.Left);
                     float y = zone.Bottom + (float)random.NextDouble() * (zone.Top - zone.Bottom);
-                    float rotation = (float)Math.Round((random.NextDouble() * 2 - 1) * kind.MaxRotation);
+                    // Turned at least a third of the kind's most, one way or the other.
+                    float rotation = (float)Math.Round((random.Next(2) == 0 ? -1 : 1) * random.Range(0.35f, 1f) * kind.MaxRotation);
                     // Loosen the spacing slowly when a crowded zone refuses the first tries.
                     float spacing = attempt < 2000 ? 0.62f : 0.5f;
-                    bool clear = !design.KeepOut.Any(z => z.Contains(x, y, size * 0.45f))
-                        && !MapDesign.UnderCornerButtons.Any(z => z.Contains(x, y, size * 0.45f))
-                        && ClearsBottom(new Placement(kind.Emoji, x, y, size, rotation))
+                    bool clear = rules.MayHold(new Placement(kind.Emoji, x, y, size, rotation))
                         && placed.All(p =>
                     {
                         float dx = p.Placement.X - x, dy = p.Placement.Y - y;
@@ -220,40 +293,6 @@ public sealed class MapBuilder
         return placed;
     }
 
-    /// <summary>
-    /// Whether the object's picture stays above the lowest allowed y, with room for the template's rounding of
-    /// position and scale to three decimals.
-    /// </summary>
-    private bool ClearsBottom(Placement p)
-    {
-        const float rounding = 0.005f;
-        float floor = MapDesign.LowestObjectPixel + rounding;
-        return p.Y - p.HalfExtents.Y >= floor || LowestPixel(p) >= floor;
-    }
-
-    /// <summary>Lowest world y reached by any corner of the object's opaque pixels.</summary>
-    private float LowestPixel(Placement p)
-    {
-        byte[] alpha = _sprites.Alpha(p.Emoji);
-        double r = p.Rotation * Math.PI / 180;
-        // A pixel square's corners reach this far below its centre once turned.
-        float half = 0.5f / SpriteStore.PixelsPerUnit * p.Scale * (float)(Math.Abs(Math.Cos(r)) + Math.Abs(Math.Sin(r)));
-        float lowest = float.MaxValue;
-        for (int py = 0; py < SpriteStore.Side; py++)
-        {
-            for (int px = 0; px < SpriteStore.Side; px++)
-            {
-                if (alpha[py * SpriteStore.Side + px] < Outline.OpaqueAlpha)
-                {
-                    continue;
-                }
-
-                lowest = Math.Min(lowest, p.PixelToWorld(px + 0.5f, py + 0.5f).Y - half);
-            }
-        }
-        return lowest;
-    }
-
     private List<Placement> PlaceCovers(MapDesign design, List<PlacedObject> objects, Random random)
     {
         var covers = new List<Placement>();
@@ -263,7 +302,10 @@ public sealed class MapBuilder
         }
 
         int wanted = (int)Math.Round(objects.Count * design.CoverShare);
-        var order = Enumerable.Range(0, objects.Count).OrderBy(_ => random.Next()).ToList();
+        // Shuffled, then dealt out across the map's bands of tiles so every part of the picture gets scenery in front.
+        var order = Enumerable.Range(0, objects.Count).OrderBy(_ => random.Next())
+            .GroupBy(i => BandOf(objects[i].Placement)).SelectMany(band => band.Select((index, rank) => (index, rank)))
+            .OrderBy(e => e.rank).Select(e => e.index).ToList();
         foreach (int index in order)
         {
             if (covers.Count >= wanted)
@@ -276,7 +318,10 @@ public sealed class MapBuilder
                 continue; // the tutorial's first object stays in the open
             }
 
-            if (!objects[index].MayCover)
+            // On the ground a cover stands at the object's foot; in open air or water only what drifts there can pass in front.
+            bool grounded = objects[index].MayCover;
+            string[] pool = grounded ? design.Covers : design.DriftingCovers;
+            if (pool.Length == 0)
             {
                 continue;
             }
@@ -284,13 +329,14 @@ public sealed class MapBuilder
             Placement target = objects[index].Placement;
             for (int attempt = 0; attempt < 16; attempt++)
             {
-                string emoji = design.Covers[random.Next(design.Covers.Length)];
+                string emoji = pool[random.Next(pool.Length)];
                 float size = target.Size * (0.9f + 0.5f * (float)random.NextDouble());
                 // Stands on the same ground as the object, a little in front and to one side, so it hides
                 // the object's foot the way a jar on a shelf or a bush on a lawn would.
                 float side = (random.Next(2) == 0 ? -1 : 1) * (target.Size + size) * (0.2f + 0.3f * (float)random.NextDouble());
                 float foot = target.Y - target.Size / 2 - size * 0.12f * (float)random.NextDouble();
-                var cover = new Placement(emoji, target.X + side, foot + size * 0.45f,
+                float y = grounded ? foot + size * 0.45f : target.Y + target.Size * (float)(random.NextDouble() - 0.5) * 0.6f;
+                var cover = new Placement(emoji, target.X + side, y,
                     size, (float)Math.Round((random.NextDouble() * 2 - 1) * 8), random.Next(2) == 0);
                 if (!Inside(cover))
                 {
@@ -314,6 +360,9 @@ public sealed class MapBuilder
         }
         return covers;
     }
+
+    /// <summary>Row of background tiles a point lies in, 0 at the top.</summary>
+    private static int BandOf(Placement p) => Math.Clamp((int)((MapDesign.HalfHeight - p.Y) / TileHeight), 0, TileRows - 1);
 
     private static bool Inside(Placement p) =>
         Math.Abs(p.X) + p.Size / 2 < MapDesign.HalfWidth && Math.Abs(p.Y) + p.Size / 2 < MapDesign.HalfHeight;
@@ -413,7 +462,7 @@ public sealed class MapBuilder
             : (outline, Outline.OpaqueShare(alpha, outline), Outline.ReachShare(alpha, outline));
     }
 
-    private TileData[] WriteTiles(MapDesign design, string folder)
+    private TileData[] WriteTiles(MapDesign design, Backdrop backdrop, string folder)
     {
         int width = (int)(2 * MapDesign.HalfWidth * BackgroundPixelsPerUnit);
         int height = (int)(2 * MapDesign.HalfHeight * BackgroundPixelsPerUnit);
@@ -422,7 +471,7 @@ public sealed class MapBuilder
         {
             canvas.Clear(SKColors.White);
             var painter = new Painter(canvas, _emoji, BackgroundPixelsPerUnit, -MapDesign.HalfWidth, MapDesign.HalfHeight);
-            design.Paint(painter);
+            backdrop.Paint(painter);
             canvas.Flush();
             var baked = painter.UsedEmoji.Intersect(design.Kinds.Select(k => k.Emoji)).ToList();
             if (baked.Count > 0)
@@ -465,7 +514,10 @@ public sealed class MapBuilder
         return $"Scenery_{row}_{column}";
     }
 
-    private (string[] Groups, SceneryData[] Scenery) SceneryOf(List<Placement> covers)
+    /// <summary>The tint zone an object or cover lies in, if any.</summary>
+    private static TintZone? TintAt(MapDesign design, Placement p) => design.Tints.FirstOrDefault(t => t.Contains(p.X, p.Y));
+
+    private (string[] Groups, SceneryData[] Scenery) SceneryOf(MapDesign design, List<Placement> covers)
     {
         SceneryData[] scenery = covers.Select((c, i) => new SceneryData
         {
@@ -478,6 +530,7 @@ public sealed class MapBuilder
             scale = R(c.Scale),
             sortingOrder = CoverSortingOrder + i % 10,
             flipX = c.FlipX,
+            tint = TintAt(design, c)?.Hex ?? "#FFFFFF",
         }).ToArray();
         string[] groups = scenery.Select(s => s.group).Distinct().OrderBy(g => g, StringComparer.Ordinal).ToArray();
         return (groups, scenery);
@@ -529,14 +582,14 @@ public sealed class MapBuilder
     };
 
     /// <summary>Paints the whole scene, as the game would show it, into a bitmap; outlines drawn when given.</summary>
-    public SKBitmap Render(MapDesign design, int width, int height, float ppu, float left, float top,
+    public SKBitmap Render(MapDesign design, Backdrop backdrop, int width, int height, float ppu, float left, float top,
         List<Placement> decorations, List<Placement> hidden, List<Placement> covers, List<List<(float X, float Y)>>? outlines)
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.White);
         var p = new Painter(canvas, _emoji, ppu, left, top);
-        design.Paint(p);
+        backdrop.Paint(p);
         foreach (Placement d in decorations)
         {
             p.Emoji(d.Emoji, d.X, d.Y, d.Size, d.Rotation, d.FlipX);
@@ -544,12 +597,12 @@ public sealed class MapBuilder
 
         foreach (Placement h in hidden)
         {
-            p.Emoji(h.Emoji, h.X, h.Y, h.Size, h.Rotation, h.FlipX);
+            p.Emoji(h.Emoji, h.X, h.Y, h.Size, h.Rotation, h.FlipX, tint: TintAt(design, h)?.Color);
         }
 
         foreach (Placement c in covers)
         {
-            p.Emoji(c.Emoji, c.X, c.Y, c.Size, c.Rotation, c.FlipX);
+            p.Emoji(c.Emoji, c.X, c.Y, c.Size, c.Rotation, c.FlipX, tint: TintAt(design, c)?.Color);
         }
 
         if (outlines != null)

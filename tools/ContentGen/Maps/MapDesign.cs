@@ -1,8 +1,9 @@
 namespace HiddenObjects.ContentGen.Maps;
 
 /// <summary>
-/// One map's theme: the painted picture with its baked clutter, the kinds hidden in it, the zones they lie in,
-/// the sprites that may tuck objects partly away, and the moving decorations.
+/// One map's theme: the painted picture, the kinds hidden in it, the zones they lie in, the clutter and look-alikes
+/// laid among them, the sprites that may tuck objects partly away, the light of its shaded parts and the moving
+/// decorations.
 /// </summary>
 public abstract class MapDesign
 {
@@ -34,6 +35,12 @@ public abstract class MapDesign
     public static readonly Zone[] UnderCornerButtons = [new(-HalfWidth, 13.4f, -10.2f, HalfHeight), new(10.0f, 13.4f, HalfWidth, HalfHeight)];
 
     /// <summary>
+    /// The map's lower right corner, which the booster bar covers at the default zoom whenever the view is panned
+    /// down against it: in a 540 × 960 window the bar then lies over about x 10.3..11.8, y −14.6..−9.7.
+    /// </summary>
+    public static readonly Zone UnderBoosterBar = new(10.0f, -18f, HalfWidth, -9.4f);
+
+    /// <summary>
     /// Lowest world y any opaque pixel of a hidden object may reach. The hint zooms to camera size 3, which lifts
     /// the view's bottom to y −13.95, and the container strip then covers up to about y −13.2; with pan locked
     /// during a hint, an object reaching below this would be out of reach.
@@ -43,8 +50,26 @@ public abstract class MapDesign
     /// <summary>Emoji drawn in front of some hidden objects to tuck part of them away.</summary>
     public abstract string[] Covers { get; }
 
-    /// <summary>Share of hidden objects that get a cover.</summary>
-    public virtual float CoverShare => 0.4f;
+    /// <summary>Emoji that may pass in front of an object in open air or water, where nothing stands on the ground.</summary>
+    public virtual string[] DriftingCovers => [];
+
+    /// <summary>Share of hidden objects that get a cover; at least a third must end up partly covered.</summary>
+    public virtual float CoverShare => 0.5f;
+
+    /// <summary>The place's own clutter, baked into the picture against every hidden object and wherever objects may lie.</summary>
+    public virtual string[] Props => Covers;
+
+    /// <summary>
+    /// Look-alikes of hidden kinds, by the kind's emoji: emoji of their shape and colours without being them,
+    /// baked in where those kinds lie, so a player must look twice.
+    /// </summary>
+    public abstract Dictionary<string, string[]> Decoys { get; }
+
+    /// <summary>Parts of the picture where no object lies but clutter belongs (sky, water, the foreground), with their own emoji.</summary>
+    public virtual PropZone[] PropZones => [];
+
+    /// <summary>Parts of the picture in other light; objects, covers and props there take its colour.</summary>
+    public virtual TintZone[] Tints => [];
 
     public virtual DecorationSpec[] Decorations => [];
 

@@ -9,6 +9,8 @@ namespace HiddenObjects.ContentGen.Maps;
 public sealed class Painter
 {
     private readonly EmojiLibrary _emoji;
+    /// <summary>Canvas pixels from world units, before any transform a design adds of its own.</summary>
+    private readonly SKMatrix _world;
 
     public Painter(SKCanvas canvas, EmojiLibrary emoji, float pixelsPerUnit, float viewLeft, float viewTop)
     {
@@ -18,12 +20,16 @@ public sealed class Painter
         canvas.ResetMatrix();
         canvas.Scale(pixelsPerUnit, -pixelsPerUnit);
         canvas.Translate(-viewLeft, -viewTop);
+        _world = canvas.TotalMatrix;
     }
 
     public SKCanvas Canvas { get; }
 
     /// <summary>Every emoji painted so far; a map never bakes the picture of a kind it hides.</summary>
     public HashSet<string> UsedEmoji { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Where each emoji was painted, in world units whatever transform the design painted it under.</summary>
+    public List<Placement> Painted { get; } = [];
 
     public float PixelsPerUnit { get; }
 
@@ -142,10 +148,14 @@ public sealed class Painter
         }
     }
 
-    /// <summary>Draws an emoji centred at (x, y), <paramref name="size"/> units wide, turned counter-clockwise by degrees.</summary>
-    public void Emoji(string name, float x, float y, float size, float rotation = 0, bool flipX = false, byte alpha = 255)
+    /// <summary>
+    /// Draws an emoji centred at (x, y), <paramref name="size"/> units wide, turned counter-clockwise by degrees;
+    /// a <paramref name="tint"/> multiplies its colours, as a renderer's colour does in the game.
+    /// </summary>
+    public void Emoji(string name, float x, float y, float size, float rotation = 0, bool flipX = false, byte alpha = 255, SKColor? tint = null)
     {
         UsedEmoji.Add(name);
+        Record(name, x, y, size, rotation, flipX);
         Canvas.Save();
         Canvas.Translate(x, y);
         if (rotation != 0)
@@ -155,16 +165,35 @@ public sealed class Painter
 
         Canvas.Scale(flipX ? -size : size, -size);
         Canvas.Translate(-0.5f, -0.5f);
-        if (alpha == 255)
+        if (alpha == 255 && tint is null)
         {
             Canvas.DrawPicture(_emoji.Picture(name));
         }
         else
         {
             using var paint = new SKPaint { Color = new SKColor(255, 255, 255, alpha) };
+            if (tint is SKColor t)
+            {
+                paint.ColorFilter = SKColorFilter.CreateBlendMode(t, SKBlendMode.Modulate);
+            }
+
             Canvas.DrawPicture(_emoji.Picture(name), paint);
         }
         Canvas.Restore();
+    }
+
+    private void Record(string name, float x, float y, float size, float rotation, bool flipX)
+    {
+        if (!_world.TryInvert(out SKMatrix toWorld))
+        {
+            return;
+        }
+
+        SKMatrix local = Canvas.TotalMatrix.PostConcat(toWorld);
+        SKPoint centre = local.MapPoint(x, y);
+        float scale = MathF.Sqrt(MathF.Abs(local.ScaleX * local.ScaleY - local.SkewX * local.SkewY));
+        float turn = MathF.Atan2(local.SkewY, local.ScaleX) * 180 / MathF.PI;
+        Painted.Add(new Placement(name, centre.X, centre.Y, size * scale, rotation + turn, flipX));
     }
 
     /// <summary>An emoji standing on the ground at (x, groundY) with a soft shadow at its foot.</summary>

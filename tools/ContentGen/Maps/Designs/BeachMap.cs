@@ -37,6 +37,26 @@ public sealed class BeachMap : MapDesign
 
     public override string[] Covers => ["rock", "coral", "herb", "seedling", "wood"];
 
+    public override string[] Props => ["rock", "coral", "herb", "seedling", "wood", "fish", "bucket", "bikini", "palm-tree"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["crab"] = ["lobster"],
+        ["ice-cream"] = ["custard", "soft-ice-cream"],
+        ["diving-mask"] = ["goggles"],
+        ["spiral-shell"] = ["ring"],
+        ["kite"] = ["red-envelope"],
+    };
+
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, 9, 12, 18), ["cloud", "dove", "cloud"], 1.0f, 2.2f),
+        new(new(-12, -0.8f, 12, 9), ["tropical-fish", "sailboat", "fish", "water-wave"], 0.7f, 1.4f),
+        new(new(-12, -18, 12, -0.8f), ["rock", "coral", "seedling", "wood", "fish"], 0.6f, 1.2f),
+    ];
+
+    public override TintZone[] Tints => [new(-11, -3.8f, 11, -0.6f, Hex("#C2DCE6"))]; // wet sand in the sea's light
+
     public override DecorationSpec[] Decorations =>
     [
         new("sailboat", -9, 6.4f, 8, 6.4f, 30, 1.4f, false, true),

@@ -37,6 +37,19 @@ public sealed class FarmMap : MapDesign
 
     public override string[] Covers => ["herb", "wood", "basket", "sunflower", "seedling", "rock", "bucket"];
 
+    public override string[] Props => ["herb", "wood", "basket", "sunflower", "seedling", "rock", "bucket", "blossom", "tulip", "nest-with-eggs"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["baby-chick"] = ["hatching-chick", "front-facing-baby-chick"],
+        ["rabbit"] = ["rabbit-face"],
+        ["ewe"] = ["ram"],
+    };
+
+    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["herb", "sunflower", "seedling", "rock", "wood", "tulip", "blossom"], 0.7f, 1.3f)];
+
+    public override TintZone[] Tints => [new(-11.2f, -6.4f, -0.8f, 0.8f, Hex("#CBC3BA"))]; // the barn's shade
+
     public override float CoverShare => 0.45f;
 
     public override DecorationSpec[] Decorations =>

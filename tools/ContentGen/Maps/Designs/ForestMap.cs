@@ -36,6 +36,24 @@ public sealed class ForestMap : MapDesign
 
     public override string[] Covers => ["herb", "fallen-leaf", "rock", "wood", "brown-mushroom", "seedling", "leaf-fluttering-in-wind"];
 
+    public override string[] Props => ["herb", "fallen-leaf", "rock", "wood", "brown-mushroom", "seedling", "leaf-fluttering-in-wind", "evergreen-tree", "shamrock", "snail"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["maple-leaf"] = ["fallen-leaf"],
+        ["chipmunk"] = ["beaver"],
+        ["owl"] = ["eagle", "turkey"],
+        ["mushroom"] = ["red-apple"],
+    };
+
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, 11.5f, 12, 18), ["deciduous-tree", "evergreen-tree", "bird", "leaf-fluttering-in-wind"], 1.0f, 2.4f),
+        new(new(-12, -18, 12, 18), ["herb", "fallen-leaf", "rock", "seedling", "wood"], 0.6f, 1.2f),
+    ];
+
+    public override TintZone[] Tints => [new(-11, 1.2f, 11, 5.8f, Hex("#B4C6BC"))]; // shade under the trees
+
     public override float CoverShare => 0.45f;
 
     public override DecorationSpec[] Decorations =>

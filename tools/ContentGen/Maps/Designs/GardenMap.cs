@@ -40,6 +40,28 @@ public sealed class GardenMap : MapDesign
 
     public override string[] Covers => ["herb", "seedling", "leafy-green", "potted-plant", "tulip", "rock", "hibiscus"];
 
+    public override string[] Props => ["herb", "seedling", "leafy-green", "potted-plant", "tulip", "rock", "hibiscus", "white-flower", "blossom", "sunflower", "fallen-leaf", "basket", "wood"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["red-apple"] = ["tomato"],
+        ["strawberry"] = ["rose"],
+        ["lady-beetle"] = ["cherries"],
+    };
+
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, 11.6f, 12, 18), ["cloud", "cloud", "bird"], 1.0f, 2.0f),
+        new(new(2.6f, -8.6f, 10.6f, -3.8f), ["lotus"], 0.6f, 1.0f),
+        new(new(-12, -18, 12, -13.5f), ["herb", "white-flower", "blossom", "tulip", "rock", "seedling"], 0.6f, 1.2f),
+    ];
+
+    public override TintZone[] Tints =>
+    [
+        new(-11, -4.8f, -5.6f, -1.2f, Hex("#B9C6D6")), // shade of the big tree
+        new(-0.8f, -12.2f, 4.0f, -9.2f, Hex("#BCC8D6")), // shade of the tree by the path
+    ];
+
     public override DecorationSpec[] Decorations =>
     [
         new("cloud", -14, 15.5f, 14, 15.8f, 40, 3.2f, false, false),

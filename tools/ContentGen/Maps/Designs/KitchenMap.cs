@@ -38,11 +38,37 @@ public sealed class KitchenMap : MapDesign
         new(-11, -14, 11, -10.5f),            // floor
         new(-11, -7, -7.4f, -4.6f),           // floor by the wall, left
         new(3.4f, -7, 11, -4.6f),             // floor by the wall, right
+        new(-5.6f, -10.6f, 1.6f, -9.0f, 5),   // the floor under the table
     ];
 
     public override Zone[] KeepOut => [new(4.2f, 0, 10.8f, 1.4f)]; // the stove top
 
     public override string[] Covers => ["jar", "bread", "canned-food", "glass-of-milk", "garlic", "onion", "tomato", "potted-plant", "amphora"];
+
+    public override string[] Props => ["jar", "bread", "canned-food", "glass-of-milk", "garlic", "onion", "tomato", "potted-plant", "amphora", "teacup-without-handle", "bowl-with-spoon", "cookie", "green-apple", "beverage-box", "baguette-bread", "pie"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["cheese-wedge"] = ["butter"],
+        ["croissant"] = ["bagel"],
+        ["lemon"] = ["banana"],
+        ["hot-pepper"] = ["tomato"],
+        ["egg"] = ["potato"],
+    };
+
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, -18, 12, -14), ["onion", "garlic", "sponge", "basket", "broom"], 0.7f, 1.4f),
+        new(new(-12, -3.6f, 12, 0.2f), ["basket", "canned-food", "jar", "bucket"], 0.8f, 1.2f),
+        new(new(-12, 0.2f, 12, 6.6f), ["spoon", "kitchen-knife", "fork-and-knife", "framed-picture", "potted-plant"], 0.8f, 1.2f),
+        new(new(-12, 6.6f, 12, 18), ["framed-picture", "spiral-calendar", "garlic", "potted-plant"], 0.8f, 1.4f),
+    ];
+
+    public override TintZone[] Tints =>
+    [
+        new(-6.4f, -11.2f, 2.4f, -8.6f, Hex("#C4B6AC")), // under the table
+        new(-11.4f, 6.4f, -1.8f, 9.0f, Hex("#D4C8BA")),  // the low shelf in the shade of the one above
+    ];
 
     public override float CoverShare => 0.45f;
 

@@ -42,6 +42,20 @@ public sealed class LibraryMap : MapDesign
 
     public override string[] Covers => ["books", "closed-book", "green-book", "blue-book", "orange-book", "ledger", "potted-plant"];
 
+    public override string[] Props => ["books", "closed-book", "green-book", "blue-book", "orange-book", "ledger", "potted-plant", "notebook", "bookmark-tabs", "page-with-curl"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["hourglass-not-done"] = ["hourglass-done"],
+        ["fountain-pen"] = ["pen"],
+        ["alarm-clock"] = ["mantelpiece-clock", "stopwatch"],
+        ["magnifying-glass-tilted-left"] = ["magnifying-glass-tilted-right"],
+    };
+
+    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["books", "closed-book", "framed-picture", "potted-plant", "ledger"], 0.8f, 1.3f)];
+
+    public override TintZone[] Tints => [new(-11.5f, 6.2f, 11.5f, 8.2f, Hex("#CDBCAE"))]; // the low shelves' shade
+
     public override float CoverShare => 0.45f;
 
     public override DecorationSpec[] Decorations =>

@@ -38,6 +38,23 @@ public sealed class MarketMap : MapDesign
 
     public override string[] Covers => ["red-apple", "tomato", "potato", "onion", "lemon", "green-apple", "basket", "watermelon", "melon"];
 
+    public override string[] Props => ["red-apple", "tomato", "potato", "onion", "lemon", "green-apple", "basket", "watermelon", "melon", "cucumber", "leafy-green", "garlic"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["peach"] = ["tangerine"],
+        ["mango"] = ["lemon"],
+        ["banana"] = ["lemon"],
+    };
+
+    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["basket", "potato", "onion", "leafy-green", "package", "garlic"], 0.7f, 1.3f)];
+
+    public override TintZone[] Tints =>
+    [
+        new(-11.4f, 6.2f, -0.4f, 8.0f, Hex("#D2C4B6")), // under the back left awning
+        new(0.4f, -3.8f, 11.4f, -2.0f, Hex("#D2C4B6")), // under the front right awning
+    ];
+
     public override float CoverShare => 0.5f;
 
     public override DecorationSpec[] Decorations =>

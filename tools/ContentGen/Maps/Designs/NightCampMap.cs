@@ -39,6 +39,24 @@ public sealed class NightCampMap : MapDesign
 
     public override string[] Covers => ["wood", "rock", "herb", "backpack", "seedling", "tent"];
 
+    public override string[] Props => ["wood", "rock", "herb", "backpack", "seedling", "tent", "evergreen-tree", "fire", "bucket"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["compass"] = ["stopwatch", "alarm-clock"],
+        ["frog"] = ["lizard"],
+        ["hot-dog"] = ["bread"],
+        ["raccoon"] = ["badger"],
+    };
+
+    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["evergreen-tree", "rock", "herb", "wood", "seedling"], 0.8f, 1.6f)];
+
+    public override TintZone[] Tints =>
+    [
+        new(-11, -5.4f, 11, 2.0f, Hex("#AEB6DC")), // night round the tents
+        new(-6.5f, -13.6f, 6.5f, -5.6f, Hex("#FFDDB0")), // the fire's glow
+    ];
+
     public override DecorationSpec[] Decorations =>
     [
         new("shooting-star", -12, 16.0f, 12, 11.0f, 6, 1.0f, false, false),

@@ -38,6 +38,21 @@ public sealed class ReefMap : MapDesign
 
     public override string[] Covers => ["coral", "rock", "spiral-shell", "herb", "seedling"];
 
+    public override string[] DriftingCovers => ["tropical-fish", "fish", "bubbles"];
+
+    public override string[] Props => ["coral", "rock", "spiral-shell", "herb", "seedling", "tropical-fish", "fish", "lotus"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["lobster"] = ["crab"],
+        ["coin"] = ["crown", "1st-place-medal"],
+        ["oyster"] = ["spiral-shell"],
+    };
+
+    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["tropical-fish", "fish", "coral", "rock", "spiral-shell"], 0.7f, 1.3f)];
+
+    public override TintZone[] Tints => [new(-11.5f, -14.4f, 11.5f, -6.6f, Hex("#A9C8E2"))]; // the deep water's blue
+
     public override float CoverShare => 0.45f;
 
     public override DecorationSpec[] Decorations =>

@@ -38,6 +38,20 @@ public sealed class VillageMap : MapDesign
 
     public override string[] Covers => ["potted-plant", "wood", "package", "basket", "herb", "tulip", "shopping-bags"];
 
+    public override string[] Props => ["potted-plant", "wood", "package", "basket", "herb", "tulip", "shopping-bags", "postbox", "bicycle", "dog"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["old-key"] = ["key"],
+        ["rolled-up-newspaper"] = ["newspaper"],
+        ["envelope"] = ["incoming-envelope"],
+        ["closed-umbrella"] = ["umbrella"],
+    };
+
+    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["bicycle", "dog", "potted-plant", "tulip", "herb", "package"], 0.8f, 1.4f)];
+
+    public override TintZone[] Tints => [new(-11, 1.8f, 11, 4.8f, Hex("#C4C6DA"))]; // in the awnings' shade
+
     public override DecorationSpec[] Decorations =>
     [
         new("automobile", -14, -5.8f, 14, -5.8f, 9, 2.4f, true, true),

@@ -36,6 +36,19 @@ public sealed class WinterMap : MapDesign
 
     public override string[] Covers => ["rock", "evergreen-tree", "wood", "snowman-without-snow"];
 
+    public override string[] Props => ["rock", "evergreen-tree", "wood", "snowman-without-snow", "snowflake", "christmas-tree", "gloves", "socks"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["hot-beverage"] = ["teacup-without-handle"],
+        ["cookie"] = ["bagel"],
+        ["wrapped-gift"] = ["red-envelope"],
+    };
+
+    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["evergreen-tree", "snowflake", "rock", "wood", "snowman-without-snow"], 0.8f, 1.6f)];
+
+    public override TintZone[] Tints => [new(-5, -11.4f, 6, -6.8f, Hex("#C6DAF0"))]; // the ice's blue light
+
     public override DecorationSpec[] Decorations =>
     [
         new("cloud-with-snow", -14, 15.0f, 14, 15.4f, 40, 3.0f, false, false),

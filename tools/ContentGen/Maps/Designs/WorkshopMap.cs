@@ -38,6 +38,21 @@ public sealed class WorkshopMap : MapDesign
 
     public override string[] Covers => ["package", "wood", "toolbox", "bucket", "oil-drum", "battery", "gear"];
 
+    public override string[] Props => ["package", "wood", "toolbox", "bucket", "oil-drum", "battery", "gear", "link", "scissors", "axe"];
+
+    public override Dictionary<string, string[]> Decoys => new()
+    {
+        ["straight-ruler"] = ["triangular-ruler"],
+        ["hammer"] = ["pick"],
+        ["magnet"] = ["scissors"],
+        ["light-bulb"] = ["candle"],
+        ["nut-and-bolt"] = ["gear"],
+    };
+
+    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["gear", "package", "link", "toolbox", "battery", "wood"], 0.7f, 1.3f)];
+
+    public override TintZone[] Tints => [new(-11, -4.6f, 11, -2.0f, Hex("#BDB8CC"))]; // under the workbench
+
     public override float CoverShare => 0.4f;
 
     public override DecorationSpec[] Decorations =>

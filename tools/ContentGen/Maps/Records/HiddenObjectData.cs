@@ -16,6 +16,8 @@ public sealed class HiddenObjectData
     public float rotation;
     public float scale = 1;
     public int sortingOrder;
+    /// <summary>Colour of the light where it lies, "#RRGGBB" (white in the open), multiplied into the sprite.</summary>
+    public string tint = "#FFFFFF";
     /// <summary>Outline for the tap test in the object's local space (world units before rotation and scale), counter-clockwise.</summary>
     public PointData[] polygon = [];
 }

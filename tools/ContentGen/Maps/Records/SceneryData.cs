@@ -16,4 +16,6 @@ public sealed class SceneryData
     public int sortingOrder;
     public bool flipX;
     public bool flipY;
+    /// <summary>Colour of the light where it lies, "#RRGGBB" (white in the open), multiplied into the sprite.</summary>
+    public string tint = "#FFFFFF";
 }

@@ -1,0 +1,143 @@
+using SkiaSharp;
+
+namespace HiddenObjects.ContentGen.Maps;
+
+/// <summary>
+/// The one place that decides where a hidden object may lie: inside the map, out of the design's keep-outs, out
+/// of the corners under the chest and shop buttons, clear of the container strip at the hint's zoom, and out of
+/// every further rectangle in <see cref="Exclusions"/> (world rectangles the interface covers), and only where its
+/// colours stand out from the painting under it, so it can be found by eye.
+/// </summary>
+public sealed class ObjectRules : IDisposable
+{
+    /// <summary>Least distance (RGB, 0–255 each) between an object's mean colour and the painting's under it.</summary>
+    public const float MinContrast = 80;
+    private const float SamplePixelsPerUnit = 10;
+
+    private readonly SpriteStore _sprites;
+    private readonly EmojiLibrary _emoji;
+    private readonly Zone[] _keepOut;
+    private readonly SKBitmap _painting;
+    private readonly Dictionary<string, (float R, float G, float B)> _colours = new(StringComparer.Ordinal);
+
+    public ObjectRules(MapDesign design, SpriteStore sprites, EmojiLibrary emoji)
+    {
+        _sprites = sprites;
+        _emoji = emoji;
+        _keepOut = design.KeepOut;
+        _painting = new SKBitmap(new SKImageInfo((int)(2 * MapDesign.HalfWidth * SamplePixelsPerUnit),
+            (int)(2 * MapDesign.HalfHeight * SamplePixelsPerUnit), SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(_painting);
+        canvas.Clear(SKColors.White);
+        design.Paint(new Painter(canvas, emoji, SamplePixelsPerUnit, -MapDesign.HalfWidth, MapDesign.HalfHeight));
+        canvas.Flush();
+    }
+
+    /// <summary>World rectangles no part of a hidden object's centre square may reach, besides the design's own keep-outs.</summary>
+    public List<Zone> Exclusions { get; } = [.. MapDesign.UnderCornerButtons, MapDesign.UnderBoosterBar];
+
+    public bool MayHold(Placement p)
+    {
+        float margin = p.Size * 0.45f;
+        foreach (Zone z in _keepOut)
+        {
+            if (z.Contains(p.X, p.Y, margin))
+            {
+                return false;
+            }
+        }
+        foreach (Zone z in Exclusions)
+        {
+            if (z.Contains(p.X, p.Y, margin))
+            {
+                return false;
+            }
+        }
+        return ClearsBottom(p) && StandsOut(p);
+    }
+
+    /// <summary>Whether the object's mean colour lies far enough from the painting's under its middle.</summary>
+    private bool StandsOut(Placement p)
+    {
+        (float r, float g, float b) = Colour(p.Emoji);
+        double sr = 0, sg = 0, sb = 0;
+        int count = 0;
+        float radius = 0.35f * p.Size;
+        ReadOnlySpan<byte> pixels = _painting.GetPixelSpan();
+        for (float y = p.Y - radius; y <= p.Y + radius; y += 1 / SamplePixelsPerUnit)
+        {
+            for (float x = p.X - radius; x <= p.X + radius; x += 1 / SamplePixelsPerUnit)
+            {
+                int px = (int)((x + MapDesign.HalfWidth) * SamplePixelsPerUnit), py = (int)((MapDesign.HalfHeight - y) * SamplePixelsPerUnit);
+                if (px < 0 || py < 0 || px >= _painting.Width || py >= _painting.Height)
+                {
+                    continue;
+                }
+
+                int i = (py * _painting.Width + px) * 4;
+                (sr, sg, sb, count) = (sr + pixels[i], sg + pixels[i + 1], sb + pixels[i + 2], count + 1);
+            }
+        }
+        float dr = r - (float)(sr / count), dg = g - (float)(sg / count), db = b - (float)(sb / count);
+        return MathF.Sqrt(dr * dr + dg * dg + db * db) >= MinContrast;
+    }
+
+    private (float R, float G, float B) Colour(string emoji)
+    {
+        if (_colours.TryGetValue(emoji, out (float R, float G, float B) cached))
+        {
+            return cached;
+        }
+
+        const int side = 48;
+        using SKBitmap bitmap = _emoji.Render(emoji, side);
+        ReadOnlySpan<byte> pixels = bitmap.GetPixelSpan();
+        double r = 0, g = 0, b = 0;
+        int count = 0;
+        for (int i = 0; i < side * side; i++)
+        {
+            if (pixels[i * 4 + 3] >= 200)
+            {
+                float a = pixels[i * 4 + 3] / 255f;
+                (r, g, b, count) = (r + pixels[i * 4] / a, g + pixels[i * 4 + 1] / a, b + pixels[i * 4 + 2] / a, count + 1);
+            }
+        }
+        return _colours[emoji] = ((float)(r / count), (float)(g / count), (float)(b / count));
+    }
+
+    /// <summary>
+    /// Whether the object's picture stays above the lowest allowed y, with room for the template's rounding of
+    /// position and scale to three decimals.
+    /// </summary>
+    private bool ClearsBottom(Placement p)
+    {
+        const float rounding = 0.005f;
+        float floor = MapDesign.LowestObjectPixel + rounding;
+        return p.Y - p.HalfExtents.Y >= floor || LowestPixel(p) >= floor;
+    }
+
+    /// <summary>Lowest world y reached by any corner of the object's opaque pixels.</summary>
+    private float LowestPixel(Placement p)
+    {
+        byte[] alpha = _sprites.Alpha(p.Emoji);
+        double r = p.Rotation * Math.PI / 180;
+        // A pixel square's corners reach this far below its centre once turned.
+        float half = 0.5f / SpriteStore.PixelsPerUnit * p.Scale * (float)(Math.Abs(Math.Cos(r)) + Math.Abs(Math.Sin(r)));
+        float lowest = float.MaxValue;
+        for (int py = 0; py < SpriteStore.Side; py++)
+        {
+            for (int px = 0; px < SpriteStore.Side; px++)
+            {
+                if (alpha[py * SpriteStore.Side + px] < Outline.OpaqueAlpha)
+                {
+                    continue;
+                }
+
+                lowest = Math.Min(lowest, p.PixelToWorld(px + 0.5f, py + 0.5f).Y - half);
+            }
+        }
+        return lowest;
+    }
+
+    public void Dispose() => _painting.Dispose();
+}

@@ -1,0 +1,259 @@
+namespace HiddenObjects.ContentGen.Maps;
+
+/// <summary>
+/// Lays the clutter baked into a map's picture: things touching every hidden object (one just behind it, one or
+/// two beside it), look-alikes of the hidden kinds, and more wherever a square of the picture would stay bare.
+/// </summary>
+public sealed class PropLayout
+{
+    /// <summary>
+    /// Radius of an emoji's solid middle as a share of its square's side: discs this wide stand for its picture
+    /// when measuring what touches what and how the clutter spreads.
+    /// </summary>
+    public const float CoreShare = 0.35f;
+    /// <summary>Side, in world units, of the squares of the picture that must each hold some clutter.</summary>
+    public const float BareSquare = 4f;
+    /// <summary>Side of the squares that must each hold clutter where hidden objects may lie, so none lies alone.</summary>
+    public const float CrowdSquare = 2.5f;
+    /// <summary>Step between the squares tested.</summary>
+    public const float SquareStep = 0.5f;
+
+    private readonly MapDesign _design;
+    private readonly EmojiLibrary _emoji;
+    private readonly Random _random;
+    private readonly List<Placement> _painted;
+    private readonly float _propSize;
+
+    public PropLayout(MapDesign design, EmojiLibrary emoji, IEnumerable<Placement> painted, Random random)
+    {
+        _design = design;
+        _emoji = emoji;
+        _random = random;
+        _painted = [.. painted];
+        _propSize = design.Kinds.Average(k => k.Size);
+    }
+
+    public List<BakedProp> Props { get; } = [];
+
+    /// <summary>Every emoji of the picture: what the design paints itself and the props laid here.</summary>
+    public IEnumerable<Placement> All => _painted.Concat(Props.Select(p => p.Placement));
+
+    public static bool Touches(Placement a, Placement b) => Distance(a, b) <= CoreShare * (a.Size + b.Size);
+
+    /// <summary>Whether one lies well over the other, not only against it.</summary>
+    public static bool Overlaps(Placement a, Placement b) => Distance(a, b) <= 0.6f * CoreShare * (a.Size + b.Size);
+
+    private static float Distance(Placement a, Placement b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
+
+    /// <summary>Puts one prop just behind every object and one or two against its sides.</summary>
+    public void Surround(IReadOnlyList<Placement> objects)
+    {
+        foreach (Placement o in objects)
+        {
+            Add(Neighbour(o, behind: true));
+            Add(Neighbour(o, behind: false));
+            if (_random.Next(2) == 0)
+            {
+                Add(Neighbour(o, behind: false));
+            }
+        }
+    }
+
+    private void Add(Placement? p)
+    {
+        if (p != null)
+        {
+            Props.Add(new BakedProp(p));
+        }
+    }
+
+    private Placement? Neighbour(Placement o, bool behind)
+    {
+        for (int attempt = 0; attempt < 32; attempt++)
+        {
+            float size = o.Size * (behind ? _random.Range(0.9f, 1.5f) : _random.Range(0.7f, 1.25f));
+            float degrees = behind ? _random.Range(50, 130) : _random.Next(2) == 0 ? _random.Range(-35, 35) : _random.Range(145, 215);
+            float reach = CoreShare * (o.Size + size) * (behind ? _random.Range(0.3f, 0.55f) : _random.Range(0.7f, 0.95f));
+            float x = o.X + reach * MathF.Cos(degrees * MathF.PI / 180), y = o.Y + reach * MathF.Sin(degrees * MathF.PI / 180);
+            // Late tries take any place inside the map out of the keep-outs, so no object is left alone.
+            string[]? fits = Fits(x, y, attempt < 20 ? 0.8f : 40f, out _, out _);
+            if (fits == null || !InsideMap(x, y, size))
+            {
+                continue;
+            }
+
+            Placement p = Laid(fits, x, y, size);
+            // What lies under an object is of other colours, so the object stands out from it.
+            if (!behind || EmojiColours.Likeness(EmojiColours.Of(_emoji, p.Emoji), EmojiColours.Of(_emoji, o.Emoji)) < 0.25f)
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    private Placement Laid(string[] fits, float x, float y, float size) =>
+        new(fits[_random.Next(fits.Length)], x, y, size, (float)Math.Round(_random.Range(-20, 20)), _random.Next(2) == 0);
+
+    private static bool InsideMap(float x, float y, float size) =>
+        Math.Abs(x) + size * 0.3f < MapDesign.HalfWidth && Math.Abs(y) + size * 0.3f < MapDesign.HalfHeight;
+
+    /// <summary>
+    /// The emoji that belong at a point, with their sizes: the design's props where objects may lie (within
+    /// <paramref name="margin"/> of an object zone, out of the keep-outs), else the first prop zone's; null for none.
+    /// </summary>
+    private string[]? Fits(float x, float y, float margin, out float minSize, out float maxSize)
+    {
+        (minSize, maxSize) = (_propSize * 0.7f, _propSize * 1.3f);
+        bool kept = _design.KeepOut.Any(z => z.Contains(x, y, 0));
+        if (!kept && _design.Zones.Any(z => z.Contains(x, y, margin)))
+        {
+            return _design.Props;
+        }
+
+        foreach (PropZone zone in _design.PropZones)
+        {
+            if (zone.Area.Contains(x, y, 0))
+            {
+                (minSize, maxSize) = (zone.MinSize, zone.MaxSize);
+                return zone.Emoji;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Lays two of each decoy where its kind may lie, clear of every object so its own middle shows.</summary>
+    public void AddDecoys(IReadOnlyList<Placement> objects)
+    {
+        KindSpec[] kinds = _design.Kinds;
+        foreach ((string kindEmoji, string[] decoys) in _design.Decoys)
+        {
+            int kind = Array.FindIndex(kinds, k => k.Emoji == kindEmoji);
+            if (kind < 0)
+            {
+                throw new InvalidOperationException($"{_design.Name}: decoys for {kindEmoji}, which the map does not hide");
+            }
+
+            Zone[] zones = kinds[kind].Zones.Length > 0 ? [.. kinds[kind].Zones.Select(z => _design.Zones[z])] : _design.Zones;
+            foreach (string decoy in decoys)
+            {
+                float likeness = EmojiColours.Likeness(EmojiColours.Of(_emoji, decoy), EmojiColours.Of(_emoji, kindEmoji));
+                if (likeness < EmojiColours.DecoyLikeness)
+                {
+                    throw new InvalidOperationException($"{_design.Name}: decoy {decoy} shares only {likeness:P0} of its colours with {kindEmoji}");
+                }
+
+                for (int copy = 0; copy < 2; copy++)
+                {
+                    Placement? p = DecoySpot(decoy, kinds[kind].Size, zones, objects);
+                    if (p != null)
+                    {
+                        Props.Add(new BakedProp(p, kind));
+                    }
+                }
+            }
+        }
+    }
+
+    private Placement? DecoySpot(string decoy, float kindSize, Zone[] zones, IReadOnlyList<Placement> objects)
+    {
+        for (int attempt = 0; attempt < 400; attempt++)
+        {
+            Zone zone = zones[_random.Next(zones.Length)];
+            float size = kindSize * _random.Range(0.75f, 1.1f);
+            float x = _random.Range(zone.Left, zone.Right), y = _random.Range(zone.Bottom, zone.Top);
+            var p = new Placement(decoy, x, y, size, (float)Math.Round(_random.Range(-25, 25)), _random.Next(2) == 0);
+            bool clear = InsideMap(x, y, size)
+                && !_design.KeepOut.Any(z => z.Contains(x, y, 0))
+                && !_design.Tints.Any(t => t.Touches(x, y, size / 2))
+                && objects.All(o => Distance(o, p) >= CoreShare * (o.Size + size) + 0.15f)
+                && Props.Where(b => b.DecoyOf >= 0).All(b => Distance(b.Placement, p) >= size);
+            if (clear)
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Adds props until every square of the picture holds some clutter and every square where objects lie holds more.</summary>
+    public void Fill(IReadOnlyList<Placement> objects, IReadOnlyList<Placement> covers)
+    {
+        var discs = All.Concat(covers).ToList();
+        var bare = new List<string>();
+        foreach (float side in new[] { CrowdSquare, BareSquare })
+        {
+            foreach ((float left, float bottom) in Squares(side))
+            {
+                float cx = left + side / 2, cy = bottom + side / 2;
+                bool tested = side == BareSquare
+                    || (_design.Zones.Any(z => z.Contains(cx, cy, 0)) && !_design.KeepOut.Any(z => z.Contains(cx, cy, 0)));
+                if (!tested || discs.Any(d => Reaches(d, left, bottom, side)))
+                {
+                    continue;
+                }
+
+                Placement? p = FillIn(left, bottom, side, objects);
+                if (p == null)
+                {
+                    if (side == CrowdSquare)
+                    {
+                        continue;
+                    }
+
+                    bare.Add($"({left}, {bottom})");
+                    continue;
+                }
+                Props.Add(new BakedProp(p));
+                discs.Add(p);
+            }
+        }
+        if (bare.Count > 0)
+        {
+            throw new InvalidOperationException(
+                $"{_design.Name}: squares {BareSquare} units wide from {string.Join(", ", bare)} hold no clutter, and no zone takes a prop there");
+        }
+    }
+
+    /// <summary>Lower-left corners of every square of the side that lies within the map, a step apart.</summary>
+    public static IEnumerable<(float Left, float Bottom)> Squares(float side)
+    {
+        int columns = (int)MathF.Round((2 * MapDesign.HalfWidth - side) / SquareStep), rows = (int)MathF.Round((2 * MapDesign.HalfHeight - side) / SquareStep);
+        for (int row = 0; row <= rows; row++)
+        {
+            for (int column = 0; column <= columns; column++)
+            {
+                yield return (-MapDesign.HalfWidth + column * SquareStep, -MapDesign.HalfHeight + row * SquareStep);
+            }
+        }
+    }
+
+    /// <summary>Whether the emoji's middle disc reaches into the square.</summary>
+    public static bool Reaches(Placement p, float left, float bottom, float side)
+    {
+        float nx = Math.Clamp(p.X, left, left + side), ny = Math.Clamp(p.Y, bottom, bottom + side);
+        float r = CoreShare * p.Size;
+        return (p.X - nx) * (p.X - nx) + (p.Y - ny) * (p.Y - ny) <= r * r;
+    }
+
+    private Placement? FillIn(float left, float bottom, float side, IReadOnlyList<Placement> objects)
+    {
+        for (int attempt = 0; attempt < 80; attempt++)
+        {
+            float x = _random.Range(left + 0.4f, left + side - 0.4f), y = _random.Range(bottom + 0.4f, bottom + side - 0.4f);
+            string[]? fits = Fits(x, y, 0, out float min, out float max);
+            float size = _random.Range(min, max);
+            if (fits == null || !InsideMap(x, y, size))
+            {
+                continue;
+            }
+
+            Placement p = Laid(fits, x, y, size);
+            if (objects.All(o => Distance(o, p) >= CoreShare * (o.Size + size)))
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+}
