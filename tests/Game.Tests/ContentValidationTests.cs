@@ -10,7 +10,7 @@ public sealed class ContentValidationTests
     private const int ChallengeType = 1;
     private const int PremiumType = 2;
 
-    private static readonly string Root = FindContentRoot();
+    internal static readonly string Root = FindContentRoot();
 
     public static TheoryData<string, int> Lists => new()
     {
@@ -381,7 +381,7 @@ public sealed class ContentValidationTests
     private const float MinVisibleThickness = 0.2f;
 
     /// <summary>A sprite placed on the map, with its alpha, able to map between its pixels and world points.</summary>
-    private sealed record LaidSprite(byte[] Alpha, int Width, int Height, float PixelsPerUnit,
+    internal sealed record LaidSprite(byte[] Alpha, int Width, int Height, float PixelsPerUnit,
         float X, float Y, float Rotation, float Scale, bool FlipX)
     {
         public float Radius => MathF.Sqrt(Width * Width + Height * Height) / 2 / PixelsPerUnit * Scale;
@@ -415,7 +415,7 @@ public sealed class ContentValidationTests
         }
     }
 
-    private static LaidSprite Laid(JsonElement e)
+    internal static LaidSprite Laid(JsonElement e)
     {
         string sprite = e.GetProperty("sprite").GetString()!;
         (byte[]? alpha, int width, int height) = Alpha(sprite);
@@ -497,7 +497,7 @@ public sealed class ContentValidationTests
         return best == 0 ? 0 : 2 * best / 3f - 1;
     }
 
-    private static string TemplatePath(int mapType, int id) =>
+    internal static string TemplatePath(int mapType, int id) =>
         mapType == ChallengeType ? $"Map/Challenge/{id}.json" : $"Map/Normal/{id}.json";
 
     private static int NormalCount()
@@ -506,7 +506,7 @@ public sealed class ContentValidationTests
         return doc.RootElement.GetProperty("lstHiddenMap").GetArrayLength();
     }
 
-    private static IEnumerable<(int Type, JsonElement Record)> AllRecords()
+    internal static IEnumerable<(int Type, JsonElement Record)> AllRecords()
     {
         foreach ((string? list, int type) in new[] { ("Normal", NormalType), ("Premium", PremiumType), ("Challenge", ChallengeType) })
         {
@@ -518,7 +518,7 @@ public sealed class ContentValidationTests
         }
     }
 
-    private static JsonElement Record(int mapType, int id) =>
+    internal static JsonElement Record(int mapType, int id) =>
         AllRecords().Single(r => r.Type == mapType && r.Record.GetProperty("ID").GetInt32() == id).Record;
 
     private static List<string> AllNames(JsonElement template)
@@ -575,7 +575,7 @@ public sealed class ContentValidationTests
 
     private static readonly Dictionary<string, (byte[] Alpha, int Width, int Height)> Decoded = new();
 
-    private static (byte[] Alpha, int Width, int Height) Alpha(string sprite)
+    internal static (byte[] Alpha, int Width, int Height) Alpha(string sprite)
     {
         lock (Decoded)
         {
@@ -623,7 +623,7 @@ public sealed class ContentValidationTests
     }
 
     /// <summary>Width and height from the PNG header, pixels per unit from the sidecar (100 without one).</summary>
-    private static (int Width, int Height, float PixelsPerUnit) SpriteSize(string path)
+    internal static (int Width, int Height, float PixelsPerUnit) SpriteSize(string path)
     {
         byte[] header = new byte[24];
         using (FileStream file = File.OpenRead(Path.Combine(Root, path + ".png")))
@@ -647,7 +647,7 @@ public sealed class ContentValidationTests
         return (width, height, ppu);
     }
 
-    private static JsonDocument Read(string relative)
+    internal static JsonDocument Read(string relative)
     {
         string path = Path.Combine(Root, relative);
         Assert.True(File.Exists(path), $"content/{relative} is missing");
