@@ -65,7 +65,7 @@ public sealed class MapBuilder
     public const int ClutterPerObject = 5;
     /// <summary>Least share of a covered object's opaque pixels its covers hide, for it to count as partly covered.</summary>
     public const float CoveredShare = 0.08f;
-    /// <summary>How far the least object of a kind is sized below the kind's size, and the largest above it.</summary>
+    /// <summary>The least object of a kind is sized at this share of the kind's size (more for a thin kind), the largest at twice the least.</summary>
     public const float SmallestSize = 0.6f, LargestSize = 1.2f;
 
     private readonly Dictionary<(int MapType, int Id), Backdrop> _backdrops = [];
@@ -194,7 +194,8 @@ public sealed class MapBuilder
 
     /// <summary>
     /// Refuses a scene where the search would be thin: too little clutter, an object with fewer than two things
-    /// against it, too few objects partly covered, or none in the light of a tint zone.
+    /// against it, too few objects partly covered, a row of tiles with several objects and nothing in front of
+    /// them, or fewer than two objects in the light of a tint zone.
     /// </summary>
     private void CheckScene(MapDesign design, List<Placement> hidden, PropLayout layout, List<Placement> covers)
     {
@@ -215,6 +216,14 @@ public sealed class MapBuilder
         if (covered * 3 < hidden.Count)
         {
             throw new InvalidOperationException($"{design.Name}: only {covered} of {hidden.Count} objects are partly covered");
+        }
+
+        foreach (IGrouping<int, Placement> band in hidden.GroupBy(BandOf).Where(b => b.Count() >= 4))
+        {
+            if (!covers.Any(c => BandOf(c) == band.Key))
+            {
+                throw new InvalidOperationException($"{design.Name}: no scenery in front of the {band.Count()} objects in row {band.Key} of the tiles");
+            }
         }
 
         int tinted = hidden.Count(o => TintAt(design, o) != null);
@@ -241,9 +250,11 @@ public sealed class MapBuilder
             KindSpec kind = design.Kinds[k];
             int[] allowed = kind.Zones.Length > 0 ? kind.Zones : Enumerable.Range(0, zones.Length).ToArray();
             float totalArea = allowed.Sum(z => zones[z].Area);
-            // Sizes spread evenly from the least to the largest, in a random order, so every kind shows both.
+            // Sizes spread evenly from the least to twice that, in a random order, so every kind shows both; a thin
+            // kind's least is as large as it takes for its widest part to stay wide enough to tap.
+            float least = Math.Max(SmallestSize * kind.Size, MinVisibleThickness * 1.1f / OwnThickness(kind.Emoji, 1f));
             float[] sizes = [.. Enumerable.Range(0, kind.Count)
-                .Select(n => kind.Size * (kind.Count == 1 ? 1 : SmallestSize + (LargestSize - SmallestSize) * n / (kind.Count - 1)))
+                .Select(n => kind.Count == 1 ? kind.Size : least * (1 + (LargestSize / SmallestSize - 1) * n / (kind.Count - 1)))
                 .OrderBy(_ => random.Next())];
             for (int n = 0; n < kind.Count; n++)
             {
@@ -418,14 +429,17 @@ public sealed class MapBuilder
     }
 
     /// <summary>How wide what shows of the object must stay: the tap minimum, or all it has when it is thinner.</summary>
-    private float NeededThickness(Placement target)
+    private float NeededThickness(Placement target) => Math.Min(MinVisibleThickness, OwnThickness(target.Emoji, target.Size));
+
+    /// <summary>Width in world units of the widest disc of an emoji's whole picture at the given size.</summary>
+    private float OwnThickness(string emoji, float size)
     {
-        if (!_ownThickness.TryGetValue(target.Emoji, out float pixels))
+        if (!_ownThickness.TryGetValue(emoji, out float pixels))
         {
-            _ownThickness[target.Emoji] = pixels = Outline.WidestDisc(_sprites.Alpha(target.Emoji), (_, _) => true);
+            _ownThickness[emoji] = pixels = Outline.WidestDisc(_sprites.Alpha(emoji), (_, _) => true);
         }
 
-        return Math.Min(MinVisibleThickness, pixels / SpriteStore.PixelsPerUnit * target.Scale);
+        return pixels / SpriteStore.PixelsPerUnit * size / SpriteStore.UnitSize;
     }
 
     private static bool Near(Placement a, Placement b)

@@ -99,16 +99,23 @@ public sealed class PropLayout
         Math.Abs(x) + size * 0.3f < MapDesign.HalfWidth && Math.Abs(y) + size * 0.3f < MapDesign.HalfHeight;
 
     /// <summary>
-    /// The emoji that belong at a point, with their sizes: the design's props where objects may lie (within
-    /// <paramref name="margin"/> of an object zone, out of the keep-outs), else the first prop zone's; null for none.
+    /// The emoji that belong at a point, with their sizes: the design's props where objects lie on the ground
+    /// (within <paramref name="margin"/> of an object zone, out of the keep-outs), its drifting covers where they
+    /// float, else the first prop zone's; null for none.
     /// </summary>
     private string[]? Fits(float x, float y, float margin, out float minSize, out float maxSize)
     {
         (minSize, maxSize) = (_propSize * 0.7f, _propSize * 1.3f);
         bool kept = _design.KeepOut.Any(z => z.Contains(x, y, 0));
-        if (!kept && _design.Zones.Any(z => z.Contains(x, y, margin)))
+        if (!kept && _design.Zones.Any(z => z.Covers && z.Contains(x, y, margin)))
         {
             return _design.Props;
+        }
+
+        // In open air or water only what drifts there belongs, else what the prop zones give.
+        if (!kept && _design.DriftingCovers.Length > 0 && _design.Zones.Any(z => z.Contains(x, y, margin)))
+        {
+            return _design.DriftingCovers;
         }
 
         foreach (PropZone zone in _design.PropZones)

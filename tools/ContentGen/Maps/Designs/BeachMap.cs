@@ -45,12 +45,11 @@ public sealed class BeachMap : MapDesign
         ["ice-cream"] = ["custard", "soft-ice-cream"],
         ["diving-mask"] = ["goggles"],
         ["spiral-shell"] = ["ring"],
-        ["kite"] = ["red-envelope"],
     };
 
     public override PropZone[] PropZones =>
     [
-        new(new(-12, 9, 12, 18), ["cloud", "dove", "cloud"], 1.0f, 2.2f),
+        new(new(-12, 9, 12, 18), ["cloud", "dove", "cloud"], 0.7f, 1.3f),
         new(new(-12, -0.8f, 12, 9), ["tropical-fish", "sailboat", "fish", "water-wave"], 0.7f, 1.4f),
         new(new(-12, -18, 12, -0.8f), ["rock", "coral", "seedling", "wood", "fish"], 0.6f, 1.2f),
     ];

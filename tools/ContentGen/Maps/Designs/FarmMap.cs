@@ -46,9 +46,17 @@ public sealed class FarmMap : MapDesign
         ["ewe"] = ["ram"],
     };
 
-    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["herb", "sunflower", "seedling", "rock", "wood", "tulip", "blossom"], 0.7f, 1.3f)];
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, 9, 12, 18), ["cloud", "bird", "dove"], 0.8f, 1.8f),
+        new(new(-12, -18, 12, 9), ["herb", "sunflower", "seedling", "rock", "wood", "tulip", "blossom"], 0.7f, 1.3f),
+    ];
 
-    public override TintZone[] Tints => [new(-11.2f, -6.4f, -0.8f, 0.8f, Hex("#CBC3BA"))]; // the barn's shade
+    public override TintZone[] Tints =>
+    [
+        new(-1.6f, -7.0f, 8.0f, 1.2f, Hex("#CBC3BA")), // the barn's shadow across the yard
+        new(-1.0f, 1.6f, 12, 8.0f, Hex("#F4D8B4")),    // the fields in the low sun
+    ];
 
     public override float CoverShare => 0.45f;
 

@@ -48,11 +48,15 @@ public sealed class ForestMap : MapDesign
 
     public override PropZone[] PropZones =>
     [
-        new(new(-12, 11.5f, 12, 18), ["deciduous-tree", "evergreen-tree", "bird", "leaf-fluttering-in-wind"], 1.0f, 2.4f),
+        new(new(-12, 11.5f, 12, 18), ["leaf-fluttering-in-wind", "fallen-leaf", "leaf-fluttering-in-wind", "bird"], 0.6f, 1.1f),
         new(new(-12, -18, 12, 18), ["herb", "fallen-leaf", "rock", "seedling", "wood"], 0.6f, 1.2f),
     ];
 
-    public override TintZone[] Tints => [new(-11, 1.2f, 11, 5.8f, Hex("#B4C6BC"))]; // shade under the trees
+    public override TintZone[] Tints =>
+    [
+        new(-12, 0.4f, 12, 6.6f, Hex("#B4C6BC")), // shade under the trees
+        new(-12, -8.6f, -6.4f, -3.4f, Hex("#B8C8C0")), // shade of the pine by the stream
+    ];
 
     public override float CoverShare => 0.45f;
 

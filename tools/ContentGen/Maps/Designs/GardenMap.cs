@@ -51,7 +51,7 @@ public sealed class GardenMap : MapDesign
 
     public override PropZone[] PropZones =>
     [
-        new(new(-12, 11.6f, 12, 18), ["cloud", "cloud", "bird"], 1.0f, 2.0f),
+        new(new(-12, 11.6f, 12, 18), ["cloud", "cloud", "bird"], 0.7f, 1.4f),
         new(new(2.6f, -8.6f, 10.6f, -3.8f), ["lotus"], 0.6f, 1.0f),
         new(new(-12, -18, 12, -13.5f), ["herb", "white-flower", "blossom", "tulip", "rock", "seedling"], 0.6f, 1.2f),
     ];

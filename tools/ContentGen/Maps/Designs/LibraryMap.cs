@@ -52,7 +52,11 @@ public sealed class LibraryMap : MapDesign
         ["magnifying-glass-tilted-left"] = ["magnifying-glass-tilted-right"],
     };
 
-    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["books", "closed-book", "framed-picture", "potted-plant", "ledger"], 0.8f, 1.3f)];
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, 2, 12, 18), ["books", "closed-book", "framed-picture", "ledger"], 0.8f, 1.3f),
+        new(new(-12, -18, 12, 2), ["books", "closed-book", "potted-plant", "basket", "ledger"], 0.8f, 1.3f),
+    ];
 
     public override TintZone[] Tints => [new(-11.5f, 6.2f, 11.5f, 8.2f, Hex("#CDBCAE"))]; // the low shelves' shade
 

@@ -47,7 +47,11 @@ public sealed class MarketMap : MapDesign
         ["banana"] = ["lemon"],
     };
 
-    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["basket", "potato", "onion", "leafy-green", "package", "garlic"], 0.7f, 1.3f)];
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, 10, 12, 18), ["cloud", "dove"], 0.8f, 1.8f),
+        new(new(-12, -18, 12, 10), ["basket", "potato", "onion", "leafy-green", "package", "garlic"], 0.7f, 1.3f),
+    ];
 
     public override TintZone[] Tints =>
     [

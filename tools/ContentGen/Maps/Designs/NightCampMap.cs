@@ -49,7 +49,13 @@ public sealed class NightCampMap : MapDesign
         ["raccoon"] = ["badger"],
     };
 
-    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["evergreen-tree", "rock", "herb", "wood", "seedling"], 0.8f, 1.6f)];
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, 8.5f, 12, 18), ["star", "glowing-star", "star"], 0.3f, 0.6f),
+        new(new(-12, 5.4f, 12, 8.5f), ["evergreen-tree", "rock"], 0.8f, 1.6f),
+        new(new(-12, 2, 12, 5.4f), ["fish", "rock", "herb"], 0.6f, 1.1f),
+        new(new(-12, -18, 12, 2), ["evergreen-tree", "rock", "herb", "wood", "seedling"], 0.8f, 1.6f),
+    ];
 
     public override TintZone[] Tints =>
     [

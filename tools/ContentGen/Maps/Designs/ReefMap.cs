@@ -51,7 +51,7 @@ public sealed class ReefMap : MapDesign
 
     public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["tropical-fish", "fish", "coral", "rock", "spiral-shell"], 0.7f, 1.3f)];
 
-    public override TintZone[] Tints => [new(-11.5f, -14.4f, 11.5f, -6.6f, Hex("#A9C8E2"))]; // the deep water's blue
+    public override TintZone[] Tints => [new(-11.5f, -14.4f, 11.5f, -6.6f, Hex("#BAD2EA"))]; // the deep water's blue
 
     public override float CoverShare => 0.45f;
 

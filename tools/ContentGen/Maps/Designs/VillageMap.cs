@@ -38,6 +38,8 @@ public sealed class VillageMap : MapDesign
 
     public override string[] Covers => ["potted-plant", "wood", "package", "basket", "herb", "tulip", "shopping-bags"];
 
+    public override string[] DriftingCovers => ["dove", "leaf-fluttering-in-wind"];
+
     public override string[] Props => ["potted-plant", "wood", "package", "basket", "herb", "tulip", "shopping-bags", "postbox", "bicycle", "dog"];
 
     public override Dictionary<string, string[]> Decoys => new()
@@ -48,7 +50,13 @@ public sealed class VillageMap : MapDesign
         ["closed-umbrella"] = ["umbrella"],
     };
 
-    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["bicycle", "dog", "potted-plant", "tulip", "herb", "package"], 0.8f, 1.4f)];
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, 12, 12, 18), ["cloud", "dove", "bird"], 0.8f, 1.8f),
+        new(new(-12, 4.6f, 12, 12), ["potted-plant", "tulip", "dove"], 0.6f, 1.0f),
+        new(new(-12, -8.8f, 12, -2.6f), ["fallen-leaf", "leaf-fluttering-in-wind", "dove"], 0.5f, 0.9f),
+        new(new(-12, -18, 12, 4.6f), ["potted-plant", "tulip", "herb", "dog", "bicycle", "package"], 0.8f, 1.4f),
+    ];
 
     public override TintZone[] Tints => [new(-11, 1.8f, 11, 4.8f, Hex("#C4C6DA"))]; // in the awnings' shade
 

@@ -45,7 +45,12 @@ public sealed class WinterMap : MapDesign
         ["wrapped-gift"] = ["red-envelope"],
     };
 
-    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["evergreen-tree", "snowflake", "rock", "wood", "snowman-without-snow"], 0.8f, 1.6f)];
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, 9, 12, 18), ["snowflake", "cloud-with-snow", "bird"], 0.6f, 1.6f),
+        new(new(-12, 3.5f, 12, 9), ["evergreen-tree", "rock", "snowflake"], 0.8f, 1.6f),
+        new(new(-12, -18, 12, 3.5f), ["evergreen-tree", "snowflake", "rock", "wood", "snowman-without-snow"], 0.8f, 1.6f),
+    ];
 
     public override TintZone[] Tints => [new(-5, -11.4f, 6, -6.8f, Hex("#C6DAF0"))]; // the ice's blue light
 

@@ -49,7 +49,12 @@ public sealed class WorkshopMap : MapDesign
         ["nut-and-bolt"] = ["gear"],
     };
 
-    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["gear", "package", "link", "toolbox", "battery", "wood"], 0.7f, 1.3f)];
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, 2, 12, 18), ["link", "gear", "spiral-calendar", "framed-picture"], 0.6f, 1.0f),
+        new(new(-12, -7.5f, 12, 2), ["package", "bucket", "oil-drum", "wood"], 0.7f, 1.2f),
+        new(new(-12, -18, 12, -7.5f), ["wood", "gear", "package", "bucket", "broom"], 0.7f, 1.3f),
+    ];
 
     public override TintZone[] Tints => [new(-11, -4.6f, 11, -2.0f, Hex("#BDB8CC"))]; // under the workbench
 
