@@ -360,9 +360,13 @@ public sealed class LevelPlay : SmokeScenario
         Vector2 at = ScreenOf(shot, target);
         bool onScreen = at.X >= 0f && at.Y >= 0f && at.X < shot.Image.Width && at.Y < shot.Image.Height;
         Layer? ring = shot.Reference.Find(compass.highLight!);
-        context.Check("the compass's ring marks its target where the screen shows it", onScreen
+        // A target on the screen may still lie under the interface (the strip, the booster bar), which covers its ring too.
+        bool seen = onScreen && shot.Shows(shot.Reference.Find(target.SceneObject)).Passed;
+        context.Check("the compass's ring marks its target where the screen shows it", seen
             ? Around(shot, ring, target, shot.Shows(ring))
-            : new Finding(ring is null, ring is null ? "the target is off the screen, and so is its ring" : "the target is off the screen, yet its ring is drawn"));
+            : onScreen
+                ? new Finding(!shot.Shows(ring).Passed, $"{target.Name} lies under the interface, " + (shot.Shows(ring).Passed ? "yet its ring shows" : "and so does its ring"))
+                : new Finding(ring is null, ring is null ? "the target is off the screen, and so is its ring" : "the target is off the screen, yet its ring is drawn"));
         context.Check("the compass counts its seconds", shot.TextShows(compass.counter));
         context.Check("the compass's view is drawn as the scene lays it out", shot.MatchesEverywhere());
     }

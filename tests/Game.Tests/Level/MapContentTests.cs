@@ -201,7 +201,7 @@ public sealed class MapContentTests
     public static TheoryData<BrokenTemplate> BrokenTemplates => new()
     {
         new("valid JSON of another shape", null, _ => "{\"lstHiddenMap\":5,\"mapType\":\"x\"}", "lacks the MapTemplateRecord fields TypeMap, MapDataSO"),
-        new("a field missing", null, t => t.Replace(",\"sortingOrder\":0,\"polygon\"", ",\"polygon\"", StringComparison.Ordinal), "hiddenObjects[0].sortingOrder"),
+        new("a field missing", null, t => t.Replace(",\"sortingOrder\":0,\"tint\"", ",\"tint\"", StringComparison.Ordinal), "hiddenObjects[0].sortingOrder"),
         new("a field of the wrong type", null, t => t.Replace("\"TypeMap\":0", "\"TypeMap\":\"x\"", StringComparison.Ordinal), "TypeMap"),
         new("not an object", null, _ => "[1,2]", "expected an object"),
         new("a null name", null, t => t.Replace("\"name\":\"Tile\"", "\"name\":null", StringComparison.Ordinal), "tiles[0].name is null"),
