@@ -14,7 +14,7 @@ public sealed class PropLayout
     /// <summary>Side, in world units, of the squares of the picture that must each hold some clutter.</summary>
     public const float BareSquare = 4f;
     /// <summary>Side of the squares that must each hold clutter where hidden objects may lie, so none lies alone.</summary>
-    public const float CrowdSquare = 2.5f;
+    public const float CrowdSquare = 1.8f;
     /// <summary>Step between the squares tested.</summary>
     public const float SquareStep = 0.5f;
 

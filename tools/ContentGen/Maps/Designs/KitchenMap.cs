@@ -67,7 +67,7 @@ public sealed class KitchenMap : MapDesign
     public override TintZone[] Tints =>
     [
         new(-6.4f, -11.2f, 2.4f, -8.6f, Hex("#C4B6AC")), // under the table
-        new(-11.4f, 6.4f, -1.8f, 9.0f, Hex("#D4C8BA")),  // the low shelf in the shade of the one above
+        new(-11.4f, 6.4f, -1.8f, 9.0f, Hex("#E2D8CC")),  // the low shelf in the shade of the one above
     ];
 
     public override float CoverShare => 0.45f;
