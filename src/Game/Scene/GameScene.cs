@@ -137,7 +137,7 @@ public sealed class GameScene
 
         var canvas = new SceneCanvas(Canvas, font, UiStyle.Portrait);
         Level = LevelScreenBuilder.Build(canvas, Selector, Maps);
-        Menus = MenuBuilder.Build(canvas);
+        Menus = MenuBuilder.Build(canvas, Maps);
         Popups = PopupBuilder.Build(canvas, Maps);
         Containers = Level.Containers;
         Board = Level.Board;
@@ -149,6 +149,8 @@ public sealed class GameScene
         Menus.Home.settingPopup = Popups.Setting;
         Menus.Premium.purchasePopup = Popups.PurchasePremium;
         AdBreak.adBreakDialogs = Popups.AdBreakDialogs;
+        Menus.Shop.SellMapsThrough(Popups.PurchasePremium);
+        Popups.Shop.SellMapsThrough(Popups.PurchasePremium);
     }
 
     /// <summary>Hands the game, the camera, the map and the selector what they work with and their tuning.</summary>

@@ -79,10 +79,7 @@ internal static class LevelScreenBuilder
         BaseButton shopButton = SceneUi.AddButton(shop, "Sprites/UI/Buttons/ButtonSquareGreen", ImageType.Sliced);
         SceneUi.AddImage(SceneUi.Stretch("Icon", shop.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconShop");
 
-        SceneObject chest = SceneUi.Element("RewardCountdown", screen.Transform, new Vector2(0f, 1f), new Vector2(style.EdgeMargin, belowBar), style.RoundButton);
-        SceneUi.AddImage(chest, "Sprites/UI/Chest/ChestClosed");
-        CountDownReward rewardCountdown = chest.AddComponent<CountDownReward>();
-        chest.SetActive(false);
+        CountDownReward rewardCountdown = RewardChestBuilder.Button(screen.Transform, canvas);
 
         SceneObject countDown = SceneUi.Element("CountDownBox", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -style.TopBarHeight - 16f), new Vector2(440f, 112f));
         CountDownBox countDownBox = BoosterBuilder.CountDown(countDown, canvas);

@@ -10,7 +10,7 @@ namespace HiddenObjects.Game;
 internal static class MenuBuilder
 {
     /// <summary>What the menu layer is made of.</summary>
-    public sealed record Parts(SceneObject StartUI, HomeUI Home, ChallengeUI Challenge, PremiumUI Premium, ShopUI Shop, SceneObject BalanceBox)
+    public sealed record Parts(SceneObject StartUI, HomeUI Home, ChallengeUI Challenge, PremiumUI Premium, ShopBuilder.Parts Shop, SceneObject BalanceBox)
     {
         /// <summary>Hands the hub the menu layer and its tabs.</summary>
         public void WireTo(UIController ui)
@@ -19,13 +19,13 @@ internal static class MenuBuilder
             ui.homeUI = Home;
             ui.challengeUI = Challenge;
             ui.premiumUI = Premium;
-            ui.shopUI = Shop;
+            ui.shopUI = Shop.Shop;
             ui.balanceBox = BalanceBox;
         }
     }
 
     /// <summary>The menu layer; it starts shown, with no tab on until the bar selects the home tab.</summary>
-    public static Parts Build(SceneCanvas canvas)
+    public static Parts Build(SceneCanvas canvas, MapController maps)
     {
         UiStyle style = canvas.Style;
         Font? font = canvas.Font;
@@ -53,11 +53,8 @@ internal static class MenuBuilder
         premium.mapCommingSoonPrf = comingSoon;
         premium.mapItemContainer = premiumList;
 
-        // The shop's own screen comes with the shop; until then its tab is an empty panel.
-        SceneObject shopPanel = SceneUi.Stretch("ShopUI", start.Transform);
-        Title(shopPanel.Transform, canvas, "Shop");
-        ShopUI shop = shopPanel.AddComponent<ShopUI>();
-        shopPanel.SetActive(false);
+        ShopBuilder.Parts shop = ShopBuilder.Tab(start.Transform, canvas, maps);
+        Title(shop.Shop.Transform, canvas, "Shop");
 
         (SceneObject balanceBox, Text balance) = BalanceBox(start.Transform, font);
         home.balanceTxt = balance;
@@ -93,31 +90,8 @@ internal static class MenuBuilder
         SceneObject panel = SceneUi.Stretch(name, parent);
         Title(panel.Transform, canvas, title);
 
-        SceneObject scroll = SceneUi.Stretch("Scroll", panel.Transform, top: MenuTuning.HeaderHeight, bottom: MenuTuning.BarHeight);
-        SceneUi.AddImage(scroll, null, canvas.Style.Clear, raycast: true);
-        scroll.AddComponent<RectMask2D>();
-        ScrollRect scrollRect = scroll.AddComponent<ScrollRect>();
-        scrollRect.Horizontal = false;
-
-        var content = new SceneObject("Content", scroll.Transform, ui: true);
-        RectTransform rect = content.RectTransform!;
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = MenuTuning.CardSize;
-        grid.Spacing = MenuTuning.CardSpacing;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = MenuTuning.ListColumns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Padding = new RectOffset(0f, 0f, 20f, 60f);
-        ContentSizeFitter fitter = content.AddComponent<ContentSizeFitter>();
-        fitter.VerticalFit = FitMode.PreferredSize;
-        scrollRect.Content = rect;
-
-        list = content.Transform;
+        list = SceneUi.ScrollGrid(panel.Transform, canvas.Style.Clear, MenuTuning.HeaderHeight, MenuTuning.BarHeight, 0f,
+            MenuTuning.CardSize, MenuTuning.CardSpacing, GridConstraint.FixedColumnCount, MenuTuning.ListColumns);
         T tab = panel.AddComponent<T>();
         panel.SetActive(false);
         return tab;

@@ -10,7 +10,7 @@ internal static class PopupBuilder
     public sealed record Parts(
         PurchasePremiumPopup PurchasePremium,
         Setting Setting,
-        ShopUI Shop,
+        ShopBuilder.Parts Shop,
         QuitGamePopup QuitGame,
         NoInternetPopup NoInternet,
         UpdatePopup Update,
@@ -25,7 +25,7 @@ internal static class PopupBuilder
         public void WireTo(UIController ui)
         {
             ui.settingPopup = Setting;
-            ui.shopUIPopup = Shop;
+            ui.shopUIPopup = Shop.Shop;
             ui.quitGamePopup = QuitGame;
             ui.noInterNetPopup = NoInternet;
             ui.updatePopup = Update;
@@ -37,18 +37,18 @@ internal static class PopupBuilder
         }
     }
 
-    /// <summary>Each popup closes with its close button until its own screen is built.</summary>
+    /// <summary>Each popup closes with its close button; the shop's turns the shop off.</summary>
     public static Parts Build(SceneCanvas canvas, MapController maps)
     {
-        PurchasePremiumPopup purchase = PopupFrame.Popup<PurchasePremiumPopup>(canvas, "PurchasePremiumPopup", "Unlock map").Popup;
+        PurchasePremiumPopup purchase = EconomyPopupBuilder.PurchasePremium(canvas);
         Setting setting = SettingsBuilder.Setting(canvas);
-        ShopUI shop = PopupFrame.Popup<ShopUI>(canvas, "ShopPopup", "Shop").Popup;
+        ShopBuilder.Parts shop = ShopBuilder.Popup(canvas, maps);
         QuitGamePopup quit = HubPopupBuilder.QuitGame(canvas);
         NoInternetPopup noInternet = HubPopupBuilder.NoInternet(canvas);
         UpdatePopup update = HubPopupBuilder.Update(canvas);
-        MoreBoosterDialog moreBooster = PopupFrame.Popup<MoreBoosterDialog>(canvas, "MoreBoosterDialog", "More boosters").Popup;
+        MoreBoosterDialog moreBooster = EconomyPopupBuilder.MoreBooster(canvas);
         FailChallengePopup failChallenge = LevelBreakBuilder.FailChallenge(canvas);
-        RewardChest chest = PopupFrame.Popup<RewardChest>(canvas, "RewardChest", "Reward chest").Popup;
+        RewardChest chest = RewardChestBuilder.Popup(canvas);
         NotEnoughCoinPopup notEnoughCoin = NotEnoughCoin(canvas);
         CompleteMissionPopup complete = CompleteMission(canvas, maps);
         AdBreakDialog[] adBreaks = LevelBreakBuilder.AdBreakDialogs(canvas);

@@ -95,4 +95,36 @@ internal static class SceneUi
         text.OutlineColor = outline.Color;
         text.OutlineDistance = outline.Distance;
     }
+
+    /// <summary>
+    /// A vertical scroll list over <paramref name="parent"/> less the given margins, whose content is a grid of
+    /// cells that grows downwards as children are added; hands back the content, where the cells go.
+    /// </summary>
+    public static Transform ScrollGrid(Transform parent, Color clear, float top, float bottom, float side, Vector2 cell, Vector2 spacing, GridConstraint constraint, int columns)
+    {
+        SceneObject scroll = Stretch("Scroll", parent, side, side, top, bottom);
+        AddImage(scroll, null, clear, raycast: true);
+        scroll.AddComponent<RectMask2D>();
+        ScrollRect scrollRect = scroll.AddComponent<ScrollRect>();
+        scrollRect.Horizontal = false;
+
+        var content = new SceneObject("Content", scroll.Transform, ui: true);
+        RectTransform rect = content.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = spacing;
+        grid.Constraint = constraint;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new RectOffset(0f, 0f, 20f, 60f);
+        ContentSizeFitter fitter = content.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = FitMode.PreferredSize;
+        scrollRect.Content = rect;
+        return content.Transform;
+    }
 }

@@ -72,6 +72,28 @@ internal sealed record UiStyle
     /// <summary>An ad-break dialog: a picture, the objects left and the watch button.</summary>
     public PopupShape AdBreakPopup { get; init; } = new(new Vector2(820f, 820f), Vector2.Zero, new Vector2(640f, 140f), 56f);
 
+    /// <summary>The reward chest's popup: the balance, the chest, the multiplier bar and two claims.</summary>
+    public PopupShape ChestPopup { get; init; } = new(new Vector2(860f, 1000f), Vector2.Zero, new Vector2(640f, 140f), 56f);
+
+    /// <summary>The booster refill dialog: the balance, the booster's picture, two offers and the way to the shop.</summary>
+    public PopupShape RefillPopup { get; init; } = new(new Vector2(880f, 1020f), Vector2.Zero, new Vector2(640f, 140f), 56f);
+
+    /// <summary>The premium map's unlock popup: the map's picture and name and the price.</summary>
+    public PopupShape UnlockPopup { get; init; } = new(new Vector2(820f, 900f), Vector2.Zero, new Vector2(640f, 140f), 56f);
+
+    /// <summary>
+    /// The shop popup, its header and title; its frame takes the canvas less <see cref="ShopPopupMargin"/> on each
+    /// side and at the top and bottom, so a list of cards fills whatever the window leaves.
+    /// </summary>
+    public PopupShape ShopPopup { get; init; } = new(new Vector2(1000f, 1620f), Vector2.Zero, new Vector2(600f, 140f), 56f);
+
+    public Vector2 ShopPopupMargin { get; init; } = new(30f, 150f);
+
+    /// <summary>A shop card and the room between two in the shop's lists.</summary>
+    public Vector2 ShopCard { get; init; } = new(300f, 440f);
+
+    public Vector2 ShopCardSpacing { get; init; } = new(24f, 30f);
+
     /// <summary>The first map's second tutorial picture: a frame with no header.</summary>
     public PopupShape TutorialPopup { get; init; } = new(new Vector2(760f, 820f), new Vector2(0f, 60f), Vector2.Zero, 0f);
 

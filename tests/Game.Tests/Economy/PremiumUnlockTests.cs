@@ -2,20 +2,18 @@ using static HiddenObjects.Game.Tests.Menus.MenuScreens;
 
 namespace HiddenObjects.Game.Tests.Economy;
 
-/// <summary>Premium maps bought with coins: from the unlock popup of the real premium screen and from a shop map pack.</summary>
+/// <summary>Premium maps bought with coins: from the unlock popup of the real premium screen and from the shop's map packs.</summary>
 public sealed class PremiumUnlockTests
 {
-    private const int Price = 400;
+    private const int Price = EconomyTuning.PremiumUnlockPrice;
+    private const string Popup = "Canvas/PurchasePremiumPopup/Frame/";
 
     private static (TestGame Game, PurchasePremiumPopup Popup, MapItem Card) PremiumScreen(string folder, int id, bool keepFolder = false)
     {
         var game = new TestGame(folder, keepFolder);
         game.Frames(1);
         game.Scene.UI.ActivePremiumUI();
-        PurchasePremiumPopup popup = game.Scene.UI.premiumUI!.purchasePopup!;
-        popup.goldPrice = Price;
-        MapItem card = Card(game, Premium, id);
-        return (game, popup, card);
+        return (game, game.Scene.UI.premiumUI!.purchasePopup!, Card(game, Premium, id));
     }
 
     [Theory]
@@ -27,9 +25,11 @@ public sealed class PremiumUnlockTests
         (TestGame game, PurchasePremiumPopup popup, MapItem card) = PremiumScreen(folder, 7, keepFolder: true);
         using (game)
         {
-            game.Scene.UI.premiumUI!.ShowPurchasePopup(7);
+            ClickOnCard(game, card, card.unlockPremium!);
+            Assert.Equal(Maps(game, MapType.Premium)[7 - Maps(game, MapType.Normal).Length].mapName, popup.mapName!.Value);
+            Assert.Same(Maps(game, MapType.Premium)[7 - Maps(game, MapType.Normal).Length].MapPreviewSprite, popup.picturePreview!.Sprite);
 
-            popup.OnClickBtnPurchaseByGold();
+            game.Click(Popup + "UnlockButton");
 
             Assert.Equal(unlocked ? 0 : wallet, SessionPref.GetGoldWalletValue());
             Assert.Equal(unlocked ? [7] : [], game.StoredPlay().lstMapPremiumUnlocked);
@@ -48,34 +48,50 @@ public sealed class PremiumUnlockTests
     }
 
     [Fact]
-    public void A_map_pack_unlocks_its_own_map_whatever_the_popup_last_showed_and_is_not_sold_again()
+    public void The_close_button_leaves_the_map_locked_and_the_wallet_whole()
+    {
+        (TestGame game, PurchasePremiumPopup popup, MapItem card) = PremiumScreen(Save(p => p.AccountDataPref.goldWallet = 5000), 8);
+        using (game)
+        {
+            ClickOnCard(game, card, card.bigUnlockPremium!);
+            game.Click(Popup + "CloseButton");
+
+            Assert.False(popup.SceneObject.ActiveSelf);
+            Assert.Equal(5000, SessionPref.GetGoldWalletValue());
+            Assert.Empty(SessionPref.GetListMapPremiumUnlocked());
+            Assert.True(card.premiumObj!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_map_pack_of_the_shop_unlocks_its_own_map_whatever_the_popup_last_showed_and_is_not_sold_again()
     {
         (TestGame game, PurchasePremiumPopup popup, MapItem card) = PremiumScreen(Save(p => p.AccountDataPref.goldWallet = 1200), 7);
         using (game)
         {
             game.Scene.UI.premiumUI!.ShowPurchasePopup(8);
-            popup.SceneObject.SetActive(false);
-            var root = new Engine.SceneObject("MapPack", game.Find("Canvas").Transform, ui: true);
-            var buy = new Engine.SceneObject("BuyButton", root.Transform, ui: true);
-            buy.AddComponent<Engine.Image>();
-            PackElement pack = root.AddComponent<PackElement>();
-            pack.purchaseBtn = buy.AddComponent<Engine.Button>();
-            pack.purChaseType = PurChaseType.Gold;
-            pack.price = 500;
-            pack.mapPackID = 7;
-            pack.purchasePremiumPopup = popup;
-            pack.iapPacks = [new PackIAP(PackType.MapPack, 1), new PackIAP(PackType.HintBooster, 2)];
-            game.Frames(1);
-            Assert.True(pack.purchaseBtn.Interactable);
+            game.Click(Popup + "CloseButton");
+            game.Click(Bar + "/ShopButton");
+            PackElement pack = Array.Find(game.Scene.UI.shopUI!.packElements, c => c.idPack == "map_pack_7")!;
+            Assert.Same(popup, pack.purchasePremiumPopup);
+            Assert.True(pack.purchaseBtn!.Interactable);
+            int hints = SessionPref.GetBoosterRemainingTimes(BoosterType.Hint);
 
             pack.OnClickPurchase();
 
             Assert.Equal([7], game.StoredPlay().lstMapPremiumUnlocked);
-            Assert.Equal(700, SessionPref.GetGoldWalletValue());
+            Assert.Equal(1200 - ShopCatalogue.MapPackPrice, SessionPref.GetGoldWalletValue());
+            Assert.Equal(hints + ShopCatalogue.MapPackHints, SessionPref.GetBoosterRemainingTimes(BoosterType.Hint));
             Assert.True(card.playBtn!.SceneObject.ActiveSelf);
             Assert.False(card.premiumObj!.ActiveSelf);
             Assert.True(Card(game, Premium, 8).premiumObj!.ActiveSelf);
             Assert.False(pack.purchaseBtn.Interactable);
+
+            // Shown again later, the card of a map already owned stays greyed: its coins would buy nothing.
+            game.Click(Bar + "/HomeButton");
+            game.Click(Bar + "/ShopButton");
+            Assert.False(pack.purchaseBtn.Interactable);
+            Assert.True(Array.Find(game.Scene.UI.shopUI.packElements, c => c.idPack == "map_pack_8")!.purchaseBtn!.Interactable);
         }
     }
 }

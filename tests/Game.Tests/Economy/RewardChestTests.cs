@@ -13,7 +13,6 @@ public sealed class RewardChestTests
             p.AccountDataPref.goldWallet = wallet;
             p.rewardChestData.remainingRewardChest = remaining;
         }));
-        ChestRig.Fit(game);
         return game;
     }
 
@@ -31,7 +30,6 @@ public sealed class RewardChestTests
         var game = new TestGame();
         using (game)
         {
-            ChestRig.Fit(game);
             SessionPref.IsTutorial = true;
             game.Scene.Game.LoadMap(MapType.Normal, 0);
             Assert.True(Chest(game).SceneObject.ActiveInHierarchy);
@@ -123,7 +121,7 @@ public sealed class RewardChestTests
         Assert.True(chest.notiNotEnoughTime!.ActiveSelf);
         Assert.Equal("Time remaining to open chest reward is 42 seconds!", chest.notEnoughTimeTxt!.Value);
         Assert.False(Popup(game).SceneObject.ActiveSelf);
-        game.Run(2.1f);
+        game.Run(EconomyTuning.ChestNoticeTime + 0.1f);
         Assert.False(chest.notiNotEnoughTime.ActiveSelf);
     }
 
@@ -225,7 +223,7 @@ public sealed class RewardChestTests
         using TestGame game = Game(remaining: 0f);
         game.Open(MapType.Normal, 1);
         game.Frames(1);
-        ChestRig.PointAt(Popup(game), zone);
+        ChestArrow.PointAt(Popup(game), zone);
 
         Tap(game);
 

@@ -21,7 +21,6 @@ public sealed class VideoRewardTests
                 edit?.Invoke(p);
             }),
             services: PlatformSettings.Default with { AdFillRate = fill });
-        ChestRig.Fit(game);
         game.Open(MapType.Normal, 1);
 
         // The first video loads a moment after start.
@@ -32,7 +31,7 @@ public sealed class VideoRewardTests
     private static RewardChest OpenChest(TestGame game, int zone)
     {
         RewardChest popup = game.Scene.UI.rewardChest!;
-        ChestRig.PointAt(popup, zone);
+        ChestArrow.PointAt(popup, zone);
         game.Click(game.Scene.Game._countdownReward!.SceneObject);
         return popup;
     }
@@ -48,7 +47,7 @@ public sealed class VideoRewardTests
 
         game.Click(popup.claimAdsBtn!.SceneObject);
         Assert.True(game.AdShowing);
-        ChestRig.PointAt(popup, (zone + 1) % 5);
+        ChestArrow.PointAt(popup, (zone + 1) % 5);
         game.Run(Watch + 0.2f);
         game.Click("AdOverlay/CloseButton");
         game.RunUntil(() => !popup.SceneObject.ActiveSelf, 3f);
@@ -100,16 +99,15 @@ public sealed class VideoRewardTests
     {
         using TestGame game = Game(wallet: 0, edit: p => p.boosterData.CompassBoosterTimes = 0);
         MoreBoosterDialog dialog = game.Scene.UI.moreBoosterDialog!;
-        dialog.rewardAmount = 2;
         game.Click("Canvas/LevelScreen/Boosters/CompassButton");
         Assert.True(dialog.SceneObject.ActiveSelf);
 
-        dialog.OnClickAdsBtn();
+        game.Click("Canvas/MoreBoosterDialog/Frame/AdsOffer/Button");
         game.Run(watched ? Watch + 0.2f : 1f);
         game.Click("AdOverlay/CloseButton");
         game.Frames(2);
 
-        Assert.Equal(watched ? 2 : 0, game.StoredPlay().boosterData.CompassBoosterTimes);
+        Assert.Equal(watched ? EconomyTuning.RefillAmount : 0, game.StoredPlay().boosterData.CompassBoosterTimes);
         Assert.Equal(!watched, dialog.SceneObject.ActiveSelf);
         Assert.Equal(watched ? 1 : 0, game.Played(SoundType.CollectItem));
         Assert.Equal(0, SessionPref.GetGoldWalletValue());
@@ -119,22 +117,19 @@ public sealed class VideoRewardTests
     public void A_video_card_of_the_shop_grants_its_lines_when_the_video_pays_and_logs_its_way_of_paying_at_the_request()
     {
         using TestGame game = Game(wallet: 5);
-        var root = new Engine.SceneObject("VideoPack", game.Find("Canvas").Transform, ui: true);
-        PackElement card = root.AddComponent<PackElement>();
-        card.idPack = "coins_video";
-        card.purChaseType = PurChaseType.Ads;
-        card.iapPacks = [new PackIAP(PackType.Gold, 50)];
-        game.Frames(1);
+        game.Click("Canvas/LevelScreen/ShopButton");
+        PackElement card = Array.Find(game.Scene.UI.shopUIPopup!.packElements, c => c.idPack == "video_coins")!;
 
-        card.OnClickPurchase();
+        game.Click(card.purchaseBtn!.SceneObject);
         Assert.Equal(1, game.Lines("free purchase type: Ads"));
         Assert.Equal(5, SessionPref.GetGoldWalletValue());
         game.Run(Watch + 0.2f);
 
-        Assert.Equal(55, SessionPref.GetGoldWalletValue());
-        Assert.Equal(1, game.Lines("On success purchase pack: coins_video"));
+        Assert.Equal(5 + ShopCatalogue.VideoCoins, SessionPref.GetGoldWalletValue());
+        Assert.Equal(1, game.Lines("On success purchase pack: video_coins"));
         game.Click("AdOverlay/CloseButton");
         game.Frames(2);
-        Assert.Equal(55, game.StoredPlay().AccountDataPref.goldWallet);
+        Assert.Equal(5 + ShopCatalogue.VideoCoins, game.StoredPlay().AccountDataPref.goldWallet);
+        Assert.Equal("55", game.Scene.UI.shopUIPopup.goldTxt!.Value);
     }
 }

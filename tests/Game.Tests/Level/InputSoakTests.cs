@@ -89,6 +89,12 @@ public sealed class InputSoakTests
 
             game.Frames(1);
             CheckCounts(game, map, total, frame % 1000 == 999, WaitingForCamera());
+
+            // A player shuts what a stray tap opened (the shop and the chest cover most of the map) and plays on.
+            if (frame % 240 == 239 && !held)
+            {
+                CloseOpenPopups(game);
+            }
         }
 
         input.InjectButton(0, false);
@@ -149,6 +155,18 @@ public sealed class InputSoakTests
         Assert.InRange(progress.TotalFoundItems, 0, counted);
         Assert.Equal(progress.TotalFoundItems + "/" + total, game.ProgressText);
         Assert.All(saved, id => Assert.False(game.AllHidden[id].SceneObject.ActiveSelf, "object " + id + " is saved as found but shown"));
+    }
+
+    private static void CloseOpenPopups(TestGame game)
+    {
+        Transform canvas = game.Find("Canvas").Transform;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            if (canvas.GetChild(i).Find("Frame/CloseButton") is { } close && close.SceneObject.ActiveInHierarchy && !game.AdShowing)
+            {
+                game.Click(close.SceneObject);
+            }
+        }
     }
 
     private static Vector2? OnScreen(TestGame game, HiddenItem item)

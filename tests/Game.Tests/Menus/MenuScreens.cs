@@ -48,7 +48,7 @@ internal static class MenuScreens
     public static MapItem Card(TestGame game, string screen, int id) => Cards(game, screen).Single(c => c.ID == id);
 
     /// <summary>Scrolls the card's list until the card's top shows just below the list's top edge, then clicks the widget.</summary>
-    public static void ClickOnCard(TestGame game, MapItem card, Component widget)
+    public static void ClickOnCard(TestGame game, Component card, Component widget)
     {
         ScrollRect scroll = card.SceneObject.GetComponentInParent<ScrollRect>()!;
         Canvas.ForceUpdateCanvases();
