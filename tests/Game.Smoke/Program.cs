@@ -15,6 +15,7 @@ SmokeScenario[] all =
     new MenuPlay(),
     new AdPlay(),
     new ChallengePlay(),
+    new EconomyPlay(),
 ];
 string? only = ArgValue(args, "--scenario");
 SmokeScenario[] scenarios = only is null ? all : all.Where(s => s.Name == only).ToArray();
