@@ -86,10 +86,19 @@ public sealed record ParticleEmitterSettings
     /// <summary>How many times a particle runs through the sheet in its life.</summary>
     public float SheetCycles { get; init; } = 1f;
 
+    /// <summary>The row, counted from the top, that <see cref="ParticleSheetMode.SingleRow"/> runs through; kept inside the sheet.</summary>
+    public int SheetRow
+    {
+        get => Math.Clamp(field, 0, Rows - 1);
+        init;
+    }
+
     /// <summary>Frames of the sheet in use: columns × rows.</summary>
     public int FrameCount => Columns * Rows;
 
-    internal int Columns => SheetColumns > 0 ? SheetColumns : Sprite?.FrameColumns ?? 1;
+    /// <summary>Frames across the sheet in use: <see cref="SheetColumns"/>, else the sprite's own, else 1.</summary>
+    public int Columns => SheetColumns > 0 ? SheetColumns : Sprite?.FrameColumns ?? 1;
 
-    internal int Rows => SheetRows > 0 ? SheetRows : Sprite?.FrameRows ?? 1;
+    /// <summary>Frames down the sheet in use: <see cref="SheetRows"/>, else the sprite's own, else 1.</summary>
+    public int Rows => SheetRows > 0 ? SheetRows : Sprite?.FrameRows ?? 1;
 }

@@ -11,4 +11,7 @@ public enum ParticleSheetMode
 
     /// <summary>Keeps one frame picked at random when it is born.</summary>
     RandomStartFrame,
+
+    /// <summary>Runs through the frames of one row, <see cref="ParticleEmitterSettings.SheetRow"/>, over its life.</summary>
+    SingleRow,
 }

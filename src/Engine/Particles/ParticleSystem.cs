@@ -4,9 +4,10 @@ namespace HiddenObjects.Engine;
 
 /// <summary>
 /// Emits and moves particles as its <see cref="Settings"/> say: bursts and a rate over each cycle, start values,
-/// colour and size over life, gravity, spin and sprite-sheet frames. It steps itself every frame while playing (in
-/// game time, or real time with <see cref="ParticleEmitterSettings.UseUnscaledTime"/>);
-/// <see cref="Simulate"/> steps it by hand and leaves it paused, so only such steps move it. On a world object it
+/// colour and size over life, gravity, spin and sprite-sheet frames. It steps itself every frame while playing, after
+/// every Update (in game time, or real time with <see cref="ParticleEmitterSettings.UseUnscaledTime"/>);
+/// <see cref="Simulate"/> steps it by hand and leaves it paused, so only such steps move it: a script that steps it
+/// in its Update is the only one to move it that frame. On a world object it
 /// is drawn by the world pass as squares of its sprite; inside a canvas a UI graphic draws the quads of
 /// <see cref="BuildQuads"/>.
 /// </summary>
@@ -134,13 +135,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
             var b = new RenderVertex(centre - right + up, new Vector2(u0, vTop), p.Color);
             var c = new RenderVertex(centre + right + up, new Vector2(u1, vTop), p.Color);
             var d = new RenderVertex(centre + right - up, new Vector2(u1, vBottom), p.Color);
-            int o = i * 6;
-            destination[o] = a;
-            destination[o + 1] = b;
-            destination[o + 2] = c;
-            destination[o + 3] = a;
-            destination[o + 4] = c;
-            destination[o + 5] = d;
+            UIMesh.WriteQuad(destination.Slice(i * 6, 6), a, b, c, d);
         }
         return fit * 6;
     }
@@ -156,7 +151,7 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         }
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (_paused || !IsRunning)
         {
@@ -276,12 +271,20 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable
         float age = p.NormalizedAge;
         p.Size = settings.SizeOverLifetime is { } size ? p.StartSize * size.Evaluate(age) : p.StartSize;
         p.Color = settings.ColorOverLifetime is { } colour ? p.StartColor * colour.Evaluate(age) : p.StartColor;
-        if (settings.SheetMode == ParticleSheetMode.OverLifetime)
+        if (settings.SheetMode is ParticleSheetMode.OverLifetime or ParticleSheetMode.SingleRow)
         {
-            int frames = settings.FrameCount;
             float f = age * settings.SheetCycles;
             f = Math.Clamp(f - MathF.Floor(f), 0f, 1f);
-            p.Frame = Math.Min((int)(f * frames), frames - 1);
+            if (settings.SheetMode == ParticleSheetMode.OverLifetime)
+            {
+                int frames = settings.FrameCount;
+                p.Frame = Math.Min((int)(f * frames), frames - 1);
+            }
+            else
+            {
+                int columns = settings.Columns;
+                p.Frame = Math.Min((int)(f * columns), columns - 1) + settings.SheetRow * columns;
+            }
         }
     }
 

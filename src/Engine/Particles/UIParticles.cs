@@ -5,11 +5,13 @@ namespace HiddenObjects.Engine;
 /// <summary>
 /// Draws the <see cref="ParticleSystem"/> on its object as part of a canvas, in the canvas's order and inside its
 /// masks: one textured, coloured square per live particle, tinted by the graphic's colour. The particles live in
-/// the element's local canvas units. The pointer passes through.
+/// the element's local canvas units. The pointer passes through. A derived graphic may draw them with another
+/// texture (<see cref="MainTexture"/>) or turn them into quads its own way (<see cref="OnPopulateMesh"/>); the mesh
+/// is built again at every draw.
 /// </summary>
-public sealed class UIParticles : Graphic
+public class UIParticles : Graphic
 {
-    private RenderVertex[] _vertices = new RenderVertex[6 * 64];
+    private readonly UIMesh _mesh = new(6 * 64);
     private ParticleSystem? _system;
 
     public UIParticles() => RaycastTarget = false;
@@ -17,23 +19,42 @@ public sealed class UIParticles : Graphic
     /// <summary>The system drawn: the one on this object, found when first needed.</summary>
     public ParticleSystem? ParticleSystem => _system is { IsAlive: true } ? _system : _system = GetComponent<ParticleSystem>();
 
+    /// <summary>The texture the quads are drawn with: by default the system's own picture; null draws them in plain colour.</summary>
+    public virtual Texture? MainTexture => ParticleSystem?.QuadTexture;
+
+    /// <summary>The triangles the next draw would draw, built now, in local canvas units.</summary>
+    public ReadOnlySpan<RenderVertex> Mesh
+    {
+        get
+        {
+            Rebuild();
+            return _mesh.Vertices;
+        }
+    }
+
     public override bool HitTest(Vector2 screenPoint) => false;
 
-    protected override void OnDraw(CanvasDrawContext context)
+    /// <summary>Turns the live particles into quads of the emptied <paramref name="mesh"/>: by default the system's own squares.</summary>
+    protected virtual void OnPopulateMesh(UIMesh mesh)
     {
-        ParticleSystem? system = ParticleSystem;
-        if (system is null || system.ParticleCount == 0)
+        if (ParticleSystem is { ParticleCount: > 0 } system)
         {
-            return;
+            system.BuildQuads(mesh.Append(system.ParticleCount * 6));
         }
+    }
 
-        int needed = system.ParticleCount * 6;
-        if (_vertices.Length < needed)
+    protected sealed override void OnDraw(CanvasDrawContext context)
+    {
+        Rebuild();
+        if (_mesh.VertexCount > 0)
         {
-            Array.Resize(ref _vertices, Math.Max(needed, _vertices.Length * 2));
+            context.DrawMesh(MainTexture ?? Texture.White, _mesh.Vertices, DrawColor(context));
         }
+    }
 
-        int written = system.BuildQuads(_vertices);
-        context.DrawMesh(system.QuadTexture, new ReadOnlySpan<RenderVertex>(_vertices, 0, written), DrawColor(context));
+    private void Rebuild()
+    {
+        _mesh.Clear();
+        OnPopulateMesh(_mesh);
     }
 }

@@ -160,18 +160,24 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ParticleSheetMode.OverLifetime, 1f, 0.3f, 2)]
-    [InlineData(ParticleSheetMode.OverLifetime, 1f, 0.55f, 4)]
-    [InlineData(ParticleSheetMode.OverLifetime, 2f, 0.55f, 0)]
-    [InlineData(ParticleSheetMode.OverLifetime, 2f, 0.9f, 6)]
-    [InlineData(ParticleSheetMode.None, 1f, 0.9f, 0)]
-    public void Frames_run_through_the_sheet_over_life(ParticleSheetMode mode, float cycles, float seconds, int frame)
+    [InlineData(ParticleSheetMode.OverLifetime, 1f, 0.3f, 0, 2)]
+    [InlineData(ParticleSheetMode.OverLifetime, 1f, 0.55f, 0, 4)]
+    [InlineData(ParticleSheetMode.OverLifetime, 2f, 0.55f, 0, 0)]
+    [InlineData(ParticleSheetMode.OverLifetime, 2f, 0.9f, 0, 6)]
+    [InlineData(ParticleSheetMode.None, 1f, 0.9f, 0, 0)]
+    [InlineData(ParticleSheetMode.SingleRow, 1f, 0.55f, 0, 2)]
+    [InlineData(ParticleSheetMode.SingleRow, 1f, 0.9f, 1, 7)]
+    [InlineData(ParticleSheetMode.SingleRow, 2f, 0.3f, 1, 6)]
+    // A row beyond the sheet is its last.
+    [InlineData(ParticleSheetMode.SingleRow, 1f, 0.3f, 5, 5)]
+    public void Frames_run_through_the_sheet_over_life(ParticleSheetMode mode, float cycles, float seconds, int row, int frame)
     {
         ParticleSystem system = Playing(Still with
         {
             Sprite = Sheet,
             SheetMode = mode,
             SheetCycles = cycles,
+            SheetRow = row,
             StartLifetime = 1f,
             Bursts = [new ParticleBurst(0f, 1)],
         });
