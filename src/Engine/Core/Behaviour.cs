@@ -17,6 +17,8 @@ namespace HiddenObjects.Engine;
 /// <item><see cref="OnDisable"/> when the component or its object is switched off or destroyed; its routines stop then.</item>
 /// <item><see cref="OnDestroy"/> when the destroy takes effect (end of the frame), only if Awake ran.</item>
 /// <item><see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/> for components on active objects.</item>
+/// <item><see cref="OnGUI"/> once per drawn frame, after every canvas, once started: immediate-mode drawing
+/// through <see cref="GUI"/>. Headless nothing is drawn, so it never runs.</item>
 /// </list>
 /// Behaviours added during a callback join the frame's lists between phases, in the order they were added.
 /// </summary>
@@ -106,6 +108,8 @@ public abstract class Behaviour : Component
 
     protected virtual void OnApplicationQuit() { }
 
+    protected virtual void OnGUI() { }
+
     internal bool Awoken;
     internal bool EnabledCalled;
     internal bool Started;
@@ -126,4 +130,5 @@ public abstract class Behaviour : Component
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnGUI() => OnGUI();
 }

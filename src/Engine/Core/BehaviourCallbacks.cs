@@ -11,6 +11,7 @@ internal enum BehaviourCallbacks : byte
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    OnGui = 8,
 }
 
 internal static class BehaviourCallbackTable
@@ -20,7 +21,8 @@ internal static class BehaviourCallbackTable
     public static BehaviourCallbacks For(Type type) => Table.GetOrAdd(type, static t =>
         (Overrides(t, "FixedUpdate") ? BehaviourCallbacks.FixedUpdate : 0)
         | (Overrides(t, "Update") ? BehaviourCallbacks.Update : 0)
-        | (Overrides(t, "LateUpdate") ? BehaviourCallbacks.LateUpdate : 0));
+        | (Overrides(t, "LateUpdate") ? BehaviourCallbacks.LateUpdate : 0)
+        | (Overrides(t, "OnGUI") ? BehaviourCallbacks.OnGui : 0));
 
     private static bool Overrides(Type type, string name)
     {

@@ -30,6 +30,11 @@ internal sealed class SceneLifecycle
         behaviour.Callbacks = BehaviourCallbackTable.For(behaviour.GetType());
         behaviour.Registered = true;
         (_walkDepth > 0 ? _pendingAdds : _behaviours).Add(behaviour);
+        if ((behaviour.Callbacks & BehaviourCallbacks.OnGui) != 0)
+        {
+            ImmediateGui.For(_scene.Host);
+        }
+
         Refresh(behaviour);
     }
 
@@ -141,6 +146,8 @@ internal sealed class SceneLifecycle
     public void RunUpdate() => Walk(BehaviourCallbacks.Update, Callback.Update);
 
     public void RunLateUpdate() => Walk(BehaviourCallbacks.LateUpdate, Callback.LateUpdate);
+
+    public void RunOnGui() => Walk(BehaviourCallbacks.OnGui, Callback.OnGui);
 
     public void BroadcastPause(bool paused) => Broadcast(paused ? Callback.PauseOn : Callback.PauseOff);
 
@@ -362,6 +369,7 @@ internal sealed class SceneLifecycle
                 case Callback.PauseOn: behaviour.CallOnApplicationPause(true); break;
                 case Callback.PauseOff: behaviour.CallOnApplicationPause(false); break;
                 case Callback.Quit: behaviour.CallOnApplicationQuit(); break;
+                case Callback.OnGui: behaviour.CallOnGUI(); break;
             }
         }
         catch (Exception exception)
@@ -429,6 +437,7 @@ internal sealed class SceneLifecycle
         PauseOn,
         PauseOff,
         Quit,
+        OnGui,
     }
 
     private readonly record struct PendingDestroy(SceneObject? Object, Component? Component, double Due);

@@ -43,6 +43,9 @@ public sealed class Clock
     /// <summary>Seconds of real time since start-up, read now (the backend's clock, else the sum of the frame deltas).</summary>
     public float RealtimeSinceStartup => (float)RealtimeExact;
 
+    /// <summary><see cref="RealtimeSinceStartup"/> at full precision, for deadlines that must stay exact over a long run.</summary>
+    public double RealtimeSinceStartupAsDouble => RealtimeExact;
+
     /// <summary>Factor of game time to real time: 0 freezes game time, fixed steps and scaled waits and tweens.</summary>
     public float TimeScale
     {
@@ -118,6 +121,15 @@ public sealed class Clock
 
     /// <summary>Seconds since start-up from a real clock (the backend's stopwatch); null uses the frame deltas.</summary>
     public Func<double>? RealTimeSource { get; set; }
+
+    /// <summary>
+    /// True when real time is read from a real clock. Without one it stands still within a frame, so nothing may
+    /// wait for it to pass.
+    /// </summary>
+    public bool HasRealTimeSource => RealTimeSource is not null;
+
+    /// <summary>Blocks the calling thread for about that many milliseconds of real time; tests replace it with a clock of their own.</summary>
+    public Action<int> RealTimeSleep { get; set; } = Thread.Sleep;
 
     internal double GameTimeExact => _gameTime;
 
