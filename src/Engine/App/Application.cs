@@ -11,6 +11,9 @@ public static class Application
     /// <inheritdoc cref="ApplicationState.Platform"/>
     public static string Platform => Host.App.Platform;
 
+    /// <inheritdoc cref="ApplicationState.DeviceType"/>
+    public static DeviceType DeviceType => Host.App.DeviceType;
+
     /// <summary>The folder of the save and of the game's other files.</summary>
     public static string PersistentDataPath => Host.DataDirectory;
 

@@ -35,6 +35,9 @@ public sealed class ApplicationState
     public string Platform { get; } =
         OperatingSystem.IsWindows() ? "WindowsPlayer" : OperatingSystem.IsMacOS() ? "OSXPlayer" : "LinuxPlayer";
 
+    /// <summary>The kind of device the game runs on: a desktop machine here; tests set another to play a phone's input.</summary>
+    public DeviceType DeviceType { get; set; } = DeviceType.Desktop;
+
     /// <summary>Frames per second the backend aims for; -1 leaves pacing to vertical sync or the platform.</summary>
     public int TargetFrameRate { get; set; } = -1;
 

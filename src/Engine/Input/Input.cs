@@ -13,6 +13,9 @@ public static class Input
     /// <inheritdoc cref="InputState.MouseScrollDelta"/>
     public static Vector2 MouseScrollDelta => State.MouseScrollDelta;
 
+    /// <inheritdoc cref="InputState.MouseScrollWheel"/>
+    public static float MouseScrollWheel => State.MouseScrollWheel;
+
     /// <inheritdoc cref="InputState.MousePresent"/>
     public static bool MousePresent => State.MousePresent;
 

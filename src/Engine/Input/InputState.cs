@@ -32,6 +32,9 @@ public sealed class InputState
     /// <summary>Wheel movement this frame in steps (y: away from the user is positive; x: horizontal wheel).</summary>
     public Vector2 MouseScrollDelta => _consumed ? Vector2.Zero : _scroll;
 
+    /// <summary>The vertical wheel as an axis: a tenth per notch, as phone engines report it.</summary>
+    public float MouseScrollWheel => MouseScrollDelta.Y * 0.1f;
+
     /// <summary>Whether a mouse is attached; true until the backend or a test reports otherwise.</summary>
     public bool MousePresent { get; private set; } = true;
 
