@@ -1,18 +1,24 @@
+using HiddenObjects.Engine;
+
 namespace HiddenObjects.Platform;
 
 /// <summary>
 /// The mobile-ads service of this desktop game: app-open advertisements are house advertisements shown in the
-/// same <see cref="AdOverlay"/> as the others, loaded with the same delay and fill rate. The application state
-/// follows the host's pause and resume.
+/// same <see cref="AdOverlay"/> as the others, and banners a strip of one at the window's edge, both loaded with
+/// the same delay and fill rate. The application state follows the host's pause and resume.
 /// </summary>
 public sealed class HouseMobileAds : IMobileAds
 {
     /// <summary>The published test unit of app-open advertisements.</summary>
     public const string TestAppOpenUnit = "house-test-unit/app-open/0000000000000";
 
+    /// <summary>The published test unit of banners.</summary>
+    public const string TestBannerUnit = "house-test-unit/banner/0000000000000";
+
     private readonly PlatformServices _services;
     private readonly Random _random;
     private readonly List<(double At, string Unit, bool Fills, Action<AppOpenAd?, AdError?> Loaded)> _loading = new();
+    private readonly List<(double At, BannerView View, bool Fills)> _bannerLoads = new();
 
     internal HouseMobileAds(PlatformServices services, Random random)
     {
@@ -22,6 +28,8 @@ public sealed class HouseMobileAds : IMobileAds
     }
 
     public string AppOpenTestUnitId => TestAppOpenUnit;
+
+    public string BannerTestUnitId => TestBannerUnit;
 
     public event Action<AppState>? AppStateChanged;
 
@@ -47,8 +55,40 @@ public sealed class HouseMobileAds : IMobileAds
 
     public void RunOnMainThread(Action action) => _services.Post(action ?? throw new ArgumentNullException(nameof(action)));
 
+    public AdSize AnchoredAdaptiveBannerSize(int width)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        GameHost host = _services.Host;
+        bool portrait = host.ScreenHeight >= host.ScreenWidth;
+        int height = portrait
+            ? Math.Clamp((int)MathF.Round(width * 0.15f), 50, 90)
+            : Math.Clamp((int)MathF.Round(host.ScreenHeight * 0.12f), 32, 90);
+        return new AdSize(width, height);
+    }
+
+    public BannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position)
+    {
+        ArgumentNullException.ThrowIfNull(adUnitId);
+        return new BannerView(this, adUnitId, size, position);
+    }
+
     internal void Tick(double now)
     {
+        for (int i = _bannerLoads.Count - 1; i >= 0; i--)
+        {
+            (double at, BannerView view, bool fills) = _bannerLoads[i];
+            if (now < at)
+            {
+                continue;
+            }
+
+            _bannerLoads.RemoveAt(i);
+            if (fills)
+            {
+                view.Fill(_services.NextHouseAd(), _services.Look);
+            }
+        }
+
         for (int i = _loading.Count - 1; i >= 0; i--)
         {
             (double at, string unit, bool fills, Action<AppOpenAd?, AdError?> loaded) = _loading[i];
@@ -93,4 +133,11 @@ public sealed class HouseMobileAds : IMobileAds
     }
 
     internal void Post(Action action) => _services.Post(action);
+
+    /// <summary>Starts a load of <paramref name="view"/>, filled after the load delay at the fill rate.</summary>
+    internal void LoadBanner(BannerView view)
+    {
+        PlatformSettings settings = _services.Settings;
+        _bannerLoads.Add((_services.RealTime + settings.AdLoadDelaySeconds, view, _random.NextDouble() < settings.AdFillRate));
+    }
 }

@@ -1,13 +1,17 @@
 namespace HiddenObjects.Platform;
 
 /// <summary>
-/// The mobile-ads service of app-open advertisements: set-up, the application's foreground and background
-/// notifications, loading an <see cref="AppOpenAd"/>, and running work on the host's thread.
+/// The mobile-ads service of app-open advertisements and banners: set-up, the application's foreground and
+/// background notifications, loading an <see cref="AppOpenAd"/>, making a <see cref="BannerView"/>, and running
+/// work on the host's thread.
 /// </summary>
 public interface IMobileAds
 {
     /// <summary>The published test unit of app-open advertisements.</summary>
     string AppOpenTestUnitId { get; }
+
+    /// <summary>The published test unit of banners.</summary>
+    string BannerTestUnitId { get; }
 
     /// <summary>
     /// Raised when the application goes behind another or comes back (on the desktop: focus lost or window
@@ -29,4 +33,13 @@ public interface IMobileAds
 
     /// <summary>Runs <paramref name="action"/> on the host's thread at its next frame.</summary>
     void RunOnMainThread(Action action);
+
+    /// <summary>
+    /// The size of an anchored adaptive banner <paramref name="width"/> pixels wide for the window's orientation now:
+    /// 15% of its width high in portrait, 12% of the window's height in landscape, within 50 to 90 pixels (32 to 90 in landscape).
+    /// </summary>
+    AdSize AnchoredAdaptiveBannerSize(int width);
+
+    /// <summary>Makes a banner for <paramref name="adUnitId"/> at an edge of the window; it shows once a load fills it.</summary>
+    BannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position);
 }
