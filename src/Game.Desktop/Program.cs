@@ -4,7 +4,8 @@ using HiddenObjects.Game;
 using HiddenObjects.Platform;
 
 // The desktop program: one window, the player's data folder from --data-dir or the environment, the log on
-// the console and in the data folder, the stand-ins' settings from their file there and from the options.
+// the console and in the data folder, the stand-ins' settings from their file there and from the options, and
+// the developers' options (the frame rate, the development scene).
 if (!DataPaths.TryPrepare(args, out string dataDirectory, out string? problem))
 {
     Console.Error.WriteLine(problem);
@@ -21,6 +22,12 @@ catch (PlatformSettingsException e)
     return 2;
 }
 
+if (!DeveloperOptions.TryParse(args, out DeveloperOptions developer, out string? developerProblem))
+{
+    Console.Error.WriteLine(developerProblem + "\nThe options for developers are:\n" + DeveloperOptions.Help);
+    return 2;
+}
+
 using var fileLog = new FileLogSink(DataPaths.LogFile(dataDirectory));
 var options = new DesktopGameOptions
 {
@@ -31,7 +38,7 @@ var options = new DesktopGameOptions
 using var game = new DesktopGame(options, host =>
 {
     PlatformServices.Install(host, PlatformSettingsReader.Read(host.DataDirectory, args, host.Log));
-    GameScene.Build(host);
+    developer.BuildScene(host);
 });
 game.Run();
 return 0;

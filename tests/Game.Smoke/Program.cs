@@ -16,6 +16,7 @@ SmokeScenario[] all =
     new AdPlay(),
     new ChallengePlay(),
     new EconomyPlay(),
+    new DeveloperTools(),
 ];
 string? only = ArgValue(args, "--scenario");
 SmokeScenario[] scenarios = only is null ? all : all.Where(s => s.Name == only).ToArray();

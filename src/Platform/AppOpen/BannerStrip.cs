@@ -13,7 +13,8 @@ internal sealed class BannerStrip : Behaviour
     /// <summary>Above the game's canvases, under the advertisement overlay.</summary>
     public const int SortOrder = AdOverlay.SortOrder - 1000;
 
-    private static readonly Color Paper = new(1f, 0.97f, 0.9f);
+    // The overlay's night blue, so a banner stands apart from the game's own panels.
+    private static readonly Color Night = new(0.07f, 0.08f, 0.15f);
     private static readonly Color Ink = new(0.29f, 0.17f, 0.09f);
     private static readonly Color BadgeYellow = new(1f, 0.8f, 0.2f);
 
@@ -21,7 +22,6 @@ internal sealed class BannerStrip : Behaviour
     private Canvas _canvas = null!;
     private RectTransform _band = null!;
     private RectTransform _badge = null!;
-    private Image _back = null!;
     private Text _label = null!;
     private Text _badgeText = null!;
     private float _height = -1f;
@@ -42,7 +42,8 @@ internal sealed class BannerStrip : Behaviour
         bandRect.AnchorMax = new Vector2(1f, edge);
         bandRect.Pivot = new Vector2(0.5f, edge);
         bandRect.AnchoredPosition = Vector2.Zero;
-        Image back = band.AddComponent<Image>();
+        // A strip this low takes only the look's font: a card's frame would leave no room inside it.
+        band.AddComponent<Image>().Color = Night;
 
         var badge = new SceneObject("Badge", band.Transform, ui: true);
         RectTransform badgeRect = badge.RectTransform!;
@@ -50,17 +51,16 @@ internal sealed class BannerStrip : Behaviour
         badgeRect.AnchorMax = new Vector2(0f, 1f);
         badgeRect.Pivot = new Vector2(0f, 0.5f);
         badge.AddComponent<Image>().Color = BadgeYellow;
-        Text badgeText = AddText(new SceneObject("Label", badge.Transform, ui: true), TextAnchor.MiddleCenter);
+        Text badgeText = AddText(new SceneObject("Label", badge.Transform, ui: true), TextAnchor.MiddleCenter, Ink);
         badgeText.Value = "Ad";
 
-        Text label = AddText(new SceneObject("Title", band.Transform, ui: true), TextAnchor.MiddleLeft);
+        Text label = AddText(new SceneObject("Title", band.Transform, ui: true), TextAnchor.MiddleLeft, Color.White);
 
         BannerStrip strip = root.AddComponent<BannerStrip>();
         strip._view = view;
         strip._canvas = canvas;
         strip._band = bandRect;
         strip._badge = badgeRect;
-        strip._back = back;
         strip._label = label;
         strip._badgeText = badgeText;
         root.SetActive(false);
@@ -73,9 +73,6 @@ internal sealed class BannerStrip : Behaviour
         _label.Value = ad.Title + " · " + ad.Line;
         _label.Font = look.Font;
         _badgeText.Font = look.Font;
-        _back.Sprite = look.CardFrame;
-        _back.Type = look.CardFrame is null ? ImageType.Simple : ImageType.Sliced;
-        _back.Color = look.CardFrame is null ? Paper : Color.White;
         _height = -1f;
         SceneObject.SetActive(true);
         Fit();
@@ -112,10 +109,10 @@ internal sealed class BannerStrip : Behaviour
         rect.AnchoredPosition = new Vector2((inset.X - inset.Y) / 2f, 0f);
     }
 
-    private static Text AddText(SceneObject obj, TextAnchor alignment)
+    private static Text AddText(SceneObject obj, TextAnchor alignment, Color color)
     {
         Text text = obj.AddComponent<Text>();
-        text.Color = Ink;
+        text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;
         return text;
