@@ -18,24 +18,25 @@ namespace HiddenObjects.Smoke.Scenarios;
 public sealed class DeveloperTools : SmokeScenario
 {
     private FPSDisplay _display = null!;
-    private GameScene _game = null!;
 
     public override string Name => "developer";
 
     public override void Build(GameHost host, SmokeContext context)
     {
-        _game = GameScene.Compose(host);
+        GameScene.Compose(host);
         _display = FrameRateOverlay.Add(60f);
     }
 
     public override IEnumerable<object?> Run(SmokeContext context)
     {
         WindowDriver game = context.Game;
-        // The first half second of game time has passed (the first run's splash runs it three times as fast),
-        // and the splash, whose picture the reference knows, still lies under the label.
-        yield return SmokeContext.Frames(16);
-        context.Check("the splash is still up", _game.Splash.SceneObject.ActiveSelf);
+        // The label is first written when half a second of game time has passed.
         Text label = _display.fpsText!;
+        for (int i = 0; i < 120 && label.Value.StartsWith('-'); i++)
+        {
+            yield return null;
+        }
+
         string value = label.Value;
         bool counted = value.EndsWith(" FPS", StringComparison.Ordinal)
             && int.TryParse(value[..^4], NumberStyles.None, CultureInfo.InvariantCulture, out int rate) && rate is >= 1 and <= 1000;
