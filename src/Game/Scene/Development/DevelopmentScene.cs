@@ -58,7 +58,7 @@ public sealed class DevelopmentScene
         var scene = new DevelopmentScene();
         Font? font = Resources.Load<Font>("Fonts/Baloo2-Bold");
         // The banner's strip writes in the game's font on a plain card.
-        PlatformServices.Current.SetHouseAds(new HouseAdLook(font, null, null), []);
+        PlatformServices.Current.SetHouseAds(HouseAdLook.Plain with { Font = font }, []);
 
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         scene.Test = new SceneObject("Test").AddComponent<Test>();
