@@ -38,7 +38,7 @@ public sealed class WindowDriver
     /// </summary>
     public void Click(int x, int y, int button = 0)
     {
-        int sdlButton = button switch { 0 => 1, 1 => 3, 2 => 2, _ => throw new ArgumentOutOfRangeException(nameof(button)) };
+        int sdlButton = SdlButton(button);
         SdlEventWatch? watch = Window.EventWatch;
         if (watch is not null && watch.PushMouseMotion(x, y) && watch.PushMouseButton(sdlButton, true, x, y) && watch.PushMouseButton(sdlButton, false, x, y))
         {
@@ -47,6 +47,31 @@ public sealed class WindowDriver
 
         Window.WindowInput.MouseButton(button, true, x, y);
         Window.WindowInput.MouseButton(button, false, x, y);
+    }
+
+    /// <summary>
+    /// Presses or releases a mouse button at a window point (top-left origin, y down), the pointer moving there
+    /// first, as one half of a drag; through SDL when its events are watched.
+    /// </summary>
+    public void MouseButton(int x, int y, bool down, int button = 0)
+    {
+        int sdlButton = SdlButton(button);
+        SdlEventWatch? watch = Window.EventWatch;
+        if (watch is not null && watch.PushMouseMotion(x, y) && watch.PushMouseButton(sdlButton, down, x, y))
+        {
+            return;
+        }
+
+        Window.WindowInput.MouseButton(button, down, x, y);
+    }
+
+    /// <summary>Moves the pointer to a window point, dragging whatever buttons are held; through SDL when its events are watched.</summary>
+    public void MoveMouse(int x, int y)
+    {
+        if (Window.EventWatch is not { } watch || !watch.PushMouseMotion(x, y))
+        {
+            Window.WindowInput.MouseMove(x, y);
+        }
     }
 
     /// <summary>Turns the wheel by whole notches, through SDL when its events are watched.</summary>
@@ -125,6 +150,8 @@ public sealed class WindowDriver
 
         shot.Image = image;
     }
+
+    private static int SdlButton(int button) => button switch { 0 => 1, 1 => 3, 2 => 2, _ => throw new ArgumentOutOfRangeException(nameof(button)) };
 
     // SDL's key codes are the characters of the keys that have one.
     private static int SdlKeyCode(Key key) => key switch

@@ -1,0 +1,17 @@
+using HiddenObjects.Game.Bench;
+
+// The play benchmark; run under a display (xvfb-run on a machine without one):
+//   dotnet run -c Release --project bench/Game.Bench -- play [--rounds N] [--sizes 540x960,1080x1920] [--maps N] [--keep DIR]
+string mode = args.Length > 0 ? args[0] : "";
+string[] options = args.Length > 1 ? args[1..] : [];
+switch (mode)
+{
+    case "play":
+        return PlayBench.Run(options);
+    case "play-child":
+        return PlayBench.RunChild(options);
+    default:
+        Console.Error.WriteLine("usage: Game.Bench play [--rounds N] [--sizes WxH,WxH] [--maps N] [--keep DIR]");
+        Console.Error.WriteLine("  the game played over every shipped map against a bare MonoGame loop drawing the same frames (needs a display)");
+        return 2;
+}
