@@ -2,39 +2,33 @@ using System.Numerics;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
-using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
-using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace HiddenObjects.Engine.MonoGame;
 
 /// <summary>
-/// Draws the engine's frames with MonoGame: sprites and text through one sprite batch in call order, triangle
-/// lists through a textured effect (the batch is flushed first so painter's order holds), clip regions as
-/// nested scissor rectangles. Everything is blended with premultiplied alpha.
+/// Draws the engine's frames with MonoGame: sprites, text glyphs and triangle lists all go through one batch in
+/// call order, which draws each run of one texture with a single call; clip regions are nested scissor
+/// rectangles, and only a change of clip ends a run early. Everything is blended with premultiplied alpha.
 /// </summary>
 public sealed class MonoGameRenderer : IRenderer, IDisposable
 {
     private readonly GraphicsDevice _device;
-    private readonly SpriteBatch _batch;
-    private readonly BasicEffect _effect;
+    private readonly DrawBatch _batch;
     private readonly TextureStore _textures;
     private readonly FontStashMetrics _fonts;
     private readonly RasterizerState _unclipped;
     private readonly RasterizerState _clipped;
     private RectInt[] _clips = new RectInt[8];
     private int _clipDepth;
-    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[1024];
-    private bool _batchOpen;
 
     public MonoGameRenderer(GraphicsDevice device, Log log)
     {
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(log);
         _device = device;
-        _batch = new SpriteBatch(device);
-        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _batch = new DrawBatch(device);
         _textures = new TextureStore(device, log);
         _fonts = new FontStashMetrics(log);
         _unclipped = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
@@ -53,13 +47,18 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     /// <summary>Number of sprite, text and triangle calls since the frame began, for benchmarks and checks.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Number of draw calls sent to the GPU since the frame began: one per run of a texture and a clip.</summary>
+    public int Batches => _batch.DrawCalls;
+
     public void BeginFrame(Color clearColor)
     {
-        CloseBatch();
+        _batch.Flush();
         _clipDepth = 0;
         DrawCalls = 0;
+        _batch.DrawCalls = 0;
         _device.ScissorRectangle = new XnaRectangle(0, 0, ScreenWidth, ScreenHeight);
         _device.Clear(ToXna(clearColor));
+        _batch.Begin(_unclipped);
     }
 
     public void DrawSprite(Texture texture, RectInt source, Vector2 position, float rotation, Vector2 origin, Vector2 scale, Color color, SpriteFlip flip)
@@ -86,8 +85,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             origin.Y = source.Height - origin.Y;
         }
 
-        OpenBatch();
-        _batch.Draw(
+        _batch.AddSprite(
             gpu,
             new XnaVector2(position.X, position.Y),
             new XnaRectangle(source.X, source.Y, source.Width, source.Height),
@@ -95,16 +93,14 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             rotation,
             new XnaVector2(origin.X, origin.Y),
             new XnaVector2(scale.X, scale.Y),
-            effects,
-            0f);
+            effects);
         DrawCalls++;
     }
 
     public void DrawTriangles(Texture texture, ReadOnlySpan<RenderVertex> vertices)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        int count = vertices.Length - vertices.Length % 3;
-        if (count == 0)
+        if (vertices.Length < 3)
         {
             return;
         }
@@ -115,35 +111,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             return;
         }
 
-        CloseBatch();
-        if (_vertices.Length < count)
-        {
-            Array.Resize(ref _vertices, Math.Max(count, _vertices.Length * 2));
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            RenderVertex v = vertices[i];
-            _vertices[i] = new VertexPositionColorTexture(
-                new XnaVector3(v.Position.X, v.Position.Y, 0f),
-                ToXna(v.Color),
-                new XnaVector2(v.TexCoord.X, v.TexCoord.Y));
-        }
-
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.DepthStencilState = DepthStencilState.None;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.RasterizerState = _clipDepth > 0 ? _clipped : _unclipped;
-        _effect.Texture = gpu;
-        _effect.World = XnaMatrix.Identity;
-        _effect.View = XnaMatrix.Identity;
-        _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0f, ScreenWidth, ScreenHeight, 0f, 0f, 1f);
-        foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserPrimitives(PrimitiveType.TriangleList, _vertices, 0, count / 3);
-        }
-
+        _batch.AddTriangles(gpu, vertices);
         DrawCalls++;
     }
 
@@ -161,14 +129,12 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             return;
         }
 
-        OpenBatch();
         sized.DrawText(_batch, text, new XnaVector2(position.X, position.Y), ToXna(color), rotation, XnaVector2.Zero, new XnaVector2(scale.X, scale.Y));
         DrawCalls++;
     }
 
     public void PushClip(RectInt clip)
     {
-        CloseBatch();
         RectInt current = _clipDepth > 0 ? _clips[_clipDepth - 1] : new RectInt(0, 0, ScreenWidth, ScreenHeight);
         if (_clipDepth == _clips.Length)
         {
@@ -177,7 +143,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
 
         RectInt next = current.Intersect(clip);
         _clips[_clipDepth++] = next;
-        _device.ScissorRectangle = new XnaRectangle(next.X, next.Y, next.Width, next.Height);
+        SetScissor(next);
     }
 
     public void PopClip()
@@ -187,40 +153,23 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
             throw new InvalidOperationException("PopClip was called without a matching PushClip.");
         }
 
-        CloseBatch();
         _clipDepth--;
-        RectInt top = _clipDepth > 0 ? _clips[_clipDepth - 1] : new RectInt(0, 0, ScreenWidth, ScreenHeight);
-        _device.ScissorRectangle = new XnaRectangle(top.X, top.Y, top.Width, top.Height);
+        SetScissor(_clipDepth > 0 ? _clips[_clipDepth - 1] : new RectInt(0, 0, ScreenWidth, ScreenHeight));
     }
 
     public void EndFrame()
     {
-        CloseBatch();
+        _batch.Flush();
         _clipDepth = 0;
     }
 
-    private void OpenBatch()
+    // What is batched so far was meant for the clip before; the scissor test is on only inside a clip.
+    private void SetScissor(RectInt clip)
     {
-        if (_batchOpen)
-        {
-            return;
-        }
-
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _clipDepth > 0 ? _clipped : _unclipped);
-        _batchOpen = true;
+        _batch.Flush();
+        _device.ScissorRectangle = new XnaRectangle(clip.X, clip.Y, clip.Width, clip.Height);
+        _device.RasterizerState = _clipDepth > 0 ? _clipped : _unclipped;
     }
-
-    private void CloseBatch()
-    {
-        if (!_batchOpen)
-        {
-            return;
-        }
-
-        _batch.End();
-        _batchOpen = false;
-    }
-
     /// <summary>The premultiplied XNA colour of an engine colour, clamped to 0–1 and rounded to the nearest byte.</summary>
     public static XnaColor ToXna(Color color)
     {
@@ -232,10 +181,9 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        CloseBatch();
+        _batch.Flush();
         _fonts.Dispose();
         _textures.Dispose();
-        _effect.Dispose();
         _batch.Dispose();
         _unclipped.Dispose();
         _clipped.Dispose();

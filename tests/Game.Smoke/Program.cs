@@ -10,6 +10,7 @@ using HiddenObjects.Smoke.Scenarios;
 SmokeScenario[] all =
 [
     new WindowBasics(),
+    new BatchPixels(),
     new AudioOutput(),
     new LevelPlay(),
     new MenuPlay(),
