@@ -1,0 +1,344 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace HiddenObjects.Engine;
+
+/// <summary>
+/// Decodes PNG pictures of eight bits a channel (grey, RGB, palette, grey with alpha, RGBA; not interlaced) into
+/// RGBA bytes in a buffer the caller owns, premultiplied on the way when asked, so a texture can be decoded off
+/// the main thread without making garbage. Other kinds are declined (<see cref="CanDecode"/>), for the caller to
+/// hand to a general decoder.
+/// </summary>
+public static class PngDecoder
+{
+    private const int GreyType = 0;
+    private const int RgbType = 2;
+    private const int PaletteType = 3;
+    private const int GreyAlphaType = 4;
+    private const int RgbaType = 6;
+
+    private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>The size and kind of a PNG file from its header chunk.</summary>
+    /// <exception cref="InvalidDataException">The bytes do not start like a PNG file.</exception>
+    public static PngInfo ReadInfo(ReadOnlySpan<byte> png)
+    {
+        if (png.Length < 33 || !png[..8].SequenceEqual(Signature) || !png[12..16].SequenceEqual("IHDR"u8))
+        {
+            throw new InvalidDataException("not a PNG file");
+        }
+
+        return new PngInfo(
+            BinaryPrimitives.ReadInt32BigEndian(png[16..]),
+            BinaryPrimitives.ReadInt32BigEndian(png[20..]),
+            png[24],
+            png[25],
+            png[28] != 0);
+    }
+
+    /// <summary>True for the kinds this decoder reads.</summary>
+    public static bool CanDecode(PngInfo info) =>
+        info.BitDepth == 8 && !info.Interlaced && info.Width > 0 && info.Height > 0
+        && info.ColorType is GreyType or RgbType or PaletteType or GreyAlphaType or RgbaType;
+
+    /// <summary>
+    /// Writes the picture's pixels, rows from the top, four bytes each, into the start of <paramref name="rgba"/>
+    /// (at least width × height × 4 bytes long); returns true when every pixel is opaque.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is damaged or of a kind <see cref="CanDecode"/> declines.</exception>
+    public static bool Decode(byte[] png, int length, Span<byte> rgba, bool premultiply)
+    {
+        ArgumentNullException.ThrowIfNull(png);
+        PngInfo info = ReadInfo(png.AsSpan(0, length));
+        if (!CanDecode(info))
+        {
+            throw new InvalidDataException($"a PNG of colour type {info.ColorType}, {info.BitDepth} bits{(info.Interlaced ? ", interlaced" : "")} is not decoded here");
+        }
+
+        int channels = info.ColorType switch
+        {
+            GreyType or PaletteType => 1,
+            GreyAlphaType => 2,
+            RgbType => 3,
+            _ => 4,
+        };
+        if (rgba.Length < (long)info.Width * info.Height * 4)
+        {
+            throw new ArgumentException($"{info.Width}x{info.Height} pixels need {(long)info.Width * info.Height * 4} bytes, the buffer has {rgba.Length}.", nameof(rgba));
+        }
+
+        Span<byte> palette = stackalloc byte[256 * 4];
+        int stride = info.Width * channels;
+        byte[] rows = ArrayPool<byte>.Shared.Rent(stride * 2 + 1);
+        try
+        {
+            using var data = new ImageDataStream(png, length, palette);
+            using var inflater = new ZLibStream(data, CompressionMode.Decompress);
+            Span<byte> previous = rows.AsSpan(1, stride);
+            Span<byte> current = rows.AsSpan(1 + stride, stride);
+            previous.Clear();
+            bool opaque = true;
+            for (int y = 0; y < info.Height; y++)
+            {
+                Span<byte> filter = rows.AsSpan(0, 1);
+                inflater.ReadExactly(filter);
+                inflater.ReadExactly(current);
+                Unfilter(filter[0], current, previous, channels);
+                opaque &= WriteRow(current, rgba.Slice(y * info.Width * 4, info.Width * 4), info.ColorType, palette, premultiply);
+                Span<byte> swap = previous;
+                previous = current;
+                current = swap;
+            }
+
+            return opaque;
+        }
+        catch (EndOfStreamException e)
+        {
+            throw new InvalidDataException("the picture's data ends early", e);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rows);
+        }
+    }
+
+    // The five row filters undone in place; bytes before the row's first pixel and above the first row count as 0.
+    private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
+    {
+        switch (filter)
+        {
+            case 0:
+                break;
+            case 1:
+                for (int i = bpp; i < row.Length; i++)
+                {
+                    row[i] += row[i - bpp];
+                }
+
+                break;
+            case 2:
+                for (int i = 0; i < row.Length; i++)
+                {
+                    row[i] += above[i];
+                }
+
+                break;
+            case 3:
+                for (int i = 0; i < row.Length; i++)
+                {
+                    int left = i >= bpp ? row[i - bpp] : 0;
+                    row[i] += (byte)((left + above[i]) >> 1);
+                }
+
+                break;
+            case 4:
+                for (int i = 0; i < row.Length; i++)
+                {
+                    int a = i >= bpp ? row[i - bpp] : 0, b = above[i], c = i >= bpp ? above[i - bpp] : 0;
+                    row[i] += Paeth(a, b, c);
+                }
+
+                break;
+            default:
+                throw new InvalidDataException($"a row has the unknown filter {filter}");
+        }
+    }
+
+    private static byte Paeth(int a, int b, int c)
+    {
+        int p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+    }
+
+    // One row into RGBA, a loop for each colour type; true when every pixel of the row is opaque.
+    private static bool WriteRow(ReadOnlySpan<byte> row, Span<byte> rgba, int colorType, ReadOnlySpan<byte> palette, bool premultiply)
+    {
+        int pixels = rgba.Length / 4;
+        switch (colorType)
+        {
+            case RgbType:
+                for (int x = 0, i = 0; x < pixels; x++, i += 3)
+                {
+                    rgba[x * 4] = row[i];
+                    rgba[x * 4 + 1] = row[i + 1];
+                    rgba[x * 4 + 2] = row[i + 2];
+                    rgba[x * 4 + 3] = 255;
+                }
+
+                return true;
+            case GreyType:
+                for (int x = 0; x < pixels; x++)
+                {
+                    byte grey = row[x];
+                    rgba[x * 4] = grey;
+                    rgba[x * 4 + 1] = grey;
+                    rgba[x * 4 + 2] = grey;
+                    rgba[x * 4 + 3] = 255;
+                }
+
+                return true;
+            case RgbaType:
+                row[..rgba.Length].CopyTo(rgba);
+                break;
+            case GreyAlphaType:
+                for (int x = 0; x < pixels; x++)
+                {
+                    byte grey = row[x * 2];
+                    rgba[x * 4] = grey;
+                    rgba[x * 4 + 1] = grey;
+                    rgba[x * 4 + 2] = grey;
+                    rgba[x * 4 + 3] = row[x * 2 + 1];
+                }
+
+                break;
+            default:
+                for (int x = 0; x < pixels; x++)
+                {
+                    palette.Slice(row[x] * 4, 4).CopyTo(rgba.Slice(x * 4, 4));
+                }
+
+                break;
+        }
+
+        // Colour types with alpha: note whether any pixel lets the background through, premultiplying those that do.
+        int alphaAll = 255;
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i];
+            alphaAll &= a;
+            if (premultiply && a != 255)
+            {
+                rgba[i - 3] = (byte)((rgba[i - 3] * a + 127) / 255);
+                rgba[i - 2] = (byte)((rgba[i - 2] * a + 127) / 255);
+                rgba[i - 1] = (byte)((rgba[i - 1] * a + 127) / 255);
+            }
+        }
+
+        return alphaAll == 255;
+    }
+
+    /// <summary>
+    /// The picture data of a PNG file as one stream: the payloads of its IDAT chunks in order. The palette and its
+    /// transparency, which come before the data, are read into <c>palette</c> (RGBA, opaque unless told otherwise) on the way.
+    /// </summary>
+    private sealed class ImageDataStream : Stream
+    {
+        // Chunk types, their four letters read as a big-endian number.
+        private const uint Plte = 0x504C5445;
+        private const uint Trns = 0x74524E53;
+        private const uint Idat = 0x49444154;
+
+        private readonly byte[] _png;
+        private readonly int _length;
+        private int _next = 8;
+        private int _chunkAt;
+        private int _chunkLeft;
+
+        public ImageDataStream(byte[] png, int length, Span<byte> palette)
+        {
+            _png = png;
+            _length = length;
+            for (int i = 0; i < 256; i++)
+            {
+                palette[i * 4 + 3] = 255;
+            }
+
+            while (NextChunk(out uint type, out int at, out int size))
+            {
+                if (type == Plte)
+                {
+                    for (int i = 0; i < size / 3 && i < 256; i++)
+                    {
+                        png.AsSpan(at + i * 3, 3).CopyTo(palette.Slice(i * 4, 3));
+                    }
+                }
+                else if (type == Trns)
+                {
+                    for (int i = 0; i < size && i < 256; i++)
+                    {
+                        palette[i * 4 + 3] = png[at + i];
+                    }
+                }
+                else if (type == Idat)
+                {
+                    _chunkAt = at;
+                    _chunkLeft = size;
+                    return;
+                }
+            }
+
+            throw new InvalidDataException("the file holds no picture data");
+        }
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            while (_chunkLeft == 0)
+            {
+                if (!NextChunk(out uint type, out int at, out int size) || type != Idat)
+                {
+                    return 0;
+                }
+
+                _chunkAt = at;
+                _chunkLeft = size;
+            }
+
+            int count = Math.Min(buffer.Length, _chunkLeft);
+            _png.AsSpan(_chunkAt, count).CopyTo(buffer);
+            _chunkAt += count;
+            _chunkLeft -= count;
+            return count;
+        }
+
+        // Steps to the chunk after the current one: its type, where its payload starts and how long it is.
+        private bool NextChunk(out uint type, out int at, out int size)
+        {
+            type = 0;
+            at = 0;
+            size = 0;
+            if (_next + 8 > _length)
+            {
+                return false;
+            }
+
+            size = BinaryPrimitives.ReadInt32BigEndian(_png.AsSpan(_next));
+            at = _next + 8;
+            if (size < 0 || at + size + 4 > _length)
+            {
+                throw new InvalidDataException("a chunk runs past the end of the file");
+            }
+
+            type = BinaryPrimitives.ReadUInt32BigEndian(_png.AsSpan(_next + 4));
+            _next = at + size + 4;
+            return true;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+}
