@@ -125,6 +125,7 @@ public sealed class DesktopGame : XnaGame
         _host.Clock.RealTimeSource = () => _realTime.Elapsed.TotalSeconds;
         _renderer = new MonoGameRenderer(GraphicsDevice, _host.Log);
         _host.Renderer = _renderer;
+        _host.TextureCache = _renderer.Textures;
         _audio = MonoGameAudioDevice.TryCreate(_host.Log);
         _host.Audio = _audio;
         _watch = SdlEventWatch.TryInstall(_input);
@@ -182,6 +183,11 @@ public sealed class DesktopGame : XnaGame
     {
         GameHost host = Host;
         host.MakeCurrent();
+        if (FramesDrawn == 0)
+        {
+            PrepareFirstFrame(host);
+        }
+
         host.Draw();
         FramesDrawn++;
         if (FirstFrameSeconds == 0)
@@ -190,6 +196,30 @@ public sealed class DesktopGame : XnaGame
         }
 
         _driver?.FrameDrawn(GraphicsDevice, host.Log);
+    }
+
+    // The first frame would upload its pictures one by one as it meets them; drawn once into a collector first, they
+    // are all decoded at once on worker threads.
+    private void PrepareFirstFrame(GameHost host)
+    {
+        IRenderer? drawing = host.Renderer;
+        if (drawing is null)
+        {
+            return;
+        }
+
+        var collector = new TextureCollector(drawing);
+        host.Renderer = collector;
+        try
+        {
+            host.Draw();
+        }
+        finally
+        {
+            host.Renderer = drawing;
+        }
+
+        Renderer.Textures.Prepare(collector.Textures);
     }
 
     protected override void UnloadContent()

@@ -56,6 +56,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         _clipDepth = 0;
         DrawCalls = 0;
         _batch.DrawCalls = 0;
+        _textures.BeginFrame();
         _device.ScissorRectangle = new XnaRectangle(0, 0, ScreenWidth, ScreenHeight);
         _device.Clear(ToXna(clearColor));
         _batch.Begin(_unclipped);

@@ -11,6 +11,7 @@ SmokeScenario[] all =
 [
     new WindowBasics(),
     new BatchPixels(),
+    new TextureCacheUse(),
     new AudioOutput(),
     new LevelPlay(),
     new MenuPlay(),

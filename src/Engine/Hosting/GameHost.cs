@@ -91,6 +91,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The drawing backend; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>The backend's GPU copies of textures, for preparing them ahead and letting them go; null when headless.</summary>
+    public ITextureCache? TextureCache { get; set; }
+
     /// <summary>The sound backend; null when headless (nothing is played).</summary>
     public IAudioDevice? Audio { get; set; }
 

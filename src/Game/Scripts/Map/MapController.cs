@@ -77,6 +77,10 @@ public sealed class MapController : Singleton<MapController>, IMapController
         containerManager?.UpdateContainer(record);
         InitMapEx(template, record);
         InitHiddenItemsControllerEx();
+        if (currentMapObj is not null)
+        {
+            MapTextures.Prepare(currentMapObj, containerManager?.itemContainers ?? []);
+        }
 
         GameController? game = GameController.Instance;
         if (!SessionPref.IsTutorial && game is not null && !game.IsTutorialPlaying)
@@ -91,7 +95,7 @@ public sealed class MapController : Singleton<MapController>, IMapController
         MapLoaded.Invoke();
     }
 
-    /// <summary>Closes the current map; its objects go a second later.</summary>
+    /// <summary>Closes the current map; its objects go a second later, and with them the textures no screen shows.</summary>
     public void DisableMap()
     {
         containerManager?.CloseMap();
@@ -116,6 +120,7 @@ public sealed class MapController : Singleton<MapController>, IMapController
         }
 
         CameraController.Instance?.ActivePinchCamera(false);
+        StartRoutine(MapTextures.ReleaseAfterClose());
     }
 
     /// <summary>The target of the hint and the compass; null when nothing is left to find.</summary>

@@ -5,7 +5,8 @@ namespace HiddenObjects.Game;
 /// <summary>Root of an opened map's objects: the map's own record, its type and its findable objects.</summary>
 public sealed class MapDataController : Behaviour
 {
-    private const float DestroyDelay = 1f;
+    /// <summary>Seconds a closed map lingers, switched off, before its objects are destroyed.</summary>
+    public const float DestroyDelay = 1f;
 
     /// <summary>The map's own copy of its list record; the camera bounds are read from it.</summary>
     public HiddenMapData MapDataSO;
