@@ -37,7 +37,10 @@ internal sealed class PixelBuffers
         return new byte[length];
     }
 
-    /// <summary>Keeps <paramref name="buffer"/> for later, or lets it go when as many are kept as can be used at once.</summary>
+    /// <summary>
+    /// Keeps <paramref name="buffer"/> for later. When as many are kept as can be used at once, the smallest of
+    /// them all is let go, so the kept ones grow to the largest pictures and are reused for every smaller one.
+    /// </summary>
     public void Return(byte[] buffer)
     {
         lock (_free)
@@ -45,6 +48,21 @@ internal sealed class PixelBuffers
             if (_free.Count < _capacity)
             {
                 _free.Add(buffer);
+                return;
+            }
+
+            int smallest = 0;
+            for (int i = 1; i < _free.Count; i++)
+            {
+                if (_free[i].Length < _free[smallest].Length)
+                {
+                    smallest = i;
+                }
+            }
+
+            if (_free[smallest].Length < buffer.Length)
+            {
+                _free[smallest] = buffer;
             }
         }
     }
