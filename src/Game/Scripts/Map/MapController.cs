@@ -79,7 +79,7 @@ public sealed class MapController : Singleton<MapController>, IMapController
         InitHiddenItemsControllerEx();
         if (currentMapObj is not null)
         {
-            MapTextures.Prepare(currentMapObj, containerManager?.itemContainers ?? []);
+            MapResources.Prepare(currentMapObj, containerManager?.itemContainers ?? []);
         }
 
         GameController? game = GameController.Instance;
@@ -120,7 +120,7 @@ public sealed class MapController : Singleton<MapController>, IMapController
         }
 
         CameraController.Instance?.ActivePinchCamera(false);
-        StartRoutine(MapTextures.ReleaseAfterClose());
+        StartRoutine(MapResources.ReleaseAfterClose(() => currentMapObj is { IsAlive: true, ActiveSelf: true }));
     }
 
     /// <summary>The target of the hint and the compass; null when nothing is left to find.</summary>

@@ -2,7 +2,7 @@ using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game.Tests.Level;
 
-public sealed class MapTexturesTests
+public sealed class MapResourcesTests
 {
     [Fact]
     public void Opening_a_map_prepares_every_picture_of_its_objects_and_strip_at_once()
