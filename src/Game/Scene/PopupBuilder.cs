@@ -74,9 +74,8 @@ internal static class PopupBuilder
             PopupFrame.Popup<CompleteMissionPopup>(canvas, "CompleteMissionPopup", "Level Complete!", closeHides: false, shape: style.CompletePopup);
         Transform frame = parts.Frame;
 
-        SceneObject picture = SceneUi.Element("Picture", frame, SceneUi.Centre, new Vector2(0f, 90f), new Vector2(480f, 720f));
-        Image pictureImage = SceneUi.AddImage(picture, null);
-        pictureImage.PreserveAspect = true;
+        // The finished picture is worth a closer look: the player can zoom into it.
+        Image pictureImage = ZoomablePicture.Build(frame, style.Clear, new Vector2(0f, 90f), new Vector2(480f, 720f));
 
         SceneObject reward = SceneUi.Element("Reward", frame, new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(360f, 92f));
         SceneUi.AddImage(reward, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);

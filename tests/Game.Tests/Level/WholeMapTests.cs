@@ -99,7 +99,7 @@ public sealed class WholeMapTests
             Assert.Same(container.boxCompleted, container.boxImage!.Sprite);
         }
 
-        Image picture = game.Find(CompletePopup + "/Frame/Picture").GetComponent<Image>()!;
+        Image picture = game.Find(CompletePopup + "/Frame/PictureView/Picture").GetComponent<Image>()!;
         Assert.NotNull(picture.Sprite);
         Assert.Same(game.Scene.UI.completeMissionPopup!.pictureNormal[0], picture.Sprite);
 
