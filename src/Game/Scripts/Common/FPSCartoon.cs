@@ -15,6 +15,9 @@ public sealed class FPSCartoon : Behaviour
     // The box's top 200 pixels lie above the window, so the text sits at its bottom, where it can be seen.
     private static readonly Rect HeaderBox = new(50f, -200f, 300f, 300f);
 
+    // Through a parsed format the value is written without being boxed.
+    private static readonly CompositeFormat Plain = CompositeFormat.Parse("{0}");
+
     /// <summary>The style of the large label; its font is the scene's to give.</summary>
     public readonly GUIStyle guiStyleHeader = new();
 
@@ -50,7 +53,8 @@ public sealed class FPSCartoon : Behaviour
             frames = 0;
         }
 
-        FpsTxt?.SetText(_text.Clear().Append(CultureInfo.InvariantCulture, $"{fps}"));
+        // fps is a whole count of frames, so its text as a float is its integer's, which is written without allocating.
+        FpsTxt?.SetText(_text.Clear().AppendFormat(CultureInfo.InvariantCulture, Plain, (int)fps));
     }
 
     protected override void OnGUI()

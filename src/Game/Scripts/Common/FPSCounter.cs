@@ -14,6 +14,9 @@ public sealed class FPSCounter : Behaviour
     /// <summary>The label that shows the rate.</summary>
     public Text? fpsText;
 
+    // Through a parsed format the value is written without being boxed.
+    private static readonly CompositeFormat Display = CompositeFormat.Parse("FPS: {0}");
+
     private readonly float updateRate = 0.5f;
     private readonly StringBuilder _label = new();
     private float deltaTime;
@@ -41,7 +44,7 @@ public sealed class FPSCounter : Behaviour
         {
             _sinceRefresh = 0f;
             int rate = (int)Math.Round(1.0 / deltaTime, MidpointRounding.ToEven);
-            fpsText!.SetText(_label.Clear().Append(CultureInfo.InvariantCulture, $"FPS: {rate}"));
+            fpsText!.SetText(_label.Clear().AppendFormat(CultureInfo.InvariantCulture, Display, rate));
         }
     }
 }
