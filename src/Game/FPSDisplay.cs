@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Text;
 using HiddenObjects.Engine;
 
@@ -15,7 +14,6 @@ namespace HiddenObjects.Game;
 public sealed class FPSDisplay : Behaviour
 {
     private static readonly WaitForEndOfFrame EndOfFrame = new();
-    private static readonly CompositeFormat Display = CompositeFormat.Parse("{0} FPS");
 
     /// <summary>The label that shows the rate.</summary>
     public Text? fpsText;
@@ -25,12 +23,16 @@ public sealed class FPSDisplay : Behaviour
 
     private readonly int _maxRate = 9999;
     private readonly float _pollingTime = 0.5f;
+    private readonly string _display = "{0} FPS";
+    private readonly int _hole;
     private readonly StringBuilder _label = new();
 
     // Seconds of real time, in double: a float deadline would drift from its pace within an hour of play.
     private double _currentFrameTime;
     private float _time;
     private int _frameCount;
+
+    public FPSDisplay() => _hole = _display.IndexOf("{0}", StringComparison.Ordinal);
 
     protected override void Start() => StartRoutine(WaitForNextFrame());
 
@@ -41,7 +43,7 @@ public sealed class FPSDisplay : Behaviour
         if (_time >= _pollingTime)
         {
             int rate = (int)Math.Round(_frameCount / _time, MidpointRounding.ToEven);
-            fpsText?.SetText(_label.Clear().AppendFormat(CultureInfo.InvariantCulture, Display, rate));
+            fpsText?.SetText(_label.Clear().Append(_display.AsSpan(0, _hole)).AppendCount(rate).Append(_display.AsSpan(_hole + 3)));
             _frameCount = 0;
             _time -= _pollingTime;
         }

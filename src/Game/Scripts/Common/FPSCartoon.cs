@@ -15,9 +15,6 @@ public sealed class FPSCartoon : Behaviour
     // The box's top 200 pixels lie above the window, so the text sits at its bottom, where it can be seen.
     private static readonly Rect HeaderBox = new(50f, -200f, 300f, 300f);
 
-    // Through a parsed format the value is written without being boxed.
-    private static readonly CompositeFormat Plain = CompositeFormat.Parse("{0}");
-
     /// <summary>The style of the large label; its font is the scene's to give.</summary>
     public readonly GUIStyle guiStyleHeader = new();
 
@@ -54,7 +51,7 @@ public sealed class FPSCartoon : Behaviour
         }
 
         // fps is a whole count of frames, so its text as a float is its integer's, which is written without allocating.
-        FpsTxt?.SetText(_text.Clear().AppendFormat(CultureInfo.InvariantCulture, Plain, (int)fps));
+        FpsTxt?.SetText(_text.Clear().AppendCount((int)fps));
     }
 
     protected override void OnGUI()

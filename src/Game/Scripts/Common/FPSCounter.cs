@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using HiddenObjects.Engine;
 
@@ -13,9 +12,6 @@ public sealed class FPSCounter : Behaviour
 {
     /// <summary>The label that shows the rate.</summary>
     public Text? fpsText;
-
-    // Through a parsed format the value is written without being boxed.
-    private static readonly CompositeFormat Display = CompositeFormat.Parse("FPS: {0}");
 
     private readonly float updateRate = 0.5f;
     private readonly StringBuilder _label = new();
@@ -44,7 +40,7 @@ public sealed class FPSCounter : Behaviour
         {
             _sinceRefresh = 0f;
             int rate = (int)Math.Round(1.0 / deltaTime, MidpointRounding.ToEven);
-            fpsText!.SetText(_label.Clear().AppendFormat(CultureInfo.InvariantCulture, Display, rate));
+            fpsText!.SetText(_label.Clear().Append("FPS: ").AppendCount(rate));
         }
     }
 }
