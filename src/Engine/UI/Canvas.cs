@@ -4,9 +4,9 @@ namespace HiddenObjects.Engine;
 
 /// <summary>
 /// The root of a screen-overlay interface. Its rectangle covers the window: the canvas scales its content so
-/// that <see cref="ReferenceResolution"/> fits the screen, blending between matching the width and matching the
-/// height by <see cref="MatchWidthOrHeight"/> (on a logarithmic scale, so a screen twice as wide and half as high
-/// keeps scale 1 at 0.5). The canvas's world space is the screen in pixels (origin bottom-left, y up). Canvases
+/// that <see cref="ReferenceResolution"/> fits the screen, as <see cref="MatchMode"/> says: by default blending
+/// between matching the width and matching the height by <see cref="MatchWidthOrHeight"/> (on a logarithmic scale,
+/// so a screen twice as wide and half as high keeps scale 1 at 0.5). The canvas's world space is the screen in pixels (origin bottom-left, y up). Canvases
 /// draw after the world, by <see cref="SortOrder"/>, then in hierarchy order; within a canvas, elements draw in
 /// hierarchy order, parents before children. A canvas must sit on a root object created with a
 /// <see cref="Engine.RectTransform"/>; a canvas below another canvas is drawn as part of that one.
@@ -18,6 +18,7 @@ public sealed class Canvas : Behaviour
 
     private Vector2 _referenceResolution = new(1080f, 1920f);
     private float _match = 0.5f;
+    private ScreenMatchMode _matchMode;
 
     /// <summary>The canvas size the interface is designed for; the default is a portrait 1080×1920.</summary>
     public Vector2 ReferenceResolution
@@ -42,6 +43,17 @@ public sealed class Canvas : Behaviour
         set
         {
             _match = Math.Clamp(value, 0f, 1f);
+            ApplyScreen();
+        }
+    }
+
+    /// <summary>How the reference resolution is fitted to the screen.</summary>
+    public ScreenMatchMode MatchMode
+    {
+        get => _matchMode;
+        set
+        {
+            _matchMode = value;
             ApplyScreen();
         }
     }
@@ -77,6 +89,11 @@ public sealed class Canvas : Behaviour
     /// <summary>The scale a screen of <paramref name="width"/>×<paramref name="height"/> pixels gets for this canvas's settings.</summary>
     public float ComputeScaleFactor(int width, int height)
     {
+        if (_matchMode == ScreenMatchMode.Expand)
+        {
+            return MathF.Min(width / _referenceResolution.X, height / _referenceResolution.Y);
+        }
+
         float logWidth = MathF.Log2(width / _referenceResolution.X);
         float logHeight = MathF.Log2(height / _referenceResolution.Y);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _match);

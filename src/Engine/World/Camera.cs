@@ -5,9 +5,9 @@ namespace HiddenObjects.Engine;
 /// <summary>
 /// An orthographic camera looking along +z from its transform's position. It sees
 /// <see cref="OrthographicSize"/> world units above and below its centre and that times <see cref="Aspect"/>
-/// to either side, between the near and far clip planes. Screen points are pixels with the origin at the
-/// bottom-left, y up. The first enabled camera on an active object is <see cref="Main"/>; the world is drawn
-/// through it.
+/// to either side, between the near and far clip planes, and draws them into <see cref="Viewport"/>, the whole
+/// window unless set otherwise. Screen points are window pixels with the origin at the bottom-left, y up. The
+/// first enabled camera on an active object is <see cref="Main"/>; the world is drawn through it.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -38,14 +38,36 @@ public sealed class Camera : Behaviour
     /// <summary>The colour behind the world when this camera draws it.</summary>
     public Color BackgroundColor { get; set; } = Color.Black;
 
-    /// <summary>Screen width over height, from the host's screen size.</summary>
+    /// <summary>
+    /// The part of the window the camera draws into, as fractions of the window's width and height from its
+    /// bottom-left corner; (0, 0, 1, 1), the whole window, by default. Its edges fall on whole pixels.
+    /// </summary>
+    public Rect Viewport { get; set; } = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The viewport in window pixels (origin bottom-left, y up): where the view's edges are drawn.</summary>
+    public RectInt PixelRect
+    {
+        get
+        {
+            GameHost host = SceneObject.Scene.Host;
+            int width = host.ScreenWidth, height = host.ScreenHeight;
+            Rect v = Viewport;
+            int left = Math.Clamp((int)MathF.Round(v.XMin * width), 0, width);
+            int right = Math.Clamp((int)MathF.Round(v.XMax * width), left, width);
+            int bottom = Math.Clamp((int)MathF.Round(v.YMin * height), 0, height);
+            int top = Math.Clamp((int)MathF.Round(v.YMax * height), bottom, height);
+            return new RectInt(left, bottom, Math.Max(right - left, 1), Math.Max(top - bottom, 1));
+        }
+    }
+
+    /// <summary>The viewport's width over its height.</summary>
     public float Aspect => PixelWidth / (float)PixelHeight;
 
-    /// <summary>The screen's width in pixels, the host's.</summary>
-    public int PixelWidth => SceneObject.Scene.Host.ScreenWidth;
+    /// <summary>The viewport's width in pixels: the whole window's unless <see cref="Viewport"/> says otherwise.</summary>
+    public int PixelWidth => PixelRect.Width;
 
-    /// <summary>The screen's height in pixels, the host's.</summary>
-    public int PixelHeight => SceneObject.Scene.Host.ScreenHeight;
+    /// <summary>The viewport's height in pixels.</summary>
+    public int PixelHeight => PixelRect.Height;
 
     /// <summary>The first enabled camera on an active object of the current host, in hierarchy order; null when there is none.</summary>
     public static Camera? Main => GameHost.CurrentOrNull is { } host ? WorldState.For(host).MainCamera : null;
@@ -77,10 +99,11 @@ public sealed class Camera : Behaviour
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         Vector3 position = Transform.Position;
-        float unitsPerPixel = 2f * OrthographicSize / PixelHeight;
+        RectInt pixels = PixelRect;
+        float unitsPerPixel = 2f * OrthographicSize / pixels.Height;
         return new Vector3(
-            position.X + (screen.X - PixelWidth * 0.5f) * unitsPerPixel,
-            position.Y + (screen.Y - PixelHeight * 0.5f) * unitsPerPixel,
+            position.X + (screen.X - (pixels.X + pixels.Width * 0.5f)) * unitsPerPixel,
+            position.Y + (screen.Y - (pixels.Y + pixels.Height * 0.5f)) * unitsPerPixel,
             position.Z + screen.Z);
     }
 
@@ -88,10 +111,11 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         Vector3 position = Transform.Position;
-        float pixelsPerUnit = PixelHeight / (2f * OrthographicSize);
+        RectInt pixels = PixelRect;
+        float pixelsPerUnit = pixels.Height / (2f * OrthographicSize);
         return new Vector3(
-            (world.X - position.X) * pixelsPerUnit + PixelWidth * 0.5f,
-            (world.Y - position.Y) * pixelsPerUnit + PixelHeight * 0.5f,
+            (world.X - position.X) * pixelsPerUnit + pixels.X + pixels.Width * 0.5f,
+            (world.Y - position.Y) * pixelsPerUnit + pixels.Y + pixels.Height * 0.5f,
             world.Z - position.Z);
     }
 

@@ -1,8 +1,8 @@
 namespace HiddenObjects.Engine;
 
 /// <summary>
-/// Draws the world through the main camera: its background, then every drawable in view by sorting order and,
-/// within one order, in hierarchy order. The background is the frame's clear colour when the world draws first
+/// Draws the world through the main camera: its background over the whole window, then every drawable in view by
+/// sorting order and, within one order, in hierarchy order, clipped to the camera's viewport. The background is the frame's clear colour when the world draws first
 /// (a window-sized quad otherwise). The buffers are kept between frames, so steady drawing allocates nothing.
 /// </summary>
 internal sealed class WorldDrawPass : IBackgroundDrawPass
@@ -14,6 +14,8 @@ internal sealed class WorldDrawPass : IBackgroundDrawPass
     private int _count;
     private int _hierarchyIndex;
     private Bounds _view;
+    private int _fromOrder;
+    private int _belowOrder;
     private bool _backgroundCleared;
 
     public WorldDrawPass(GameHost host, WorldState state)
@@ -54,7 +56,45 @@ internal sealed class WorldDrawPass : IBackgroundDrawPass
             renderer.DrawSprite(Texture.White, new RectInt(0, 0, 1, 1), default, 0f, default, new System.Numerics.Vector2(width, height), camera.BackgroundColor, SpriteFlip.None);
         }
 
-        _view = camera.ViewBounds;
+        var view = new WorldView(camera, width, height);
+        RectInt viewport = camera.PixelRect;
+        bool clipped = viewport.Width < width || viewport.Height < height;
+        if (clipped)
+        {
+            renderer.PushClip(new RectInt(viewport.X, height - viewport.Y - viewport.Height, viewport.Width, viewport.Height));
+        }
+
+        DrawOrders(renderer, view, camera.ViewBounds, int.MinValue, _state.OverlayFrom);
+        if (clipped)
+        {
+            renderer.PopClip();
+        }
+
+        LastDrawnCount = _count;
+    }
+
+    /// <summary>
+    /// Draws the drawables of sorting order <paramref name="fromOrder"/> and above that fall anywhere in the window
+    /// (the camera's viewport or beyond it), for a <see cref="WorldOverlay"/> at its place in a canvas.
+    /// </summary>
+    public void DrawOverlay(IRenderer renderer, int fromOrder)
+    {
+        if (DrawingCamera() is not { } camera)
+        {
+            return;
+        }
+
+        int width = _host.ScreenWidth, height = _host.ScreenHeight;
+        System.Numerics.Vector3 low = camera.ScreenToWorldPoint(new System.Numerics.Vector3(0f, 0f, camera.NearClipPlane));
+        System.Numerics.Vector3 high = camera.ScreenToWorldPoint(new System.Numerics.Vector3(width, height, camera.FarClipPlane));
+        DrawOrders(renderer, new WorldView(camera, width, height), Bounds.FromMinMax(low, high), fromOrder, int.MaxValue);
+    }
+
+    private void DrawOrders(IRenderer renderer, in WorldView view, Bounds seen, int fromOrder, int belowOrder)
+    {
+        _view = seen;
+        _fromOrder = fromOrder;
+        _belowOrder = belowOrder;
         _count = 0;
         _hierarchyIndex = 0;
         foreach (Transform root in _host.Scene.RootTransforms)
@@ -67,13 +107,11 @@ internal sealed class WorldDrawPass : IBackgroundDrawPass
             Array.Sort(_keys, _items, 0, _count);
         }
 
-        var view = new WorldView(camera, width, height);
         for (int i = 0; i < _count; i++)
         {
             _items[i].DrawWorld(renderer, view);
             _items[i] = null!;
         }
-        LastDrawnCount = _count;
     }
 
     // Most frames collect in order already (one sorting order, or orders that follow the hierarchy): a pass over
@@ -128,7 +166,8 @@ internal sealed class WorldDrawPass : IBackgroundDrawPass
         List<Component> components = sceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is IWorldDrawable drawable && drawable.IsDrawable && _view.Intersects(drawable.Bounds))
+            if (components[i] is IWorldDrawable drawable && drawable.IsDrawable && drawable.SortingOrder >= _fromOrder
+                && drawable.SortingOrder < _belowOrder && _view.Intersects(drawable.Bounds))
             {
                 Add(drawable);
             }

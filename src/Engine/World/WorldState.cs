@@ -20,6 +20,12 @@ internal sealed class WorldState
 
     public WorldDrawPass DrawPass { get; }
 
+    /// <summary>The active overlay that draws the upper sorting orders inside a canvas; null when the world pass draws them all.</summary>
+    public WorldOverlay? Overlay { get; set; }
+
+    /// <summary>The lowest sorting order the world pass leaves to the overlay.</summary>
+    public int OverlayFrom => Overlay is { IsActiveAndEnabled: true } overlay ? overlay.FromSortingOrder : int.MaxValue;
+
     public static WorldState For(GameHost host) => States.GetValue(host, static h => new WorldState(h));
 
     public Camera? MainCamera

@@ -40,6 +40,45 @@ public sealed class CanvasDrawTests : IDisposable
     }
 
     [Fact]
+    public void A_world_overlay_draws_the_upper_sorting_orders_at_its_place_among_the_panels_and_beyond_the_viewport()
+    {
+        Camera camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.OrthographicSize = 4.8f;
+        // The world is drawn into the upper half only: 50 window pixels a unit, the view's centre at window y 240.
+        camera.Viewport = new Rect(0f, 0.5f, 1f, 0.5f);
+        var white = Sprite.Create(Texture.White, new RectInt(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 1f);
+        SpriteRenderer Marker(string name, float y, int order, float red)
+        {
+            SpriteRenderer renderer = new SceneObject(name).AddComponent<SpriteRenderer>();
+            renderer.Sprite = white;
+            renderer.SortingOrder = order;
+            renderer.Color = new Color(red, 0f, 0f);
+            renderer.Transform.Position = new Vector3(0f, y, 0f);
+            return renderer;
+        }
+
+        Marker("map", 0f, 0, 0.05f);
+        Marker("hand", 0f, 10, 0.6f);
+        // Below the viewport, over the lower panel: the world pass would cull it.
+        Marker("low hand", -6f, 10, 0.7f);
+        Tinted("Bar", _rig.Root, 0.1f);
+        WorldOverlay overlay = new SceneObject("Markers", _rig.Root, ui: true).AddComponent<WorldOverlay>();
+        overlay.FromSortingOrder = 10;
+        Tinted("Popup", _rig.Root, 0.9f);
+
+        _rig.Draw();
+        Assert.Equal([0.05f, 0.1f, 0.6f, 0.7f, 0.9f], DrawnReds());
+        Vector2 low = _rig.Renderer.Calls.Single(c => c.Color.R == 0.7f).Position;
+        Assert.Equal(new Vector2(270f, 240f + 300f), low);
+        Assert.False(overlay.HitTest(new Vector2(270f, 480f)));
+
+        overlay.SceneObject.SetActive(false);
+        _rig.Draw();
+        Assert.Equal([0.05f, 0.6f, 0.1f, 0.9f], DrawnReds());
+    }
+
+    [Fact]
     public void A_simple_image_becomes_one_sprite_in_top_left_window_pixels()
     {
         var texture = new Texture("atlas", 200, 100);

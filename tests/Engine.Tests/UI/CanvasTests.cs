@@ -30,6 +30,22 @@ public sealed class CanvasTests
         Assert.Equal(expected, rig.Canvas.ScaleFactor, 5);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
+    [InlineData(1280, 720, 0.5f, 2560f, 1440f)]
+    [InlineData(1000, 1000, 0.6944444f, 1440f, 1440f)]
+    [InlineData(480, 1040, 0.44444445f, 1080f, 2340f)]
+    public void Expanding_keeps_the_whole_reference_inside_and_adds_the_spare_room_along_one_side(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    {
+        using var rig = new UIRig(width, height);
+        rig.Canvas.ReferenceResolution = new Vector2(1080f, 1440f);
+        rig.Canvas.MatchMode = ScreenMatchMode.Expand;
+
+        Assert.Equal(scale, rig.Canvas.ScaleFactor, 5);
+        Assert.Equal(canvasWidth, rig.Root.Rect.Width, 1);
+        Assert.Equal(canvasHeight, rig.Root.Rect.Height, 1);
+    }
+
     [Fact]
     public void A_window_resize_refits_the_canvas_and_its_stretched_children_at_the_layout_phase()
     {

@@ -61,6 +61,35 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(new Rect(-1f, -4f, 8f, 4f), _camera.ViewRect);
     }
 
+    [Fact]
+    public void A_viewport_narrows_the_view_to_its_pixels_and_keeps_the_camera_centre_on_its_middle()
+    {
+        // The upper half of the window, less 100 pixels on the left: 900x1000 pixels at (100, 1000).
+        _camera.Viewport = new Rect(0.1f, 0.5f, 0.9f, 0.5f);
+
+        Assert.Equal(new RectInt(100, 1000, 900, 1000), _camera.PixelRect);
+        Assert.Equal(900, _camera.PixelWidth);
+        Assert.Equal(0.9f, _camera.Aspect, 5);
+        // Size 5 over 1000 pixels: 100 pixels per unit, so the view is 9 units wide and 10 tall about (3, -2).
+        Assert.Equal(new Rect(-1.5f, -7f, 9f, 10f), _camera.ViewRect);
+        Assert.Equal(new Vector3(3f, -2f, 0f), _camera.ScreenToWorldPoint(new Vector3(550f, 1500f, 10f)));
+        Assert.Equal(new Vector3(-1.5f, 3f, 0f), _camera.ScreenToWorldPoint(new Vector3(100f, 2000f, 10f)));
+        Vector3 back = _camera.WorldToScreenPoint(new Vector3(-1.5f, -7f, 0f));
+        Assert.Equal(new Vector3(100f, 1000f, 10f), back);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 0, 0, 1000, 2000)]
+    // Edges fall on whole pixels, and a viewport past the window keeps inside it.
+    [InlineData(0.0004f, 0.25f, 0.5f, 0.5f, 0, 500, 500, 1000)]
+    [InlineData(-0.5f, 0.9f, 2f, 0.5f, 0, 1800, 1000, 200)]
+    public void The_pixel_rectangle_rounds_the_viewport_into_the_window(float x, float y, float width, float height, int px, int py, int pw, int ph)
+    {
+        _camera.Viewport = new Rect(x, y, width, height);
+
+        Assert.Equal(new RectInt(px, py, pw, ph), _camera.PixelRect);
+    }
+
     // View: x 0.5 to 5.5, y -7 to 3.
     [Theory]
     [InlineData(5.5f, 0f, 1f, 1f, true)]

@@ -30,6 +30,7 @@ internal sealed class RecordingRenderer(int width, int height) : IRenderer
         ClearColor = clearColor;
         Sprites.Clear();
         Triangles.Clear();
+        Clips.Clear();
         CallCount = 0;
     }
 
@@ -53,7 +54,17 @@ internal sealed class RecordingRenderer(int width, int height) : IRenderer
 
     public void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale) => CallCount++;
 
-    public void PushClip(RectInt clip) => CallCount++;
+    /// <summary>The clip regions pushed this frame, in order.</summary>
+    public List<RectInt> Clips { get; } = new();
+
+    public void PushClip(RectInt clip)
+    {
+        CallCount++;
+        if (Record)
+        {
+            Clips.Add(clip);
+        }
+    }
 
     public void PopClip() => CallCount++;
 

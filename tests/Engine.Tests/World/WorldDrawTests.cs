@@ -43,6 +43,32 @@ public sealed class WorldDrawTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_viewport_clips_the_world_to_its_pixels_and_centres_the_view_on_them()
+    {
+        // The lower half of the window: the view is 10 units square, 100 pixels a unit, centred at (500, 1500).
+        _camera.Viewport = new Rect(0f, 0f, 1f, 0.5f);
+        Add("centre", 0f, 0f);
+        Add("up", 0f, 3f);
+        Add("above the view", 0f, 5.5f);
+
+        List<RecordingRenderer.SpriteCall> sprites = DrawWorld();
+
+        Assert.Equal([new RectInt(0, 1000, 1000, 1000)], _renderer.Clips);
+        Assert.Equal([new Vector2(500f, 1500f), new Vector2(500f, 1200f)], sprites.Select(s => s.Position));
+        Assert.All(sprites, s => Assert.Equal(Vector2.One, s.Scale));
+    }
+
+    [Fact]
+    public void A_whole_window_camera_draws_unclipped()
+    {
+        Add("centre", 0f, 0f);
+
+        DrawWorld();
+
+        Assert.Empty(_renderer.Clips);
+    }
+
+    [Fact]
     public void The_camera_background_is_the_frame_clear_colour()
     {
         _host.ClearColor = Color.Red;
