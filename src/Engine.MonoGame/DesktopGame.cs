@@ -95,6 +95,8 @@ public sealed class DesktopGame : XnaGame
     /// <summary>Gives the drawing area a new size and tells the host, as a resize by the window system does.</summary>
     internal void ResizeDrawingArea(int width, int height)
     {
+        width = Math.Max(width, _options.MinimumWidth);
+        height = Math.Max(height, _options.MinimumHeight);
         _resizing = true;
         try
         {
@@ -132,6 +134,10 @@ public sealed class DesktopGame : XnaGame
         if (_watch is null)
         {
             _host.Log.Warning("Mouse events are polled once per frame: SDL could not be reached");
+        }
+        else if (_options.MinimumWidth > 0 || _options.MinimumHeight > 0)
+        {
+            _watch.SetWindowMinimumSize(Window.Handle, Math.Max(_options.MinimumWidth, 1), Math.Max(_options.MinimumHeight, 1));
         }
 
         _lastMouse = Mouse.GetState();

@@ -12,6 +12,11 @@ public sealed class DesktopGameOptions
 
     public bool Resizable { get; init; } = true;
 
+    /// <summary>The smallest drawing area the window may be given, by its user or a resize; 0 sets no limit.</summary>
+    public int MinimumWidth { get; init; }
+
+    public int MinimumHeight { get; init; }
+
     /// <summary>The player's data folder (store, logs); null uses the host's default.</summary>
     public string? DataDirectory { get; init; }
 

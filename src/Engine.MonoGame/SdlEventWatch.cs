@@ -28,6 +28,7 @@ internal sealed unsafe class SdlEventWatch : IDisposable
     private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, byte*, int>, nint, void> _delWatch;
     private readonly delegate* unmanaged[Cdecl]<byte*, int> _pushEvent;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, void> _setWindowSize;
+    private readonly delegate* unmanaged[Cdecl]<nint, int, int, void> _setWindowMinimumSize;
     private GCHandle _self;
 
     private SdlEventWatch(WindowInput target, nint library)
@@ -37,6 +38,7 @@ internal sealed unsafe class SdlEventWatch : IDisposable
         _delWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, byte*, int>, nint, void>)NativeLibrary.GetExport(library, "SDL_DelEventWatch");
         _pushEvent = (delegate* unmanaged[Cdecl]<byte*, int>)NativeLibrary.GetExport(library, "SDL_PushEvent");
         _setWindowSize = (delegate* unmanaged[Cdecl]<nint, int, int, void>)NativeLibrary.GetExport(library, "SDL_SetWindowSize");
+        _setWindowMinimumSize = (delegate* unmanaged[Cdecl]<nint, int, int, void>)NativeLibrary.GetExport(library, "SDL_SetWindowMinimumSize");
         _self = GCHandle.Alloc(this);
         addWatch(&OnEvent, GCHandle.ToIntPtr(_self));
     }
@@ -130,6 +132,15 @@ internal sealed unsafe class SdlEventWatch : IDisposable
         *(uint*)e = WindowEvent;
         e[12] = minimized ? WindowMinimized : WindowRestored;
         return _pushEvent(e) == 1;
+    }
+
+    /// <summary>Keeps the user, and every later resize, from making an SDL window smaller than this.</summary>
+    public void SetWindowMinimumSize(nint window, int width, int height)
+    {
+        if (window != 0)
+        {
+            _setWindowMinimumSize(window, width, height);
+        }
     }
 
     /// <summary>Resizes an SDL window as its user would; SDL then reports the new size through its events.</summary>
