@@ -33,6 +33,8 @@ var options = new DesktopGameOptions
 {
     DataDirectory = dataDirectory,
     LogSinks = [new ConsoleLogSink(), fileLog],
+    MinimumWidth = GameScene.MinimumWindow.Width,
+    MinimumHeight = GameScene.MinimumWindow.Height,
 };
 
 using var game = new DesktopGame(options, host =>

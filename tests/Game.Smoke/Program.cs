@@ -45,7 +45,15 @@ try
 {
     var log = new CaptureLogSink();
     using var game = new DesktopGame(
-        new DesktopGameOptions { ContentRoot = content, DataDirectory = data, LogSinks = [new ConsoleLogSink(), log], Script = g => Play(g) },
+        new DesktopGameOptions
+        {
+            ContentRoot = content,
+            DataDirectory = data,
+            LogSinks = [new ConsoleLogSink(), log],
+            Script = g => Play(g),
+            MinimumWidth = HiddenObjects.Game.GameScene.MinimumWindow.Width,
+            MinimumHeight = HiddenObjects.Game.GameScene.MinimumWindow.Height,
+        },
         _ => { });
     context = new SmokeContext(game.Driver!, log, content, output) { ExpectAudio = expectAudio, StopAtFirstFailure = stopAtFirstFailure };
     game.Run();

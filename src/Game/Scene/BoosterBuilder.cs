@@ -28,27 +28,33 @@ internal static class BoosterBuilder
         }
     }
 
-    /// <summary>The bar's three buttons, stacked from the top of <paramref name="bar"/>; the extra-time one sits in the hub's challenge-only box.</summary>
-    public static Parts Bar(SceneObject bar, SceneCanvas canvas, ItemSelector selector)
+    /// <summary>
+    /// The bar's three buttons, stacked from the top of <paramref name="bar"/>; the extra-time one sits in the hub's
+    /// challenge-only box. The compass's seconds hang below the middle of the map's area, under the arrow.
+    /// </summary>
+    public static Parts Bar(SceneObject bar, SceneCanvas canvas, ItemSelector selector, MapArea mapArea)
     {
-        Font? font = canvas.Font;
         BoostersController controller = bar.AddComponent<BoostersController>();
         controller.greenBoxSprite = Resources.Load<Sprite>("Sprites/UI/Level/BadgeGreen");
         controller.redBoxSprite = Resources.Load<Sprite>("Sprites/UI/Level/BadgeRed");
         controller.itemSelectionState = selector;
 
         (controller.btnHintBooster, controller.boxHintImage, controller.currentHintNumberTxt) =
-            Button(bar.Transform, font, "HintButton", 0, "BoosterFrameHint", "IconHint");
+            Button(bar.Transform, canvas, "HintButton", 0, "BoosterFrameHint", "IconHint");
         (controller.btnCompassBooster, controller.boxCompassImage, controller.currentCompassNumberTxt) =
-            Button(bar.Transform, font, "CompassButton", 1, "BoosterFrameCompass", "IconCompass");
+            Button(bar.Transform, canvas, "CompassButton", 1, "BoosterFrameCompass", "IconCompass");
 
         SceneObject timerBox = SceneUi.Stretch("TimerBoosterBox", bar.Transform);
         (controller.btnTimerBooster, controller.boxTimerImage, controller.boosterRemainingTimesTxt) =
-            Button(timerBox.Transform, font, "TimerButton", 2, "BoosterFrameTimer", "IconTimer");
+            Button(timerBox.Transform, canvas, "TimerButton", 2, "BoosterFrameTimer", "IconTimer");
         timerBox.SetActive(false);
 
         HintBooster hint = Hint(selector);
-        CompassBooster compass = Compass(canvas, selector);
+        CompassBooster compass = Compass(canvas, selector, mapArea);
+
+        // The hands and the compass's arrow point past the interface, so they are drawn over it.
+        WorldOverlay markers = canvas.Stretch(CanvasLayer.Markers, "Markers").AddComponent<WorldOverlay>();
+        markers.FromSortingOrder = LevelTuning.MarkerOrder;
         controller.boosterHint = hint;
         controller.boosterCompass = compass;
         var timerObject = new SceneObject("BoosterTimer", timerBox.Transform, ui: true);
@@ -63,10 +69,10 @@ internal static class BoosterBuilder
     public static CountDownBox CountDown(SceneObject panel, SceneCanvas canvas)
     {
         Font? font = canvas.Font;
-        SceneUi.AddImage(panel, "Sprites/UI/Level/CountdownBack", type: ImageType.Sliced);
+        SceneUi.AddImage(panel, "Sprites/UI/Level/CountdownBack", type: ImageType.Sliced, raycast: true);
         SceneUi.AddImage(SceneUi.Element("Icon", panel.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(92f, 92f)), "Sprites/UI/Icons/IconTimer");
         SceneObject counter = SceneUi.Element("Counter", panel.Transform, new Vector2(0.5f, 1f), new Vector2(46f, -6f), new Vector2(280f, 58f));
-        Text counterText = SceneUi.AddText(counter, font, "00:00", 48f, Color.White);
+        Text counterText = SceneUi.AddText(counter, font, "00:00", canvas.Style.ReadableText, Color.White);
         SceneUi.AddOutline(counterText, canvas.Style.LabelOutline);
 
         SceneObject bar = SceneUi.Element("Bar", panel.Transform, new Vector2(0.5f, 0f), new Vector2(46f, 14f), new Vector2(300f, 32f));
@@ -83,14 +89,14 @@ internal static class BoosterBuilder
         return box;
     }
 
-    private static (Button, Image, Text) Button(Transform parent, Font? font, string name, int slot, string frame, string icon)
+    private static (Button, Image, Text) Button(Transform parent, SceneCanvas canvas, string name, int slot, string frame, string icon)
     {
         SceneObject obj = SceneUi.Element(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, -slot * (ButtonSide + ButtonGap)), new Vector2(ButtonSide, ButtonSide));
         BaseButton button = SceneUi.AddButton(obj, "Sprites/UI/Level/" + frame);
         SceneUi.AddImage(SceneUi.Stretch("Icon", obj.Transform, IconInset), "Sprites/UI/Icons/" + icon);
-        SceneObject badge = SceneUi.Element("Badge", obj.Transform, new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(54f, 54f), SceneUi.Centre);
+        SceneObject badge = SceneUi.Element("Badge", obj.Transform, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(68f, 68f), SceneUi.Centre);
         Image badgeImage = SceneUi.AddImage(badge, "Sprites/UI/Level/BadgeRed");
-        Text count = SceneUi.AddText(SceneUi.Stretch("Count", badge.Transform, bottom: 4f), font, string.Empty, 34f, Color.White);
+        Text count = SceneUi.AddText(SceneUi.Stretch("Count", badge.Transform, bottom: 4f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
         return (button.button!, badgeImage, count);
     }
 
@@ -127,7 +133,7 @@ internal static class BoosterBuilder
         return hint;
     }
 
-    private static CompassBooster Compass(SceneCanvas canvas, Component? selection)
+    private static CompassBooster Compass(SceneCanvas canvas, Component? selection, MapArea mapArea)
     {
         var arrow = new SceneObject("CompassBooster");
         arrow.Transform.Position = new Vector3(0f, 0f, MarkerDepth);
@@ -147,11 +153,12 @@ internal static class BoosterBuilder
         (compass.handUp, compass.handDown) = Hands(centre.Transform);
 
         // The seconds left sit on the canvas under the arrow: text on the map would scale with the zoom.
-        SceneObject holder = canvas.Element(CanvasLayer.Level, "CompassCounter", SceneUi.Centre, new Vector2(0f, -260f), new Vector2(150f, 150f));
+        SceneObject holder = canvas.Element(CanvasLayer.Level, "CompassCounter", SceneUi.Centre, Vector2.Zero, new Vector2(150f, 150f));
+        mapArea.Hang(holder.RectTransform!, AreaEdge.Middle, -260f);
         Image back = SceneUi.AddImage(SceneUi.Stretch("Back", holder.Transform), "Sprites/UI/Level/RingBack");
         Image ring = SceneUi.AddImage(SceneUi.Stretch("Fill", holder.Transform), "Sprites/UI/Level/RingFill", type: ImageType.Filled);
         ring.FillMethod = FillMethod.Radial360;
-        Text seconds = SceneUi.AddText(SceneUi.Stretch("Seconds", holder.Transform, bottom: 6f), canvas.Font, string.Empty, 52f, Color.White);
+        Text seconds = SceneUi.AddText(SceneUi.Stretch("Seconds", holder.Transform, bottom: 6f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
         SceneUi.AddOutline(seconds, canvas.Style.MapLabelOutline);
         back.SceneObject.SetActive(false);
         ring.SceneObject.SetActive(false);

@@ -10,6 +10,9 @@ internal enum CanvasLayer
     /// <summary>The level screen (top bar, strip, boosters, countdowns) and the compass's counter.</summary>
     Level,
 
+    /// <summary>The hint's and the compass's pointing markers, drawn from the world over the level screen.</summary>
+    Markers,
+
     /// <summary>Found objects' icons in flight and their stars, and the wrong-tap crosses.</summary>
     Effects,
 

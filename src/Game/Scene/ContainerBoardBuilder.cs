@@ -24,17 +24,17 @@ internal static class ContainerBoardBuilder
         SceneUi.AddImage(band, "Sprites/UI/Panels/ContainerStripBack", type: ImageType.Sliced, raycast: true);
 
         SceneObject header = SceneUi.Stretch("Header", band.Transform, left: 28f, right: 28f, top: 18f, bottom: BoardHeight - 18f - HeaderHeight);
-        Text name = SceneUi.AddText(SceneUi.Stretch("MapName", header.Transform, right: 440f), font, string.Empty, 48f, ink, TextAnchor.MiddleLeft);
+        Text name = SceneUi.AddText(SceneUi.Stretch("MapName", header.Transform, right: 440f), font, string.Empty, canvas.Style.ReadableText, ink, TextAnchor.MiddleLeft);
         SceneObject progress = SceneUi.Element("Progress", header.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(420f, 48f));
         SceneUi.AddImage(progress, "Sprites/UI/Bars/ProgressBackFilling", type: ImageType.Sliced);
         Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", progress.Transform), "Sprites/UI/Bars/ProgressFill", type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform), font, "0/0", 34f, ink);
+        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform), font, "0/0", canvas.Style.ReadableText, ink);
 
         ContainerController board = band.AddComponent<ContainerController>();
         board.itemContainerPrf = SceneTemplates.Container(canvas);
-        board.lstItemContainerTrsf = ScrollingRow(band.Transform, top: HeaderHeight + 24f, board.LstItemContainer);
+        board.lstItemContainerTrsf = ScrollingRow(band.Transform, canvas.Canvas, top: HeaderHeight + 24f, board.LstItemContainer);
         board.selectedSpawnTrsf = stars;
         board.clickedItemPrf = SceneTemplates.FlyingIcon();
         board.starPrf = SceneTemplates.Star("Sprites/UI/Effects/StarWhite", LevelTuning.TapStarSize);
@@ -57,9 +57,10 @@ internal static class ContainerBoardBuilder
 
     /// <summary>
     /// A masked viewport across <paramref name="band"/> below <paramref name="top"/>, holding the row the
-    /// containers are laid out in, wide enough for twelve; returns the row, whose local x is its scroll.
+    /// containers are laid out in, wide enough for twelve; returns the row, whose local x is its scroll. The player
+    /// drags the row or turns it with the wheel over the band.
     /// </summary>
-    public static Transform ScrollingRow(Transform band, float top, IReadOnlyList<ItemContainer> containers)
+    public static Transform ScrollingRow(Transform band, Canvas canvas, float top, IReadOnlyList<ItemContainer> containers)
     {
         // With the viewport's pivot on its left edge, a scroll of 0 shows the first container.
         SceneObject viewport = SceneUi.Stretch("Viewport", band, left: LevelTuning.StripMargin, right: LevelTuning.StripMargin, top: top, bottom: 20f, pivotLeft: true);
@@ -82,6 +83,12 @@ internal static class ContainerBoardBuilder
         clamp.row = content.Transform;
         clamp.containers = containers;
         clamp.viewport = viewport.RectTransform;
+
+        ContainerRowScroll scroll = band.SceneObject.AddComponent<ContainerRowScroll>();
+        scroll.row = content.Transform;
+        scroll.containers = containers;
+        scroll.viewport = viewport.RectTransform;
+        scroll.canvas = canvas;
         return content.Transform;
     }
 }

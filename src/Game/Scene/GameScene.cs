@@ -39,6 +39,15 @@ public sealed class GameScene
 
     public PinchZoom Pinch { get; private set; } = null!;
 
+    /// <summary>Keeps the map camera between the level's bars, at the window's default size.</summary>
+    internal MapViewport MapView { get; private set; } = null!;
+
+    /// <summary>The layout that follows the window's shape.</summary>
+    internal ShapeLayout Layout { get; private set; } = null!;
+
+    /// <summary>The smallest window the game's layout is made for; the window cannot be made smaller.</summary>
+    public static (int Width, int Height) MinimumWindow { get; } = (480, 640);
+
     public SoundController Sound { get; private set; } = null!;
 
     public AdBreakDialogController AdBreak { get; private set; } = null!;
@@ -117,6 +126,7 @@ public sealed class GameScene
         Camera = cameraObject.AddComponent<Camera>();
         Camera.OrthographicSize = LevelTuning.DefaultCameraSize;
         Camera.BackgroundColor = new Color(0.55f, 0.78f, 0.42f);
+        MapView = cameraObject.AddComponent<MapViewport>();
         Pinch = cameraObject.AddComponent<PinchZoom>();
         CameraController = cameraObject.AddComponent<CameraController>();
 
@@ -131,11 +141,14 @@ public sealed class GameScene
     {
         var canvasObject = new SceneObject("Canvas", ui: true);
         Canvas = canvasObject.AddComponent<Canvas>();
+        Canvas.ReferenceResolution = UiStyle.LeastCanvas;
+        Canvas.MatchMode = ScreenMatchMode.Expand;
         UI = canvasObject.AddComponent<UIController>();
         UI.canvasOverlay = Canvas;
         UI.itemSelectionState = Selector;
 
-        var canvas = new SceneCanvas(Canvas, font, UiStyle.Portrait);
+        var canvas = new SceneCanvas(Canvas, font);
+        Layout = canvas.Layout;
         Level = LevelScreenBuilder.Build(canvas, Selector, Maps);
         Menus = MenuBuilder.Build(canvas, Maps);
         Popups = PopupBuilder.Build(canvas, Maps);
@@ -173,6 +186,13 @@ public sealed class GameScene
         CameraController.pinchZoom = Pinch;
         CameraController.defaultCameraSize = LevelTuning.DefaultCameraSize;
         CameraController.moveCameraDuration = LevelTuning.MoveCameraDuration;
+        MapView.cam = Camera;
+        MapView.cameraController = CameraController;
+        MapView.pinchZoom = Pinch;
+        MapView.layout = Layout;
+        MapView.area = Level.MapArea;
+        MapView.canvas = Canvas;
+        Maps.MapLoaded.AddListener(MapView.OpenAtDefault);
 
         Maps.containerManager = Containers;
 
@@ -188,6 +208,8 @@ public sealed class GameScene
         UI.containerController = Board.SceneObject;
         Level.MapName.SetActive(false);
         Level.Progress.SetActive(false);
+        Level.MapArea.bottomBand = Board.RectTransform;
+        Level.MapArea.Refresh();
     }
 
     /// <summary>One clip per sound type, each named after its type under Sounds/.</summary>

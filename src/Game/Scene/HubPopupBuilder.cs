@@ -6,11 +6,15 @@ namespace HiddenObjects.Game;
 /// <summary>Builds the hub's three small popups: leaving a level, no connection and the update prompt.</summary>
 internal static class HubPopupBuilder
 {
-    /// <summary>Yes leaves the level after the interstitial; the corner button closes it and the level goes on.</summary>
+    /// <summary>
+    /// Yes leaves the level after the interstitial; the corner button closes it and the level goes on. Its message
+    /// says whether the map keeps the finds.
+    /// </summary>
     public static QuitGamePopup QuitGame(SceneCanvas canvas)
     {
         PopupFrame.Parts<QuitGamePopup> parts = PopupFrame.Popup<QuitGamePopup>(canvas, "QuitGamePopup", "Leave level?");
-        Message(parts.Frame, canvas, "Your finds are saved.\nLeave this level?");
+        LeaveLevelMessage message = parts.Root.AddComponent<LeaveLevelMessage>();
+        message.message = Message(parts.Frame, canvas, LeaveLevelMessage.Saved);
         parts.Popup.yesBtn = WideButton(parts.Frame, canvas, "YesButton", "Yes", "ButtonRed", 0f);
         return parts.Popup;
     }
@@ -37,10 +41,10 @@ internal static class HubPopupBuilder
         return popup;
     }
 
-    private static void Message(Transform frame, SceneCanvas canvas, string text)
+    private static Text Message(Transform frame, SceneCanvas canvas, string text)
     {
         SceneObject message = SceneUi.Element("Message", frame, SceneUi.Centre, new Vector2(0f, 60f), new Vector2(700f, 240f));
-        SceneUi.AddText(message, canvas.Font, text, 50f, canvas.Style.Ink);
+        return SceneUi.AddText(message, canvas.Font, text, canvas.Style.ReadableText, canvas.Style.Ink);
     }
 
     private static BaseButton WideButton(Transform frame, SceneCanvas canvas, string name, string label, string sprite, float x, float? width = null)

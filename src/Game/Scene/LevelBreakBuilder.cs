@@ -19,12 +19,12 @@ internal static class LevelBreakBuilder
         Transform frame = parts.Frame;
         Picture(frame, "Clock", "Sprites/UI/Icons/IconHourglass", -70f, 110f);
         SceneObject message = SceneUi.Element("Message", frame, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(700f, 130f));
-        SceneUi.AddText(message, canvas.Font, "The clock ran out before\nyou found them all.", 46f, canvas.Style.Ink);
+        SceneUi.AddText(message, canvas.Font, "The clock ran out before\nyou found them all.", canvas.Style.ReadableText, canvas.Style.Ink);
 
         FailChallengePopup popup = parts.Root.AddComponent<FailChallengePopup>();
         Transform buttons = ButtonColumn(frame, canvas.Style, rows: 3);
         popup.addMoreTimeBtn = Button(buttons, canvas, "AddMoreTimeButton", "More time", "ButtonGreen");
-        popup.addTimeLabel = Badge(popup.addMoreTimeBtn.SceneObject.Transform, canvas.Font);
+        popup.addTimeLabel = Badge(popup.addMoreTimeBtn.SceneObject.Transform, canvas);
         popup.playAgainBtn = Button(buttons, canvas, "PlayAgainButton", "Play again", "ButtonBlue");
         popup.homeBtn = Button(buttons, canvas, "HomeButton", "Home", "ButtonRed");
         return popup;
@@ -44,7 +44,7 @@ internal static class LevelBreakBuilder
         Picture(frame, "Picture", picture, -100f, 160f);
         AdBreakDialog dialog = parts.Root.AddComponent<AdBreakDialog>();
         SceneObject message = SceneUi.Element("Message", frame, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(700f, 220f));
-        dialog.content = SceneUi.AddText(message, canvas.Font, string.Empty, 48f, canvas.Style.Ink);
+        dialog.content = SceneUi.AddText(message, canvas.Font, string.Empty, canvas.Style.ReadableText, canvas.Style.Ink);
         dialog.content.HorizontalOverflow = HorizontalWrapMode.Wrap;
         dialog.watchAdBtn = [Button(ButtonColumn(frame, canvas.Style, rows: 1), canvas, "WatchButton", "Watch ad", "ButtonGreen")];
         return dialog;
@@ -74,10 +74,10 @@ internal static class LevelBreakBuilder
     }
 
     // The seconds the video gives, on a badge over the button's right end.
-    private static Text Badge(Transform button, Font? font)
+    private static Text Badge(Transform button, SceneCanvas canvas)
     {
         SceneObject badge = SceneUi.Element("Seconds", button, new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(150f, 96f), new Vector2(1f, 0.5f));
         SceneUi.AddImage(badge, "Sprites/UI/Level/BadgeRed");
-        return SceneUi.AddText(SceneUi.Stretch("Value", badge.Transform, bottom: 6f), font, string.Empty, 40f, Color.White);
+        return SceneUi.AddText(SceneUi.Stretch("Value", badge.Transform, bottom: 6f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
     }
 }

@@ -10,6 +10,9 @@ namespace HiddenObjects.Game;
 /// </summary>
 internal static class LevelScreenBuilder
 {
+    // Boxes of the map's kinds in the first tutorial picture.
+    private const int TutorialKinds = 4;
+
     /// <summary>What the level's interface is made of.</summary>
     public sealed record Parts(
         SceneObject Screen,
@@ -28,7 +31,8 @@ internal static class LevelScreenBuilder
         DialogItemCounter CounterBubble,
         SceneObject Tutorial1,
         SceneObject Tutorial2,
-        BaseButton Tutorial2OkButton)
+        BaseButton Tutorial2OkButton,
+        MapArea MapArea)
     {
         /// <summary>Hands the hub the level's screens and buttons.</summary>
         public void WireTo(UIController ui)
@@ -62,33 +66,42 @@ internal static class LevelScreenBuilder
         BaseButton settingButton = SceneUi.AddButton(setting, "Sprites/UI/Buttons/ButtonSquareBlue", ImageType.Sliced);
         SceneUi.AddImage(SceneUi.Stretch("Icon", setting.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconGear");
 
-        SceneObject mapName = SceneUi.Element("MapName", topBar.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(640f, 80f));
+        SceneObject mapName = SceneUi.Element("MapName", topBar.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(620f, 80f));
         Text mapNameText = SceneUi.AddText(mapName, font, string.Empty, 58f, Color.White);
         SceneUi.AddOutline(mapNameText, style.LabelOutline);
 
-        SceneObject progress = SceneUi.Element("Progress", topBar.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(480f, 48f));
+        SceneObject progress = SceneUi.Element("Progress", topBar.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 60f));
         SceneUi.AddImage(progress, "Sprites/UI/Bars/ProgressBackFilling", type: ImageType.Sliced);
         Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", progress.Transform), "Sprites/UI/Bars/ProgressFill", type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform), font, "0/0", 34f, style.Ink);
+        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform, bottom: 4f), font, "0/0", style.ReadableText, style.Ink);
 
-        // The shop and the chest hang below the bar's two ends.
-        float belowBar = -style.TopBarHeight - 24f;
-        SceneObject shop = SceneUi.Element("ShopButton", screen.Transform, new Vector2(1f, 1f), new Vector2(-style.EdgeMargin, belowBar), style.RoundButton);
+        // The map is seen between the bands; what floats over it hangs from the edges of that area, so it follows
+        // the bands whatever their height.
+        SceneObject area = SceneUi.Stretch("MapArea", screen.Transform);
+        MapArea mapArea = area.AddComponent<MapArea>();
+        SceneObject shop = SceneUi.Element("ShopButton", screen.Transform, new Vector2(1f, 1f), new Vector2(-style.EdgeMargin, 0f), style.RoundButton);
         BaseButton shopButton = SceneUi.AddButton(shop, "Sprites/UI/Buttons/ButtonSquareGreen", ImageType.Sliced);
         SceneUi.AddImage(SceneUi.Stretch("Icon", shop.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconShop");
+        mapArea.Hang(shop.RectTransform!, AreaEdge.Top, 24f);
 
         CountDownReward rewardCountdown = RewardChestBuilder.Button(screen.Transform, canvas);
+        mapArea.Hang(rewardCountdown.RectTransform!, AreaEdge.Top, 24f);
 
-        SceneObject countDown = SceneUi.Element("CountDownBox", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -style.TopBarHeight - 16f), new Vector2(440f, 112f));
+        SceneObject countDown = SceneUi.Element("CountDownBox", screen.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(440f, 112f));
         CountDownBox countDownBox = BoosterBuilder.CountDown(countDown, canvas);
         countDown.SetActive(false);
+        mapArea.Hang(countDown.RectTransform!, AreaEdge.Top, 16f);
 
-        SceneObject bar = SceneUi.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-16f, style.StripHeight + 24f), BoosterBuilder.BarSize, new Vector2(1f, 0f));
-        BoosterBuilder.Parts boosters = BoosterBuilder.Bar(bar, canvas, selector);
+        SceneObject bar = SceneUi.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-16f, 0f), BoosterBuilder.BarSize, new Vector2(1f, 0f));
+        BoosterBuilder.Parts boosters = BoosterBuilder.Bar(bar, canvas, selector, mapArea);
+        mapArea.Hang(bar.RectTransform!, AreaEdge.Bottom, 24f);
 
         ContainerManager containers = Strip(screen.Transform, canvas, mapNameText, value, fill);
+        mapArea.topBar = topBar.RectTransform;
+        mapArea.bottomBand = containers.RectTransform;
+        canvas.Layout.OnShape(shape => TopBarFor(shape, topBar, mapName, progress, mapArea));
 
         // Found icons fly above the strip; their stars sit on a layer of their own under them.
         SceneObject effects = canvas.Stretch(CanvasLayer.Effects, "Effects");
@@ -96,14 +109,49 @@ internal static class LevelScreenBuilder
         containers.selectedSpawnTransform = stars;
         ContainerController board = ContainerBoardBuilder.Board(screen.Transform, canvas, stars, selector, maps);
         ObjectPool crosses = SceneTemplates.CrossPool(canvas);
-        DialogItemCounter counter = CounterBubble(canvas);
-        (SceneObject tutorial1, SceneObject tutorial2, BaseButton okButton) = Tutorials(canvas, boosters.Controller);
+        DialogItemCounter counter = CounterBubble(canvas, mapArea, [shop, rewardCountdown.SceneObject, countDown, bar]);
+        (SceneObject tutorial1, SceneObject tutorial2, BaseButton okButton) = Tutorials(canvas, boosters.Controller, bar.RectTransform!);
         return new Parts(
-            screen, mapName, progress, backButton, settingButton, shopButton, rewardCountdown, countDown, countDownBox, boosters, containers, board, crosses, counter, tutorial1, tutorial2, okButton);
+            screen, mapName, progress, backButton, settingButton, shopButton, rewardCountdown, countDown, countDownBox, boosters, containers, board, crosses, counter, tutorial1, tutorial2, okButton, mapArea);
     }
 
-    /// <summary>The counter bubble, on a layer of its own that covers the canvas so pointer points map straight onto it.</summary>
-    private static DialogItemCounter CounterBubble(SceneCanvas canvas)
+    /// <summary>
+    /// The top bar for a shape: in a portrait window the map's name above the progress bar, in a wide one both in a
+    /// row between the buttons, the bar no higher than those.
+    /// </summary>
+    private static void TopBarFor(UiStyle shape, SceneObject topBar, SceneObject mapName, SceneObject progress, MapArea area)
+    {
+        topBar.RectTransform!.SizeDelta = new Vector2(0f, shape.TopBarHeight);
+        RectTransform name = mapName.RectTransform!;
+        RectTransform bar = progress.RectTransform!;
+        if (shape.TopBarInOneRow)
+        {
+            Place(name, new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 6f), new Vector2(500f, 80f));
+            Place(bar, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 4f), bar.SizeDelta);
+        }
+        else
+        {
+            Place(name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(620f, 80f));
+            Place(bar, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 44f), bar.SizeDelta);
+        }
+
+        area.Refresh();
+    }
+
+    private static void Place(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+    }
+
+    /// <summary>
+    /// The counter bubble, on a layer of its own that covers the canvas so pointer points map straight onto it,
+    /// kept inside the map's area and off the buttons over it.
+    /// </summary>
+    private static DialogItemCounter CounterBubble(SceneCanvas canvas, MapArea area, SceneObject[] buttons)
     {
         UiStyle style = canvas.Style;
         Font? font = canvas.Font;
@@ -123,37 +171,76 @@ internal static class LevelScreenBuilder
 
         // Name and count start next to the icon, so in the wide box they read with it rather than across a gap.
         SceneObject titles = SceneUi.Stretch("Texts", bubble.Transform, left: 156f, right: 18f, top: 14f, bottom: 40f);
-        counter.smallTitleTxt = SceneUi.AddText(SceneUi.Stretch("SmallTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, style.Ink, TextAnchor.MiddleLeft);
-        counter.bigTitleTxt = SceneUi.AddText(SceneUi.Stretch("BigTitle", titles.Transform, bottom: 52f), font, string.Empty, 44f, style.Ink, TextAnchor.MiddleLeft);
-        counter.counterTxt = SceneUi.AddText(SceneUi.Stretch("Counter", titles.Transform, top: 54f), font, string.Empty, 50f, style.CountInk, TextAnchor.MiddleLeft);
+        counter.smallTitleTxt = SceneUi.AddText(SceneUi.Stretch("SmallTitle", titles.Transform, bottom: 52f), font, string.Empty, style.ReadableText, style.Ink, TextAnchor.MiddleLeft);
+        counter.bigTitleTxt = SceneUi.AddText(SceneUi.Stretch("BigTitle", titles.Transform, bottom: 52f), font, string.Empty, style.ReadableText, style.Ink, TextAnchor.MiddleLeft);
+        counter.counterTxt = SceneUi.AddText(SceneUi.Stretch("Counter", titles.Transform, top: 54f), font, string.Empty, style.ReadableText, style.CountInk, TextAnchor.MiddleLeft);
+
+        CounterBubblePlacement placement = bubble.AddComponent<CounterBubblePlacement>();
+        placement.area = area.SceneObject.RectTransform;
+        placement.obstacles = Array.ConvertAll(buttons, b => b.RectTransform!);
+        placement.canvas = canvas.Canvas;
         bubble.SetActive(false);
         return counter;
     }
 
-    /// <summary>The two tutorial pictures of the first map; the second closes with its button.</summary>
-    private static (SceneObject First, SceneObject Second, BaseButton OkButton) Tutorials(SceneCanvas canvas, BoostersController boosters)
+    /// <summary>
+    /// The two tutorial pictures of the first map. The first, under the top bar while the hint shows the first
+    /// object, is made of the map's own kinds and asks for that object by name. The second comes after the first
+    /// find: it gives the hint and compass buttons back at once and points at them beside its picture; its button
+    /// closes it.
+    /// </summary>
+    private static (SceneObject First, SceneObject Second, BaseButton OkButton) Tutorials(SceneCanvas canvas, BoostersController boosters, RectTransform boosterBar)
     {
         UiStyle style = canvas.Style;
         Font? font = canvas.Font;
-        SceneObject first = canvas.Element(CanvasLayer.Tutorials, "Tutorial1", new Vector2(0.5f, 1f), new Vector2(0f, -style.TopBarHeight - 150f), new Vector2(600f, 420f));
-        SceneUi.AddImage(first, "Sprites/UI/Pictures/Tutorial1");
+        SceneObject first = canvas.Element(CanvasLayer.Tutorials, "Tutorial1", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(720f, 340f));
+        canvas.Layout.OnShape(shape => first.RectTransform!.AnchoredPosition = new Vector2(0f, -shape.TopBarHeight - 24f));
+        SceneUi.AddImage(first, "Sprites/UI/Panels/Panel", type: ImageType.Sliced);
+        TutorialHintPanel panel = first.AddComponent<TutorialHintPanel>();
+        var icons = new Image[TutorialKinds];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var at = new Vector2((i - (TutorialKinds - 1) / 2f) * 166f, -34f);
+            if (i == 0)
+            {
+                SceneUi.AddImage(SceneUi.Element("Ring", first.Transform, new Vector2(0.5f, 1f), at + new Vector2(0f, 26f), new Vector2(212f, 212f)), "Sprites/UI/World/HighlightRing");
+            }
+
+            SceneObject box = SceneUi.Element("Kind" + i, first.Transform, new Vector2(0.5f, 1f), at, new Vector2(140f, 162f));
+            SceneUi.AddImage(box, "Sprites/UI/Level/ContainerBox");
+            icons[i] = SceneUi.AddImage(SceneUi.Stretch("Icon", box.Transform, 16f, 16f, 14f, 30f), null);
+            icons[i].PreserveAspect = true;
+        }
+
+        // The hand points down at the first box's corner, its fingertip (the sprite's pivot) clear of the icon.
+        SceneObject hand = SceneUi.Element("Hand", icons[0].Transform.Parent!, new Vector2(0.88f, 0.84f), Vector2.Zero, new Vector2(96f, 96f), new Vector2(0.598f, 0.127f));
+        SceneUi.AddImage(hand, "Sprites/UI/World/HandDown");
+        panel.icons = icons;
+        panel.line = SceneUi.AddText(SceneUi.Element("Line", first.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(680f, 96f)),
+            font, string.Empty, style.ReadableText, style.Ink);
         first.SetActive(false);
 
         PopupFrame.Parts second = PopupFrame.Plain(canvas, CanvasLayer.Tutorials, "Tutorial2", style.TutorialPopup);
+        SceneObject root = second.Root;
+        // No dimming: the buttons it is about stay in full view; the clear panel still keeps taps off the map.
+        root.GetComponent<Image>()!.Color = style.Clear;
         Transform frame = second.Frame;
         SceneUi.AddImage(SceneUi.Element("Picture", frame, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 420f)), "Sprites/UI/Pictures/Tutorial2");
-        SceneUi.AddText(SceneUi.Element("Hint", frame, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(640f, 120f)),
-            font, "Stuck? The magnifier shows you an object.", 40f, style.Ink).HorizontalOverflow = HorizontalWrapMode.Wrap;
+        SceneUi.AddText(SceneUi.Element("Hint", frame, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(660f, 130f)),
+            font, "Stuck? The magnifier shows you an object.", style.ReadableText, style.Ink).HorizontalOverflow = HorizontalWrapMode.Wrap;
         SceneObject ok = SceneUi.Element("OkButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(280f, 124f));
         BaseButton okButton = SceneUi.AddButton(ok, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
-        SceneUi.AddLabel(ok, font, "OK", new ButtonLabel(52f, 8f));
-        // The tutorial hid the hint and compass buttons; closing its last picture gives them back.
-        SceneObject root = second.Root;
-        okButton.button!.OnClick.AddListener(() =>
-        {
-            root.SetActive(false);
-            boosters.ActiveBoosterBtns(true);
-        });
+        SceneUi.AddLabel(ok, font, "OK", style.WideButtonLabel);
+
+        // A hand beside the booster bar points at the hint button, the bar's first.
+        SceneObject pointer = SceneUi.Element("Pointer", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f), new Vector2(0.598f, 0.127f));
+        pointer.Transform.LocalRotation = 90f;
+        SceneUi.AddImage(pointer, "Sprites/UI/World/HandDown");
+        BoosterTutorial tutorial = root.AddComponent<BoosterTutorial>();
+        tutorial.boosters = boosters;
+        tutorial.pointer = pointer.RectTransform;
+        tutorial.target = boosterBar.Find("HintButton")!.SceneObject.RectTransform;
+        okButton.button!.OnClick.AddListener(() => root.SetActive(false));
         return (first, root, okButton);
     }
 
@@ -168,7 +255,7 @@ internal static class LevelScreenBuilder
 
         ContainerManager manager = strip.AddComponent<ContainerManager>();
         manager.itemContainerPrefab = SceneTemplates.Container(canvas);
-        manager.containerParentTransform = ContainerBoardBuilder.ScrollingRow(strip.Transform, top: 24f, manager.itemContainers);
+        manager.containerParentTransform = ContainerBoardBuilder.ScrollingRow(strip.Transform, canvas.Canvas, top: 24f, manager.itemContainers);
         manager.xMaxContainer8 = LevelTuning.XMaxContainer8;
         manager.xMaxContainer12 = LevelTuning.XMaxContainer12;
         manager.delayMoveContentBoxTime = LevelTuning.DelayMoveContentBoxTime;

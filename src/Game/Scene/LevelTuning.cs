@@ -84,6 +84,9 @@ public static class LevelTuning
     /// <summary>Sorting order of a hinted object: above the map's layers (at most 29) and the hint's panel and ring under it.</summary>
     public const int HintItemOrder = 102;
 
+    /// <summary>The lowest sorting order drawn over the level screen rather than under it: the pointing hands and the compass's arrow.</summary>
+    public const int MarkerOrder = HintItemOrder + 1;
+
     /// <summary>Scale of the hint's and the compass's highlight rings (4 world units across at 1).</summary>
     public const float HintRingScale = 0.5f;
 

@@ -56,7 +56,7 @@ internal static class MenuBuilder
         ShopBuilder.Parts shop = ShopBuilder.Tab(start.Transform, canvas, maps);
         Title(shop.Shop.Transform, canvas, "Shop");
 
-        (SceneObject balanceBox, Text balance) = BalanceBox(start.Transform, font);
+        (SceneObject balanceBox, Text balance) = BalanceBox(start.Transform, canvas);
         home.balanceTxt = balance;
         challenge.balanceTxt = balance;
         premium.balanceTxt = balance;
@@ -90,8 +90,8 @@ internal static class MenuBuilder
         SceneObject panel = SceneUi.Stretch(name, parent);
         Title(panel.Transform, canvas, title);
 
-        list = SceneUi.ScrollGrid(panel.Transform, canvas.Style.Clear, MenuTuning.HeaderHeight, MenuTuning.BarHeight, 0f,
-            MenuTuning.CardSize, MenuTuning.CardSpacing, GridConstraint.FixedColumnCount, MenuTuning.ListColumns);
+        list = SceneUi.ScrollGrid(panel.Transform, canvas.Style.Clear, MenuTuning.HeaderHeight, MenuTuning.BarHeight, MenuTuning.ListSideMargin,
+            MenuTuning.CardSize, MenuTuning.CardSpacing, GridConstraint.Flexible, 0);
         T tab = panel.AddComponent<T>();
         panel.SetActive(false);
         return tab;
@@ -104,12 +104,12 @@ internal static class MenuBuilder
         SceneUi.AddOutline(text, canvas.Style.TitleOutline);
     }
 
-    private static (SceneObject Box, Text Amount) BalanceBox(Transform parent, Font? font)
+    private static (SceneObject Box, Text Amount) BalanceBox(Transform parent, SceneCanvas canvas)
     {
         SceneObject box = SceneUi.Element("BalanceBox", parent, new Vector2(1f, 1f), new Vector2(-40f, -48f), new Vector2(340f, 92f));
         SceneUi.AddImage(box, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
         SceneUi.AddImage(SceneUi.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f)), "Sprites/UI/Icons/Coin");
-        Text amount = SceneUi.AddText(SceneUi.Stretch("Amount", box.Transform, left: 96f, right: 24f), font, "0", 50f, Color.White, TextAnchor.MiddleRight);
+        Text amount = SceneUi.AddText(SceneUi.Stretch("Amount", box.Transform, left: 96f, right: 24f), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
         return (box, amount);
     }
 
@@ -125,15 +125,17 @@ internal static class MenuBuilder
         controller.premiumBtn = TabButton<PremiumButton>(bar.Transform, canvas, "PremiumButton", "Premium", 3);
     }
 
+    // The four tabs share the bar's width, each in the middle of its quarter, however wide the window.
     private static T TabButton<T>(Transform bar, SceneCanvas canvas, string name, string label, int slot) where T : BaseButtonInBar, new()
     {
         string sprites = "Sprites/UI/Tabs/Tab" + label;
-        SceneObject obj = SceneUi.Element(name, bar, Vector2.Zero, new Vector2(slot * 270f, 4f), new Vector2(270f, 200f));
+        var anchor = new Vector2((slot + 0.5f) / MenuTuning.TabCount, 0f);
+        SceneObject obj = SceneUi.Element(name, bar, anchor, new Vector2(0f, 4f), new Vector2(270f, 200f), new Vector2(0.5f, 0f));
         Image image = SceneUi.AddImage(obj, sprites + "Off", raycast: true);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Transition = ButtonTransition.None;
-        SceneUi.AddText(SceneUi.Band("Label", obj.Transform, top: false, 44f), canvas.Font, label, 34f, canvas.Style.Ink);
+        SceneUi.AddText(SceneUi.Band("Label", obj.Transform, top: false, 56f), canvas.Font, label, canvas.Style.ReadableText, canvas.Style.Ink);
 
         T tab = obj.AddComponent<T>();
         tab.btn = button;

@@ -20,11 +20,14 @@ public static class MenuTuning
     /// <summary>Height of the bottom bar; its buttons are 270x200, the bar's top edge rises above them.</summary>
     public const float BarHeight = 220f;
 
+    /// <summary>Tabs of the bottom bar.</summary>
+    public const int TabCount = 4;
+
     /// <summary>Size of one map card or placeholder, and the gap between two.</summary>
     public static readonly Vector2 CardSize = new(480f, 560f);
 
     public static readonly Vector2 CardSpacing = new(40f, 40f);
 
-    /// <summary>Cards per row of a list.</summary>
-    public const int ListColumns = 2;
+    /// <summary>Room a list keeps at its two sides; it takes as many cards a row as the rest of its width holds, two in a portrait window.</summary>
+    public const float ListSideMargin = 40f;
 }

@@ -59,7 +59,7 @@ internal static class PopupBuilder
     {
         SceneObject toast = canvas.Element(CanvasLayer.Toasts, "NotEnoughCoinPopup", SceneUi.Centre, new Vector2(0f, -300f), new Vector2(720f, 130f));
         SceneUi.AddImage(toast, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
-        SceneUi.AddText(SceneUi.Stretch("Label", toast.Transform), canvas.Font, "Not enough coins", 46f, Color.White);
+        SceneUi.AddText(SceneUi.Stretch("Label", toast.Transform), canvas.Font, "Not enough coins", canvas.Style.ReadableText, Color.White);
         NotEnoughCoinPopup popup = toast.AddComponent<NotEnoughCoinPopup>();
         toast.SetActive(false);
         return popup;
@@ -80,7 +80,7 @@ internal static class PopupBuilder
         SceneObject reward = SceneUi.Element("Reward", frame, new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(360f, 92f));
         SceneUi.AddImage(reward, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
         SceneUi.AddImage(SceneUi.Element("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(110f, 110f)), "Sprites/UI/Icons/Coin");
-        SceneUi.AddText(SceneUi.Stretch("Amount", reward.Transform, left: 90f), font, "+" + CompleteMissionPopup.LevelReward, 52f, Color.White);
+        SceneUi.AddText(SceneUi.Stretch("Amount", reward.Transform, left: 90f), font, "+" + CompleteMissionPopup.LevelReward, style.ReadableText, Color.White);
 
         SceneObject continueObject = SceneUi.Element("ContinueButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 80f), style.WideButton);
         BaseButton continueButton = SceneUi.AddButton(continueObject, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);

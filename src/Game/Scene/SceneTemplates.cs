@@ -27,7 +27,7 @@ internal static class SceneTemplates
             container.icon.PreserveAspect = true;
 
             SceneObject counter = SceneUi.Element("Counter", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(150f, 54f));
-            container.counterTxt = SceneUi.AddText(counter, font, "0/0", 40f, ink);
+            container.counterTxt = SceneUi.AddText(counter, font, "0/0", canvas.Style.ReadableText, ink);
             return container;
         });
     }

@@ -37,7 +37,7 @@ internal static class SettingsBuilder
         int id = (int)type;
         toggle.button!.OnClick.AddListener(() => popup.OnClickSetting(id));
         SceneObject caption = SceneUi.Element(type + "Label", frame, SceneUi.Centre, new Vector2(x, -30f), new Vector2(240f, 70f));
-        SceneUi.AddText(caption, canvas.Font, label, 44f, canvas.Style.Ink);
+        SceneUi.AddText(caption, canvas.Font, label, canvas.Style.ReadableText, canvas.Style.Ink);
         return toggle.button;
     }
 }

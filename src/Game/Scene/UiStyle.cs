@@ -5,15 +5,35 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// The interface's shared look: the colours, outlines, button sizes, insets and popup shapes that several
-/// screens use, and the map card's layout. Lengths are canvas units of the 1080x1920 reference canvas. Every
-/// builder reads it from its <see cref="SceneCanvas"/>; a screen's own one-off positions stay beside its elements
-/// in its builder. Values its components are given (sizes their logic uses, timings) are in
-/// <see cref="LevelTuning"/> and <see cref="MenuTuning"/>.
+/// screens use, and the map card's layout. Lengths are canvas units: the canvas is never narrower than 1080 nor
+/// lower than 1440 (<see cref="LeastCanvas"/>), and the window's spare room widens or heightens it, so the
+/// 540x960 window the game opens in has a 1080x1920 canvas. Every builder reads it from its
+/// <see cref="SceneCanvas"/>; a screen's own one-off positions stay beside its elements in its builder. Values
+/// its components are given (sizes their logic uses, timings) are in <see cref="LevelTuning"/> and
+/// <see cref="MenuTuning"/>.
 /// </summary>
 internal sealed record UiStyle
 {
-    /// <summary>The look of the portrait window the game opens in.</summary>
+    /// <summary>The least canvas: every window shows at least this much of the interface, scaled to fit.</summary>
+    public static readonly Vector2 LeastCanvas = new(1080f, 1440f);
+
+    /// <summary>A canvas at least this wide (a square or landscape window) takes <see cref="Wide"/>.</summary>
+    public const float WideFrom = 1400f;
+
+    /// <summary>The look of the portrait window the game opens in, and of any canvas narrower than <see cref="WideFrom"/>.</summary>
     public static UiStyle Portrait { get; } = new();
+
+    /// <summary>A square or landscape window: the level's top bar in one slim row, so the map keeps most of the height.</summary>
+    public static UiStyle Wide { get; } = new() { TopBarHeight = 150f, TopBarInOneRow = true };
+
+    /// <summary>The look of a canvas of <paramref name="canvasSize"/> units.</summary>
+    public static UiStyle For(Vector2 canvasSize) => canvasSize.X >= WideFrom ? Wide : Portrait;
+
+    /// <summary>
+    /// The least font size of any text a player reads: at the 540x960 window its digits and capitals are 12
+    /// pixels high (the game's font draws them at 0.46 of its pixel size), and 11 in the smallest window.
+    /// </summary>
+    public float ReadableText { get; init; } = 54f;
 
     /// <summary>The brown of labels on light panels.</summary>
     public Color Ink { get; init; } = new(0.29f, 0.17f, 0.09f);
@@ -52,8 +72,11 @@ internal sealed record UiStyle
 
     public ButtonLabel WideButtonLabel { get; init; } = new(56f, 10f);
 
-    /// <summary>The level screen's top bar and the container strip along its bottom.</summary>
-    public float TopBarHeight { get; init; } = 210f;
+    /// <summary>The level screen's top bar and the container strip along its bottom; the map is seen between them.</summary>
+    public float TopBarHeight { get; init; } = 230f;
+
+    /// <summary>Whether the map's name and the progress bar share one row between the top bar's buttons.</summary>
+    public bool TopBarInOneRow { get; init; }
 
     public float StripHeight { get; init; } = 250f;
 

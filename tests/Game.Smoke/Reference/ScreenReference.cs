@@ -6,8 +6,9 @@ namespace HiddenObjects.Smoke.Reference;
 /// <summary>
 /// What a frame must look like, composed on the processor from the picture files and the scene as it stood when
 /// the frame was drawn: the camera's background, every world sprite in view by sorting order and hierarchy
-/// order, then every canvas graphic in drawing order with its group alpha, tint and clip. The parts of the open
-/// map show the pictures their template file names, wherever they are in view, whatever the scene switched off.
+/// order inside the camera's viewport, then every canvas graphic in drawing order with its group alpha, tint and
+/// clip, the world's sprites a world overlay takes drawn at the overlay's place. The parts of the open map show
+/// the pictures their template file names, wherever they are in view, whatever the scene switched off.
 /// </summary>
 public sealed class ScreenReference
 {
@@ -15,6 +16,7 @@ public sealed class ScreenReference
     private static readonly Vector2[] Offsets = [Vector2.Zero, new(0.6f, 0f), new(-0.6f, 0f), new(0f, 0.6f), new(0f, -0.6f)];
 
     private readonly List<Layer> _layers = [];
+    private readonly List<Layer> _overWorld = [];
     private readonly List<string> _problems = [];
     private readonly PictureStore _pictures;
     private readonly int _screenHeight;
@@ -211,6 +213,8 @@ public sealed class ScreenReference
     {
         WorldWindow window = World!.Value;
         var drawn = new List<(long Key, Layer Layer)>();
+        var over = new List<(long Key, Layer Layer)>();
+        int overFrom = Scene.FindObjectOfType<WorldOverlay>() is { IsActiveAndEnabled: true } overlay ? overlay.FromSortingOrder : int.MaxValue;
         int index = 0;
         foreach (SceneObject root in host.Scene.GetRootObjects())
         {
@@ -221,6 +225,12 @@ public sealed class ScreenReference
         foreach ((long _, Layer layer) in drawn)
         {
             _layers.Add(layer);
+        }
+
+        over.Sort((a, b) => a.Key.CompareTo(b.Key));
+        foreach ((long _, Layer layer) in over)
+        {
+            _overWorld.Add(layer);
         }
 
         void Collect(Transform t)
@@ -234,7 +244,16 @@ public sealed class ScreenReference
             {
                 foreach (SpriteRenderer renderer in obj.GetComponents<SpriteRenderer>())
                 {
-                    if (renderer.IsActiveAndEnabled && renderer.Sprite is { } sprite && renderer.IsVisibleFrom(camera))
+                    if (!renderer.IsActiveAndEnabled || renderer.Sprite is not { } sprite)
+                    {
+                        continue;
+                    }
+
+                    if (renderer.SortingOrder >= overFrom)
+                    {
+                        over.Add((((long)renderer.SortingOrder << 32) | (uint)index++, new WorldLayer(obj.Name, obj, PieceKind.Other, sprite, _pictures.Of(sprite.Texture), t, renderer.FlipX, renderer.FlipY, renderer.Color, window, overInterface: true)));
+                    }
+                    else if (renderer.IsVisibleFrom(camera))
                     {
                         Add(renderer.SortingOrder, new WorldLayer(obj.Name, obj, PieceKind.Other, sprite, _pictures.Of(sprite.Texture), t, renderer.FlipX, renderer.FlipY, renderer.Color, window));
                     }
@@ -365,6 +384,9 @@ public sealed class ScreenReference
         Matrix4x4 toWindow = LocalToWindow(graphic.Transform);
         switch (graphic)
         {
+            case WorldOverlay:
+                _layers.AddRange(_overWorld);
+                break;
             case Image image:
                 _layers.Add(ImageLayer.Create(image, image.ActiveSprite, _pictures, toWindow, tint, clip));
                 break;

@@ -3,7 +3,10 @@ using HiddenObjects.Engine;
 
 namespace HiddenObjects.Smoke.Reference;
 
-/// <summary>A sprite drawn in the world: its picture placed by a world transform, mirrored about its pivot and tinted.</summary>
+/// <summary>
+/// A sprite drawn in the world: its picture placed by a world transform, mirrored about its pivot and tinted, and
+/// seen inside the camera's viewport (or, drawn over the interface, anywhere in the window).
+/// </summary>
 public sealed class WorldLayer : Layer
 {
     private readonly Picture _picture;
@@ -12,8 +15,8 @@ public sealed class WorldLayer : Layer
     private readonly bool _flipY;
     private readonly Color _tint;
 
-    public WorldLayer(string name, SceneObject source, PieceKind kind, Sprite sprite, Picture picture, Transform transform, bool flipX, bool flipY, Color tint, WorldWindow window)
-        : base(name, source, Place(sprite, transform.LocalToWorldMatrix, window))
+    public WorldLayer(string name, SceneObject source, PieceKind kind, Sprite sprite, Picture picture, Transform transform, bool flipX, bool flipY, Color tint, WorldWindow window, bool overInterface = false)
+        : base(name, source, Place(sprite, transform.LocalToWorldMatrix, window, overInterface ? new RectInt(0, 0, window.Width, window.Height) : window.Viewport))
     {
         Kind = kind;
         Sprite = sprite;
@@ -61,7 +64,7 @@ public sealed class WorldLayer : Layer
         return new Vector2(world.X, world.Y);
     }
 
-    private static Rect Place(Sprite sprite, Matrix4x4 localToWorld, WorldWindow window)
+    private static Rect Place(Sprite sprite, Matrix4x4 localToWorld, WorldWindow window, RectInt clip)
     {
         Vector2 size = sprite.Size;
         Vector2 min = -sprite.Pivot * size, max = min + size;
@@ -72,7 +75,7 @@ public sealed class WorldLayer : Layer
         corners[1] = Corner(far.X, -far.Y);
         corners[2] = Corner(far.X, far.Y);
         corners[3] = Corner(-far.X, far.Y);
-        return Around(corners, new RectInt(0, 0, window.Width, window.Height));
+        return Around(corners, clip);
 
         Vector2 Corner(float x, float y)
         {

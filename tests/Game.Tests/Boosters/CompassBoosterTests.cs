@@ -70,7 +70,7 @@ public sealed class CompassBoosterTests
         Assert.Equal(target.Transform.Position.X, game.Find("CompassBooster/HighLight").Transform.Position.X, 3);
         Assert.Equal(0f, game.Find("CompassBooster/CenterTarget").Transform.Rotation, 3);
 
-        game.Scene.Camera.OrthographicSize = LevelTuning.DefaultCameraSize / 2f;
+        game.Scene.Camera.OrthographicSize = game.Scene.CameraController.DefaultCameraSize / 2f;
         game.Run(0.3f);
         Assert.Equal(0.5f, arrow.LocalScale.X, 2);
     }

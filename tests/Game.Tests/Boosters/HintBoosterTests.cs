@@ -55,7 +55,7 @@ public sealed class HintBoosterTests
         Assert.False(game.Find("HintBooster/CenterTarget/HandUp").ActiveSelf);
         Assert.False(game.Find("HintBooster/CenterTarget/HandDown").ActiveSelf);
         game.RunUntil(() => game.Selection.CurrentBoosterType == BoosterType.None, 3f);
-        Assert.Equal(LevelTuning.DefaultCameraSize, camera.OrthographicSize, 3);
+        Assert.Equal(game.Scene.CameraController.DefaultCameraSize, camera.OrthographicSize, 3);
         Assert.Contains(target.id, game.StoredFound(1));
     }
 
@@ -73,7 +73,7 @@ public sealed class HintBoosterTests
         game.Tap(other);
         game.RunUntil(() => game.Selection.CurrentBoosterType == BoosterType.None, 3f);
         Assert.False(game.Find("HintBooster/AreaHighLight").ActiveSelf);
-        Assert.Equal(LevelTuning.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
+        Assert.Equal(game.Scene.CameraController.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
         Assert.True(target.SceneObject.ActiveSelf);
         Assert.NotEqual(LevelTuning.HintItemOrder, orders[target.id]);
         Assert.Equal(orders[target.id], target.GetComponent<SpriteRenderer>()!.SortingOrder);

@@ -172,7 +172,7 @@ public sealed class ContainerBoardTests
         Assert.Equal(0, game.Board.LstItemContainer[(int)item.Type].currentCounterNumber);
 
         game.Run(4 * TestGame.Frame);
-        Assert.Equal(LevelTuning.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
+        Assert.Equal(game.Scene.CameraController.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
         Assert.True(game.Selection.IsMovingItem);
         Assert.Single(Scene.FindObjectsOfType<ClickedItem>());
         Assert.Equal(1, game.Board.LstItemContainer[(int)item.Type].currentCounterNumber);

@@ -180,7 +180,7 @@ public sealed class ContainerStripTests
         Assert.Equal(1, game.Lines("is tutorial False"));
         Assert.Equal(1, game.Lines("Container for Type_1 is full"));
         game.Run(LevelTuning.MoveCameraDuration + 2 * TestGame.Frame);
-        Assert.Equal(LevelTuning.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
+        Assert.Equal(game.Scene.CameraController.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
         Assert.Equal(1, hintEnds());
         Assert.Equal(BoosterType.Hint, game.Selection.CurrentBoosterType);
     }

@@ -30,7 +30,7 @@ public sealed class FlightAndCompletionTests
         Assert.Equal(0, game.Container(item.Type).currentCounterNumber);
 
         game.Run(LevelTuning.MoveCameraDuration);
-        Assert.Equal(LevelTuning.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
+        Assert.Equal(game.Scene.CameraController.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
         Assert.Equal(icons + 1, effects.ChildCount);
         Assert.Equal(1, game.Container(item.Type).currentCounterNumber);
         Assert.Equal(BoosterType.Hint, game.Selection.CurrentBoosterType);

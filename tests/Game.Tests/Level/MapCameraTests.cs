@@ -5,12 +5,18 @@ namespace HiddenObjects.Game.Tests.Level;
 
 public sealed class MapCameraTests
 {
+    // The camera's own rules, on a camera over the whole window at the tuned default size; how the level screen
+    // fits it between its bars and to the window is MapViewportTests'.
     private static LevelRig OpenMap()
     {
         var rig = new LevelRig();
         SessionPref.IsTutorial = true;
         rig.Game.LoadMap(MapType.Normal, 0);
         rig.UI.ActiveStartUI(false);
+        rig.Scene.MapView.Enabled = false;
+        rig.Camera.Viewport = new Rect(0f, 0f, 1f, 1f);
+        rig.CameraControl.defaultCameraSize = LevelTuning.DefaultCameraSize;
+        rig.Camera.OrthographicSize = LevelTuning.DefaultCameraSize;
         rig.Step();
         return rig;
     }
@@ -243,8 +249,11 @@ public sealed class MapCameraTests
             sizes[i] = camera.OrthographicSize;
         }
 
-        float d = LevelTuning.DefaultCameraSize;
-        Assert.Equal(new[] { d / 2f, d / 4f, d / 4f, d / 2f, d, d }, sizes);
+        // Zoomed in twice the size would fall under 3, zoomed out from the default it would pass 16: both refused.
+        float d = game.Scene.CameraController.DefaultCameraSize;
+        Assert.InRange(d / 4f, 0f, 3f);
+        Assert.InRange(d * 2f, 16f, 100f);
+        Assert.Equal(new[] { d / 2f, d / 2f, d / 2f, d, d, d }, sizes);
 
         // Leaving the level switches pan and zoom off again.
         game.Scene.UI.OnClickConfirmBackBtn();

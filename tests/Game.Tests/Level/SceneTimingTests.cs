@@ -62,7 +62,7 @@ public sealed class SceneTimingTests
 
         Assert.Equal(1, moved);
         Assert.Equal(1, sized);
-        Assert.Equal(LevelTuning.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
+        Assert.Equal(game.Scene.CameraController.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
     }
 
     private static int Shown(Transform layer)

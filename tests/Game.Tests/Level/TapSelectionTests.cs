@@ -202,7 +202,7 @@ public sealed class TapSelectionTests : IDisposable
     [Theory]
     [InlineData("Canvas/LevelScreen/ContainerController", false)]
     [InlineData("Canvas/LevelScreen/TopBar", true)]
-    public void In_the_real_scene_an_object_under_the_strip_or_the_top_bar_cannot_be_tapped_through_it(string panel, bool top)
+    public void In_the_real_scene_a_tap_on_the_strip_or_the_top_bar_never_reaches_an_object_of_the_map_beyond_them(string panel, bool top)
     {
         using var game = new TestGame(TestGame.SaveFolder());
         game.Open(MapType.Normal, 0);
@@ -210,14 +210,14 @@ public sealed class TapSelectionTests : IDisposable
         Canvas.ForceUpdateCanvases();
         Rect cover = game.Find(panel).RectTransform!.WorldRect;
 
-        // The camera moved so that an object lies under the panel, a little inside its edge towards the picture.
+        // The camera moved so that an object lies past the edge of the view, where the panel is on the screen.
         HiddenItem? hidden = null;
         Vector2 screen = default;
         foreach (HiddenItem item in game.Remaining)
         {
             Vector2 spot = TestGame.HitPointOf(item);
-            float inside = (cover.Height / 2f) * 2f * camera.OrthographicSize / TestGame.ScreenHeight;
-            float edge = camera.OrthographicSize - inside;
+            float inside = (cover.Height / 2f) * 2f * camera.OrthographicSize / camera.PixelHeight;
+            float edge = camera.OrthographicSize + inside;
             camera.Transform.Position = new Vector3(spot.X, top ? spot.Y - edge : spot.Y + edge, camera.Transform.Position.Z);
             game.Frames(1);
             Vector3 point = camera.WorldToScreenPoint(new Vector3(spot, 0f));

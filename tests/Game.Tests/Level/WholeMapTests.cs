@@ -26,7 +26,8 @@ public sealed class WholeMapTests
         Assert.Equal("0/" + total, game.ProgressText);
 
         // The tutorial's hint zooms onto the first object and opens the first tutorial picture; its find ends the
-        // tutorial once the camera is back at its default size, and the second hint is shown, which the player closes.
+        // tutorial once the camera is back at its default size, and the second hint is shown with the buttons it is
+        // about back on the screen; the player closes it.
         game.RunUntil(() => game.Find("Canvas/Tutorial1").ActiveSelf, LevelTuning.TutorialDelay + 1f);
         Assert.Equal(BoosterType.Hint, game.Selection.CurrentBoosterType);
         Assert.False(game.Find("Canvas/LevelScreen/Boosters/HintButton").ActiveSelf);
@@ -40,11 +41,12 @@ public sealed class WholeMapTests
         Assert.Contains(first.id, game.StoredFound(0));
         Assert.False(game.Find("HintBooster/TutorialHighlight/TransparentCircle").ActiveSelf);
         game.RunUntil(() => game.ProgressText == "1/" + total, Arrival + LevelTuning.MoveCameraDuration + 0.5f);
-        Assert.Equal(LevelTuning.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
+        Assert.Equal(game.Scene.CameraController.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
         Assert.True(game.StoredPlay().isTutorial);
         Assert.False(game.Scene.Game.IsTutorialPlaying);
         Assert.Equal(BoosterType.None, game.Selection.CurrentBoosterType);
-        Assert.False(game.Find("Canvas/LevelScreen/Boosters/HintButton").ActiveSelf);
+        Assert.True(game.Find("Canvas/Tutorial2").ActiveSelf);
+        Assert.True(game.Find("Canvas/LevelScreen/Boosters/HintButton").ActiveSelf);
         game.Click("Canvas/Tutorial2/Frame/OkButton");
         Assert.False(game.Find("Canvas/Tutorial2").ActiveSelf);
         Assert.True(game.Find("Canvas/LevelScreen/Boosters/HintButton").ActiveSelf);

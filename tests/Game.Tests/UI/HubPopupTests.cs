@@ -20,6 +20,22 @@ public sealed class HubPopupTests
         return game;
     }
 
+    [Theory]
+    [InlineData(MapType.Normal, 1, LeaveLevelMessage.Saved)]
+    [InlineData(MapType.Premium, 7, LeaveLevelMessage.Saved)]
+    [InlineData(MapType.Challenge, 0, LeaveLevelMessage.StartsOver)]
+    public void The_quit_popup_says_whether_the_map_keeps_the_finds(MapType type, int id, string message)
+    {
+        using var game = new TestGame(TestGame.SaveFolder(p => p.lstMapPremiumUnlocked.Add(7)));
+        game.Open(type, id);
+        game.Frames(1);
+        game.Click("Canvas/LevelScreen/TopBar/BackButton");
+        game.Frames(1);
+
+        Assert.True(game.Find(Quit).ActiveSelf);
+        Assert.Equal(message, game.Find(Quit + "/Frame/Message").GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void Yes_with_no_interstitial_ready_leaves_the_popup_open_and_the_level_going_until_its_close_button()
     {

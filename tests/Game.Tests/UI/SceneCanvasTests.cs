@@ -10,7 +10,7 @@ public sealed class SceneCanvasTests
     {
         using var run = new TestHost();
         Canvas canvas = new SceneObject("Canvas", ui: true).AddComponent<Canvas>();
-        var scene = new SceneCanvas(canvas, null, UiStyle.Portrait);
+        var scene = new SceneCanvas(canvas, null);
 
         scene.Stretch(CanvasLayer.Popups, "PopupA");
         scene.Stretch(CanvasLayer.Level, "Level");

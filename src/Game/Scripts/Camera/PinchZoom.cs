@@ -169,8 +169,9 @@ public sealed class PinchZoom : Behaviour
             cameraControlEnabled = true;
         }
 
+        // The wheel over the interface turns what is under it (the container strip), not the map.
         float wheel = Input.MouseScrollDelta.Y;
-        if (wheel != 0f)
+        if (wheel != 0f && (ignoreUI || !IsPointerOverUI()))
         {
             Zoom(pointer, 1f, wheel > 0f ? mouseScrollSpeed : 1f / mouseScrollSpeed);
         }

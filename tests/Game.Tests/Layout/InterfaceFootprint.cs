@@ -1,0 +1,73 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game.Tests.Layout;
+
+/// <summary>
+/// Where the interface lies over the map: the world rectangles that the buttons floating over the map's area cover
+/// when a map has just opened (the default camera), measured on the real scene in a window of a given size.
+/// </summary>
+internal static class InterfaceFootprint
+{
+    /// <summary>The window shapes the game is laid out for: the portrait default, landscape, square and between, and the smallest window.</summary>
+    public static readonly (int Width, int Height)[] Shapes =
+    [
+        (TestGame.ScreenWidth, TestGame.ScreenHeight),
+        (1280, 720),
+        (1000, 1000),
+        (1280, 1000),
+        (1200, 700),
+        GameScene.MinimumWindow,
+    ];
+
+    /// <summary>The elements over the map's area in a level, by their paths under the canvas.</summary>
+    public static readonly string[] Elements =
+    [
+        "LevelScreen/RewardCountdown",
+        "LevelScreen/ShopButton",
+        "LevelScreen/CountDownBox",
+        "LevelScreen/Boosters/HintButton",
+        "LevelScreen/Boosters/CompassButton",
+        "LevelScreen/Boosters/TimerBoosterBox/TimerButton",
+    ];
+
+    /// <summary>Opens map <paramref name="id"/> of <paramref name="type"/> in a window of the given size and measures what covers it.</summary>
+    public static List<(string Element, Rect World)> Measure(int width, int height, MapType type, int id)
+    {
+        using var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 8));
+        game.Host.SetScreenSize(width, height);
+        game.Frames(1);
+        game.Open(type, id);
+        game.Frames(2);
+        return Measure(game);
+    }
+
+    /// <summary>What covers the map in <paramref name="game"/> now, through its camera.</summary>
+    public static List<(string Element, Rect World)> Measure(TestGame game)
+    {
+        Canvas.ForceUpdateCanvases();
+        Camera camera = game.Scene.Camera;
+        Rect view = camera.ViewRect;
+        var covered = new List<(string, Rect)>();
+        foreach (string path in Elements)
+        {
+            SceneObject element = game.Find("Canvas/" + path);
+            if (!element.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Rect screen = element.RectTransform!.WorldRect;
+            Vector3 low = camera.ScreenToWorldPoint(new Vector3(screen.XMin, screen.YMin, 0f));
+            Vector3 high = camera.ScreenToWorldPoint(new Vector3(screen.XMax, screen.YMax, 0f));
+            float x0 = MathF.Max(low.X, view.XMin), y0 = MathF.Max(low.Y, view.YMin);
+            float x1 = MathF.Min(high.X, view.XMax), y1 = MathF.Min(high.Y, view.YMax);
+            if (x1 > x0 && y1 > y0)
+            {
+                covered.Add((path, Rect.FromMinMax(x0, y0, x1, y1)));
+            }
+        }
+
+        return covered;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+
+namespace HiddenObjects.Game.Tests.Layout;
+
+/// <summary>The level screen at every window shape: slim bars across the width, nothing cut off, nothing over anything else, no click through.</summary>
+public sealed class LevelLayoutTests
+{
+    private const string Screen = "Canvas/LevelScreen/";
+
+    public static TheoryData<int, int> Shapes() => MapViewportTests.Shapes();
+
+    public static TheoryData<int, int, MapType> ShapesAndMaps()
+    {
+        var data = new TheoryData<int, int, MapType>();
+        foreach ((int width, int height) in InterfaceFootprint.Shapes)
+        {
+            data.Add(width, height, MapType.Normal);
+            data.Add(width, height, MapType.Challenge);
+        }
+
+        return data;
+    }
+
+    private static TestGame OpenAt(int width, int height, MapType type = MapType.Challenge)
+    {
+        var game = new TestGame(TestGame.SaveFolder());
+        game.Host.SetScreenSize(width, height);
+        game.Frames(1);
+        game.Open(type, type == MapType.Challenge ? 0 : 1);
+        game.Frames(1);
+        Canvas.ForceUpdateCanvases();
+        return game;
+    }
+
+    private static Rect RectOf(TestGame game, string path) => game.Find(path).RectTransform!.WorldRect;
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.XMin >= outer.XMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    private static bool Same(Rect a, Rect b) => Inside(a, b) && Inside(b, a);
+
+    private static bool Apart(Rect a, Rect b) => a.XMax <= b.XMin + 0.5f || b.XMax <= a.XMin + 0.5f || a.YMax <= b.YMin + 0.5f || b.YMax <= a.YMin + 0.5f;
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_top_bar_holds_its_four_parts_side_by_side_and_the_bands_span_the_window(int width, int height)
+    {
+        using TestGame game = OpenAt(width, height);
+        Rect top = RectOf(game, Screen + "TopBar");
+        Rect strip = RectOf(game, Screen + "ContainerController");
+        Assert.True(Same(new Rect(0f, height - top.Height, width, top.Height), top), $"the top bar {top} is not along the window's top");
+        Assert.True(Same(new Rect(0f, 0f, width, strip.Height), strip), $"the strip {strip} is not along the window's bottom");
+
+        string[] parts = ["TopBar/BackButton", "TopBar/SettingButton", "TopBar/MapName", "TopBar/Progress"];
+        Rect[] rects = [.. parts.Select(p => RectOf(game, Screen + p))];
+        for (int i = 0; i < rects.Length; i++)
+        {
+            Assert.True(Inside(rects[i], top), $"{parts[i]} {rects[i]} leaves the top bar {top}");
+            for (int j = i + 1; j < rects.Length; j++)
+            {
+                Assert.True(Apart(rects[i], rects[j]), $"{parts[i]} {rects[i]} overlaps {parts[j]} {rects[j]}");
+            }
+        }
+
+        // A wide window puts the name and the bar in one row, so the top bar is no higher than its buttons need.
+        bool wide = game.Scene.Layout.CanvasSize.X >= UiStyle.WideFrom;
+        Assert.Equal(wide ? UiStyle.Wide.TopBarHeight : UiStyle.Portrait.TopBarHeight, top.Height / game.Scene.Canvas.ScaleFactor, 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndMaps))]
+    public void What_floats_over_the_map_lies_inside_its_area_apart_and_takes_every_click_itself(int width, int height, MapType type)
+    {
+        using TestGame game = OpenAt(width, height, type);
+        RectInt view = game.Scene.Camera.PixelRect;
+        var area = new Rect(view.X, view.Y, view.Width, view.Height);
+        var floating = new List<(string Path, Rect Rect)>();
+        foreach (string path in InterfaceFootprint.Elements)
+        {
+            SceneObject element = game.Find("Canvas/" + path);
+            if (element.ActiveInHierarchy)
+            {
+                floating.Add((path, element.RectTransform!.WorldRect));
+            }
+        }
+
+        Assert.Contains(floating, f => f.Path.EndsWith(type == MapType.Challenge ? "CountDownBox" : "RewardCountdown", StringComparison.Ordinal));
+        for (int i = 0; i < floating.Count; i++)
+        {
+            (string path, Rect rect) = floating[i];
+            Assert.True(Inside(rect, area), $"{path} {rect} leaves the map's area {area}");
+            for (int j = i + 1; j < floating.Count; j++)
+            {
+                Assert.True(Apart(rect, floating[j].Rect), $"{path} overlaps {floating[j].Path}");
+            }
+
+            game.Host.Input.InjectPointerMove(rect.Center);
+            game.Frames(1);
+            Assert.True(EventSystem.Current!.IsPointerOverGameObject(), $"a click on {path} would reach the map");
+        }
+    }
+
+    [Theory]
+    [InlineData("LevelScreen/ShopButton")]
+    [InlineData("LevelScreen/RewardCountdown")]
+    [InlineData("LevelScreen/Boosters/CompassButton")]
+    public void A_click_on_a_button_over_an_object_of_the_map_finds_nothing(string button)
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        game.Open(MapType.Normal, 1);
+        game.Frames(1);
+        Canvas.ForceUpdateCanvases();
+        Camera camera = game.Scene.Camera;
+        Vector2 at = game.Find("Canvas/" + button).RectTransform!.WorldRect.Center;
+
+        // The view moved so that an object's spot lies under the button's middle, for the first object the map's
+        // bounds let it move that far for.
+        HiddenItem? item = null;
+        foreach (HiddenItem candidate in game.Remaining)
+        {
+            Vector2 spot = TestGame.HitPointOf(candidate);
+            Vector3 under = camera.ScreenToWorldPoint(new Vector3(at, 0f));
+            camera.Transform.Position += new Vector3(spot.X - under.X, spot.Y - under.Y, 0f);
+            game.Frames(1);
+            Vector3 seen = camera.WorldToScreenPoint(new Vector3(spot, 0f));
+            if (Vector2.Distance(new Vector2(seen.X, seen.Y), at) < 1f)
+            {
+                item = candidate;
+                break;
+            }
+        }
+
+        Assert.NotNull(item);
+        Func<int> finds = game.CountPosts(EventID.SelectHiddenItem);
+        Func<int> misses = () => game.Played(SoundType.FalseTouch);
+
+        game.TapScreen(at);
+        game.Run(0.5f);
+
+        Assert.True(item.SceneObject.ActiveSelf);
+        Assert.Equal(0, finds());
+        Assert.Equal(0, misses());
+    }
+
+    [Fact]
+    public void The_markers_are_drawn_over_the_level_screen_and_under_everything_after_it()
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        Transform canvas = game.Scene.Canvas.Transform;
+        int Index(string name) => canvas.Find(name)!.GetSiblingIndex();
+        WorldOverlay markers = canvas.Find("Markers")!.SceneObject.GetComponent<WorldOverlay>()!;
+
+        Assert.True(Index("LevelScreen") < Index("Markers") && Index("Markers") < Index("Effects") && Index("Markers") < Index("Tutorial1"));
+        foreach (string marker in new[] { "HintBooster/CenterTarget/HandUp", "HintBooster/CenterTarget/HandDown", "CompassBooster", "CompassBooster/CenterTarget/HandDown" })
+        {
+            Assert.True(game.Find(marker).GetComponent<SpriteRenderer>()!.SortingOrder >= markers.FromSortingOrder, marker + " is drawn under the interface");
+        }
+
+        // The rings and the hinted object stay in the world, under the bars, with the map.
+        Assert.True(game.Find("HintBooster/AreaHighLight").GetComponent<SpriteRenderer>()!.SortingOrder < markers.FromSortingOrder);
+        Assert.True(LevelTuning.HintItemOrder < markers.FromSortingOrder);
+    }
+}
