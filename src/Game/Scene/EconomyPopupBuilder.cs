@@ -49,7 +49,7 @@ internal static class EconomyPopupBuilder
 
         SceneObject shop = SceneUi.Element("ShopButton", frame, Bottom, new Vector2(0f, 44f), new Vector2(640f, 120f));
         dialog.btnShop = SceneUi.AddButton(shop, "Sprites/UI/Buttons/ButtonBlue", ImageType.Sliced);
-        dialog.textInBtn = SceneUi.AddLabel(shop, font, "Go To Magnifiers Shop", new ButtonLabel(46f, 10f));
+        dialog.textInBtn = SceneUi.AddLabel(shop, font, "Go To Magnifiers Shop", new ButtonLabel(canvas.Style.ReadableText, 10f));
         return dialog;
     }
 
@@ -84,17 +84,17 @@ internal static class EconomyPopupBuilder
         SceneObject holder = SceneUi.Element("Holder", panel.Transform, Top, new Vector2(0f, -16f), new Vector2(120f, 120f));
         Image holderImage = SceneUi.AddImage(holder, "Sprites/UI/Level/BoosterFrameHint");
         Image icon = SceneUi.AddImage(SceneUi.Stretch("Icon", holder.Transform, 18f, 18f, 16f, 20f), "Sprites/UI/Icons/IconHint");
-        SceneUi.AddText(SceneUi.Element("Amount", panel.Transform, Top, new Vector2(0f, -138f), new Vector2(200f, 50f)), canvas.Font, amount, 46f, canvas.Style.Ink);
+        SceneUi.AddText(SceneUi.Element("Amount", panel.Transform, Top, new Vector2(0f, -138f), new Vector2(200f, 50f)), canvas.Font, amount, canvas.Style.ReadableText, canvas.Style.Ink);
 
         SceneObject buttonObject = SceneUi.Element("Button", panel.Transform, Bottom, new Vector2(0f, 14f), new Vector2(300f, 96f));
         BaseButton button = SceneUi.AddButton(buttonObject, "Sprites/UI/Buttons/" + sprite, ImageType.Sliced);
         if (video)
         {
-            EconomyWidgets.VideoLabel(buttonObject.Transform, canvas, price, 46f);
+            EconomyWidgets.VideoLabel(buttonObject.Transform, canvas, price, canvas.Style.ReadableText);
         }
         else
         {
-            EconomyWidgets.CoinLabel(buttonObject.Transform, canvas, video: false, 48f).Value = price;
+            EconomyWidgets.CoinLabel(buttonObject.Transform, canvas, video: false, canvas.Style.ReadableText).Value = price;
         }
 
         return (button, icon, holderImage);

@@ -20,7 +20,7 @@ internal static class EconomyWidgets
         SceneUi.AddImage(box, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
         SceneObject coin = SceneUi.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f));
         SceneUi.AddImage(coin, CoinSprite);
-        Text amount = SceneUi.AddText(SceneUi.Stretch("Amount", box.Transform, left: 96f, right: 24f), canvas.Font, "0", 50f, Color.White, TextAnchor.MiddleRight);
+        Text amount = SceneUi.AddText(SceneUi.Stretch("Amount", box.Transform, left: 96f, right: 24f), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
         if (!grouped)
         {
             box.AddComponent<GoldBox>().goldCountText = amount;

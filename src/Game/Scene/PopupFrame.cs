@@ -11,8 +11,6 @@ namespace HiddenObjects.Game;
 /// </summary>
 internal static class PopupFrame
 {
-    /// <summary>Canvas units kept between a popup and the window's edges.</summary>
-    private const float WindowMargin = 16f;
 
     /// <summary>What the frame helper made: the popup's root, the frame its content goes on and its close button, if any.</summary>
     public sealed record Parts(SceneObject Root, Transform Frame, BaseButton? CloseButton);
@@ -72,22 +70,13 @@ internal static class PopupFrame
             above = MathF.Max(above, style.PopupCloseOverhang.Y);
         }
 
-        float beside = close == CloseButton.None ? 0f : style.PopupCloseOverhang.X;
-        Transform frameTransform = frame.Transform;
-        canvas.Layout.OnSize(size => Fit(frameTransform, shape, above, beside, size));
+        PopupFit fit = root.AddComponent<PopupFit>();
+        fit.frame = frame.RectTransform;
+        fit.canvas = canvas.Canvas;
+        fit.above = above;
+        fit.beside = close == CloseButton.None ? 0f : style.PopupCloseOverhang.X;
         root.SetActive(false);
         return new Parts(root, frame.Transform, closeButton);
-    }
-
-    // The frame's scale that keeps the popup, with what reaches past the frame, inside a canvas of this size.
-    private static void Fit(Transform frame, PopupShape shape, float above, float beside, Vector2 canvas)
-    {
-        float up = canvas.Y / 2f - WindowMargin - shape.FrameOffset.Y;
-        float down = canvas.Y / 2f - WindowMargin + shape.FrameOffset.Y;
-        float across = canvas.X / 2f - WindowMargin - MathF.Abs(shape.FrameOffset.X);
-        float scale = MathF.Min(1f, MathF.Min(up / (shape.FrameSize.Y / 2f + above), down / (shape.FrameSize.Y / 2f)));
-        scale = MathF.Min(scale, across / (shape.FrameSize.X / 2f + beside));
-        frame.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private enum CloseButton

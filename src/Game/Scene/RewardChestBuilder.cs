@@ -30,19 +30,19 @@ internal static class RewardChestBuilder
         SceneObject icon = SceneUi.Stretch("Icon", root.Transform);
         SceneUi.AddImage(icon, Chest + "ChestClosed");
 
-        SceneObject clock = SceneUi.Element("Clock", root.Transform, Bottom, new Vector2(0f, -34f), new Vector2(150f, 56f));
+        SceneObject clock = SceneUi.Element("Clock", root.Transform, Bottom, new Vector2(0f, -40f), new Vector2(172f, 70f));
         SceneUi.AddImage(clock, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
-        Text clockText = SceneUi.AddText(SceneUi.Stretch("Value", clock.Transform, bottom: 4f), font, string.Empty, 36f, Color.White);
+        Text clockText = SceneUi.AddText(SceneUi.Stretch("Value", clock.Transform, bottom: 4f), font, string.Empty, style.ReadableText, Color.White);
 
-        SceneObject notice = SceneUi.Element("Notice", root.Transform, Vector2.One, new Vector2(6f, 6f), new Vector2(52f, 52f), SceneUi.Centre);
+        SceneObject notice = SceneUi.Element("Notice", root.Transform, Vector2.One, new Vector2(6f, 6f), new Vector2(68f, 68f), SceneUi.Centre);
         SceneUi.AddImage(notice, "Sprites/UI/Level/BadgeRed");
-        SceneUi.AddText(SceneUi.Stretch("Mark", notice.Transform, bottom: 4f), font, "!", 38f, Color.White);
+        SceneUi.AddText(SceneUi.Stretch("Mark", notice.Transform, bottom: 4f), font, "!", style.ReadableText, Color.White);
         notice.SetActive(false);
 
         // Beside the chest, into the map: the corner it points from stays clear of hidden objects.
-        SceneObject message = SceneUi.Element("NotEnoughTime", root.Transform, new Vector2(1f, 0.5f), new Vector2(16f, 0f), new Vector2(520f, 130f), new Vector2(0f, 0.5f));
+        SceneObject message = SceneUi.Element("NotEnoughTime", root.Transform, new Vector2(1f, 0.5f), new Vector2(16f, 0f), new Vector2(620f, 170f), new Vector2(0f, 0.5f));
         SceneUi.AddImage(message, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
-        Text messageText = SceneUi.AddText(SceneUi.Stretch("Text", message.Transform, 24f, 24f, 12f, 16f), font, string.Empty, 32f, Color.White);
+        Text messageText = SceneUi.AddText(SceneUi.Stretch("Text", message.Transform, 24f, 24f, 12f, 16f), font, string.Empty, style.ReadableText, Color.White);
         messageText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         message.AddComponent<NoticeTimer>().showTime = EconomyTuning.ChestNoticeTime;
         message.SetActive(false);

@@ -90,7 +90,7 @@ internal static class ShopBuilder
         SceneObject root = SceneUi.Element(pack.Id, list, new Vector2(0f, 1f), Vector2.Zero, style.ShopCard);
         SceneUi.AddImage(root, "Sprites/UI/Shop/ShopPackFrame" + pack.Frame, type: ImageType.Sliced);
 
-        Text title = SceneUi.AddText(SceneUi.Element("Title", root.Transform, Top, new Vector2(0f, -14f), new Vector2(280f, 80f)), font, pack.Title, 40f, Color.White);
+        Text title = SceneUi.AddText(SceneUi.Element("Title", root.Transform, Top, new Vector2(0f, -14f), new Vector2(280f, 80f)), font, pack.Title, style.ReadableText, Color.White);
         SceneUi.AddOutline(title, style.LabelOutline);
 
         // Under the header band: the picture, then what the card grants, then the buy button along the bottom.
@@ -99,15 +99,15 @@ internal static class ShopBuilder
         Image image = SceneUi.AddImage(picture, null);
         image.Sprite = pack.Picture;
         image.PreserveAspect = true;
-        SceneUi.AddText(SceneUi.Element("Caption", root.Transform, Top, new Vector2(0f, -284f), new Vector2(280f, 50f)), font, pack.Caption, map ? 36f : 44f, style.Ink);
+        SceneUi.AddText(SceneUi.Element("Caption", root.Transform, Top, new Vector2(0f, -284f), new Vector2(280f, 50f)), font, pack.Caption, style.ReadableText, style.Ink);
         if (pack.Lines is [{ } only] && Booster(only.type) is { } booster)
         {
             // The uses the player has of this booster, on the picture's corner.
-            SceneObject owned = SceneUi.Element("Owned", picture.Transform, Vector2.One, new Vector2(14f, 10f), new Vector2(64f, 64f), SceneUi.Centre);
+            SceneObject owned = SceneUi.Element("Owned", picture.Transform, Vector2.One, new Vector2(14f, 10f), new Vector2(68f, 68f), SceneUi.Centre);
             SceneUi.AddImage(owned, "Sprites/UI/Level/BadgeRed");
             BoosterCounterUI counter = owned.AddComponent<BoosterCounterUI>();
             counter.boosterType = booster;
-            counter.boosterTextCount = SceneUi.AddText(SceneUi.Stretch("Count", owned.Transform, bottom: 4f), font, string.Empty, 38f, Color.White);
+            counter.boosterTextCount = SceneUi.AddText(SceneUi.Stretch("Count", owned.Transform, bottom: 4f), font, string.Empty, style.ReadableText, Color.White);
         }
 
         SceneObject buy = SceneUi.Element("BuyButton", root.Transform, Bottom, new Vector2(0f, 16f), new Vector2(250f, 92f));
@@ -115,9 +115,9 @@ internal static class ShopBuilder
         BaseButton button = SceneUi.AddButton(buy, "Sprites/UI/Buttons/" + face, ImageType.Sliced);
         Text price = pack.Pay switch
         {
-            PurChaseType.Gold => EconomyWidgets.CoinLabel(buy.Transform, canvas, video: false, 42f),
-            PurChaseType.Ads => EconomyWidgets.VideoLabel(buy.Transform, canvas, "Watch", 42f),
-            _ => SceneUi.AddLabel(buy, font, "Free", new ButtonLabel(44f, 8f)),
+            PurChaseType.Gold => EconomyWidgets.CoinLabel(buy.Transform, canvas, video: false, style.ReadableText),
+            PurChaseType.Ads => EconomyWidgets.VideoLabel(buy.Transform, canvas, "Watch", style.ReadableText),
+            _ => SceneUi.AddLabel(buy, font, "Free", new ButtonLabel(style.ReadableText, 8f)),
         };
         if (pack.Pay == PurChaseType.Gold)
         {

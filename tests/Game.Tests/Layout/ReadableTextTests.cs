@@ -21,13 +21,24 @@ public sealed class ReadableTextTests
         texts.AddRange(game.Scene.Canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true));
         game.Open(MapType.Normal, 1);
         game.Frames(1);
+        // Every popup shown, so each is drawn at the size the window gives it.
+        Transform canvas = game.Scene.Canvas.Transform;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            if (canvas.GetChild(i).Find("Frame") is not null)
+            {
+                canvas.GetChild(i).SceneObject.SetActive(true);
+            }
+        }
+
+        game.Frames(1);
         texts.AddRange(game.Scene.Canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true));
         Assert.Contains(texts, t => t.SceneObject.Name == "Counter" && t.Transform.Parent!.SceneObject.Name == "ItemContainer");
         Assert.Contains(texts, t => t.Transform.Parent!.SceneObject.Name == "Bar" && t.SceneObject.Name == "Value");
 
-        float scale = game.Scene.Canvas.ScaleFactor;
-        var small = texts.Where(t => t.FontSize * scale * DigitHeight < pixels - 0.01f)
-            .Select(t => $"{Path(t.Transform)} ({t.FontSize * scale * DigitHeight:F1} px)").Distinct().ToList();
+        // Drawn at its size times every scale above it: the canvas's, and a popup's made smaller to fit the window.
+        static float Drawn(Text t) => t.FontSize * MathF.Min(t.Transform.LossyScale.X, t.Transform.LossyScale.Y) * DigitHeight;
+        var small = texts.Where(t => Drawn(t) < pixels - 0.01f).Select(t => $"{Path(t.Transform)} ({Drawn(t):F1} px)").Distinct().ToList();
         Assert.True(small.Count == 0, "too small to read: " + string.Join(", ", small));
     }
 
