@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace HiddenObjects.Engine.MonoGame;
@@ -274,6 +275,7 @@ public sealed class TextureStore : ITextureCache, IDisposable
         Premultiply(rgba.AsSpan());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Premultiply(Span<byte> rgba)
     {
         for (int i = 0; i + 3 < rgba.Length; i += 4)

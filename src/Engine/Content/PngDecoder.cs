@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 
 namespace HiddenObjects.Engine;
 
@@ -47,6 +48,8 @@ public static class PngDecoder
     /// (at least width × height × 4 bytes long); returns true when every pixel is opaque.
     /// </summary>
     /// <exception cref="InvalidDataException">The file is damaged or of a kind <see cref="CanDecode"/> declines.</exception>
+    // Decoding runs first at start-up, before tiered compilation would have optimised its loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Decode(byte[] png, int length, Span<byte> rgba, bool premultiply)
     {
         ArgumentNullException.ThrowIfNull(png);
@@ -104,6 +107,7 @@ public static class PngDecoder
     }
 
     // The five row filters undone in place; bytes before the row's first pixel and above the first row count as 0.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
     {
         switch (filter)
@@ -153,6 +157,7 @@ public static class PngDecoder
     }
 
     // One row into RGBA, a loop for each colour type; true when every pixel of the row is opaque.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool WriteRow(ReadOnlySpan<byte> row, Span<byte> rgba, int colorType, ReadOnlySpan<byte> palette, bool premultiply)
     {
         int pixels = rgba.Length / 4;
