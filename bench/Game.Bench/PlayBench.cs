@@ -91,7 +91,7 @@ public static class PlayBench
                     IntOption(options, "--maps", int.MaxValue), report);
                 return 0;
             case "bare":
-                using (var bare = new BarePlayGame(width, height, StringOption(options, "--recordings")!, StringOption(options, "--maps")!.Split(','), report))
+                using (var bare = new BarePlayGame(width, height, StringOption(options, "--recordings")!, StringOption(options, "--maps")!.Split(',', StringSplitOptions.RemoveEmptyEntries), report))
                 {
                     bare.Run();
                 }

@@ -12,6 +12,7 @@ switch (mode)
         return PlayBench.RunChild(options);
     default:
         Console.Error.WriteLine("usage: Game.Bench play [--rounds N] [--sizes WxH,WxH] [--maps N] [--keep DIR]");
-        Console.Error.WriteLine("  the game played over every shipped map against a bare MonoGame loop drawing the same frames (needs a display)");
+        Console.Error.WriteLine("  the game played over every shipped map against a bare MonoGame loop drawing the same frames (needs a display);");
+        Console.Error.WriteLine("  --maps N plays the first N maps only, --maps 0 measures start-up alone");
         return 2;
 }
