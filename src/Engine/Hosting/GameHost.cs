@@ -4,7 +4,7 @@ namespace HiddenObjects.Engine;
 /// One running game: its scene, clock, input, routines and tweens. The host created last on a thread is
 /// current there (the static facades read it). <see cref="Step"/> runs one frame: clock, input snapshot,
 /// pending starts, fixed steps, Update, routines, work posted to the main thread, tweens, LateUpdate, UI
-/// layout, end-of-frame routines and destroys; <see cref="Draw"/> draws it when a renderer is attached. During
+/// layout, end-of-frame routines and destroys; <see cref="Draw()"/> draws it when a renderer is attached. During
 /// a frame and a scene load the host's <see cref="MainThread"/> is the thread's synchronisation context.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -228,8 +228,17 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Draws the frame through the renderer: every draw pass in order; nothing when headless.</summary>
-    public void Draw()
+    /// <summary>
+    /// Draws the frame through the renderer: every draw pass in order, leaving out whatever a picture covering the
+    /// whole window hides; nothing when headless.
+    /// </summary>
+    public void Draw() => Draw(includeCovered: false);
+
+    /// <summary>
+    /// Draws the frame; with <paramref name="includeCovered"/> also what a picture covering the whole window hides,
+    /// for a renderer that collects everything the frame holds rather than showing it.
+    /// </summary>
+    public void Draw(bool includeCovered)
     {
         ThrowIfDisposed();
         IRenderer? renderer = Renderer;
@@ -240,10 +249,13 @@ public sealed class GameHost : IDisposable
 
         GameHost? previous = _current;
         _current = this;
+        DrawsCovered = includeCovered;
+        DrawCount++;
         try
         {
-            renderer.BeginFrame(FrameClearColor());
-            for (int i = 0; i < _drawPasses.Count; i++)
+            int first = includeCovered ? 0 : FirstUncoveredPass();
+            renderer.BeginFrame(first == 0 ? FrameClearColor() : ClearColor);
+            for (int i = first; i < _drawPasses.Count; i++)
             {
                 try
                 {
@@ -258,8 +270,36 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
+            DrawsCovered = false;
             _current = previous;
         }
+    }
+
+    /// <summary>True while a draw that includes what covering pictures hide is under way.</summary>
+    internal bool DrawsCovered { get; private set; }
+
+    /// <summary>Counts the draws, so a pass can tell one from the next.</summary>
+    internal int DrawCount { get; private set; }
+
+    // The last pass that covers the window; the passes before it would draw nothing that is seen.
+    private int FirstUncoveredPass()
+    {
+        for (int i = _drawPasses.Count - 1; i > 0; i--)
+        {
+            try
+            {
+                if (_drawPasses[i].Pass is ICoveringDrawPass covering && covering.CoversWindow())
+                {
+                    return i;
+                }
+            }
+            catch (Exception exception)
+            {
+                ReportException($"draw pass {_drawPasses[i].Pass.GetType().Name}", exception);
+            }
+        }
+
+        return 0;
     }
 
     private Color FrameClearColor()

@@ -26,6 +26,12 @@ public sealed class Texture
     /// <summary>The backend's GPU object, set by the backend the first time the texture is drawn.</summary>
     public object? BackendHandle { get; set; }
 
+    /// <summary>
+    /// True once the picture is known to have no transparent pixel: the backend tells when it decodes it. What is
+    /// drawn under an opaque picture that covers the whole window is not drawn at all.
+    /// </summary>
+    public bool IsOpaque { get; set; }
+
     /// <summary>A 1×1 white texture, used for plain coloured rectangles.</summary>
-    public static Texture White { get; } = new("<white>", 1, 1) { Pixels = [255, 255, 255, 255] };
+    public static Texture White { get; } = new("<white>", 1, 1) { Pixels = [255, 255, 255, 255], IsOpaque = true };
 }

@@ -169,6 +169,32 @@ public sealed class Image : Graphic, ILayoutElement
         context.DrawRect(texture, sprite?.Rect ?? new RectInt(0, 0, 1, 1), _simpleRect, color);
     }
 
+    /// <summary>
+    /// True when this image, drawn now, paints every pixel of a <paramref name="width"/> × <paramref name="height"/>
+    /// window: an opaque picture (or a plain colour) stretched whole, unturned, at full alpha under groups of
+    /// <paramref name="groupAlpha"/>, its rectangle over the whole window.
+    /// </summary>
+    internal bool CoversWindow(float groupAlpha, int width, int height)
+    {
+        Sprite? sprite = ActiveSprite;
+        Texture texture = sprite?.Texture ?? Texture.White;
+        if (_type != ImageType.Simple || _preserveAspect || !texture.IsOpaque || Color.A * TransitionTint.A * groupAlpha < 1f)
+        {
+            return false;
+        }
+
+        Matrix4x4 world = Transform.LocalToWorldMatrix;
+        if (world.M12 != 0f || world.M21 != 0f || world.M11 <= 0f || world.M22 <= 0f)
+        {
+            return false;
+        }
+
+        // Canvas world space is window pixels with y up, so the rectangle's corners are window points.
+        Rect rect = RectTransform.Rect;
+        Vector2 min = Vector2.Transform(rect.Min, world), max = Vector2.Transform(rect.Max, world);
+        return min.X <= 0f && min.Y <= 0f && max.X >= width && max.Y >= height;
+    }
+
     private float ReferencePixelsPerUnit => Canvas?.ReferencePixelsPerUnit ?? 100f;
 
     private bool UsesMesh => _type == ImageType.Filled || (_type == ImageType.Sliced && ActiveSprite is { HasBorder: true });

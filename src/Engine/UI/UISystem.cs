@@ -5,10 +5,11 @@ namespace HiddenObjects.Engine;
 
 /// <summary>
 /// The interface of one host: its canvases, event systems and layout components. It draws the canvases as
-/// one draw pass after the world, runs the event system just before Update and the layout after LateUpdate.
-/// Created the first time a canvas or an event system of the host is enabled.
+/// one draw pass after the world, starting at the top-most picture that covers the whole window when there is
+/// one, runs the event system just before Update and the layout after LateUpdate. Created the first time a canvas
+/// or an event system of the host is enabled.
 /// </summary>
-internal sealed class UISystem : IDrawPass
+internal sealed class UISystem : ICoveringDrawPass
 {
     private static readonly ConditionalWeakTable<GameHost, UISystem> Systems = new();
 
@@ -18,6 +19,10 @@ internal sealed class UISystem : IDrawPass
     private readonly List<EventSystem> _eventSystems = new();
     private readonly CanvasDrawContext _draw = new();
     private readonly List<RectInt> _clipStack = new();
+    private Graphic? _cover;
+    private int _coverCanvas = -1;
+    private int _coverDraw = -1;
+    private bool _skipping;
     private int _layoutComponents;
 
     private UISystem(GameHost host)
@@ -180,7 +185,8 @@ internal sealed class UISystem : IDrawPass
 
     public void Draw(IRenderer renderer)
     {
-        List<Canvas> canvases = OrderedCanvases();
+        FindCover();
+        List<Canvas> canvases = _ordered;
         if (canvases.Count == 0)
         {
             return;
@@ -190,8 +196,9 @@ internal sealed class UISystem : IDrawPass
         try
         {
             int height = _host.ScreenHeight;
-            for (int i = 0; i < canvases.Count; i++)
+            for (int i = Math.Max(0, _coverCanvas); i < canvases.Count; i++)
             {
+                _skipping = i == _coverCanvas;
                 _draw.BeginCanvas(canvases[i]);
                 _clipStack.Clear();
                 _clipStack.Add(new RectInt(0, 0, _host.ScreenWidth, height));
@@ -200,7 +207,86 @@ internal sealed class UISystem : IDrawPass
         }
         finally
         {
+            _skipping = false;
             _draw.EndFrame();
+        }
+    }
+
+    public bool CoversWindow()
+    {
+        FindCover();
+        return _cover is not null;
+    }
+
+    // The top-most graphic that paints the whole window in this draw, and its canvas; once per draw of the host.
+    private void FindCover()
+    {
+        if (_coverDraw == _host.DrawCount)
+        {
+            return;
+        }
+
+        _coverDraw = _host.DrawCount;
+        _cover = null;
+        _coverCanvas = -1;
+        List<Canvas> canvases = OrderedCanvases();
+        if (_host.DrawsCovered)
+        {
+            return;
+        }
+
+        for (int i = canvases.Count - 1; i >= 0 && _cover is null; i--)
+        {
+            FindCover(canvases[i].Transform, 1f, clipped: false);
+            if (_cover is not null)
+            {
+                _coverCanvas = i;
+            }
+        }
+    }
+
+    // Walks a branch in draw order, keeping the last covering graphic met, as the drawing would meet it.
+    private void FindCover(Transform t, float alpha, bool clipped)
+    {
+        SceneObject obj = t.SceneObject;
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        List<Component> components = obj.Components;
+        MaskBehaviour? clip = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    break;
+                case MaskBehaviour { IsActiveAndEnabled: true } c:
+                    clip ??= c;
+                    break;
+            }
+        }
+
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        for (int i = 0; i < components.Count && !clipped; i++)
+        {
+            if (components[i] is Image { IsActiveAndEnabled: true } image && (clip is null || clip.DrawsOwnGraphic(image))
+                && image.CoversWindow(alpha, _host.ScreenWidth, _host.ScreenHeight))
+            {
+                _cover = image;
+            }
+        }
+
+        List<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            FindCover(children[i], alpha, clipped || clip is not null);
         }
     }
 
@@ -235,6 +321,13 @@ internal sealed class UISystem : IDrawPass
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && (clip is null || clip.DrawsOwnGraphic(graphic)))
             {
+                // Everything before the cover is hidden by it.
+                if (_skipping && !ReferenceEquals(graphic, _cover))
+                {
+                    continue;
+                }
+
+                _skipping = false;
                 _draw.BeginGraphic(graphic, alpha, screenHeight);
                 try
                 {

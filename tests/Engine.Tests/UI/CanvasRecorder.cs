@@ -42,8 +42,12 @@ internal sealed class CanvasRecorder(int width, int height) : IRenderer
 
     public IEnumerable<Call> Of(Kind kind) => Calls.Where(c => c.Kind == kind);
 
+    /// <summary>The colour the last frame was cleared to.</summary>
+    public Color ClearColor { get; private set; }
+
     public void BeginFrame(Color clearColor)
     {
+        ClearColor = clearColor;
         Calls.Clear();
         CallCount = 0;
     }

@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace HiddenObjects.Engine.Tests.UI;
+
+public sealed class CoverTests : IDisposable
+{
+    // A 540×960 window: the 1080×1920 canvas is drawn at half size, so a 1080×1920 element fills the window.
+    private static readonly Vector2 WholeWindow = new(1080f, 1920f);
+    private readonly UIRig _rig = new(540, 960);
+
+    public void Dispose() => _rig.Dispose();
+
+    private static Image Tinted(string name, Transform parent, float red, Vector2 size)
+    {
+        Image image = UIRig.Panel(name, parent, Vector2.Zero, size);
+        image.Color = new Color(red, 0f, 0f);
+        return image;
+    }
+
+    private List<float> DrawnReds(bool includeCovered = false)
+    {
+        _rig.Host.Draw(includeCovered);
+        return _rig.Renderer.Calls.Where(c => c.Kind == CanvasRecorder.Kind.Sprite).Select(c => c.Color.R).ToList();
+    }
+
+    [Theory]
+    [InlineData("a plain colour", true)]
+    [InlineData("an opaque picture", true)]
+    [InlineData("a picture not known to be opaque", false)]
+    [InlineData("a colour a little transparent", false)]
+    [InlineData("a faded group above it", false)]
+    [InlineData("a rectangle short of the window", false)]
+    [InlineData("a quarter turn", false)]
+    [InlineData("nine slices", false)]
+    [InlineData("a clip around it", false)]
+    public void What_a_picture_over_the_whole_window_hides_is_not_drawn(string cover, bool hides)
+    {
+        Canvas below = new SceneObject("Below", null, ui: true).AddComponent<Canvas>();
+        below.SortOrder = -1;
+        Tinted("Lower canvas", below.Transform, 0.1f, new Vector2(100f, 100f));
+        Tinted("Before", _rig.Root, 0.2f, new Vector2(100f, 100f));
+        Transform parent = _rig.Root;
+        if (cover == "a faded group above it")
+        {
+            RectTransform group = UIRig.Element("Group", _rig.Root, Vector2.Zero, WholeWindow);
+            group.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            parent = group;
+        }
+        else if (cover == "a clip around it")
+        {
+            Image viewport = Tinted("Viewport", _rig.Root, 0.3f, new Vector2(1000f, 1000f));
+            viewport.SceneObject.AddComponent<RectMask2D>();
+            parent = viewport.Transform;
+        }
+
+        Image picture = Tinted("Cover", parent, 0.5f, cover == "a rectangle short of the window" ? new Vector2(1078f, 1920f) : WholeWindow);
+        switch (cover)
+        {
+            case "an opaque picture":
+                picture.Sprite = Sprite.Create(new Texture("opaque", 4, 4) { IsOpaque = true }, 100f);
+                break;
+            case "a picture not known to be opaque":
+                picture.Sprite = Sprite.Create(new Texture("unknown", 4, 4), 100f);
+                break;
+            case "a colour a little transparent":
+                picture.Color = picture.Color.WithAlpha(0.99f);
+                break;
+            case "a quarter turn":
+                picture.RectTransform.SizeDelta = new Vector2(1920f, 1920f);
+                picture.RectTransform.LocalRotation = 90f;
+                break;
+            case "nine slices":
+                picture.Type = ImageType.Sliced;
+                break;
+        }
+
+        Tinted("After", _rig.Root, 0.9f, new Vector2(100f, 100f));
+
+        List<float> drawn = DrawnReds();
+
+        Assert.Equal(!hides, drawn.Contains(0.1f));
+        Assert.Equal(!hides, drawn.Contains(0.2f));
+        Assert.Contains(0.5f, drawn);
+        Assert.Equal(0.9f, drawn[^1]);
+    }
+
+    [Fact]
+    public void A_cover_hides_the_world_and_lower_canvases_but_nothing_above_it()
+    {
+        Camera camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.BackgroundColor = Color.Blue;
+        SpriteRenderer world = new SceneObject("World sprite").AddComponent<SpriteRenderer>();
+        world.Sprite = Sprite.Create(Texture.White, 1f);
+        world.Color = new Color(0.05f, 0f, 0f);
+        Canvas top = new SceneObject("Top", null, ui: true).AddComponent<Canvas>();
+        top.SortOrder = 5;
+        Tinted("Above", top.Transform, 0.8f, new Vector2(100f, 100f));
+        Tinted("Cover", _rig.Root, 0.5f, WholeWindow);
+
+        Assert.Equal([0.5f, 0.8f], DrawnReds());
+        Assert.Equal(Color.Black, _rig.Renderer.ClearColor);
+
+        Assert.Equal([0.05f, 0.5f, 0.8f], DrawnReds(includeCovered: true));
+    }
+
+    [Fact]
+    public void When_the_cover_goes_what_it_hid_is_drawn_again()
+    {
+        Tinted("Before", _rig.Root, 0.2f, new Vector2(100f, 100f));
+        Image cover = Tinted("Cover", _rig.Root, 0.5f, WholeWindow);
+        Assert.Equal([0.5f], DrawnReds());
+
+        cover.SceneObject.SetActive(false);
+
+        Assert.Equal([0.2f], DrawnReds());
+    }
+}
