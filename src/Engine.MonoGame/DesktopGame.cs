@@ -204,8 +204,9 @@ public sealed class DesktopGame : XnaGame
         _driver?.FrameDrawn(GraphicsDevice, host.Log);
     }
 
-    // The first frame would upload its pictures one by one as it meets them; drawn once into a collector first, they
-    // are all decoded at once on worker threads.
+    // The first frame would decode its pictures one by one as it meets them. Drawn once into a collector first,
+    // covered parts included, they are all decoded at once on worker threads; what a picture over the whole window
+    // hides (the menus under the splash) is then not drawn, and is uploaded, glyphs and all, a little a frame behind it.
     private void PrepareFirstFrame(GameHost host)
     {
         IRenderer? drawing = host.Renderer;
@@ -218,14 +219,15 @@ public sealed class DesktopGame : XnaGame
         host.Renderer = collector;
         try
         {
-            host.Draw();
+            host.Draw(includeCovered: true);
         }
         finally
         {
             host.Renderer = drawing;
         }
 
-        Renderer.Textures.Prepare(collector.Textures);
+        Renderer.Textures.DecodeAhead(collector.Textures);
+        Renderer.MakeGlyphsAhead(collector.Texts);
     }
 
     protected override void UnloadContent()

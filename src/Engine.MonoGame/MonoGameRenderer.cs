@@ -20,6 +20,11 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly FontStashMetrics _fonts;
     private readonly RasterizerState _unclipped;
     private readonly RasterizerState _clipped;
+    private readonly GlyphMaker _glyphMaker;
+
+    // A line's new glyphs take a fraction of a millisecond each to rasterise.
+    private const int GlyphLinesPerFrame = 4;
+    private readonly Queue<(Font Font, float PixelSize, string Text)> _glyphsAhead = new();
     private RectInt[] _clips = new RectInt[8];
     private int _clipDepth;
 
@@ -33,6 +38,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         _fonts = new FontStashMetrics(log);
         _unclipped = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
         _clipped = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
+        _glyphMaker = new GlyphMaker(device);
     }
 
     public int ScreenWidth => _device.PresentationParameters.BackBufferWidth;
@@ -57,6 +63,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         DrawCalls = 0;
         _batch.DrawCalls = 0;
         _textures.BeginFrame();
+        MakeGlyphsAhead();
         _device.ScissorRectangle = new XnaRectangle(0, 0, ScreenWidth, ScreenHeight);
         _device.Clear(ToXna(clearColor));
         _batch.Begin(_unclipped);
@@ -132,6 +139,28 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
 
         sized.DrawText(_batch, text, new XnaVector2(position.X, position.Y), ToXna(color), rotation, XnaVector2.Zero, new XnaVector2(scale.X, scale.Y));
         DrawCalls++;
+    }
+
+    /// <summary>
+    /// Makes the glyphs of these lines a few lines a frame from the next frame on, so that a screen shown later
+    /// (the menus behind the splash) does not rasterise all of its text in the frame it appears.
+    /// </summary>
+    public void MakeGlyphsAhead(IEnumerable<(Font Font, float PixelSize, string Text)> lines)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        foreach ((Font, float, string) line in lines)
+        {
+            _glyphsAhead.Enqueue(line);
+        }
+    }
+
+    // Glyphs are rasterised when a line is first drawn; drawn here to a batch that keeps nothing, they are made now.
+    private void MakeGlyphsAhead()
+    {
+        for (int i = 0; i < GlyphLinesPerFrame && _glyphsAhead.TryDequeue(out (Font Font, float PixelSize, string Text) line); i++)
+        {
+            _fonts.GetFont(line.Font, line.PixelSize)?.DrawText(_glyphMaker, line.Text, XnaVector2.Zero, XnaColor.White);
+        }
     }
 
     public void PushClip(RectInt clip)

@@ -7,9 +7,10 @@ namespace HiddenObjects.Engine.MonoGame;
 
 /// <summary>
 /// The GPU copies of engine textures, premultiplied, one per file. A texture is uploaded at its first draw unless
-/// <see cref="Prepare"/> brought it up ahead, decoding many at once on worker threads into reused buffers; the
-/// copies that no frame has drawn since a mark can be freed, and come back when drawn again. A texture that
-/// cannot be read is logged once and then skipped.
+/// <see cref="Prepare"/> brought it up ahead, decoding many at once on worker threads into reused buffers, or
+/// <see cref="DecodeAhead"/> decoded it, to be uploaded when it is first drawn or a few a frame meanwhile. Decoding
+/// tells each texture whether it is opaque. The copies that no frame has drawn since a mark can be freed, and come
+/// back when drawn again. A texture that cannot be read is logged once and then skipped.
 /// </summary>
 public sealed class TextureStore : ITextureCache, IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class TextureStore : ITextureCache, IDisposable
     private readonly List<Resident> _residents = [];
     private readonly PixelBuffers _buffers;
     private readonly int _decoders = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+    private readonly List<Resident> _pending = [];
     private long _frame;
 
     public TextureStore(GraphicsDevice device, Log log)
@@ -53,8 +55,28 @@ public sealed class TextureStore : ITextureCache, IDisposable
     /// <summary>True when <paramref name="texture"/> has a GPU copy now.</summary>
     public bool IsUploaded(Texture texture) => texture.BackendHandle is Resident { Gpu: not null } resident && resident.Owner == this;
 
-    /// <summary>Starts a frame: textures drawn from now on count as drawn in it.</summary>
-    public void BeginFrame() => _frame++;
+    /// <summary>
+    /// Starts a frame: textures drawn from now on count as drawn in it. A few pictures decoded ahead are uploaded
+    /// now, so that they are all up before they are needed without any one frame paying for all of them.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        long budget = PendingUploadBytesPerFrame;
+        while (_pending.Count > 0 && budget > 0)
+        {
+            Resident resident = _pending[^1];
+            _pending.RemoveAt(_pending.Count - 1);
+            if (resident.Pending is { } pixels)
+            {
+                budget -= (long)pixels.Width * pixels.Height * 4;
+                UploadPending(resident);
+            }
+        }
+    }
+
+    // About a millisecond of copying a frame on this machine's software renderer.
+    private const long PendingUploadBytesPerFrame = 4L << 20;
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading it now if needed; null when it cannot be had.</summary>
     public Texture2D? Get(Texture texture)
@@ -71,7 +93,11 @@ public sealed class TextureStore : ITextureCache, IDisposable
         }
 
         Resident resident = ResidentOf(texture);
-        if (resident.Gpu is null)
+        if (resident.Pending is not null)
+        {
+            UploadPending(resident);
+        }
+        else if (resident.Gpu is null)
         {
             Upload(texture, resident, Decode(texture));
         }
@@ -89,6 +115,56 @@ public sealed class TextureStore : ITextureCache, IDisposable
     public void Prepare(IReadOnlyCollection<Texture> textures)
     {
         ArgumentNullException.ThrowIfNull(textures);
+        List<(Texture Texture, Resident Resident)> missing = Missing(textures);
+        foreach ((Texture _, Resident resident) in missing)
+        {
+            UploadPending(resident);
+        }
+
+        missing.RemoveAll(m => m.Resident.Gpu is not null);
+        DecodeAll(missing, (texture, resident, pixels) =>
+        {
+            Upload(texture, resident, pixels);
+            if (resident.Gpu is null)
+            {
+                texture.BackendHandle = Unavailable;
+            }
+        });
+    }
+
+    /// <summary>
+    /// Decodes (in parallel) every texture of <paramref name="textures"/> that has no GPU copy yet and tells each
+    /// whether it is opaque; each is uploaded the first time it is drawn, or in a later frame, a few a frame. A
+    /// texture decoded ahead counts as drawn in the coming frame.
+    /// </summary>
+    public void DecodeAhead(IReadOnlyCollection<Texture> textures)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        List<(Texture Texture, Resident Resident)> missing = Missing(textures);
+        missing.RemoveAll(m => m.Resident.Pending is not null);
+        DecodeAll(missing, (texture, resident, pixels) =>
+        {
+            if (pixels.Rgba is null)
+            {
+                // Nothing to keep: an error is logged, MonoGame's decoder does its own work at once.
+                Upload(texture, resident, pixels);
+                if (resident.Gpu is null)
+                {
+                    texture.BackendHandle = Unavailable;
+                }
+
+                return;
+            }
+
+            texture.IsOpaque = pixels.Opaque;
+            resident.Pending = pixels;
+            _pending.Add(resident);
+        });
+    }
+
+    // The textures of the list that have no GPU copy, once each; they count as drawn in the coming frame.
+    private List<(Texture Texture, Resident Resident)> Missing(IReadOnlyCollection<Texture> textures)
+    {
         var missing = new List<(Texture Texture, Resident Resident)>();
         foreach (Texture texture in textures)
         {
@@ -105,12 +181,17 @@ public sealed class TextureStore : ITextureCache, IDisposable
             }
         }
 
+        return missing;
+    }
+
+    // Workers decode; this thread, which owns the device, takes each picture as soon as it is ready.
+    private void DecodeAll(List<(Texture Texture, Resident Resident)> missing, Action<Texture, Resident, Decoded> take)
+    {
         if (missing.Count == 0)
         {
             return;
         }
 
-        // Workers decode; this thread, which owns the device, uploads each picture as soon as it is ready.
         using var decoded = new BlockingCollection<(int Index, Decoded Pixels)>();
         var work = Task.Run(() =>
         {
@@ -126,11 +207,7 @@ public sealed class TextureStore : ITextureCache, IDisposable
         foreach ((int index, Decoded pixels) in decoded.GetConsumingEnumerable())
         {
             (Texture texture, Resident resident) = missing[index];
-            Upload(texture, resident, pixels);
-            if (resident.Gpu is null)
-            {
-                texture.BackendHandle = Unavailable;
-            }
+            take(texture, resident, pixels);
         }
 
         work.GetAwaiter().GetResult();
@@ -141,10 +218,23 @@ public sealed class TextureStore : ITextureCache, IDisposable
         int released = 0;
         foreach (Resident resident in _residents)
         {
-            if (resident.Gpu is { } gpu && resident.LastUsed <= mark)
+            if (resident.LastUsed > mark)
+            {
+                continue;
+            }
+
+            if (resident.Gpu is { } gpu)
             {
                 gpu.Dispose();
                 resident.Gpu = null;
+                released++;
+            }
+
+            if (resident.Pending is { Rgba: { } pixels })
+            {
+                _buffers.Return(pixels);
+                resident.Pending = null;
+                _pending.Remove(resident);
                 released++;
             }
         }
@@ -188,8 +278,8 @@ public sealed class TextureStore : ITextureCache, IDisposable
 
             byte[] data = _buffers.Rent(expected);
             Array.Copy(pixels, data, expected);
-            Premultiply(data.AsSpan(0, expected));
-            return new Decoded(data, texture.Width, texture.Height, null);
+            bool opaque = Premultiply(data.AsSpan(0, expected));
+            return new Decoded(data, texture.Width, texture.Height, opaque, null);
         }
 
         byte[]? file = null;
@@ -206,9 +296,10 @@ public sealed class TextureStore : ITextureCache, IDisposable
             }
 
             byte[] rgba = _buffers.Rent(info.Width * info.Height * 4);
+            bool opaque;
             try
             {
-                PngDecoder.Decode(file, length, rgba, premultiply: true);
+                opaque = PngDecoder.Decode(file, length, rgba, premultiply: true);
             }
             catch
             {
@@ -216,7 +307,7 @@ public sealed class TextureStore : ITextureCache, IDisposable
                 throw;
             }
 
-            return new Decoded(rgba, info.Width, info.Height, null);
+            return new Decoded(rgba, info.Width, info.Height, opaque, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -246,8 +337,23 @@ public sealed class TextureStore : ITextureCache, IDisposable
             return;
         }
 
+        texture.IsOpaque = decoded.Opaque;
         var gpu = new Texture2D(_device, decoded.Width, decoded.Height, false, SurfaceFormat.Color);
         gpu.SetData(rgba, 0, decoded.Width * decoded.Height * 4);
+        _buffers.Return(rgba);
+        resident.Gpu = gpu;
+    }
+
+    private void UploadPending(Resident resident)
+    {
+        if (resident.Pending is not { Rgba: { } rgba } pixels)
+        {
+            return;
+        }
+
+        resident.Pending = null;
+        var gpu = new Texture2D(_device, pixels.Width, pixels.Height, false, SurfaceFormat.Color);
+        gpu.SetData(rgba, 0, pixels.Width * pixels.Height * 4);
         _buffers.Return(rgba);
         resident.Gpu = gpu;
     }
@@ -275,9 +381,11 @@ public sealed class TextureStore : ITextureCache, IDisposable
         Premultiply(rgba.AsSpan());
     }
 
+    // True when every pixel was opaque.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Premultiply(Span<byte> rgba)
+    private static bool Premultiply(Span<byte> rgba)
     {
+        bool opaque = true;
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
@@ -286,10 +394,13 @@ public sealed class TextureStore : ITextureCache, IDisposable
                 continue;
             }
 
+            opaque = false;
             rgba[i] = (byte)((rgba[i] * a + 127) / 255);
             rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
             rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
         }
+
+        return opaque;
     }
 
     public void Dispose()
@@ -298,25 +409,28 @@ public sealed class TextureStore : ITextureCache, IDisposable
         {
             resident.Gpu?.Dispose();
             resident.Gpu = null;
+            resident.Pending = null;
         }
 
+        _pending.Clear();
         _residents.Clear();
         _byPath.Clear();
     }
 
-    /// <summary>One file's GPU copy, if it has one, and the last frame that drew it.</summary>
+    /// <summary>One file's GPU copy, if it has one, its pixels decoded ahead and not uploaded yet, and the last frame that drew it.</summary>
     private sealed class Resident(TextureStore owner)
     {
         public readonly TextureStore Owner = owner;
         public Texture2D? Gpu;
+        public Decoded? Pending;
         public long LastUsed;
     }
 
     /// <summary>A decoded picture in a rented buffer; no buffer means "for MonoGame's decoder"; an error, nothing to upload.</summary>
-    private readonly record struct Decoded(byte[]? Rgba, int Width, int Height, string? Error)
+    private readonly record struct Decoded(byte[]? Rgba, int Width, int Height, bool Opaque, string? Error)
     {
         public static Decoded General => default;
 
-        public static Decoded Failed(string error) => new(null, 0, 0, error);
+        public static Decoded Failed(string error) => new(null, 0, 0, false, error);
     }
 }
