@@ -205,8 +205,10 @@ public sealed class DesktopGame : XnaGame
     }
 
     // The first frame would decode its pictures one by one as it meets them. Drawn once into a collector first,
-    // covered parts included, they are all decoded at once on worker threads; what a picture over the whole window
-    // hides (the menus under the splash) is then not drawn, and is uploaded, glyphs and all, a little a frame behind it.
+    // covered parts included, it shows what it holds: a picture over the whole window is decoded at once, so that
+    // if it is opaque (the splash) what it hides is not drawn, and everything else is decoded on worker threads,
+    // the top-most first, while the first frame waits only for what it shows. The rest is uploaded, glyphs and
+    // all, a little a frame behind the cover.
     private void PrepareFirstFrame(GameHost host)
     {
         IRenderer? drawing = host.Renderer;
@@ -226,7 +228,12 @@ public sealed class DesktopGame : XnaGame
             host.Renderer = drawing;
         }
 
-        Renderer.Textures.DecodeAhead(collector.Textures);
+        if (collector.Cover is { } cover)
+        {
+            Renderer.Textures.Prepare([cover]);
+        }
+
+        Renderer.Textures.DecodeAhead(collector.TopFirst);
         Renderer.MakeGlyphsAhead(collector.Texts);
     }
 

@@ -3,21 +3,36 @@ using System.Numerics;
 namespace HiddenObjects.Engine.MonoGame;
 
 /// <summary>
-/// A renderer that draws nothing and notes the textures and the lines of text a frame would draw, so that the
-/// textures can all be decoded at once (in parallel) before the frame is drawn for real, and the glyphs made ahead.
+/// A renderer that draws nothing and notes what a frame would draw: its textures (top-most first), the lines of
+/// text, and the last picture drawn over the whole window, unturned and at full alpha, which may hide everything
+/// drawn before it if its texture turns out to be opaque. The textures can then be decoded all at once before the
+/// frame is drawn for real, and the glyphs made ahead.
 /// </summary>
 internal sealed class TextureCollector : IRenderer
 {
     private readonly IRenderer _window;
-    private readonly HashSet<Texture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _drawOrder = [];
+    private readonly HashSet<Texture> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<(Font, float, string)> _texts = [];
 
     public TextureCollector(IRenderer window) => _window = window;
 
-    public IReadOnlyCollection<Texture> Textures => _textures;
+    /// <summary>Every texture the frame would draw, once each, the last drawn first.</summary>
+    public IReadOnlyList<Texture> TopFirst
+    {
+        get
+        {
+            var top = new List<Texture>(_drawOrder);
+            top.Reverse();
+            return top;
+        }
+    }
 
     /// <summary>Every line of text the frame would draw, with its font and pixel size, once each.</summary>
     public IReadOnlyCollection<(Font Font, float PixelSize, string Text)> Texts => _texts;
+
+    /// <summary>The texture of the last picture drawn over the whole window; null when none was.</summary>
+    public Texture? Cover { get; private set; }
 
     public int ScreenWidth => _window.ScreenWidth;
 
@@ -29,10 +44,18 @@ internal sealed class TextureCollector : IRenderer
     {
     }
 
-    public void DrawSprite(Texture texture, RectInt source, Vector2 position, float rotation, Vector2 origin, Vector2 scale, Color color, SpriteFlip flip) =>
-        _textures.Add(texture);
+    public void DrawSprite(Texture texture, RectInt source, Vector2 position, float rotation, Vector2 origin, Vector2 scale, Color color, SpriteFlip flip)
+    {
+        Note(texture);
+        Vector2 topLeft = position - origin * scale;
+        Vector2 bottomRight = topLeft + new Vector2(source.Width, source.Height) * scale;
+        if (rotation == 0f && color.A >= 1f && topLeft.X <= 0f && topLeft.Y <= 0f && bottomRight.X >= ScreenWidth && bottomRight.Y >= ScreenHeight)
+        {
+            Cover = texture;
+        }
+    }
 
-    public void DrawTriangles(Texture texture, ReadOnlySpan<RenderVertex> vertices) => _textures.Add(texture);
+    public void DrawTriangles(Texture texture, ReadOnlySpan<RenderVertex> vertices) => Note(texture);
 
     public void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale) =>
         _texts.Add((font, pixelSize, text));
@@ -47,5 +70,13 @@ internal sealed class TextureCollector : IRenderer
 
     public void EndFrame()
     {
+    }
+
+    private void Note(Texture texture)
+    {
+        if (_seen.Add(texture))
+        {
+            _drawOrder.Add(texture);
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace HiddenObjects.Engine;
 
@@ -107,40 +108,53 @@ public static class PngDecoder
     }
 
     // The five row filters undone in place; bytes before the row's first pixel and above the first row count as 0.
+    // The loops run over references rather than indexed spans: they see every byte of every picture.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
     {
+        int length = row.Length;
+        ref byte x = ref MemoryMarshal.GetReference(row);
+        ref byte b = ref MemoryMarshal.GetReference(above);
         switch (filter)
         {
             case 0:
                 break;
             case 1:
-                for (int i = bpp; i < row.Length; i++)
+                for (int i = bpp; i < length; i++)
                 {
-                    row[i] += row[i - bpp];
+                    Unsafe.Add(ref x, i) += Unsafe.Add(ref x, i - bpp);
                 }
 
                 break;
             case 2:
-                for (int i = 0; i < row.Length; i++)
+                for (int i = 0; i < length; i++)
                 {
-                    row[i] += above[i];
+                    Unsafe.Add(ref x, i) += Unsafe.Add(ref b, i);
                 }
 
                 break;
             case 3:
-                for (int i = 0; i < row.Length; i++)
+                for (int i = 0; i < bpp; i++)
                 {
-                    int left = i >= bpp ? row[i - bpp] : 0;
-                    row[i] += (byte)((left + above[i]) >> 1);
+                    Unsafe.Add(ref x, i) += (byte)(Unsafe.Add(ref b, i) >> 1);
+                }
+
+                for (int i = bpp; i < length; i++)
+                {
+                    Unsafe.Add(ref x, i) += (byte)((Unsafe.Add(ref x, i - bpp) + Unsafe.Add(ref b, i)) >> 1);
                 }
 
                 break;
             case 4:
-                for (int i = 0; i < row.Length; i++)
+                // With nothing to the left, the predictor is the byte above.
+                for (int i = 0; i < bpp; i++)
                 {
-                    int a = i >= bpp ? row[i - bpp] : 0, b = above[i], c = i >= bpp ? above[i - bpp] : 0;
-                    row[i] += Paeth(a, b, c);
+                    Unsafe.Add(ref x, i) += Unsafe.Add(ref b, i);
+                }
+
+                for (int i = bpp; i < length; i++)
+                {
+                    Unsafe.Add(ref x, i) += Paeth(Unsafe.Add(ref x, i - bpp), Unsafe.Add(ref b, i), Unsafe.Add(ref b, i - bpp));
                 }
 
                 break;
@@ -149,10 +163,10 @@ public static class PngDecoder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte Paeth(int a, int b, int c)
     {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        int pa = Math.Abs(b - c), pb = Math.Abs(a - c), pc = Math.Abs(a + b - c - c);
         return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
     }
 
