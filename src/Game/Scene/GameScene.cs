@@ -125,7 +125,7 @@ public sealed class GameScene
         cameraObject.Transform.Position = new Vector3(0f, 0f, LevelTuning.CameraDepth);
         Camera = cameraObject.AddComponent<Camera>();
         Camera.OrthographicSize = LevelTuning.DefaultCameraSize;
-        Camera.BackgroundColor = new Color(0.55f, 0.78f, 0.42f);
+        Camera.BackgroundColor = UiStyle.Portrait.OutsideMap;
         MapView = cameraObject.AddComponent<MapViewport>();
         Pinch = cameraObject.AddComponent<PinchZoom>();
         CameraController = cameraObject.AddComponent<CameraController>();

@@ -101,6 +101,8 @@ internal static class LevelScreenBuilder
         ContainerManager containers = Strip(screen.Transform, canvas, mapNameText, value, fill);
         mapArea.topBar = topBar.RectTransform;
         mapArea.bottomBand = containers.RectTransform;
+        mapArea.topShadow = style.TopBarShadow;
+        mapArea.bottomShadow = style.StripShadow;
         canvas.Layout.OnShape(shape => TopBarFor(shape, topBar, mapName, progress, mapArea));
 
         // Found icons fly above the strip; their stars sit on a layer of their own under them.

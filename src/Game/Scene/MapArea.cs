@@ -16,11 +16,21 @@ internal sealed class MapArea : Component
     public RectTransform? topBar;
     public RectTransform? bottomBand;
 
+    /// <summary>The shadows along the two bands' inner edges, which the map is seen under.</summary>
+    public float topShadow;
+    public float bottomShadow;
+
     /// <summary>Canvas units the top bar takes from the canvas's top.</summary>
     public float Top { get; private set; }
 
     /// <summary>Canvas units the bottom band takes from the canvas's bottom.</summary>
     public float Bottom { get; private set; }
+
+    /// <summary>Canvas units from the canvas's top to where the map is seen: the top bar less its shadow.</summary>
+    public float ViewTop => MathF.Max(0f, Top - topShadow);
+
+    /// <summary>Canvas units from the canvas's bottom to where the map is seen.</summary>
+    public float ViewBottom => MathF.Max(0f, Bottom - bottomShadow);
 
     /// <summary>
     /// Keeps <paramref name="element"/>, anchored at the screen's top, bottom or middle, <paramref name="gap"/>

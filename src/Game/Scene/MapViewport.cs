@@ -5,7 +5,7 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// Fits the map camera to the level screen and the window. The camera draws into the map's area between the top
-/// bar and the strip, so no part of the map lies under either. Its default size, the one it opens a map at and
+/// bar and the strip (under their soft inner shadows, not their solid parts), so no part of the map lies under either. Its default size, the one it opens a map at and
 /// returns to after a hint, shows the map as large as <see cref="LevelTuning.DefaultCameraSize"/> over the
 /// window's height would, but never wider or higher than the map's bounds, where the camera's own clamp would cut
 /// it down and the zoom's lower bound would rise. A resized window keeps the view's centre and its zoom against
@@ -55,16 +55,16 @@ internal sealed class MapViewport : Behaviour
         GameHost host = SceneObject.Scene.Host;
         int width = host.ScreenWidth, height = host.ScreenHeight;
         var bounds = new Vector4(pinchZoom.boundMinX, pinchZoom.boundMaxX, pinchZoom.defaultBoundMinY, pinchZoom.boundMaxY);
-        if (width == _width && height == _height && area.Top == _top && area.Bottom == _bottom && bounds == _bounds)
+        if (width == _width && height == _height && area.ViewTop == _top && area.ViewBottom == _bottom && bounds == _bounds)
         {
             return;
         }
 
         bool resized = _width > 0 && bounds == _bounds;
-        (_width, _height, _top, _bottom, _bounds) = (width, height, area.Top, area.Bottom, bounds);
+        (_width, _height, _top, _bottom, _bounds) = (width, height, area.ViewTop, area.ViewBottom, bounds);
         float scale = canvas.ComputeScaleFactor(width, height);
-        float bottom = MathF.Min(area.Bottom * scale, height - 1f);
-        float top = MathF.Min(area.Top * scale, height - bottom - 1f);
+        float bottom = MathF.Min(area.ViewBottom * scale, height - 1f);
+        float top = MathF.Min(area.ViewTop * scale, height - bottom - 1f);
         cam.Viewport = new Rect(0f, bottom / height, 1f, (height - top - bottom) / height);
 
         float before = cameraController.defaultCameraSize;

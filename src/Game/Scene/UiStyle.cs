@@ -80,6 +80,17 @@ internal sealed record UiStyle
 
     public float StripHeight { get; init; } = 250f;
 
+    /// <summary>
+    /// The soft shadows along the top bar's and the strip's inner edges (the sprites' see-through rows), which fall
+    /// on the map: the map is seen from the edges of the bands' solid parts.
+    /// </summary>
+    public float TopBarShadow { get; init; } = 10f;
+
+    public float StripShadow { get; init; } = 12f;
+
+    /// <summary>What the window shows outside the map's view: the wood of the bands' rims, where their rounded corners leave it.</summary>
+    public Color OutsideMap { get; init; } = new(0.45f, 0.26f, 0.12f);
+
     /// <summary>The hub's popups; the header and close button sit on the frame's top edge and corner.</summary>
     public PopupShape Popup { get; init; } = new(new Vector2(820f, 700f), Vector2.Zero, new Vector2(640f, 140f), 56f);
 

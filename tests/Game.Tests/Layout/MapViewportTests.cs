@@ -40,9 +40,11 @@ public sealed class MapViewportTests
         Rect top = game.Find("Canvas/LevelScreen/TopBar").RectTransform!.WorldRect;
         Rect strip = game.Find("Canvas/LevelScreen/ContainerController").RectTransform!.WorldRect;
         RectInt view = camera.PixelRect;
+        float scale = game.Scene.Canvas.ScaleFactor;
 
-        Assert.InRange(view.Y, strip.YMax - 1f, strip.YMax + 1f);
-        Assert.InRange(view.Y + view.Height, top.YMin - 1f, top.YMin + 1f);
+        // From the solid edge of one band to the other's: their soft shadows fall on the map.
+        Assert.InRange(view.Y, strip.YMax - UiStyle.Portrait.StripShadow * scale - 1f, strip.YMax - UiStyle.Portrait.StripShadow * scale + 1f);
+        Assert.InRange(view.Y + view.Height, top.YMin + UiStyle.Portrait.TopBarShadow * scale - 1f, top.YMin + UiStyle.Portrait.TopBarShadow * scale + 1f);
         Assert.Equal(width, view.Width);
         Assert.True(view.Height >= height * 2 / 3, $"the map keeps {view.Height} of {height} pixels");
 
@@ -112,6 +114,7 @@ public sealed class MapViewportTests
         Canvas.ForceUpdateCanvases();
         Rect board = game.Find("Canvas/LevelScreen/ContainerBoard").RectTransform!.WorldRect;
 
-        Assert.InRange(game.Scene.Camera.PixelRect.Y, board.YMax - 1f, board.YMax + 1f);
+        float shadow = UiStyle.Portrait.StripShadow * game.Scene.Canvas.ScaleFactor;
+        Assert.InRange(game.Scene.Camera.PixelRect.Y, board.YMax - shadow - 1f, board.YMax - shadow + 1f);
     }
 }
