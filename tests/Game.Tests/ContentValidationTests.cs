@@ -1,5 +1,8 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Text.Json;
+using HiddenObjects.Engine;
+using HiddenObjects.Game.Tests.Layout;
 
 namespace HiddenObjects.Game.Tests;
 
@@ -229,10 +232,10 @@ public sealed class ContentValidationTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Every_object_stays_above_the_strip_at_the_hint_zoom(int mapType, int id)
+    public void Every_object_stays_in_the_view_at_the_hint_zoom(int mapType, int id)
     {
-        // The hint zooms to camera size 3 with pan locked; the view's bottom then sits at y −13.95 and the
-        // container strip covers up to about y −13.2, so nothing of an object may reach below y −13.
+        // The hint zooms to camera size 3 with pan locked; the zoom's lower bound then keeps the view's bottom at
+        // about y −15.2 in the 540x960 window, higher than in any other, and nothing of an object reaches below y −13.
         const float lowest = -13f;
         using JsonDocument template = Read(TemplatePath(mapType, id));
         var low = new List<string>();
@@ -268,7 +271,84 @@ public sealed class ContentValidationTests
                 low.Add($"{o.GetProperty("name").GetString()} (down to y {bottom:F2})");
             }
         }
-        Assert.True(low.Count == 0, $"objects reach under the strip at the hint zoom: {string.Join(", ", low)}");
+        Assert.True(low.Count == 0, $"objects reach out of the view at the hint zoom: {string.Join(", ", low)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void No_object_lies_under_a_button_over_the_map_when_it_opens_in_any_window_shape(int mapType, int id)
+    {
+        using JsonDocument template = Read(TemplatePath(mapType, id));
+        var under = new List<string>();
+        foreach ((int width, int height) in InterfaceFootprint.Shapes)
+        {
+            foreach ((string element, Rect covered) in InterfaceFootprint.Measure(width, height, (MapType)mapType, id))
+            {
+                foreach (JsonElement o in template.RootElement.GetProperty("hiddenObjects").EnumerateArray())
+                {
+                    Rect outline = OutlineBox(o);
+                    if (outline.XMax > covered.XMin && outline.XMin < covered.XMax && outline.YMax > covered.YMin && outline.YMin < covered.YMax)
+                    {
+                        under.Add($"{o.GetProperty("name").GetString()} under {element} at {width}x{height}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(under.Count == 0, "objects under the interface: " + string.Join(", ", under));
+    }
+
+    [Fact]
+    public void The_generators_interface_zones_hold_everything_the_interface_covers_in_every_window_shape()
+    {
+        string file = Path.Combine(Root, "..", "tools", "ContentGen", "Maps", "InterfaceZones.json");
+        Assert.True(File.Exists(file), "tools/ContentGen/Maps/InterfaceZones.json is missing");
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        var zones = doc.RootElement.GetProperty("zones").EnumerateArray().Select(z => (
+            Maps: z.GetProperty("maps").GetString()!,
+            Box: Rect.FromMinMax(z.GetProperty("xMin").GetSingle(), z.GetProperty("yMin").GetSingle(), z.GetProperty("xMax").GetSingle(), z.GetProperty("yMax").GetSingle()))).ToList();
+        var missing = new List<string>();
+        foreach ((int type, JsonElement record) in AllRecords())
+        {
+            string maps = type == ChallengeType ? "challenge" : "normal";
+            foreach ((int width, int height) in InterfaceFootprint.Shapes)
+            {
+                foreach ((string element, Rect covered) in InterfaceFootprint.Measure(width, height, (MapType)type, record.GetProperty("ID").GetInt32()))
+                {
+                    bool held = zones.Any(z => (z.Maps == maps || z.Maps == "all")
+                        && z.Box.XMin <= covered.XMin && z.Box.YMin <= covered.YMin && z.Box.XMax >= covered.XMax && z.Box.YMax >= covered.YMax);
+                    string line = string.Create(CultureInfo.InvariantCulture,
+                        $"{{ \"window\": \"{width}x{height}\", \"element\": \"{element[(element.LastIndexOf('/') + 1)..]}\", \"maps\": \"{maps}\", \"xMin\": {Out(covered.XMin, -1)}, \"yMin\": {Out(covered.YMin, -1)}, \"xMax\": {Out(covered.XMax, 1)}, \"yMax\": {Out(covered.YMax, 1)} }}");
+                    if (!held && !missing.Contains(line))
+                    {
+                        missing.Add(line);
+                    }
+                }
+            }
+        }
+
+        Assert.True(missing.Count == 0, "the generator's zones miss what the interface covers; they would be:\n" + string.Join(",\n", missing));
+    }
+
+    // A zone's edge a little outside the covered rectangle, on a 0.05 grid.
+    private static float Out(float edge, int away) => (away < 0 ? MathF.Floor(edge * 20f - 1f) : MathF.Ceiling(edge * 20f + 1f)) / 20f;
+
+    /// <summary>The world box around an object's tap outline as the template places it.</summary>
+    private static Rect OutlineBox(JsonElement o)
+    {
+        LaidSprite target = Laid(o);
+        double r = target.Rotation * Math.PI / 180;
+        float c = (float)Math.Cos(r), s = (float)Math.Sin(r);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (JsonElement p in o.GetProperty("polygon").EnumerateArray())
+        {
+            float lx = p.GetProperty("x").GetSingle() * target.Scale * (target.FlipX ? -1 : 1);
+            float ly = p.GetProperty("y").GetSingle() * target.Scale;
+            float wx = target.X + lx * c - ly * s, wy = target.Y + lx * s + ly * c;
+            (x0, y0, x1, y1) = (MathF.Min(x0, wx), MathF.Min(y0, wy), MathF.Max(x1, wx), MathF.Max(y1, wy));
+        }
+
+        return Rect.FromMinMax(x0, y0, x1, y1);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using HiddenObjects.Engine;
 
@@ -9,7 +10,10 @@ namespace HiddenObjects.Game.Tests.Layout;
 /// </summary>
 internal static class InterfaceFootprint
 {
-    /// <summary>The window shapes the game is laid out for: the portrait default, landscape, square and between, and the smallest window.</summary>
+    /// <summary>
+    /// The window shapes no hidden object may lie under a button in: the portrait default, landscape, square and
+    /// between, and a low landscape window (800x300) as the least window height holds it.
+    /// </summary>
     public static readonly (int Width, int Height)[] Shapes =
     [
         (TestGame.ScreenWidth, TestGame.ScreenHeight),
@@ -17,7 +21,7 @@ internal static class InterfaceFootprint
         (1000, 1000),
         (1280, 1000),
         (1200, 700),
-        GameScene.MinimumWindow,
+        (800, GameScene.MinimumWindow.Height),
     ];
 
     /// <summary>The elements over the map's area in a level, by their paths under the canvas.</summary>
@@ -31,16 +35,22 @@ internal static class InterfaceFootprint
         "LevelScreen/Boosters/TimerBoosterBox/TimerButton",
     ];
 
-    /// <summary>Opens map <paramref name="id"/> of <paramref name="type"/> in a window of the given size and measures what covers it.</summary>
-    public static List<(string Element, Rect World)> Measure(int width, int height, MapType type, int id)
-    {
-        using var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 8));
-        game.Host.SetScreenSize(width, height);
-        game.Frames(1);
-        game.Open(type, id);
-        game.Frames(2);
-        return Measure(game);
-    }
+    private static readonly ConcurrentDictionary<(int, int, MapType, int), List<(string Element, Rect World)>> Measured = new();
+
+    /// <summary>
+    /// Opens map <paramref name="id"/> of <paramref name="type"/> in a window of the given size and measures what
+    /// covers it; measured once a run for every map and size.
+    /// </summary>
+    public static List<(string Element, Rect World)> Measure(int width, int height, MapType type, int id) =>
+        Measured.GetOrAdd((width, height, type, id), key =>
+        {
+            using var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 8));
+            game.Host.SetScreenSize(key.Item1, key.Item2);
+            game.Frames(1);
+            game.Open(key.Item3, key.Item4);
+            game.Frames(2);
+            return Measure(game);
+        });
 
     /// <summary>What covers the map in <paramref name="game"/> now, through its camera.</summary>
     public static List<(string Element, Rect World)> Measure(TestGame game)

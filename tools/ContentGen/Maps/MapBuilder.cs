@@ -63,6 +63,9 @@ public sealed class MapBuilder
 
     /// <summary>Clutter of every map at least this many times its hidden objects.</summary>
     public const int ClutterPerObject = 5;
+
+    /// <summary>Seeds a design may take, one after another, for a scene that passes every check.</summary>
+    private const int Attempts = 8;
     /// <summary>Least share of a covered object's opaque pixels its covers hide, for it to count as partly covered.</summary>
     public const float CoveredShare = 0.08f;
     /// <summary>The least object of a kind is sized at this share of the kind's size (more for a thin kind), the largest at twice the least.</summary>
@@ -82,29 +85,12 @@ public sealed class MapBuilder
             throw new InvalidOperationException($"{design.Name}: a cover, prop or decoration uses the picture of a hidden kind");
         }
 
-        var random = new Random(design.Seed);
         using var rules = new ObjectRules(design, _sprites, _emoji);
-        List<PlacedObject> objects = PlaceObjects(design, rules, random);
-        var hidden = objects.Select(o => o.Placement).ToList();
-        var layout = new PropLayout(design, _emoji, Backdrop.PaintedBy(design, _emoji), new Random(design.Seed + 1));
-        layout.Surround(hidden);
-        layout.AddDecoys(hidden);
-        List<Placement> covers = PlaceCovers(design, objects, random);
-        layout.Fill(hidden, covers);
-        CheckScene(design, hidden, layout, covers);
+        (List<PlacedObject> objects, PropLayout layout, List<Placement> covers) = Arrange(design, rules);
         var backdrop = new Backdrop(design, layout.Props);
         _backdrops[(design.MapType, design.Id)] = backdrop;
-
         var outlines = objects.Select(o => OutlineOf(o.Placement, covers)).ToList();
-        foreach (PlacedObject o in objects)
-        {
-            float thickness = VisibleThickness(o.Placement, covers);
-            if (thickness < NeededThickness(o.Placement))
-            {
-                throw new InvalidOperationException(
-                    $"{o.Placement.Emoji} at {o.Placement.X},{o.Placement.Y}: only {thickness:F2} units across in sight");
-            }
-        }
+        List<Placement> hidden = [.. objects.Select(o => o.Placement)];
 
         string folder = MapFolder(design);
         var record = new HiddenMapData
@@ -197,42 +183,85 @@ public sealed class MapBuilder
     /// against it, too few objects partly covered, a row of tiles with several objects and nothing in front of
     /// them, or fewer than two objects in the light of a tint zone.
     /// </summary>
-    private void CheckScene(MapDesign design, List<Placement> hidden, PropLayout layout, List<Placement> covers)
+    /// <summary>
+    /// Places the objects, their props and covers from the design's seed and checks the scene; a scene that fails a
+    /// check is placed again from the next seed, so a change to where objects may lie does not stop a design whose
+    /// first draw happens to miss, and the same content comes out every time.
+    /// </summary>
+    private (List<PlacedObject> Objects, PropLayout Layout, List<Placement> Covers) Arrange(MapDesign design, ObjectRules rules)
+    {
+        var problems = new List<string>();
+        for (int attempt = 0; attempt < Attempts; attempt++)
+        {
+            int seed = design.Seed + attempt * 7919;
+            var random = new Random(seed);
+            List<PlacedObject> objects = PlaceObjects(design, rules, random);
+            var hidden = objects.Select(o => o.Placement).ToList();
+            var layout = new PropLayout(design, _emoji, Backdrop.PaintedBy(design, _emoji), new Random(seed + 1));
+            layout.Surround(hidden);
+            layout.AddDecoys(hidden);
+            List<Placement> covers = PlaceCovers(design, objects, random);
+            layout.Fill(hidden, covers);
+            string? problem = CheckScene(design, hidden, layout, covers) ?? CheckSight(objects, covers);
+            if (problem is null)
+            {
+                return (objects, layout, covers);
+            }
+
+            Console.WriteLine($"  seed {seed} left {problem}; placing again");
+            problems.Add(problem);
+        }
+
+        throw new InvalidOperationException($"{design.Name}: no seed gave a scene that passes its checks: {string.Join("; ", problems)}");
+    }
+
+    private string? CheckSight(List<PlacedObject> objects, List<Placement> covers)
+    {
+        foreach (PlacedObject o in objects)
+        {
+            float thickness = VisibleThickness(o.Placement, covers);
+            if (thickness < NeededThickness(o.Placement))
+            {
+                return $"{o.Placement.Emoji} at {o.Placement.X},{o.Placement.Y} only {thickness:F2} units across in sight";
+            }
+        }
+
+        return null;
+    }
+
+    private string? CheckScene(MapDesign design, List<Placement> hidden, PropLayout layout, List<Placement> covers)
     {
         var clutter = layout.All.Concat(covers).ToList();
         if (clutter.Count < ClutterPerObject * hidden.Count)
         {
-            throw new InvalidOperationException($"{design.Name}: {clutter.Count} props for {hidden.Count} objects");
+            return $"{design.Name}: {clutter.Count} props for {hidden.Count} objects";
         }
 
         foreach (Placement o in hidden)
         {
             if (clutter.Count(c => PropLayout.Touches(o, c)) < 2)
             {
-                throw new InvalidOperationException($"{design.Name}: {o.Emoji} at {o.X:F1},{o.Y:F1} touches fewer than two props");
+                return $"{design.Name}: {o.Emoji} at {o.X:F1},{o.Y:F1} touches fewer than two props";
             }
         }
         int covered = hidden.Count(o => VisibleShare(o, covers) <= 1 - CoveredShare);
         if (covered * 3 < hidden.Count)
         {
-            throw new InvalidOperationException($"{design.Name}: only {covered} of {hidden.Count} objects are partly covered");
+            return $"{design.Name}: only {covered} of {hidden.Count} objects are partly covered";
         }
 
         foreach (IGrouping<int, Placement> band in hidden.GroupBy(BandOf).Where(b => b.Count() >= 4))
         {
             if (!covers.Any(c => BandOf(c) == band.Key))
             {
-                throw new InvalidOperationException($"{design.Name}: no scenery in front of the {band.Count()} objects in row {band.Key} of the tiles");
+                return $"{design.Name}: no scenery in front of the {band.Count()} objects in row {band.Key} of the tiles";
             }
         }
 
         int tinted = hidden.Count(o => TintAt(design, o) != null);
         Console.WriteLine($"  {design.Name}: {clutter.Count} props ({layout.Props.Count(p => p.DecoyOf >= 0)} decoys), " +
             $"{covered} covered, {tinted} tinted, {covers.Count} covers");
-        if (tinted < 2)
-        {
-            throw new InvalidOperationException($"{design.Name}: only {tinted} objects lie in a tint zone");
-        }
+        return tinted < 2 ? $"{design.Name}: only {tinted} objects lie in a tint zone" : null;
     }
 
     private static float R(float v) => (float)Math.Round(v, 3);

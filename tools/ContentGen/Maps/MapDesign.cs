@@ -41,9 +41,9 @@ public abstract class MapDesign
     public static readonly Zone UnderBoosterBar = new(10.0f, -18f, HalfWidth, -9.4f);
 
     /// <summary>
-    /// Lowest world y any opaque pixel of a hidden object may reach. The hint zooms to camera size 3, which lifts
-    /// the view's bottom to y −13.95, and the container strip then covers up to about y −13.2; with pan locked
-    /// during a hint, an object reaching below this would be out of reach.
+    /// Lowest world y any opaque pixel of a hidden object may reach. The hint zooms to camera size 3 with pan locked,
+    /// and the zoom's lower bound then keeps the view's bottom at about y −15.2 in the 540 × 960 window, higher than in
+    /// any other window shape: an object reaching far below this would be out of sight while the hint shows it.
     /// </summary>
     public const float LowestObjectPixel = -13f;
 

@@ -4,9 +4,10 @@ namespace HiddenObjects.ContentGen.Maps;
 
 /// <summary>
 /// The one place that decides where a hidden object may lie: inside the map, out of the design's keep-outs, out
-/// of the corners under the chest and shop buttons, clear of the container strip at the hint's zoom, and out of
-/// every further rectangle in <see cref="Exclusions"/> (world rectangles the interface covers), and only where its
-/// colours stand out from the painting under it, so it can be found by eye.
+/// of the corners under the chest and shop buttons, clear of the container strip at the hint's zoom, out of
+/// every further rectangle in <see cref="Exclusions"/>, wholly clear of what the buttons over the map cover when it
+/// opens in any window shape (<see cref="InterfaceZones"/>), and only where its colours stand out from the painting
+/// under it, so it can be found by eye.
 /// </summary>
 public sealed class ObjectRules : IDisposable
 {
@@ -17,6 +18,7 @@ public sealed class ObjectRules : IDisposable
     private readonly SpriteStore _sprites;
     private readonly EmojiLibrary _emoji;
     private readonly Zone[] _keepOut;
+    private readonly Zone[] _underButtons;
     private readonly SKBitmap _painting;
     private readonly Dictionary<string, (float R, float G, float B)> _colours = new(StringComparer.Ordinal);
 
@@ -25,6 +27,7 @@ public sealed class ObjectRules : IDisposable
         _sprites = sprites;
         _emoji = emoji;
         _keepOut = design.KeepOut;
+        _underButtons = InterfaceZones.For(design.MapType);
         _painting = new SKBitmap(new SKImageInfo((int)(2 * MapDesign.HalfWidth * SamplePixelsPerUnit),
             (int)(2 * MapDesign.HalfHeight * SamplePixelsPerUnit), SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(_painting);
@@ -53,6 +56,17 @@ public sealed class ObjectRules : IDisposable
                 return false;
             }
         }
+
+        // Not even a corner of the turned picture under a button, which would take the tap and hide the object.
+        (float halfX, float halfY) = p.HalfExtents;
+        foreach (Zone z in _underButtons)
+        {
+            if (p.X + halfX > z.Left && p.X - halfX < z.Right && p.Y + halfY > z.Bottom && p.Y - halfY < z.Top)
+            {
+                return false;
+            }
+        }
+
         return ClearsBottom(p) && StandsOut(p);
     }
 
