@@ -15,6 +15,7 @@ SmokeScenario[] all =
     new AudioOutput(),
     new LevelPlay(),
     new MenuPlay(),
+    new WindowShapes(),
     new AdPlay(),
     new ChallengePlay(),
     new EconomyPlay(),

@@ -67,7 +67,7 @@ internal static class EconomyPopupBuilder
         popup.picturePreview.PreserveAspect = true;
 
         SceneObject name = SceneUi.Element("MapName", frame, SceneUi.Centre, new Vector2(0f, -170f), new Vector2(700f, 90f));
-        popup.mapName = SceneUi.AddText(name, canvas.Font, string.Empty, 60f, style.PremiumInk);
+        popup.mapName = SceneUi.AddText(name, canvas.Font, string.Empty, style.ReadableText, style.PremiumInk);
 
         SceneObject button = SceneUi.Element("UnlockButton", frame, Bottom, new Vector2(0f, 80f), new Vector2(460f, 140f));
         popup.btnPurchaseByGold = SceneUi.AddButton(button, "Sprites/UI/Buttons/ButtonPurple", ImageType.Sliced).button;

@@ -30,7 +30,7 @@ internal static class EconomyWidgets
     }
 
     /// <summary>An amount of coins across a button's face with the coin at its right end, after a play mark when a video pays it; hands back the amount's label.</summary>
-    public static Text CoinLabel(Transform button, SceneCanvas canvas, bool video, float size = 54f)
+    public static Text CoinLabel(Transform button, SceneCanvas canvas, bool video, float? size = null)
     {
         (float inset, float room) = Marks(button);
         if (video)
@@ -39,7 +39,7 @@ internal static class EconomyWidgets
         }
 
         Mark(button, "Coin", CoinSprite, left: false);
-        return Label(button, canvas, "Amount", string.Empty, size, video ? room : inset, room);
+        return Label(button, canvas, "Amount", string.Empty, size ?? canvas.Style.ReadableText, video ? room : inset, room);
     }
 
     /// <summary>A play mark at a button's left and a label beside it, for an offer a video pays; hands back the label.</summary>

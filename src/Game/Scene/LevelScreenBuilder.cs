@@ -67,7 +67,7 @@ internal static class LevelScreenBuilder
         SceneUi.AddImage(SceneUi.Stretch("Icon", setting.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconGear");
 
         SceneObject mapName = SceneUi.Element("MapName", topBar.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(620f, 80f));
-        Text mapNameText = SceneUi.AddText(mapName, font, string.Empty, 58f, Color.White);
+        Text mapNameText = SceneUi.AddText(mapName, font, string.Empty, style.ReadableText, Color.White);
         SceneUi.AddOutline(mapNameText, style.LabelOutline);
 
         SceneObject progress = SceneUi.Element("Progress", topBar.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 60f));
@@ -227,9 +227,9 @@ internal static class LevelScreenBuilder
         // No dimming: the buttons it is about stay in full view; the clear panel still keeps taps off the map.
         root.GetComponent<Image>()!.Color = style.Clear;
         Transform frame = second.Frame;
-        SceneUi.AddImage(SceneUi.Element("Picture", frame, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(600f, 420f)), "Sprites/UI/Pictures/Tutorial2");
-        SceneUi.AddText(SceneUi.Element("Hint", frame, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(660f, 130f)),
-            font, "Stuck? The magnifier shows you an object.", style.ReadableText, style.Ink).HorizontalOverflow = HorizontalWrapMode.Wrap;
+        SceneUi.AddImage(SceneUi.Element("Picture", frame, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(540f, 378f)), "Sprites/UI/Pictures/Tutorial2");
+        SceneUi.AddText(SceneUi.Element("Hint", frame, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(680f, 170f)),
+            font, "Stuck? The magnifier\nshows you an object.", style.ReadableText, style.Ink).HorizontalOverflow = HorizontalWrapMode.Wrap;
         SceneObject ok = SceneUi.Element("OkButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(280f, 124f));
         BaseButton okButton = SceneUi.AddButton(ok, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
         SceneUi.AddLabel(ok, font, "OK", style.WideButtonLabel);

@@ -2,7 +2,7 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// Every tuning value of level play that the scene sets on its components, in one place. Lengths are canvas
-/// units of the 1080x1920 reference canvas unless they say world units.
+/// units (the canvas of a portrait window is 1080x1920) unless they say world units.
 /// </summary>
 public static class LevelTuning
 {
@@ -23,7 +23,7 @@ public static class LevelTuning
     /// <summary>Room between the canvas's sides and the strip's visible part.</summary>
     public const float StripMargin = 16f;
 
-    /// <summary>Width of the strip's visible part (the canvas minus its margins).</summary>
+    /// <summary>Width of the strip's visible part in a portrait window (the canvas minus its margins); a wider one shows more.</summary>
     public const float StripViewportWidth = 1080f - 2f * StripMargin;
 
     /// <summary>The most kinds a map hides, so the most containers the strip holds.</summary>
@@ -39,7 +39,11 @@ public static class LevelTuning
     public static float RowWidth(int containers) =>
         2f * StripPadding + containers * ContainerWidth + Math.Max(containers - 1, 0) * ContainerSpacing;
 
-    /// <summary>Orthographic size (world units) of the map camera between zooms: a little over half a map's width in view.</summary>
+    /// <summary>
+    /// The map's zoom between zooms, as the orthographic size (world units) a camera over the window's whole
+    /// height would have: 24 world units a window's height. The view between the level's bars takes its share of
+    /// that, held to the map's width, which makes the camera's default size (see <see cref="MapViewport"/>).
+    /// </summary>
     public const float DefaultCameraSize = 12f;
 
     /// <summary>Seconds the camera takes to return to its default size.</summary>

@@ -30,7 +30,7 @@ internal sealed record MapCardStyle
 
     public Vector2 TitleSize { get; init; } = new(440f, 70f);
 
-    public float TitleFontSize { get; init; } = 54f;
+    public float TitleFontSize { get; init; } = 64f;
 
     /// <summary>The progress box, from the card's bottom centre, with its state icon from the box's left edge.</summary>
     public Vector2 ProgressBoxAt { get; init; } = new(0f, 40f);
@@ -44,7 +44,7 @@ internal sealed record MapCardStyle
     /// <summary>The progress bar inside its box, right of the state icon.</summary>
     public RectOffset ProgressBarInset { get; init; } = new(104f, 26f, 20f, 20f);
 
-    public float ProgressFontSize { get; init; } = 54f;
+    public float ProgressFontSize { get; init; } = 64f;
 
     /// <summary>The dark panel over a locked card.</summary>
     public RectOffset LockPanelInset { get; init; } = new(10f, 10f, 10f, 10f);
@@ -63,7 +63,7 @@ internal sealed record MapCardStyle
 
     public Vector2 UnlockSize { get; init; } = new(260f, 104f);
 
-    public ButtonLabel UnlockLabel { get; init; } = new(54f, 8f);
+    public ButtonLabel UnlockLabel { get; init; } = new(64f, 8f);
 
     /// <summary>The play button (a round button), from the card's top-right corner.</summary>
     public Vector2 PlayAt { get; init; } = new(-40f, -226f);

@@ -135,7 +135,7 @@ internal static class MenuBuilder
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Transition = ButtonTransition.None;
-        SceneUi.AddText(SceneUi.Band("Label", obj.Transform, top: false, 56f), canvas.Font, label, canvas.Style.ReadableText, canvas.Style.Ink);
+        SceneUi.AddText(SceneUi.Band("Label", obj.Transform, top: false, 60f), canvas.Font, label, canvas.Style.ReadableText, canvas.Style.Ink);
 
         T tab = obj.AddComponent<T>();
         tab.btn = button;

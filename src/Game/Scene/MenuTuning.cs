@@ -4,7 +4,7 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// The menu layer's values that the scene sets on its components and templates, in one place. Lengths are canvas
-/// units of the 1080x1920 reference canvas.
+/// units (the canvas of a portrait window is 1080x1920).
 /// </summary>
 public static class MenuTuning
 {

@@ -90,7 +90,9 @@ internal static class ShopBuilder
         SceneObject root = SceneUi.Element(pack.Id, list, new Vector2(0f, 1f), Vector2.Zero, style.ShopCard);
         SceneUi.AddImage(root, "Sprites/UI/Shop/ShopPackFrame" + pack.Frame, type: ImageType.Sliced);
 
-        Text title = SceneUi.AddText(SceneUi.Element("Title", root.Transform, Top, new Vector2(0f, -14f), new Vector2(280f, 80f)), font, pack.Title, style.ReadableText, Color.White);
+        // One line, however long the map's name: it may reach into the frame's rim rather than wrap out of the band.
+        Text title = SceneUi.AddText(SceneUi.Element("Title", root.Transform, Top, new Vector2(0f, -14f), new Vector2(style.ShopCard.X - 20f, 80f)), font, pack.Title, style.ReadableText, Color.White);
+        title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         SceneUi.AddOutline(title, style.LabelOutline);
 
         // Under the header band: the picture, then what the card grants, then the buy button along the bottom.
@@ -99,7 +101,7 @@ internal static class ShopBuilder
         Image image = SceneUi.AddImage(picture, null);
         image.Sprite = pack.Picture;
         image.PreserveAspect = true;
-        SceneUi.AddText(SceneUi.Element("Caption", root.Transform, Top, new Vector2(0f, -284f), new Vector2(280f, 50f)), font, pack.Caption, style.ReadableText, style.Ink);
+        SceneUi.AddText(SceneUi.Element("Caption", root.Transform, Top, new Vector2(0f, -284f), new Vector2(style.ShopCard.X - 20f, 50f)), font, pack.Caption, style.ReadableText, style.Ink);
         if (pack.Lines is [{ } only] && Booster(only.type) is { } booster)
         {
             // The uses the player has of this booster, on the picture's corner.

@@ -40,7 +40,7 @@ internal sealed class TutorialHintPanel : Behaviour
 
         if (line is not null)
         {
-            line.Value = "Tap the " + kinds[first].itemName + " to find it!";
+            line.Value = "Find the " + kinds[first].itemName + " and tap it!";
         }
     }
 }

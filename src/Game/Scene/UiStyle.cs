@@ -31,9 +31,10 @@ internal sealed record UiStyle
 
     /// <summary>
     /// The least font size of any text a player reads: at the 540x960 window its digits and capitals are 12
-    /// pixels high (the game's font draws them at 0.46 of its pixel size), and 11 in the smallest window.
+    /// pixels high (the game's font draws them at 0.376 of its pixel size: its cap height over its line height),
+    /// and 10.5 in the smallest window.
     /// </summary>
-    public float ReadableText { get; init; } = 54f;
+    public float ReadableText { get; init; } = 64f;
 
     /// <summary>The brown of labels on light panels.</summary>
     public Color Ink { get; init; } = new(0.29f, 0.17f, 0.09f);
@@ -70,7 +71,7 @@ internal sealed record UiStyle
     /// <summary>The wide buttons of the popups, and their label.</summary>
     public Vector2 WideButton { get; init; } = new(420f, 140f);
 
-    public ButtonLabel WideButtonLabel { get; init; } = new(56f, 10f);
+    public ButtonLabel WideButtonLabel { get; init; } = new(64f, 10f);
 
     /// <summary>The level screen's top bar and the container strip along its bottom; the map is seen between them.</summary>
     public float TopBarHeight { get; init; } = 230f;
@@ -92,7 +93,7 @@ internal sealed record UiStyle
     public Color OutsideMap { get; init; } = new(0.45f, 0.26f, 0.12f);
 
     /// <summary>The hub's popups; the header and close button sit on the frame's top edge and corner.</summary>
-    public PopupShape Popup { get; init; } = new(new Vector2(820f, 700f), Vector2.Zero, new Vector2(640f, 140f), 56f);
+    public PopupShape Popup { get; init; } = new(new Vector2(820f, 700f), Vector2.Zero, new Vector2(640f, 140f), 64f);
 
     /// <summary>
     /// The level-complete popup: tall for the map's picture, its header narrow enough that the close button on the
@@ -101,30 +102,30 @@ internal sealed record UiStyle
     public PopupShape CompletePopup { get; init; } = new(new Vector2(860f, 1240f), new Vector2(0f, 20f), new Vector2(620f, 150f), 64f);
 
     /// <summary>The challenge-failed popup: a picture, a line and three buttons; low enough, header and all, for a landscape window.</summary>
-    public PopupShape FailChallengePopup { get; init; } = new(new Vector2(820f, 880f), new Vector2(0f, -40f), new Vector2(640f, 140f), 56f);
+    public PopupShape FailChallengePopup { get; init; } = new(new Vector2(820f, 880f), new Vector2(0f, -40f), new Vector2(640f, 140f), 64f);
 
     /// <summary>An ad-break dialog: a picture, the objects left and the watch button.</summary>
-    public PopupShape AdBreakPopup { get; init; } = new(new Vector2(820f, 820f), Vector2.Zero, new Vector2(640f, 140f), 56f);
+    public PopupShape AdBreakPopup { get; init; } = new(new Vector2(820f, 820f), Vector2.Zero, new Vector2(640f, 140f), 64f);
 
     /// <summary>The reward chest's popup: the balance, the chest, the multiplier bar and two claims.</summary>
-    public PopupShape ChestPopup { get; init; } = new(new Vector2(860f, 1000f), Vector2.Zero, new Vector2(640f, 140f), 56f);
+    public PopupShape ChestPopup { get; init; } = new(new Vector2(860f, 1000f), Vector2.Zero, new Vector2(640f, 140f), 64f);
 
     /// <summary>The booster refill dialog: the balance, the booster's picture, two offers and the way to the shop.</summary>
-    public PopupShape RefillPopup { get; init; } = new(new Vector2(880f, 1020f), Vector2.Zero, new Vector2(640f, 140f), 56f);
+    public PopupShape RefillPopup { get; init; } = new(new Vector2(880f, 1020f), Vector2.Zero, new Vector2(640f, 140f), 64f);
 
     /// <summary>The premium map's unlock popup: the map's picture and name and the price.</summary>
-    public PopupShape UnlockPopup { get; init; } = new(new Vector2(820f, 900f), Vector2.Zero, new Vector2(640f, 140f), 56f);
+    public PopupShape UnlockPopup { get; init; } = new(new Vector2(820f, 900f), Vector2.Zero, new Vector2(640f, 140f), 64f);
 
     /// <summary>
     /// The shop popup, its header and title; its frame takes the canvas less <see cref="ShopPopupMargin"/> on each
     /// side and at the top and bottom, so a list of cards fills whatever the window leaves.
     /// </summary>
-    public PopupShape ShopPopup { get; init; } = new(new Vector2(1000f, 1620f), Vector2.Zero, new Vector2(600f, 140f), 56f);
+    public PopupShape ShopPopup { get; init; } = new(new Vector2(1000f, 1620f), Vector2.Zero, new Vector2(600f, 140f), 64f);
 
-    public Vector2 ShopPopupMargin { get; init; } = new(30f, 150f);
+    public Vector2 ShopPopupMargin { get; init; } = new(40f, 150f);
 
     /// <summary>A shop card and the room between two in the shop's lists.</summary>
-    public Vector2 ShopCard { get; init; } = new(300f, 440f);
+    public Vector2 ShopCard { get; init; } = new(330f, 440f);
 
     public Vector2 ShopCardSpacing { get; init; } = new(24f, 30f);
 

@@ -26,7 +26,7 @@ public sealed class TutorialPictureTests
             Assert.Same(kinds[(first + i) % kinds.Length].icon, panel.icons[i].Sprite);
         }
 
-        Assert.Equal("Tap the " + kinds[first].itemName + " to find it!", panel.line!.Value);
+        Assert.Equal("Find the " + kinds[first].itemName + " and tap it!", panel.line!.Value);
         // Under the top bar, clear of the object the hint shows in the middle of the view.
         Canvas.ForceUpdateCanvases();
         Rect picture = game.Find("Canvas/Tutorial1").RectTransform!.WorldRect;
