@@ -18,7 +18,6 @@ internal static class PictureSprites
     {
         output.Make("Pictures", "Splash", 1080, 1920, c => Splash(c, emoji));
         output.Make("Pictures", "TitleLogo", 900, 380, c => Title(c, 450, 170, 1f, emoji));
-        output.Make("Pictures", "Tutorial1", 600, 420, c => TutorialFind(c, emoji));
         output.Make("Pictures", "Tutorial2", 600, 420, c => TutorialBooster(c, emoji));
         output.Make("Pictures", "BoosterInfoHint", 560, 320, c => InfoHint(c, emoji));
         output.Make("Pictures", "BoosterInfoCompass", 560, 320, c => InfoCompass(c, emoji));
@@ -109,33 +108,6 @@ internal static class PictureSprites
         c.DrawCircle(cx, cy, r * 1.25f, glow);
         using SKPaint p = Stroke(new SKColor(255, 255, 255, 240), 6);
         c.DrawCircle(cx, cy, r, p);
-    }
-
-    private static void TutorialFind(SKCanvas c, EmojiSet emoji)
-    {
-        Frame(c, 600, 420);
-        // A little scene: things lying about, one of them ringed, a hand tapping it, and its box below.
-        foreach ((string? name, float x, float y, float s) in new[] { ("sunflower", 90f, 110f, 90f), ("mushroom", 500f, 120f, 80f), ("cactus", 110f, 300f, 90f), ("kite", 490f, 300f, 90f) })
-        {
-            IconSprites.Draw(c, emoji, name, new SKRect(x - s / 2, y - s / 2, x + s / 2, y + s / 2), 50);
-        }
-
-        Ring(c, 300, 170, 78);
-        IconSprites.Draw(c, emoji, "teapot", new SKRect(240, 110, 360, 230));
-        IconSprites.Draw(c, emoji, "backhand-index-pointing-up", new SKRect(290, 200, 410, 320), 80);
-        var box = new SKRect(230, 318, 370, 408);
-        using (SKPaint p = Fill(UiPalette.Cream))
-        {
-            c.DrawRoundRect(box, 20, 20, p);
-        }
-
-        using (SKPaint p = Stroke(UiPalette.Wood, 5))
-        {
-            c.DrawRoundRect(box, 20, 20, p);
-        }
-
-        IconSprites.Draw(c, emoji, "teapot", new SKRect(250, 322, 310, 382), 40);
-        Text(c, "1/3", 340, 392, 34, UiPalette.Ink);
     }
 
     private static void TutorialBooster(SKCanvas c, EmojiSet emoji)
