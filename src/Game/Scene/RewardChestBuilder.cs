@@ -34,7 +34,7 @@ internal static class RewardChestBuilder
         SceneUi.AddImage(clock, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
         Text clockText = SceneUi.AddText(SceneUi.Stretch("Value", clock.Transform, bottom: 4f), font, string.Empty, style.ReadableText, Color.White);
 
-        SceneObject notice = SceneUi.Element("Notice", root.Transform, Vector2.One, new Vector2(6f, 6f), new Vector2(68f, 68f), SceneUi.Centre);
+        SceneObject notice = SceneUi.Element("Notice", root.Transform, Vector2.One, new Vector2(6f, 6f), new Vector2(84f, 84f), SceneUi.Centre);
         SceneUi.AddImage(notice, "Sprites/UI/Level/BadgeRed");
         SceneUi.AddText(SceneUi.Stretch("Mark", notice.Transform, bottom: 4f), font, "!", style.ReadableText, Color.White);
         notice.SetActive(false);
