@@ -180,9 +180,12 @@ public sealed class MenuPlay : SmokeScenario
         return total;
     }
 
-    private MapItem[] Cards()
+    private MapItem[] Cards() => HomeCards(_scene);
+
+    /// <summary>The home list's map cards, in order.</summary>
+    internal static MapItem[] HomeCards(GameScene scene)
     {
-        Transform list = _scene.UI.homeUI!.mapItemContainer!;
+        Transform list = scene.UI.homeUI!.mapItemContainer!;
         var cards = new List<MapItem>();
         for (int i = 0; i < list.ChildCount; i++)
         {

@@ -181,18 +181,5 @@ public sealed class WindowShapes : SmokeScenario
             $"\"{count.Value}\" is {rows} pixels high; {shows.Detail}");
     }
 
-    private MapItem[] Cards()
-    {
-        Transform list = _scene.UI.homeUI!.mapItemContainer!;
-        var cards = new List<MapItem>();
-        for (int i = 0; i < list.ChildCount; i++)
-        {
-            if (list.GetChild(i).SceneObject.GetComponent<MapItem>() is { IsAlive: true } card)
-            {
-                cards.Add(card);
-            }
-        }
-
-        return [.. cards];
-    }
+    private MapItem[] Cards() => MenuPlay.HomeCards(_scene);
 }
