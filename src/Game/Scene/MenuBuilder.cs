@@ -130,12 +130,15 @@ internal static class MenuBuilder
     {
         string sprites = "Sprites/UI/Tabs/Tab" + label;
         var anchor = new Vector2((slot + 0.5f) / MenuTuning.TabCount, 0f);
-        SceneObject obj = SceneUi.Element(name, bar, anchor, new Vector2(0f, 4f), new Vector2(270f, 200f), new Vector2(0.5f, 0f));
+        SceneObject obj = SceneUi.Element(name, bar, anchor, new Vector2(0f, 24f), new Vector2(270f, 200f), new Vector2(0.5f, 0f));
         Image image = SceneUi.AddImage(obj, sprites + "Off", raycast: true);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Transition = ButtonTransition.None;
-        SceneUi.AddText(SceneUi.Band("Label", obj.Transform, top: false, 60f), canvas.Font, label, canvas.Style.ReadableText, canvas.Style.Ink);
+        // The label sits on the bar's bottom edge, under the raised face of the selected tab.
+        SceneObject caption = SceneUi.Band("Label", obj.Transform, top: false, 56f);
+        caption.RectTransform!.AnchoredPosition = new Vector2(0f, -18f);
+        SceneUi.AddText(caption, canvas.Font, label, canvas.Style.ReadableText, canvas.Style.Ink);
 
         T tab = obj.AddComponent<T>();
         tab.btn = button;

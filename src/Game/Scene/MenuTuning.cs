@@ -17,8 +17,8 @@ public static class MenuTuning
     /// <summary>Height of a tab screen's header: the balance row, then the title.</summary>
     public const float HeaderHeight = 300f;
 
-    /// <summary>Height of the bottom bar; its buttons are 270x200, the bar's top edge rises above them.</summary>
-    public const float BarHeight = 220f;
+    /// <summary>Height of the bottom bar; its buttons are 270x200 with their labels below them, the bar's top edge rises above them.</summary>
+    public const float BarHeight = 240f;
 
     /// <summary>Tabs of the bottom bar.</summary>
     public const int TabCount = 4;
