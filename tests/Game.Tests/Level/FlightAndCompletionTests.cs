@@ -229,6 +229,25 @@ public sealed class FlightAndCompletionTests
     }
 
     [Fact]
+    public void The_wheel_over_the_level_complete_popup_leaves_the_map_behind_it_as_it_is()
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        game.OpenWithAllFoundBut(MapType.Normal, 1, left: 1);
+        SceneObject popup = game.Scene.UI.completeMissionPopup!.SceneObject;
+        game.Tap(game.Remaining.Single());
+        game.RunUntil(() => popup.ActiveSelf, Arrival + 1f);
+        Camera camera = game.Scene.Camera;
+        (float size, Vector3 position) = (camera.OrthographicSize, camera.Transform.Position);
+
+        // The window's corner lies on the popup's dim panel, not on its frame.
+        game.Host.Input.InjectPointerMove(new Vector2(4f, TestGame.ScreenHeight / 2f));
+        game.Host.Input.InjectScroll(1f);
+        game.Frames(2);
+
+        Assert.Equal((size, position), (camera.OrthographicSize, camera.Transform.Position));
+    }
+
+    [Fact]
     public void The_level_complete_popup_close_button_pays_the_same_reward_and_clicks()
     {
         using var game = new TestGame(TestGame.SaveFolder(p => p.AccountDataPref.goldWallet = 250));
