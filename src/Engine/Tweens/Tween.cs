@@ -24,6 +24,8 @@ public abstract class Tween
     private float _delay;
     private int _loops = 1;
     private Action? _onUpdate;
+    private Action? _onStepComplete;
+    private long _loopsEnded;
     private TweenCallback _onComplete;
     private Action? _onKill;
     private Component? _linkedComponent;
@@ -204,6 +206,8 @@ public abstract class Tween
 
     internal void ApplyOnUpdate(Action? action) => _onUpdate = action;
 
+    internal void ApplyOnStepComplete(Action? action) => _onStepComplete = action;
+
     internal void ApplyOnComplete(TweenCallback callback) => _onComplete = callback;
 
     internal void ApplyOnKill(Action? action) => _onKill = action;
@@ -264,10 +268,14 @@ public abstract class Tween
         _busy = true;
         try
         {
-            RenderAt(loop, time - loop * loopDuration);
+            ReportEndedLoops(loop, loopDuration);
             if (IsActive())
             {
-                _onUpdate?.Invoke();
+                RenderAt(loop, time - loop * loopDuration);
+                if (IsActive())
+                {
+                    _onUpdate?.Invoke();
+                }
             }
         }
         finally
@@ -287,6 +295,7 @@ public abstract class Tween
     {
         DoneInParent = false;
         _position = 0;
+        _loopsEnded = 0;
         RewindValues();
     }
 
@@ -296,6 +305,24 @@ public abstract class Tween
     /// <summary>True once the component or object the tween was linked to has been destroyed.</summary>
     internal bool HasDeadLink =>
         (_linkedComponent is not null && !_linkedComponent.IsAlive) || (_linkedObject is not null && !_linkedObject.IsAlive);
+
+    // Each loop that ended since the last step is played to its end and reported before the next one is shown,
+    // so a step callback sees the values its loop ended with and can set up the next loop before it is drawn.
+    private void ReportEndedLoops(long loop, double loopDuration)
+    {
+        if (_onStepComplete is null)
+        {
+            _loopsEnded = Math.Max(_loopsEnded, loop);
+            return;
+        }
+
+        while (_loopsEnded < loop && IsActive())
+        {
+            RenderAt(_loopsEnded, loopDuration);
+            _loopsEnded++;
+            _onStepComplete.Invoke();
+        }
+    }
 
     /// <summary>Sets the values of <paramref name="loop"/> at <paramref name="timeInLoop"/> seconds into it.</summary>
     private protected abstract void RenderAt(long loop, double timeInLoop);
@@ -351,6 +378,19 @@ public abstract class Tween
         {
             _busy = false;
             _completeRequested = false;
+        }
+
+        if (!IsActive())
+        {
+            return;
+        }
+
+        // The last loop ends with the tween (an endless one ends in the loop it was stopped in).
+        long loops = _loops > 0 ? _loops : _loopsEnded + 1;
+        while (_loopsEnded < loops && IsActive())
+        {
+            _loopsEnded++;
+            _onStepComplete?.Invoke();
         }
 
         if (!IsActive())

@@ -63,6 +63,18 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> each time a loop ends: between loops, once for every loop a long frame passed
+    /// (after that loop's end values were set and before the next loop's are), and at the tween's end before
+    /// OnComplete. Lets one endless tween stand for a motion that would otherwise start a new tween at each turn.
+    /// Replaces an earlier one.
+    /// </summary>
+    public static T OnStepComplete<T>(this T tween, Action? action) where T : Tween
+    {
+        tween.ApplyOnStepComplete(action);
+        return tween;
+    }
+
     /// <summary>Runs <paramref name="action"/> once when the tween reaches its end; replaces an earlier one.</summary>
     public static T OnComplete<T>(this T tween, Action? action) where T : Tween
     {

@@ -63,4 +63,41 @@ public sealed class TweenLoopTests
         Assert.Equal(10f, rig.Value);
         Assert.Equal(new[] { "complete" }, rig.Events);
     }
+
+    [Theory]
+    [InlineData(3, LoopType.Restart, 0.25f, 12, "step 10|step 10|step 10|complete")]
+    [InlineData(3, LoopType.Yoyo, 0.25f, 12, "step 10|step 0|step 10|complete")]
+    [InlineData(3, LoopType.Restart, 2.5f, 1, "step 10|step 10")] // one frame passes two loops
+    [InlineData(3, LoopType.Restart, 60f, 1, "step 10|step 10|step 10|complete")]
+    [InlineData(-1, LoopType.Restart, 0.25f, 9, "step 10|step 10")]
+    public void Each_loop_reports_its_end_with_the_values_it_ended_with(int loops, LoopType type, float frame, int frames, string expected)
+    {
+        var rig = new TweenTestRig();
+        rig.Float(10f, 1f).SetEase(Ease.Linear).SetLoops(loops, type)
+            .OnStepComplete(() => rig.Events.Add($"step {rig.Value:0}"))
+            .OnComplete(rig.Note("complete"));
+
+        rig.Step(frame, frames);
+
+        Assert.Equal(expected, string.Join("|", rig.Events));
+    }
+
+    [Fact]
+    public void A_step_callback_sets_up_the_next_loop_before_it_is_shown_and_an_endless_tween_killed_complete_ends_its_loop()
+    {
+        var rig = new TweenTestRig();
+        float offset = 0f;
+        var seen = new List<float>();
+        Tweener<float> tween = rig.Float(() => 0f, v => seen.Add(offset + v), 1f, 1f).SetEase(Ease.Linear).SetLoops(-1)
+            .OnStepComplete(() => offset += 100f)
+            .OnComplete(rig.Note("complete"));
+
+        rig.Step(0.5f, 3);
+        tween.Kill(complete: true);
+
+        // The first loop's end, then the second loop from its start with the callback's offset, and its end when killed.
+        Assert.Equal(new[] { 0.5f, 1f, 100f, 100.5f, 101f }, seen);
+        Assert.Equal(200f, offset);
+        Assert.Equal(new[] { "complete" }, rig.Events);
+    }
 }

@@ -85,6 +85,43 @@ public sealed class AnimMovementTests
     }
 
     [Fact]
+    public void A_leg_of_no_length_jumps_to_its_end_every_frame()
+    {
+        using var rig = new ViewRig();
+        var a = new Vector3(-2f, 1f, 0f);
+        var b = new Vector3(2f, 1f, 0f);
+        AnimMovement movement = Mover(a, b, duration: 0f, isFlipEnd: true);
+        SpriteRenderer renderer = movement.SceneObject.GetComponent<SpriteRenderer>()!;
+
+        var seen = new List<(Vector3, bool)>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            rig.Frames(1, Quarter);
+            seen.Add((At(movement), renderer.FlipX));
+        }
+
+        Assert.Equal([(b, true), (a, false), (b, true), (a, false)], seen);
+
+    }
+
+    [Fact]
+    public void A_leg_completed_from_outside_ends_there_and_the_next_leg_starts_from_its_end()
+    {
+        using var rig = new ViewRig();
+        var a = new Vector3(-2f, 1f, 0f);
+        var b = new Vector3(2f, 1f, 0f);
+        AnimMovement movement = Mover(a, b, isFlipEnd: true);
+        SpriteRenderer renderer = movement.SceneObject.GetComponent<SpriteRenderer>()!;
+
+        rig.Frames(2, Quarter);
+        Tween.Kill(movement.Transform, complete: true);
+        Assert.Equal((b, true), (At(movement), renderer.FlipX));
+        rig.Frames(2, Quarter);
+        Assert.Equal(a, movement.curPos);
+        Assert.True(At(movement).X < b.X);
+    }
+
+    [Fact]
     public void Driven_by_an_animator_it_stands_at_the_first_point_but_is_still_shown_and_hidden()
     {
         using var rig = new ViewRig();

@@ -24,6 +24,10 @@ public sealed class AnimMovement : Behaviour
     public bool IsSetAnimator;
 
     private Action? _onLegEnd;
+    private Action? _onLegsEnd;
+    private Func<float>? _legStartProgress;
+    private Action<float>? _moveOnLeg;
+    private Vector3 _legStart;
 
     protected override void Start()
     {
@@ -66,10 +70,34 @@ public sealed class AnimMovement : Behaviour
             return;
         }
 
-        curPos = Vector3.DistanceSquared(curPos, child1) < VectorEpsilon ? child2 : child1;
-        _onLegEnd ??= OnLegEnd;
-        Transform.LocalMoveTo(curPos, duration).OnComplete(_onLegEnd);
+        BeginLeg();
+        MoveLegs();
     }
+
+    // One endless tween plays every leg, a loop each, so that the movement allocates nothing after it starts; a
+    // tween per leg would allocate at every turn. Each loop runs the leg with the default ease.
+    private void MoveLegs()
+    {
+        _legStartProgress ??= static () => 0f;
+        _moveOnLeg ??= MoveOnLeg;
+        _onLegEnd ??= OnLegEnd;
+        _onLegsEnd ??= MoveLegs;
+        Tween.To(_legStartProgress, _moveOnLeg, 1f, duration)
+            .SetLoops(-1)
+            .SetTarget(Transform)
+            .SetLink(Transform)
+            .OnStepComplete(_onLegEnd)
+            // Only a leg of no length, or a kill that completes, ends the tween: the next leg goes on in a new one.
+            .OnComplete(_onLegsEnd);
+    }
+
+    private void BeginLeg()
+    {
+        _legStart = Transform.LocalPosition;
+        curPos = Vector3.DistanceSquared(curPos, child1) < VectorEpsilon ? child2 : child1;
+    }
+
+    private void MoveOnLeg(float progress) => Transform.LocalPosition = Vector3.Lerp(_legStart, curPos, progress);
 
     private void OnLegEnd()
     {
@@ -86,6 +114,6 @@ public sealed class AnimMovement : Behaviour
             }
         }
 
-        StartMovement();
+        BeginLeg();
     }
 }
