@@ -104,21 +104,27 @@ public sealed class HouseAdNetwork : IAdNetwork
             }
 
             _loading.RemoveAt(i);
-            slot.Loading = false;
-            AdUnitEvents events = EventsOf(slot.Format);
-            if (slot.Fills)
-            {
-                HouseAd ad = _services.NextHouseAd();
-                slot.Ready = new AdInfo(slot.Unit, slot.Format, NetworkName, ad.Identifier, 0d);
-                slot.Creative = ad;
-                AdInfo info = slot.Ready;
-                _services.Post(() => events.RaiseLoaded(slot.Unit, info));
-            }
-            else
-            {
-                var error = new AdError(AdErrorCode.NoFill, "No fill: the house network had no advertisement to give");
-                _services.Post(() => events.RaiseLoadFailed(slot.Unit, error));
-            }
+            EndLoad(slot);
+        }
+    }
+
+    // Apart from the loop, so that the frames a load waits allocate nothing for the notification's closure.
+    private void EndLoad(Slot slot)
+    {
+        slot.Loading = false;
+        AdUnitEvents events = EventsOf(slot.Format);
+        if (slot.Fills)
+        {
+            HouseAd ad = _services.NextHouseAd();
+            slot.Ready = new AdInfo(slot.Unit, slot.Format, NetworkName, ad.Identifier, 0d);
+            slot.Creative = ad;
+            AdInfo info = slot.Ready;
+            _services.Post(() => events.RaiseLoaded(slot.Unit, info));
+        }
+        else
+        {
+            var error = new AdError(AdErrorCode.NoFill, "No fill: the house network had no advertisement to give");
+            _services.Post(() => events.RaiseLoadFailed(slot.Unit, error));
         }
     }
 

@@ -91,22 +91,28 @@ public sealed class HouseMobileAds : IMobileAds
 
         for (int i = _loading.Count - 1; i >= 0; i--)
         {
-            (double at, string unit, bool fills, Action<AppOpenAd?, AdError?> loaded) = _loading[i];
-            if (now < at)
+            if (now < _loading[i].At)
             {
                 continue;
             }
 
+            (_, string unit, bool fills, Action<AppOpenAd?, AdError?> loaded) = _loading[i];
             _loading.RemoveAt(i);
-            if (fills)
-            {
-                var ad = new AppOpenAd(this, unit, _services.NextHouseAd());
-                _services.Post(() => loaded(ad, null));
-            }
-            else
-            {
-                _services.Post(() => loaded(null, new AdError(AdErrorCode.NoFill, "No fill: the house network had no app-open advertisement to give")));
-            }
+            EndLoad(unit, fills, loaded);
+        }
+    }
+
+    // Apart from the loop, so that the frames a load waits allocate nothing for the notification's closure.
+    private void EndLoad(string unit, bool fills, Action<AppOpenAd?, AdError?> loaded)
+    {
+        if (fills)
+        {
+            var ad = new AppOpenAd(this, unit, _services.NextHouseAd());
+            _services.Post(() => loaded(ad, null));
+        }
+        else
+        {
+            _services.Post(() => loaded(null, new AdError(AdErrorCode.NoFill, "No fill: the house network had no app-open advertisement to give")));
         }
     }
 
