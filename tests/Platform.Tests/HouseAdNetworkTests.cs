@@ -39,6 +39,28 @@ public sealed class HouseAdNetworkTests
         }
     }
 
+    [Fact]
+    public void Loads_waiting_their_delay_allocate_nothing_per_frame()
+    {
+        (PlatformRig rig, AdJournal journal, _) = Rig();
+        using (rig)
+        {
+            var opened = new List<string>();
+            rig.Services.Ads.LoadInterstitial(Unit);
+            rig.Services.MobileAds.LoadAppOpenAd("open-1", new AdRequest(), (ad, _) => opened.Add(ad is null ? "failed" : "loaded"));
+            rig.Frames(10);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Frames(30);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            rig.Run(0.6f);
+            Assert.Equal(0, allocated);
+            Assert.Equal(["loaded " + Unit], journal.Lines);
+            Assert.Equal(["loaded"], opened);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0, 0)]
     [InlineData(1f, 400, 400)]

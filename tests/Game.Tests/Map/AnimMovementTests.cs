@@ -101,7 +101,23 @@ public sealed class AnimMovementTests
         }
 
         Assert.Equal([(b, true), (a, false), (b, true), (a, false)], seen);
+    }
 
+    [Fact]
+    public void Once_moving_its_legs_and_flips_allocate_nothing()
+    {
+        using var rig = new ViewRig();
+        AnimMovement movement = Mover(new Vector3(-2f, 1f, 0f), new Vector3(2f, 1f, 0f), isFlipEnd: true, isFlipY: true);
+        rig.Frames(8, Quarter);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Frames(40, Quarter);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Ten legs later it is back at its first point, heading for the second.
+        Assert.Equal(0, allocated);
+        Assert.Equal(new Vector3(2f, 1f, 0f), movement.curPos);
+        AssertNear(new Vector3(-2f, 1f, 0f), At(movement));
     }
 
     [Fact]
