@@ -255,19 +255,7 @@ internal sealed class UISystem : ICoveringDrawPass
         }
 
         List<Component> components = obj.Components;
-        MaskBehaviour? clip = null;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case CanvasGroup { IsActiveAndEnabled: true } group:
-                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-                    break;
-                case MaskBehaviour { IsActiveAndEnabled: true } c:
-                    clip ??= c;
-                    break;
-            }
-        }
+        alpha = BranchAlpha(components, alpha, out MaskBehaviour? clip);
 
         if (alpha <= 0f)
         {
@@ -290,16 +278,10 @@ internal sealed class UISystem : ICoveringDrawPass
         }
     }
 
-    private void DrawBranch(Transform t, float alpha, IRenderer renderer, int screenHeight)
+    // The alpha an object's groups leave to it and its children, and the first clip it sets on them.
+    private static float BranchAlpha(List<Component> components, float alpha, out MaskBehaviour? clip)
     {
-        SceneObject obj = t.SceneObject;
-        if (!obj.ActiveSelf)
-        {
-            return;
-        }
-
-        List<Component> components = obj.Components;
-        MaskBehaviour? clip = null;
+        clip = null;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -312,6 +294,20 @@ internal sealed class UISystem : ICoveringDrawPass
                     break;
             }
         }
+
+        return alpha;
+    }
+
+    private void DrawBranch(Transform t, float alpha, IRenderer renderer, int screenHeight)
+    {
+        SceneObject obj = t.SceneObject;
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        List<Component> components = obj.Components;
+        alpha = BranchAlpha(components, alpha, out MaskBehaviour? clip);
         if (alpha <= 0f)
         {
             return;
