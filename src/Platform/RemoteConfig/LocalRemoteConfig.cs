@@ -147,7 +147,9 @@ public sealed class LocalRemoteConfig : IRemoteConfig, IDisposable
     {
         if (Uri.TryCreate(_source, UriKind.Absolute, out Uri? uri) && uri.Scheme is "http" or "https")
         {
-            _http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(_timeoutSeconds), MaxResponseContentBufferSize = MaxDocumentBytes };
+            // The services' clock alone decides when a fetch runs out of time (Tick cancels it); a second timer
+            // in the client would race it and could end a fetch early.
+            _http ??= new HttpClient { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxDocumentBytes };
             using HttpResponseMessage response = await _http.GetAsync(uri, cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
