@@ -17,15 +17,18 @@ public sealed class GamePlayRun
     private readonly DesktopGame _game;
     private WindowDriver _driver = null!;
     private readonly string? _recordFolder;
+    private readonly string? _traceFolder;
     private readonly Action<string> _report;
     private readonly string _size;
     private readonly int _mapLimit;
     private GameScene _scene = null!;
     private DrawRecorder? _recorder;
+    private FrameTrace? _trace;
 
-    private GamePlayRun(int width, int height, string dataDirectory, string contentRoot, string? recordFolder, int mapLimit, Action<string> report)
+    private GamePlayRun(int width, int height, string dataDirectory, string contentRoot, string? recordFolder, string? traceFolder, int mapLimit, Action<string> report)
     {
         _recordFolder = recordFolder;
+        _traceFolder = traceFolder;
         _mapLimit = mapLimit;
         _report = report;
         _size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
@@ -46,10 +49,14 @@ public sealed class GamePlayRun
         _game = new DesktopGame(options, host => _scene = GameScene.Build(host));
     }
 
-    /// <summary>Plays the first <paramref name="mapLimit"/> maps in a window of the given size, recording its frames into <paramref name="recordFolder"/> when one is given.</summary>
-    public static void Run(int width, int height, string dataDirectory, string contentRoot, string? recordFolder, int mapLimit, Action<string> report)
+    /// <summary>
+    /// Plays the first <paramref name="mapLimit"/> maps in a window of the given size, recording its frames into
+    /// <paramref name="recordFolder"/> when one is given, and writing each map's frames split into phases into
+    /// <paramref name="traceFolder"/> when one is given.
+    /// </summary>
+    public static void Run(int width, int height, string dataDirectory, string contentRoot, string? recordFolder, string? traceFolder, int mapLimit, Action<string> report)
     {
-        var run = new GamePlayRun(width, height, dataDirectory, contentRoot, recordFolder, mapLimit, report);
+        var run = new GamePlayRun(width, height, dataDirectory, contentRoot, recordFolder, traceFolder, mapLimit, report);
         using DesktopGame game = run._game;
         game.Run();
     }
@@ -61,6 +68,13 @@ public sealed class GamePlayRun
             _recorder = new DrawRecorder(_game.Host.Renderer!);
             _game.Host.Renderer = _recorder;
             _recorder.Recording = new DrawRecording();
+        }
+
+        if (_traceFolder is not null)
+        {
+            Directory.CreateDirectory(_traceFolder);
+            _trace = new FrameTrace(_game.Host, _game.Host.Renderer!, 8192);
+            _game.Host.Renderer = _trace;
         }
 
         // MonoGame runs one update before its first frame; the frame has been presented when an update sees it counted.
@@ -124,15 +138,20 @@ public sealed class GamePlayRun
 
         var meter = new PlayMeter(8192);
         StartRecording();
+        _trace?.Restart();
         meter.Tick();
         foreach (object? step in Flatten(PlayTour.Tour(_driver, _scene)))
         {
             meter.ExcludeScript();
+            _trace?.FrameStart();
             yield return step;
+            _trace?.FrameEnd();
             meter.Tick();
         }
 
         _report($"result side=game size={_size} map={map.Name} {meter.Summary()}");
+        _trace?.Save(Path.Combine(_traceFolder!, map.Name + ".trace"));
+        _trace?.SaveAllocatingDraws(Path.Combine(_traceFolder!, map.Name + ".draws"));
         SaveRecording(map.Name);
 
         yield return ClickElement(_scene.UI.backBtn!.SceneObject);

@@ -19,12 +19,16 @@ public static class PlayBench
         int mapLimit = IntOption(options, "--maps", int.MaxValue);
         string[] sizes = (StringOption(options, "--sizes") ?? "540x960,1080x1920").Split(',');
         string content = FindContent();
-        // "--keep DIR" works in DIR and leaves the recordings and the game's logs there for a look.
+        // "--keep DIR" works in DIR and leaves there for a look the recordings, the game's logs, its frames split
+        // into phases (trace-SIZE-ROUND/MAP.trace) and the draw calls that allocated (MAP.draws).
         string? keep = StringOption(options, "--keep");
+        // "--baseline DLL" plays another build of this benchmark (its Game.Bench.dll) as a third side in the same
+        // rounds, so that a change and what it changed are measured side by side against the same bare loop.
+        string? baseline = StringOption(options, "--baseline") is { } given ? Path.GetFullPath(given) : null;
         string work = keep is null ? Directory.CreateTempSubdirectory("hidden-objects-play-").FullName : Directory.CreateDirectory(keep).FullName;
         string save = Path.Combine(work, "save");
         BenchSave.Write(save, content);
-        Console.WriteLine($"play: content {content}; sizes {string.Join(", ", sizes)}; {rounds} rounds of game and bare, after one recording run per size");
+        Console.WriteLine($"play: content {content}; sizes {string.Join(", ", sizes)}; {rounds} rounds of game{(baseline is null ? "" : ", baseline")} and bare, after one recording run per size");
         Console.WriteLine($"play: machine load before the run: {LoadAverage()}");
         var results = new Results();
         try
@@ -50,9 +54,21 @@ public static class PlayBench
                     (string folder, string[] maps) = recordings[size];
                     string[] game = ["game", "--size", size, "--maps", mapLimit.ToString(CultureInfo.InvariantCulture)];
                     string[] bare = ["bare", "--size", size, "--recordings", folder, "--maps", string.Join(',', maps)];
-                    foreach (string[] side in round % 2 == 0 ? [game, bare] : (string[][])[bare, game])
+                    List<(string Side, string[] Arguments)> sides = [("game", Traced(game, "")), ("bare", bare)];
+                    if (baseline is not null)
                     {
-                        if (!RunChild(side, $"round {round + 1} {side[0]} {size}", save, work, results))
+                        sides.Add(("base", ["--program", baseline, .. Traced(game, "base-")]));
+                    }
+
+                    // A kept run keeps each game side's frames split into phases, in a folder of its own.
+                    string[] Traced(string[] side, string prefix) =>
+                        keep is null ? side : [.. side, "--trace", Path.Combine(work, $"trace-{prefix}{size}-{round + 1}")];
+
+                    // Each round starts with another side, so that no side always runs first.
+                    for (int i = 0; i < sides.Count; i++)
+                    {
+                        (string name, string[] arguments) = sides[(i + round) % sides.Count];
+                        if (!RunChild(arguments, $"round {round + 1} {name} {size}", save, work, results, name))
                         {
                             return 1;
                         }
@@ -63,7 +79,11 @@ public static class PlayBench
             Console.WriteLine($"play: machine load after the run: {LoadAverage()}");
             foreach (string size in sizes)
             {
-                results.PrintTable(size);
+                results.PrintTable(size, "game");
+                if (baseline is not null)
+                {
+                    results.PrintTable(size, "base");
+                }
             }
 
             return 0;
@@ -88,7 +108,7 @@ public static class PlayBench
         {
             case "game":
                 GamePlayRun.Run(width, height, StringOption(options, "--data")!, StringOption(options, "--content") ?? FindContent(), StringOption(options, "--record"),
-                    IntOption(options, "--maps", int.MaxValue), report);
+                    StringOption(options, "--trace"), IntOption(options, "--maps", int.MaxValue), report);
                 return 0;
             case "bare":
                 using (var bare = new BarePlayGame(width, height, StringOption(options, "--recordings")!, StringOption(options, "--maps")!.Split(',', StringSplitOptions.RemoveEmptyEntries), report))
@@ -103,11 +123,27 @@ public static class PlayBench
         }
     }
 
-    private static bool RunChild(string[] arguments, string label, string save, string work, Results results)
+    private static bool RunChild(string[] arguments, string label, string save, string work, Results results, string? side = null)
     {
         string self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        if (arguments is ["--program", string program, ..])
+        {
+            // Another build's benchmark, through its own launcher as this one runs (the runtime host otherwise).
+            string launcher = Path.ChangeExtension(program, null);
+            if (File.Exists(launcher))
+            {
+                start.FileName = launcher;
+            }
+            else
+            {
+                start.FileName = "dotnet";
+                start.ArgumentList.Add(program);
+            }
+
+            arguments = arguments[2..];
+        }
+        else if (Path.GetFileNameWithoutExtension(self) == "dotnet")
         {
             start.ArgumentList.Add(typeof(PlayBench).Assembly.Location);
         }
@@ -138,7 +174,7 @@ public static class PlayBench
         string? line;
         while ((line = child.StandardOutput.ReadLine()) is not null)
         {
-            if (!results.Add(line, started))
+            if (!results.Add(line, started, side))
             {
                 Console.WriteLine($"play:   {line}");
             }
@@ -199,8 +235,8 @@ public static class PlayBench
         /// <summary>The maps played, in the order they came.</summary>
         public string[] Maps() => [.. _mapOrder];
 
-        // A line "kind side=S size=WxH map=M key=value ..." of a child; false for anything else.
-        public bool Add(string line, long startedTicks)
+        // A line "kind side=S size=WxH map=M key=value ..." of a child, counted for side instead of S when given; false for anything else.
+        public bool Add(string line, long startedTicks, string? asSide = null)
         {
             string[] parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length < 3 || parts[0] is not ("result" or "load" or "memory" or "startup"))
@@ -236,6 +272,7 @@ public static class PlayBench
                 }
             }
 
+            side = asSide ?? side;
             if (parts[0] == "startup")
             {
                 // Start-up counts from the moment this process started the child; the splash's own time is set aside.
@@ -258,10 +295,12 @@ public static class PlayBench
             return true;
         }
 
-        public void PrintTable(string size)
+        /// <summary>The table of one game side (the build under test, or the baseline) against the bare loop.</summary>
+        public void PrintTable(string size, string side)
         {
             var text = new StringBuilder();
-            text.AppendLine(CultureInfo.InvariantCulture, $"play {size}: medians over the rounds; frame times in ms; worst is the worst of all rounds");
+            string title = side == "game" ? $"play {size}" : $"play {size} {side}";
+            text.AppendLine(CultureInfo.InvariantCulture, $"{title}: medians over the rounds; frame times in ms; worst is the worst of all rounds");
             text.AppendLine("map           | game med | bare med | ratio | game p95 | game p99 | bare p99 | ratio | game worst | bare worst | worst/bare p99 | B/frame med (max, frames>0) | gen0/1/2 per s | load worst ms | RSS after MB");
             double worstMedianRatio = 0, worstP99Ratio = 0, worstOverBareP99 = 0;
             long steadyBytes = 0;
@@ -270,7 +309,7 @@ public static class PlayBench
             double heaviestP99 = 0;
             foreach (string map in _mapOrder)
             {
-                if (Get("result", "game", size, map) is not { } game || Get("result", "bare", size, map) is not { } bare)
+                if (Get("result", side, size, map) is not { } game || Get("result", "bare", size, map) is not { } bare)
                 {
                     continue;
                 }
@@ -281,8 +320,8 @@ public static class PlayBench
                 double overBareP99 = gameWorst / Median(bare, "p99");
                 double seconds = game.Sum(r => r["seconds"]);
                 double gen0 = game.Sum(r => r["gen0"]) / seconds, gen1 = game.Sum(r => r["gen1"]) / seconds, gen2 = game.Sum(r => r["gen2"]) / seconds;
-                double loadWorst = Get("load", "game", size, map)?.Max(r => r["worst"]) ?? 0;
-                double rss = Get("memory", "game", size, map) is { } memory ? Median(memory, "rss") : 0;
+                double loadWorst = Get("load", side, size, map)?.Max(r => r["worst"]) ?? 0;
+                double rss = Get("memory", side, size, map) is { } memory ? Median(memory, "rss") : 0;
                 text.AppendLine(CultureInfo.InvariantCulture,
                     $"{map,-13} | {Median(game, "median"),8:F2} | {Median(bare, "median"),8:F2} | {medianRatio,5:F2} | {Median(game, "p95"),8:F2} | {Median(game, "p99"),8:F2} | {Median(bare, "p99"),8:F2} | {p99Ratio,5:F2} | {gameWorst,10:F2} | {bare.Max(r => r["worst"]),10:F2} | {overBareP99,14:F2} | {Median(game, "bytes"),6:F0} ({game.Max(r => r["bytesmax"]),8:F0}, {game.Max(r => r["allocframes"]),4:F0}) | {gen0:F2}/{gen1:F2}/{gen2:F2} | {loadWorst,13:F1} | {rss,7:F1}");
                 worstMedianRatio = Math.Max(worstMedianRatio, medianRatio);
@@ -297,18 +336,18 @@ public static class PlayBench
                 }
             }
 
-            text.AppendLine(CultureInfo.InvariantCulture, $"play {size}: worst map median ratio {worstMedianRatio:F2} (goal <= 1.15), worst p99 ratio {worstP99Ratio:F2} (goal <= 1.25), worst frame in play {worstOverBareP99:F2} x the bare p99 (goal <= 2)");
-            text.AppendLine(CultureInfo.InvariantCulture, $"play {size}: median bytes per frame in play, worst map {steadyBytes} (goal 0); collections during play, all maps and rounds: {collections:F0} (goal 0); heaviest map at p99: {heaviest} {heaviestP99:F2} ms (120 FPS is 8.33)");
-            if (Get("memory", "game", size, _mapOrder.FirstOrDefault() ?? "") is { } afterFirst && Get("memory", "game", size, _mapOrder.LastOrDefault() ?? "") is { } afterLast)
+            text.AppendLine(CultureInfo.InvariantCulture, $"{title}: worst map median ratio {worstMedianRatio:F2} (goal <= 1.15), worst p99 ratio {worstP99Ratio:F2} (goal <= 1.25), worst frame in play {worstOverBareP99:F2} x the bare p99 (goal <= 2)");
+            text.AppendLine(CultureInfo.InvariantCulture, $"{title}: median bytes per frame in play, worst map {steadyBytes} (goal 0); collections during play, all maps and rounds: {collections:F0} (goal 0); heaviest map at p99: {heaviest} {heaviestP99:F2} ms (120 FPS is 8.33)");
+            if (Get("memory", side, size, _mapOrder.FirstOrDefault() ?? "") is { } afterFirst && Get("memory", side, size, _mapOrder.LastOrDefault() ?? "") is { } afterLast)
             {
-                double menu = Get("memory", "game", size, "menu") is { } m ? Median(m, "rss") : 0;
-                text.AppendLine(CultureInfo.InvariantCulture, $"play {size}: resident memory in the menu before any map {menu:F1} MB, after the first map {Median(afterFirst, "rss"):F1} MB, after all {_mapOrder.Count} {Median(afterLast, "rss"):F1} MB: {Median(afterLast, "rss") - Median(afterFirst, "rss"):F1} MB more (goal within 10)");
+                double menu = Get("memory", side, size, "menu") is { } m ? Median(m, "rss") : 0;
+                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: resident memory in the menu before any map {menu:F1} MB, after the first map {Median(afterFirst, "rss"):F1} MB, after all {_mapOrder.Count} {Median(afterLast, "rss"):F1} MB: {Median(afterLast, "rss") - Median(afterFirst, "rss"):F1} MB more (goal within 10)");
             }
 
-            if (Get("startup", "game", size, "") is { } gameStart && Get("startup", "bare", size, "") is { } bareStart)
+            if (Get("startup", side, size, "") is { } gameStart && Get("startup", "bare", size, "") is { } bareStart)
             {
-                text.AppendLine(CultureInfo.InvariantCulture, $"play {size}: start-up to the first frame: game {Median(gameStart, "first"):F0} ms, bare {Median(bareStart, "first"):F0} ms, ratio {Median(gameStart, "first") / Median(bareStart, "first"):F2} (goal <= 1.3)");
-                text.AppendLine(CultureInfo.InvariantCulture, $"play {size}: start-up to the first interactive screen, the splash's {Median(gameStart, "splash"):F0} ms aside: game {Median(gameStart, "interactive"):F0} ms, bare {Median(bareStart, "interactive"):F0} ms, ratio {Median(gameStart, "interactive") / Median(bareStart, "interactive"):F2} (goal <= 1.3)");
+                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: start-up to the first frame: {side} {Median(gameStart, "first"):F0} ms, bare {Median(bareStart, "first"):F0} ms, ratio {Median(gameStart, "first") / Median(bareStart, "first"):F2} (goal <= 1.3)");
+                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: start-up to the first interactive screen, the splash's {Median(gameStart, "splash"):F0} ms aside: {side} {Median(gameStart, "interactive"):F0} ms, bare {Median(bareStart, "interactive"):F0} ms, ratio {Median(gameStart, "interactive") / Median(bareStart, "interactive"):F2} (goal <= 1.3)");
             }
 
             Console.Write(text.ToString());

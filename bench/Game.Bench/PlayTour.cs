@@ -18,6 +18,10 @@ public static class PlayTour
     // A drag held this long is never a tap, however short (a tap lasts at most 0.4 s).
     private const int MinimumLegFrames = 30;
 
+    // The game takes a release within 5 pixels of its press for a tap, whatever the time between: a shorter leg
+    // would tap the map, so the camera counts as there when it is this close.
+    private const float ShortestLegPixels = 8f;
+
     public static IEnumerable<object?> Tour(WindowDriver game, GameScene scene)
     {
         yield return Sweep(game, scene);
@@ -66,7 +70,7 @@ public static class PlayTour
             // The map follows the pointer: the camera goes right when the pointer goes left, up when it goes down.
             Vector2 pixels = new Vector2(at.X - target.X, target.Y - at.Y) * pixelsPerUnit;
             float length = pixels.Length();
-            if (length < 2f)
+            if (length < ShortestLegPixels)
             {
                 yield break;
             }
