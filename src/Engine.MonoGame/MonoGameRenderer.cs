@@ -25,6 +25,11 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     // A line's new glyphs take a fraction of a millisecond each to rasterise.
     private const int GlyphLinesPerFrame = 4;
     private readonly Queue<(Font Font, float PixelSize, string Text)> _glyphsAhead = new();
+
+    // Counters and clocks show new digits in play; each size's digits are made from the frame after its first
+    // text, so that a digit seen for the first time does not rasterise, and allocate, in the middle of play.
+    private const string Digits = "0123456789";
+    private readonly HashSet<DynamicSpriteFont> _sizesDrawn = new(ReferenceEqualityComparer.Instance);
     private RectInt[] _clips = new RectInt[8];
     private int _clipDepth;
 
@@ -135,6 +140,11 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         if (sized is null)
         {
             return;
+        }
+
+        if (_sizesDrawn.Add(sized))
+        {
+            _glyphsAhead.Enqueue((font, pixelSize, Digits));
         }
 
         sized.DrawText(_batch, text, new XnaVector2(position.X, position.Y), ToXna(color), rotation, XnaVector2.Zero, new XnaVector2(scale.X, scale.Y));

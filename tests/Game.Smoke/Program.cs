@@ -12,6 +12,7 @@ SmokeScenario[] all =
     new WindowBasics(),
     new BatchPixels(),
     new TextureCacheUse(),
+    new GlyphsAhead(),
     new AudioOutput(),
     new LevelPlay(),
     new MenuPlay(),

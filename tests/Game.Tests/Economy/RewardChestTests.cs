@@ -1,3 +1,4 @@
+using System.Globalization;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game.Tests.Economy;
@@ -80,6 +81,25 @@ public sealed class RewardChestTests
         game.Run(5f);
 
         Assert.Equal(left - 5f, Chest(game).currentRemainingTime, 1);
+    }
+
+    [Fact]
+    public void Counting_down_on_the_level_allocates_nothing_from_one_second_to_the_next()
+    {
+        using TestGame game = Game(remaining: 100f);
+        game.Open(MapType.Normal, 1);
+        game.Run(2f);
+        string shown = Clock(game);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Run(5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        int left = (int)Chest(game).currentRemainingTime;
+        Assert.InRange(left, 90, 93);
+        Assert.Equal("01:" + (left - 60).ToString("D2", CultureInfo.InvariantCulture), Clock(game));
+        Assert.NotEqual(shown, Clock(game));
     }
 
     [Fact]

@@ -20,8 +20,8 @@ public sealed class CountDownBox : Behaviour
     public Sprite? greenFillImage;
     public Sprite? redFillImage;
 
-    // "mm:ss" for each second shown, made once so the countdown's steps do not allocate.
-    private readonly Dictionary<int, string> counterTexts = [];
+    // Made when a countdown starts, so that its steps do not allocate.
+    private readonly ClockLabels counterTexts = new();
 
     /// <summary>The seconds now shown.</summary>
     public int CurrentValue => currentDownDownValue;
@@ -41,6 +41,7 @@ public sealed class CountDownBox : Behaviour
             fillImage.FillAmount = 1f;
         }
 
+        counterTexts.Prepare(Math.Max(startValue, endValue));
         ShowCounter(startValue);
         lastShownValue = startValue;
         int start = startValue;
@@ -146,12 +147,6 @@ public sealed class CountDownBox : Behaviour
             return;
         }
 
-        if (!counterTexts.TryGetValue(v, out string? text))
-        {
-            text = (v / 60).ToString("D2") + ":" + (v % 60).ToString("D2");
-            counterTexts[v] = text;
-        }
-
-        counter.Value = text;
+        counter.Value = counterTexts[v];
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
@@ -24,8 +23,7 @@ public sealed class CountDownReward : Behaviour
     public Animation? anim;
     public SceneObject? icon;
 
-    private readonly StringBuilder clock = new();
-    private int shownMinutes = -1;
+    private readonly ClockLabels clockLabels = new();
     private int shownSeconds = -1;
 
     /// <summary>The popup is open from this button; counting stops.</summary>
@@ -95,6 +93,7 @@ public sealed class CountDownReward : Behaviour
     protected override void OnEnable()
     {
         InitTimeChestReward();
+        clockLabels.Prepare((int)Math.Max(timeToGetReward, currentRemainingTime));
         PauseAnimation();
 
         // Shown with its time at once rather than the label's last text.
@@ -129,7 +128,7 @@ public sealed class CountDownReward : Behaviour
         if (countDownTxt is not null)
         {
             countDownTxt.Value = ReadyText;
-            shownMinutes = -1;
+            shownSeconds = -1;
         }
 
         PlayAnimation();
@@ -152,31 +151,16 @@ public sealed class CountDownReward : Behaviour
         IsShowingRewardChest = false;
     }
 
-    // The label changes once a second, so the text is rebuilt only then and never allocates in between.
+    // The label changes once a second, to a label made when the button was shown, so counting allocates nothing.
     private void ShowClock(float seconds)
     {
-        int minutes = (int)(seconds / 60f);
-        int rest = (int)(seconds % 60f);
-        if (countDownTxt is null || (minutes == shownMinutes && rest == shownSeconds))
+        int whole = (int)seconds;
+        if (countDownTxt is null || whole == shownSeconds)
         {
             return;
         }
 
-        shownMinutes = minutes;
-        shownSeconds = rest;
-        clock.Clear();
-        AppendTwoDigits(clock, minutes).Append(':');
-        AppendTwoDigits(clock, rest);
-        countDownTxt.SetText(clock);
-    }
-
-    private static StringBuilder AppendTwoDigits(StringBuilder builder, int value)
-    {
-        if (value is >= 0 and < 10)
-        {
-            builder.Append('0');
-        }
-
-        return builder.Append(value);
+        shownSeconds = whole;
+        countDownTxt.Value = clockLabels[whole];
     }
 }

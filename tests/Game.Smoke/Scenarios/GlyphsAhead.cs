@@ -1,0 +1,82 @@
+using System.Numerics;
+using HiddenObjects.Engine;
+using HiddenObjects.Engine.MonoGame;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace HiddenObjects.Smoke.Scenarios;
+
+/// <summary>
+/// A clock's digits in the real renderer: once a size has been drawn, its digits are made in the next frames, so
+/// a digit shown for the first time later neither rasterises nor allocates, and is drawn.
+/// </summary>
+public sealed class GlyphsAhead : SmokeScenario
+{
+    // Sizes no other scenario draws, so their glyphs are new here.
+    private const float Size = 47f;
+    private const float FreshSize = 53f;
+
+    public override string Name => "glyphs";
+
+    public override void Build(GameHost host, SmokeContext context)
+    {
+    }
+
+    public override IEnumerable<object?> Run(SmokeContext context)
+    {
+        yield return null;
+        DesktopGame game = context.Game.Window;
+        GraphicsDevice device = game.GraphicsDevice;
+        MonoGameRenderer renderer = game.Renderer;
+        Font font = game.Host.Content.Load<Font>("Fonts/Baloo2-Bold")!;
+        using var target = new RenderTarget2D(device, renderer.ScreenWidth, renderer.ScreenHeight);
+        device.SetRenderTarget(target);
+
+        // The clock first shows a minute, then frames pass with nothing of it on the screen.
+        Frame(renderer, font, Size, "10:00");
+        for (int i = 0; i < 10; i++)
+        {
+            Frame(renderer, font, Size, null);
+        }
+
+        // The clock again, as it is drawn every frame: the first frames of a drawing path allocate once.
+        Frame(renderer, font, Size, "10:00");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(renderer, font, Size, "23:45");
+        Frame(renderer, font, Size, "67:89");
+        long madeAhead = GC.GetAllocatedBytesForCurrentThread() - before;
+        int inked = Inked(target);
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(renderer, font, FreshSize, "67:89");
+        long fresh = GC.GetAllocatedBytesForCurrentThread() - before;
+        int freshInked = Inked(target);
+        device.SetRenderTarget(null);
+
+        // Ink grows with the square of the size.
+        float share = inked / (freshInked * (Size / FreshSize) * (Size / FreshSize));
+        context.Check("new digits of a size drawn before allocate nothing", madeAhead == 0, $"{madeAhead} bytes");
+        context.Check("digits of a size drawn for the first time are made as they are drawn, which allocates", fresh > 0, $"{fresh} bytes");
+        context.Check("the digits made ahead are drawn whole, as the digits made as drawn at their size", share is > 0.85f and < 1.15f,
+            $"{inked} pixels inked, {share:P0} of what the other size's ink gives");
+    }
+
+    private static void Frame(MonoGameRenderer renderer, Font font, float size, string? text)
+    {
+        renderer.BeginFrame(Engine.Color.Black);
+        if (text is not null)
+        {
+            renderer.DrawText(font, size, text, new Vector2(40f, 200f), Engine.Color.White, 0f, Vector2.One);
+        }
+
+        renderer.EndFrame();
+    }
+
+    private static int Inked(RenderTarget2D target)
+    {
+        var pixels = new XnaColor[target.Width * target.Height];
+        target.GetData(pixels);
+        return pixels.Count(p => p != XnaColor.Black);
+    }
+}
