@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -27,8 +28,10 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly Queue<(Font Font, float PixelSize, string Text)> _glyphsAhead = new();
 
     // Counters and clocks show new digits in play; each size's digits are made from the frame after its first
-    // text, so that a digit seen for the first time does not rasterise, and allocate, in the middle of play.
-    private const string Digits = "0123456789";
+    // text, so that a digit seen for the first time does not rasterise, and allocate, in the middle of play. Every
+    // pair of them is written, with the separators of clocks, counts and balances, since the font also keeps the
+    // spacing of each pair of characters it meets.
+    private static readonly string Digits = EveryPair("0123456789:/.,");
     private readonly HashSet<DynamicSpriteFont> _sizesDrawn = new(ReferenceEqualityComparer.Instance);
     private RectInt[] _clips = new RectInt[8];
     private int _clipDepth;
@@ -162,6 +165,20 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         {
             _glyphsAhead.Enqueue(line);
         }
+    }
+
+    private static string EveryPair(string characters)
+    {
+        var pairs = new StringBuilder(characters.Length * characters.Length * 2);
+        foreach (char first in characters)
+        {
+            foreach (char second in characters)
+            {
+                pairs.Append(first).Append(second);
+            }
+        }
+
+        return pairs.ToString();
     }
 
     // Glyphs are rasterised when a line is first drawn; drawn here to a batch that keeps nothing, they are made now.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
@@ -7,8 +8,8 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace HiddenObjects.Smoke.Scenarios;
 
 /// <summary>
-/// A clock's digits in the real renderer: once a size has been drawn, its digits are made in the next frames, so
-/// a digit shown for the first time later neither rasterises nor allocates, and is drawn.
+/// A clock's digits in the real renderer: once a size has been drawn, its digits and the spacing of their pairs
+/// are made in the next frames, so a clock counting down later neither rasterises nor allocates, and is drawn.
 /// </summary>
 public sealed class GlyphsAhead : SmokeScenario
 {
@@ -42,9 +43,14 @@ public sealed class GlyphsAhead : SmokeScenario
         // The clock again, as it is drawn every frame: the first frames of a drawing path allocate once.
         Frame(renderer, font, Size, "10:00");
 
+        // Two minutes of seconds, then a label no clock shows, with every digit.
+        string[] labels = [.. Enumerable.Range(0, 120).Select(i => string.Create(CultureInfo.InvariantCulture, $"{(599 - i) / 60:D2}:{(599 - i) % 60:D2}")), "67:89"];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Frame(renderer, font, Size, "23:45");
-        Frame(renderer, font, Size, "67:89");
+        foreach (string label in labels)
+        {
+            Frame(renderer, font, Size, label);
+        }
+
         long madeAhead = GC.GetAllocatedBytesForCurrentThread() - before;
         int inked = Inked(target);
 
@@ -56,7 +62,7 @@ public sealed class GlyphsAhead : SmokeScenario
 
         // Ink grows with the square of the size.
         float share = inked / (freshInked * (Size / FreshSize) * (Size / FreshSize));
-        context.Check("new digits of a size drawn before allocate nothing", madeAhead == 0, $"{madeAhead} bytes");
+        context.Check("a clock counting down at a size drawn before allocates nothing", madeAhead == 0, $"{madeAhead} bytes over {labels.Length} frames");
         context.Check("digits of a size drawn for the first time are made as they are drawn, which allocates", fresh > 0, $"{fresh} bytes");
         context.Check("the digits made ahead are drawn whole, as the digits made as drawn at their size", share is > 0.85f and < 1.15f,
             $"{inked} pixels inked, {share:P0} of what the other size's ink gives");
