@@ -13,9 +13,9 @@ namespace HiddenObjects.Smoke.Scenarios;
 /// </summary>
 public sealed class GlyphsAhead : SmokeScenario
 {
-    // Sizes no other scenario draws, so their glyphs are new here.
-    private const float Size = 47f;
-    private const float FreshSize = 53f;
+    // Sizes larger than any other scenario or screen draws, so their glyphs are new here.
+    private const float Size = 83f;
+    private const float FreshSize = 97f;
 
     public override string Name => "glyphs";
 
