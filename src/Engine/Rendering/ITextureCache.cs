@@ -17,6 +17,13 @@ public interface ITextureCache
     void Prepare(IReadOnlyCollection<Texture> textures);
 
     /// <summary>
+    /// Starts decoding, off the calling thread and in the order given, every texture of <paramref name="textures"/>
+    /// that has no GPU copy yet, and returns at once; each is uploaded when it is first drawn or prepared (waited
+    /// for then, if need be). Lets the first picture of a screen decode while the rest of it is being built.
+    /// </summary>
+    void DecodeAhead(IReadOnlyCollection<Texture> textures);
+
+    /// <summary>
     /// Frees the GPU copy of every texture that has been neither drawn nor prepared in any frame after
     /// <paramref name="mark"/> was taken; one that is drawn again later is uploaded again then. Returns how many went.
     /// </summary>

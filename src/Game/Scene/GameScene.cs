@@ -75,6 +75,13 @@ public sealed class GameScene
     public static GameScene Compose(GameHost host, bool containerBoard = false)
     {
         var scene = new GameScene();
+        // The first frame shows the splash alone and waits for its picture: decoded while the rest is built, it is
+        // ready by then.
+        if (host.TextureCache is { } textures && Resources.Load<Sprite>(MenuBuilder.SplashPicture) is { } splash)
+        {
+            textures.DecodeAhead([splash.Texture]);
+        }
+
         Font? font = Resources.Load<Font>("Fonts/Baloo2-Bold");
         DataGate data = scene.AddSystems();
         scene.AddWorld();

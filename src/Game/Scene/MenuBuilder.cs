@@ -9,6 +9,9 @@ namespace HiddenObjects.Game;
 /// </summary>
 internal static class MenuBuilder
 {
+    /// <summary>The splash's picture, over the whole window in the first frames.</summary>
+    public const string SplashPicture = "Sprites/UI/Pictures/Splash";
+
     /// <summary>What the menu layer is made of.</summary>
     public sealed record Parts(SceneObject StartUI, HomeUI Home, ChallengeUI Challenge, PremiumUI Premium, ShopBuilder.Parts Shop, SceneObject BalanceBox)
     {
@@ -72,7 +75,7 @@ internal static class MenuBuilder
         canvas.SortOrder = MenuTuning.SplashSortOrder;
 
         SceneObject splashObject = SceneUi.Stretch("Splash", root.Transform);
-        SceneUi.AddImage(splashObject, "Sprites/UI/Pictures/Splash", raycast: true);
+        SceneUi.AddImage(splashObject, SplashPicture, raycast: true);
         SceneObject back = SceneUi.Element("LoadingBar", splashObject.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 228f), new Vector2(720f, 64f));
         SceneUi.AddImage(back, "Sprites/UI/Bars/LoadingBarBack", type: ImageType.Sliced);
         Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", back.Transform), "Sprites/UI/Bars/LoadingBarFill", type: ImageType.Filled);

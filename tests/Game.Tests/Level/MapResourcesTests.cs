@@ -40,6 +40,17 @@ public sealed class MapResourcesTests
         Assert.False(game.Maps.currentMapObj!.IsAlive);
     }
 
+    [Fact]
+    public void Building_the_scene_first_sets_the_splash_picture_decoding_and_prepares_nothing()
+    {
+        var cache = new CacheProbe();
+        using var game = new TestGame(TestGame.SaveFolder(), beforeScene: host => host.TextureCache = cache, splash: true);
+
+        Texture shown = game.Scene.Splash.SceneObject.GetComponent<Image>()!.Sprite!.Texture;
+        Assert.Equal([[shown]], cache.DecodedAhead);
+        Assert.Empty(cache.Prepared);
+    }
+
     /// <summary>Keeps what the game asks of the GPU's copies; its frame mark is set by the test.</summary>
     private sealed class CacheProbe : ITextureCache
     {
@@ -49,7 +60,11 @@ public sealed class MapResourcesTests
 
         public long FrameMark { get; set; }
 
+        public List<Texture[]> DecodedAhead { get; } = [];
+
         public void Prepare(IReadOnlyCollection<Texture> textures) => Prepared.Add([.. textures]);
+
+        public void DecodeAhead(IReadOnlyCollection<Texture> textures) => DecodedAhead.Add([.. textures]);
 
         public int ReleaseUnusedSince(long mark)
         {
