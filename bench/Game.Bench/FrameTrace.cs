@@ -12,7 +12,7 @@ namespace HiddenObjects.Game.Bench;
 /// layout and destroys, the draw's submission, the batch's flush, and the present and window events that end the
 /// frame. It hooks the host's frame phases and wraps the renderer; marking and recording allocate nothing.
 /// Written as one line per frame, so a slow or allocating frame can be found with its phase, and beside it the
-/// draw calls that allocated, with the text or picture each drew.
+/// renderer calls that allocated, with the text or picture each drew.
 /// </summary>
 public sealed class FrameTrace : IRenderer
 {
@@ -115,7 +115,9 @@ public sealed class FrameTrace : IRenderer
     public void BeginFrame(Color clearColor)
     {
         Mark(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _inner.BeginFrame(clearColor);
+        NoteDraw("<begin frame>", 0f, before);
     }
 
     public void DrawSprite(Texture texture, RectInt source, Vector2 position, float rotation, Vector2 origin, Vector2 scale, Color color, SpriteFlip flip)
@@ -139,9 +141,19 @@ public sealed class FrameTrace : IRenderer
         NoteDraw(text, pixelSize, before);
     }
 
-    public void PushClip(RectInt clip) => _inner.PushClip(clip);
+    public void PushClip(RectInt clip)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _inner.PushClip(clip);
+        NoteDraw("<push clip>", 0f, before);
+    }
 
-    public void PopClip() => _inner.PopClip();
+    public void PopClip()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _inner.PopClip();
+        NoteDraw("<pop clip>", 0f, before);
+    }
 
     public void EndFrame()
     {
