@@ -6,13 +6,22 @@ namespace HiddenObjects.Engine.MonoGame;
 /// <summary>
 /// The real metrics of the TTF files, from the same FontStashSharp fonts the renderer draws with, so layout
 /// measures exactly what appears. One font system per file path; sizes are cached by FontStashSharp.
-/// A font file that cannot be read is logged once and measured with the approximate metrics.
+/// A font file that cannot be read is logged once and measured with the approximate metrics. The first measure at
+/// a size also measures <see cref="DigitPairs"/>, so that numbers changing in play are measured without allocating.
 /// </summary>
 public sealed class FontStashMetrics : IFontMetrics, IDisposable
 {
     // Marks a font whose file could not be read, so it is not read again for every measurement.
     private static readonly object Unavailable = new();
 
+    /// <summary>
+    /// Every pair of the characters that counters, clocks and balances change in play: the digits and their
+    /// separators. A font size keeps each glyph and the spacing of each pair the first time it meets them, and
+    /// growing those caches allocates; a size that has met these shows a changing number without allocating.
+    /// </summary>
+    public static readonly string DigitPairs = EveryPair("0123456789:/.,");
+
+    private readonly HashSet<DynamicSpriteFont> _sizesMeasured = new(ReferenceEqualityComparer.Instance);
     private readonly Log _log;
     private readonly Dictionary<string, FontSystem> _byPath = new(StringComparer.Ordinal);
     // Measuring a span goes through this builder: FontStashSharp measures strings and builders, not spans.
@@ -38,6 +47,12 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
             return 0f;
         }
 
+        // Layout measures at its own sizes, which are not always the sizes drawn.
+        if (_sizesMeasured.Add(sized))
+        {
+            sized.MeasureString(DigitPairs);
+        }
+
         _scratch.Clear();
         _scratch.Append(text);
         return sized.MeasureString(_scratch).X;
@@ -55,6 +70,20 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
     {
         FontSystem? system = GetSystem(font);
         return system is null || pixelSize <= 0f ? null : system.GetFont(pixelSize);
+    }
+
+    private static string EveryPair(string characters)
+    {
+        var pairs = new StringBuilder(characters.Length * characters.Length * 2);
+        foreach (char first in characters)
+        {
+            foreach (char second in characters)
+            {
+                pairs.Append(first).Append(second);
+            }
+        }
+
+        return pairs.ToString();
     }
 
     private FontSystem? GetSystem(Font font)

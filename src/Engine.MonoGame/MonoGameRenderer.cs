@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -27,11 +26,8 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private const int GlyphLinesPerFrame = 4;
     private readonly Queue<(Font Font, float PixelSize, string Text)> _glyphsAhead = new();
 
-    // Counters and clocks show new digits in play; each size's digits are made from the frame after its first
-    // text, so that a digit seen for the first time does not rasterise, and allocate, in the middle of play. Every
-    // pair of them is written, with the separators of clocks, counts and balances, since the font also keeps the
-    // spacing of each pair of characters it meets.
-    private static readonly string Digits = EveryPair("0123456789:/.,");
+    // Counters and clocks show new digits in play; each size's digits (all their pairs, for the spacing) are made
+    // from the frame after its first text, so that a digit seen first in play does not rasterise, and allocate, then.
     private readonly HashSet<DynamicSpriteFont> _sizesDrawn = new(ReferenceEqualityComparer.Instance);
     private RectInt[] _clips = new RectInt[8];
     private int _clipDepth;
@@ -147,7 +143,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
 
         if (_sizesDrawn.Add(sized))
         {
-            _glyphsAhead.Enqueue((font, pixelSize, Digits));
+            _glyphsAhead.Enqueue((font, pixelSize, FontStashMetrics.DigitPairs));
         }
 
         sized.DrawText(_batch, text, new XnaVector2(position.X, position.Y), ToXna(color), rotation, XnaVector2.Zero, new XnaVector2(scale.X, scale.Y));
@@ -165,20 +161,6 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         {
             _glyphsAhead.Enqueue(line);
         }
-    }
-
-    private static string EveryPair(string characters)
-    {
-        var pairs = new StringBuilder(characters.Length * characters.Length * 2);
-        foreach (char first in characters)
-        {
-            foreach (char second in characters)
-            {
-                pairs.Append(first).Append(second);
-            }
-        }
-
-        return pairs.ToString();
     }
 
     // Glyphs are rasterised when a line is first drawn; drawn here to a batch that keeps nothing, they are made now.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 
@@ -35,6 +36,27 @@ public sealed class MediaTests
         Assert.Equal(0f, metrics.MeasureWidth(font, 40, ""));
         Assert.True(metrics.MeasureWidth(font, 80, "ab") > ab);
         Assert.True(metrics.LineHeight(font, 40) > 20);
+    }
+
+    [Fact]
+    public void Once_a_size_is_measured_a_clock_counting_down_at_it_is_measured_without_allocating()
+    {
+        var metrics = new FontStashMetrics(new Log());
+        var font = new Font(Content("Fonts", "Baloo2-Bold.ttf"));
+        string[] labels = [.. Enumerable.Range(0, 600).Select(s => string.Create(CultureInfo.InvariantCulture, $"{s / 60:D2}:{s % 60:D2}")), "1.234.567", "12/34"];
+        float first = metrics.MeasureWidth(font, 64, "10:00");
+
+        float widest = 0f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (string label in labels)
+        {
+            widest = MathF.Max(widest, metrics.MeasureWidth(font, 64, label));
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(first, metrics.MeasureWidth(font, 64, "10:00"));
+        Assert.True(widest > first, $"widest {widest}, first {first}");
     }
 
     [Fact]
