@@ -53,8 +53,15 @@ public sealed class PlayMeter
         _lastBytes = bytes;
     }
 
-    /// <summary>Leaves what the main thread allocated since the last tick out of the frame (the script driving the run).</summary>
-    public void ExcludeScript() => _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    /// <summary>
+    /// Leaves what the main thread did since the last tick out of the frame, its time and its allocations: the
+    /// script driving the run, whose first steps in a run also compile its own code.
+    /// </summary>
+    public void ExcludeScript()
+    {
+        _lastTicks = Stopwatch.GetTimestamp();
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>The span's figures as "key=value" pairs: frame times, bytes per frame and collections by generation.</summary>
     public string Summary()
