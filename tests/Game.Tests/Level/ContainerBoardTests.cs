@@ -302,6 +302,56 @@ public sealed class ContainerBoardTests
         Assert.True(game.Scene.UI.completeMissionPopup!.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_find_on_its_way_when_the_challenge_is_left_for_home_lands_on_no_map(bool flying)
+    {
+        using TestGame game = BoardGame();
+        game.Open(MapType.Challenge, 1);
+        game.Tap(game.Remaining[0]);
+
+        // Before its icon sets off, or gliding to its container.
+        game.Run(flying ? Scroll + 0.2f : Scroll / 2);
+
+        game.Scene.UI.ActiveFailChallenge(true);
+        game.Frames(1);
+        game.Click(game.Scene.UI.failChallengePopup!.homeBtn!.SceneObject);
+        game.Open(MapType.Challenge, 1);
+        game.Run(Arrival + 1f);
+
+        Assert.Equal(0, game.Board.totalFoundItem);
+        Assert.Equal("0/" + game.Board.totalHiddenItem, BoardText(game));
+        Assert.All(game.Board.LstItemContainer, c => Assert.Equal(0, c.currentCounterNumber));
+        Assert.Empty(Scene.FindObjectsOfType<ClickedItem>());
+        Assert.Equal(0, game.Played(SoundType.CollectItem));
+        Assert.False(game.Selection.IsMovingItem);
+    }
+
+    [Fact]
+    public void The_back_button_waits_for_the_last_of_two_finds_on_their_way()
+    {
+        using TestGame game = BoardGame();
+        game.Open(MapType.Normal, 1);
+        SceneObject quit = game.Scene.UI.quitGamePopup!.SceneObject;
+        game.Tap(game.Remaining[0]);
+        game.Run(0.3f);
+        game.Tap(game.Remaining[1]);
+
+        // The first has arrived, the second is still flying.
+        game.Run(Arrival - 0.2f);
+        Assert.Equal(1, game.Board.totalFoundItem);
+        Assert.True(game.Selection.IsMovingItem);
+        game.Click("Canvas/LevelScreen/TopBar/BackButton");
+        Assert.False(quit.ActiveSelf);
+
+        game.Run(0.4f);
+        Assert.Equal(2, game.Board.totalFoundItem);
+        Assert.False(game.Selection.IsMovingItem);
+        game.Click("Canvas/LevelScreen/TopBar/BackButton");
+        Assert.True(quit.ActiveSelf);
+    }
+
     [Fact]
     public void Hiding_the_board_destroys_everything_in_its_row_and_keeps_its_totals()
     {

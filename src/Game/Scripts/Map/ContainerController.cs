@@ -46,6 +46,16 @@ public sealed class ContainerController : Behaviour
 
     private bool completed;
 
+    // Counts the maps the board has served: a move, flight or arrival that ends after its map was closed or
+    // replaced carries an older number and does nothing.
+    private int mapSession;
+
+    // Finds of the open map whose icon has not arrived: while any is on its way the back button waits.
+    private int findsOnTheWay;
+
+    // Their icons, so that closing the map takes them off the screen.
+    private readonly List<ClickedItem> iconsOnTheWay = new();
+
     /// <summary>The containers, index = kind.</summary>
     public List<ItemContainer> LstItemContainer => lstItemContainer;
 
@@ -98,7 +108,14 @@ public sealed class ContainerController : Behaviour
             CameraController? camera = CameraController.Instance;
             if (camera is not null)
             {
-                camera.SetDefaultCameraSize(() => StartMove(selectedItemData));
+                int session = mapSession;
+                camera.SetDefaultCameraSize(() =>
+                {
+                    if (session == mapSession)
+                    {
+                        StartMove(selectedItemData);
+                    }
+                });
                 return;
             }
         }
@@ -109,7 +126,9 @@ public sealed class ContainerController : Behaviour
     /// <summary>Makes the flying icon at the pointer and a star at the tap, counts the find in its container, waits, then flies.</summary>
     public IEnumerator SpawnHiddenItem(int idType, Vector3 spawnPos, float delayToFly)
     {
+        int session = mapSession;
         ClickedItem item = clickedItemPrf!.Instantiate(selectedSpawnTrsf!.Parent);
+        iconsOnTheWay.Add(item);
         SpawnStar(starPrf!, spawnPos);
 
         Camera? camera = Camera.Main;
@@ -125,12 +144,16 @@ public sealed class ContainerController : Behaviour
         ItemContainer container = lstItemContainer[idType];
         container.currentCounterNumber++;
         yield return new WaitForSeconds(delayToFly);
-        FlyClickedItemToThisContainer(item, idType, container.Transform.Position + new Vector3(0f, 20f, 0f));
+        if (session == mapSession)
+        {
+            FlyClickedItemToThisContainer(item, idType, container.Transform.Position + new Vector3(0f, 20f, 0f));
+        }
     }
 
     /// <summary>Grows the icon, glides it onto the container with a star there, shrinks it, then lets it arrive.</summary>
     public void FlyClickedItemToThisContainer(ClickedItem SpawnedItem, int idType, Vector3 containerPos)
     {
+        int session = mapSession;
         Transform icon = SpawnedItem.Transform;
         Sequence flight = Tween.Sequence();
         flight.Append(icon.ScaleTo(icon.LocalScale * 1.5f, 0.1f));
@@ -144,7 +167,7 @@ public sealed class ContainerController : Behaviour
         flight.Append(icon.ScaleTo(Vector3.One, 0.2f).SetEase(Ease.Linear));
         flight.OnComplete(() =>
         {
-            if (IsAlive)
+            if (IsAlive && session == mapSession)
             {
                 StartRoutine(ActionCompleteFlyToContainer(SpawnedItem, idType));
             }
@@ -158,7 +181,11 @@ public sealed class ContainerController : Behaviour
 
     protected override void Start() => subscriptions.Listen(EventID.SelectHiddenItem, OnSelectHiddenItem);
 
-    protected override void OnDisable() => DestroyItemsnContainer();
+    protected override void OnDisable()
+    {
+        CloseFindsOnTheWay();
+        DestroyItemsnContainer();
+    }
 
     protected override void OnDestroy() => subscriptions.Clear();
 
@@ -185,6 +212,7 @@ public sealed class ContainerController : Behaviour
 
     private void SpawnItemContainer()
     {
+        CloseFindsOnTheWay();
         DestroyItemsnContainer();
         totalHiddenItem = 0;
         totalFoundItem = 0;
@@ -231,6 +259,7 @@ public sealed class ContainerController : Behaviour
 
     private IEnumerator MoveItemToContainer(int idType, Vector3 pos)
     {
+        findsOnTheWay++;
         selectionState!.IsMovingItem = true;
         UpdateContentPos(idType);
         StartRoutine(SpawnHiddenItem(idType, pos, delayMoveContentBoxTime));
@@ -262,7 +291,15 @@ public sealed class ContainerController : Behaviour
 
     private IEnumerator ActionCompleteFlyToContainer(ClickedItem SpawnedItem, int idType)
     {
+        int session = mapSession;
         yield return new WaitForSeconds(0.2f);
+        if (session != mapSession)
+        {
+            yield break;
+        }
+
+        iconsOnTheWay.Remove(SpawnedItem);
+        findsOnTheWay--;
         if (selectionState!.CurrentBoosterType == BoosterType.Hint)
         {
             selectionState.CurrentBoosterType = BoosterType.None;
@@ -280,7 +317,7 @@ public sealed class ContainerController : Behaviour
         }
 
         selectionState.IsSelectingItem = false;
-        selectionState.IsMovingItem = false;
+        selectionState.IsMovingItem = findsOnTheWay > 0;
         if (idType < lstItemContainer.Count)
         {
             lstItemContainer[idType].UpdateCounter();
@@ -365,6 +402,29 @@ public sealed class ContainerController : Behaviour
 
         // The seconds still in the tracker would otherwise be added back when the level is left.
         game.ResetPlayTime();
+    }
+
+    // The open map is closed or replaced: finds still on their way are dropped with their icons, so none
+    // completes a level in the menu or counts towards the next map. A board that had none leaves the selection
+    // state alone; in a scene that runs the strip, it is the strip's.
+    private void CloseFindsOnTheWay()
+    {
+        mapSession++;
+        if (findsOnTheWay > 0)
+        {
+            findsOnTheWay = 0;
+            selectionState!.IsMovingItem = false;
+        }
+
+        foreach (ClickedItem icon in iconsOnTheWay)
+        {
+            if (icon.IsAlive)
+            {
+                SceneObject.Destroy(icon.SceneObject);
+            }
+        }
+
+        iconsOnTheWay.Clear();
     }
 
     // Everything under the row goes, not only the containers: the row is the board's alone.
