@@ -152,6 +152,7 @@ public sealed class PackCardTests
     [Theory]
     [InlineData(999, true, 0, true)]
     [InlineData(999, false, 0, false)]
+    [InlineData(7, true, 0, true)]
     [InlineData(7, false, 20241227, true)]
     [InlineData(7, false, 20241226, false)]
     [InlineData(7, false, 362, true)]

@@ -138,6 +138,31 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
+    public void Remove_ads_owned_for_good_greys_the_seven_day_card_at_once_and_a_tap_on_it_takes_nothing()
+    {
+        using TestGame game = Game(wallet: 2000);
+        game.Click(Bar + "/ShopButton");
+        PackElement week = Card(game.Scene.UI.shopUI!, "no_ads_7_days");
+        PackElement forever = Card(game.Scene.UI.shopUI!, "no_ads");
+        Assert.True(week.purchaseBtn!.Interactable);
+
+        ClickOnCard(game, forever);
+        Assert.True(SessionPref.IsRemoveAds);
+        int left = 2000 - ShopCatalogue.NoAdsPrice;
+        Assert.Equal(left, SessionPref.GetGoldWalletValue());
+        Assert.False(week.purchaseBtn.Interactable);
+
+        ClickOnCard(game, week);
+        Assert.Equal(left, SessionPref.GetGoldWalletValue());
+        Assert.Equal(0, game.Test.StoredShop().dayBuyRemoveAds7days);
+
+        // The other panel, shown later, greys its own card as well.
+        game.Open(MapType.Normal, 1);
+        game.Click("Canvas/LevelScreen/ShopButton");
+        Assert.False(Card(game.Scene.UI.shopUIPopup!, "no_ads_7_days").purchaseBtn!.Interactable);
+    }
+
+    [Fact]
     public void Every_card_of_both_panels_can_be_reached_and_its_price_is_a_few_levels_at_most()
     {
         using TestGame game = Game(wallet: 0);

@@ -12,7 +12,7 @@ public sealed class PackElement : Behaviour
     /// <summary>The amount of a remove-ads line that grants the permanent flag.</summary>
     public const int PermanentRemoveAds = 999;
 
-    /// <summary>The amount of a remove-ads line whose owned window greys the card.</summary>
+    /// <summary>The amount of a remove-ads line whose card is greyed while either grant holds: a week sells nothing to an owner.</summary>
     public const int SevenDayRemoveAds = 7;
 
     private const string _disableColor = "#9F9F9F";
@@ -95,7 +95,13 @@ public sealed class PackElement : Behaviour
                 }
 
                 SetImageButtonColorByHex(_disableColor);
-                CheckRemoveAds();
+
+                // The other remove-ads card on the screen may now sell nothing.
+                foreach (PackElement card in Scene.FindObjectsOfType<PackElement>())
+                {
+                    card.CheckRemoveAds();
+                }
+
                 break;
             case PackType.HintBooster:
                 SessionPref.AddBoosterRemainingTimes(BoosterType.Hint, packIAP.amount);
@@ -200,7 +206,7 @@ public sealed class PackElement : Behaviour
             bool owned = line.amount switch
             {
                 PermanentRemoveAds => SessionPref.IsRemoveAds,
-                SevenDayRemoveAds => RemoveAdsGrant.IsActive(SessionPref.LastDayBuyRemoveAds7Days),
+                SevenDayRemoveAds => RemoveAdsGrant.IsSaved(),
                 _ => false,
             };
             if (owned)
