@@ -50,7 +50,7 @@ public abstract class Component
     {
         if (!IsAlive)
         {
-            throw new InvalidOperationException($"{this} has been destroyed; check IsAlive before using it.");
+            throw new DestroyedObjectException($"{this} has been destroyed; check IsAlive before using it.");
         }
     }
 }

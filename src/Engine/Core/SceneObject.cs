@@ -254,7 +254,7 @@ public sealed class SceneObject
     {
         if (!IsAlive)
         {
-            throw new InvalidOperationException($"{this} has been destroyed; check IsAlive before using it.");
+            throw new DestroyedObjectException($"{this} has been destroyed; check IsAlive before using it.");
         }
     }
 }

@@ -4,7 +4,7 @@ namespace HiddenObjects.Engine;
 /// The host's tweens: it advances every running tween once per frame, by game time or by real time as each tween
 /// asks. Tweens made, killed or ended while it advances (from their callbacks) are taken in or dropped between
 /// frames, never in the middle of the walk. A tween whose setter or callback throws is ended and the error
-/// reported through the host.
+/// reported through the host, unless what it threw on is an object already destroyed: that tween ends quietly.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -81,6 +81,11 @@ public sealed class TweenRunner
                 try
                 {
                     tween.Advance(tween.UsesUnscaledTime ? unscaledDelta : scaledDelta);
+                }
+                catch (DestroyedObjectException)
+                {
+                    // The tween outlived the object it works on, as an unlinked tween does across a scene load.
+                    tween.EndQuietly();
                 }
                 catch (Exception exception) when (GameHost.CurrentOrNull is not null)
                 {

@@ -245,7 +245,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
         Assert.False(child.IsAlive);
         Assert.False(probe.IsAlive);
         Assert.Contains("child.OnDestroy", Probe.Journal);
-        Assert.Throws<InvalidOperationException>(() => child.AddComponent<Probe>());
+        Assert.Throws<DestroyedObjectException>(() => child.AddComponent<Probe>());
     }
 
     [Fact]

@@ -165,8 +165,43 @@ public sealed class TweenHostTests : IDisposable
     }
 
     [Fact]
+    public void An_unlinked_tween_that_outlives_the_objects_it_works_on_ends_quietly()
+    {
+        var log = new CaptureLogSink();
+        _host.Log.AddSink(log);
+        var seconds = new SceneObject("Seconds");
+        var counter = new SceneObject("Counter");
+        var events = new List<string>();
+        float value = 0f;
+        // A countdown that hides its label when done, and one that writes its label at every step.
+        Tweener<int> hides = Tween.To(() => 3, _ => { }, 0, 1f).OnComplete(() =>
+        {
+            events.Add("complete");
+            seconds.SetActive(false);
+            events.Add("hidden");
+        });
+        Tweener<float> writes = Tween.To(() => 0f, v => counter.SetActive(v < 2f), 3f, 2f).OnComplete(() => events.Add("written"));
+        Tweener<float> healthy = Tween.To(() => value, v => value = v, 1f, 2f).SetEase(Ease.Linear);
+        _host.Step(0.25f);
+
+        SceneObject.Destroy(seconds);
+        SceneObject.Destroy(counter);
+        _host.Step(0f);
+        _host.RunFor(1f, 0.25f);
+
+        Assert.False(hides.IsActive());
+        Assert.False(writes.IsActive());
+        Assert.Equal(["complete"], events);
+        Assert.True(healthy.IsActive());
+        Assert.Equal(0.625f, value);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void A_throwing_callback_ends_its_tween_and_the_others_go_on()
     {
+        var log = new CaptureLogSink();
+        _host.Log.AddSink(log);
         float value = 0f;
         Tweener<float> broken = Tween.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f);
         Tweener<float> healthy = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
@@ -177,5 +212,6 @@ public sealed class TweenHostTests : IDisposable
         Assert.False(broken.IsActive());
         Assert.True(healthy.IsActive());
         Assert.Equal(0.75f, value);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("setter broke", StringComparison.Ordinal));
     }
 }
