@@ -101,6 +101,7 @@ if [ "$ran_smoke" = 1 ]; then
 flat-map-pictures the map's picture shows wherever a tile alone is drawn
 transparent-hidden-objects the first object shows inside the spotlight
 displaced-hidden-objects every object was tapped where it is seen and found
+missing-sound nothing is logged at error level but the game's own diagnostics
 EOF
 fi
 

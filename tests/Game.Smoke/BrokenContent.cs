@@ -20,7 +20,13 @@ public static class BrokenContent
     /// <summary>Every hidden object's picture moved off its tap outline, by its pivot: taps where an object is seen find nothing.</summary>
     public const string DisplacedHiddenObjects = "displaced-hidden-objects";
 
-    public static IReadOnlyList<string> Names { get; } = [FlatMapPictures, TransparentHiddenObjects, DisplacedHiddenObjects];
+    /// <summary>One sound file deleted: the game goes on silent where it would play it, and logs what it could not find.</summary>
+    public const string MissingSound = "missing-sound";
+
+    /// <summary>The sound deleted from the copy: the one every find plays.</summary>
+    public const string DeletedSound = "Sounds/TrueTouch.wav";
+
+    public static IReadOnlyList<string> Names { get; } = [FlatMapPictures, TransparentHiddenObjects, DisplacedHiddenObjects, MissingSound];
 
     /// <summary>Copies <paramref name="contentRoot"/> into a new temporary folder and breaks the copy as <paramref name="name"/> says.</summary>
     public static string Make(string name, string contentRoot)
@@ -32,6 +38,12 @@ public static class BrokenContent
 
         string copy = Directory.CreateTempSubdirectory("hidden-objects-broken-").FullName;
         Copy(new DirectoryInfo(contentRoot), copy);
+        if (name == MissingSound)
+        {
+            File.Delete(Path.Combine(copy, DeletedSound));
+            return copy;
+        }
+
         foreach (string sprite in Sprites(copy, name == FlatMapPictures ? "tiles" : "hiddenObjects"))
         {
             string picture = Path.Combine(copy, sprite + ".png");

@@ -57,8 +57,16 @@ try
             MinimumHeight = HiddenObjects.Game.GameScene.MinimumWindow.Height,
         },
         _ => { });
-    context = new SmokeContext(game.Driver!, log, content, output) { ExpectAudio = expectAudio, StopAtFirstFailure = stopAtFirstFailure };
+    context = new SmokeContext(game.Driver!, log, content, output)
+    {
+        ExpectAudio = expectAudio,
+        StopAtFirstFailure = stopAtFirstFailure,
+        MinimumWindow = HiddenObjects.Game.GameScene.MinimumWindow,
+    };
     game.Run();
+    // What the game logs as it closes is read too.
+    context.Scenario = "closing";
+    context.ReadLog();
 }
 catch (Exception e)
 {
@@ -100,6 +108,7 @@ IEnumerator<object?> Play(WindowDriver game)
         game.Host.LoadScene(_ => scenario.Build(game.Host, ctx));
         foreach (object? step in scenario.Run(ctx))
         {
+            ctx.ReadLog();
             if (ctx.Stopped)
             {
                 yield break;
@@ -107,6 +116,8 @@ IEnumerator<object?> Play(WindowDriver game)
 
             yield return step;
         }
+
+        ctx.ReadLog();
     }
 }
 

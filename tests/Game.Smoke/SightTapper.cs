@@ -56,10 +56,7 @@ public sealed class SightTapper
         SceneObject? bubble = _scene.UI.dialogItemCounter?.SceneObject;
         if (LastTap is null && bubble is { ActiveInHierarchy: true })
         {
-            for (int i = 0; i < 180 && bubble.ActiveInHierarchy; i++)
-            {
-                yield return null;
-            }
+            yield return _context.Until(() => !bubble.ActiveInHierarchy, SmokeContext.Patience, "the counter bubble fades");
 
             yield return Look(item, pieces, name);
             LastTap = TapPoint(LastShot!, item);

@@ -27,10 +27,7 @@ public sealed class AdPlay : SmokeScenario
         WindowDriver game = context.Game;
         var services = PlatformServices.For(context.Host);
         string unit = GameSettings.Default!.AndroidAppLovinSetting.interstitialId;
-        for (int i = 0; i < 300 && (_scene.Splash.SceneObject.ActiveSelf || !services.Ads.IsInterstitialReady(unit)); i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => !_scene.Splash.SceneObject.ActiveSelf && services.Ads.IsInterstitialReady(unit), SmokeContext.Patience, "the splash closes with an interstitial loaded");
 
         context.Check("an interstitial is loaded by the time the splash closes", services.Ads.IsInterstitialReady(unit));
         _scene.Game.LoadMap(MapType.Normal, 0);
@@ -66,10 +63,7 @@ public sealed class AdPlay : SmokeScenario
         Shot laterShot = context.Capture(later);
         context.Check("the countdown runs down", countdown.Value != firstCount && laterShot.TextShows(countdown).Passed, $"\"{firstCount}\" then \"{countdown.Value}\"");
 
-        for (int i = 0; i < 600 && overlay.Remaining > 0f; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => overlay.Remaining <= 0f, SmokeContext.Patience, "the interstitial's countdown ends");
 
         yield return SmokeContext.Frames(2);
         ScreenshotRequest closable = context.Screenshot("interstitial-closable");
@@ -86,10 +80,7 @@ public sealed class AdPlay : SmokeScenario
         yield return menu;
         Shot menuShot = context.Capture(menu);
         context.Check("the menu is drawn with nothing over it", menuShot.Reference.Find(card) is null ? menuShot.MatchesEverywhere() : Finding.Fail("the card is still drawn"));
-        for (int i = 0; i < 300 && !services.Ads.IsInterstitialReady(unit); i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => services.Ads.IsInterstitialReady(unit), SmokeContext.Patience, "the next interstitial loads");
 
         context.Check("the next interstitial loads after the show", services.Ads.IsInterstitialReady(unit));
     }

@@ -38,6 +38,7 @@ public sealed class AudioOutput : SmokeScenario
             IAudioVoice? tune = device.Play(new AudioClip(Path.Combine(sounds, "Intro.ogg"), AudioClipKind.Ogg), 0.8f, loop: true);
             yield return SmokeContext.Frames(30);
             context.Check("Ogg music plays in a loop", tune is { IsPlaying: true }, tune is null ? "no voice" : "");
+            context.Provokes("CREDITS.md could not be loaded");
             IAudioVoice? broken = device.Play(new AudioClip(Path.Combine(context.ContentRoot, "CREDITS.md"), AudioClipKind.Ogg), 1f, loop: true);
             context.Check("a file that is not a sound stays silent and is logged", broken is null && context.Log.Contains(LogLevel.Error, "CREDITS.md"));
         }

@@ -30,25 +30,19 @@ public sealed class ChallengePlay : SmokeScenario
     public override IEnumerable<object?> Run(SmokeContext context)
     {
         WindowDriver game = context.Game;
-        for (int i = 0; i < 300 && !_scene.Game.IsLoadingComplete; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => _scene.Game.IsLoadingComplete, SmokeContext.Patience, "the splash ends its loading");
 
         yield return SmokeContext.Frames(5);
         yield return LevelPlay.ClickElement(game, Scene.FindObjectOfType<ChallageButton>()!.SceneObject);
         yield return SmokeContext.Frames(5);
         MapItem card = _scene.UI.challengeUI!.SceneObject.GetComponentsInChildren<MapItem>()[0];
         yield return LevelPlay.ClickElement(game, card.playBtn!.SceneObject);
-        for (int i = 0; i < 120 && _scene.Game.CurrentGameState != GameState.Playing; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => _scene.Game.CurrentGameState == GameState.Playing, SmokeContext.Patience, "the challenge map opens");
 
         context.Check("the challenge card opens its map", _scene.Game.CurrentGameState == GameState.Playing && _scene.Maps.CurrentMapType == MapType.Challenge);
         FailChallengePopup popup = _scene.UI.failChallengePopup!;
         CountDownBox countdown = _scene.Game.CountDownBox!;
-        foreach (object? step in TimeOut(countdown, popup))
+        foreach (object? step in TimeOut(context, countdown, popup))
         {
             yield return step;
         }
@@ -60,12 +54,16 @@ public sealed class ChallengePlay : SmokeScenario
         yield return failed;
         CheckFailed(context, context.Capture(failed, pieces), popup);
 
-        // The rewarded video plays in the platform's overlay and pays only once it has run to its end.
+        // The rewarded video plays in the platform's overlay and pays only once it has run to its end. It loads
+        // in real time, which on a fast machine may be more than the scenario has taken so far.
+        IAdNetwork ads = PlatformServices.For(context.Host).Ads;
+        AppLovinSetting units = GameSettings.Default!.AndroidAppLovinSetting;
+        yield return context.Until(() => ads.IsRewardedAdReady(units.rewardedId), SmokeContext.Patience, "a rewarded video loads");
         yield return LevelPlay.ClickElement(game, popup.addMoreTimeBtn!.SceneObject);
         yield return SmokeContext.Frames(5);
         AdOverlay overlay = PlatformServices.For(context.Host).Overlay;
         context.Check("more time shows a rewarded video over the level", overlay.IsShowing && popup.SceneObject.ActiveSelf);
-        foreach (object? step in CloseWhenRun(game, overlay))
+        foreach (object? step in CloseWhenRun(context, overlay))
         {
             yield return step;
         }
@@ -80,7 +78,7 @@ public sealed class ChallengePlay : SmokeScenario
         context.Check("the countdown shows its new time", more.TextShows(countdown.counter));
         context.Check("the countdown's bar is full and green again", more.Shows(more.Reference.Find(countdown.fillImage!)));
 
-        foreach (object? step in TimeOut(countdown, popup))
+        foreach (object? step in TimeOut(context, countdown, popup))
         {
             yield return step;
         }
@@ -113,10 +111,7 @@ public sealed class ChallengePlay : SmokeScenario
         MapItem card = _scene.UI.homeUI!.SceneObject.GetComponentsInChildren<MapItem>()[0];
         yield return LevelPlay.ClickElement(game, card.playBtn!.SceneObject);
         AdBreakDialog? dialog = null;
-        for (int i = 0; i < 600 && (dialog = Shown(adBreak)) is null; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => (dialog = Shown(adBreak)) is not null, SmokeContext.Patience, "an ad break comes");
 
         context.Check("an ad break comes after its seconds of play", dialog is not null && _scene.Maps.CurrentMapType == MapType.Normal);
         if (dialog is null)
@@ -137,6 +132,9 @@ public sealed class ChallengePlay : SmokeScenario
         context.Check("the watch button is drawn", shot.Shows(shot.Reference.Find(dialog.watchAdBtn[0].button!.Image!)));
         context.Check("the ad break is drawn as the scene lays it out", shot.MatchesEverywhere());
 
+        IAdNetwork ads = PlatformServices.For(context.Host).Ads;
+        string unit = GameSettings.Default!.AndroidAppLovinSetting.interstitialId;
+        yield return context.Until(() => ads.IsInterstitialReady(unit), SmokeContext.Patience, "an interstitial loads");
         yield return LevelPlay.ClickElement(game, dialog.watchAdBtn[0].SceneObject);
         yield return SmokeContext.Frames(5);
         AdOverlay overlay = PlatformServices.For(context.Host).Overlay;
@@ -146,7 +144,7 @@ public sealed class ChallengePlay : SmokeScenario
         Shot ad = context.Capture(watching);
         context.Check("the interstitial covers the window", ad.Shows(ad.Reference.Find(overlay.GetComponent<Image>()!)));
         context.Check("the interstitial is drawn as its overlay lays it out", ad.MatchesEverywhere());
-        foreach (object? step in CloseWhenRun(game, overlay))
+        foreach (object? step in CloseWhenRun(context, overlay))
         {
             yield return step;
         }
@@ -163,14 +161,11 @@ public sealed class ChallengePlay : SmokeScenario
     }
 
     // The map's countdown cut short, then played out until the popup opens.
-    private static IEnumerable<object?> TimeOut(CountDownBox countdown, FailChallengePopup popup)
+    private static IEnumerable<object?> TimeOut(SmokeContext context, CountDownBox countdown, FailChallengePopup popup)
     {
         countdown.KillCountDown();
         countdown.StartCountdown(ShortCountdown, 0, ShortCountdown, null);
-        for (int i = 0; i < 600 && !popup.SceneObject.ActiveSelf; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => popup.SceneObject.ActiveSelf, SmokeContext.Patience, "the time-out opens the challenge-failed popup");
     }
 
     private void CheckFailed(SmokeContext context, Shot shot, FailChallengePopup popup)
@@ -206,14 +201,11 @@ public sealed class ChallengePlay : SmokeScenario
 
     // An interstitial offers its close button when its countdown has run; a rewarded video offers it from the
     // start but pays out only when left open until then.
-    private static IEnumerable<object?> CloseWhenRun(WindowDriver game, AdOverlay overlay)
+    private static IEnumerable<object?> CloseWhenRun(SmokeContext context, AdOverlay overlay)
     {
-        for (int i = 0; i < 1200 && overlay.Remaining > 0f; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => overlay.Remaining <= 0f, SmokeContext.Patience, "the advertisement's countdown ends");
 
         yield return SmokeContext.Frames(2);
-        yield return LevelPlay.ClickElement(game, overlay.Transform.Find("CloseButton")!.SceneObject);
+        yield return LevelPlay.ClickElement(context.Game, overlay.Transform.Find("CloseButton")!.SceneObject);
     }
 }

@@ -32,10 +32,7 @@ public sealed class DeveloperTools : SmokeScenario
         WindowDriver game = context.Game;
         // The label is first written when half a second of game time has passed.
         Text label = _display.fpsText!;
-        for (int i = 0; i < 120 && label.Value.StartsWith('-'); i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => !label.Value.StartsWith('-'), SmokeContext.Patience, "the frame-rate label's first count");
 
         string value = label.Value;
         bool counted = value.EndsWith(" FPS", StringComparison.Ordinal)
@@ -64,10 +61,7 @@ public sealed class DeveloperTools : SmokeScenario
         game.Host.LoadScene(_ => scene = DevelopmentScene.Compose());
         int start = context.Log.Entries.Count;
         // The banner loads in a second of real time, however many frames that is here.
-        for (int i = 0; i < 600 && scene.Banner.BannerView is not { IsShowing: true }; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => scene.Banner.BannerView is { IsShowing: true }, SmokeContext.Patience, "the test banner loads");
 
         yield return SmokeContext.Frames(30);
         foreach (object? step in CheckDevelopmentScene(context, scene, start))

@@ -30,10 +30,7 @@ public sealed class EconomyPlay : SmokeScenario
     {
         WindowDriver game = context.Game;
         UIController ui = _scene.UI;
-        for (int i = 0; i < 240 && _scene.Splash.SceneObject.ActiveSelf; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => !_scene.Splash.SceneObject.ActiveSelf, SmokeContext.Patience, "the splash closes");
 
         yield return SmokeContext.Frames(5);
         yield return LevelPlay.ClickElement(game, Bar("ShopButton"));
@@ -80,20 +77,14 @@ public sealed class EconomyPlay : SmokeScenario
         context.Check("the premium list after the unlock is drawn as the scene lays it out", open.MatchesEverywhere());
 
         yield return LevelPlay.ClickElement(game, card.playBtn.SceneObject);
-        for (int i = 0; i < 60 && _scene.Game.CurrentGameState != GameState.Playing; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => _scene.Game.CurrentGameState == GameState.Playing, SmokeContext.Patience, "the bought map opens");
 
         context.Check("the bought map opens", _scene.Maps.CurrentMapType == MapType.Premium && _scene.Maps.currentIDMap == card.ID);
         MapPieces pieces = LevelPlay.OpenPieces(context, _scene.Maps);
         var eyes = new SightTapper(context, _scene);
         HiddenItem first = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem[0];
         yield return eyes.LookAndTap(first, pieces, "premium-level");
-        for (int i = 0; i < 120 && !SessionPref.GetListItemIdFound(card.ID).Contains(first.id); i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => SessionPref.GetListItemIdFound(card.ID).Contains(first.id), SmokeContext.Patience, "the first find is saved");
 
         context.Check("the bought map's first find is saved", SessionPref.GetListItemIdFound(card.ID).Contains(first.id), eyes.LastTap is null ? eyes.Problem : first.Name);
         yield return SmokeContext.Frames(90);
@@ -131,10 +122,7 @@ public sealed class EconomyPlay : SmokeScenario
         yield return flightShot;
         Shot flight = context.Capture(flightShot, pieces);
         context.Check("the claim's coins fly", popup.coinsManager!.Flying > 0 && FlyingCoinShows(flight, popup.coinsManager), $"{popup.coinsManager.Flying} in the air");
-        for (int i = 0; i < 240 && popup.SceneObject.ActiveSelf; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => !popup.SceneObject.ActiveSelf, SmokeContext.Patience, "the chest popup closes after the claim");
 
         wallet += EconomyTuning.ChestReward;
         context.Check("the claim credits the chest's coins once and closes the popup", !popup.SceneObject.ActiveSelf && SessionPref.GetGoldWalletValue() == wallet,

@@ -33,10 +33,7 @@ public sealed class LevelPlay : SmokeScenario
     {
         WindowDriver game = context.Game;
         // The first run opens map 0 behind the splash, which takes the taps until its bar is full.
-        for (int i = 0; i < 120 && !_scene.Game.IsLoadingComplete; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => _scene.Game.IsLoadingComplete, SmokeContext.Patience, "the splash ends its loading");
 
         context.Check("the first run opens map 0", _scene.Game.CurrentGameState == GameState.Playing && _scene.Maps.currentIDMap == 0 && _scene.Maps.currentMapObj is not null);
         MapPieces pieces = OpenPieces(context, _scene.Maps);
@@ -44,10 +41,7 @@ public sealed class LevelPlay : SmokeScenario
             pieces.Missing.Count == 0 ? $"{pieces.Count} pieces" : "missing " + string.Join(", ", pieces.Missing));
 
         // The tutorial's hint zooms onto the first object before the player is asked to find it.
-        for (int i = 0; i < 300 && !_scene.UI.tutorial1Popup!.ActiveSelf; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => _scene.UI.tutorial1Popup!.ActiveSelf, SmokeContext.Patience, "the first tutorial hint");
 
         yield return SmokeContext.Frames(70);
         ScreenshotRequest tutorial = context.Screenshot("tutorial-hint");
@@ -105,10 +99,7 @@ public sealed class LevelPlay : SmokeScenario
             if (i == 0)
             {
                 // The first find ends the tutorial; its second hint is closed with its button.
-                for (int wait = 0; wait < 240 && !_scene.UI.tutorial2Popup!.ActiveSelf; wait++)
-                {
-                    yield return null;
-                }
+                yield return context.Until(() => _scene.UI.tutorial2Popup!.ActiveSelf, SmokeContext.Patience, "the second tutorial hint");
 
                 context.Check("the first find shows the second tutorial hint", _scene.UI.tutorial2Popup!.ActiveSelf);
                 yield return ClickElement(game, _scene.UI.tutorial2PopupOffBtn!.SceneObject);
@@ -140,18 +131,12 @@ public sealed class LevelPlay : SmokeScenario
         {
             context.Check("every object was tapped where it is seen and found", true, $"all {objects.Length}");
         }
-        for (int i = 0; i < 300 && !_scene.UI.completeMissionPopup!.SceneObject.ActiveSelf; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => _scene.UI.completeMissionPopup!.SceneObject.ActiveSelf, SmokeContext.Patience, "the level-complete popup");
 
         CompleteMissionPopup popup = _scene.UI.completeMissionPopup!;
         context.Check("the level completes", _scene.Game.CurrentGameState == GameState.Win && popup.SceneObject.ActiveSelf);
         // The confetti is let land first: the popup is looked at as it stays.
-        for (int i = 0; i < 300 && (popup.leftConfen!.IsPlaying || popup.rightConfen!.IsPlaying); i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => !popup.leftConfen!.IsPlaying && !popup.rightConfen!.IsPlaying, SmokeContext.Patience, "the confetti lands");
 
         ScreenshotRequest complete = context.Screenshot("complete");
         yield return complete;

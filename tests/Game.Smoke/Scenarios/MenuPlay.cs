@@ -35,10 +35,7 @@ public sealed class MenuPlay : SmokeScenario
         yield return splash;
         CheckSplash(context, context.Capture(splash));
 
-        for (int i = 0; i < 200 && _scene.Splash.SceneObject.ActiveSelf; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => !_scene.Splash.SceneObject.ActiveSelf, SmokeContext.Patience, "the splash closes");
 
         context.Check("the splash closes when its bar is full", !_scene.Splash.SceneObject.ActiveSelf && _scene.Game.IsLoadingComplete);
         yield return SmokeContext.Frames(5);
@@ -62,10 +59,7 @@ public sealed class MenuPlay : SmokeScenario
         context.Check("the settings popup's close button shuts it", !setting.SceneObject.ActiveSelf);
 
         yield return LevelPlay.ClickElement(game, cards[1].playBtn!.SceneObject);
-        for (int i = 0; i < 60 && _scene.Game.CurrentGameState != GameState.Playing; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => _scene.Game.CurrentGameState == GameState.Playing, SmokeContext.Patience, "the card's map opens");
 
         context.Check("the play button opens its map", _scene.Game.CurrentGameState == GameState.Playing && _scene.Maps.currentIDMap == 1 && !_scene.UI.startUI!.ActiveSelf);
         HiddenItem[] left = [.. _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem.Where(h => h.SceneObject.ActiveSelf)];
@@ -81,10 +75,7 @@ public sealed class MenuPlay : SmokeScenario
         var eyes = new SightTapper(context, _scene);
         yield return eyes.LookAndTap(left[0], pieces);
         context.Check("the last object is tapped where it is seen", eyes.LastTap is not null, eyes.LastTap is null ? eyes.Problem : left[0].Name);
-        for (int i = 0; i < 300 && !_scene.UI.completeMissionPopup!.SceneObject.ActiveSelf; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => _scene.UI.completeMissionPopup!.SceneObject.ActiveSelf, SmokeContext.Patience, "the level-complete popup");
 
         context.Check("the last find completes the level", _scene.UI.completeMissionPopup!.SceneObject.ActiveSelf);
         yield return SmokeContext.Frames(30);

@@ -171,7 +171,7 @@ public sealed class WindowBasics : SmokeScenario
         yield return SmokeContext.Frames(2);
         context.Check("restoring resumes it", _probe.Resumes == 1 && _probe.Updates > framesBefore, $"{_probe.Resumes} resumes");
 
-        game.ResizeWindow(600, 800);
+        yield return context.Resize(600, 800);
         yield return SmokeContext.Frames(3);
         ScreenshotRequest resized = context.Screenshot("resized");
         yield return resized;
@@ -180,7 +180,7 @@ public sealed class WindowBasics : SmokeScenario
         context.Check("the resized frame is drawn as the scene lays it out", context.Capture(resized).MatchesEverywhere());
         Color edge = big.GetPixel(big.Width - 3, big.Height - 3);
         context.Check("the whole resized window is drawn", big.Width == 600 && big.Height == 800 && PixelChecks.IsNear(edge, Background), $"{big.Width}x{big.Height}, corner {PixelChecks.Hex(edge)}");
-        game.ResizeWindow(540, 960);
+        yield return context.Resize(540, 960);
         yield return SmokeContext.Frames(3);
     }
 

@@ -29,14 +29,11 @@ public sealed class WindowShapes : SmokeScenario
     public override IEnumerable<object?> Run(SmokeContext context)
     {
         WindowDriver game = context.Game;
-        for (int i = 0; i < 200 && _scene.Splash.SceneObject.ActiveSelf; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => !_scene.Splash.SceneObject.ActiveSelf, SmokeContext.Patience, "the splash closes");
 
         foreach ((int width, int height, int columns) in Shapes)
         {
-            game.ResizeWindow(width, height);
+            yield return context.Resize(width, height);
             yield return SmokeContext.Frames(4);
             ScreenshotRequest home = context.Screenshot($"home-{width}x{height}");
             yield return home;
@@ -45,23 +42,20 @@ public sealed class WindowShapes : SmokeScenario
 
         MapItem map1 = Cards().Single(c => c.ID == 1);
         yield return LevelPlay.ClickElement(game, map1.playBtn!.SceneObject);
-        for (int i = 0; i < 60 && _scene.Game.CurrentGameState != GameState.Playing; i++)
-        {
-            yield return null;
-        }
+        yield return context.Until(() => _scene.Game.CurrentGameState == GameState.Playing, SmokeContext.Patience, "the card's map opens");
 
         context.Check("a card's play button opens its map in a square window", _scene.Game.CurrentGameState == GameState.Playing && _scene.Maps.currentIDMap == 1);
         MapPieces pieces = LevelPlay.OpenPieces(context, _scene.Maps);
         foreach ((int width, int height, int _) in Shapes.Reverse())
         {
-            game.ResizeWindow(width, height);
+            yield return context.Resize(width, height);
             yield return SmokeContext.Frames(8);
             ScreenshotRequest level = context.Screenshot($"level-{width}x{height}");
             yield return level;
             CheckLevel(context, context.Capture(level, pieces), width, height);
         }
 
-        game.ResizeWindow(540, 960);
+        yield return context.Resize(540, 960);
         yield return SmokeContext.Frames(8);
         ScreenshotRequest portrait = context.Screenshot("level-540x960");
         yield return portrait;
@@ -87,14 +81,14 @@ public sealed class WindowShapes : SmokeScenario
         context.Check("the strip turned is drawn as the scene lays it out", turnedShot.MatchesEverywhere());
 
         (int least, int lowest) = GameScene.MinimumWindow;
-        game.ResizeWindow(least - 100, lowest - 300);
+        yield return context.Resize(least - 100, lowest - 300);
         yield return SmokeContext.Frames(8);
         context.Check("a window cannot be made smaller than the game's least size",
             context.Host.ScreenWidth == least && context.Host.ScreenHeight == lowest, $"{context.Host.ScreenWidth}x{context.Host.ScreenHeight}");
         ScreenshotRequest smallest = context.Screenshot("level-smallest");
         yield return smallest;
         context.Check("the level in the smallest window is drawn as the scene lays it out", context.Capture(smallest, pieces).MatchesEverywhere());
-        game.ResizeWindow(540, 960);
+        yield return context.Resize(540, 960);
         yield return SmokeContext.Frames(4);
     }
 
