@@ -136,13 +136,31 @@ public sealed class PackCardTests
     [InlineData("2025-03-05", "2025-04-05", true)]
     [InlineData("2025-03-05", "2026-03-05", true)]
     [InlineData("2025-03-05", "2025-03-05", false)]
-    public void A_daily_gift_card_made_at_a_later_start_is_offered_on_every_other_date(string taken, string started, bool offered)
+    [InlineData("2025-03-05", "2025-03-04", false)]
+    [InlineData("2025-03-05", "2024-12-31", false)]
+    public void A_daily_gift_card_made_at_a_later_start_is_offered_on_every_later_date_only(string taken, string started, bool offered)
     {
         System.Globalization.CultureInfo culture = System.Globalization.CultureInfo.InvariantCulture;
         using TestGame game = Game();
         SessionPref.Now = () => DateTime.Parse(taken, culture);
         SessionPref.IsGetFreeGoldToday = true;
         SessionPref.Now = () => DateTime.Parse(started, culture).AddHours(12);
+
+        PackElement card = Card(game, PurChaseType.Free, 0, Line(PackType.DailyGift, 50));
+
+        Assert.Equal(offered, card.purchaseBtn!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(20251399, true)]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(20250306, false)]
+    public void A_stored_gift_day_that_is_no_date_or_an_older_saves_day_of_the_month_offers_the_gift(int stored, bool offered)
+    {
+        using TestGame game = Game();
+        SessionPref.Now = () => new DateTime(2025, 3, 5, 12, 0, 0);
+        SessionPref.GetShopData().lastDayGetFreeGold = stored;
 
         PackElement card = Card(game, PurChaseType.Free, 0, Line(PackType.DailyGift, 50));
 

@@ -138,6 +138,34 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
+    public void A_clock_set_back_and_forward_again_pays_one_gift_a_day_and_none_until_the_day_taken_has_passed()
+    {
+        using TestGame game = Game(wallet: 0);
+        game.Click(Bar + "/ShopButton");
+        PackElement gift = Card(game.Scene.UI.shopUI!, "daily_gift");
+        var paid = new List<string>();
+        foreach (string day in new[] { "2025-03-10", "2025-03-09", "2025-03-10", "2025-03-08", "2025-03-11", "2025-03-10", "2025-03-11", "2025-03-12" })
+        {
+            SessionPref.Now = () => DateTime.Parse(day, System.Globalization.CultureInfo.InvariantCulture).AddHours(9);
+            game.Click(Bar + "/HomeButton");
+            game.Click(Bar + "/ShopButton");
+            int before = SessionPref.GetGoldWalletValue();
+            if (gift.purchaseBtn!.Interactable)
+            {
+                ClickOnCard(game, gift);
+            }
+
+            if (SessionPref.GetGoldWalletValue() > before)
+            {
+                paid.Add(day);
+            }
+        }
+
+        Assert.Equal(["2025-03-10", "2025-03-11", "2025-03-12"], paid);
+        Assert.Equal(3 * ShopCatalogue.DailyGift, game.StoredPlay().AccountDataPref.goldWallet);
+    }
+
+    [Fact]
     public void Remove_ads_owned_for_good_greys_the_seven_day_card_at_once_and_a_tap_on_it_takes_nothing()
     {
         using TestGame game = Game(wallet: 2000);

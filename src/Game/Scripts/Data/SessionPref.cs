@@ -443,13 +443,15 @@ public static class SessionPref
     }
 
     /// <summary>
-    /// True when the daily free coins were claimed today. The stored day is a whole date (yyyymmdd); a day of the
-    /// month kept by an older save matches no date, so that player gets the gift once more. Setting true records
-    /// today, saves and posts <see cref="EventID.UpdateGetFreeGold"/>; setting false does nothing.
+    /// True when the daily free coins were claimed today, or on a day still to come: a clock set back gives no gift
+    /// until the day it was claimed has passed. The stored day is a whole date (yyyymmdd), so it orders as the
+    /// dates do; a day of the month kept by an older save comes before every date, so that player gets the gift
+    /// once more, and a number that is no date counts as no claim. Setting true records today, saves and posts <see cref="EventID.UpdateGetFreeGold"/>; setting
+    /// false does nothing.
     /// </summary>
     public static bool IsGetFreeGoldToday
     {
-        get => shopData.lastDayGetFreeGold == DateStamp.Today;
+        get => shopData.lastDayGetFreeGold >= DateStamp.Today && DateStamp.DaysSince(shopData.lastDayGetFreeGold) is not null;
         set
         {
             if (!value)
