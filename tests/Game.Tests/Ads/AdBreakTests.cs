@@ -255,4 +255,82 @@ public sealed class AdBreakTests
         game.Run(115.1f);
         Assert.NotNull(Shown(game));
     }
+
+    [Fact]
+    public void The_return_advertisement_shown_while_the_break_waits_for_its_interstitial_is_waited_out_then_play_goes_on()
+    {
+        using TestGame game = Playing(MapType.Challenge, 0, first: 20);
+        CountDownBox countdown = game.Scene.Game.CountDownBox!;
+        game.Run(20.1f);
+        AdBreakDialog dialog = Assert.IsType<AdBreakDialog>(Shown(game));
+
+        // Another interstitial uses up the loaded one; the next is still loading when the player presses.
+        AdsManager.ShowInterstitial("elsewhere", _ => { });
+        game.Frames(1);
+        game.Run(PlatformSettings.Default.InterstitialSeconds + 0.1f);
+        game.Click(Close);
+        game.Click(dialog.watchAdBtn[0].SceneObject);
+        Assert.False(game.AdShowing);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+
+        // The player leaves the window and comes back: the run's return advertisement shows during the wait.
+        game.Host.SetApplicationPaused(true);
+        game.Frames(1);
+        game.Host.SetApplicationPaused(false);
+        game.Frames(2);
+        Assert.True(game.AdShowing);
+        game.Run(dialog.fallbackSeconds + 1f);
+        Assert.True(game.AdShowing);
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+
+        game.Click(Close);
+        game.Frames(3);
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        Assert.True(AdBreak(game).IsCountAdBreak);
+        Assert.True(countdown.IsCounting);
+        Assert.Equal(1, game.Lines("The ad break's interstitial did not show; play goes on"));
+    }
+
+    [Fact]
+    public void The_count_waits_under_the_quit_popups_interstitial_and_no_break_dialog_is_left_on_the_menu()
+    {
+        using TestGame game = Playing(first: 20);
+        game.Run(17f);
+        game.Click("Canvas/LevelScreen/TopBar/BackButton");
+        game.Click("Canvas/QuitGamePopup/Frame/YesButton");
+        game.Frames(1);
+        Assert.True(game.AdShowing);
+
+        game.Run(PlatformSettings.Default.InterstitialSeconds + 0.1f);
+        Assert.Null(Shown(game));
+        Assert.Equal(3f, AdBreak(game).CurrentRemainingTime, 0);
+        game.Click(Close);
+        game.Frames(2);
+
+        Assert.True(game.Scene.UI.startUI!.ActiveSelf);
+        Assert.Null(Shown(game));
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_break_dialog_open_when_the_level_is_left_goes_with_the_level_and_gives_the_clock_back()
+    {
+        using TestGame game = Playing(MapType.Challenge, 0, first: 20, services: PlatformSettings.Default with { AdFillRate = 0f });
+        game.Run(20.1f);
+        AdBreakDialog dialog = Assert.IsType<AdBreakDialog>(Shown(game));
+        game.Click(dialog.watchAdBtn[0].SceneObject);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+
+        game.Scene.UI.OnClickConfirmBackBtn();
+        game.Frames(1);
+
+        Assert.Null(Shown(game));
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        Assert.False(game.Scene.Game.CountDownBox!.IsCounting);
+        game.Open(MapType.Normal, 0);
+        game.Run(120.1f);
+        Assert.NotNull(Shown(game));
+    }
 }

@@ -95,7 +95,10 @@ public sealed class MapController : Singleton<MapController>, IMapController
         MapLoaded.Invoke();
     }
 
-    /// <summary>Closes the current map; its objects go a second later, and with them the textures no screen shows.</summary>
+    /// <summary>
+    /// Closes the current map, and an ad-break dialog open over it; its objects go a second later, and with them
+    /// the textures no screen shows.
+    /// </summary>
     public void DisableMap()
     {
         containerManager?.CloseMap();
@@ -109,6 +112,8 @@ public sealed class MapController : Singleton<MapController>, IMapController
         {
             reward.SceneObject.SetActive(false);
         }
+
+        game?._adBreakDialogController?.HideAdsBreakDialogs();
 
         if (CurrentMapType == MapType.Premium)
         {

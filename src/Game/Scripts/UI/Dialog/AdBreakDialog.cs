@@ -7,7 +7,9 @@ namespace HiddenObjects.Game;
 /// <summary>
 /// One ad-break dialog: how many objects remain, and a button that shows an interstitial with play stood still.
 /// When the advertisement cannot be shown (nothing loaded, a failed show) the ads manager never calls back, so
-/// the dialog gives up after <see cref="fallbackSeconds"/> of real time and lets play go on.
+/// the dialog gives up after <see cref="fallbackSeconds"/> of real time and lets play go on; whatever advertisement
+/// is on the screen then is waited out first. Hidden with play stood still (the level left under it), it gives
+/// the clock back.
 /// </summary>
 public sealed class AdBreakDialog : BasePopup
 {
@@ -58,6 +60,16 @@ public sealed class AdBreakDialog : BasePopup
         InitContent();
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (isWaitingForAd && !Quitting)
+        {
+            isWaitingForAd = false;
+            Time.TimeScale = 1f;
+        }
+    }
+
     private void OnInterstitialDone(bool completed)
     {
         Debug.Log(completed.ToString());
@@ -83,8 +95,19 @@ public sealed class AdBreakDialog : BasePopup
     {
         yield return new WaitForSecondsRealtime(fallbackSeconds);
 
-        // An advertisement on the screen calls back when the player closes it.
-        if (!isWaitingForAd || AdsManager.IsShowingAd)
+        // This break's interstitial calls back when the player closes it, one frame after the screen clears;
+        // another advertisement (the return one) never does, and play must still go on after it.
+        if (AdsManager.IsShowingAd)
+        {
+            while (AdsManager.IsShowingAd)
+            {
+                yield return null;
+            }
+
+            yield return null;
+        }
+
+        if (!isWaitingForAd)
         {
             yield break;
         }

@@ -5,7 +5,8 @@ namespace HiddenObjects.Game;
 /// <summary>
 /// The ad-break timer of level play: it counts the seconds of play to the next break and, when they run out,
 /// stops play behind one of its dialogs. It counts only while <see cref="IsCountAdBreak"/> is set, a level is
-/// being played with no popup over it, and the player has not removed advertisements; a first-break time or gap
+/// being played with no popup and no advertisement over it, and the player has not removed advertisements. A
+/// dialog never outlives its level: closing the map hides it (<see cref="HideAdsBreakDialogs"/>). A first-break time or gap
 /// of 0 or less switches the breaks off. Remote configuration sets its timings through the analytics
 /// controller's InterStart and InterCapping; until then the breaks are off.
 /// </summary>
@@ -62,6 +63,18 @@ public sealed class AdBreakDialogController : Behaviour
         currentRemainingTime = normalAdBreakTime;
     }
 
+    /// <summary>Hides every dialog and leaves the count's own object on, so the breaks go on in later levels.</summary>
+    public void HideAdsBreakDialogs()
+    {
+        foreach (AdBreakDialog dialog in adBreakDialogs)
+        {
+            if (dialog.SceneObject.ActiveSelf)
+            {
+                dialog.SceneObject.SetActive(false);
+            }
+        }
+    }
+
     public void DisableAdsBreakDialog()
     {
         SceneObject.SetActive(false);
@@ -88,7 +101,8 @@ public sealed class AdBreakDialogController : Behaviour
     }
 
     // A popup over the level holds the level's clocks; a break then would open over it and, when it closed,
-    // start the challenge countdown again behind the popup still open.
+    // start the challenge countdown again behind the popup still open. An advertisement over the level (the quit
+    // popup's interstitial, which leaves the level when closed) holds the count too.
     private static bool IsLevelInPlay() =>
-        GameController.Instance is { CurrentGameState: GameState.Playing, IsCountdownPaused: false };
+        GameController.Instance is { CurrentGameState: GameState.Playing, IsCountdownPaused: false } && !AdsManager.IsShowingAd;
 }
