@@ -84,8 +84,22 @@ public sealed class LocalRemoteConfigTests
     }
 
     [Theory]
+    [InlineData("90", 90L)]
+    [InlineData("90.0", 90L)]
+    [InlineData("9e1", 90L)]
+    [InlineData("-12.000", -12L)]
+    [InlineData("9223372036854775807.0", long.MaxValue)]
+    public void A_whole_number_reads_as_itself_however_it_is_written(string text, long expected)
+    {
+        Assert.Equal(expected, new ConfigValue("k", text, ValueSource.RemoteValue).LongValue);
+    }
+
+    [Theory]
     [InlineData("soon", "long")]
     [InlineData("1.5", "long")]
+    [InlineData("90.0000000000000000001", "long")]
+    [InlineData("9223372036854775808", "long")]
+    [InlineData("1e300", "long")]
     [InlineData("99999999999999999999", "long")]
     [InlineData("maybe", "bool")]
     public void A_value_of_the_wrong_type_raises_a_format_error_naming_its_key(string text, string asked)

@@ -42,11 +42,43 @@ public readonly record struct ConfigValue(string Key, string StringValue, ValueS
         }
     }
 
-    /// <exception cref="FormatException">The value is no whole number.</exception>
-    public long LongValue =>
-        Source == ValueSource.StaticValue ? 0L
-        : long.TryParse(StringValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) ? value
-        : throw new FormatException($"The remote value \"{Key}\" is \"{StringValue}\", which is not a whole number");
+    /// <summary>
+    /// The value as a whole number, however the number is written: "90", "90.0" and "9e1" are all 90. A fraction is
+    /// refused, and so is a whole number beyond a long.
+    /// </summary>
+    /// <exception cref="FormatException">The value is no whole number, or one out of range.</exception>
+    public long LongValue
+    {
+        get
+        {
+            if (Source == ValueSource.StaticValue)
+            {
+                return 0L;
+            }
+
+            if (long.TryParse(StringValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out long value))
+            {
+                return value;
+            }
+
+            // A decimal holds every long exactly, so a fraction part, however small, is seen.
+            if (decimal.TryParse(StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal number) && number == decimal.Truncate(number))
+            {
+                return number is >= long.MinValue and <= long.MaxValue ? (long)number : throw OutOfRange();
+            }
+
+            // Beyond a decimal, a number is far beyond a long.
+            if (double.TryParse(StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out double big) && double.IsFinite(big) && Math.Abs(big) >= 1e28)
+            {
+                throw OutOfRange();
+            }
+
+            throw new FormatException($"The remote value \"{Key}\" is \"{StringValue}\", which is not a whole number");
+        }
+    }
+
+    /// <summary>The error for a whole number beyond what its reader holds.</summary>
+    public FormatException OutOfRange() => new($"The remote value \"{Key}\" is \"{StringValue}\", which is out of range");
 
     /// <exception cref="FormatException">The value is no number.</exception>
     public double DoubleValue =>

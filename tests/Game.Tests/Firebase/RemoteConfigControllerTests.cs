@@ -115,8 +115,43 @@ public sealed class RemoteConfigControllerTests
     }
 
     [Theory]
+    [InlineData("90.0", 90)]
+    [InlineData("90.000", 90)]
+    [InlineData("9e1", 90)]
+    [InlineData("\"90.0\"", 90)]
+    [InlineData("-0.0", 0)]
+    [InlineData("2147483647", int.MaxValue)]
+    [InlineData("-2147483648", int.MinValue)]
+    public void A_whole_number_written_with_a_zero_fraction_or_an_exponent_is_that_whole_number(string written, int seconds)
+    {
+        using TestGame game = Fetched("remote.json", file: "{ \"inter_capping\": 120.0, \"inter_start\": " + written + ", \"app_version\": \"2.0.0\" }");
+
+        FirebaseController firebase = FirebaseController.Instance!;
+        Assert.True(firebase.remoteDataLoaded);
+        Assert.Equal((120, seconds, "2.0.0"), (firebase.InterCapping, firebase.InterStart, firebase.AppVersion));
+        Assert.Equal(seconds, game.Scene.Game._adBreakDialogController!.FirstAdBreakTime);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("inter_start", "2147483648")]
+    [InlineData("inter_start", "-2147483649")]
+    [InlineData("inter_capping", "4294967386")]
+    [InlineData("inter_start", "1e30")]
+    [InlineData("inter_start", "99999999999999999999")]
+    public void A_whole_number_beyond_an_int_is_refused_as_out_of_range_and_none_of_the_six_is_applied(string key, string written)
+    {
+        using TestGame game = Fetched("remote.json", file: "{ \"checkInternet\": true, \"" + key + "\": " + written + " }");
+
+        LogEntry error = Assert.Single(game.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("The remote configuration was not applied: The remote value \"" + key + "\" is \"" + written + "\", which is out of range", error.Message);
+        AssertNothingApplied(game);
+    }
+
+    [Theory]
     [InlineData("\"inter_start\": \"soon\"")]
     [InlineData("\"inter_capping\": 12.5")]
+    [InlineData("\"inter_capping\": 90.000001")]
     [InlineData("\"force_update\": \"maybe\"")]
     public void A_value_of_the_wrong_type_is_logged_and_none_of_the_six_is_applied(string wrong)
     {

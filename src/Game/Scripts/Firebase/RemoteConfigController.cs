@@ -30,16 +30,17 @@ public sealed class RemoteConfigController : Behaviour
 
     /// <summary>
     /// Copies "checkInternet", "AOA_enable", "inter_capping", "inter_start", "app_version" and "force_update", in
-    /// that order. All six are read first, so a value of the wrong type raises before anything is changed.
+    /// that order. All six are read first, so a value of the wrong type raises before anything is changed. The two
+    /// timings are whole numbers however written ("90.0" is 90); one beyond an int is refused, not cut to one.
     /// </summary>
-    /// <exception cref="FormatException">A delivered value is not of its key's type.</exception>
+    /// <exception cref="FormatException">A delivered value is not of its key's type, or a timing is out of range.</exception>
     public void UpdateFirebaseController(IRemoteConfig remoteConfig)
     {
         ArgumentNullException.ThrowIfNull(remoteConfig);
         bool checkInternet = remoteConfig.GetValue("checkInternet").BooleanValue;
         bool useOpenAds = remoteConfig.GetValue("AOA_enable").BooleanValue;
-        int interCapping = unchecked((int)remoteConfig.GetValue("inter_capping").LongValue);
-        int interStart = unchecked((int)remoteConfig.GetValue("inter_start").LongValue);
+        int interCapping = Int32Of(remoteConfig.GetValue("inter_capping"));
+        int interStart = Int32Of(remoteConfig.GetValue("inter_start"));
         string appVersion = remoteConfig.GetValue("app_version").StringValue;
         bool forceUpdate = remoteConfig.GetValue("force_update").BooleanValue;
 
@@ -58,6 +59,13 @@ public sealed class RemoteConfigController : Behaviour
     }
 
     protected override void Start() => _ = Run();
+
+    // Cut to an int, 2147483648 would become -2147483648 and switch the ad breaks off for the run.
+    private static int Int32Of(ConfigValue value)
+    {
+        long whole = value.LongValue;
+        return whole is >= int.MinValue and <= int.MaxValue ? (int)whole : throw value.OutOfRange();
+    }
 
     private async Task Run()
     {
