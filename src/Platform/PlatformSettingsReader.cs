@@ -14,22 +14,28 @@ public static class PlatformSettingsReader
     private static readonly Setting[] Settings =
     [
         new("adFillRate", "--ad-fill", Kind.Rate, "share of loads that succeed, 0 to 1",
-            (s, v) => s with { AdFillRate = (float)(double)v }),
+            (s, v) => s with { AdFillRate = (float)v }),
         new("adLoadDelaySeconds", "--ad-load-delay", Kind.Seconds, "seconds an advertisement takes to load",
-            (s, v) => s with { AdLoadDelaySeconds = (float)(double)v }),
+            (s, v) => s with { AdLoadDelaySeconds = (float)v }),
         new("interstitialSeconds", "--interstitial-seconds", Kind.Seconds, "countdown of an interstitial",
-            (s, v) => s with { InterstitialSeconds = (float)(double)v }),
+            (s, v) => s with { InterstitialSeconds = (float)v }),
         new("rewardedSeconds", "--rewarded-seconds", Kind.Seconds, "seconds a rewarded video runs",
-            (s, v) => s with { RewardedSeconds = (float)(double)v }),
+            (s, v) => s with { RewardedSeconds = (float)v }),
         new("appOpenSeconds", "--app-open-seconds", Kind.Seconds, "countdown of an app-open advertisement",
-            (s, v) => s with { AppOpenSeconds = (float)(double)v }),
+            (s, v) => s with { AppOpenSeconds = (float)v }),
         new("adShowsFail", "--ad-shows-fail", Kind.Switch, "every show fails",
             (s, v) => s with { AdShowsFail = (bool)v }),
-        new("remoteConfig", "--remote-config", Kind.Text, "http(s) address or JSON file of remote configuration",
+        new("remoteConfig", "--remote-config", Kind.Source, "http(s) address or JSON file of remote configuration",
             (s, v) => s with { RemoteConfig = (string)v }),
         new("remoteConfigTimeoutSeconds", "--remote-config-timeout", Kind.PositiveSeconds, "seconds a fetch may take",
-            (s, v) => s with { RemoteConfigTimeoutSeconds = (float)(double)v }),
+            (s, v) => s with { RemoteConfigTimeoutSeconds = (float)v }),
     ];
+
+    /// <summary>
+    /// The longest any duration may be: an advertisement's countdown or load, or a fetch. Longer ones lock the
+    /// player out in practice, and beyond a float's range become infinite.
+    /// </summary>
+    public const float MaxSeconds = 3600f;
 
     private enum Kind
     {
@@ -37,7 +43,9 @@ public static class PlatformSettingsReader
         Seconds,
         PositiveSeconds,
         Switch,
-        Text,
+
+        /// <summary>Where remote configuration comes from: an http or https address, a file address or a path.</summary>
+        Source,
     }
 
     /// <summary>The options with what each sets, one per line, for a usage message.</summary>
@@ -163,7 +171,7 @@ public static class PlatformSettingsReader
         {
             Kind.Switch => "",
             Kind.Rate => " RATE",
-            Kind.Text => " ADDRESS",
+            Kind.Source => " ADDRESS",
             _ => " SECONDS",
         });
         int width = usages.Max(u => u.Length);
@@ -182,11 +190,9 @@ public static class PlatformSettingsReader
             case Kind.Switch:
                 problem = "it is true or false";
                 return false;
-            case Kind.Text when element.ValueKind is JsonValueKind.String or JsonValueKind.Null:
-                value = element.GetString() ?? "";
-                problem = null;
-                return true;
-            case Kind.Text:
+            case Kind.Source when element.ValueKind is JsonValueKind.String or JsonValueKind.Null:
+                return CheckSource(element.GetString() ?? "", out value, out problem);
+            case Kind.Source:
                 problem = "it is a text";
                 return false;
             default:
@@ -222,10 +228,8 @@ public static class PlatformSettingsReader
 
                 problem = null;
                 return true;
-            case Kind.Text:
-                value = text ?? "";
-                problem = null;
-                return true;
+            case Kind.Source:
+                return CheckSource(text ?? "", out value, out problem);
             default:
                 if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double number))
                 {
@@ -237,15 +241,19 @@ public static class PlatformSettingsReader
         }
     }
 
+    // Checked as the float the setting keeps: a double beyond a float's range would pass and become infinite.
     private static bool Check(Kind kind, double number, out object? value, out string? problem)
     {
         value = null;
+        float single = (float)number;
         problem = kind switch
         {
-            _ when !double.IsFinite(number) => "it is a finite number",
-            Kind.Rate when number is < 0 or > 1 => "it is a share from 0 to 1",
-            Kind.Seconds when number < 0 => "it is 0 seconds or more",
-            Kind.PositiveSeconds when number <= 0 => "it is more than 0 seconds",
+            _ when !float.IsFinite(single) => "it is a finite number",
+            Kind.Rate when single is < 0 or > 1 => "it is a share from 0 to 1",
+            Kind.Seconds when single < 0 => "it is 0 seconds or more",
+            Kind.PositiveSeconds when single <= 0 => "it is more than 0 seconds",
+            Kind.Seconds or Kind.PositiveSeconds when single > MaxSeconds =>
+                string.Create(CultureInfo.InvariantCulture, $"it is at most {MaxSeconds} seconds (an hour)"),
             _ => null,
         };
         if (problem is not null)
@@ -253,7 +261,38 @@ public static class PlatformSettingsReader
             return false;
         }
 
-        value = number;
+        value = single;
+        return true;
+    }
+
+    /// <summary>
+    /// An http or https address, a file address, or a path; an address of another scheme, or one that does not
+    /// parse, would only fail at the first fetch, with a message about something else.
+    /// </summary>
+    private static bool CheckSource(string text, out object? value, out string? problem)
+    {
+        value = null;
+        string source = text.Trim();
+        int colon = source.IndexOf(':', StringComparison.Ordinal);
+        bool looksLikeAddress = source.Contains("://", StringComparison.Ordinal)
+            || colon > 1 && source[..colon].All(c => char.IsAsciiLetterOrDigit(c) || c is '+' or '-' or '.');
+        if (looksLikeAddress)
+        {
+            if (!Uri.TryCreate(source, UriKind.Absolute, out Uri? uri))
+            {
+                problem = "it is not a well-formed address";
+                return false;
+            }
+
+            if (uri.Scheme is not ("http" or "https" or "file"))
+            {
+                problem = $"\"{uri.Scheme}\" addresses are not read; give an http or https address or a file";
+                return false;
+            }
+        }
+
+        value = text;
+        problem = null;
         return true;
     }
 

@@ -170,6 +170,22 @@ public sealed class LocalRemoteConfigTests
     }
 
     [Fact]
+    public async Task The_log_shows_the_address_without_its_user_information_or_query()
+    {
+        using var server = new LocalHttpServer("{}", 404);
+        string plain = server.Address;
+        string secret = plain.Replace("http://", "http://player:hunter2@", StringComparison.Ordinal) + "?token=s3cr3t#top";
+        using PlatformRig rig = Rig(secret);
+
+        await Fetch(rig);
+
+        LogEntry warning = Assert.Single(rig.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.StartsWith("Remote configuration from " + plain + ": ", warning.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter2", warning.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("s3cr3t", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_fresh_fetch_is_made_unless_the_last_success_is_younger_than_the_cache_age()
     {
         using var server = new LocalHttpServer(Document);

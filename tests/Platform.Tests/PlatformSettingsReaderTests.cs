@@ -83,6 +83,11 @@ public sealed class PlatformSettingsReaderTests : IDisposable
     [InlineData("{ \"remoteConfigTimeoutSeconds\": 0 }", "more than 0 seconds")]
     [InlineData("{ \"adShowsFail\": \"yes\" }", "true or false")]
     [InlineData("{ \"remoteConfig\": 3 }", "it is a text")]
+    [InlineData("{ \"interstitialSeconds\": 1e39 }", "a finite number")]
+    [InlineData("{ \"interstitialSeconds\": 3.5e38 }", "a finite number")]
+    [InlineData("{ \"rewardedSeconds\": 3601 }", "at most 3600 seconds")]
+    [InlineData("{ \"remoteConfigTimeoutSeconds\": 1e30 }", "at most 3600 seconds")]
+    [InlineData("{ \"remoteConfig\": \"ftp://example.org/remote.json\" }", "\"ftp\" addresses are not read")]
     [InlineData("{ \"adFill\": 0.5 }", "unknown setting \"adFill\"")]
     public void An_unfit_or_unknown_setting_is_warned_about_and_the_rest_of_the_file_still_counts(string text, string warning)
     {
@@ -101,11 +106,45 @@ public sealed class PlatformSettingsReaderTests : IDisposable
     [InlineData(new[] { "--remote-config-timeout", "0" }, "more than 0 seconds")]
     [InlineData(new[] { "--ad-shows-fail=maybe" }, "true or false")]
     [InlineData(new[] { "--interstitial-seconds" }, "--interstitial-seconds needs a value")]
+    [InlineData(new[] { "--interstitial-seconds", "1e39" }, "--interstitial-seconds \"1e39\": it is a finite number")]
+    [InlineData(new[] { "--interstitial-seconds=3.5e38" }, "it is a finite number")]
+    [InlineData(new[] { "--app-open-seconds", "86400" }, "--app-open-seconds \"86400\": it is at most 3600 seconds")]
+    [InlineData(new[] { "--ad-load-delay", "3600.5" }, "at most 3600 seconds")]
+    [InlineData(new[] { "--remote-config", "ftp://example.org/remote.json" }, "\"ftp\" addresses are not read; give an http or https address or a file")]
+    [InlineData(new[] { "--remote-config=http://[::1" }, "--remote-config \"http://[::1\": it is not a well-formed address")]
     public void An_option_with_a_value_it_cannot_take_stops_with_a_message_that_names_it(string[] args, string message)
     {
         PlatformSettingsException error = Assert.Throws<PlatformSettingsException>(() => PlatformSettingsReader.ApplyOptions(PlatformSettings.Default, args));
 
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--interstitial-seconds", "3600", 3600f)]
+    [InlineData("--rewarded-seconds", "0", 0f)]
+    [InlineData("--remote-config-timeout", "0.25", 0.25f)]
+    public void A_duration_up_to_an_hour_is_taken_as_given(string option, string text, float seconds)
+    {
+        PlatformSettings settings = PlatformSettingsReader.ApplyOptions(PlatformSettings.Default, [option, text]);
+
+        Assert.Equal(seconds, option switch
+        {
+            "--interstitial-seconds" => settings.InterstitialSeconds,
+            "--rewarded-seconds" => settings.RewardedSeconds,
+            _ => settings.RemoteConfigTimeoutSeconds,
+        });
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080/remote.json")]
+    [InlineData("https://example.org/remote.json?v=2")]
+    [InlineData("file:///tmp/remote.json")]
+    [InlineData("remote.json")]
+    [InlineData("/srv/config/remote:v2.json")]
+    [InlineData("")]
+    public void A_remote_configuration_address_or_path_is_taken_as_given(string source)
+    {
+        Assert.Equal(source, PlatformSettingsReader.ApplyOptions(PlatformSettings.Default, ["--remote-config", source]).RemoteConfig);
     }
 
     [Theory]

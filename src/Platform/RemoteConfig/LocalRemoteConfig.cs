@@ -236,7 +236,16 @@ public sealed class LocalRemoteConfig : IRemoteConfig, IDisposable
         fetch.Done.SetResult();
     }
 
-    private void Warn(string problem) => _services.Host.Log.Warning($"Remote configuration from {_source}: {problem}");
+    private void Warn(string problem) => _services.Host.Log.Warning($"Remote configuration from {Shown(_source)}: {problem}");
+
+    /// <summary>
+    /// The source as the log may show it: an address without its user information, query and fragment, where
+    /// a name, a password or a token would be; a path as it is.
+    /// </summary>
+    internal static string Shown(string source) =>
+        Uri.TryCreate(source, UriKind.Absolute, out Uri? uri) && !uri.IsFile
+            ? uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped)
+            : source;
 
     private sealed class Fetch(double deadline)
     {
