@@ -39,6 +39,31 @@ public sealed class JsonLinesAnalyticsTests
         }
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{\"time\":\"2025-03-04T05:06:07.089Z\",\"name\":\"cut")]
+    [InlineData("{\"time\":\"2025-03-04T05:06:07.089Z\",\"name\":\"whole\",\"parameters\":{}}\n")]
+    public void Events_start_on_a_line_of_their_own_with_no_byte_order_mark(string? before)
+    {
+        using var rig = new PlatformRig();
+        string path = Path.Combine(rig.DataDirectory, JsonLinesAnalytics.FileName);
+        if (before is not null)
+        {
+            File.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(before));
+        }
+
+        rig.Services.Analytics.LogEvent("one");
+        rig.Services.Analytics.LogEvent("two");
+
+        byte[] bytes = File.ReadAllBytes(path);
+        string text = System.Text.Encoding.UTF8.GetString(bytes);
+        Assert.Equal(before is { Length: > 0 } ? before[0] : '{', (char)bytes[0]);
+        // What was there stays whole on its own line; each event is a line that parses.
+        string[] kept = before is { Length: > 0 } ? [before.TrimEnd('\n')] : [];
+        Assert.Equal([.. kept, "one", "two", ""], text.Split('\n').Select((line, i) => i < kept.Length || line.Length == 0 ? line : JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()));
+    }
+
     [Fact]
     public async Task The_dependency_check_answers_available_on_the_next_frame()
     {

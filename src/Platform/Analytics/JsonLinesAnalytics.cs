@@ -8,12 +8,15 @@ namespace HiddenObjects.Platform;
 /// <summary>
 /// The analytics service of this desktop game: nothing is sent anywhere; every event is appended to
 /// <see cref="FileName"/> in the data folder as one JSON line holding its time (UTC), name and parameters in
-/// order. A failed write is logged once and play goes on.
+/// order, in UTF-8 without a byte-order mark. A file that ends in a partial line (a write cut short) gets the
+/// next event on a line of its own. A failed write is logged once and play goes on.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalytics
 {
     /// <summary>The events file, in the data folder.</summary>
     public const string FileName = "analytics.jsonl";
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly PlatformServices _services;
     private bool _failureLogged;
@@ -44,7 +47,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
         string line = Line(UtcNow(), name, parameters ?? []);
         try
         {
-            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+            Append(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,6 +57,22 @@ public sealed class JsonLinesAnalytics : IAnalytics
                 _services.Host.Log.Error($"Analytics events cannot be written to {FilePath} ({e.Message}); they are dropped, and this is logged only once");
             }
         }
+    }
+
+    private void Append(string line)
+    {
+        byte[] bytes = Utf8.GetBytes(line + "\n");
+        using var file = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        if (file.Length > 0)
+        {
+            file.Seek(-1, SeekOrigin.End);
+            if (file.ReadByte() != '\n')
+            {
+                file.WriteByte((byte)'\n');
+            }
+        }
+
+        file.Write(bytes);
     }
 
     internal static string Line(DateTime utc, string name, AnalyticsParameter[] parameters)
