@@ -9,8 +9,9 @@ namespace HiddenObjects.Engine;
 /// <summary>
 /// Decodes PNG pictures of eight bits a channel (grey, RGB, palette, grey with alpha, RGBA; not interlaced) into
 /// RGBA bytes in a buffer the caller owns, premultiplied on the way when asked, so a texture can be decoded off
-/// the main thread without making garbage. Other kinds are declined (<see cref="CanDecode"/>), for the caller to
-/// hand to a general decoder.
+/// the main thread without making garbage. Transparency chunks are honoured: a palette's alphas, and the colour
+/// key of a grey or RGB picture, whose pixels of that colour are see-through. Other kinds are declined
+/// (<see cref="CanDecode"/>), for the caller to hand to a general decoder.
 /// </summary>
 public static class PngDecoder
 {
@@ -77,7 +78,7 @@ public static class PngDecoder
         byte[] rows = ArrayPool<byte>.Shared.Rent(stride * 2 + 1);
         try
         {
-            using var data = new ImageDataStream(png, length, palette);
+            using var data = new ImageDataStream(png, length, info.ColorType, palette);
             using var inflater = new ZLibStream(data, CompressionMode.Decompress);
             Span<byte> previous = rows.AsSpan(1, stride);
             Span<byte> current = rows.AsSpan(1 + stride, stride);
@@ -89,7 +90,7 @@ public static class PngDecoder
                 inflater.ReadExactly(filter);
                 inflater.ReadExactly(current);
                 Unfilter(filter[0], current, previous, channels);
-                opaque &= WriteRow(current, rgba.Slice(y * info.Width * 4, info.Width * 4), info.ColorType, palette, premultiply);
+                opaque &= WriteRow(current, rgba.Slice(y * info.Width * 4, info.Width * 4), info.ColorType, palette, data.ColourKey, premultiply);
                 Span<byte> swap = previous;
                 previous = current;
                 current = swap;
@@ -170,11 +171,17 @@ public static class PngDecoder
         return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
     }
 
-    // One row into RGBA, a loop for each colour type; true when every pixel of the row is opaque.
+    // One row into RGBA, a loop for each colour type; true when every pixel of the row is opaque. A grey or RGB
+    // picture's colour key (-1 when it has none) makes its pixels of that colour see-through.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool WriteRow(ReadOnlySpan<byte> row, Span<byte> rgba, int colorType, ReadOnlySpan<byte> palette, bool premultiply)
+    private static bool WriteRow(ReadOnlySpan<byte> row, Span<byte> rgba, int colorType, ReadOnlySpan<byte> palette, int colourKey, bool premultiply)
     {
         int pixels = rgba.Length / 4;
+        if (colourKey >= 0 && colorType is RgbType or GreyType)
+        {
+            return WriteKeyedRow(row, rgba, colorType, colourKey, premultiply);
+        }
+
         switch (colorType)
         {
             case RgbType:
@@ -238,9 +245,37 @@ public static class PngDecoder
         return alphaAll == 255;
     }
 
+    private static bool WriteKeyedRow(ReadOnlySpan<byte> row, Span<byte> rgba, int colorType, int colourKey, bool premultiply)
+    {
+        bool opaque = true;
+        for (int x = 0; x < rgba.Length / 4; x++)
+        {
+            int r, g, b;
+            if (colorType == GreyType)
+            {
+                r = g = b = row[x];
+            }
+            else
+            {
+                (r, g, b) = (row[x * 3], row[x * 3 + 1], row[x * 3 + 2]);
+            }
+
+            bool keyed = colorType == GreyType ? r == colourKey : (r << 16 | g << 8 | b) == colourKey;
+            opaque &= !keyed;
+            bool clear = keyed && premultiply;
+            rgba[x * 4] = clear ? (byte)0 : (byte)r;
+            rgba[x * 4 + 1] = clear ? (byte)0 : (byte)g;
+            rgba[x * 4 + 2] = clear ? (byte)0 : (byte)b;
+            rgba[x * 4 + 3] = keyed ? (byte)0 : (byte)255;
+        }
+
+        return opaque;
+    }
+
     /// <summary>
     /// The picture data of a PNG file as one stream: the payloads of its IDAT chunks in order. The palette and its
-    /// transparency, which come before the data, are read into <c>palette</c> (RGBA, opaque unless told otherwise) on the way.
+    /// transparency, which come before the data, are read into <c>palette</c> (RGBA, opaque unless told otherwise) on the way,
+    /// and so is the colour key of a grey or RGB picture.
     /// </summary>
     private sealed class ImageDataStream : Stream
     {
@@ -255,7 +290,7 @@ public static class PngDecoder
         private int _chunkAt;
         private int _chunkLeft;
 
-        public ImageDataStream(byte[] png, int length, Span<byte> palette)
+        public ImageDataStream(byte[] png, int length, int colorType, Span<byte> palette)
         {
             _png = png;
             _length = length;
@@ -273,12 +308,16 @@ public static class PngDecoder
                         png.AsSpan(at + i * 3, 3).CopyTo(palette.Slice(i * 4, 3));
                     }
                 }
-                else if (type == Trns)
+                else if (type == Trns && colorType == PaletteType)
                 {
                     for (int i = 0; i < size && i < 256; i++)
                     {
                         palette[i * 4 + 3] = png[at + i];
                     }
+                }
+                else if (type == Trns)
+                {
+                    ColourKey = ReadColourKey(png.AsSpan(at, size), colorType);
                 }
                 else if (type == Idat)
                 {
@@ -290,6 +329,9 @@ public static class PngDecoder
 
             throw new InvalidDataException("the file holds no picture data");
         }
+
+        /// <summary>The grey value, or the red, green and blue packed as 0xRRGGBB, that is see-through; -1 when there is none.</summary>
+        public int ColourKey { get; } = -1;
 
         public override bool CanRead => true;
 
@@ -325,6 +367,25 @@ public static class PngDecoder
             _chunkAt += count;
             _chunkLeft -= count;
             return count;
+        }
+
+        // Each sample of the key is two bytes, whatever the picture's depth; an eight-bit picture's is the low byte,
+        // as the reference decoders read it.
+        private static int ReadColourKey(ReadOnlySpan<byte> chunk, int colorType)
+        {
+            int samples = colorType == GreyType ? 1 : colorType == RgbType ? 3 : 0;
+            if (samples == 0 || chunk.Length < samples * 2)
+            {
+                return -1;
+            }
+
+            int key = 0;
+            for (int i = 0; i < samples; i++)
+            {
+                key = key << 8 | chunk[i * 2 + 1];
+            }
+
+            return key;
         }
 
         // Steps to the chunk after the current one: its type, where its payload starts and how long it is.

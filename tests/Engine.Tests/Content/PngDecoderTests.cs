@@ -81,6 +81,51 @@ public sealed class PngDecoderTests
         }
     }
 
+    public static TheoryData<int, byte[], int> ColourKeys => new()
+    {
+        { 0, [0, 2], 1 },
+        { 2, [0, 1, 0, 2, 0, 3], 1 },
+        { 0, [0, 9], 0 },
+        { 2, [0, 1, 0, 3, 0, 2], 0 },
+        // An eight-bit picture's key is the low byte of each sample.
+        { 0, [1, 2], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColourKeys))]
+    public void A_grey_or_RGB_pictures_colour_key_is_see_through_as_the_reference_decodes_it(int colorType, byte[] key, int keyed)
+    {
+        // Few values, so the key's colour comes up often.
+        int channels = colorType == 0 ? 1 : 3;
+        var random = new Random(7);
+        byte[] pixels = new byte[19 * 13 * channels];
+        for (int i = 0; i < pixels.Length; i += channels)
+        {
+            int colour = random.Next(4);
+            for (int c = 0; c < channels; c++)
+            {
+                pixels[i + c] = (byte)(colorType == 0 ? colour : (colour + c) % 4);
+            }
+        }
+
+        byte[] png = Encode(colorType, 19, 13, pixels, filterFor: y => y % 5, colourKey: key);
+        var expected = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+        (byte[] actual, bool opaque) = Decode(png, premultiply: false);
+        (byte[] premultiplied, bool opaqueToo) = Decode(png, premultiply: true);
+
+        int clear = Enumerable.Range(0, actual.Length / 4).Count(p => actual[p * 4 + 3] == 0);
+        Assert.Equal(keyed == 1, clear > 0);
+        Assert.Equal(keyed == 0, opaque);
+        Assert.Equal(opaque, opaqueToo);
+        Assert.Equal(expected.Data, actual);
+
+        for (int p = 0; p < actual.Length / 4; p++)
+        {
+            byte[] shown = actual[3 + p * 4] == 0 ? [0, 0, 0, 0] : actual[(p * 4)..(p * 4 + 4)];
+            Assert.Equal(shown, premultiplied[(p * 4)..(p * 4 + 4)]);
+        }
+    }
+
     [Fact]
     public void A_file_cut_short_is_reported_as_damaged()
     {
@@ -130,7 +175,7 @@ public sealed class PngDecoderTests
         return Encode(colorType, width, height, pixels, filterFor: y => y % 5);
     }
 
-    private static byte[] Encode(int colorType, int width, int height, byte[] pixels, Func<int, int> filterFor)
+    private static byte[] Encode(int colorType, int width, int height, byte[] pixels, Func<int, int> filterFor, byte[]? colourKey = null)
     {
         int channels = colorType switch { 0 or 3 => 1, 4 => 2, 2 => 3, _ => 4 };
         int stride = width * channels;
@@ -185,6 +230,11 @@ public sealed class PngDecoderTests
 
             Chunk(png, "PLTE", palette);
             Chunk(png, "tRNS", alpha);
+        }
+
+        if (colourKey is not null)
+        {
+            Chunk(png, "tRNS", colourKey);
         }
 
         // The picture data split over two chunks, as encoders may do.
