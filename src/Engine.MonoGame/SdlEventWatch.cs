@@ -59,7 +59,7 @@ internal sealed unsafe class SdlEventWatch : IDisposable
         return null;
     }
 
-    private static IEnumerable<string> LibraryNames()
+    internal static IEnumerable<string> LibraryNames()
     {
         if (OperatingSystem.IsWindows())
         {

@@ -37,10 +37,8 @@ var options = new DesktopGameOptions
     MinimumHeight = GameScene.MinimumWindow.Height,
 };
 
-using var game = new DesktopGame(options, host =>
+return DesktopRun.Run(options, host =>
 {
     PlatformServices.Install(host, PlatformSettingsReader.Read(host.DataDirectory, args, host.Log));
     developer.BuildScene(host);
-});
-game.Run();
-return 0;
+}, Console.Error);

@@ -52,7 +52,7 @@ public sealed class ContentLoaderTests : IDisposable
     {
         Put("Texts/hello.txt", "xin chào");
         string png = Put("Sprites/UI/coin.png", TestPng.Of(128, 96));
-        string ttf = Put("Fonts/Main.ttf", [0, 1, 0, 0, 0, 12, 0, 128]);
+        string ttf = Put("Fonts/Main.ttf", TestFont.Whole());
 
         Assert.Equal("xin chào", _content.Load<TextAsset>("Texts/hello")!.Text);
         Texture texture = _content.Load<Texture>("Sprites/UI/coin")!;
@@ -113,8 +113,16 @@ public sealed class ContentLoaderTests : IDisposable
             byte[] png = TestPng.Of(8, 8);
             byte[] ogg = TestSound.Ogg();
             byte[] wav = TestSound.Wav();
+            byte[] ttf = TestFont.Whole();
             return new()
             {
+                { "Fonts/cut.ttf", ttf[..(ttf.Length / 2)], "runs past the end of the file" },
+                { "Fonts/cut.ttf", ttf[..^8], "runs past the end of the file" },
+                { "Fonts/cut.ttf", ttf[..200], "runs past the end of the file" },
+                { "Fonts/cut.ttf", TestFont.WithTableByteChanged("glyf"), "table 'glyf' is damaged" },
+                { "Fonts/cut.ttf", TestFont.WithTableByteChanged("cmap"), "table 'cmap' is damaged" },
+                // A location table pointing past the outlines, with checksums that match.
+                { "Fonts/cut.ttf", TestFont.WithTableField("loca", 40, 0x7FFFFFF0), "lies outside the font's 'glyf' table" },
                 { "Sprites/cut.png", png[..30], "cut short" },
                 { "Sprites/cut.png", png[..^12], "cut short" },
                 { "Sprites/cut.png", png[..^1], "cut short" },
@@ -130,12 +138,17 @@ public sealed class ContentLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CutShort))]
-    public void A_picture_or_sound_cut_short_is_refused_with_its_file_named(string file, byte[] bytes, string reason)
+    public void A_picture_sound_or_font_cut_short_or_damaged_is_refused_with_its_file_named(string file, byte[] bytes, string reason)
     {
         string full = Put(file, bytes);
         string path = file[..file.LastIndexOf('.')];
 
-        object? loaded = file.EndsWith(".png", StringComparison.Ordinal) ? _content.Load<Texture>(path) : _content.Load<AudioClip>(path);
+        object? loaded = Path.GetExtension(file) switch
+        {
+            ".png" => _content.Load<Texture>(path),
+            ".ttf" => _content.Load<Font>(path),
+            _ => _content.Load<AudioClip>(path),
+        };
 
         Assert.Null(loaded);
         LogEntry error = Assert.Single(_capture.Entries);
@@ -144,15 +157,17 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Whole_pictures_and_sounds_load()
+    public void Whole_pictures_sounds_and_fonts_load()
     {
         Put("Sprites/whole.png", TestPng.Of(8, 4));
         Put("Sounds/tune.ogg", TestSound.Ogg(pages: 1));
         Put("Sounds/click.wav", TestSound.Wav());
+        Put("Fonts/whole.ttf", TestFont.Whole());
 
         Assert.Equal(8, _content.Load<Texture>("Sprites/whole")!.Width);
         Assert.Equal(AudioClipKind.Ogg, _content.Load<AudioClip>("Sounds/tune")!.Kind);
         Assert.Equal(AudioClipKind.Wav, _content.Load<AudioClip>("Sounds/click")!.Kind);
+        Assert.NotNull(_content.Load<Font>("Fonts/whole"));
         Assert.Empty(_capture.Entries);
     }
 

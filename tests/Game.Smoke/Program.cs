@@ -13,6 +13,7 @@ SmokeScenario[] all =
     new BatchPixels(),
     new TextureCacheUse(),
     new GlyphsAhead(),
+    new FontFallback(),
     new AudioOutput(),
     new LevelPlay(),
     new MenuPlay(),
@@ -92,6 +93,9 @@ if (context is not null && context.Results.Count == 0)
 if (only is null)
 {
     (int p, int f) = WaveAudioRun.Run(content, output);
+    passed += p;
+    failed += f;
+    (p, f) = StartupRuns.Run(output);
     passed += p;
     failed += f;
 }

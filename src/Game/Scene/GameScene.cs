@@ -82,7 +82,7 @@ public sealed class GameScene
             textures.DecodeAhead([splash.Texture]);
         }
 
-        Font? font = Resources.Load<Font>("Fonts/Baloo2-Bold");
+        Font font = GameFont.Load(host.Content);
         DataGate data = scene.AddSystems();
         scene.AddWorld();
         // The house advertisements show the premium and challenge maps, so the services follow the map lists.

@@ -56,7 +56,7 @@ public sealed class DevelopmentScene
     public static DevelopmentScene Compose()
     {
         var scene = new DevelopmentScene();
-        Font? font = Resources.Load<Font>("Fonts/Baloo2-Bold");
+        Font font = GameFont.Load(GameHost.Current.Content);
         // The banner's strip writes in the game's font on a plain card.
         PlatformServices.Current.SetHouseAds(HouseAdLook.Plain with { Font = font }, []);
 
