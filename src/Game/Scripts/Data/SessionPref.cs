@@ -141,10 +141,10 @@ public static class SessionPref
         EventDispatcher.Instance.PostEvent(EventID.UpdateGold, null);
     }
 
-    /// <summary>Adds to the balance; a negative amount spends. No bound is applied.</summary>
+    /// <summary>Adds to the balance; a negative amount spends. A sum beyond an int stops at its largest value rather than wrapping to a debt.</summary>
     public static void AddGoldWalletValue(int gold)
     {
-        gamePlayData.AccountDataPref.goldWallet += gold;
+        gamePlayData.AccountDataPref.goldWallet = SaturatingAdd(gamePlayData.AccountDataPref.goldWallet, gold);
         SaveData();
         EventDispatcher.Instance.PostEvent(EventID.UpdateGold, null);
     }
@@ -245,20 +245,23 @@ public static class SessionPref
         SaveData();
     }
 
-    /// <summary>Adds to a booster's count, saves and posts <see cref="EventID.AddBooster"/>, also for an unknown type.</summary>
+    /// <summary>
+    /// Adds to a booster's count (stopping at an int's largest value), saves and posts <see cref="EventID.AddBooster"/>,
+    /// also for an unknown type.
+    /// </summary>
     public static void AddBoosterRemainingTimes(BoosterType type, int value)
     {
         BoosterData boosters = gamePlayData.boosterData;
         switch (type)
         {
             case BoosterType.Hint:
-                boosters.HintBoosterTimes += value;
+                boosters.HintBoosterTimes = SaturatingAdd(boosters.HintBoosterTimes, value);
                 break;
             case BoosterType.Compass:
-                boosters.CompassBoosterTimes += value;
+                boosters.CompassBoosterTimes = SaturatingAdd(boosters.CompassBoosterTimes, value);
                 break;
             case BoosterType.Timer:
-                boosters.TimerBoosterTimes += value;
+                boosters.TimerBoosterTimes = SaturatingAdd(boosters.TimerBoosterTimes, value);
                 break;
             default:
                 Debug.Log("Invalid type booster");
@@ -482,6 +485,9 @@ public static class SessionPref
         get => shopData.lastDayGetFreeTimerByAds;
         set => shopData.lastDayGetFreeTimerByAds = value;
     }
+
+    /// <summary>A count plus a change, held within an int: a wrapped sum would turn a fortune into a debt.</summary>
+    internal static int SaturatingAdd(int count, long change) => (int)Math.Clamp(count + Math.Clamp(change, int.MinValue, int.MaxValue), int.MinValue, int.MaxValue);
 
     public static GamePlayData GetGamePlayData() => gamePlayData;
 

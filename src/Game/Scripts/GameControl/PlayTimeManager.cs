@@ -38,7 +38,8 @@ public sealed class PlayTimeManager
         }
 
         int mapId = _mapController.currentIDMap;
-        int total = _dataController.GetMapTimeData(mapId) + (int)_playTime;
+        // Whole seconds, stopping at an int's largest value rather than wrapping.
+        int total = SessionPref.SaturatingAdd(_dataController.GetMapTimeData(mapId), (long)Math.Min(_playTime, int.MaxValue));
         _dataController.SetMapTimePlay(mapId, total);
         _playTime = 0f;
         Debug.Log($"PlayTimeManager: Saved play time for map {mapId}: {total}");

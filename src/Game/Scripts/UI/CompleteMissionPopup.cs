@@ -33,7 +33,7 @@ public sealed class CompleteMissionPopup : Behaviour
 
     public void OnClickContinueBtn()
     {
-        SessionPref.SetGoldWalletValue(SessionPref.GetGoldWalletValue() + LevelReward);
+        SessionPref.AddGoldWalletValue(LevelReward);
         UIController.Instance!.OnClickConfirmBackBtn();
         SceneObject.SetActive(false);
     }

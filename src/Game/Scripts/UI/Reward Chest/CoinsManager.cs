@@ -58,7 +58,7 @@ public sealed class CoinsManager : Behaviour
     public void AddCoins(Vector3 collectedCoinPosition, int amountCoinUI, int amountAdditionalCoin, Action? callBack)
     {
         // Counted from what the label will show once the rewards still counting have been credited.
-        int start = SessionPref.GetGoldWalletValue() + OwedAmount();
+        int start = SessionPref.SaturatingAdd(SessionPref.GetGoldWalletValue(), OwedAmount());
         var reward = new CoinReward(nextRewardId++, amountAdditionalCoin, callBack);
         if (!IsActiveAndEnabled)
         {
@@ -68,7 +68,7 @@ public sealed class CoinsManager : Behaviour
         }
 
         owed.Add(reward);
-        StartRoutine(CountMoneyUp(start, start + amountAdditionalCoin, reward.Id));
+        StartRoutine(CountMoneyUp(start, SessionPref.SaturatingAdd(start, amountAdditionalCoin), reward.Id));
         Animate(collectedCoinPosition, amountCoinUI);
     }
 

@@ -113,7 +113,7 @@ public sealed class PackElement : Behaviour
                 SessionPref.AddBoosterRemainingTimes(BoosterType.Timer, packIAP.amount);
                 break;
             case PackType.DailyGift:
-                SessionPref.SetGoldWalletValue(SessionPref.GetGoldWalletValue() + packIAP.amount);
+                SessionPref.AddGoldWalletValue(packIAP.amount);
                 SessionPref.IsGetFreeGoldToday = true;
                 break;
             case PackType.MapPack:
