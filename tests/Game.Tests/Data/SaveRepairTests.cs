@@ -63,6 +63,9 @@ public sealed class SaveRepairTests
         new("negative ad counters", p => p.AccountDataPref.watchRewardAdsCount = -1, p => Assert.Equal(0, p.AccountDataPref.watchRewardAdsCount), "rewarded-video count"),
         new("chest time NaN", p => p.rewardChestData.remainingRewardChest = float.NaN, p => Assert.Equal(180f, p.rewardChestData.remainingRewardChest), "NaN"),
         new("chest time infinite", p => p.rewardChestData.remainingRewardChest = float.NegativeInfinity, p => Assert.Equal(180f, p.rewardChestData.remainingRewardChest), "countdown"),
+        new("chest time of a day", p => p.rewardChestData.remainingRewardChest = 86_400f, p => Assert.Equal(300f, p.rewardChestData.remainingRewardChest), "86400 s, longer than the 300 s"),
+        new("chest time of ages", p => p.rewardChestData.remainingRewardChest = 3e38f, p => Assert.Equal(300f, p.rewardChestData.remainingRewardChest), "longer than the 300 s the game sets"),
+        new("chest time just past the longest", p => p.rewardChestData.remainingRewardChest = 300.5f, p => Assert.Equal(300f, p.rewardChestData.remainingRewardChest), "300.5 s"),
         new("unlocked map beyond the list", p => p.currentMapUnlocked = 999, p => Assert.Equal(2, p.currentMapUnlocked), "unlocked map was 999"),
         new("unlocked map below 0", p => p.currentMapUnlocked = -4, p => Assert.Equal(0, p.currentMapUnlocked), "unlocked map was -4"),
         new("premium unlocks repeated and unknown", p => p.lstMapPremiumUnlocked.AddRange([2, 999, 0, -1]),
@@ -144,6 +147,19 @@ public sealed class SaveRepairTests
 
         Assert.Empty(SaveRepair.Apply(play, Content()));
         Assert.Equal(before, JsonRecord.Serialize(play));
+    }
+
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(180f)]
+    [InlineData(0.5f)]
+    public void A_chest_countdown_the_game_sets_is_kept(float seconds)
+    {
+        GamePlayData play = Sound();
+        play.rewardChestData.remainingRewardChest = seconds;
+
+        Assert.Empty(SaveRepair.Apply(play, Content()));
+        Assert.Equal(seconds, play.rewardChestData.remainingRewardChest);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// Brings a parsed save to a state the game can play: counts and coins not below 0, non-finite times back to
-/// their defaults, map ids within what the content holds, each map's finds without copies or strangers and
+/// their defaults and the chest's countdown no longer than the game sets, map ids within what the content holds, each map's finds without copies or strangers and
 /// filed under the kinds their objects have, and a map found whole but never completed completed. Nothing a
 /// player can legitimately have is changed; every repair is described for the log.
 /// </summary>
@@ -45,11 +45,20 @@ internal static class SaveRepair
 
     private static void RepairChest(RewardChestData chest, List<string> repairs)
     {
+        float fresh = new RewardChestData().remainingRewardChest;
         if (!float.IsFinite(chest.remainingRewardChest))
         {
-            float fresh = new RewardChestData().remainingRewardChest;
             repairs.Add(Invariant($"the reward chest's countdown was {chest.remainingRewardChest}; set to {fresh} s"));
             chest.remainingRewardChest = fresh;
+            return;
+        }
+
+        // Longer than any countdown the game starts, it would keep the chest shut for good.
+        float longest = Math.Max(fresh, EconomyTuning.ChestTimeToReward);
+        if (chest.remainingRewardChest > longest)
+        {
+            repairs.Add(Invariant($"the reward chest's countdown was {chest.remainingRewardChest} s, longer than the {longest} s the game sets; set to {longest} s"));
+            chest.remainingRewardChest = longest;
         }
     }
 
