@@ -217,6 +217,54 @@ public sealed class SaveRepairTests
         Assert.Equal(15, SessionPref.GetListItemIdFound(1).Count);
     }
 
+    [Theory]
+    [InlineData("_repaired")]
+    [InlineData("_unreadable")]
+    public void Only_the_latest_texts_kept_aside_stay_however_many_runs_repair_the_save(string suffix)
+    {
+        // An earlier build kept a copy a run, with no end: twelve of them.
+        string Damaged(int run) => suffix == "_repaired"
+            ? JsonRecord.Serialize(new GamePlayData { isTutorial = true, AccountDataPref = { appVersion = "1.0.0", goldWallet = -run } })
+            : "{\"LstMapData\":[" + run.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string[] before = [.. Enumerable.Range(1, 12).Select(Damaged)];
+        var entries = before.Select((text, i) => (PlayKey + suffix + (i == 0 ? "" : "_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), text)).ToList();
+        string folder = TestHost.FolderWith([(PlayKey, Damaged(13)), (ShopKey, JsonRecord.Serialize(new ShopData())), .. entries]);
+        try
+        {
+            for (int run = 13; run <= 20; run++)
+            {
+                using var host = new TestHost(folder, keepFolder: true);
+                host.Host.Prefs.SetString(PlayKey, Damaged(run));
+                SessionPref.ReadData();
+                Assert.True(host.Log.Contains(suffix == "_repaired" ? LogLevel.Warning : LogLevel.Error, "kept under " + PlayKey + suffix + "_3"));
+            }
+
+            using var last = new TestHost(folder);
+            Assert.Equal([Damaged(18), Damaged(19), Damaged(20), null],
+                new[] { "", "_2", "_3", "_4" }.Select(n => last.Stored(PlayKey + suffix + n)));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_text_kept_aside_already_is_not_kept_twice()
+    {
+        var play = new GamePlayData { isTutorial = true, AccountDataPref = { appVersion = "1.0.0", goldWallet = -5 } };
+        string text = JsonRecord.Serialize(play);
+        string folder = TestHost.FolderWith((PlayKey, text), (ShopKey, JsonRecord.Serialize(new ShopData())), (PlayKey + "_repaired", text), (PlayKey + "_repaired_2", "{}"));
+        using var run = new TestHost(folder);
+
+        SessionPref.ReadData();
+
+        Assert.Equal(["{}", text, null], new[] { "", "_2", "_3" }.Select(n => run.Stored(PlayKey + "_repaired" + n)));
+    }
+
     private static void AssertFiled(MapData map, params (ItemType Kind, int[] Ids)[] expected) =>
         Assert.Equal(expected.Select(e => (e.Kind, string.Join(",", e.Ids))), map.LstHiddenItemData.Select(k => (k.type, string.Join(",", k.LstId))));
 }

@@ -12,6 +12,9 @@ public static class SessionPref
     private const string UnreadableSuffix = "_unreadable";
     private const string RepairedSuffix = "_repaired";
 
+    /// <summary>How many texts of each kind, repaired and unreadable, are kept aside: the latest ones.</summary>
+    internal const int KeptCopies = 3;
+
     private static GamePlayData gamePlayData = null!;
     private static ShopData shopData = null!;
 
@@ -505,8 +508,7 @@ public static class SessionPref
             return false;
         }
 
-        string keptKey = KeptKey(key + RepairedSuffix, text);
-        PlayerPrefs.SetString(keptKey, text);
+        string keptKey = KeepAside(key + RepairedSuffix, text);
         foreach (string repair in repairs)
         {
             Debug.LogWarning("repaired the play record: " + repair);
@@ -543,24 +545,44 @@ public static class SessionPref
         }
 
         record = null;
-        string keptKey = KeptKey(key + UnreadableSuffix, text);
-        PlayerPrefs.SetString(keptKey, text);
+        string keptKey = KeepAside(key + UnreadableSuffix, text);
         Debug.LogError($"the record under {key} is unreadable ({problem}); its text is kept under {keptKey} and the save data is reset");
         return false;
     }
 
     /// <summary>
-    /// The key that keeps a text aside: the first one free, so a text kept by an earlier run is not
-    /// overwritten, or the one that already holds this very text.
+    /// Keeps <paramref name="text"/> aside under <paramref name="baseKey"/> or a numbered key after it, oldest first,
+    /// and returns its key. Only the latest <see cref="KeptCopies"/> texts are kept: a save repaired at every start
+    /// would otherwise pile up a full copy a run. A text already kept counts as the latest, not as a second copy.
     /// </summary>
-    private static string KeptKey(string baseKey, string text)
+    private static string KeepAside(string baseKey, string text)
     {
-        string kept = baseKey;
-        for (int n = 2; PlayerPrefs.HasKey(kept) && PlayerPrefs.GetString(kept) != text; n++)
+        var texts = new List<string>();
+        for (int n = 1; PlayerPrefs.HasKey(KeptKey(baseKey, n)); n++)
         {
-            kept = baseKey + "_" + n.ToString(CultureInfo.InvariantCulture);
+            texts.Add(PlayerPrefs.GetString(KeptKey(baseKey, n)));
         }
 
-        return kept;
+        int stored = texts.Count;
+        texts.Remove(text);
+        texts.Add(text);
+        int first = Math.Max(0, texts.Count - KeptCopies);
+        for (int i = first; i < texts.Count; i++)
+        {
+            string key = KeptKey(baseKey, i - first + 1);
+            if (i - first >= stored || PlayerPrefs.GetString(key) != texts[i])
+            {
+                PlayerPrefs.SetString(key, texts[i]);
+            }
+        }
+
+        for (int n = texts.Count - first + 1; n <= stored; n++)
+        {
+            PlayerPrefs.DeleteKey(KeptKey(baseKey, n));
+        }
+
+        return KeptKey(baseKey, texts.Count - first);
     }
+
+    private static string KeptKey(string baseKey, int n) => n == 1 ? baseKey : baseKey + "_" + n.ToString(CultureInfo.InvariantCulture);
 }
