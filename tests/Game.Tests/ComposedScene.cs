@@ -20,6 +20,8 @@ internal sealed class ComposedScene
     public const float CloseColours = 25f;
     /// <summary>Share of its picture an object shows to count as fully visible.</summary>
     public const float FullyVisible = 0.97f;
+    /// <summary>Radius, as a share of its side, of the middle of a prop whose drawn colours stand for it.</summary>
+    public const float MiddleShare = 0.25f;
 
     private const int Width = (int)(24 * PixelsPerUnit), Height = (int)(36 * PixelsPerUnit);
     private static readonly Dictionary<(int, int), ComposedScene> Cache = [];
@@ -220,8 +222,8 @@ internal sealed class ComposedScene
         float ringContrast = ring.Average(d => Distance(LabAt(d), ringMean));
         // Colours as drawn: what shows of the object, and the middle of each prop and scenery sprite around it.
         (float L, float A, float B) colour = Mean(visible.Select(LabAt));
-        var around = props.Where(p => Near(p.X, p.Y, o)).Select(p => DiscMean(p.X, p.Y, 0.35f * p.Size))
-            .Concat(scenery.Where(s => Near(s.X, s.Y, o)).Select(s => DiscMean(s.X, s.Y, 0.35f * s.Scale * 1.5f))).ToList();
+        var around = props.Where(p => Near(p.X, p.Y, o)).Select(p => DiscMean(p.X, p.Y, MiddleShare * p.Size))
+            .Concat(scenery.Where(s => Near(s.X, s.Y, o)).Select(s => DiscMean(s.X, s.Y, MiddleShare * s.Scale * 1.5f))).ToList();
         // The object's contrast: how far its mean colour lies from its surroundings', against how far their own pixels spread.
         float ratio = Distance(colour, ringMean) / Math.Max(ringContrast, 1e-3f);
         int lookAlikes = around.Count(c => Distance(c, colour) <= CloseColours);

@@ -62,6 +62,36 @@ public static class EmojiColours
 
     private static int Level(float v) => Math.Clamp((int)(v / (256f / Levels)), 0, Levels - 1);
 
+    /// <summary>CIE Lab distance between the mean colours of two emoji's middles, from their colour cells.</summary>
+    public static float MeanDistance(float[] a, float[] b)
+    {
+        (double L, double A, double B) p = Lab(MeanRgb(a)), q = Lab(MeanRgb(b));
+        return (float)Math.Sqrt((p.L - q.L) * (p.L - q.L) + (p.A - q.A) * (p.A - q.A) + (p.B - q.B) * (p.B - q.B));
+    }
+
+    private static (double R, double G, double B) MeanRgb(float[] cells)
+    {
+        double r = 0, g = 0, b = 0, total = 0;
+        for (int c = 0; c < cells.Length; c++)
+        {
+            float step = 256f / Levels;
+            (r, g, b, total) = (r + cells[c] * (c / (Levels * Levels) + 0.5) * step, g + cells[c] * (c / Levels % Levels + 0.5) * step,
+                b + cells[c] * (c % Levels + 0.5) * step, total + cells[c]);
+        }
+        return total == 0 ? (0, 0, 0) : (r / total, g / total, b / total);
+    }
+
+    /// <summary>CIE Lab (D65) of an sRGB colour, 0–255 a channel.</summary>
+    private static (double L, double A, double B) Lab((double R, double G, double B) c)
+    {
+        static double Linear(double v) => v / 255 <= 0.04045 ? v / 255 / 12.92 : Math.Pow((v / 255 + 0.055) / 1.055, 2.4);
+        static double F(double t) => t > 0.008856 ? Math.Cbrt(t) : 7.787 * t + 16.0 / 116;
+        double lr = Linear(c.R), lg = Linear(c.G), lb = Linear(c.B);
+        double fx = F((0.4124 * lr + 0.3576 * lg + 0.1805 * lb) / 0.95047), fy = F(0.2126 * lr + 0.7152 * lg + 0.0722 * lb);
+        double fz = F((0.0193 * lr + 0.1192 * lg + 0.9505 * lb) / 1.08883);
+        return (116 * fy - 16, 500 * (fx - fy), 200 * (fy - fz));
+    }
+
     /// <summary>The smaller share of either emoji's middle that wears the other's colours.</summary>
     public static float Likeness(float[] a, float[] b) => Math.Min(Wears(a, b), Wears(b, a));
 

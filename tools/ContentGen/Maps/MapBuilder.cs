@@ -30,6 +30,8 @@ public sealed class MapBuilder
     public const float MinOutlineReach = 0.45f;
     /// <summary>Least share of an object's opaque pixels that stays in sight past its covers.</summary>
     public const float MinVisibleShare = 0.5f;
+    /// <summary>In a composed scene: the least share that stays in sight, and the most a covered object shows.</summary>
+    public const float MinComposedShare = 0.42f, MostComposedShare = 0.76f;
     /// <summary>
     /// Least width, in world units, of the widest disc of an object's picture in sight past its covers: a thin
     /// sliver may hold half the picture yet be too narrow to tap. An object thinner than this on its own must
@@ -85,8 +87,10 @@ public sealed class MapBuilder
             throw new InvalidOperationException($"{design.Name}: a cover, prop or decoration uses the picture of a hidden kind");
         }
 
+        RefuseWriting(design);
         using var rules = new ObjectRules(design, _sprites, _emoji);
         (List<PlacedObject> objects, PropLayout layout, List<Placement> covers) = Arrange(design, rules);
+        CheckPlaces(design, layout, covers, objects);
         var backdrop = new Backdrop(design, layout.Props);
         _backdrops[(design.MapType, design.Id)] = backdrop;
         var outlines = objects.Select(o => OutlineOf(o.Placement, covers)).ToList();
@@ -140,6 +144,18 @@ public sealed class MapBuilder
         File.WriteAllText(templateFile, JsonSerializer.Serialize(template, Json) + "\n");
         var baked = new BakedPropsData
         {
+            regions = design.Regions.Select(r => new RegionData
+            {
+                place = Places.NameOf(r.Place),
+                left = r.Left,
+                bottom = r.Bottom,
+                right = r.Right,
+                top = r.Top,
+                round = r.Round,
+            }).ToArray(),
+            places = design.Regions.Length == 0 ? [] : layout.All.Concat(covers).Concat(hidden).Select(p => p.Emoji).Distinct()
+                .Order(StringComparer.Ordinal)
+                .Select(e => new EmojiPlaceData { emoji = e, places = PlaceNames(Places.Of(e)), usualSize = Places.UsualSize(e) }).ToArray(),
             props = layout.All.Select(p => new PropData
             {
                 emoji = p.Emoji,
@@ -214,6 +230,41 @@ public sealed class MapBuilder
 
         throw new InvalidOperationException($"{design.Name}: no seed gave a scene that passes its checks: {string.Join("; ", problems)}");
     }
+
+    /// <summary>Emoji whose picture carries writing, which no map shows.</summary>
+    public static HashSet<string> WithWriting { get; set; } = [];
+
+    private void RefuseWriting(MapDesign design)
+    {
+        IEnumerable<string> painted = Backdrop.PaintedBy(design, _emoji).Select(p => p.Emoji);
+        var used = design.Kinds.Select(k => k.Emoji).Concat(design.Covers).Concat(design.DriftingCovers).Concat(design.Props)
+            .Concat(design.Decoys.Values.SelectMany(d => d)).Concat(design.PropZones.SelectMany(z => z.Emoji))
+            .Concat(design.Decorations.Select(d => d.Emoji)).Concat(painted).Where(WithWriting.Contains).Distinct().ToList();
+        if (used.Count > 0)
+        {
+            throw new InvalidOperationException($"{design.Name}: pictures with writing: {string.Join(", ", used)}");
+        }
+    }
+
+    /// <summary>Refuses a composed scene with anything standing where its kind cannot be, naming each.</summary>
+    private static void CheckPlaces(MapDesign design, PropLayout layout, List<Placement> covers, List<PlacedObject> objects)
+    {
+        if (design.Regions.Length == 0)
+        {
+            return;
+        }
+
+        var astray = layout.All.Concat(covers).Concat(objects.Select(o => o.Placement))
+            .Where(p => Places.Where(design.Regions, p.Emoji, p.X, p.Y, p.Size) == Place.None)
+            .Select(p => $"{p.Emoji} at ({p.X:F1}, {p.Y:F1}) size {p.Size:F1}").ToList();
+        if (astray.Count > 0)
+        {
+            throw new InvalidOperationException($"{design.Name}: outside the regions of their kind: {string.Join("; ", astray)}");
+        }
+    }
+
+    private static string[] PlaceNames(Place places) =>
+        [.. Enum.GetValues<Place>().Where(p => p != Place.None && places.HasFlag(p)).Select(Places.NameOf)];
 
     private string? CheckSight(List<PlacedObject> objects, List<Placement> covers)
     {
@@ -341,7 +392,8 @@ public sealed class MapBuilder
             return covers;
         }
 
-        int wanted = (int)Math.Round(objects.Count * design.CoverShare);
+        bool composed = design.Regions.Length > 0;
+        int wanted = (int)Math.Round(objects.Count * (composed ? design.ComposedCoverShare : design.CoverShare));
         // Shuffled, then dealt out across the map's bands of tiles so every part of the picture gets scenery in front.
         var order = Enumerable.Range(0, objects.Count).OrderBy(_ => random.Next())
             .GroupBy(i => BandOf(objects[i].Placement)).SelectMany(band => band.Select((index, rank) => (index, rank)))
@@ -367,30 +419,32 @@ public sealed class MapBuilder
             }
 
             Placement target = objects[index].Placement;
-            for (int attempt = 0; attempt < 16; attempt++)
+            for (int attempt = 0; attempt < (composed ? 32 : 16); attempt++)
             {
                 string emoji = pool[random.Next(pool.Length)];
                 float size = target.Size * (0.9f + 0.5f * (float)random.NextDouble());
                 // Stands on the same ground as the object, a little in front and to one side, so it hides
-                // the object's foot the way a jar on a shelf or a bush on a lawn would.
-                float side = (random.Next(2) == 0 ? -1 : 1) * (target.Size + size) * (0.2f + 0.3f * (float)random.NextDouble());
+                // the object's foot the way a jar on a shelf or a bush on a lawn would; in a composed scene
+                // further over it, so most of an object hides behind what stands in front.
+                float side = (random.Next(2) == 0 ? -1 : 1) * (target.Size + size)
+                    * (composed ? 0.08f + 0.3f * (float)random.NextDouble() : 0.2f + 0.3f * (float)random.NextDouble());
                 float foot = target.Y - target.Size / 2 - size * 0.12f * (float)random.NextDouble();
                 float y = grounded ? foot + size * 0.45f : target.Y + target.Size * (float)(random.NextDouble() - 0.5) * 0.6f;
                 var cover = new Placement(emoji, target.X + side, y,
                     size, (float)Math.Round((random.NextDouble() * 2 - 1) * 8), random.Next(2) == 0);
-                if (!Inside(cover))
+                if (!Inside(cover) || (composed && Places.Where(design.Regions, cover.Emoji, cover.X, cover.Y, cover.Size) == Place.None))
                 {
                     continue;
                 }
 
                 covers.Add(cover);
                 float share = VisibleShare(target, covers);
-                bool othersFine = objects.All(o => VisibleShare(o.Placement, covers) >= MinVisibleShare);
+                bool othersFine = objects.All(o => VisibleShare(o.Placement, covers) >= (composed ? MinComposedShare : MinVisibleShare));
                 // Every object the cover reaches must keep an outline that still hugs its picture.
                 bool outlinesFine = othersFine && objects.Where(o => Near(o.Placement, cover))
                     .All(o => TryOutline(o.Placement, covers) is var t && t.Fill >= MinOutlineFill && t.Reach >= MinOutlineReach
                         && VisibleThickness(o.Placement, covers) >= NeededThickness(o.Placement));
-                if (share <= 0.88f && outlinesFine)
+                if (share <= (composed ? MostComposedShare : 0.88f) && outlinesFine)
                 {
                     break;
                 }

@@ -28,6 +28,7 @@ public sealed class MapContent
     public void Generate()
     {
         var emoji = new EmojiLibrary(_cacheDir);
+        MapBuilder.WithWriting = ReadWritingList(Path.Combine(_cacheDir, "..", "Maps", "emoji-with-writing.txt"));
         foreach (string? dir in new[] { "Map", "Maps" })
         {
             string full = Path.Combine(_contentRoot, dir);
@@ -58,6 +59,10 @@ public sealed class MapContent
             JsonSerializer.Serialize(GameSettings.Local(), MapBuilder.Json) + "\n");
         Console.WriteLine($"maps: {sprites.Names.Count} shared sprites");
     }
+
+    /// <summary>The names of the list, one a line, comments after a # left out.</summary>
+    public static HashSet<string> ReadWritingList(string path) =>
+        [.. File.ReadAllLines(path).Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0)];
 
     private static HiddenMapData Report(HiddenMapData map)
     {

@@ -65,6 +65,12 @@ public abstract class MapDesign
     /// </summary>
     public abstract Dictionary<string, string[]> Decoys { get; }
 
+    /// <summary>
+    /// Things of the place in a kind's colours and about its size, by the kind's emoji, laid against its objects in a
+    /// composed scene (with its decoys and the props of its colours), so each object sits among look-alikes.
+    /// </summary>
+    public virtual Dictionary<string, string[]> LookAlikes => [];
+
     /// <summary>Parts of the picture where no object lies but clutter belongs (sky, water, the foreground), with their own emoji.</summary>
     public virtual PropZone[] PropZones => [];
 
@@ -72,6 +78,16 @@ public abstract class MapDesign
     public virtual TintZone[] Tints => [];
 
     public virtual DecorationSpec[] Decorations => [];
+
+    /// <summary>
+    /// The parts of the picture that offer each place: the lawn and the path are ground, a counter top is a surface,
+    /// the sky is air. Every prop, cover and object stands on its base in a region that offers its kind; a design
+    /// without regions keeps the older rule of zones alone.
+    /// </summary>
+    public virtual Region[] Regions => [];
+
+    /// <summary>Share of hidden objects that get a cover where the design has regions: most hide partly behind something.</summary>
+    public virtual float ComposedCoverShare => 0.85f;
 
     /// <summary>Centre of the 20 × 15 unit region the card preview shows; its x also centres the map's strip in the challenge picture.</summary>
     public virtual (float X, float Y) PreviewCentre => (0, 0);

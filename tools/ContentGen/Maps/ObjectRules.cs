@@ -18,6 +18,7 @@ public sealed class ObjectRules : IDisposable
     private readonly SpriteStore _sprites;
     private readonly EmojiLibrary _emoji;
     private readonly Zone[] _keepOut;
+    private readonly Region[] _regions;
     private readonly Zone[] _underButtons;
     private readonly SKBitmap _painting;
     private readonly Dictionary<string, (float R, float G, float B)> _colours = new(StringComparer.Ordinal);
@@ -27,6 +28,7 @@ public sealed class ObjectRules : IDisposable
         _sprites = sprites;
         _emoji = emoji;
         _keepOut = design.KeepOut;
+        _regions = design.Regions;
         _underButtons = InterfaceZones.For(design.MapType);
         _painting = new SKBitmap(new SKImageInfo((int)(2 * MapDesign.HalfWidth * SamplePixelsPerUnit),
             (int)(2 * MapDesign.HalfHeight * SamplePixelsPerUnit), SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -42,6 +44,11 @@ public sealed class ObjectRules : IDisposable
     public bool MayHold(Placement p)
     {
         float margin = p.Size * 0.45f;
+        if (_regions.Length > 0 && Places.Where(_regions, p.Emoji, p.X, p.Y, p.Size) == Place.None)
+        {
+            return false;
+        }
+
         foreach (Zone z in _keepOut)
         {
             if (z.Contains(p.X, p.Y, margin))

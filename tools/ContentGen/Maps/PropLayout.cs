@@ -23,6 +23,10 @@ public sealed class PropLayout
     private readonly Random _random;
     private readonly List<Placement> _painted;
     private readonly float _propSize;
+    /// <summary>Whether the design marks its regions, so every prop stands where its kind can be, at its usual size.</summary>
+    private readonly bool _composed;
+    /// <summary>Greatest mean-colour distance (CIE Lab) of a look-alike laid beside an object.</summary>
+    public const float LookAlikeColours = 25f;
 
     public PropLayout(MapDesign design, EmojiLibrary emoji, IEnumerable<Placement> painted, Random random)
     {
@@ -31,6 +35,7 @@ public sealed class PropLayout
         _random = random;
         _painted = [.. painted];
         _propSize = design.Kinds.Average(k => k.Size);
+        _composed = design.Regions.Length > 0;
     }
 
     public List<BakedProp> Props { get; } = [];
@@ -56,8 +61,45 @@ public sealed class PropLayout
             {
                 Add(Neighbour(o, behind: false));
             }
+
+            if (_composed)
+            {
+                Add(LookAlike(o));
+                Add(LookAlike(o));
+            }
         }
     }
+
+    /// <summary>
+    /// A prop of the object's colours against its side, the closest in colour of the place's props of about its
+    /// size, so the eye must tell the two apart.
+    /// </summary>
+    private Placement? LookAlike(Placement o)
+    {
+        float[] colours = EmojiColours.Of(_emoji, o.Emoji);
+        string[] chosen = [.. _design.Decoys.GetValueOrDefault(o.Emoji, []), .. _design.LookAlikes.GetValueOrDefault(o.Emoji, [])];
+        string[] pool = [.. chosen.Concat(_design.Props.Concat(_design.Covers).Distinct()
+            .Select(e => (Emoji: e, Distance: EmojiColours.MeanDistance(EmojiColours.Of(_emoji, e), colours)))
+            .Where(e => e.Distance <= LookAlikeColours).OrderBy(e => e.Distance).ThenBy(e => e.Emoji, StringComparer.Ordinal).Select(e => e.Emoji))
+            .Distinct()];
+        for (int attempt = 0; attempt < 48 && pool.Length > 0; attempt++)
+        {
+            string emoji = pool[Math.Min(attempt / 12, pool.Length - 1)];
+            float size = o.Size * _random.Range(0.8f, 1.15f);
+            float degrees = _random.Next(2) == 0 ? _random.Range(-40, 40) : _random.Range(140, 220);
+            float reach = CoreShare * (o.Size + size) * _random.Range(0.8f, 1.05f);
+            float x = o.X + reach * MathF.Cos(degrees * MathF.PI / 180), y = o.Y + reach * MathF.Sin(degrees * MathF.PI / 180);
+            if (InsideMap(x, y, size) && !_design.KeepOut.Any(z => z.Contains(x, y, 0)) && Places.Where(_design.Regions, emoji, x, y, size) != Place.None)
+            {
+                return Upright(emoji, x, y, size);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A prop as it stands: barely leaning, mirrored at random.</summary>
+    private Placement Upright(string emoji, float x, float y, float size) =>
+        new(emoji, x, y, size, (float)Math.Round(_random.Range(-6, 6)), _random.Next(2) == 0);
 
     private void Add(Placement? p)
     {
@@ -82,11 +124,41 @@ public sealed class PropLayout
                 continue;
             }
 
-            Placement p = Laid(fits, x, y, size);
+            Placement? laid = _composed ? Composed(fits, x, y, size, o) : Laid(fits, x, y, size);
+            if (laid is not Placement p)
+            {
+                continue;
+            }
+
             // What lies under an object is of other colours, so the object stands out from it.
             if (!behind || EmojiColours.Likeness(EmojiColours.Of(_emoji, p.Emoji), EmojiColours.Of(_emoji, o.Emoji)) < 0.25f)
             {
                 return p;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// One of the emoji that stands where its kind can be at the point, at its usual size against
+    /// <paramref name="beside"/> (things of the object's own size only) or against the map's props; null for none.
+    /// </summary>
+    private Placement? Composed(string[] fits, float x, float y, float size, Placement? beside)
+    {
+        float reference = beside is null ? 1 : Places.UsualSize(beside.Emoji);
+        foreach (string emoji in fits.OrderBy(_ => _random.Next()))
+        {
+            float ratio = Places.UsualSize(emoji) / reference;
+            if (beside != null && (ratio < 0.45f || ratio > 2.2f))
+            {
+                continue;
+            }
+
+            float s = beside is null ? Math.Clamp(_propSize * Places.UsualSize(emoji) * _random.Range(0.85f, 1.15f), 0.35f, 5f)
+                : size * Math.Clamp(ratio, 0.6f, 1.6f);
+            if (InsideMap(x, y, s) && Places.Where(_design.Regions, emoji, x, y, s) != Place.None)
+            {
+                return Upright(emoji, x, y, s);
             }
         }
         return null;
@@ -106,6 +178,13 @@ public sealed class PropLayout
     private string[]? Fits(float x, float y, float margin, out float minSize, out float maxSize)
     {
         (minSize, maxSize) = (_propSize * 0.7f, _propSize * 1.3f);
+        if (_composed)
+        {
+            // The region at each prop's base decides what may stand there; a prop zone only narrows the choice.
+            PropZone? local = _design.PropZones.FirstOrDefault(z => z.Area.Contains(x, y, 0));
+            return local?.Emoji ?? [.. _design.Props.Concat(_design.DriftingCovers).Distinct()];
+        }
+
         bool kept = _design.KeepOut.Any(z => z.Contains(x, y, 0));
         if (!kept && _design.Zones.Any(z => z.Covers && z.Contains(x, y, margin)))
         {
@@ -171,6 +250,7 @@ public sealed class PropLayout
             float x = _random.Range(zone.Left, zone.Right), y = _random.Range(zone.Bottom, zone.Top);
             var p = new Placement(decoy, x, y, size, (float)Math.Round(_random.Range(-25, 25)), _random.Next(2) == 0);
             bool clear = InsideMap(x, y, size)
+                && (!_composed || Places.Where(_design.Regions, decoy, x, y, size) != Place.None)
                 && !_design.KeepOut.Any(z => z.Contains(x, y, 0))
                 && !_design.Tints.Any(t => t.Touches(x, y, size / 2))
                 && objects.All(o => Distance(o, p) >= CoreShare * (o.Size + size) + 0.15f)
@@ -255,8 +335,8 @@ public sealed class PropLayout
                 continue;
             }
 
-            Placement p = Laid(fits, x, y, size);
-            if (objects.All(o => Distance(o, p) >= CoreShare * (o.Size + size)))
+            Placement? laid = _composed ? Composed(fits, x, y, size, null) : Laid(fits, x, y, size);
+            if (laid is Placement p && objects.All(o => Distance(o, p) >= CoreShare * (o.Size + p.Size)))
             {
                 return p;
             }

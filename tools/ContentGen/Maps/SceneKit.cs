@@ -293,4 +293,27 @@ public static class SceneKit
             p.Line(x, y, x + len, y, line);
         }
     }
+
+    /// <summary>Far birds as small dark strokes, the sky's own detail.</summary>
+    public static void Flock(Painter p, Random rnd, int count, float left, float bottom, float right, float top, SKColor color)
+    {
+        using SKPaint wing = Stroke(color, 0.06f);
+        for (int i = 0; i < count; i++)
+        {
+            float x = rnd.Range(left, right), y = rnd.Range(bottom, top), w = rnd.Range(0.14f, 0.24f), lift = rnd.Range(0.06f, 0.12f);
+            p.Line(x - w, y + lift, x, y, wing);
+            p.Line(x, y, x + w, y + lift, wing);
+        }
+    }
+
+    /// <summary>Rays round a sun, drawn as short strokes.</summary>
+    public static void SunRays(Painter p, float cx, float cy, float from, float to, int count, SKColor color)
+    {
+        using SKPaint ray = Stroke(color, 0.09f);
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.PI * 2 / count;
+            p.Line(cx + MathF.Cos(a) * from, cy + MathF.Sin(a) * from, cx + MathF.Cos(a) * to, cy + MathF.Sin(a) * to, ray);
+        }
+    }
 }

@@ -142,7 +142,7 @@ public sealed class FarmMap : MapDesign
         p.Standing("basket", -8.8f, -13.8f, 1.4f);
         p.Standing("bucket", -0.8f, -9.8f, 1.0f);
         p.Standing("deciduous-tree", -10.4f, -2.8f, 3.2f);
-        Scatter(p, rnd, ["blossom", "tulip", "herb", "seedling", "white-flower"], 50, -11.5f, -17.5f, 11.5f, 1.6f, 0.45f, 0.8f,
+        Scatter(p, rnd, ["blossom", "tulip", "herb", "seedling"], 50, -11.5f, -17.5f, 11.5f, 1.6f, 0.45f, 0.8f,
             (x, y) => (x > 2.6f && x < 10.6f && y < -8.4f && y > -12.6f) || (x > -9.6f && x < -1.4f && y > -3.8f));
         GrassTufts(p, rnd, 140, -12, -18, 12, 2, Hex("#5C9A3A"));
     }

@@ -40,7 +40,7 @@ public sealed class GardenMap : MapDesign
 
     public override string[] Covers => ["herb", "seedling", "leafy-green", "potted-plant", "tulip", "rock", "hibiscus"];
 
-    public override string[] Props => ["herb", "seedling", "leafy-green", "potted-plant", "tulip", "rock", "hibiscus", "white-flower", "blossom", "sunflower", "fallen-leaf", "basket", "wood"];
+    public override string[] Props => ["herb", "seedling", "leafy-green", "potted-plant", "tulip", "rock", "hibiscus", "blossom", "sunflower", "fallen-leaf", "basket", "wood"];
 
     public override Dictionary<string, string[]> Decoys => new()
     {
@@ -49,11 +49,20 @@ public sealed class GardenMap : MapDesign
         ["lady-beetle"] = ["cherries"],
     };
 
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["red-apple"] = ["tomato", "cherries", "rose"],
+        ["gloves"] = ["eggplant", "grapes"],
+        ["bucket"] = ["water-pistol"],
+        ["lady-beetle"] = ["rose", "cherries"],
+        ["snail"] = ["chestnut", "wood"],
+    };
+
     public override PropZone[] PropZones =>
     [
         new(new(-12, 11.6f, 12, 18), ["cloud", "cloud", "bird"], 0.7f, 1.4f),
         new(new(2.6f, -8.6f, 10.6f, -3.8f), ["lotus"], 0.6f, 1.0f),
-        new(new(-12, -18, 12, -13.5f), ["herb", "white-flower", "blossom", "tulip", "rock", "seedling"], 0.6f, 1.2f),
+        new(new(-12, -18, 12, -13.5f), ["herb", "blossom", "tulip", "rock", "seedling"], 0.6f, 1.2f),
     ];
 
     public override TintZone[] Tints =>
@@ -69,6 +78,15 @@ public sealed class GardenMap : MapDesign
         new("bird", -9, 12.8f, 8, 14.5f, 9, 1.0f, false, true),
         new("honeybee", -3, 1.5f, 3, 2.5f, 5, 0.6f, false, true),
         new("duck", 4, -6.4f, 8.5f, -6.1f, 7, 1.0f, true, true),
+    ];
+
+    public override Region[] Regions =>
+    [
+        new(Place.WaterSurface, 3.0f, -8.1f, 10.2f, -4.3f, Round: true), // the pond
+        new(Place.Ground, -12, -18, 12, 6.25f),     // the lawn, up to the foot of the fence
+        new(Place.Ground, -4.2f, 6.25f, -0.4f, 10), // the gate
+        new(Place.Ground, -12, 8.2f, 12, 10),       // behind the fence, to the hedge
+        new(Place.Air, -12, 10, 12, 18),            // the sky
     ];
 
     public override (float X, float Y) PreviewCentre => (0, 4.5f);
@@ -92,6 +110,8 @@ public sealed class GardenMap : MapDesign
             p.Ellipse(7.5f, 15.5f, 1.5f, 1.5f, sun);
         }
 
+        SceneKit.SunRays(p, 7.5f, 15.5f, 1.8f, 2.6f, 16, Hex("#F2B632"));
+
         using (SKPaint cloud = Fill(new SKColor(255, 255, 255, 220)))
         {
             foreach ((float cx, float cy, float s) in new[] { (-6f, 16.3f, 1.2f), (1.5f, 14.8f, 0.9f), (-10f, 12.5f, 0.8f) })
@@ -101,6 +121,7 @@ public sealed class GardenMap : MapDesign
                 p.Ellipse(cx - 1.0f * s, cy + 0.2f * s, 0.9f * s, 0.6f * s, cloud);
             }
         }
+        SceneKit.Flock(p, rnd, 46, -11.6f, 10.8f, 11.6f, 17.7f, Hex("#4D6178"));
         // Far hills and hedge.
         using (SKPaint far = VerticalGradient(12, 8, Hex("#9CCB8A"), Hex("#7DB56E")))
         {
@@ -177,7 +198,7 @@ public sealed class GardenMap : MapDesign
         // Flower beds on the middle lawn.
         FlowerBed(p, rnd, 4.8f, 2.6f, 3.8f, 1.5f, ["tulip", "rose", "hibiscus"]);
         FlowerBed(p, rnd, -8.6f, 2.2f, 2.8f, 1.3f, ["sunflower", "blossom", "tulip"]);
-        FlowerBed(p, rnd, 8.8f, -11.2f, 2.4f, 1.4f, ["rose", "white-flower", "hibiscus"]);
+        FlowerBed(p, rnd, 8.8f, -11.2f, 2.4f, 1.4f, ["rose", "hibiscus"]);
         // Pond with stones and lilies.
         using (SKPaint rim = Fill(Hex("#9AA5A8")))
         {
@@ -237,7 +258,7 @@ public sealed class GardenMap : MapDesign
         p.Standing("deciduous-tree", -4.8f, 4.6f, 2.0f);
         p.Standing("deciduous-tree", 6.5f, 4.3f, 1.8f);
         // Scattered flowers and tufts across the lawn, fewer where the path runs.
-        string[] scatter = ["white-flower", "blossom", "tulip", "herb", "rose", "seedling", "hibiscus", "sunflower"];
+        string[] scatter = ["blossom", "tulip", "herb", "rose", "seedling", "hibiscus", "sunflower"];
         for (int i = 0; i < 110; i++)
         {
             float x = -11.5f + (float)rnd.NextDouble() * 23;
@@ -252,6 +273,8 @@ public sealed class GardenMap : MapDesign
 
             p.Emoji(scatter[rnd.Next(scatter.Length)], x, y, 0.45f + (float)rnd.NextDouble() * 0.35f);
         }
+        SceneKit.GrassTufts(p, rnd, 520, -12, -18, 12, 5.8f, Hex("#2C6B24"),
+            (x, y) => Math.Pow((x - 6.6f) / 4.4f, 2) + Math.Pow((y + 6.2f) / 2.7f, 2) < 1 || (x < -5.6f && y < -9.4f && y > -16));
         using (SKPaint grass = Stroke(Hex("#3F8F33"), 0.07f))
         {
             for (int i = 0; i < 160; i++)

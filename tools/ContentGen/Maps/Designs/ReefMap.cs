@@ -45,7 +45,7 @@ public sealed class ReefMap : MapDesign
     public override Dictionary<string, string[]> Decoys => new()
     {
         ["lobster"] = ["crab"],
-        ["coin"] = ["crown", "1st-place-medal"],
+        ["coin"] = ["crown", "sports-medal"],
         ["oyster"] = ["spiral-shell"],
     };
 

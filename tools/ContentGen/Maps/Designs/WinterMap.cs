@@ -42,7 +42,7 @@ public sealed class WinterMap : MapDesign
     {
         ["hot-beverage"] = ["teacup-without-handle"],
         ["cookie"] = ["bagel"],
-        ["wrapped-gift"] = ["red-envelope"],
+        ["polar-bear"] = ["ewe"],
     };
 
     public override PropZone[] PropZones =>

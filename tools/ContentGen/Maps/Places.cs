@@ -1,0 +1,198 @@
+namespace HiddenObjects.ContentGen.Maps;
+
+/// <summary>Where a thing can be in a picture: each of a map's regions offers one of these.</summary>
+[Flags]
+public enum Place
+{
+    None = 0,
+    /// <summary>Standing or lying on the ground: a lawn, a path, a floor, the sea shore.</summary>
+    Ground = 1,
+    /// <summary>Standing on something raised: a shelf, a counter, a table, a stall.</summary>
+    Surface = 2,
+    /// <summary>Hung on a wall or a fence line.</summary>
+    Wall = 4,
+    /// <summary>In the air: birds, clouds, falling leaves and snow.</summary>
+    Air = 8,
+    /// <summary>Floating on water.</summary>
+    WaterSurface = 16,
+    /// <summary>Under water.</summary>
+    UnderWater = 32,
+}
+
+/// <summary>
+/// A rectangle of a map's picture, or the ellipse inside it, that offers one place (world units). A design lists its
+/// regions from the nearest to the furthest: where two overlap the first decides, so a pond listed before the lawn
+/// around it is water, not ground.
+/// </summary>
+public sealed record Region(Place Place, float Left, float Bottom, float Right, float Top, bool Round = false)
+{
+    /// <summary>How far a base point may lie outside the shape: about the width of a drawn edge.</summary>
+    public const float Slack = 0.1f;
+
+    public bool Holds(float x, float y)
+    {
+        if (!Round)
+        {
+            return x >= Left - Slack && x <= Right + Slack && y >= Bottom - Slack && y <= Top + Slack;
+        }
+
+        float dx = (x - (Left + Right) / 2) / ((Right - Left) / 2 + Slack), dy = (y - (Bottom + Top) / 2) / ((Top - Bottom) / 2 + Slack);
+        return dx * dx + dy * dy <= 1;
+    }
+}
+
+/// <summary>
+/// Where each emoji of the maps can be and its usual size against a thing held in the hand (1): a tree stands on
+/// the ground several times a hand's size, a fish swims under water, a picture hangs on a wall.
+/// </summary>
+public static class Places
+{
+    /// <summary>Share of its side below its centre at which a thing standing on something touches it.</summary>
+    public const float BaseDrop = 0.4f;
+
+    private const Place G = Place.Ground, S = Place.Surface, W = Place.Wall, A = Place.Air, F = Place.WaterSurface, U = Place.UnderWater;
+
+    private static readonly (Place Places, float Size, string Names)[] Table =
+    [
+        (G, 4, "castle house house-with-garden houses"),
+        (G, 3.5f, "deciduous-tree evergreen-tree palm-tree"),
+        (G, 3, "christmas-tree hut camping"),
+        (G, 2.5f, "automobile tent tractor fountain"),
+        (G, 2, "bus-stop cow horse ladder polar-bear"),
+        (G, 1.6f, "deer snowman snowman-without-snow bicycle umbrella-on-ground"),
+        (G, 1.4f, "postbox closed-mailbox-with-raised-flag goat ewe ram sheaf-of-rice shopping-cart chair skis sled"),
+        (G, 1.2f, "pig dog fox oil-drum kick-scooter umbrella closed-umbrella fire-extinguisher broom"),
+        (G, 1, "badger beaver raccoon black-cat penguin turkey rooster wood skateboard fire axe pick"),
+        (G, 0.8f, "chicken rabbit rabbit-face sunflower"),
+        (G, 0.6f, "hedgehog chipmunk lizard tulip hibiscus blossom mushroom"),
+        (G, 0.5f, "mouse snail baby-chick front-facing-baby-chick hatching-chick"),
+        (G, 0.4f, "four-leaf-clover shamrock"),
+        (G | S, 0.9f, "basket bucket potted-plant nest-with-eggs hiking-boot bouquet"),
+        (G | S, 0.6f, "leafy-green rose brown-mushroom ribbon"),
+        (G, 0.6f, "cherry-blossom"),
+        (G | S, 0.5f, "seedling herb"),
+        (G | S, 0.4f, "lady-beetle"),
+        (G | U, 1, "rock"),
+        (G | F, 0.6f, "frog"),
+        (G | F, 0.9f, "duck"),
+        (G | F | U, 0.8f, "turtle"),
+        (G | U, 0.6f, "crab spiral-shell"),
+        (G | U | S, 0.5f, "oyster"),
+        (G | U | S, 0.7f, "lobster diving-mask"),
+        (G | U | S, 0.5f, "shrimp gem-stone"),
+        (G | U, 0.9f, "anchor"),
+        (A, 2, "cloud cloud-with-snow"),
+        (A, 1.2f, "eagle kite crescent-moon"),
+        (A, 1, "balloon shooting-star"),
+        (A, 0.8f, "bird dove"),
+        (A, 0.7f, "bat"),
+        (A, 0.5f, "snowflake glowing-star"),
+        (A, 0.4f, "star"),
+        (A | G, 0.8f, "owl"),
+        (A | G, 0.6f, "leaf-fluttering-in-wind maple-leaf"),
+        (A | G, 0.5f, "butterfly fallen-leaf"),
+        (A | G, 0.4f, "honeybee"),
+        (A | G | S | W, 0.3f, "fly"),
+        (A | G | S, 0.5f, "feather"),
+        (A | W, 1, "spider-web"),
+        (F, 3, "desert-island"),
+        (F, 2.5f, "spouting-whale"),
+        (F, 1.8f, "sailboat"),
+        (F, 1, "water-wave"),
+        (F, 0.8f, "lotus"),
+        (F | G, 1.8f, "canoe"),
+        (F | G | W, 0.8f, "ring-buoy"),
+        (U, 1.8f, "shark"),
+        (U, 1.2f, "coral"),
+        (U, 1, "octopus"),
+        (U, 0.8f, "jellyfish"),
+        (U, 0.7f, "fish tropical-fish blowfish"),
+        (U | F, 0.5f, "bubbles"),
+        (W, 1.4f, "world-map"),
+        (W, 1.2f, "framed-picture"),
+        (W, 0.5f, "hook"),
+        (W | S, 1.2f, "coat"),
+        (W | S, 0.9f, "spiral-calendar"),
+        (W | S, 0.7f, "bell"),
+        (G | S, 1.4f, "fishing-pole guitar"),
+        (G | S, 1.2f, "violin toolbox shopping-bags backpack package watermelon telescope"),
+        (G | S, 1, "birthday-cake teddy-bear pot-of-food globe-showing-europe-africa pineapple melon amphora balance-scale"),
+        (G | S, 0.5f, "coin sports-medal ring paperclip key old-key nut-and-bolt egg cherries chestnut garlic strawberry link bookmark battery pen pencil " +
+            "fountain-pen chess-pawn cookie salt lemon tangerine grapes"),
+        (G | S, 0.8f, "alarm-clock alembic bagel baguette-bread banana bell-pepper beverage-box bikini billed-cap blue-book bookmark-tabs books " +
+            "bowl-with-spoon bread broccoli butter candle canned-food carpentry-saw carrot cheese-wedge chopsticks clamp closed-book coconut " +
+            "compass cooking croissant crown cucumber cup-with-straw cupcake custard ear-of-corn eggplant envelope flashlight fork-and-knife " +
+            "fork-and-knife-with-plate gear glass-of-milk glasses gloves goggles green-apple green-book green-salad hammer honey-pot hot-beverage " +
+            "hot-dog hot-pepper hourglass-done hourglass-not-done ice-cream ice-skate incoming-envelope jar kitchen-knife ledger light-bulb magnet " +
+            "magnifying-glass-tilted-left magnifying-glass-tilted-right mango mantelpiece-clock memo newspaper notebook onion open-book orange-book " +
+            "page-facing-up page-with-curl paintbrush peach pear pie potato red-apple rolled-up-newspaper scarf scissors screwdriver scroll shorts " +
+            "socks soft-ice-cream sponge spoon stopwatch straight-ruler sunglasses t-shirt teacup-without-handle teapot thong-sandal tomato " +
+            "triangular-ruler volleyball water-pistol wrapped-gift wrench"),
+    ];
+
+    private static readonly Dictionary<string, (Place Places, float Size)> ByName = Build();
+
+    private static Dictionary<string, (Place, float)> Build()
+    {
+        var byName = new Dictionary<string, (Place, float)>(StringComparer.Ordinal);
+        foreach ((Place places, float size, string names) in Table)
+        {
+            foreach (string name in names.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (!byName.TryAdd(name, (places, size)))
+                {
+                    throw new InvalidOperationException($"{name} is listed twice among the places");
+                }
+            }
+        }
+        return byName;
+    }
+
+    /// <summary>The places an emoji can be in.</summary>
+    public static Place Of(string emoji) => ByName.TryGetValue(emoji, out (Place Places, float Size) e)
+        ? e.Places
+        : throw new InvalidOperationException($"{emoji} has no place: say where it can be in {nameof(Places)}");
+
+    /// <summary>Its usual size against a thing held in the hand.</summary>
+    public static float UsualSize(string emoji) => ByName.TryGetValue(emoji, out (Place Places, float Size) e)
+        ? e.Size
+        : throw new InvalidOperationException($"{emoji} has no size: say how big it is in {nameof(Places)}");
+
+    /// <summary>The point that must lie in a region of the place: the foot of what stands, the middle of what hangs, flies or floats.</summary>
+    public static (float X, float Y) Base(Place place, float x, float y, float size) =>
+        place is Place.Ground or Place.Surface ? (x, y - BaseDrop * size) : (x, y);
+
+    /// <summary>
+    /// The first of the emoji's places that the picture offers at its base there (the first region that holds the
+    /// base decides), or none.
+    /// </summary>
+    public static Place Where(IReadOnlyList<Region> regions, string emoji, float x, float y, float size)
+    {
+        Place places = Of(emoji);
+        foreach (Place place in Enum.GetValues<Place>())
+        {
+            if (place == Place.None || !places.HasFlag(place))
+            {
+                continue;
+            }
+
+            (float bx, float by) = Base(place, x, y, size);
+            if (regions.FirstOrDefault(r => r.Holds(bx, by))?.Place == place)
+            {
+                return place;
+            }
+        }
+        return Place.None;
+    }
+
+    public static string NameOf(Place place) => place switch
+    {
+        Place.Ground => "ground",
+        Place.Surface => "surface",
+        Place.Wall => "wall",
+        Place.Air => "air",
+        Place.WaterSurface => "water surface",
+        Place.UnderWater => "under water",
+        _ => throw new ArgumentOutOfRangeException(nameof(place), place, null),
+    };
+}

@@ -1,0 +1,15 @@
+namespace HiddenObjects.ContentGen.Maps.Records;
+
+/// <summary>
+/// A rectangle of a map's picture, or the ellipse inside it when <see cref="round"/>, that offers one place ("ground",
+/// "surface", "wall", "air", "water surface", "under water"). Listed nearest first: where regions overlap, the first decides.
+/// </summary>
+public sealed class RegionData
+{
+    public string place = "";
+    public float left;
+    public float bottom;
+    public float right;
+    public float top;
+    public bool round;
+}
