@@ -110,7 +110,7 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
             string.Join(", ", objects.Where(o => o.PopsOut).Select(o => o.Name)));
     }
 
-    [Theory(Skip = "the composed maps do not reach it yet: the sunny garden's median object contrasts 1.6 times as much as its surroundings")]
+    [Theory]
     [MemberData(nameof(ComposedMaps))]
     public void The_median_object_contrasts_with_its_surroundings_no_more_than_they_do_among_themselves(int mapType, int id)
     {

@@ -82,7 +82,7 @@ public static class EmojiColours
     }
 
     /// <summary>CIE Lab (D65) of an sRGB colour, 0–255 a channel.</summary>
-    private static (double L, double A, double B) Lab((double R, double G, double B) c)
+    public static (double L, double A, double B) Lab((double R, double G, double B) c)
     {
         static double Linear(double v) => v / 255 <= 0.04045 ? v / 255 / 12.92 : Math.Pow((v / 255 + 0.055) / 1.055, 2.4);
         static double F(double t) => t > 0.008856 ? Math.Cbrt(t) : 7.787 * t + 16.0 / 116;

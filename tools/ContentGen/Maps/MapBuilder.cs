@@ -218,6 +218,11 @@ public sealed class MapBuilder
             layout.AddDecoys(hidden);
             List<Placement> covers = PlaceCovers(design, objects, random);
             layout.Fill(hidden, covers);
+            if (design.Regions.Length > 0)
+            {
+                Crowd(design, hidden, layout, covers);
+            }
+
             string? problem = CheckScene(design, hidden, layout, covers) ?? CheckSight(objects, covers);
             if (problem is null)
             {
@@ -265,6 +270,39 @@ public sealed class MapBuilder
 
     private static string[] PlaceNames(Place places) =>
         [.. Enum.GetValues<Place>().Where(p => p != Place.None && places.HasFlag(p)).Select(Places.NameOf)];
+
+    /// <summary>Contrast with its ring above which an object of a composed scene gets more props against it.</summary>
+    public const float CrowdAbove = 1.0f;
+    private const int CrowdRounds = 3;
+
+    /// <summary>
+    /// Draws the composed scene at the default view's scale and lays more props against every object that stands out
+    /// of its surroundings, a few rounds, so objects sit among things rather than on bare ground.
+    /// </summary>
+    private void Crowd(MapDesign design, List<Placement> hidden, PropLayout layout, List<Placement> covers)
+    {
+        var decorations = design.Decorations.Select(d => new Placement(d.Emoji, d.X1, d.Y1, d.Size, 0, FlipFor(d))).ToList();
+        for (int round = 0; round < CrowdRounds; round++)
+        {
+            var backdrop = new Backdrop(design, layout.Props);
+            using SKBitmap picture = Render(design, backdrop, (int)(2 * MapDesign.HalfWidth * Camouflage.PixelsPerUnit),
+                (int)(2 * MapDesign.HalfHeight * Camouflage.PixelsPerUnit), Camouflage.PixelsPerUnit, -MapDesign.HalfWidth, MapDesign.HalfHeight,
+                decorations, hidden, covers, null);
+            float[] contrasts = Camouflage.Contrasts(picture, hidden, (o, wx, wy) => !Covered(wx, wy, covers.Where(c => Near(c, o)).ToList()), _sprites);
+            var loud = Enumerable.Range(0, hidden.Count).Where(i => contrasts[i] > CrowdAbove).ToList();
+            float[] sorted = [.. contrasts.Order()];
+            Console.WriteLine($"  round {round}: median contrast {sorted[sorted.Length / 2]:F2}, {loud.Count} objects above {CrowdAbove}");
+            if (loud.Count == 0)
+            {
+                return;
+            }
+
+            foreach (int i in loud)
+            {
+                layout.Crowd(hidden[i]);
+            }
+        }
+    }
 
     private string? CheckSight(List<PlacedObject> objects, List<Placement> covers)
     {
@@ -319,12 +357,18 @@ public sealed class MapBuilder
 
     private static bool FlipFor(DecorationSpec d) => d.FacesLeft ? d.X2 > d.X1 : d.X2 < d.X1;
 
+    /// <summary>Places an object of a composed scene may take, of which it takes the quietest.</summary>
+    private const int PlaceCandidates = 12;
+
     private sealed record PlacedObject(int Kind, Placement Placement, bool MayCover);
 
     private List<PlacedObject> PlaceObjects(MapDesign design, ObjectRules rules, Random random)
     {
         var placed = new List<PlacedObject>();
         Zone[] zones = design.Zones;
+        bool composed = design.Regions.Length > 0;
+        // The first few objects of a composed scene take the light of a tint zone where they can, so some do.
+        int tinted = 0;
         for (int k = 0; k < design.Kinds.Length; k++)
         {
             KindSpec kind = design.Kinds[k];
@@ -338,8 +382,10 @@ public sealed class MapBuilder
                 .OrderBy(_ => random.Next())];
             for (int n = 0; n < kind.Count; n++)
             {
-                Placement? found = null;
-                bool mayCover = false;
+                Placement? found = null, best = null;
+                bool mayCover = false, bestCovers = false;
+                float bestLoudness = float.MaxValue;
+                int candidates = 0;
                 for (int attempt = 0; attempt < 4000 && found == null; attempt++)
                 {
                     float pick = (float)random.NextDouble() * totalArea;
@@ -369,9 +415,29 @@ public sealed class MapBuilder
                     });
                     if (clear)
                     {
-                        found = new Placement(kind.Emoji, x, y, size, rotation);
-                        mayCover = zone.Covers;
+                        var candidate = new Placement(kind.Emoji, x, y, size, rotation);
+                        // A composed scene takes the quietest of a few places the object may lie: among things, not on bare ground.
+                        if (!composed)
+                        {
+                            found = candidate;
+                            mayCover = zone.Covers;
+                        }
+                        else if (rules.Loudness(candidate) - (tinted < 3 && TintAt(design, candidate) != null ? 100 : 0) is float loudness
+                            && loudness < bestLoudness)
+                        {
+                            (best, bestLoudness, bestCovers) = (candidate, loudness, zone.Covers);
+                        }
+
+                        if (composed && ++candidates >= PlaceCandidates)
+                        {
+                            (found, mayCover) = (best, bestCovers);
+                        }
                     }
+                }
+
+                if (found == null && best != null)
+                {
+                    (found, mayCover) = (best, bestCovers);
                 }
                 if (found == null)
                 {
@@ -379,6 +445,7 @@ public sealed class MapBuilder
                 }
 
                 placed.Add(new PlacedObject(k, found, mayCover));
+                tinted += TintAt(design, found) != null ? 1 : 0;
             }
         }
         return placed;
@@ -419,6 +486,13 @@ public sealed class MapBuilder
             }
 
             Placement target = objects[index].Placement;
+            if (composed)
+            {
+                // In a composed scene what stands in front wears the object's colours, so what shows of it runs into its cover.
+                float[] colours = EmojiColours.Of(_emoji, target.Emoji);
+                pool = [.. pool.OrderBy(e => EmojiColours.MeanDistance(EmojiColours.Of(_emoji, e), colours)).ThenBy(e => e, StringComparer.Ordinal).Take(2)];
+            }
+
             for (int attempt = 0; attempt < (composed ? 32 : 16); attempt++)
             {
                 string emoji = pool[random.Next(pool.Length)];

@@ -103,6 +103,44 @@ public sealed class ObjectRules : IDisposable
         return MathF.Sqrt(dr * dr + dg * dg + db * db) >= MinContrast;
     }
 
+    /// <summary>
+    /// How loud an object would be at its place in the painting alone: the Lab distance of its mean colour from the
+    /// mean of a ring of the painting round it, against how far the ring's pixels spread about that mean.
+    /// </summary>
+    public float Loudness(Placement p)
+    {
+        (float r, float g, float b) = Colour(p.Emoji);
+        (double L, double A, double B) own = EmojiColours.Lab((r, g, b));
+        float inner = 0.4f * p.Size, outer = inner + Camouflage.RingWidth;
+        ReadOnlySpan<byte> pixels = _painting.GetPixelSpan();
+        var ring = new List<(double L, double A, double B)>();
+        for (float y = p.Y - outer; y <= p.Y + outer; y += 1 / SamplePixelsPerUnit)
+        {
+            for (float x = p.X - outer; x <= p.X + outer; x += 1 / SamplePixelsPerUnit)
+            {
+                float d2 = (x - p.X) * (x - p.X) + (y - p.Y) * (y - p.Y);
+                int px = (int)((x + MapDesign.HalfWidth) * SamplePixelsPerUnit), py = (int)((MapDesign.HalfHeight - y) * SamplePixelsPerUnit);
+                if (d2 < inner * inner || d2 > outer * outer || px < 0 || py < 0 || px >= _painting.Width || py >= _painting.Height)
+                {
+                    continue;
+                }
+
+                int i = (py * _painting.Width + px) * 4;
+                ring.Add(EmojiColours.Lab((pixels[i], pixels[i + 1], pixels[i + 2])));
+            }
+        }
+        if (ring.Count == 0)
+        {
+            return float.MaxValue;
+        }
+
+        (double L, double A, double B) mean = (ring.Average(c => c.L), ring.Average(c => c.A), ring.Average(c => c.B));
+        static double Distance((double L, double A, double B) u, (double L, double A, double B) v) =>
+            Math.Sqrt((u.L - v.L) * (u.L - v.L) + (u.A - v.A) * (u.A - v.A) + (u.B - v.B) * (u.B - v.B));
+        double spread = ring.Average(c => Distance(c, mean));
+        return (float)(Distance(own, mean) / Math.Max(spread, 1e-3));
+    }
+
     private (float R, float G, float B) Colour(string emoji)
     {
         if (_colours.TryGetValue(emoji, out (float R, float G, float B) cached))

@@ -70,6 +70,9 @@ public sealed class PropLayout
         }
     }
 
+    /// <summary>One more prop against an object that stands out of its surroundings: a look-alike where one fits, else a neighbour.</summary>
+    public void Crowd(Placement o) => Add(LookAlike(o) ?? Neighbour(o, behind: false));
+
     /// <summary>
     /// A prop of the object's colours against its side, the closest in colour of the place's props of about its
     /// size, so the eye must tell the two apart.
