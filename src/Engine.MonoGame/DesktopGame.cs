@@ -169,6 +169,8 @@ public sealed class DesktopGame : XnaGame
 
         _input.ApplyTo(host.Input, GraphicsDevice.PresentationParameters.BackBufferHeight);
         UpdatePause();
+        // The music plays on while the application is paused.
+        _audio?.Update();
         long now = _realTime.ElapsedTicks;
         float delta = _driver is not null ? _options.ScriptFrameSeconds : (float)((now - _lastFrameTicks) / (double)Stopwatch.Frequency);
         _lastFrameTicks = now;

@@ -3,28 +3,33 @@ using Microsoft.Xna.Framework.Audio;
 namespace HiddenObjects.Engine.MonoGame;
 
 /// <summary>
-/// Plays clips through MonoGame's sound effects: WAV files as they are, Ogg Vorbis decoded whole on first play.
-/// A machine without an audio device gets a silent device instead (one warning, no exception); a clip that
-/// cannot be read is logged once and stays silent.
+/// Plays clips through MonoGame: WAV effects loaded whole on first play, Ogg Vorbis music streamed (see
+/// <see cref="MusicStreams"/>), never decoded whole. A machine without an audio device gets a silent device
+/// instead (one warning, no exception); a clip that cannot be read is logged once and stays silent.
 /// </summary>
 public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 {
     // Marks a clip whose file could not be decoded, so it is not read again on every play.
-    private static readonly object Unavailable = new();
+    internal static readonly object Unavailable = new();
 
     private readonly Log _log;
+    private readonly MusicStreams _music;
     private readonly Dictionary<string, SoundEffect> _byPath = new(StringComparer.Ordinal);
     private readonly List<MonoGameVoice> _voices = [];
 
-    private MonoGameAudioDevice(Log log) => _log = log;
+    private MonoGameAudioDevice(Log log)
+    {
+        _log = log;
+        _music = new MusicStreams(log, static (sampleRate, channels) => new DynamicStreamOutput(sampleRate, channels));
+    }
 
-    /// <summary>Number of voices not yet finished, for checks.</summary>
+    /// <summary>Number of voices not yet finished, music included, for checks.</summary>
     public int ActiveVoices
     {
         get
         {
             Sweep();
-            return _voices.Count;
+            return _voices.Count + _music.Count;
         }
     }
 
@@ -48,6 +53,11 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     public IAudioVoice? Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (clip.Kind == AudioClipKind.Ogg)
+        {
+            return ReferenceEquals(clip.BackendHandle, Unavailable) ? null : _music.Play(clip, volume, loop);
+        }
+
         SoundEffect? effect = Load(clip);
         if (effect is null)
         {
@@ -89,16 +99,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
             try
             {
                 using FileStream stream = File.OpenRead(clip.Path);
-                if (clip.Kind == AudioClipKind.Ogg)
-                {
-                    var pcm = PcmSound.DecodeOgg(stream);
-                    effect = new SoundEffect(pcm.Samples, pcm.SampleRate, pcm.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
-                }
-                else
-                {
-                    effect = SoundEffect.FromStream(stream);
-                }
-
+                effect = SoundEffect.FromStream(stream);
                 _byPath[clip.Path] = effect;
             }
             catch (Exception e)
@@ -113,6 +114,9 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         clip.BackendHandle = effect;
         return effect;
     }
+
+    /// <summary>Hands the music its decoded blocks; called once a frame by the thread that owns the device.</summary>
+    public void Update() => _music.Pump();
 
     // Finished one-shot voices give their instances back; a looping voice lives until stopped.
     private void Sweep()
@@ -129,6 +133,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
+        _music.Dispose();
         foreach (MonoGameVoice voice in _voices)
         {
             voice.Release();

@@ -7,7 +7,7 @@ namespace HiddenObjects.Engine.MonoGame.Tests;
 /// <summary>Fonts and sounds of the repository's content, read without a window or a sound card.</summary>
 public sealed class MediaTests
 {
-    private static string Content(params string[] parts)
+    internal static string Content(params string[] parts)
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -77,21 +77,74 @@ public sealed class MediaTests
     }
 
     [Fact]
-    public void Ogg_music_decodes_to_whole_16_bit_frames()
+    public void Ogg_music_decodes_block_by_block_to_whole_16_bit_frames_and_ends_once()
     {
-        using FileStream file = File.OpenRead(Content("Sounds", "Intro.ogg"));
-        var sound = PcmSound.DecodeOgg(file);
+        using var decoder = new OggBlockDecoder(File.OpenRead(Content("Sounds", "Intro.ogg")), loop: false);
+        // One byte over whole frames: a read fills whole frames only.
+        byte[] block = new byte[1000 * decoder.FrameBytes + 1];
+        long total = 0;
+        int shortReads = 0;
+        bool heard = false;
+        int read;
+        while ((read = decoder.Read(block)) > 0)
+        {
+            Assert.Equal(0, read % decoder.FrameBytes);
+            shortReads += read < block.Length - 1 ? 1 : 0;
+            heard |= block.AsSpan(0, read).ContainsAnyExcept((byte)0);
+            total += read;
+        }
 
-        Assert.InRange(sound.Channels, 1, 2);
-        Assert.Equal(0, sound.Samples.Length % (2 * sound.Channels));
-        Assert.True(sound.Duration > 1.0, $"{sound.Duration} s");
-        Assert.Contains(sound.Samples, b => b != 0);
+        Assert.InRange(decoder.Channels, 1, 2);
+        Assert.True(total / decoder.FrameBytes / (double)decoder.SampleRate > 1.0, $"{total} bytes");
+        Assert.True(heard);
+        Assert.True(shortReads <= 1, $"{shortReads} short reads");
+        Assert.Equal(0, decoder.Read(block));
     }
 
     [Fact]
-    public void A_file_that_is_not_Ogg_does_not_decode()
+    public void A_looping_track_starts_over_inside_the_block_that_reaches_its_end()
     {
-        using var text = new MemoryStream("not a sound at all, just some text"u8.ToArray());
-        Assert.ThrowsAny<Exception>(() => PcmSound.DecodeOgg(text));
+        string intro = Content("Sounds", "Intro.ogg");
+        long length = 0;
+        byte[] block, head;
+        using (var once = new OggBlockDecoder(File.OpenRead(intro), loop: false))
+        {
+            // A prime count of frames, so that the end falls inside a block.
+            block = new byte[4093 * once.FrameBytes];
+            head = new byte[3 * block.Length];
+            int read;
+            while ((read = once.Read(block)) > 0)
+            {
+                if (length < head.Length)
+                {
+                    Array.Copy(block, 0, head, length, Math.Min(read, head.Length - (int)length));
+                }
+
+                length += read;
+            }
+        }
+
+        Assert.NotEqual(0, length % block.Length);
+        using var looping = new OggBlockDecoder(File.OpenRead(intro), loop: true);
+        var after = new MemoryStream();
+        for (long at = 0; at < length + head.Length; at += block.Length)
+        {
+            Assert.Equal(block.Length, looping.Read(block));
+            long from = Math.Max(at, length);
+            if (from < at + block.Length)
+            {
+                after.Write(block, (int)(from - at), (int)(at + block.Length - from));
+            }
+        }
+
+        Assert.Equal(head, after.ToArray()[..head.Length]);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_Ogg_does_not_decode_and_is_closed()
+    {
+        var text = new MemoryStream("not a sound at all, just some text"u8.ToArray());
+        Assert.ThrowsAny<Exception>(() => new OggBlockDecoder(text, loop: true));
+        Assert.False(text.CanRead);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using HiddenObjects.Smoke.Scenarios;
 
 namespace HiddenObjects.Smoke;
 
@@ -55,13 +56,18 @@ public static partial class WaveAudioRun
             }
         }
 
-        bool audible = HasSound(wave, out string detail);
+        bool audible = HasSound(wave, TimeSpan.Zero, out string detail);
         Console.WriteLine($"{(audible ? "PASS" : "FAIL")} virtual sound card, its output carries sound ({detail})");
-        return audible ? (passed + 1, failed) : (passed, failed + 1);
+        // The run ends with the streamed music, the only sound still playing: the output's last part is of it.
+        bool streamed = HasSound(wave, AudioOutput.MusicListened / 2, out string tail);
+        Console.WriteLine($"{(streamed ? "PASS" : "FAIL")} virtual sound card, the streamed music plays on to the end of its output ({tail})");
+        int good = (audible ? 1 : 0) + (streamed ? 1 : 0);
+        return (passed + good, failed + 2 - good);
     }
 
-    // Any non-zero sample after the 44-byte header of the written file means something was mixed in.
-    private static bool HasSound(string path, out string detail)
+    // Any non-zero sample in the written file's data (in its last stretch of the given length, when one is given)
+    // means something was mixed in there.
+    private static bool HasSound(string path, TimeSpan last, out string detail)
     {
         if (!File.Exists(path))
         {
@@ -69,14 +75,23 @@ public static partial class WaveAudioRun
             return false;
         }
 
-        byte[] data = File.ReadAllBytes(path);
-        int nonZero = 0;
-        for (int i = 44; i < data.Length; i++)
+        byte[] file = File.ReadAllBytes(path);
+        int fmt = file.AsSpan().IndexOf("fmt "u8), data = file.AsSpan().IndexOf("data"u8);
+        if (fmt < 0 || data < 0)
         {
-            nonZero += data[i] != 0 ? 1 : 0;
+            detail = $"{file.Length} bytes, not a WAV file";
+            return false;
         }
 
-        detail = $"{data.Length} bytes, {nonZero} non-zero";
+        int byteRate = BitConverter.ToInt32(file, fmt + 16);
+        int start = Math.Max(data + 8, last == TimeSpan.Zero ? 0 : file.Length - (int)(byteRate * last.TotalSeconds));
+        int nonZero = 0;
+        for (int i = start; i < file.Length; i++)
+        {
+            nonZero += file[i] != 0 ? 1 : 0;
+        }
+
+        detail = $"{file.Length - start} of {file.Length} bytes, {nonZero} non-zero";
         return nonZero > 0;
     }
 

@@ -1,6 +1,6 @@
 namespace HiddenObjects.Engine;
 
-/// <summary>A sound file of the content. It is not decoded here: the audio device decodes it on first play and keeps its data in <see cref="BackendHandle"/>.</summary>
+/// <summary>A sound file of the content. It is not decoded here: the audio device decodes an effect whole on first play and keeps it in <see cref="BackendHandle"/>, and streams music as it plays.</summary>
 public sealed class AudioClip
 {
     public AudioClip(string path, AudioClipKind kind)
@@ -18,6 +18,6 @@ public sealed class AudioClip
     /// <summary>The clip's name: its file name without the extension.</summary>
     public string Name => System.IO.Path.GetFileNameWithoutExtension(Path);
 
-    /// <summary>The device's decoded sound, set the first time the clip is played.</summary>
+    /// <summary>What the device keeps of the clip: its decoded sound, or a mark that it cannot be read.</summary>
     public object? BackendHandle { get; set; }
 }

@@ -1,11 +1,12 @@
+using System.Diagnostics;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 
 namespace HiddenObjects.Smoke.Scenarios;
 
 /// <summary>
-/// Sound on this machine: with an audio device a clip plays and stops; without one the game stays silent after
-/// a single warning. Either way the music of the content decodes.
+/// Sound on this machine: with an audio device a clip plays and stops and the music streams on for a while by the
+/// clock; without one the game stays silent after a single warning. Either way the music of the content decodes.
 /// </summary>
 public sealed class AudioOutput : SmokeScenario
 {
@@ -36,26 +37,41 @@ public sealed class AudioOutput : SmokeScenario
             voice?.Stop();
             context.Check("a stopped voice is no longer playing", voice is { IsPlaying: false });
             IAudioVoice? tune = device.Play(new AudioClip(Path.Combine(sounds, "Intro.ogg"), AudioClipKind.Ogg), 0.8f, loop: true);
-            yield return SmokeContext.Frames(30);
+            // Streamed music reaches the speakers a few frames after it starts; the written output is checked for it.
+            var playing = Stopwatch.StartNew();
+            while (playing.Elapsed < MusicListened)
+            {
+                yield return null;
+            }
+
             context.Check("Ogg music plays in a loop", tune is { IsPlaying: true }, tune is null ? "no voice" : "");
             context.Provokes("CREDITS.md could not be loaded");
-            IAudioVoice? broken = device.Play(new AudioClip(Path.Combine(context.ContentRoot, "CREDITS.md"), AudioClipKind.Ogg), 1f, loop: true);
-            context.Check("a file that is not a sound stays silent and is logged", broken is null && context.Log.Contains(LogLevel.Error, "CREDITS.md"));
+            var unreadable = new AudioClip(Path.Combine(context.ContentRoot, "CREDITS.md"), AudioClipKind.Ogg);
+            IAudioVoice? broken = device.Play(unreadable, 1f, loop: true);
+            yield return context.Until(() => broken is not { IsPlaying: true }, SmokeContext.Patience, "the unreadable music is given up");
+            context.Check("a file that is not a sound stays silent and is logged", broken is { IsPlaying: false } && context.Log.Contains(LogLevel.Error, "CREDITS.md"));
+            context.Check("a sound that could not be read is not read again", device.Play(unreadable, 1f, loop: true) is null);
         }
 
         string music = Path.Combine(sounds, "Background.ogg");
-        PcmSound? decoded = null;
-        string problem = "";
+        string detail;
+        bool decoded = false;
         try
         {
-            using FileStream file = File.OpenRead(music);
-            decoded = PcmSound.DecodeOgg(file);
+            using var decoder = new OggBlockDecoder(File.OpenRead(music), loop: false);
+            byte[] block = new byte[decoder.SampleRate * decoder.FrameBytes];
+            int read = decoder.Read(block);
+            decoded = read == block.Length && block.AsSpan().ContainsAnyExcept((byte)0);
+            detail = $"{read} bytes, {decoder.Channels} channels, {decoder.SampleRate} Hz";
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            detail = e.Message;
         }
 
-        context.Check("the music decodes from Ogg Vorbis", decoded is { Duration: > 1.0 }, decoded is null ? problem : $"{decoded.Duration:F1} s, {decoded.Channels} channels, {decoded.SampleRate} Hz");
+        context.Check("the music's first second decodes from Ogg Vorbis", decoded, detail);
     }
+
+    /// <summary>How long the streamed music plays before the run goes on: the written output's last part is of it alone.</summary>
+    public static TimeSpan MusicListened { get; } = TimeSpan.FromSeconds(1.5);
 }
