@@ -193,6 +193,7 @@ public sealed class DesktopGame : XnaGame
         host.MakeCurrent();
         if (FramesDrawn == 0)
         {
+            PresentBlank();
             PrepareFirstFrame(host);
         }
 
@@ -204,6 +205,24 @@ public sealed class DesktopGame : XnaGame
         }
 
         _driver?.FrameDrawn(GraphicsDevice, host.Log);
+    }
+
+    // The driver's drawing surface keeps the size the window was made at until a present makes it look again,
+    // however the window was sized since: without this the first frame would be drawn into that stale surface,
+    // the window showing a band of it over black. A window not yet drawn is black, so the blank present shows nothing.
+    private void PresentBlank()
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (FramesDrawn == 1)
+        {
+            _driver?.FirstFramePresented();
+        }
     }
 
     // The first frame would decode its pictures one by one as it meets them. Drawn once into a collector first,

@@ -29,6 +29,7 @@ internal sealed unsafe class SdlEventWatch : IDisposable
     private readonly delegate* unmanaged[Cdecl]<byte*, int> _pushEvent;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, void> _setWindowSize;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, void> _setWindowMinimumSize;
+    private readonly delegate* unmanaged[Cdecl]<nint, byte*, int> _getWindowWMInfo;
     private GCHandle _self;
 
     private SdlEventWatch(WindowInput target, nint library)
@@ -39,6 +40,7 @@ internal sealed unsafe class SdlEventWatch : IDisposable
         _pushEvent = (delegate* unmanaged[Cdecl]<byte*, int>)NativeLibrary.GetExport(library, "SDL_PushEvent");
         _setWindowSize = (delegate* unmanaged[Cdecl]<nint, int, int, void>)NativeLibrary.GetExport(library, "SDL_SetWindowSize");
         _setWindowMinimumSize = (delegate* unmanaged[Cdecl]<nint, int, int, void>)NativeLibrary.GetExport(library, "SDL_SetWindowMinimumSize");
+        _getWindowWMInfo = (delegate* unmanaged[Cdecl]<nint, byte*, int>)NativeLibrary.GetExport(library, "SDL_GetWindowWMInfo");
         _self = GCHandle.Alloc(this);
         addWatch(&OnEvent, GCHandle.ToIntPtr(_self));
     }
@@ -150,6 +152,28 @@ internal sealed unsafe class SdlEventWatch : IDisposable
         {
             _setWindowSize(window, width, height);
         }
+    }
+
+    /// <summary>The X11 display connection and window behind an SDL window; false when the window is not an X11 one.</summary>
+    public bool TryGetX11Window(nint window, out nint display, out nint x11Window)
+    {
+        // SDL_SysWMinfo: the version asked for, the subsystem at 4, then for X11 the display and the window.
+        const int X11 = 2;
+        byte* info = stackalloc byte[72];
+        new Span<byte>(info, 72).Clear();
+        info[0] = 2;
+        info[1] = 0;
+        info[2] = 18;
+        display = 0;
+        x11Window = 0;
+        if (window == 0 || _getWindowWMInfo(window, info) != 1 || *(int*)(info + 4) != X11)
+        {
+            return false;
+        }
+
+        display = *(nint*)(info + 8);
+        x11Window = *(nint*)(info + 16);
+        return display != 0 && x11Window != 0;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -122,6 +122,12 @@ public sealed class WindowDriver
         Window.ResizeDrawingArea(width, height);
     }
 
+    /// <summary>
+    /// The window's first frame as the window system shows it once presented, read back from the window itself
+    /// (X11 only); null before that frame or where the window's pixels cannot be read.
+    /// </summary>
+    public ScreenImage? FirstFrame { get; private set; }
+
     /// <summary>Runs the script up to its next frame boundary; false once it has ended.</summary>
     internal bool Advance() => _runner.Advance();
 
@@ -149,6 +155,16 @@ public sealed class WindowDriver
         }
 
         shot.Image = image;
+    }
+
+    /// <summary>Reads the first frame back from the window, just after its present.</summary>
+    internal void FirstFramePresented()
+    {
+        if (Window.EventWatch is { } watch && watch.TryGetX11Window(Window.Window.Handle, out nint display, out nint window))
+        {
+            PresentationParameters surface = Window.GraphicsDevice.PresentationParameters;
+            FirstFrame = X11WindowPixels.TryRead(display, window, surface.BackBufferWidth, surface.BackBufferHeight);
+        }
     }
 
     private static int SdlButton(int button) => button switch { 0 => 1, 1 => 3, 2 => 2, _ => throw new ArgumentOutOfRangeException(nameof(button)) };

@@ -90,6 +90,9 @@ public sealed partial class SmokeContext
         return new Shot(image, ScreenReference.Capture(Host, Pictures, map));
     }
 
+    /// <summary>Pairs an image of the window read some other way with the reference of the scene as it is now.</summary>
+    public Shot Capture(ScreenImage image) => new(image, ScreenReference.Capture(Host, Pictures, null));
+
     /// <summary>A screenshot of the next frame kept in memory only, for checks that need no file to look at.</summary>
     public ScreenshotRequest Look() => Game.Screenshot();
 

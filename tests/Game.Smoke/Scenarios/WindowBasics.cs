@@ -120,6 +120,14 @@ public sealed class WindowBasics : SmokeScenario
         context.Check("window is 540x960", game.Host.ScreenWidth == 540 && game.Host.ScreenHeight == 960, $"{game.Host.ScreenWidth}x{game.Host.ScreenHeight}");
         context.Check("mouse events come one by one from the platform", game.Window.HasEventInput);
 
+        // The window's very first frame, read back from the window once presented; the scene has not moved since.
+        ScreenImage? shown = game.FirstFrame;
+        shown?.SavePng(game.Window.GraphicsDevice, Path.Combine(context.OutputFolder, "window-first-frame.png"));
+        Finding? whole = shown is null ? null : context.Capture(shown).MatchesEverywhere();
+        context.Check("the first frame in the window is laid out for its drawing size and drawn whole",
+            shown is { Width: 540, Height: 960 } && whole?.Passed == true,
+            shown is null ? "the window's pixels could not be read" : $"{shown.Width}x{shown.Height}: {whole?.Detail}");
+
         ScreenshotRequest first = context.Screenshot("start");
         yield return first;
         ScreenImage image = first.Image!;
