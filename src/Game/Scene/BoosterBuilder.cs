@@ -6,17 +6,27 @@ namespace HiddenObjects.Game;
 /// <summary>Builds the booster bar, the hint's and the compass's markers on the map, and the challenge countdown panel.</summary>
 internal static class BoosterBuilder
 {
-    // Kept small and against the screen's edge: the bar covers the map's corner above the strip.
+    // Kept small and near the screen's edge: the bar covers the map's corner above the strip.
     private const float ButtonSide = 120f;
     private const float ButtonGap = 14f;
     private const int ButtonCount = 3;
     private static readonly RectOffset IconInset = new(18f, 18f, 16f, 20f);
+
+    // A count badge sits on its button's top-right corner, reaching this far past it.
+    private const float BadgeSize = 68f;
+    private const float BadgeOverhang = 12f;
 
     // The markers lie in the map's plane: the hint's camera move puts the camera at depth 0, and what lies there is clipped.
     private const float MarkerDepth = 120f;
 
     /// <summary>The size of the bar: its buttons stacked with a gap between two.</summary>
     public static readonly Vector2 BarSize = new(ButtonSide, ButtonCount * ButtonSide + (ButtonCount - 1) * ButtonGap);
+
+    /// <summary>
+    /// Room between the screen's right side and the bar: its buttons' middles under the shop button's, and their
+    /// badges, which reach past the buttons, still <see cref="UiStyle.WindowMargin"/> inside the window.
+    /// </summary>
+    public static float BarInset(UiStyle style) => style.EdgeMargin + (style.RoundButton.X - ButtonSide) / 2f;
 
     /// <summary>What the booster bar is made of: its controller, the challenge-only box of the extra-time button and the map's markers.</summary>
     public sealed record Parts(BoostersController Controller, SceneObject TimerBox, HintBooster Hint, CompassBooster Compass)
@@ -94,7 +104,7 @@ internal static class BoosterBuilder
         SceneObject obj = SceneUi.Element(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, -slot * (ButtonSide + ButtonGap)), new Vector2(ButtonSide, ButtonSide));
         BaseButton button = SceneUi.AddButton(obj, "Sprites/UI/Level/" + frame);
         SceneUi.AddImage(SceneUi.Stretch("Icon", obj.Transform, IconInset), "Sprites/UI/Icons/" + icon);
-        SceneObject badge = SceneUi.Element("Badge", obj.Transform, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(68f, 68f), SceneUi.Centre);
+        SceneObject badge = SceneUi.Element("Badge", obj.Transform, new Vector2(1f, 1f), new Vector2(BadgeOverhang - BadgeSize / 2f, BadgeOverhang - BadgeSize / 2f), new Vector2(BadgeSize, BadgeSize), SceneUi.Centre);
         Image badgeImage = SceneUi.AddImage(badge, "Sprites/UI/Level/BadgeRed");
         Text count = SceneUi.AddText(SceneUi.Stretch("Count", badge.Transform, bottom: 4f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
         return (button.button!, badgeImage, count);

@@ -94,7 +94,7 @@ internal static class LevelScreenBuilder
         countDown.SetActive(false);
         mapArea.Hang(countDown.RectTransform!, AreaEdge.Top, 16f);
 
-        SceneObject bar = SceneUi.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-16f, 0f), BoosterBuilder.BarSize, new Vector2(1f, 0f));
+        SceneObject bar = SceneUi.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-BoosterBuilder.BarInset(style), 0f), BoosterBuilder.BarSize, new Vector2(1f, 0f));
         BoosterBuilder.Parts boosters = BoosterBuilder.Bar(bar, canvas, selector, mapArea);
         mapArea.Hang(bar.RectTransform!, AreaEdge.Bottom, 24f);
 

@@ -68,6 +68,9 @@ internal sealed record UiStyle
     /// <summary>Room between the screen's side and the buttons along it.</summary>
     public float EdgeMargin { get; init; } = 28f;
 
+    /// <summary>The least room between the window's edge and anything along it that takes a click or shows a count: buttons, badges.</summary>
+    public float WindowMargin { get; init; } = 16f;
+
     /// <summary>The wide buttons of the popups, and their label.</summary>
     public Vector2 WideButton { get; init; } = new(420f, 140f);
 

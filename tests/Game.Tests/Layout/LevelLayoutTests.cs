@@ -102,6 +102,38 @@ public sealed class LevelLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(ShapesAndMaps))]
+    public void Every_button_and_badge_lies_inside_the_window_with_a_margin(int width, int height, MapType type)
+    {
+        using TestGame game = OpenAt(width, height, type);
+        // The chest's notice shows while it is ready; it reaches past the chest's corner as the counts do.
+        game.Find("Canvas/LevelScreen/RewardCountdown/Notice").SetActive(true);
+        Canvas.ForceUpdateCanvases();
+        float margin = UiStyle.Portrait.WindowMargin * game.Scene.Canvas.ScaleFactor;
+        var window = Rect.FromMinMax(margin, margin, width - margin, height - margin);
+        string[] around =
+        [
+            "LevelScreen/RewardCountdown/Notice",
+            "LevelScreen/Boosters/HintButton/Badge",
+            "LevelScreen/Boosters/CompassButton/Badge",
+            "LevelScreen/Boosters/TimerBoosterBox/TimerButton/Badge",
+        ];
+        int seen = 0;
+        foreach (string path in InterfaceFootprint.Elements.Concat(around))
+        {
+            SceneObject element = game.Find("Canvas/" + path);
+            if (element.ActiveInHierarchy)
+            {
+                seen++;
+                Rect rect = element.RectTransform!.WorldRect;
+                Assert.True(Inside(rect, window), $"{path} {rect} comes nearer the window's edge than {margin} pixels");
+            }
+        }
+
+        Assert.Equal(type == MapType.Challenge ? 8 : 7, seen);
+    }
+
+    [Theory]
     [InlineData("LevelScreen/ShopButton")]
     [InlineData("LevelScreen/RewardCountdown")]
     [InlineData("LevelScreen/Boosters/CompassButton")]
