@@ -103,7 +103,16 @@ internal static class LevelScreenBuilder
         mapArea.bottomBand = containers.RectTransform;
         mapArea.topShadow = style.TopBarShadow;
         mapArea.bottomShadow = style.StripShadow;
-        canvas.Layout.OnShape(shape => TopBarFor(shape, topBar, mapName, progress, mapArea));
+        TitleRow row = topBar.AddComponent<TitleRow>();
+        row.name = mapName.RectTransform;
+        row.nameText = mapNameText;
+        row.bar = progress.RectTransform;
+        row.layout = canvas.Layout;
+        row.gap = 40f;
+        row.sideRoom = style.EdgeMargin + style.RoundButton.X + 20f;
+        row.nameRise = 6f;
+        row.barRise = 4f;
+        canvas.Layout.OnShape(shape => TopBarFor(shape, topBar, mapName, progress, row, mapArea));
 
         // Found icons fly above the strip; their stars sit on a layer of their own under them.
         SceneObject effects = canvas.Stretch(CanvasLayer.Effects, "Effects");
@@ -119,22 +128,24 @@ internal static class LevelScreenBuilder
 
     /// <summary>
     /// The top bar for a shape: in a portrait window the map's name above the progress bar, in a wide one both in a
-    /// row between the buttons, the bar no higher than those.
+    /// row between the buttons, centred as one block, the bar no higher than those.
     /// </summary>
-    private static void TopBarFor(UiStyle shape, SceneObject topBar, SceneObject mapName, SceneObject progress, MapArea area)
+    private static void TopBarFor(UiStyle shape, SceneObject topBar, SceneObject mapName, SceneObject progress, TitleRow row, MapArea area)
     {
         topBar.RectTransform!.SizeDelta = new Vector2(0f, shape.TopBarHeight);
         RectTransform name = mapName.RectTransform!;
         RectTransform bar = progress.RectTransform!;
+        row.Enabled = shape.TopBarInOneRow;
         if (shape.TopBarInOneRow)
         {
-            Place(name, new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 6f), new Vector2(500f, 80f));
-            Place(bar, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 4f), bar.SizeDelta);
+            Place(name, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, row.nameRise), new Vector2(0f, 80f));
+            Place(bar, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, row.barRise), new Vector2(420f, 60f));
+            row.Arrange();
         }
         else
         {
             Place(name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(620f, 80f));
-            Place(bar, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 44f), bar.SizeDelta);
+            Place(bar, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(520f, 60f));
         }
 
         area.Refresh();

@@ -69,6 +69,28 @@ public sealed class LevelLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_maps_name_and_progress_bar_are_centred_as_one_block(int width, int height)
+    {
+        using TestGame game = OpenAt(width, height, MapType.Normal);
+        foreach (int id in new[] { 1, 0 })
+        {
+            game.Scene.UI.OnClickConfirmBackBtn();
+            game.Frames(2);
+            game.Open(MapType.Normal, id);
+            game.Frames(1);
+            Canvas.ForceUpdateCanvases();
+            Text name = game.Find(Screen + "TopBar/MapName").GetComponent<Text>()!;
+            Rect box = name.RectTransform.WorldRect;
+            float half = name.PreferredWidth * game.Scene.Canvas.ScaleFactor / 2f;
+            Rect bar = RectOf(game, Screen + "TopBar/Progress");
+            float left = MathF.Min(box.Center.X - half, bar.XMin), right = MathF.Max(box.Center.X + half, bar.XMax);
+            Assert.False(string.IsNullOrEmpty(name.Value));
+            Assert.True(MathF.Abs((left + right) / 2f - width / 2f) <= 1f, $"\"{name.Value}\" and the bar span {left:F0} to {right:F0} of {width}; box {box}, bar {bar}, half {half}");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(ShapesAndMaps))]
     public void What_floats_over_the_map_lies_inside_its_area_apart_and_takes_every_click_itself(int width, int height, MapType type)
     {

@@ -99,6 +99,24 @@ public sealed class StripScrollTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 0f)]
+    [InlineData(1280, 720, -5000f)]
+    [InlineData(2000, 720, -5000f)]
+    public void A_row_shorter_than_the_strip_sits_in_its_middle_however_it_was_scrolled(int width, int height, float scroll)
+    {
+        using TestGame game = OpenTwelveKinds(width, height);
+        game.Scene.Containers.GetComponent<ContainerRowScroll>()!.MoveBy(scroll);
+        game.Containers.containerParentTransform!.LocalPosition = game.Containers.containerParentTransform.LocalPosition with { X = LevelTuning.XMaxContainer12 };
+        game.Frames(1);
+        Canvas.ForceUpdateCanvases();
+        Rect view = game.Find(Strip + "/Viewport").RectTransform!.WorldRect;
+        Rect first = game.Containers.itemContainers[0].RectTransform!.WorldRect;
+        Rect last = game.Containers.itemContainers[^1].RectTransform!.WorldRect;
+        Assert.True(last.XMax - first.XMin < view.Width, "twelve containers fit the landscape strip");
+        Assert.Equal(view.Center.X, (first.XMin + last.XMax) / 2f, 0);
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(1000, 1000)]
