@@ -59,10 +59,10 @@ internal static class LevelScreenBuilder
         SceneObject topBar = SceneUi.Band("TopBar", screen.Transform, top: true, style.TopBarHeight);
         SceneUi.AddImage(topBar, "Sprites/UI/Panels/TopBar", type: ImageType.Sliced, raycast: true);
 
-        SceneObject back = SceneUi.Element("BackButton", topBar.Transform, new Vector2(0f, 0.5f), new Vector2(style.EdgeMargin, 4f), style.RoundButton);
+        SceneObject back = SceneUi.Element("BackButton", topBar.Transform, new Vector2(0f, 0.5f), new Vector2(style.EdgeMargin, 4f), style.TopBarButton);
         BaseButton backButton = SceneUi.AddButton(back, "Sprites/UI/Buttons/ButtonBack");
 
-        SceneObject setting = SceneUi.Element("SettingButton", topBar.Transform, new Vector2(1f, 0.5f), new Vector2(-style.EdgeMargin, 4f), style.RoundButton);
+        SceneObject setting = SceneUi.Element("SettingButton", topBar.Transform, new Vector2(1f, 0.5f), new Vector2(-style.EdgeMargin, 4f), style.TopBarButton);
         BaseButton settingButton = SceneUi.AddButton(setting, "Sprites/UI/Buttons/ButtonSquareBlue", ImageType.Sliced);
         SceneUi.AddImage(SceneUi.Stretch("Icon", setting.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconGear");
 
@@ -112,7 +112,12 @@ internal static class LevelScreenBuilder
         row.sideRoom = style.EdgeMargin + style.RoundButton.X + 20f;
         row.nameRise = 6f;
         row.barRise = 4f;
-        canvas.Layout.OnShape(shape => TopBarFor(shape, topBar, mapName, progress, row, mapArea));
+        canvas.Layout.OnShape(shape =>
+        {
+            TopBarFor(shape, topBar, [back, setting], mapName, progress, row);
+            StripFor(shape, containers.SceneObject);
+            mapArea.Refresh();
+        });
 
         // Found icons fly above the strip; their stars sit on a layer of their own under them.
         SceneObject effects = canvas.Stretch(CanvasLayer.Effects, "Effects");
@@ -130,9 +135,17 @@ internal static class LevelScreenBuilder
     /// The top bar for a shape: in a portrait window the map's name above the progress bar, in a wide one both in a
     /// row between the buttons, centred as one block, the bar no higher than those.
     /// </summary>
-    private static void TopBarFor(UiStyle shape, SceneObject topBar, SceneObject mapName, SceneObject progress, TitleRow row, MapArea area)
+    private static void TopBarFor(UiStyle shape, SceneObject topBar, SceneObject[] buttons, SceneObject mapName, SceneObject progress, TitleRow row)
     {
         topBar.RectTransform!.SizeDelta = new Vector2(0f, shape.TopBarHeight);
+        foreach (SceneObject button in buttons)
+        {
+            // Centred on the bar's solid part, above the shadow along its bottom.
+            RectTransform rect = button.RectTransform!;
+            rect.SizeDelta = shape.TopBarButton;
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = shape.TopBarShadow / 2f };
+        }
+
         RectTransform name = mapName.RectTransform!;
         RectTransform bar = progress.RectTransform!;
         row.Enabled = shape.TopBarInOneRow;
@@ -147,8 +160,16 @@ internal static class LevelScreenBuilder
             Place(name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(620f, 80f));
             Place(bar, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(520f, 60f));
         }
+    }
 
-        area.Refresh();
+    /// <summary>The strip for a shape: as high as its row of containers and the room around it.</summary>
+    private static void StripFor(UiStyle shape, SceneObject strip)
+    {
+        strip.RectTransform!.SizeDelta = new Vector2(0f, shape.StripHeight);
+        RectTransform viewport = strip.Transform.Find("Viewport")!.SceneObject.RectTransform!;
+        (float top, float bottom) = (shape.StripRowInset.X, shape.StripRowInset.Y);
+        viewport.SizeDelta = viewport.SizeDelta with { Y = -(top + bottom) };
+        viewport.AnchoredPosition = viewport.AnchoredPosition with { Y = (bottom - top) / 2f };
     }
 
     private static void Place(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
@@ -268,7 +289,7 @@ internal static class LevelScreenBuilder
 
         ContainerManager manager = strip.AddComponent<ContainerManager>();
         manager.itemContainerPrefab = SceneTemplates.Container(canvas);
-        manager.containerParentTransform = ContainerBoardBuilder.ScrollingRow(strip.Transform, canvas.Canvas, top: 24f, manager.itemContainers);
+        manager.containerParentTransform = ContainerBoardBuilder.ScrollingRow(strip.Transform, canvas.Canvas, top: canvas.Style.StripRowInset.X, manager.itemContainers);
         manager.xMaxContainer8 = LevelTuning.XMaxContainer8;
         manager.xMaxContainer12 = LevelTuning.XMaxContainer12;
         manager.delayMoveContentBoxTime = LevelTuning.DelayMoveContentBoxTime;

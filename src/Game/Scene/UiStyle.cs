@@ -23,8 +23,18 @@ internal sealed record UiStyle
     /// <summary>The look of the portrait window the game opens in, and of any canvas narrower than <see cref="WideFrom"/>.</summary>
     public static UiStyle Portrait { get; } = new();
 
-    /// <summary>A square or landscape window: the level's top bar in one slim row, so the map keeps most of the height.</summary>
-    public static UiStyle Wide { get; } = new() { TopBarHeight = 150f, TopBarInOneRow = true };
+    /// <summary>
+    /// A square or landscape window: the level's top bar in one slim row with smaller buttons, and the strip no
+    /// higher than its containers need, so the map keeps most of the height.
+    /// </summary>
+    public static UiStyle Wide { get; } = new()
+    {
+        TopBarHeight = 136f,
+        TopBarInOneRow = true,
+        TopBarButton = new Vector2(112f, 112f),
+        StripHeight = 230f,
+        StripRowInset = new Vector2(18f, 16f),
+    };
 
     /// <summary>The look of a canvas of <paramref name="canvasSize"/> units.</summary>
     public static UiStyle For(Vector2 canvasSize) => canvasSize.X >= WideFrom ? Wide : Portrait;
@@ -82,7 +92,13 @@ internal sealed record UiStyle
     /// <summary>Whether the map's name and the progress bar share one row between the top bar's buttons.</summary>
     public bool TopBarInOneRow { get; init; }
 
+    /// <summary>The back and settings buttons at the top bar's ends.</summary>
+    public Vector2 TopBarButton { get; init; } = new(128f, 128f);
+
     public float StripHeight { get; init; } = 250f;
+
+    /// <summary>The room in the strip above and below its row of containers (the one above holds the strip's shadow).</summary>
+    public Vector2 StripRowInset { get; init; } = new(24f, 20f);
 
     /// <summary>
     /// The soft shadows along the top bar's and the strip's inner edges (the sprites' see-through rows), which fall

@@ -70,6 +70,35 @@ public sealed class LevelLayoutTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void The_bands_hold_their_buttons_and_containers_whole_and_leave_a_wide_window_three_quarters_of_its_height(int width, int height)
+    {
+        using TestGame game = OpenAt(width, height, MapType.Normal);
+        float scale = game.Scene.Canvas.ScaleFactor;
+        var style = UiStyle.For(game.Scene.Layout.CanvasSize);
+        Rect top = RectOf(game, Screen + "TopBar");
+        Rect strip = RectOf(game, Screen + "ContainerController");
+        var topSolid = Rect.FromMinMax(top.XMin, top.YMin + style.TopBarShadow * scale, top.XMax, top.YMax);
+        var stripSolid = Rect.FromMinMax(strip.XMin, strip.YMin, strip.XMax, strip.YMax - style.StripShadow * scale);
+        foreach (string button in new[] { "TopBar/BackButton", "TopBar/SettingButton" })
+        {
+            Assert.True(Inside(RectOf(game, Screen + button), topSolid), $"{button} leaves the top bar's solid part {topSolid}");
+        }
+
+        foreach (ItemContainer container in game.Containers.itemContainers)
+        {
+            Rect rect = container.RectTransform!.WorldRect;
+            Assert.True(rect.YMin >= stripSolid.YMin - 0.5f && rect.YMax <= stripSolid.YMax + 0.5f, $"a container {rect} leaves the strip's solid part {stripSolid}");
+        }
+
+        if (style.TopBarInOneRow)
+        {
+            float bands = topSolid.Height + stripSolid.Height;
+            Assert.True(bands <= height / 4f, $"the bands take {bands:F0} of {height} pixels");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void The_maps_name_and_progress_bar_are_centred_as_one_block(int width, int height)
     {
         using TestGame game = OpenAt(width, height, MapType.Normal);
