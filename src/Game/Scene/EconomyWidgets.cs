@@ -42,12 +42,15 @@ internal static class EconomyWidgets
         return Label(button, canvas, "Amount", string.Empty, size ?? canvas.Style.ReadableText, video ? room : inset, room);
     }
 
-    /// <summary>A play mark at a button's left and a label beside it, for an offer a video pays; hands back the label.</summary>
-    public static Text VideoLabel(Transform button, SceneCanvas canvas, string value, float size)
+    /// <summary>
+    /// A play mark at a button's left and a label beside it, for an offer a video pays; hands back the label. The
+    /// label keeps clear of <paramref name="rightRoom"/> at the button's right end when something sits there.
+    /// </summary>
+    public static Text VideoLabel(Transform button, SceneCanvas canvas, string value, float size, float rightRoom = 0f)
     {
         (float inset, float room) = Marks(button);
         Mark(button, "Video", VideoSprite, left: true);
-        return Label(button, canvas, "Label", value, size, room, inset);
+        return Label(button, canvas, "Label", value, size, room, MathF.Max(inset, rightRoom));
     }
 
     // The marks take their size from the button's height: the gap at the button's end, and the room a mark takes with it.

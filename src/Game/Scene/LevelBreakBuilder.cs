@@ -12,6 +12,10 @@ internal static class LevelBreakBuilder
     private const float ButtonSpacing = 18f;
     private const float ButtonsBottom = 50f;
 
+    // The badge of the seconds a video gives, over the right end of its button and past it.
+    private static readonly Vector2 SecondsBadge = new(150f, 96f);
+    private const float SecondsOverhang = 40f;
+
     /// <summary>Time is up: more time for a video, play again after an interstitial, or home.</summary>
     public static FailChallengePopup FailChallenge(SceneCanvas canvas)
     {
@@ -23,7 +27,7 @@ internal static class LevelBreakBuilder
 
         FailChallengePopup popup = parts.Root.AddComponent<FailChallengePopup>();
         Transform buttons = ButtonColumn(frame, canvas.Style, rows: 3);
-        popup.addMoreTimeBtn = Button(buttons, canvas, "AddMoreTimeButton", "More time", "ButtonGreen");
+        popup.addMoreTimeBtn = Button(buttons, canvas, "AddMoreTimeButton", "More time", "ButtonGreen", video: true, labelRight: SecondsBadge.X - SecondsOverhang);
         popup.addTimeLabel = Badge(popup.addMoreTimeBtn.SceneObject.Transform, canvas);
         popup.playAgainBtn = Button(buttons, canvas, "PlayAgainButton", "Play again", "ButtonBlue");
         popup.homeBtn = Button(buttons, canvas, "HomeButton", "Home", "ButtonRed");
@@ -46,7 +50,7 @@ internal static class LevelBreakBuilder
         SceneObject message = SceneUi.Element("Message", frame, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(700f, 220f));
         dialog.content = SceneUi.AddText(message, canvas.Font, string.Empty, canvas.Style.ReadableText, canvas.Style.Ink);
         dialog.content.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        dialog.watchAdBtn = [Button(ButtonColumn(frame, canvas.Style, rows: 1), canvas, "WatchButton", "Watch ad", "ButtonGreen")];
+        dialog.watchAdBtn = [Button(ButtonColumn(frame, canvas.Style, rows: 1), canvas, "WatchButton", "Watch ad", "ButtonGreen", video: true)];
         return dialog;
     }
 
@@ -65,18 +69,27 @@ internal static class LevelBreakBuilder
         return column.Transform;
     }
 
-    private static BaseButton Button(Transform column, SceneCanvas canvas, string name, string label, string sprite)
+    // A button whose press plays a video carries the play mark, as every video offer does.
+    private static BaseButton Button(Transform column, SceneCanvas canvas, string name, string label, string sprite, bool video = false, float labelRight = 0f)
     {
         SceneObject obj = SceneUi.Element(name, column, SceneUi.Centre, Vector2.Zero, canvas.Style.WideButton);
         BaseButton button = SceneUi.AddButton(obj, "Sprites/UI/Buttons/" + sprite, ImageType.Sliced);
-        SceneUi.AddLabel(obj, canvas.Font, label, canvas.Style.WideButtonLabel);
+        if (video)
+        {
+            EconomyWidgets.VideoLabel(obj.Transform, canvas, label, canvas.Style.WideButtonLabel.Size, labelRight);
+        }
+        else
+        {
+            SceneUi.AddLabel(obj, canvas.Font, label, canvas.Style.WideButtonLabel);
+        }
+
         return button;
     }
 
     // The seconds the video gives, on a badge over the button's right end.
     private static Text Badge(Transform button, SceneCanvas canvas)
     {
-        SceneObject badge = SceneUi.Element("Seconds", button, new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(150f, 96f), new Vector2(1f, 0.5f));
+        SceneObject badge = SceneUi.Element("Seconds", button, new Vector2(1f, 0.5f), new Vector2(SecondsOverhang, 0f), SecondsBadge, new Vector2(1f, 0.5f));
         SceneUi.AddImage(badge, "Sprites/UI/Level/BadgeRed");
         return SceneUi.AddText(SceneUi.Stretch("Value", badge.Transform, bottom: 6f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
     }
