@@ -91,8 +91,16 @@ internal static class BoosterBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
 
+        // The seconds extra time adds, beside the panel's right end, over the map.
+        SceneObject added = SceneUi.Element("AddedTime", panel.Transform, new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(130f, 90f), new Vector2(0f, 0.5f));
+        Text addedText = SceneUi.AddText(added, font, string.Empty, 76f, new Color(0.6f, 1f, 0.45f));
+        SceneUi.AddOutline(addedText, canvas.Style.MapLabelOutline);
+        added.SetActive(false);
+
         CountDownBox box = panel.AddComponent<CountDownBox>();
         box.counter = counterText;
+        box.addedTimeTxt = addedText;
+        box.addedTimeShown = LevelTuning.AddedTimeShown;
         box.fillImage = fill;
         box.greenFillImage = fill.Sprite;
         box.redFillImage = Resources.Load<Sprite>("Sprites/UI/Bars/TimerFillRed");

@@ -104,4 +104,7 @@ public static class LevelTuning
 
     /// <summary>Seconds one extra-time booster adds to a challenge countdown.</summary>
     public const int AdditionalSecondsTime = 30;
+
+    /// <summary>Game seconds the seconds added stay beside the challenge clock.</summary>
+    public const float AddedTimeShown = 1.5f;
 }

@@ -128,6 +128,58 @@ public sealed class ChallengeCountdownTests
         game.RunUntil(() => game.Scene.UI.failChallengePopup!.SceneObject.ActiveSelf, 12f);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1000, 1000)]
+    [InlineData(480, 640)]
+    public void Extra_time_shows_the_seconds_added_beside_the_clock_for_a_moment(int width, int height)
+    {
+        using TestGame game = Challenge(timerUses: 1);
+        game.Host.SetScreenSize(width, height);
+        CountDownBox box = Restart(game, 20);
+        game.Run(1f);
+        Text added = game.Find(Panel + "/AddedTime").GetComponent<Text>()!;
+        Assert.False(added.SceneObject.ActiveSelf);
+
+        game.Click(TimerButton);
+        Assert.True(added.SceneObject.ActiveInHierarchy);
+        Assert.Equal("+" + LevelTuning.AdditionalSecondsTime, added.Value);
+        // Where it rests once its pop is over, and the text inside its box.
+        game.Run(0.4f);
+        Canvas.ForceUpdateCanvases();
+        Assert.True(added.PreferredWidth <= added.RectTransform.Rect.Width, $"\"{added.Value}\" is wider than its box");
+        Rect clock = game.Find(Panel).RectTransform!.WorldRect;
+        Rect seconds = added.RectTransform.WorldRect;
+        Rect shop = game.Find("Canvas/LevelScreen/ShopButton").RectTransform!.WorldRect;
+        Assert.True(seconds.XMin >= clock.XMax && seconds.YMin < clock.Center.Y && seconds.YMax > clock.Center.Y, $"{seconds} is not beside the clock {clock}");
+        Assert.True(seconds.XMax <= shop.XMin || seconds.YMin >= shop.YMax || seconds.YMax <= shop.YMin, $"{seconds} lies over the shop button {shop}");
+        Assert.True(seconds.XMax <= width, $"{seconds} leaves the window");
+
+        game.Run(LevelTuning.AddedTimeShown - 0.5f);
+        Assert.True(added.SceneObject.ActiveSelf);
+        game.Run(0.2f);
+        Assert.False(added.SceneObject.ActiveSelf);
+        Assert.True(box.IsCounting);
+    }
+
+    [Fact]
+    public void More_time_from_the_time_out_popup_shows_its_seconds_and_a_level_left_takes_them_away()
+    {
+        using TestGame game = Challenge();
+        CountDownBox box = Restart(game, 20);
+        Text added = game.Find(Panel + "/AddedTime").GetComponent<Text>()!;
+        box.AddTime(25);
+        Assert.Equal("+25", added.Value);
+        Assert.True(added.SceneObject.ActiveSelf);
+
+        game.Scene.UI.OnClickConfirmBackBtn();
+        game.Frames(2);
+        game.Open(MapType.Challenge, 0);
+        game.Frames(1);
+        Assert.False(added.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_refill_dialog_pauses_the_countdown_and_closing_it_resumes_from_the_same_value()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using HiddenObjects.Engine;
 
@@ -5,7 +6,8 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// The challenge countdown: whole seconds of game time counted down, shown as mm:ss and as a bar that turns red
-/// at 30 % of the time left. A time-out during play opens the challenge-failed popup; added time restarts it.
+/// at 30 % of the time left. A time-out during play opens the challenge-failed popup; added time restarts it and
+/// shows the seconds added beside the clock for a moment.
 /// </summary>
 public sealed class CountDownBox : Behaviour
 {
@@ -20,6 +22,11 @@ public sealed class CountDownBox : Behaviour
     public Sprite? greenFillImage;
     public Sprite? redFillImage;
 
+    /// <summary>The seconds just added ("+30"), beside the clock for <see cref="addedTimeShown"/> seconds of game time.</summary>
+    public Text? addedTimeTxt;
+    public float addedTimeShown = 1.5f;
+    private RoutineHandle? hidingAddedTime;
+
     // Made when a countdown starts, so that its steps do not allocate.
     private readonly ClockLabels counterTexts = new();
 
@@ -32,6 +39,7 @@ public sealed class CountDownBox : Behaviour
     /// <summary>Starts a new countdown, linear over <paramref name="duration"/> seconds; <paramref name="callBack"/> runs when it ends.</summary>
     public void StartCountdown(int startValue, int endValue, int duration, Action? callBack)
     {
+        HideAddedTimeNow();
         counter?.SceneObject.SetActive(true);
         startCountdownValue = startValue;
         currentDownDownValue = startValue;
@@ -115,6 +123,43 @@ public sealed class CountDownBox : Behaviour
 
         int start = currentDownDownValue + additionalTime;
         StartCountdown(start, 0, start, static () => { });
+        ShowAddedTime(additionalTime);
+    }
+
+    private void ShowAddedTime(int seconds)
+    {
+        if (addedTimeTxt is null)
+        {
+            return;
+        }
+
+        addedTimeTxt.Value = "+" + seconds.ToString(CultureInfo.InvariantCulture);
+        SceneObject shown = addedTimeTxt.SceneObject;
+        shown.SetActive(true);
+        shown.Transform.LocalScale = new System.Numerics.Vector3(1.6f, 1.6f, 1f);
+        shown.Transform.ScaleTo(1f, 0.3f).SetLink(shown);
+        hidingAddedTime = StartRoutine(HideAddedTime(shown));
+    }
+
+    // A level left while the seconds show must not open the next one with them.
+    protected override void OnDisable() => HideAddedTimeNow();
+
+    private void HideAddedTimeNow()
+    {
+        if (hidingAddedTime is { } running)
+        {
+            StopRoutine(running);
+            hidingAddedTime = null;
+        }
+
+        addedTimeTxt?.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator HideAddedTime(SceneObject shown)
+    {
+        yield return new WaitForSeconds(addedTimeShown);
+        shown.SetActive(false);
+        hidingAddedTime = null;
     }
 
     // Between two whole seconds nothing shown changes, so a step only counts when the value moves.
