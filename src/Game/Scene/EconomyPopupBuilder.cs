@@ -21,7 +21,8 @@ internal static class EconomyPopupBuilder
         MoreBoosterDialog dialog = parts.Popup;
         Transform frame = parts.Frame;
 
-        dialog.balanceTxt = EconomyWidgets.Balance(frame, canvas, Top, new Vector2(0f, -100f)).Amount;
+        (Text balance, Transform coin) = EconomyWidgets.Balance(frame, canvas, Top, new Vector2(0f, -100f));
+        dialog.balanceTxt = balance;
 
         string[] pictures = ["BoosterInfoHint", "BoosterInfoCompass", "BoosterInfoTimer"];
         dialog.infoImages = new Image[pictures.Length];
@@ -50,6 +51,9 @@ internal static class EconomyPopupBuilder
         SceneObject shop = SceneUi.Element("ShopButton", frame, Bottom, new Vector2(0f, 44f), new Vector2(640f, 120f));
         dialog.btnShop = SceneUi.AddButton(shop, "Sprites/UI/Buttons/ButtonBlue", ImageType.Sliced);
         dialog.textInBtn = SceneUi.AddLabel(shop, font, "Go To Magnifiers Shop", new ButtonLabel(canvas.Style.ReadableText, 10f));
+
+        // Over the whole dialog, so the price's coins fly above its frame.
+        dialog.coinsManager = EconomyWidgets.FlyingCoins(parts.Root.Transform, balance, coin, grouped: false);
         return dialog;
     }
 

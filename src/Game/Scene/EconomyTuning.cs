@@ -42,4 +42,7 @@ public static class EconomyTuning
     public const Ease CoinEase = Ease.InOutQuad;
 
     public const float CoinSpread = 90f;
+
+    /// <summary>Coins that fly for a change of the wallet outside the chest: one for every ten, at least a handful, at most the pool.</summary>
+    public static int CoinsShown(int change) => Math.Clamp(Math.Abs(change) / 10, 5, CoinPool);
 }

@@ -29,6 +29,40 @@ internal static class EconomyWidgets
         return (amount, coin.Transform);
     }
 
+    /// <summary>
+    /// The flying coins of a balance: a <see cref="CoinsManager"/> over the whole of <paramref name="over"/> (so its
+    /// coins fly above everything on it), landing on the balance's <paramref name="coin"/> and counting
+    /// <paramref name="amount"/>, written <paramref name="grouped"/> as that balance's own writer does.
+    /// </summary>
+    public static CoinsManager FlyingCoins(Transform over, Text amount, Transform coin, bool grouped)
+    {
+        SceneObject coins = SceneUi.Stretch("FlyingCoins", over);
+        CoinsManager manager = coins.AddComponent<CoinsManager>();
+        manager.coinUIText = amount;
+        manager.target = coin;
+        manager.grouped = grouped;
+        manager.maxCoins = EconomyTuning.CoinPool;
+        manager.minAnimDuration = EconomyTuning.CoinMinFlight;
+        manager.maxAnimDuration = EconomyTuning.CoinMaxFlight;
+        manager.easeType = EconomyTuning.CoinEase;
+        manager.spread = EconomyTuning.CoinSpread;
+        manager.animatedCoinPrefab = FlyingCoin();
+        return manager;
+    }
+
+    private static ObjectTemplate FlyingCoin()
+    {
+        Sprite? coin = Resources.Load<Sprite>(CoinSprite);
+        return new ObjectTemplate("Coin", parent =>
+        {
+            SceneObject root = SceneUi.Element("Coin", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(72f, 72f));
+            Image image = root.AddComponent<Image>();
+            image.Sprite = coin;
+            image.RaycastTarget = false;
+            return root;
+        });
+    }
+
     /// <summary>An amount of coins across a button's face with the coin at its right end, after a play mark when a video pays it; hands back the amount's label.</summary>
     public static Text CoinLabel(Transform button, SceneCanvas canvas, bool video, float? size = null)
     {

@@ -171,6 +171,10 @@ public sealed class GameScene
         AdBreak.adBreakDialogs = Popups.AdBreakDialogs;
         Menus.Shop.SellMapsThrough(Popups.PurchasePremium);
         Popups.Shop.SellMapsThrough(Popups.PurchasePremium);
+
+        // The menus' balance shows the coins a finished level brings and an unlock takes.
+        Popups.PurchasePremium.coinsManager = Menus.Coins;
+        Popups.CompleteMission.coinsManager = Menus.Coins;
     }
 
     /// <summary>Hands the game, the camera, the map and the selector what they work with and their tuning.</summary>

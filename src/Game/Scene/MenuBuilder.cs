@@ -13,7 +13,7 @@ internal static class MenuBuilder
     public const string SplashPicture = "Sprites/UI/Pictures/Splash";
 
     /// <summary>What the menu layer is made of.</summary>
-    public sealed record Parts(SceneObject StartUI, HomeUI Home, ChallengeUI Challenge, PremiumUI Premium, ShopBuilder.Parts Shop, SceneObject BalanceBox)
+    public sealed record Parts(SceneObject StartUI, HomeUI Home, ChallengeUI Challenge, PremiumUI Premium, ShopBuilder.Parts Shop, SceneObject BalanceBox, CoinsManager Coins)
     {
         /// <summary>Hands the hub the menu layer and its tabs.</summary>
         public void WireTo(UIController ui)
@@ -59,12 +59,15 @@ internal static class MenuBuilder
         ShopBuilder.Parts shop = ShopBuilder.Tab(start.Transform, canvas, maps);
         Title(shop.Shop.Transform, canvas, "Shop");
 
-        (SceneObject balanceBox, Text balance) = BalanceBox(start.Transform, canvas);
+        (SceneObject balanceBox, Text balance, Transform coin) = BalanceBox(start.Transform, canvas);
         home.balanceTxt = balance;
         challenge.balanceTxt = balance;
         premium.balanceTxt = balance;
         Bar(start.Transform, canvas);
-        return new Parts(start, home, challenge, premium, shop, balanceBox);
+
+        // Last, so the coins that come to the balance or leave it fly over the lists and the bar.
+        CoinsManager coins = EconomyWidgets.FlyingCoins(start.Transform, balance, coin, grouped: true);
+        return new Parts(start, home, challenge, premium, shop, balanceBox, coins);
     }
 
     /// <summary>The splash, on a canvas of its own drawn above every other, with its loading bar where the picture leaves room.</summary>
@@ -107,13 +110,14 @@ internal static class MenuBuilder
         SceneUi.AddOutline(text, canvas.Style.TitleOutline);
     }
 
-    private static (SceneObject Box, Text Amount) BalanceBox(Transform parent, SceneCanvas canvas)
+    private static (SceneObject Box, Text Amount, Transform Coin) BalanceBox(Transform parent, SceneCanvas canvas)
     {
         SceneObject box = SceneUi.Element("BalanceBox", parent, new Vector2(1f, 1f), new Vector2(-40f, -48f), new Vector2(340f, 92f));
         SceneUi.AddImage(box, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
-        SceneUi.AddImage(SceneUi.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f)), "Sprites/UI/Icons/Coin");
+        SceneObject coin = SceneUi.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f));
+        SceneUi.AddImage(coin, "Sprites/UI/Icons/Coin");
         Text amount = SceneUi.AddText(SceneUi.Stretch("Amount", box.Transform, left: 96f, right: 24f), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
-        return (box, amount);
+        return (box, amount, coin.Transform);
     }
 
     private static void Bar(Transform parent, SceneCanvas canvas)

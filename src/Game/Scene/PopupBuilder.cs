@@ -90,6 +90,7 @@ internal static class PopupBuilder
         popup.continueBtn = continueButton.button;
         popup.closeBtn = parts.CloseButton;
         popup.pictureInPopup = pictureImage;
+        popup.rewardPoint = reward.Transform;
         popup.leftConfen = Confetti(parts.Root.Transform, "LeftConfetti", new Vector2(0.15f, 0.75f));
         popup.rightConfen = Confetti(parts.Root.Transform, "RightConfetti", new Vector2(0.85f, 0.75f));
         popup.pictureChallenge = Resources.Load<Sprite>("Map/Challenge/complete");

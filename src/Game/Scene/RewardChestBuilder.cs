@@ -114,30 +114,7 @@ internal static class RewardChestBuilder
         popup.defaultRewardGold = EconomyTuning.ChestReward;
 
         // Over the whole popup, so the coins fly above the frame and its buttons.
-        SceneObject coins = SceneUi.Stretch("FlyingCoins", parts.Root.Transform);
-        CoinsManager manager = coins.AddComponent<CoinsManager>();
-        manager.coinUIText = balance;
-        manager.target = coinTarget;
-        manager.maxCoins = EconomyTuning.CoinPool;
-        manager.minAnimDuration = EconomyTuning.CoinMinFlight;
-        manager.maxAnimDuration = EconomyTuning.CoinMaxFlight;
-        manager.easeType = EconomyTuning.CoinEase;
-        manager.spread = EconomyTuning.CoinSpread;
-        manager.animatedCoinPrefab = FlyingCoin();
-        popup.coinsManager = manager;
+        popup.coinsManager = EconomyWidgets.FlyingCoins(parts.Root.Transform, balance, coinTarget, grouped: false);
         return popup;
-    }
-
-    private static ObjectTemplate FlyingCoin()
-    {
-        Sprite? coin = Resources.Load<Sprite>("Sprites/UI/Icons/Coin");
-        return new ObjectTemplate("Coin", parent =>
-        {
-            SceneObject root = SceneUi.Element("Coin", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(72f, 72f));
-            Image image = root.AddComponent<Image>();
-            image.Sprite = coin;
-            image.RaycastTarget = false;
-            return root;
-        });
     }
 }

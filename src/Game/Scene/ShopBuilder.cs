@@ -35,9 +35,11 @@ internal static class ShopBuilder
     {
         SceneObject panel = SceneUi.Stretch("ShopUI", startUI);
         ShopUI shop = panel.AddComponent<ShopUI>();
-        shop.goldTxt = EconomyWidgets.Balance(panel.Transform, canvas, Vector2.One, new Vector2(-40f, -48f), grouped: true).Amount;
+        (Text balance, Transform coin) = EconomyWidgets.Balance(panel.Transform, canvas, Vector2.One, new Vector2(-40f, -48f), grouped: true);
+        shop.goldTxt = balance;
         PackElement[] cards = Cards(panel.Transform, canvas, maps, top: MenuTuning.HeaderHeight, bottom: MenuTuning.BarHeight, side: 0f);
         shop.packElements = cards;
+        CoinsThrough(cards, EconomyWidgets.FlyingCoins(panel.Transform, balance, coin, grouped: true));
         panel.SetActive(false);
         return new Parts(shop, cards);
     }
@@ -55,10 +57,21 @@ internal static class ShopBuilder
         frame.AnchoredPosition = Vector2.Zero;
         parts.CloseButton.button!.OnClick.AddListener(shop.TurnOffShopUI);
 
-        shop.goldTxt = EconomyWidgets.Balance(parts.Frame, canvas, Top, new Vector2(0f, -110f), grouped: true).Amount;
+        (Text balance, Transform coin) = EconomyWidgets.Balance(parts.Frame, canvas, Top, new Vector2(0f, -110f), grouped: true);
+        shop.goldTxt = balance;
         PackElement[] cards = Cards(parts.Frame, canvas, maps, top: 222f, bottom: 30f, side: 20f);
         shop.packElements = cards;
+        CoinsThrough(cards, EconomyWidgets.FlyingCoins(parts.Root.Transform, balance, coin, grouped: true));
         return new Parts(shop, cards);
+    }
+
+    // The coins a card takes or gives fly between it and its panel's balance.
+    private static void CoinsThrough(PackElement[] cards, CoinsManager coins)
+    {
+        foreach (PackElement card in cards)
+        {
+            card.coinsManager = coins;
+        }
     }
 
     private static PackElement[] Cards(Transform parent, SceneCanvas canvas, MapController maps, float top, float bottom, float side)

@@ -49,6 +49,7 @@ public sealed class EconomyPlay : SmokeScenario
         context.Check("the hint pack is paid and its magnifiers are saved",
             SessionPref.GetGoldWalletValue() == wallet && SessionPref.GetBoosterRemainingTimes(BoosterType.Hint) == hintsBefore + ShopCatalogue.BoosterPackAmount,
             $"wallet {SessionPref.GetGoldWalletValue()}, hints {SessionPref.GetBoosterRemainingTimes(BoosterType.Hint)}");
+        yield return context.Until(() => shop.goldTxt!.Value == BalanceFormat.Format(wallet), SmokeContext.Patience, "the shop's balance counts down to what is left");
         ScreenshotRequest boughtShot = context.Screenshot("shop-bought");
         yield return boughtShot;
         Shot bought = context.Capture(boughtShot);
@@ -144,6 +145,12 @@ public sealed class EconomyPlay : SmokeScenario
         CheckRefill(context, context.Capture(refillShot, pieces), dialog, wallet);
         yield return LevelPlay.ClickElement(game, dialog.goldBtn!.SceneObject);
         yield return SmokeContext.Frames(5);
+        ScreenshotRequest paying = context.Screenshot("refill-paying");
+        yield return paying;
+        context.Check("the refill bought for coins shows the price leaving its balance before it closes",
+            dialog.SceneObject.ActiveSelf && dialog.coinsManager!.Flying > 0 && context.Capture(paying, pieces).MatchesEverywhere().Passed,
+            $"dialog {(dialog.SceneObject.ActiveSelf ? "open" : "closed")}, {dialog.coinsManager!.Flying} coins in the air, the balance at {dialog.balanceTxt!.Value}");
+        yield return context.Until(() => !dialog.SceneObject.ActiveSelf, SmokeContext.Patience, "the refill dialog closes once the price is shown");
         context.Check("the refill's coin offer adds the uses and closes the dialog",
             !dialog.SceneObject.ActiveSelf && SessionPref.GetBoosterRemainingTimes(BoosterType.Compass) == EconomyTuning.RefillAmount
             && SessionPref.GetGoldWalletValue() == wallet - EconomyTuning.RefillPrice);

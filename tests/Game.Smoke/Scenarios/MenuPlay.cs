@@ -85,7 +85,17 @@ public sealed class MenuPlay : SmokeScenario
         MapItem[] after = Cards();
         context.Check("the list is rebuilt from the save: map 1 complete, map 2 open",
             after.Length == cards.Length && after[1].IsComplete && after[2].playBtn!.SceneObject.ActiveSelf && !after[3].playBtn!.SceneObject.ActiveSelf);
-        string balance = _scene.UI.homeUI!.balanceTxt!.Value;
+        // The level's coins fly from the popup's reward into the balance, which counts up to them.
+        Text balanceText = _scene.UI.homeUI!.balanceTxt!;
+        CoinsManager coins = _scene.Menus.Coins;
+        ScreenshotRequest flight = context.Screenshot("home-coins");
+        yield return flight;
+        Shot flightShot = context.Capture(flight);
+        context.Check("the level's coins fly into the menus' balance and are drawn as the scene lays them out",
+            coins.Flying > 0 && balanceText.Value != "1.234.667" && flightShot.MatchesEverywhere().Passed,
+            $"{coins.Flying} coins in the air, the balance at {balanceText.Value}; {flightShot.MatchesEverywhere().Detail}");
+        yield return context.Until(() => balanceText.Value == "1.234.667", SmokeContext.Patience, "the balance counts up to the level's coins");
+        string balance = balanceText.Value;
         context.Check("the balance took the level's coins", balance == "1.234.667", balance);
         ScreenshotRequest back = context.Screenshot("home-after");
         yield return back;

@@ -187,4 +187,47 @@ public sealed class CoinsManagerTests
         using var again = new TestGame(folder);
         Assert.Equal(105, SessionPref.GetGoldWalletValue());
     }
+
+    [Fact]
+    public void A_change_shown_while_another_counts_goes_on_from_the_shown_value_and_one_cut_short_leaves_the_end()
+    {
+        using var rig = new Rig(wallet: 1000, poolSize: 20);
+        rig.Manager.grouped = true;
+        SessionPref.AddGoldWalletValue(-400);
+        rig.Manager.ShowChange(From, 10, 1000, 600);
+        Assert.Equal("1.000", rig.Label.Value);
+        rig.Game.Run(CoinsManager.CountUpDelay + CoinsManager.CountUpTime / 2f);
+        int halfway = int.Parse(rig.Label.Value.Replace(".", string.Empty, StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(halfway, 601, 999);
+
+        // A second purchase before the first is counted: no jump back to the first's start.
+        SessionPref.AddGoldWalletValue(-100);
+        rig.Manager.ShowChange(From, 10, 600, 500);
+        Assert.Equal(BalanceFormat.Format(halfway), rig.Label.Value);
+        rig.Game.Run(CoinsManager.CountUpDelay + CoinsManager.CountUpTime / 2f);
+        int later = int.Parse(rig.Label.Value.Replace(".", string.Empty, StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(later, 501, halfway - 1);
+
+        // Hidden before the end, the label is left on the wallet.
+        rig.Manager.SceneObject.SetActive(false);
+        Assert.Equal("500", rig.Label.Value);
+        Assert.Equal(0, rig.Manager.Flying);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(999)]
+    [InlineData(1000)]
+    [InlineData(1250)]
+    [InlineData(100005)]
+    [InlineData(1234567)]
+    [InlineData(int.MaxValue)]
+    [InlineData(-4321)]
+    public void A_grouped_count_writes_the_balance_as_the_menus_and_the_shop_do(int coins)
+    {
+        var written = new System.Text.StringBuilder();
+        BalanceFormat.Append(written, coins);
+        Assert.Equal(BalanceFormat.Format(coins), written.ToString());
+    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game.Tests.Economy;
@@ -46,15 +48,63 @@ public sealed class RefillDialogTests
 
         Assert.Equal(bought ? wallet - Price : wallet, SessionPref.GetGoldWalletValue());
         Assert.Equal(bought ? Amount : 0, game.StoredPlay().boosterData.HintBoosterTimes);
-        Assert.Equal(!bought, dialog.SceneObject.ActiveSelf);
         Assert.Equal(!bought, game.Scene.UI.notEnoughCoinPopup!.SceneObject.ActiveSelf);
         Assert.Equal(bought, game.Find(Bar + "HintButton/Badge/Count").ActiveSelf);
         if (bought)
         {
             Assert.Equal(Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Find(Bar + "HintButton/Badge/Count").GetComponent<Text>()!.Value);
+
+            // Bought, the dialog first shows the price taken, then goes.
+            Assert.True(dialog.SceneObject.ActiveSelf);
+            game.Run(dialog.closeAfterPrice + TestGame.Frame);
         }
 
+        Assert.Equal(!bought, dialog.SceneObject.ActiveSelf);
         Assert.Equal(bought ? 1 : 0, game.Played(SoundType.CollectItem));
+    }
+
+    [Fact]
+    public void A_refill_bought_for_coins_shows_the_price_leaving_the_balance_before_the_dialog_closes()
+    {
+        const int wallet = Price + 50;
+        using TestGame game = Game(wallet);
+        MoreBoosterDialog dialog = Open(game, "CompassButton");
+        CoinsManager coins = dialog.coinsManager!;
+        Text balance = dialog.balanceTxt!;
+        Vector3 offer = game.Find(Dialog + "GoldOffer/Button").Transform.Position;
+        Vector3 purse = coins.target!.Position;
+
+        game.Click(Dialog + "GoldOffer/Button");
+        Assert.Equal(wallet.ToString(CultureInfo.InvariantCulture), balance.Value);
+        Assert.True(coins.Flying > 0, "no coin leaves the balance");
+        Assert.False(dialog.goldBtn!.button!.Interactable);
+        Assert.False(dialog.adsBtn!.button!.Interactable);
+
+        // Half-way the balance shows a value between the two, and the coins have left the balance for the offer.
+        game.Run(CoinsManager.CountUpDelay + CoinsManager.CountUpTime / 2f);
+        int shown = int.Parse(balance.Value, CultureInfo.InvariantCulture);
+        Assert.InRange(shown, wallet - Price + 1, wallet - 1);
+        Assert.True(dialog.SceneObject.ActiveSelf);
+
+        game.Run(CoinsManager.CountUpTime / 2f + TestGame.Frame);
+        Assert.Equal((wallet - Price).ToString(CultureInfo.InvariantCulture), balance.Value);
+        Assert.Equal(0, coins.Flying);
+        int landed = 0;
+        for (int i = 0; i < coins.Transform.ChildCount; i++)
+        {
+            Vector3 at = coins.Transform.GetChild(i).Position;
+            landed += Vector3.Distance(at, offer) < 1f ? 1 : 0;
+            Assert.True(Vector3.Distance(at, offer) < 1f || Vector3.Distance(at, purse) > 1f, "a coin went back to the balance");
+        }
+
+        Assert.Equal(EconomyTuning.CoinsShown(Price), landed);
+        Assert.True(dialog.SceneObject.ActiveSelf, "the dialog closes only after the price is seen taken");
+        game.Run(dialog.closeAfterPrice);
+        Assert.False(dialog.SceneObject.ActiveSelf);
+
+        // The next showing offers both again.
+        Open(game, "HintButton");
+        Assert.True(dialog.goldBtn.button.Interactable && dialog.adsBtn.button.Interactable);
     }
 
     [Theory]
@@ -122,11 +172,13 @@ public sealed class RefillDialogTests
         CountDownBox box = game.Scene.Game.CountDownBox!;
         game.Run(2f);
         int before = box.CurrentValue;
-        Open(game, "TimerBoosterBox/TimerButton");
+        MoreBoosterDialog dialog = Open(game, "TimerBoosterBox/TimerButton");
 
         game.Run(5f);
         Assert.Equal(before, box.CurrentValue);
         game.Click(Dialog + "GoldOffer/Button");
+        game.Run(dialog.closeAfterPrice);
+        Assert.Equal(before, box.CurrentValue);
         game.Run(3.1f);
 
         Assert.Equal(before - 3, box.CurrentValue);

@@ -130,6 +130,11 @@ public sealed class VideoRewardTests
         game.Click("AdOverlay/CloseButton");
         game.Frames(2);
         Assert.Equal(5 + ShopCatalogue.VideoCoins, game.StoredPlay().AccountDataPref.goldWallet);
-        Assert.Equal("55", game.Scene.UI.shopUIPopup.goldTxt!.Value);
+
+        // The coins come once the advertisement has gone, and the balance counts up to them.
+        Assert.Equal("5", game.Scene.UI.shopUIPopup.goldTxt!.Value);
+        Assert.True(card.coinsManager!.Flying > 0);
+        game.Run(CoinsManager.CountUpDelay + CoinsManager.CountUpTime + TestGame.Frame);
+        Assert.Equal("55", game.Scene.UI.shopUIPopup.goldTxt.Value);
     }
 }

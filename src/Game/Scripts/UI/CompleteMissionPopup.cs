@@ -4,7 +4,7 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// The popup over a finished level: the map's picture, the level-complete sound and confetti; either button
-/// pays the level's coins and returns to the menu.
+/// pays the level's coins and returns to the menu, where they fly from the reward's place into the balance.
 /// </summary>
 public sealed class CompleteMissionPopup : Behaviour
 {
@@ -20,6 +20,10 @@ public sealed class CompleteMissionPopup : Behaviour
     public Sprite?[] pictureNormal = [];
     public Sprite?[] picturePremium = [];
 
+    /// <summary>Where the reward is shown in the popup, and the flying coins of the menus' balance it joins.</summary>
+    public Transform? rewardPoint;
+    public CoinsManager? coinsManager;
+
     /// <summary>Puts the picture of a map into the popup; premium pictures follow the normal maps' numbering.</summary>
     public void SetPictureInPopup(MapType mapType, int index)
     {
@@ -33,9 +37,11 @@ public sealed class CompleteMissionPopup : Behaviour
 
     public void OnClickContinueBtn()
     {
+        int before = SessionPref.GetGoldWalletValue();
         SessionPref.AddGoldWalletValue(LevelReward);
         UIController.Instance!.OnClickConfirmBackBtn();
         SceneObject.SetActive(false);
+        coinsManager?.ShowChange((rewardPoint ?? Transform).Position, EconomyTuning.CoinsShown(LevelReward), before, SessionPref.GetGoldWalletValue());
     }
 
     protected override void Awake()

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using HiddenObjects.Engine;
 
@@ -6,7 +7,9 @@ namespace HiddenObjects.Game;
 /// <summary>
 /// The dialog that refills a booster with no uses left: a number of uses for coins or for a rewarded video, and
 /// a way to the shop. It shows the balance, the booster's icon, frames and information picture. A purchase saves
-/// the uses at once, which redraws the booster bar, then closes the dialog.
+/// the uses at once, which redraws the booster bar, then closes the dialog; bought for coins, it first shows the
+/// price taken: the coins fly from the balance to the coin offer while the balance counts down, and the dialog
+/// closes when the count is over.
 /// </summary>
 public sealed class MoreBoosterDialog : BasePopup
 {
@@ -36,6 +39,10 @@ public sealed class MoreBoosterDialog : BasePopup
     public Image[] infoImages = [];
     public Text? textInBtn;
     public BaseButton? btnShop;
+
+    /// <summary>The flying coins of the balance, and the game seconds the dialog stays after a coin purchase.</summary>
+    public CoinsManager? coinsManager;
+    public float closeAfterPrice = CoinsManager.CountUpDelay + CoinsManager.CountUpTime + CoinsManager.CallbackDelay;
 
     /// <summary>The booster the dialog was last filled for.</summary>
     public BoosterType BoosterType => boosterType;
@@ -107,7 +114,16 @@ public sealed class MoreBoosterDialog : BasePopup
 
         SessionPref.SetGoldWalletValue(balance - boosterPrice);
         SessionPref.AddBoosterRemainingTimes(boosterType, rewardAmount);
-        Granted();
+        if (coinsManager is null || goldBtn is null || !IsActiveAndEnabled)
+        {
+            Granted();
+            return;
+        }
+
+        // The offers wait with the dialog: nothing more is bought while the price is shown.
+        coinsManager.ShowChange(goldBtn.Transform.Position, EconomyTuning.CoinsShown(boosterPrice), balance, SessionPref.GetGoldWalletValue());
+        SetOffersInteractable(false);
+        StartRoutine(GrantedAfterPrice());
     }
 
     public void OnClickAdsBtn() => AdsManager.ShowReward("MoreBoosterDialog", completed =>
@@ -127,6 +143,30 @@ public sealed class MoreBoosterDialog : BasePopup
         adsBtn?.button?.OnClick.AddListener(OnClickAdsBtn);
         goldBtn?.button?.OnClick.AddListener(OnClickGoldBtn);
         btnShop?.button?.OnClick.AddListener(OnClickShopBtn);
+    }
+
+    private IEnumerator GrantedAfterPrice()
+    {
+        yield return new WaitForSeconds(closeAfterPrice);
+        Granted();
+    }
+
+    // Every showing starts with its offers open, whatever a purchase left.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        SetOffersInteractable(true);
+    }
+
+    private void SetOffersInteractable(bool interactable)
+    {
+        foreach (BaseButton? offer in new[] { adsBtn, goldBtn, btnShop })
+        {
+            if (offer?.button is { } button)
+            {
+                button.Interactable = interactable;
+            }
+        }
     }
 
     // The uses are saved: the balance is shown as it now is, the dialog goes and the collect sound plays.

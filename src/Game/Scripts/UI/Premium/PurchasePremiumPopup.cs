@@ -5,8 +5,8 @@ namespace HiddenObjects.Game;
 /// <summary>
 /// The popup that offers a locked premium map for coins: the map's name and picture, and a button that pays the
 /// price. A wallet below the price gets the not-enough-coins toast and changes nothing; a paid unlock saves the
-/// map as unlocked, closes the popup and tells the premium screen, which opens the map's card. It does not pause
-/// the countdowns.
+/// map as unlocked, closes the popup and tells the premium screen, which opens the map's card; the price's coins
+/// fly from the menus' balance, which counts down. It does not pause the countdowns.
 /// </summary>
 public sealed class PurchasePremiumPopup : Behaviour
 {
@@ -17,6 +17,9 @@ public sealed class PurchasePremiumPopup : Behaviour
     public int goldPrice;
     private int idMap;
     public Button? btnPurchaseByGold;
+
+    /// <summary>The flying coins of the balance the price leaves.</summary>
+    public CoinsManager? coinsManager;
 
     /// <summary>Called with the map id after an unlock; the premium screen sets it to refresh that map's card.</summary>
     public Action<int>? callBackAfterPurchase;
@@ -35,8 +38,13 @@ public sealed class PurchasePremiumPopup : Behaviour
             return;
         }
 
+        int before = SessionPref.GetGoldWalletValue();
         SessionPref.AddGoldWalletValue(-goldPrice);
         UnlockMap(idMap);
+        if (btnPurchaseByGold is not null)
+        {
+            coinsManager?.ShowChange(btnPurchaseByGold.Transform.Position, EconomyTuning.CoinsShown(goldPrice), before, SessionPref.GetGoldWalletValue());
+        }
     }
 
     /// <summary>

@@ -10,6 +10,8 @@ namespace HiddenObjects.Game;
 /// balance label counts up to the new balance, and the caller's credit of the wallet runs once the count-up is
 /// over. Every reward's credit runs exactly once: when the count-up is cut short (its object switched off, the
 /// game quitting) the credits still owed run at once, and rewards whose count-ups overlap each credit their own.
+/// The same flight and count show a change of the wallet already made elsewhere (<see cref="ShowChange"/>): coins
+/// a purchase or a gift brings fly to the balance, coins a price takes fly from it, and the label counts between.
 /// </summary>
 public sealed class CoinsManager : Behaviour
 {
@@ -31,6 +33,9 @@ public sealed class CoinsManager : Behaviour
     public float maxAnimDuration;
     public Ease easeType = Ease.InOutQuad;
     public float spread;
+
+    /// <summary>Whether the label is written as the menus and the shop write balances, digits grouped (<see cref="BalanceFormat"/>).</summary>
+    public bool grouped;
     private Vector3 targetPosition;
     private int coins;
 
@@ -40,6 +45,9 @@ public sealed class CoinsManager : Behaviour
     private int nextRewardId;
     private readonly StringBuilder label = new();
     private bool quitting;
+    private RoutineHandle? changing;
+    private int shownValue;
+    private int changeEnd;
 
     /// <summary>Coins that have landed since the manager was made; never reset.</summary>
     public int Coins => coins;
@@ -69,7 +77,34 @@ public sealed class CoinsManager : Behaviour
 
         owed.Add(reward);
         StartRoutine(CountMoneyUp(start, SessionPref.SaturatingAdd(start, amountAdditionalCoin), reward.Id));
-        Animate(collectedCoinPosition, amountCoinUI);
+        Animate(collectedCoinPosition, TargetPosition(), amountCoinUI);
+    }
+
+    /// <summary>
+    /// Shows a change of the wallet from <paramref name="before"/> to <paramref name="after"/> that the caller has
+    /// already made: <paramref name="amountCoinUI"/> coins fly from <paramref name="point"/> to the target when
+    /// coins arrive, from the target to <paramref name="point"/> when they leave, and the label counts from one
+    /// balance to the other over the reward's count-up time, once no advertisement covers the screen. A change
+    /// shown while another is counting goes on from the value the label shows. Hidden, the manager leaves the label
+    /// to its own writer.
+    /// </summary>
+    public void ShowChange(Vector3 point, int amountCoinUI, int before, int after)
+    {
+        if (!IsActiveAndEnabled || before == after)
+        {
+            return;
+        }
+
+        int start = before;
+        if (changing is { } running)
+        {
+            StopRoutine(running);
+            start = shownValue;
+        }
+
+        changeEnd = after;
+        ShowBalance(start);
+        changing = StartRoutine(CountChange(point, amountCoinUI, start, after));
     }
 
     protected override void Awake() => PrepareCoins();
@@ -85,11 +120,11 @@ public sealed class CoinsManager : Behaviour
             if (progress < 1f)
             {
                 float eased = (float)EaseCurves.Evaluate(easeType, progress);
-                flight.Coin.Transform.Position = flight.From + (targetPosition - flight.From) * eased;
+                flight.Coin.Transform.Position = flight.From + (flight.To - flight.From) * eased;
                 continue;
             }
 
-            flight.Coin.Transform.Position = targetPosition;
+            flight.Coin.Transform.Position = flight.To;
             int callAmount = flight.CallAmount;
             Land(i);
             coins++;
@@ -110,6 +145,13 @@ public sealed class CoinsManager : Behaviour
         while (flying > 0)
         {
             Land(flying - 1);
+        }
+
+        // A change cut short leaves the label on the balance it was counting to.
+        if (changing is not null)
+        {
+            changing = null;
+            ShowBalance(changeEnd);
         }
 
         PayOwed();
@@ -133,10 +175,15 @@ public sealed class CoinsManager : Behaviour
         }
     }
 
-    private void Animate(Vector3 collectedCoinPosition, int amount)
+    // Read at each flight rather than once: the canvas moves its elements when the window changes size.
+    private Vector3 TargetPosition()
     {
-        // Read at each flight rather than once: the canvas moves its elements when the window changes size.
         targetPosition = target?.Position ?? Transform.Position;
+        return targetPosition;
+    }
+
+    private void Animate(Vector3 collectedCoinPosition, Vector3 to, int amount)
+    {
         for (int i = 0; i < amount; i++)
         {
             if (coinsQueue.Count == 0)
@@ -150,7 +197,7 @@ public sealed class CoinsManager : Behaviour
             Vector3 from = collectedCoinPosition + new Vector3(r, 0f, 0f);
             coin.Transform.Position = from;
             float duration = minAnimDuration + (float)Draw.NextDouble() * (maxAnimDuration - minAnimDuration);
-            flights[flying++] = new CoinFlight { Coin = coin, From = from, Duration = duration, CallAmount = amount };
+            flights[flying++] = new CoinFlight { Coin = coin, From = from, To = to, Duration = duration, CallAmount = amount };
         }
     }
 
@@ -182,6 +229,51 @@ public sealed class CoinsManager : Behaviour
 
         ShowBalance(endNumber);
         yield return DelayedCallback(rewardId, CallbackDelay);
+    }
+
+    // The label holds the balance it starts from while the coins set off, then counts to the other. A change paid
+    // under an advertisement (a video's reward) waits for it to go, so that it is seen.
+    private IEnumerator CountChange(Vector3 point, int amountCoinUI, int startNumber, int endNumber)
+    {
+        while (AdsManager.IsShowingAd)
+        {
+            ShowBalance(startNumber);
+            yield return null;
+        }
+
+        Vector3 balance = TargetPosition();
+        if (endNumber > startNumber)
+        {
+            Animate(point, balance, amountCoinUI);
+        }
+        else
+        {
+            Animate(balance, point, amountCoinUI);
+        }
+
+        float wait = 0f;
+        while (wait < CountUpDelay)
+        {
+            ShowBalance(startNumber);
+            wait += Time.DeltaTime;
+            yield return null;
+        }
+
+        if (endNumber > startNumber && SessionPref.GetStateSetting(SettingType.Sound))
+        {
+            SoundController.Instance?.PlaySound(SoundType.CoinClaim);
+        }
+
+        float t = 0f;
+        while (t <= CountUpTime)
+        {
+            ShowBalance((int)(startNumber + (endNumber - startNumber) * (double)Math.Clamp(t / CountUpTime, 0f, 1f)));
+            t += Time.DeltaTime;
+            yield return null;
+        }
+
+        ShowBalance(endNumber);
+        changing = null;
     }
 
     private IEnumerator DelayedCallback(int rewardId, float delayTime)
@@ -233,10 +325,22 @@ public sealed class CoinsManager : Behaviour
 
     private void ShowBalance(int value)
     {
-        if (coinUIText is not null)
+        shownValue = value;
+        if (coinUIText is null)
         {
-            label.Clear().Append(value);
-            coinUIText.SetText(label);
+            return;
         }
+
+        label.Clear();
+        if (grouped)
+        {
+            BalanceFormat.Append(label, value);
+        }
+        else
+        {
+            label.Append(value);
+        }
+
+        coinUIText.SetText(label);
     }
 }

@@ -5,7 +5,8 @@ namespace HiddenObjects.Game;
 /// <summary>
 /// One card of the shop: a pack of lines, each an amount of one kind of goods, bought with coins, for a rewarded
 /// video or for free. A remove-ads card that is owned, a daily gift already taken today and a map pack whose map
-/// is already unlocked are shown greyed and cannot be bought.
+/// is already unlocked are shown greyed and cannot be bought. Coins a card takes or gives fly between its buy
+/// button and the panel's balance, which counts to the new wallet.
 /// </summary>
 public sealed class PackElement : Behaviour
 {
@@ -28,6 +29,9 @@ public sealed class PackElement : Behaviour
     public Sprite? defaultSprite;
     public Sprite? disableSprite;
 
+    /// <summary>The flying coins of the panel's balance; none leaves the balance to its writer.</summary>
+    public CoinsManager? coinsManager;
+
     private readonly EventSubscriptions subscriptions = new();
     private bool started;
 
@@ -45,8 +49,10 @@ public sealed class PackElement : Behaviour
                     return;
                 }
 
+                int before = SessionPref.GetGoldWalletValue();
                 SessionPref.AddGoldWalletValue(-price);
                 OnSuccessPurchase();
+                ShowWalletChange(before);
                 break;
             case PurChaseType.Free:
                 LogPurchaseType();
@@ -63,10 +69,13 @@ public sealed class PackElement : Behaviour
     public void OnSuccessPurchase()
     {
         Debug.Log("On success purchase pack: " + idPack);
+        int before = SessionPref.GetGoldWalletValue();
         foreach (PackIAP line in iapPacks)
         {
             OnSuccessPurchasePack(line);
         }
+
+        ShowWalletChange(before);
 
         if (SessionPref.GetStateSetting(SettingType.Sound))
         {
@@ -122,6 +131,16 @@ public sealed class PackElement : Behaviour
             case PackType.Gold:
                 SessionPref.AddGoldWalletValue(packIAP.amount);
                 break;
+        }
+    }
+
+    // The wallet has already changed; the coins and the balance's count only show it.
+    private void ShowWalletChange(int before)
+    {
+        int after = SessionPref.GetGoldWalletValue();
+        if (coinsManager is not null && purchaseBtn is not null && after != before)
+        {
+            coinsManager.ShowChange(purchaseBtn.Transform.Position, EconomyTuning.CoinsShown(after - before), before, after);
         }
     }
 
