@@ -30,7 +30,8 @@ internal static class RewardChestBuilder
         SceneObject icon = SceneUi.Stretch("Icon", root.Transform);
         SceneUi.AddImage(icon, Chest + "ChestClosed");
 
-        SceneObject clock = SceneUi.Element("Clock", root.Transform, Bottom, new Vector2(0f, -40f), new Vector2(172f, 70f));
+        // The countdown's pill over the chest's foot, as narrow as its digits: the pair covers little of the map.
+        SceneObject clock = SceneUi.Element("Clock", root.Transform, Bottom, new Vector2(0f, -24f), new Vector2(152f, 68f));
         SceneUi.AddImage(clock, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
         Text clockText = SceneUi.AddText(SceneUi.Stretch("Value", clock.Transform, bottom: 4f), font, string.Empty, style.ReadableText, Color.White);
 

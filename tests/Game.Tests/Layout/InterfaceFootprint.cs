@@ -6,7 +6,9 @@ namespace HiddenObjects.Game.Tests.Layout;
 
 /// <summary>
 /// Where the interface lies over the map: the world rectangles that the buttons floating over the map's area cover
-/// when a map has just opened (the default camera), measured on the real scene in a window of a given size.
+/// when a map has just opened (the default camera), measured on the real scene in a window of a given size. A
+/// button covers all it draws: its own rectangle and those of its shown pictures and texts, badges and the chest's
+/// clock included.
 /// </summary>
 internal static class InterfaceFootprint
 {
@@ -67,7 +69,7 @@ internal static class InterfaceFootprint
                 continue;
             }
 
-            Rect screen = element.RectTransform!.WorldRect;
+            Rect screen = Drawn(element);
             Vector3 low = camera.ScreenToWorldPoint(new Vector3(screen.XMin, screen.YMin, 0f));
             Vector3 high = camera.ScreenToWorldPoint(new Vector3(screen.XMax, screen.YMax, 0f));
             float x0 = MathF.Max(low.X, view.XMin), y0 = MathF.Max(low.Y, view.YMin);
@@ -79,5 +81,21 @@ internal static class InterfaceFootprint
         }
 
         return covered;
+    }
+
+    /// <summary>The screen rectangle around <paramref name="element"/> and every picture and text it shows.</summary>
+    public static Rect Drawn(SceneObject element)
+    {
+        Rect box = element.RectTransform!.WorldRect;
+        foreach (Graphic graphic in element.GetComponentsInChildren<Graphic>())
+        {
+            if (graphic.IsActiveAndEnabled && graphic.Color.A > 0f)
+            {
+                Rect r = graphic.RectTransform.WorldRect;
+                box = Rect.FromMinMax(MathF.Min(box.XMin, r.XMin), MathF.Min(box.YMin, r.YMin), MathF.Max(box.XMax, r.XMax), MathF.Max(box.YMax, r.YMax));
+            }
+        }
+
+        return box;
     }
 }

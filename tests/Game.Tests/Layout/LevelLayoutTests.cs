@@ -185,6 +185,39 @@ public sealed class LevelLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(ShapesAndMaps))]
+    public void The_chest_the_shop_and_the_boosters_keep_to_the_maps_corners_and_cover_little_of_it(int width, int height, MapType type)
+    {
+        using TestGame game = OpenAt(width, height, type);
+        RectInt view = game.Scene.Camera.PixelRect;
+        var area = new Rect(view.X, view.Y, view.Width, view.Height);
+        float scale = game.Scene.Canvas.ScaleFactor;
+        float covered = 0f;
+        foreach ((string path, bool left, bool top) in new[]
+        {
+            ("LevelScreen/RewardCountdown", true, true),
+            ("LevelScreen/ShopButton", false, true),
+            ("LevelScreen/Boosters", false, false),
+        })
+        {
+            SceneObject element = game.Find("Canvas/" + path);
+            if (!element.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Rect drawn = InterfaceFootprint.Drawn(element);
+            covered += drawn.Width * drawn.Height;
+            float side = left ? drawn.XMin - area.XMin : area.XMax - drawn.XMax;
+            float end = top ? area.YMax - drawn.YMax : drawn.YMin - area.YMin;
+            Assert.True(side <= 40f * scale && end <= 40f * scale, $"{path} {drawn} stands {side / scale:F0} and {end / scale:F0} units off its corner of {area}");
+        }
+
+        // Together no more than a tenth of the picture, the smallest window's share included.
+        Assert.True(covered <= 0.1f * area.Width * area.Height, $"they cover {covered / (area.Width * area.Height):P1} of the map");
+    }
+
+    [Theory]
     [InlineData("LevelScreen/ShopButton")]
     [InlineData("LevelScreen/RewardCountdown")]
     [InlineData("LevelScreen/Boosters/CompassButton")]
