@@ -17,8 +17,9 @@ namespace HiddenObjects.Game.Bench;
 /// The yardstick of the play benchmark: a plain MonoGame loop that draws, frame for frame, what the game drew
 /// (recorded by <see cref="DrawRecorder"/>) through one sprite batch, as a game written straight against MonoGame
 /// would: sliced and filled images as sprites with source rectangles, text through FontStashSharp, clips as
-/// scissor rectangles. It loads the textures of its first screen before the first frame, those of the home
-/// screen before the second, and each map's when the map comes, freeing them after.
+/// scissor rectangles. It loads the textures of its first screen before the first frame, those of the splash's
+/// frames before the second, those of the home screen before it, and each map's when the map comes, freeing
+/// them after.
 /// </summary>
 public sealed class BarePlayGame : XnaGame
 {
@@ -42,6 +43,7 @@ public sealed class BarePlayGame : XnaGame
     private int _segment = -1;
     private PlayMeter? _meter;
     private long _firstFrame;
+    private long _splashEnd;
     private bool _done;
 
     public BarePlayGame(int width, int height, string recordings, string[] maps, Action<string> report)
@@ -86,19 +88,28 @@ public sealed class BarePlayGame : XnaGame
         switch (_segment)
         {
             case 0:
-                // The home screen comes next, as the game's does after its splash.
+                // The splash's frames come next, then the home screen, as the game's do.
                 _firstFrame = DateTime.UtcNow.Ticks;
-                Load("home", resident: true);
+                Load("splash", resident: true);
+                _meter = new PlayMeter(_frames.Length + 16);
+                _meter.Tick();
                 break;
             case 1:
-                _report(string.Create(CultureInfo.InvariantCulture, $"startup side=bare size={_size} first={_firstFrame} interactive={DateTime.UtcNow.Ticks} splash=0"));
+                _report($"splash side=bare size={_size} {_meter!.Summary()}");
+                _meter = null;
+                _splashEnd = DateTime.UtcNow.Ticks;
+                Load("home", resident: true);
+                break;
+            case 2:
+                _report(string.Create(CultureInfo.InvariantCulture,
+                    $"startup side=bare size={_size} first={_firstFrame} interactive={DateTime.UtcNow.Ticks} splash={(_splashEnd - _firstFrame) / (double)TimeSpan.TicksPerMillisecond:F1}"));
                 ReportMemory("menu");
                 NextMap();
                 break;
             default:
-                _report($"result side=bare size={_size} map={_maps[_segment - 2]} {_meter!.Summary()}");
+                _report($"result side=bare size={_size} map={_maps[_segment - 3]} {_meter!.Summary()}");
                 FreeSegment();
-                ReportMemory(_maps[_segment - 2]);
+                ReportMemory(_maps[_segment - 3]);
                 NextMap();
                 break;
         }
@@ -173,14 +184,14 @@ public sealed class BarePlayGame : XnaGame
 
     private void NextMap()
     {
-        if (_segment - 1 >= _maps.Length)
+        if (_segment - 2 >= _maps.Length)
         {
             _done = true;
             Exit();
             return;
         }
 
-        Load(_maps[_segment - 1], resident: false);
+        Load(_maps[_segment - 2], resident: false);
         _meter = new PlayMeter(_frames.Length + 16);
         _meter.Tick();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 
@@ -24,6 +25,10 @@ public sealed class GamePlayRun
     private GameScene _scene = null!;
     private DrawRecorder? _recorder;
     private FrameTrace? _trace;
+    private long _buildStart;
+    private long _buildEnd;
+    private TimeSpan _jitBeforeBuild;
+    private TimeSpan _jitAfterBuild;
 
     private GamePlayRun(int width, int height, string dataDirectory, string contentRoot, string? recordFolder, string? traceFolder, int mapLimit, Action<string> report)
     {
@@ -46,7 +51,14 @@ public sealed class GamePlayRun
                 return Play();
             },
         };
-        _game = new DesktopGame(options, host => _scene = GameScene.Build(host));
+        _game = new DesktopGame(options, host =>
+        {
+            _buildStart = DateTime.UtcNow.Ticks;
+            _jitBeforeBuild = JitInfo.GetCompilationTime();
+            _scene = GameScene.Build(host);
+            _buildEnd = DateTime.UtcNow.Ticks;
+            _jitAfterBuild = JitInfo.GetCompilationTime();
+        });
     }
 
     /// <summary>
@@ -63,6 +75,7 @@ public sealed class GamePlayRun
 
     private IEnumerator<object?> Play()
     {
+        long firstStep = DateTime.UtcNow.Ticks;
         if (_recordFolder is not null)
         {
             _recorder = new DrawRecorder(_game.Host.Renderer!);
@@ -84,19 +97,27 @@ public sealed class GamePlayRun
         }
 
         long firstFrame = DateTime.UtcNow.Ticks;
+        TimeSpan jitFirst = JitInfo.GetCompilationTime();
         SaveRecording("first");
+        StartRecording();
         long lastSplashFrame = firstFrame;
+        var splash = new PlayMeter(8192);
+        splash.Tick();
         while (_scene.Splash.SceneObject.ActiveSelf)
         {
-            // Only the frame that closes the splash is kept: the first of the home screen.
             lastSplashFrame = DateTime.UtcNow.Ticks;
-            StartRecording();
             yield return null;
+            splash.Tick();
         }
 
         long interactive = DateTime.UtcNow.Ticks;
-        SaveRecording("home");
-        _report(string.Create(CultureInfo.InvariantCulture, $"startup side=game size={_size} first={firstFrame} interactive={interactive} splash={(lastSplashFrame - firstFrame) / (double)TimeSpan.TicksPerMillisecond:F1}"));
+        SaveSplash();
+        // The first frame's phases: up to the scene's build (the runtime, the window, the host), the build, and the
+        // first update with its draw and present; with the time each spent compiling methods.
+        _report(string.Create(CultureInfo.InvariantCulture,
+            $"startup side=game size={_size} first={firstFrame} interactive={interactive} splash={Milliseconds(lastSplashFrame - firstFrame):F1} built={_buildStart} build={Milliseconds(_buildEnd - _buildStart):F1} step={Milliseconds(firstFrame - firstStep):F1} " +
+            $"jitbefore={_jitBeforeBuild.TotalMilliseconds:F1} jitbuild={(_jitAfterBuild - _jitBeforeBuild).TotalMilliseconds:F1} jitstep={(jitFirst - _jitAfterBuild).TotalMilliseconds:F1}"));
+        _report($"splash side=game size={_size} {splash.Summary()}");
 
         yield return Frames(MenuSettleFrames);
         ReportMemory("menu");
@@ -178,6 +199,24 @@ public sealed class GamePlayRun
             _recorder.Recording = new DrawRecording();
         }
     }
+
+    // The frames drawn under the splash, and apart from them the one that closes it: the first of the home screen.
+    private void SaveSplash()
+    {
+        if (_recorder?.Recording is not { Frames.Count: > 0 } recording || _recordFolder is null)
+        {
+            return;
+        }
+
+        (int, int, Color) closing = recording.Frames[^1];
+        recording.Frames.RemoveAt(recording.Frames.Count - 1);
+        recording.Save(Path.Combine(_recordFolder, "splash.rec"));
+        recording.Frames.Clear();
+        recording.Frames.Add(closing);
+        SaveRecording("home");
+    }
+
+    private static double Milliseconds(long ticks) => ticks / (double)TimeSpan.TicksPerMillisecond;
 
     private void SaveRecording(string name)
     {

@@ -28,7 +28,16 @@ public static class PlayBench
         string work = keep is null ? Directory.CreateTempSubdirectory("hidden-objects-play-").FullName : Directory.CreateDirectory(keep).FullName;
         string save = Path.Combine(work, "save");
         BenchSave.Write(save, content);
-        Console.WriteLine($"play: content {content}; sizes {string.Join(", ", sizes)}; {rounds} rounds of game{(baseline is null ? "" : ", baseline")} and bare, after one recording run per size");
+        // The game plays its music as on a player's machine: OpenAL mixes for a virtual sound card that writes to
+        // nothing. "--silent" leaves the children without a sound card, as on this machine.
+        string? soundCard = null;
+        if (!options.Contains("--silent"))
+        {
+            soundCard = Path.Combine(work, "alsoft.conf");
+            File.WriteAllText(soundCard, "[general]\ndrivers=wave\n[wave]\nfile=/dev/null\n");
+        }
+
+        Console.WriteLine($"play: content {content}; sizes {string.Join(", ", sizes)}; {rounds} rounds of game{(baseline is null ? "" : ", baseline")} and bare, after one recording run per size; {(soundCard is null ? "no sound card" : "a virtual sound card")}");
         Console.WriteLine($"play: machine load before the run: {LoadAverage()}");
         var results = new Results();
         try
@@ -39,7 +48,7 @@ public static class PlayBench
                 string folder = Path.Combine(work, "frames-" + size);
                 Directory.CreateDirectory(folder);
                 var recordRun = new Results();
-                if (!RunChild(["game", "--size", size, "--record", folder, "--maps", mapLimit.ToString(CultureInfo.InvariantCulture)], "record " + size, save, work, recordRun))
+                if (!RunChild(["game", "--size", size, "--record", folder, "--maps", mapLimit.ToString(CultureInfo.InvariantCulture)], "record " + size, save, work, soundCard, recordRun))
                 {
                     return 1;
                 }
@@ -68,7 +77,7 @@ public static class PlayBench
                     for (int i = 0; i < sides.Count; i++)
                     {
                         (string name, string[] arguments) = sides[(i + round) % sides.Count];
-                        if (!RunChild(arguments, $"round {round + 1} {name} {size}", save, work, results, name))
+                        if (!RunChild(arguments, $"round {round + 1} {name} {size}", save, work, soundCard, results, name))
                         {
                             return 1;
                         }
@@ -123,10 +132,15 @@ public static class PlayBench
         }
     }
 
-    private static bool RunChild(string[] arguments, string label, string save, string work, Results results, string? side = null)
+    private static bool RunChild(string[] arguments, string label, string save, string work, string? soundCard, Results results, string? side = null)
     {
         string self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (soundCard is not null)
+        {
+            start.Environment["ALSOFT_CONF"] = soundCard;
+        }
+
         if (arguments is ["--program", string program, ..])
         {
             // Another build's benchmark, through its own launcher as this one runs (the runtime host otherwise).
@@ -239,7 +253,7 @@ public static class PlayBench
         public bool Add(string line, long startedTicks, string? asSide = null)
         {
             string[] parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 3 || parts[0] is not ("result" or "load" or "memory" or "startup"))
+            if (parts.Length < 3 || parts[0] is not ("result" or "load" or "memory" or "startup" or "splash"))
             {
                 return false;
             }
@@ -278,6 +292,10 @@ public static class PlayBench
                 // Start-up counts from the moment this process started the child; the splash's own time is set aside.
                 values["first"] = (values["first"] - startedTicks) / TimeSpan.TicksPerMillisecond;
                 values["interactive"] = (values["interactive"] - startedTicks) / TimeSpan.TicksPerMillisecond - values["splash"];
+                if (values.TryGetValue("built", out double built))
+                {
+                    values["built"] = (built - startedTicks) / TimeSpan.TicksPerMillisecond;
+                }
             }
 
             if (parts[0] == "result" && !_mapOrder.Contains(map))
@@ -346,8 +364,24 @@ public static class PlayBench
 
             if (Get("startup", side, size, "") is { } gameStart && Get("startup", "bare", size, "") is { } bareStart)
             {
-                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: start-up to the first frame: {side} {Median(gameStart, "first"):F0} ms, bare {Median(bareStart, "first"):F0} ms, ratio {Median(gameStart, "first") / Median(bareStart, "first"):F2} (goal <= 1.3)");
-                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: start-up to the first interactive screen, the splash's {Median(gameStart, "splash"):F0} ms aside: {side} {Median(gameStart, "interactive"):F0} ms, bare {Median(bareStart, "interactive"):F0} ms, ratio {Median(gameStart, "interactive") / Median(bareStart, "interactive"):F2} (goal <= 1.3)");
+                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: start-up to the first frame: {side} {Median(gameStart, "first"):F0} ms, bare {Median(bareStart, "first"):F0} ms, ratio {Median(gameStart, "first") / Median(bareStart, "first"):F2} (goal <= 1.1)");
+                if (gameStart.TrueForAll(r => r.ContainsKey("built")))
+                {
+                    text.AppendLine(CultureInfo.InvariantCulture, $"{title}: the first frame's phases: {Median(gameStart, "built"):F0} ms to the scene's build ({Median(gameStart, "jitbefore"):F0} ms compiling), the build {Median(gameStart, "build"):F0} ms ({Median(gameStart, "jitbuild"):F0} compiling), the first update with its draw and present {Median(gameStart, "step"):F0} ms ({Median(gameStart, "jitstep"):F0} compiling)");
+                }
+
+                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: start-up to the first interactive screen, the splash's {Median(gameStart, "splash"):F0} ms aside: {side} {Median(gameStart, "interactive"):F0} ms, bare {Median(bareStart, "interactive"):F0} ms, ratio {Median(gameStart, "interactive") / Median(bareStart, "interactive"):F2} (goal <= 1.1)");
+            }
+
+            if (Get("splash", side, size, "") is { } gameSplash && Get("splash", "bare", size, "") is { } bareSplash)
+            {
+                double worst = gameSplash.Max(r => r["worst"]);
+                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: frames under the splash: {side} median {Median(gameSplash, "median"):F2} ms, p99 {Median(gameSplash, "p99"):F2} ms, worst {worst:F2} ms; bare p99 {Median(bareSplash, "p99"):F2} ms; worst / bare p99 {worst / Median(bareSplash, "p99"):F2} (goal <= 2)");
+            }
+
+            if (Get("memory", side, size, "menu") is { } gameMenu && Get("memory", "bare", size, "menu") is { } bareMenu)
+            {
+                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: resident memory in the menu: {side} {Median(gameMenu, "rss"):F1} MB, bare {Median(bareMenu, "rss"):F1} MB, ratio {Median(gameMenu, "rss") / Median(bareMenu, "rss"):F2} (goal <= 1.3)");
             }
 
             Console.Write(text.ToString());
