@@ -8,14 +8,17 @@ namespace HiddenObjects.Engine.MonoGame;
 /// </summary>
 internal sealed class MusicStreams : IDisposable
 {
-    /// <summary>Frames of one block: about a tenth of a second at 44.1 kHz.</summary>
-    internal const int BlockFrames = 4096;
+    /// <summary>
+    /// Frames of one block: about a third of a second at 44.1 kHz. MonoGame's voice allocates a little for each
+    /// block handed to it and each it has played, so the blocks are few and long.
+    /// </summary>
+    internal const int BlockFrames = 16384;
 
     /// <summary>Blocks decoded ahead of a track's output.</summary>
-    internal const int DecodedAhead = 4;
+    internal const int DecodedAhead = 3;
 
-    /// <summary>Blocks an output holds queued, a little over a second: a slow frame does not leave it without sound.</summary>
-    internal const int OutputQueue = 12;
+    /// <summary>Blocks an output holds queued, about a second and a half: a slow frame does not leave it without sound.</summary>
+    internal const int OutputQueue = 4;
 
     private readonly Log _log;
     private readonly Func<int, int, IStreamOutput> _makeOutput;
