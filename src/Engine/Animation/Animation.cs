@@ -85,6 +85,12 @@ public sealed class Animation : Behaviour
 
     protected override void Start()
     {
+        // Found before the first frame it plays, so that starting a clip in play allocates nothing.
+        if (_clip is { } clip && _targets.Length != clip.Tracks.Count)
+        {
+            ResolveTargets(clip);
+        }
+
         if (PlayAutomatically && !_controlled)
         {
             Play();

@@ -123,4 +123,20 @@ public sealed class AnimationTests : IDisposable
         animation.Sample();
         Assert.False(notice.ActiveSelf);
     }
+
+    [Fact]
+    public void A_clip_played_long_after_its_start_allocates_nothing_in_its_frames()
+    {
+        Animation animation = Animate();
+        _host.RunFrames(3, 0.1f);
+
+        animation.Play();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFrames(5, 0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(animation.IsPlaying);
+        Assert.NotEqual(0f, _icon.LocalRotation);
+        Assert.Equal(0, allocated);
+    }
 }
