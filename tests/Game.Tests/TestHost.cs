@@ -61,9 +61,12 @@ public sealed class TestHost : IDisposable
     }
 
     /// <summary>What the store's file on disk holds under <paramref name="key"/>, or null.</summary>
-    public string? Stored(string key)
+    public string? Stored(string key) => FolderText(DataDirectory, key);
+
+    /// <summary>What the store's file in the data folder <paramref name="folder"/> holds under <paramref name="key"/>, or null.</summary>
+    public static string? FolderText(string folder, string key)
     {
-        var store = new KeyValueStore(PrefsFile, new Engine.Log());
+        var store = new KeyValueStore(DataPaths.PrefsFile(folder), new Engine.Log());
         return store.HasKey(key) ? store.GetString(key) : null;
     }
 

@@ -51,6 +51,11 @@ internal sealed record MapCardStyle
 
     public Vector2 LockAt { get; init; } = new(0f, -110f);
 
+    /// <summary>What the card of a map that cannot be opened says, on two lines inside its picture.</summary>
+    public RectOffset UnplayableInset { get; init; } = new(24f, 24f, 40f, 40f);
+
+    public float UnplayableFontSize { get; init; } = 64f;
+
     public Vector2 LockSize { get; init; } = new(150f, 150f);
 
     /// <summary>A locked premium card's padlock, from the top of the picture.</summary>

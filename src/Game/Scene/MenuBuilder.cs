@@ -257,6 +257,11 @@ internal static class MenuBuilder
             card.lockBtnObj.SetActive(false);
             card.bigLockBtn = InvisibleButton(SceneUi.Stretch("BigLockButton", root.Transform), style.Clear);
             card.bigLockBtn.SceneObject.SetActive(false);
+            card.unplayableObj = SceneUi.Element("Unplayable", root.Transform, top, layout.PictureAt, layout.PictureSize);
+            Text unplayable = SceneUi.AddText(SceneUi.Stretch("Label", card.unplayableObj.Transform, layout.UnplayableInset), font, MapItem.UnplayableText,
+                layout.UnplayableFontSize, Color.White);
+            SceneUi.AddOutline(unplayable, style.MapLabelOutline);
+            card.unplayableObj.SetActive(false);
 
             card.bigUnlockPremium = InvisibleButton(SceneUi.Stretch("BigUnlockPremium", root.Transform), style.Clear);
             card.bigUnlockPremium.SceneObject.SetActive(false);

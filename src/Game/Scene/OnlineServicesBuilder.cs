@@ -46,6 +46,12 @@ internal static class OnlineServicesBuilder
 
         foreach (HiddenMapData map in list.lstHiddenMap)
         {
+            // No advertisement for a map that cannot be opened.
+            if (list.Unplayable.ContainsKey(map.ID))
+            {
+                continue;
+            }
+
             cards.Add(new HouseAd("house-" + kind + "-" + map.ID, map.mapName, line, tag, map.MapPreviewSprite));
         }
     }

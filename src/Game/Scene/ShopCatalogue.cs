@@ -37,6 +37,12 @@ internal static class ShopCatalogue
         HiddenMapData[] premium = maps.PremiumMapData?.lstHiddenMap ?? [];
         foreach (HiddenMapData map in premium)
         {
+            // A map that cannot be opened is not sold.
+            if (maps.PremiumMapData!.Unplayable.ContainsKey(map.ID))
+            {
+                continue;
+            }
+
             packs.Add(new("map_pack_" + map.ID, map.mapName, "Map + " + MapPackHints + " hints", "Purple", map.MapPreviewSprite, PurChaseType.Gold, MapPackPrice,
                 [new(PackType.MapPack, 1), new(PackType.HintBooster, MapPackHints)], map.ID));
         }

@@ -279,7 +279,6 @@ public sealed class MapContentTests
     {
         { "Normal", l => { l.lstHiddenMap[1].ID = 5; return l; }, "lstHiddenMap[1].ID is 5; the maps of a list are numbered one after another from 0" },
         { "Normal", l => { l.lstHiddenMap[0].lstHiddenItem[0].quantity = -1; return l; }, "lstHiddenMap[0].lstHiddenItem[0].quantity is -1" },
-        { "Normal", l => { l.lstHiddenMap[1].lstHiddenItem[0].icon = "gone"; return l; }, "lstHiddenMap[1].lstHiddenItem[0].icon names the sprite \"gone\"" },
         { "Normal", l => { l.lstHiddenMap[1] = null!; return l; }, "lstHiddenMap[1] is null" },
         { "Normal", l => { l.lstHiddenMap[0].ID = 1; l.lstHiddenMap[1].ID = 2; return l; }, "lstHiddenMap[0].ID is 1; this list's maps are numbered from 0" },
         { "Premium", l => { l.lstHiddenMap[0].ID = 0; l.lstHiddenMap[1].ID = 1; return l; }, "lstHiddenMap[0].ID is 0; this list's maps are numbered from 2" },
@@ -300,6 +299,70 @@ public sealed class MapContentTests
         LogEntry error = content.Log.Entries.Last(e => e.Level == LogLevel.Error);
         Assert.Contains(Path.Combine("Maps", type + ".json"), error.Message);
         Assert.Contains(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData("icon")]
+    [InlineData("preview")]
+    public void A_map_whose_picture_cannot_be_loaded_is_kept_in_its_list_as_one_that_cannot_be_opened(string picture)
+    {
+        using TinyFolder content = TinyContent(JsonRecord.Serialize(Tiny()));
+        var list = new MapListRecord { lstHiddenMap = [TinyMap(0), TinyMap(1), TinyMap(2)] };
+        if (picture == "icon")
+        {
+            list.lstHiddenMap[1].lstHiddenItem[0].icon = "gone";
+        }
+        else
+        {
+            list.lstHiddenMap[1].MapPreviewSprite = "gone";
+        }
+
+        File.WriteAllText(Path.Combine(content.Root, "Maps", "Normal.json"), JsonRecord.Serialize(list));
+        using var host = new GameHost(new GameHostOptions { ContentRoot = content.Root, LogSinks = [content.Log] });
+
+        HiddenItemSO loaded = MapContent.LoadList(MapType.Normal)!;
+
+        Assert.Equal([0, 1, 2], loaded.lstHiddenMap.Select(m => m.ID));
+        string field = picture == "icon" ? "lstHiddenMap[1].lstHiddenItem[0].icon" : "lstHiddenMap[1].MapPreviewSprite";
+        Assert.Equal(field + " names the sprite \"gone\", which cannot be loaded", Assert.Single(loaded.Unplayable, u => u.Key == 1).Value);
+        Assert.Single(loaded.Unplayable);
+        Assert.True(content.Log.Contains(LogLevel.Error, Path.Combine("Maps", "Normal.json") + ": map 1 cannot be opened, " + field));
+    }
+
+    [Theory]
+    [InlineData("Map/Normal/3/preview.png", MapType.Normal, 3)]
+    [InlineData("Map/Sprites/teapot.png", MapType.Normal, 1)]
+    [InlineData("Map/Normal/7/preview.png", MapType.Premium, 7)]
+    public void One_bad_picture_makes_its_map_alone_unplayable_and_its_card_says_so(string file, MapType type, int id)
+    {
+        byte[] whole = BrokenContent.Real(file);
+        using var content = new BrokenContent((file, whole[..(whole.Length / 2)]));
+        using var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 5), contentRoot: content.Root);
+        game.Frames(1);
+        string screen = type == MapType.Normal ? Menus.MenuScreens.Home : Menus.MenuScreens.Premium;
+        game.Click(Menus.MenuScreens.Bar + "/" + Path.GetFileName(screen).Replace("UI", "Button", StringComparison.Ordinal));
+        game.Frames(2);
+
+        Assert.Equal(6, game.Maps.NormalMapData!.lstHiddenMap.Length);
+        Assert.Equal(3, game.Maps.PremiumMapData!.lstHiddenMap.Length);
+        foreach (MapItem card in Menus.MenuScreens.Cards(game, screen))
+        {
+            bool broken = card.ID == id;
+            Assert.Equal(broken, card.unplayableObj!.ActiveSelf);
+            Assert.Equal(broken, card.blackPanel!.SceneObject.ActiveSelf && !card.playBtn!.SceneObject.ActiveSelf && !card.bigUnlockPremium!.SceneObject.ActiveSelf);
+            Assert.True(broken || card.playBtn!.SceneObject.ActiveSelf || card.premiumObj!.ActiveSelf, $"card {card.ID} can be neither played nor unlocked");
+        }
+
+        Assert.Equal(MapItem.UnplayableText, Menus.MenuScreens.Card(game, screen, id).unplayableObj!.GetComponentInChildren<Text>()!.Value);
+
+        game.Open(type, id);
+        game.Frames(2);
+        Assert.Equal(GameState.NotPlaying, game.Scene.Game.CurrentGameState);
+        Assert.True(game.Log.Contains(LogLevel.Error, $"Map {id} ({type}) cannot be opened: "));
+
+        game.Open(MapType.Normal, id == 3 ? 2 : 3);
+        game.Frames(2);
+        Assert.Equal(GameState.Playing, game.Scene.Game.CurrentGameState);
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace HiddenObjects.Game;
 /// <summary>
 /// What the shipped maps hold that a save refers to: how many maps of each type there are, how many objects
 /// each normal or premium map hides, and the kind of each of its objects. The save's check at start-up
-/// measures the stored ids against it.
+/// measures the stored ids against it, and only against lists read whole: the ids of a list that could not be
+/// read are neither confirmed nor denied, so the save keeps every record of them as it is.
 /// </summary>
 internal sealed class SaveContent
 {
@@ -16,12 +17,16 @@ internal sealed class SaveContent
 
     /// <param name="totals">The sum of the kinds' quantities of every normal map, then of every premium map, by map id.</param>
     /// <param name="objectKinds">The kind of each object of a map by its id (the object's position); null when the map cannot be read.</param>
-    public SaveContent(int normalCount, int challengeCount, int[] totals, Func<int, ItemType[]?> objectKinds)
+    /// <param name="premiumRead">False when the premium list could not be read: its maps are unknown, not absent.</param>
+    /// <param name="challengeRead">False when the challenge list could not be read.</param>
+    public SaveContent(int normalCount, int challengeCount, int[] totals, Func<int, ItemType[]?> objectKinds, bool premiumRead = true, bool challengeRead = true)
     {
         NormalCount = normalCount;
         ChallengeCount = challengeCount;
         this.totals = totals;
         this.objectKinds = objectKinds;
+        PremiumRead = premiumRead;
+        ChallengeRead = challengeRead;
     }
 
     public int NormalCount { get; }
@@ -29,6 +34,16 @@ internal sealed class SaveContent
     public int PremiumCount => totals.Length - NormalCount;
 
     public int ChallengeCount { get; }
+
+    public bool PremiumRead { get; }
+
+    public bool ChallengeRead { get; }
+
+    /// <summary>
+    /// Whether the lists read can tell if <paramref name="id"/> is a normal or premium map: every id below the
+    /// premium ones can, the others only when the premium list was read.
+    /// </summary>
+    public bool Decides(int id) => id < NormalCount || PremiumRead;
 
     /// <summary>Normal and premium maps share one range of ids, from 0.</summary>
     public bool IsMap(int id) => id >= 0 && id < totals.Length;
@@ -59,8 +74,10 @@ internal sealed class SaveContent
             return null;
         }
 
-        HiddenMapData[] premium = MapContent.LoadList(MapType.Premium)?.lstHiddenMap ?? [];
-        HiddenMapData[] challenge = MapContent.LoadList(MapType.Challenge)?.lstHiddenMap ?? [];
+        HiddenItemSO? premiumList = MapContent.LoadList(MapType.Premium);
+        HiddenItemSO? challengeList = MapContent.LoadList(MapType.Challenge);
+        HiddenMapData[] premium = premiumList?.lstHiddenMap ?? [];
+        HiddenMapData[] challenge = challengeList?.lstHiddenMap ?? [];
         int[] totals = new int[normal.lstHiddenMap.Length + premium.Length];
         for (int i = 0; i < totals.Length; i++)
         {
@@ -71,7 +88,7 @@ internal sealed class SaveContent
             }
         }
 
-        return new SaveContent(normal.lstHiddenMap.Length, challenge.Length, totals, ReadObjectKinds);
+        return new SaveContent(normal.lstHiddenMap.Length, challenge.Length, totals, ReadObjectKinds, premiumList is not null, challengeList is not null);
     }
 
     // Only the kinds of the template's objects are read, not the template itself: the check runs before any map

@@ -6,7 +6,8 @@ namespace HiddenObjects.Game;
 /// Brings a parsed save to a state the game can play: counts and coins not below 0, non-finite times back to
 /// their defaults and the chest's countdown no longer than the game sets, map ids within what the content holds, each map's finds without copies or strangers and
 /// filed under the kinds their objects have, and a map found whole but never completed completed. Nothing a
-/// player can legitimately have is changed; every repair is described for the log.
+/// player can legitimately have is changed, and an id is dropped only when content read whole denies it (a list
+/// that could not be read leaves its maps' records as they are); every repair is described for the log.
 /// </summary>
 internal static class SaveRepair
 {
@@ -64,8 +65,9 @@ internal static class SaveRepair
 
     private static void RepairPlayTimes(List<MapTimeData> times, SaveContent? content, List<string> repairs)
     {
-        // Play time is kept by map id whatever the map's type, so challenge ids count as known too.
-        int ids = content is null ? int.MaxValue : Math.Max(content.NormalCount + content.PremiumCount, content.ChallengeCount);
+        // Play time is kept by map id whatever the map's type, so challenge ids count as known too; with a list
+        // unread, no id above 0 can be denied.
+        int ids = content is not { PremiumRead: true, ChallengeRead: true } ? int.MaxValue : Math.Max(content.NormalCount + content.PremiumCount, content.ChallengeCount);
         var seen = new HashSet<int>();
         var dropped = new List<int>();
         for (int i = 0; i < times.Count; i++)
@@ -101,7 +103,7 @@ internal static class SaveRepair
         var dropped = new List<int>();
         play.lstMapPremiumUnlocked.RemoveAll(id =>
         {
-            bool drop = !content.IsPremium(id) || !seen.Add(id);
+            bool drop = content.Decides(id) && (!content.IsPremium(id) || !seen.Add(id));
             if (drop)
             {
                 dropped.Add(id);
@@ -122,6 +124,11 @@ internal static class SaveRepair
         for (int i = 0; i < maps.Count; i++)
         {
             MapData map = maps[i];
+            if (!content.Decides(map.MapId))
+            {
+                continue;
+            }
+
             if (!content.IsMap(map.MapId) || !seen.Add(map.MapId))
             {
                 dropped.Add(map.MapId);

@@ -145,8 +145,8 @@ public sealed class MapController : Singleton<MapController>, IMapController
         return CurrentMapType == MapType.Challenge ? items.GetActiveHiddenItem() : items.GetRandomHiddenItem();
     }
 
-    /// <summary>True once the map failed to open in this run: its content cannot be read.</summary>
-    public bool IsRefused(MapType mapType, int id) => refused.Contains((mapType, id));
+    /// <summary>True when the map cannot be opened in this run: a picture of it, or its template, cannot be read.</summary>
+    public bool IsRefused(MapType mapType, int id) => refused.Contains((mapType, id)) || ListOf(mapType)?.Unplayable.ContainsKey(id) == true;
 
     /// <summary>The current map's 1-based position in its own list.</summary>
     public int GetCurrentLevel() => currentIDMap + 1 - (CurrentMapType == MapType.Premium ? NormalCount : 0);
@@ -161,6 +161,13 @@ public sealed class MapController : Singleton<MapController>, IMapController
 
         currentLstHiddenItemData = normalMapData.lstHiddenMap[0];
     }
+
+    private HiddenItemSO? ListOf(MapType mapType) => mapType switch
+    {
+        MapType.Premium => premiumMapData,
+        MapType.Challenge => challengeMapData,
+        _ => normalMapData,
+    };
 
     private bool TryFindRecord(MapType mapType, int id, out HiddenMapData record, out ObjectTemplate? template)
     {
@@ -177,6 +184,12 @@ public sealed class MapController : Singleton<MapController>, IMapController
         if (list is null || index < 0 || index >= list.lstHiddenMap.Length)
         {
             Debug.LogError($"Map {id} ({mapType}) is not in the list {MapContent.ListPath(listType)}, which holds {list?.lstHiddenMap.Length ?? 0} maps; back to the menu");
+            return false;
+        }
+
+        if (list.Unplayable.TryGetValue(id, out string? broken))
+        {
+            Debug.LogError($"Map {id} ({mapType}) cannot be opened: {broken}; back to the menu");
             return false;
         }
 

@@ -8,6 +8,9 @@ public sealed class HiddenItemSO
     public MapType mapType;
     public HiddenMapData[] lstHiddenMap = [];
 
+    /// <summary>Maps of the list that cannot be opened, by id, with the reason: a picture of theirs cannot be read.</summary>
+    public IReadOnlyDictionary<int, string> Unplayable { get; init; } = new Dictionary<int, string>();
+
     /// <summary>Exchanges two entries; ids are not renumbered.</summary>
     public void SwapElements(int indexA, int indexB)
     {

@@ -18,12 +18,26 @@ public sealed class MapRecord
     /// <summary>
     /// The run-time record with its sprites loaded through <paramref name="content"/>, after checking that the
     /// map is one a level can be played on. <paramref name="at"/> names the record in the file for the errors,
-    /// such as "lstHiddenMap[2]".
+    /// such as "lstHiddenMap[2]". With <paramref name="pictureRefused"/>, a picture that cannot be loaded is told
+    /// to it and left null rather than refusing the record: a list keeps its other maps.
     /// </summary>
     /// <exception cref="InvalidDataException">The record breaks what the game relies on; the message names the field.</exception>
-    public HiddenMapData ToHiddenMapData(ContentLoader content, string at)
+    public HiddenMapData ToHiddenMapData(ContentLoader content, string at, Action<string>? pictureRefused = null)
     {
         ArgumentNullException.ThrowIfNull(content);
+        Sprite? Picture(string? path, string field)
+        {
+            try
+            {
+                return LoadSprite(content, path, field);
+            }
+            catch (InvalidDataException e) when (pictureRefused is not null)
+            {
+                pictureRefused(e.Message);
+                return null;
+            }
+        }
+
         if (lstHiddenItem.Length is 0 or > MaxKinds)
         {
             throw new InvalidDataException($"{at}.lstHiddenItem holds {lstHiddenItem.Length} kinds; a map has 1 to {MaxKinds}");
@@ -47,7 +61,7 @@ public sealed class MapRecord
             kinds[i] = new HiddenItemElementData
             {
                 id = kind.id,
-                icon = LoadSprite(content, kind.icon, kindAt + ".icon"),
+                icon = Picture(kind.icon, kindAt + ".icon"),
                 itemName = kind.itemName ?? throw new InvalidDataException($"{kindAt}.itemName is null"),
                 quantity = kind.quantity,
             };
@@ -65,7 +79,7 @@ public sealed class MapRecord
         {
             ID = ID,
             mapName = mapName ?? throw new InvalidDataException($"{at}.mapName is null"),
-            MapPreviewSprite = LoadSprite(content, MapPreviewSprite, at + ".MapPreviewSprite"),
+            MapPreviewSprite = Picture(MapPreviewSprite, at + ".MapPreviewSprite"),
             duration = duration,
             lstHiddenItem = kinds,
             mapCameraSizeData = bounds,

@@ -14,6 +14,9 @@ public sealed class MapItem : Behaviour
     /// <summary>Seconds of game time between a press of play and the map opening.</summary>
     public const float PlayDelay = 0.2f;
 
+    /// <summary>What the card of a map that cannot be opened says over its picture.</summary>
+    public const string UnplayableText = "This map cannot be opened";
+
     public Text? mapName;
     public Text? progressTxt;
     public Image? stateIcon;
@@ -53,6 +56,9 @@ public sealed class MapItem : Behaviour
     public Button? bigPlayButton;
     public MapType mapType;
     public HiddenMapData mapDataItem;
+
+    /// <summary>Shown over the picture of a map that cannot be opened in this run.</summary>
+    public SceneObject? unplayableObj;
 
     /// <summary>Set by the premium screen; the unlock buttons call it with the card's map id.</summary>
     public Action<int>? callBackOpenPurchasePopup;
@@ -98,6 +104,11 @@ public sealed class MapItem : Behaviour
                 InitNormal(total);
                 break;
         }
+
+        if (MapController.Instance?.IsRefused(mapType, ID) == true)
+        {
+            ShowUnplayable();
+        }
     }
 
     /// <summary>Writes found over total and picks the bar's sprites for nothing, some or all found.</summary>
@@ -128,6 +139,12 @@ public sealed class MapItem : Behaviour
     /// <summary>Opens a premium card once its map is in the unlocked list; otherwise shows its lock.</summary>
     public void UpdatePremiumMapItem()
     {
+        if (MapController.Instance?.IsRefused(mapType, ID) == true)
+        {
+            ShowUnplayable();
+            return;
+        }
+
         if (SessionPref.GetListMapPremiumUnlocked().Contains(ID))
         {
             Show(playBtn, true);
@@ -216,6 +233,20 @@ public sealed class MapItem : Behaviour
         Show(blackPanel, true);
     }
 
+    // Nothing to play, unlock or buy: the card keeps its name and progress, under a dark panel that says why.
+    private void ShowUnplayable()
+    {
+        Show(playBtn, false);
+        EnableButton(bigPlayButton, false);
+        lockBtnObj?.SetActive(false);
+        Show(bigLockBtn, false);
+        premiumObj?.SetActive(false);
+        Show(bigUnlockPremium, false);
+        targetFindingBox?.SetActive(false);
+        Show(blackPanel, true);
+        unplayableObj?.SetActive(true);
+    }
+
     private void ShowFoundProgress(int total)
     {
         int found = SessionPref.GetListItemIdFound(ID).Count;
@@ -256,6 +287,7 @@ public sealed class MapItem : Behaviour
         premiumObj?.SetActive(false);
         Show(bigUnlockPremium, false);
         progressBoxObj?.SetActive(true);
+        unplayableObj?.SetActive(false);
     }
 
     private void OnClickPlay() => StartRoutine(Play());
