@@ -144,6 +144,18 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>True from a save that could not write the file until one that could: what changed meanwhile is in memory only.</summary>
+    public bool IsSaveFailing
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _lastSaveError is not null;
+            }
+        }
+    }
+
     /// <summary>
     /// Writes the whole store when anything changed since the last load or save: a temporary file beside the
     /// store, flushed to the disk, then renamed over the old file. A failure is logged (once while it repeats)

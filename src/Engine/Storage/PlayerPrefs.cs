@@ -5,6 +5,12 @@ public static class PlayerPrefs
 {
     private static KeyValueStore Store => GameHost.Current.Prefs;
 
+    /// <inheritdoc cref="KeyValueStore.IsSaveFailing"/>
+    public static bool IsSaveFailing => Store.IsSaveFailing;
+
+    /// <summary>The folder the store's file is written in.</summary>
+    public static string Folder => Path.GetDirectoryName(Store.FilePath) ?? Store.FilePath;
+
     /// <inheritdoc cref="KeyValueStore.GetString"/>
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 

@@ -26,6 +26,9 @@ public sealed class GameScene
 
     public ItemSelector Selector { get; private set; } = null!;
 
+    /// <summary>The band that tells the player progress is not being saved.</summary>
+    public SaveNotice SaveNotice { get; private set; } = null!;
+
     public UIController UI { get; private set; } = null!;
 
     public ContainerManager Containers { get; private set; } = null!;
@@ -175,6 +178,23 @@ public sealed class GameScene
         // The menus' balance shows the coins a finished level brings and an unlock takes.
         Popups.PurchasePremium.coinsManager = Menus.Coins;
         Popups.CompleteMission.coinsManager = Menus.Coins;
+        SaveNotice = AddSaveNotice(canvasObject.Transform, font);
+    }
+
+    // Over every screen and popup of the canvas, across the window's top.
+    private static SaveNotice AddSaveNotice(Transform canvas, Font? font)
+    {
+        // The holder stays on, so the notice watches the store while its band is hidden; it takes no clicks.
+        SaveNotice notice = SceneUi.Stretch("SaveNotice", canvas).AddComponent<SaveNotice>();
+        SceneObject band = SceneUi.Band("Band", notice.Transform, top: true, height: 300f);
+        Image back = SceneUi.AddImage(band, "Sprites/UI/Panels/Toast", new Color(0.55f, 0.08f, 0.06f, 0.95f), ImageType.Sliced, raycast: true);
+        notice.band = band;
+        notice.hideButton = band.AddComponent<Button>();
+        notice.hideButton.TargetGraphic = back;
+        notice.hideButton.Transition = ButtonTransition.None;
+        notice.message = SceneUi.AddText(SceneUi.Stretch("Message", band.Transform, 40f, 40f, notice.padding, notice.padding), font, "", 64f, Color.White);
+        band.SetActive(false);
+        return notice;
     }
 
     /// <summary>Hands the game, the camera, the map and the selector what they work with and their tuning.</summary>
