@@ -187,7 +187,7 @@ public sealed class GameScene
         // The holder stays on, so the notice watches the store while its band is hidden; it takes no clicks.
         SaveNotice notice = SceneUi.Stretch("SaveNotice", canvas).AddComponent<SaveNotice>();
         SceneObject band = SceneUi.Band("Band", notice.Transform, top: true, height: 300f);
-        Image back = SceneUi.AddImage(band, "Sprites/UI/Panels/Toast", new Color(0.55f, 0.08f, 0.06f, 0.95f), ImageType.Sliced, raycast: true);
+        Image back = SceneUi.AddImage(band, null, new Color(0.42f, 0.1f, 0.07f, 1f), raycast: true);
         notice.band = band;
         notice.hideButton = band.AddComponent<Button>();
         notice.hideButton.TargetGraphic = back;
