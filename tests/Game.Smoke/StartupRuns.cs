@@ -45,14 +45,37 @@ public static class StartupRuns
             x11.Environment["SDL_VIDEODRIVER"] = "x11";
             Check("with no display for x11", x11, "there is no display");
 
-            // A display of its own whose server offers no OpenGL.
-            var noGl = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-            foreach (string arg in (string[])["-a", "-s", "-screen 0 800x1000x24 -extension GLX", "dotnet", program])
+            // A display of its own whose server offers no OpenGL, ended here whatever happens: a server left
+            // running would outlive the run.
+            Process? started = null;
+            string display = "";
+            try
             {
-                noGl.ArgumentList.Add(arg);
+                started = DisplayWithoutOpenGl(out display);
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                Console.WriteLine($"FAIL start-up: no display without OpenGL could be made for the run ({e.Message})");
+                failed++;
             }
 
-            Check("on a display without OpenGL", noGl, "no OpenGL");
+            using (Process? server = started)
+            {
+                if (server is not null)
+                {
+                    try
+                    {
+                        ProcessStartInfo noGl = Dotnet(program);
+                        noGl.Environment["DISPLAY"] = display;
+                        Check("on a display without OpenGL", noGl, "no OpenGL");
+                    }
+                    finally
+                    {
+                        server.Kill(entireProcessTree: true);
+                        server.WaitForExit();
+                    }
+                }
+            }
 
             string install = CopyWithBrokenFonts(Path.GetDirectoryName(program)!);
             try
@@ -70,6 +93,30 @@ public static class StartupRuns
         }
 
         return (passed, failed);
+    }
+
+    // Xvfb without its GLX extension, on a display number it picks itself and writes on its output once ready.
+    private static Process DisplayWithoutOpenGl(out string display)
+    {
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string arg in (string[])["-displayfd", "1", "-screen", "0", "800x1000x24", "-extension", "GLX", "-nolisten", "tcp"])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        Process server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb could not be started");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        Task<string?> number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(Seconds)) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            server.Kill(entireProcessTree: true);
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb did not say which display it opened");
+        }
+
+        display = ":" + number.Result.Trim();
+        return server;
     }
 
     private static ProcessStartInfo Dotnet(string program)
