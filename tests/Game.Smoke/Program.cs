@@ -16,6 +16,7 @@ SmokeScenario[] all =
     new FontFallback(),
     new AudioOutput(),
     new LevelPlay(),
+    new EveryMap(),
     new MenuPlay(),
     new WindowShapes(),
     new AdPlay(),

@@ -18,6 +18,15 @@ public sealed class Shot
     /// <summary>Share of compared points that must match.</summary>
     public const float Agreement = 0.9f;
 
+    /// <summary>
+    /// Share of the points where an element lies uncovered at which it must show, for it to show as itself: a
+    /// third, since a box or an icon in the colours of what lies under it shows over little more than that.
+    /// </summary>
+    public const float Share = 1f / 3f;
+
+    // Where an element there or not makes this much difference, the screen can still tell whether it shows.
+    private const float Discernible = 0.1f;
+
     // Where an element is there or not makes at least this much difference, the point tells whether it is drawn.
     private const float Visible = 0.2f;
 
@@ -29,23 +38,64 @@ public sealed class Shot
 
     public ScreenImage Image { get; }
 
+
     public ScreenReference Reference { get; }
 
     public Color Pixel(Vector2 point) => Image.GetPixel((int)point.X, (int)point.Y);
 
+    /// <summary>The screen's mean colour over a square of <paramref name="side"/> pixels centred on a pixel, cut to the window.</summary>
+    public Color MeanAround(Vector2 pixel, int side)
+    {
+        int x0 = Math.Max(0, (int)pixel.X - side / 2), y0 = Math.Max(0, (int)pixel.Y - side / 2);
+        int x1 = Math.Min(Image.Width, x0 + side), y1 = Math.Min(Image.Height, y0 + side);
+        float r = 0f, g = 0f, b = 0f;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                Color c = Image.GetPixel(x, y);
+                r += c.R;
+                g += c.G;
+                b += c.B;
+            }
+        }
+
+        int n = Math.Max(1, (x1 - x0) * (y1 - y0));
+        return new Color(r / n, g / n, b / n);
+    }
+
     /// <summary>
-    /// Where <paramref name="layer"/> changes the picture (what the reference gives with it differs from what it
-    /// gives without it), the screen shows it; at least <paramref name="minimum"/> such points must exist, so an
-    /// element with an empty picture, or one covered whole, fails.
+    /// Where <paramref name="layer"/> changes the picture plainly (what the reference gives with it differs from
+    /// what it gives without it), the screen shows it, at <paramref name="minimum"/> points or more; and it shows
+    /// over a real share of itself: at <paramref name="share"/> or more of the points where it lies uncovered, it
+    /// changes the picture and the screen matches. An element with an empty picture, one covered whole, or one
+    /// seen only at a few points, fails.
     /// </summary>
-    public Finding Shows(Layer? layer, int minimum = 12, Func<Vector2, bool>? where = null)
+    public Finding Shows(Layer? layer, int minimum = 12, Func<Vector2, bool>? where = null, float share = Share)
     {
         if (layer is null)
         {
             return Finding.Fail("it is not drawn at all");
         }
 
-        int differing = 0, matched = 0;
+        (int uncovered, int differing, int matched, int shown) = Measure(layer, where);
+        if (differing == 0)
+        {
+            return Finding.Fail($"{layer.Name} changes nothing on the screen: its picture is empty, or all of it is covered");
+        }
+
+        bool passed = differing >= minimum && matched >= differing * Agreement && shown >= uncovered * share;
+        return new Finding(passed, $"{matched} of {differing} points where {layer.Name} shows match it; it shows at {shown} of the {uncovered} where it lies uncovered");
+    }
+
+    /// <summary>
+    /// How much of a layer the screen shows: the points where it lays its own colour uncovered; those where it
+    /// changes the picture plainly, and those of them the screen matches; and the points where it changes the
+    /// picture at all and the screen matches.
+    /// </summary>
+    public (int Uncovered, int Differing, int Matched, int Shown) Measure(Layer layer, Func<Vector2, bool>? where = null)
+    {
+        int uncovered = 0, differing = 0, matched = 0, shown = 0;
         foreach (Vector2 p in Grid(layer.Bounds, 600))
         {
             if (where is not null && !where(p))
@@ -59,25 +109,20 @@ public sealed class Shot
                 continue;
             }
 
+            uncovered += Reference.IsOnTop(layer, p, 0.5f) ? 1 : 0;
             Expectation without = Reference.At(p, layer);
+            bool matches = with.Admits(Pixel(p), Tolerance);
+            shown += without.Known && with.DistanceTo(without) >= Discernible && matches ? 1 : 0;
             if (!without.Known || with.DistanceTo(without) < Visible)
             {
                 continue;
             }
 
             differing++;
-            if (with.Admits(Pixel(p), Tolerance))
-            {
-                matched++;
-            }
+            matched += matches ? 1 : 0;
         }
 
-        if (differing == 0)
-        {
-            return Finding.Fail($"{layer.Name} changes nothing on the screen: its picture is empty, or all of it is covered");
-        }
-
-        return new Finding(differing >= minimum && matched >= differing * Agreement, $"{matched} of {differing} points where {layer.Name} shows match it");
+        return (uncovered, differing, matched, shown);
     }
 
     /// <summary>Every point of <paramref name="area"/> (window pixels) that the reference can tell matches it.</summary>

@@ -17,19 +17,27 @@ public sealed class PictureStore
             return known;
         }
 
-        Picture picture;
-        if (texture.Pixels is { } pixels)
-        {
-            picture = new Picture(texture.Width, texture.Height, pixels);
-        }
-        else
-        {
-            using FileStream stream = File.OpenRead(texture.Path);
-            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            picture = new Picture(image.Width, image.Height, image.Data);
-        }
-
+        Picture picture = texture.Pixels is { } pixels ? new Picture(texture.Width, texture.Height, pixels) : Decode(texture.Path);
         _byPath[texture.Path] = picture;
         return picture;
+    }
+
+    /// <summary>The pixels of the picture file at <paramref name="path"/>, whether or not the game draws it.</summary>
+    public Picture OfFile(string path)
+    {
+        if (!_byPath.TryGetValue(path, out Picture? picture))
+        {
+            picture = Decode(path);
+            _byPath[path] = picture;
+        }
+
+        return picture;
+    }
+
+    private static Picture Decode(string path)
+    {
+        using FileStream stream = File.OpenRead(path);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        return new Picture(image.Width, image.Height, image.Data);
     }
 }

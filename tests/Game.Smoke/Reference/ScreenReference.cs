@@ -178,6 +178,47 @@ public sealed class ScreenReference
         return only;
     }
 
+    /// <summary>
+    /// True when nothing but the open map's own pieces (tiles, scenery, hidden objects) lays colour on the pixel
+    /// and on the points <paramref name="reach"/> pixels to each side of it; <paramref name="tile"/> is the tile there.
+    /// </summary>
+    public bool OnlyMapAt(Vector2 pixel, float reach, out WorldLayer? tile)
+    {
+        tile = null;
+        ReadOnlySpan<Vector2> around = [Vector2.Zero, new(reach, 0f), new(-reach, 0f), new(0f, reach), new(0f, -reach)];
+        foreach (Vector2 offset in around)
+        {
+            Vector2 p = pixel + new Vector2(0.5f) + offset;
+            Vector2 world = WorldOf(p);
+            bool covered = false;
+            foreach (Layer layer in _layers)
+            {
+                if (!layer.Bounds.Contains(p) || layer.ColourAt(p, world) is { A: < 0.01f })
+                {
+                    continue;
+                }
+
+                if (layer is not WorldLayer { Kind: PieceKind.Tile or PieceKind.Scenery or PieceKind.HiddenObject } piece)
+                {
+                    return false;
+                }
+
+                covered = true;
+                if (piece.Kind == PieceKind.Tile && offset == Vector2.Zero)
+                {
+                    tile = piece;
+                }
+            }
+
+            if (!covered)
+            {
+                return false;
+            }
+        }
+
+        return tile is not null;
+    }
+
     private Vector2 WorldOf(Vector2 window) => World is { } w ? w.ToWorld(window) : window;
 
     private Color? Compose(Vector2 window, Layer? without)

@@ -20,6 +20,7 @@ public sealed class WorldLayer : Layer
     {
         Kind = kind;
         Sprite = sprite;
+        Whole = Place(sprite, transform.LocalToWorldMatrix, window, new RectInt(-100000, -100000, 200000, 200000));
         _picture = picture;
         Matrix4x4.Invert(transform.LocalToWorldMatrix, out _worldToLocal);
         _flipX = flipX;
@@ -28,6 +29,9 @@ public sealed class WorldLayer : Layer
     }
 
     public PieceKind Kind { get; }
+
+    /// <summary>The window box of the whole sprite, before the viewport cuts it.</summary>
+    public Rect Whole { get; }
 
     public Sprite Sprite { get; }
 
