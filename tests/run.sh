@@ -80,9 +80,9 @@ fi
 # The smoke tested: on copies of the content broken in ways a player sees at once, the level run must fail,
 # and fail on the check that looks for what was broken. Each copy caught counts as one passed test.
 if [ "$ran_smoke" = 1 ]; then
-  while read -r broken expected; do
+  while read -r broken scenario expected; do
     log="$results/smoke-$broken.log"
-    run=(dotnet run --project tests/Game.Smoke -c Release --no-build -- --scenario level --broken "$broken"
+    run=(dotnet run --project tests/Game.Smoke -c Release --no-build -- --scenario "$scenario" --broken "$broken"
       --stop-at-first-failure --out "$root/artifacts/screenshots/$broken")
     if [ -n "${DISPLAY:-}" ]; then
       "${run[@]}" >"$log" 2>&1
@@ -90,7 +90,7 @@ if [ "$ran_smoke" = 1 ]; then
       xvfb-run -a -s "-screen 0 1280x1024x24" "${run[@]}" >"$log" 2>&1
     fi
     broken_status=$?
-    if [ "$broken_status" != 0 ] && grep -q "^FAIL level: $expected" "$log"; then
+    if [ "$broken_status" != 0 ] && grep -q "^FAIL $scenario: $expected" "$log"; then
       echo "PASS the smoke fails on $broken content: $(grep -m 1 '^FAIL ' "$log")"
       passed=$((passed + 1))
     else
@@ -98,10 +98,15 @@ if [ "$ran_smoke" = 1 ]; then
       failed=$((failed + 1))
     fi
   done <<'EOF'
-flat-map-pictures the map's picture shows wherever a tile alone is drawn
-transparent-hidden-objects the first object shows inside the spotlight
-displaced-hidden-objects every object was tapped where it is seen and found
-missing-sound nothing is logged at error level but the game's own diagnostics
+flat-map-pictures level the map's picture shows wherever a tile alone is drawn
+transparent-hidden-objects level the first object shows inside the spotlight
+displaced-hidden-objects level every object was tapped where it is seen and found
+missing-sound level nothing is logged at error level but the game's own diagnostics
+swapped-tiles maps Normal 0: the map seen all over at the default zoom matches its level-complete picture
+turned-tile maps Normal 0: the map seen all over at the default zoom matches its level-complete picture
+swapped-previews maps Normal list: every card's preview looks like its own map's level-complete picture, unlike the others'
+swapped-icons maps Normal 0: every container in view shows its kind's objects' picture and reads its count
+turned-arrow level the arrow points at its target
 EOF
 fi
 

@@ -26,7 +26,26 @@ public static class BrokenContent
     /// <summary>The sound deleted from the copy: the one every find plays.</summary>
     public const string DeletedSound = "Sounds/TrueTouch.wav";
 
-    public static IReadOnlyList<string> Names { get; } = [FlatMapPictures, TransparentHiddenObjects, DisplacedHiddenObjects, MissingSound];
+    /// <summary>In every map, its first and last tiles' pictures traded: the sky at the bottom and the ground at the top.</summary>
+    public const string SwappedTiles = "swapped-tiles";
+
+    /// <summary>In every map, one tile of the middle of its picture turned upside down.</summary>
+    public const string TurnedTile = "turned-tile";
+
+    /// <summary>The first two normal maps' card previews traded.</summary>
+    public const string SwappedPreviews = "swapped-previews";
+
+    /// <summary>In every normal map, the icons of its first two kinds traded, in the map list and in the map's template.</summary>
+    public const string SwappedIcons = "swapped-icons";
+
+    /// <summary>The compass arrow's picture turned round: its tail where its tip was.</summary>
+    public const string TurnedArrow = "turned-arrow";
+
+    /// <summary>The arrow picture the compass draws.</summary>
+    public const string ArrowPicture = "Sprites/UI/World/CompassArrow.png";
+
+    public static IReadOnlyList<string> Names { get; } =
+        [FlatMapPictures, TransparentHiddenObjects, DisplacedHiddenObjects, MissingSound, SwappedTiles, TurnedTile, SwappedPreviews, SwappedIcons, TurnedArrow];
 
     /// <summary>Copies <paramref name="contentRoot"/> into a new temporary folder and breaks the copy as <paramref name="name"/> says.</summary>
     public static string Make(string name, string contentRoot)
@@ -38,10 +57,35 @@ public static class BrokenContent
 
         string copy = Directory.CreateTempSubdirectory("hidden-objects-broken-").FullName;
         Copy(new DirectoryInfo(contentRoot), copy);
-        if (name == MissingSound)
+        switch (name)
         {
-            File.Delete(Path.Combine(copy, DeletedSound));
-            return copy;
+            case MissingSound:
+                File.Delete(Path.Combine(copy, DeletedSound));
+                return copy;
+            case SwappedTiles or TurnedTile:
+                foreach (string[] tiles in TilesOfEachMap(copy))
+                {
+                    if (name == SwappedTiles)
+                    {
+                        Trade(Path.Combine(copy, tiles[0] + ".png"), Path.Combine(copy, tiles[^1] + ".png"));
+                    }
+                    else
+                    {
+                        Repaint(Path.Combine(copy, tiles[tiles.Length / 2] + ".png"), UpsideDown);
+                    }
+                }
+
+                return copy;
+            case SwappedPreviews:
+                JsonArray maps = ListMaps(copy, "Normal", out _);
+                Trade(Path.Combine(copy, maps[0]!["MapPreviewSprite"]!.GetValue<string>() + ".png"), Path.Combine(copy, maps[1]!["MapPreviewSprite"]!.GetValue<string>() + ".png"));
+                return copy;
+            case SwappedIcons:
+                SwapIcons(copy);
+                return copy;
+            case TurnedArrow:
+                Repaint(Path.Combine(copy, ArrowPicture), UpsideDown);
+                return copy;
         }
 
         foreach (string sprite in Sprites(copy, name == FlatMapPictures ? "tiles" : "hiddenObjects"))
@@ -85,7 +129,59 @@ public static class BrokenContent
         return sprites;
     }
 
-    private static void Repaint(string path, Action<byte[]> change)
+    // The tiles each map template names, in its order.
+    private static IEnumerable<string[]> TilesOfEachMap(string contentRoot)
+    {
+        foreach (string template in Directory.EnumerateFiles(Path.Combine(contentRoot, "Map"), "*.json", SearchOption.AllDirectories))
+        {
+            using var file = JsonDocument.Parse(File.ReadAllText(template));
+            if (file.RootElement.TryGetProperty("tiles", out JsonElement tiles))
+            {
+                yield return [.. tiles.EnumerateArray().Select(tile => tile.GetProperty("sprite").GetString()!)];
+            }
+        }
+    }
+
+    private static void Trade(string a, string b)
+    {
+        string aside = a + ".traded";
+        File.Move(a, aside);
+        File.Move(b, a);
+        File.Move(aside, b);
+    }
+
+    private static JsonArray ListMaps(string contentRoot, string list, out JsonNode file)
+    {
+        file = JsonNode.Parse(File.ReadAllText(Path.Combine(contentRoot, "Maps", list + ".json")))!;
+        return file["lstHiddenMap"]!.AsArray();
+    }
+
+    // The first two kinds' icons traded in the normal list and in each of its maps' templates.
+    private static void SwapIcons(string contentRoot)
+    {
+        JsonArray maps = ListMaps(contentRoot, "Normal", out JsonNode list);
+        foreach (JsonNode? map in maps)
+        {
+            TradeIcons(map!["lstHiddenItem"]!.AsArray());
+            string template = Path.Combine(contentRoot, "Map", "Normal", map["ID"]!.GetValue<int>() + ".json");
+            JsonNode file = JsonNode.Parse(File.ReadAllText(template))!;
+            TradeIcons(file["MapDataSO"]!["lstHiddenItem"]!.AsArray());
+            File.WriteAllText(template, file.ToJsonString());
+        }
+
+        File.WriteAllText(Path.Combine(contentRoot, "Maps", "Normal.json"), list.ToJsonString());
+
+        static void TradeIcons(JsonArray kinds)
+        {
+            string first = kinds[0]!["icon"]!.GetValue<string>();
+            kinds[0]!["icon"] = kinds[1]!["icon"]!.GetValue<string>();
+            kinds[1]!["icon"] = first;
+        }
+    }
+
+    private static void Repaint(string path, Action<byte[]> change) => Repaint(path, (rgba, _, _) => change(rgba));
+
+    private static void Repaint(string path, Action<byte[], int, int> change)
     {
         ImageResult image;
         using (FileStream stream = File.OpenRead(path))
@@ -93,7 +189,7 @@ public static class BrokenContent
             image = ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
 
-        change(image.Data);
+        change(image.Data, image.Width, image.Height);
         using FileStream output = File.Create(path);
         new ImageWriter().WritePng(image.Data, image.Width, image.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
     }
@@ -115,6 +211,18 @@ public static class BrokenContent
             rgba[i + 1] = (byte)(g / count);
             rgba[i + 2] = (byte)(b / count);
             rgba[i + 3] = 255;
+        }
+    }
+
+    private static void UpsideDown(byte[] rgba, int width, int height)
+    {
+        int stride = width * 4;
+        byte[] row = new byte[stride];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            Array.Copy(rgba, top * stride, row, 0, stride);
+            Array.Copy(rgba, bottom * stride, rgba, top * stride, stride);
+            Array.Copy(row, 0, rgba, bottom * stride, stride);
         }
     }
 

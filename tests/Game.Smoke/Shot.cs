@@ -20,9 +20,9 @@ public sealed class Shot
 
     /// <summary>
     /// Share of the points where an element lies uncovered at which it must show, for it to show as itself: a
-    /// third, since a box or an icon in the colours of what lies under it shows over little more than that.
+    /// fifth, since a frame or a box in the colours of the panel under it differs from it over little more than a quarter.
     /// </summary>
-    public const float Share = 1f / 3f;
+    public const float Share = 0.2f;
 
     // Where an element there or not makes this much difference, the screen can still tell whether it shows.
     private const float Discernible = 0.1f;

@@ -21,7 +21,7 @@ public sealed class MapView
     private const float Tolerance = 0.16f;
 
     // Share of a tile's compared points that must match, and the points that make a tile worth judging.
-    private const float TileAgreement = 0.6f;
+    private const float TileAgreement = 0.75f;
     private const int TilePoints = 40;
 
     private readonly FinishedPicture _picture;
@@ -92,8 +92,10 @@ public sealed class MapView
         var poor = tiles.Where(t => t.Value.Judged >= TilePoints && t.Value.Matched < t.Value.Judged * TileAgreement)
             .Select(t => $"{t.Key} {t.Value.Matched} of {t.Value.Judged}").ToList();
         int weighed = tiles.Count(t => t.Value.Judged >= TilePoints);
+        string worst = weighed == 0 ? "" : tiles.Where(t => t.Value.Judged >= TilePoints).Select(t => (t.Key, Share: t.Value.Matched / (float)t.Value.Judged)).MinBy(t => t.Share) is var w
+            ? string.Create(CultureInfo.InvariantCulture, $", the least alike {w.Key} at {w.Share:P0}") : "";
         string where = _picture.Whole ? _picture.Name : string.Create(CultureInfo.InvariantCulture, $"{_picture.Name}'s strip from x {left:F2}");
-        string detail = $"{matched} of {judged} points of {_views} views match {where} over {weighed} tiles"
+        string detail = $"{matched} of {judged} points of {_views} views match {where} over {weighed} tiles{worst}"
             + (poor.Count > 0 ? "; unlike it: " + string.Join(", ", poor) : "")
             + (_off > 0 ? $"; {_off} points lie off the map" : "");
         return new Finding(poor.Count == 0 && weighed >= 1 && judged >= 200 && _off == 0, detail);
@@ -110,25 +112,26 @@ public sealed class MapView
             $"the view shows x {seen.XMin:F2} to {seen.XMax:F2}, y {seen.YMin:F2} to {seen.YMax:F2} of a map from x {bounds.XMin:F0} to {bounds.XMax:F0}, y {bounds.YMin:F0} to {bounds.YMax:F0}"));
     }
 
+    // The strip's place where the points it covers match best: most matching, fewest not.
     private float Best(IEnumerable<float> lefts)
     {
         float best = _picture.Bounds.XMin;
-        int most = -1;
+        int most = int.MinValue;
         foreach (float left in lefts)
         {
-            int matched = 0;
+            int score = 0;
             for (int i = 0; i < _samples.Count; i += 2)
             {
                 Vector2 q = _picture.ToPicture(_samples[i].World, left);
-                if (_picture.Shows(q.X) && Distance(_picture.MeanAt(q, _samples[i].Side), _samples[i].Seen) <= Tolerance)
+                if (_picture.Shows(q.X))
                 {
-                    matched++;
+                    score += Distance(_picture.MeanAt(q, _samples[i].Side), _samples[i].Seen) <= Tolerance ? 1 : -1;
                 }
             }
 
-            if (matched > most)
+            if (score > most)
             {
-                (best, most) = (left, matched);
+                (best, most) = (left, score);
             }
         }
 

@@ -22,8 +22,8 @@ public static class Reading
     private const float Fits = 0.45f;
     private const float Sides = 0.55f;
 
-    // A screen pixel is ink where it lies this far from what is under the label: the glyphs' body, not their soft edge.
-    private const float InkContrast = 0.3f;
+    // The least difference between a text's colour and what lies under it at which its ink can be told there.
+    private const float InkContrast = 0.25f;
 
     public static Finding Of(Shot shot, Text? text, string expected)
     {
@@ -32,7 +32,7 @@ public static class Reading
             return Finding.Fail("the text is not drawn at all");
         }
 
-        InkMask seen = Ink(shot, layer);
+        InkMask seen = Ink(shot, layer, text.Color);
         if (seen.InkCentre() is not { } centre)
         {
             return Finding.Fail($"no ink where \"{expected}\" must be written");
@@ -41,14 +41,13 @@ public static class Reading
         Matrix4x4 toWorld = text.Transform.LocalToWorldMatrix;
         float scale = new Vector2(toWorld.M21, toWorld.M22).Length();
         float pixelSize = MathF.Max(1f, MathF.Round(text.FontSize * scale));
-        float outline = text.Outline ? MathF.Max(text.OutlineDistance.X, text.OutlineDistance.Y) * scale : 0f;
         string font = (text.Font ?? Text.DefaultFont)?.Path ?? "";
         if (!File.Exists(font))
         {
             return Finding.Fail($"the label's font {font} cannot be read");
         }
 
-        InkMask wanted = Lettering.Draw(font, pixelSize, expected, outline);
+        InkMask wanted = Lettering.Draw(font, pixelSize, expected);
         (float, float) anchor = wanted.InkCentre() ?? (0f, 0f);
         (float fit, InkMask.Placing at) = Fit(seen, wanted, [.. Placings(anchor, centre, Shift, Scales)]);
         // Each string one digit away is drawn from the same origin and laid where the expected one fits, moved as
@@ -59,7 +58,7 @@ public static class Reading
         float least = 1f;
         foreach (string other in OneDigitAway(expected))
         {
-            InkMask drawn = Lettering.Draw(font, pixelSize, other, outline);
+            InkMask drawn = Lettering.Draw(font, pixelSize, other);
             float moved = at.X - (drawn.Advance - wanted.Advance) * alignment * at.Scale;
             (float _, InkMask.Placing place) = Fit(seen, drawn, [.. Placings(anchor, (moved, at.Y), 1, [at.Scale]).Where(p => p.Y == at.Y)]);
             if (seen.Sides(wanted, at, drawn, place) is { } sides && sides < least)
@@ -74,8 +73,9 @@ public static class Reading
         return new Finding(fit >= Fits && least >= Sides, detail);
     }
 
-    // What differs from what lies under the label, over the label's box.
-    private static InkMask Ink(Shot shot, TextLayer layer)
+    // The pixels of the label's box nearer the text's colour than what lies under them, where the two differ
+    // enough to tell: the glyphs' bodies, without their soft edges or an outline in the colours around them.
+    private static InkMask Ink(Shot shot, TextLayer layer, Color colour)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(layer.Bounds.XMin)), y0 = Math.Max(0, (int)MathF.Floor(layer.Bounds.YMin));
         int x1 = Math.Min(shot.Image.Width, (int)MathF.Ceiling(layer.Bounds.XMax)), y1 = Math.Min(shot.Image.Height, (int)MathF.Ceiling(layer.Bounds.YMax));
@@ -86,12 +86,16 @@ public static class Reading
             {
                 var p = new Vector2(x, y);
                 Expectation under = shot.Reference.At(p, layer);
-                mask.Set(x - x0, y - y0, under.IsSettled && !under.Admits(shot.Pixel(p), InkContrast), under.IsSettled);
+                float apart = Distance(under.Middle, colour);
+                bool told = under.IsSettled && apart >= InkContrast;
+                mask.Set(x - x0, y - y0, told && Distance(shot.Pixel(p), colour) < apart * 0.5f, told);
             }
         }
 
         return mask;
     }
+
+    private static float Distance(Color a, Color b) => MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
 
     private static (float Fit, InkMask.Placing At) Fit(InkMask seen, InkMask wanted, InkMask.Placing[] placings)
     {

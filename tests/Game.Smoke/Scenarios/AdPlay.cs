@@ -2,6 +2,7 @@ using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Game;
 using HiddenObjects.Platform;
+using HiddenObjects.Smoke.Expected;
 
 namespace HiddenObjects.Smoke.Scenarios;
 
@@ -53,6 +54,9 @@ public sealed class AdPlay : SmokeScenario
         context.Check("the card shows a map's preview", picture.Sprite is not null && overlay.Showing?.Picture == picture.Sprite
             ? shot.Shows(shot.Reference.Find(picture))
             : Finding.Fail("the card has no picture"));
+        context.Check("the card's preview looks like its map's level-complete picture", Advertised(overlay.Showing) is { } key
+            ? PreviewLikeness.LooksLike(shot, picture, key, EveryMap.Pictures(context, _scene.Maps, out _))
+            : Finding.Fail($"the advertisement {overlay.Showing?.Identifier} names no map"));
         context.Check("the card names its map", shot.TextShows(Part<Text>(overlay, "Card/Title")));
         context.Check("the countdown is shown", firstCount.StartsWith("Close in ", StringComparison.Ordinal) ? shot.TextShows(countdown) : Finding.Fail($"it reads \"{firstCount}\""));
         context.Check("no close button yet", shot.Reference.Find(Part<Image>(overlay, "CloseButton")) is null);
@@ -83,6 +87,14 @@ public sealed class AdPlay : SmokeScenario
         yield return context.Until(() => services.Ads.IsInterstitialReady(unit), SmokeContext.Patience, "the next interstitial loads");
 
         context.Check("the next interstitial loads after the show", services.Ads.IsInterstitialReady(unit));
+    }
+
+    // A house advertisement for a map is named "house-{list}-{id}".
+    private static string? Advertised(HouseAd? ad)
+    {
+        string[] parts = ad?.Identifier.Split('-') ?? [];
+        MapType? type = parts.Length == 3 ? parts[1] switch { "premium" => MapType.Premium, "challenge" => MapType.Challenge, "normal" => MapType.Normal, _ => null } : null;
+        return type is { } t && int.TryParse(parts[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id) ? EveryMap.Key(t, id) : null;
     }
 
     private static T Part<T>(AdOverlay overlay, string path)

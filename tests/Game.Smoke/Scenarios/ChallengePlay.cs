@@ -1,7 +1,9 @@
+using System.Globalization;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Game;
 using HiddenObjects.Platform;
+using HiddenObjects.Smoke.Expected;
 using HiddenObjects.Smoke.Reference;
 
 namespace HiddenObjects.Smoke.Scenarios;
@@ -75,7 +77,8 @@ public sealed class ChallengePlay : SmokeScenario
         yield return moreTime;
         Shot more = context.Capture(moreTime, pieces);
         context.Check("the level is drawn again with the countdown running", more.MatchesEverywhere());
-        context.Check("the countdown shows its new time", more.TextShows(countdown.counter));
+        int remaining = countdown.CurrentValue;
+        context.Check("the countdown reads its new time", Reading.Of(more, countdown.counter, string.Create(CultureInfo.InvariantCulture, $"{remaining / 60:00}:{remaining % 60:00}")));
         context.Check("the countdown's bar is full and green again", more.Shows(more.Reference.Find(countdown.fillImage!)));
 
         foreach (object? step in TimeOut(context, countdown, popup))

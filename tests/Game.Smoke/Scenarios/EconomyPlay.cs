@@ -2,6 +2,7 @@ using System.Globalization;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Game;
+using HiddenObjects.Smoke.Expected;
 using HiddenObjects.Smoke.Reference;
 
 namespace HiddenObjects.Smoke.Scenarios;
@@ -53,7 +54,7 @@ public sealed class EconomyPlay : SmokeScenario
         ScreenshotRequest boughtShot = context.Screenshot("shop-bought");
         yield return boughtShot;
         Shot bought = context.Capture(boughtShot);
-        context.Check("the shop's balance shows what is left", shop.goldTxt!.Value == BalanceFormat.Format(wallet) && bought.TextShows(shop.goldTxt).Passed, shop.goldTxt.Value);
+        context.Check("the shop's balance reads what is left", Reading.Of(bought, shop.goldTxt, BalanceFormat.Format(wallet)));
 
         yield return LevelPlay.ClickElement(game, Bar("PremiumButton"));
         yield return SmokeContext.Frames(5);
@@ -132,7 +133,10 @@ public sealed class EconomyPlay : SmokeScenario
         ScreenshotRequest restartShot = context.Screenshot("chest-counting");
         yield return restartShot;
         Shot restart = context.Capture(restartShot, pieces);
-        context.Check("the chest counts down from five minutes again", chest.countDownTxt.Value is "04:59" or "05:00" && restart.TextShows(chest.countDownTxt).Passed, chest.countDownTxt.Value);
+        int left = (int)chest.currentRemainingTime;
+        context.Check("the chest counts down from five minutes again", left is 299 or 300
+            ? Reading.Of(restart, chest.countDownTxt, string.Create(CultureInfo.InvariantCulture, $"{left / 60:00}:{left % 60:00}"))
+            : Finding.Fail($"{left} s remain"));
 
         SessionPref.SetBoosterRemainingTimes(BoosterType.Compass, 0);
         ui.boostersController!.LoadStateBoosterData();
@@ -186,6 +190,12 @@ public sealed class EconomyPlay : SmokeScenario
             }
 
             whole++;
+            Finding framed = shot.Shows(frame);
+            if (!framed.Passed)
+            {
+                faults.Add($"{card.idPack} frame: {framed.Detail}");
+            }
+
             Image picture = card.Transform.Find("Picture")!.SceneObject.GetComponent<Image>()!;
             Text title = card.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!;
             Finding drawn = shot.Shows(shot.Reference.Find(picture));
@@ -197,7 +207,7 @@ public sealed class EconomyPlay : SmokeScenario
             }
         }
 
-        context.Check("every card in view shows its picture, its title and its price", whole >= 3 && faults.Count == 0,
+        context.Check("every card in view shows its frame, its picture, its title and its price", whole >= 3 && faults.Count == 0,
             whole < 3 ? $"only {whole} cards are whole in view" : faults.Count == 0 ? $"{whole} cards" : string.Join("; ", faults));
         context.Check("the shop is drawn as the scene lays it out", shot.MatchesEverywhere());
     }
@@ -206,6 +216,8 @@ public sealed class EconomyPlay : SmokeScenario
     {
         Sprite? preview = MapController.Instance!.PremiumMapData!.lstHiddenMap[0].MapPreviewSprite;
         context.Check("the unlock popup shows the map's picture", preview is null ? Finding.Fail("the map has no preview") : shot.Shows(shot.Reference.Show(popup.picturePreview!, preview)));
+        context.Check("the unlock popup's picture looks like the map's level-complete picture",
+            PreviewLikeness.LooksLike(shot, popup.picturePreview!, EveryMap.Key(MapType.Premium, popup.IDMap), EveryMap.Pictures(context, MapController.Instance!, out _)));
         context.Check("the unlock popup names the map", popup.mapName!.Value == card.premiumTitleText!.Value && shot.TextShows(popup.mapName).Passed, popup.mapName.Value);
         context.Check("the unlock button carries the price", shot.TextShows(popup.btnPurchaseByGold!.Transform.Find("Amount")!.SceneObject.GetComponent<Text>()));
         context.Check("the unlock popup is drawn as the scene lays it out", shot.MatchesEverywhere());

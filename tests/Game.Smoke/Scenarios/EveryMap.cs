@@ -43,7 +43,7 @@ public sealed class EveryMap : SmokeScenario
         // Ad breaks come after minutes of play; this scenario plays a few seconds of each map and looks at none.
         AdBreakDialogController adBreak = _scene.Game._adBreakDialogController!;
         adBreak.FirstAdBreakTime = adBreak.NormalAdBreakTime = 3600;
-        Dictionary<string, FinishedPicture> pictures = Pictures(context, out List<string> missing);
+        Dictionary<string, FinishedPicture> pictures = Pictures(context, _scene.Maps, out List<string> missing);
         context.Check("every map has a level-complete picture", missing.Count == 0, missing.Count == 0 ? $"{pictures.Count} maps" : string.Join("; ", missing));
 
         foreach ((MapType type, string button) in new[] { (MapType.Normal, "HomeButton"), (MapType.Premium, "PremiumButton"), (MapType.Challenge, "ChallengeButton") })
@@ -74,11 +74,12 @@ public sealed class EveryMap : SmokeScenario
     }
 
     /// <summary>The name a map goes by in the checks: its list's type and its id.</summary>
-    private static string Key(MapType type, int id) => $"{type} {id}";
+    internal static string Key(MapType type, int id) => $"{type} {id}";
 
-    private IEnumerable<(MapType Type, HiddenMapData Map)> Maps()
+    private IEnumerable<(MapType Type, HiddenMapData Map)> Maps() => Maps(_scene.Maps);
+
+    private static IEnumerable<(MapType Type, HiddenMapData Map)> Maps(MapController maps)
     {
-        MapController maps = _scene.Maps;
         foreach ((MapType type, HiddenItemSO? list) in new[] { (MapType.Normal, maps.NormalMapData), (MapType.Premium, maps.PremiumMapData), (MapType.Challenge, maps.ChallengeMapData) })
         {
             foreach (HiddenMapData map in list?.lstHiddenMap ?? [])
@@ -88,11 +89,12 @@ public sealed class EveryMap : SmokeScenario
         }
     }
 
-    private Dictionary<string, FinishedPicture> Pictures(SmokeContext context, out List<string> missing)
+    /// <summary>The level-complete picture of every map of every list, by <see cref="Key"/>; the maps without one in <paramref name="missing"/>.</summary>
+    internal static Dictionary<string, FinishedPicture> Pictures(SmokeContext context, MapController maps, out List<string> missing)
     {
         var pictures = new Dictionary<string, FinishedPicture>(StringComparer.Ordinal);
         missing = [];
-        foreach ((MapType type, HiddenMapData map) in Maps())
+        foreach ((MapType type, HiddenMapData map) in Maps(maps))
         {
             MapCameraSizeData size = map.mapCameraSizeData;
             var bounds = Rect.FromMinMax(size.boundMinX, size.boundMinY, size.boundMaxX, size.boundMaxY);
@@ -252,7 +254,7 @@ public sealed class EveryMap : SmokeScenario
             Vector2 eye = new(camera.Transform.Position.X, camera.Transform.Position.Y);
             if (corner < 0)
             {
-                view = CheckBars(context, shot, name);
+                view = CheckBars(context, shot, _scene, name);
                 if (view is not { } measured || picture is null)
                 {
                     context.Check($"{name}: the map seen all over matches its level-complete picture", false, picture is null ? "it has none" : "the view cannot be measured");
@@ -317,11 +319,11 @@ public sealed class EveryMap : SmokeScenario
         CheckStrip(context, context.Capture(after, pieces), name, objects);
     }
 
-    // The camera's viewport against the window between the bars as drawn.
-    private RectInt? CheckBars(SmokeContext context, Shot shot, string name)
+    /// <summary>The camera's viewport against the window between the bars as drawn; that window, when the bars let it be measured.</summary>
+    internal static RectInt? CheckBars(SmokeContext context, Shot shot, GameScene scene, string name)
     {
-        Image top = _scene.Level.MapArea.topBar!.SceneObject.GetComponent<Image>()!;
-        Image bottom = _scene.Level.MapArea.bottomBand!.SceneObject.GetComponent<Image>()!;
+        Image top = scene.Level.MapArea.topBar!.SceneObject.GetComponent<Image>()!;
+        Image bottom = scene.Level.MapArea.bottomBand!.SceneObject.GetComponent<Image>()!;
         Finding topShows = shot.Shows(shot.Reference.Find(top));
         Finding bottomShows = shot.Shows(shot.Reference.Find(bottom));
         RectInt? measured = LevelBars.View(shot, top, bottom, out string problem);
@@ -333,6 +335,25 @@ public sealed class EveryMap : SmokeScenario
                     $"the bars leave rows {m.Y} to {m.Bottom}, the camera draws rows {drawn.Y} to {drawn.Bottom}")
                 : Finding.Fail(problem));
         return measured;
+    }
+
+    /// <summary>The open map's view, measured on the bars, on the map and like its level-complete picture.</summary>
+    internal static void CheckView(SmokeContext context, Shot shot, GameScene scene, string name)
+    {
+        if (CheckBars(context, shot, scene, name) is not { } view)
+        {
+            return;
+        }
+
+        MapCameraSizeData size = scene.Maps.mapDataControllerEx!.MapDataSO.mapCameraSizeData;
+        var bounds = Rect.FromMinMax(size.boundMinX, size.boundMinY, size.boundMaxX, size.boundMaxY);
+        Camera camera = scene.Camera;
+        var eye = new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
+        context.Check($"{name}: the whole view lies on the map", MapView.OnMap(bounds, view, eye, camera.OrthographicSize));
+        var picture = FinishedPicture.Of(context, scene.Maps.CurrentMapType, scene.Maps.currentIDMap, bounds, out string missing);
+        MapView? seen = picture is null ? null : new MapView(picture);
+        seen?.Add(shot, view, eye, camera.OrthographicSize);
+        context.Check($"{name}: the view matches the map's level-complete picture", seen?.Judge() ?? Finding.Fail(missing));
     }
 
     // Every container whole in view shows the picture its kind's objects are drawn with and reads its count as

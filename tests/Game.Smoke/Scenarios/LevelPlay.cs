@@ -2,6 +2,7 @@ using System.Numerics;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Game;
+using HiddenObjects.Smoke.Expected;
 using HiddenObjects.Smoke.Reference;
 
 namespace HiddenObjects.Smoke.Scenarios;
@@ -201,6 +202,9 @@ public sealed class LevelPlay : SmokeScenario
         yield return SmokeContext.Frames(120);
         context.Check("the find ends the hint", !booster.areaHighLight!.SceneObject.ActiveSelf && _scene.Selector.CurrentBoosterType == BoosterType.None,
             $"ring {booster.areaHighLight.SceneObject.ActiveSelf}, running {_scene.Selector.CurrentBoosterType}, target shown {booster.targetItem?.SceneObject.ActiveSelf}");
+        // The last find's counter bubble fades first: its label is not what the arrow is measured against.
+        SceneObject? bubble = _scene.UI.dialogItemCounter?.SceneObject;
+        yield return context.Until(() => bubble is not { ActiveInHierarchy: true }, SmokeContext.Patience, "the counter bubble fades");
         yield return ClickElement(game, _scene.UI.boostersController.btnCompassBooster!.SceneObject);
         yield return SmokeContext.Frames(30);
         ScreenshotRequest compass = context.Screenshot("compass");
@@ -243,15 +247,17 @@ public sealed class LevelPlay : SmokeScenario
         Transform bar = _scene.Canvas.Transform.Find("LevelScreen/TopBar")!;
         context.Check("the top bar is drawn", shot.Shows(shot.Reference.Find(bar.SceneObject.GetComponent<Image>()!)));
         context.Check("the top bar names the map", shot.TextShows(bar.Find("MapName")?.SceneObject.GetComponent<Text>()));
-        context.Check("the top bar counts the finds", shot.TextShows(bar.Find("Progress/Value")?.SceneObject.GetComponent<Text>()));
+        HiddenItem[] objects = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
+        context.Check("the top bar reads the finds", Reading.Of(shot, bar.Find("Progress/Value")?.SceneObject.GetComponent<Text>(),
+            $"{objects.Count(o => !o.SceneObject.ActiveSelf)}/{objects.Length}"));
         CheckContainers(context, shot, minimum: 4);
     }
 
-    // Every container whole in the strip's view shows its box, its kind's icon from the map list and its count.
+    // Every container whole in the strip's view shows its box, the picture its kind's objects are drawn with, and
+    // reads its count as the map's objects stand.
     private void CheckContainers(SmokeContext context, Shot shot, int minimum)
     {
-        var list = MapList.Read(context.ContentRoot, _scene.Maps.CurrentMapType);
-        int index = _scene.Maps.CurrentMapType == MapType.Premium ? _scene.Maps.currentIDMap - _scene.Maps.NormalMapData!.lstHiddenMap.Length : _scene.Maps.currentIDMap;
+        HiddenItem[] objects = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
         int whole = 0;
         var faults = new List<string>();
         foreach (ItemContainer container in _scene.Containers.itemContainers)
@@ -263,10 +269,11 @@ public sealed class LevelPlay : SmokeScenario
 
             whole++;
             string kind = container.itemType.ToString();
-            Sprite? icon = context.Host.Content.Load<Sprite>(list.Icon(index, (int)container.itemType));
+            Sprite? icon = KindPicture.InScene(objects, container.itemType);
             Finding box = shot.Shows(shot.Reference.Find(container.boxImage!));
-            Finding picture = icon is null ? Finding.Fail("the kind's icon does not load") : shot.Shows(shot.Reference.Show(container.icon!, icon));
-            Finding count = shot.TextShows(container.counterTxt);
+            Finding picture = icon is null ? Finding.Fail("no object of the kind is drawn") : shot.Shows(shot.Reference.Show(container.icon!, icon));
+            int taken = objects.Count(o => o.Type == container.itemType && !o.SceneObject.ActiveSelf);
+            Finding count = Reading.Of(shot, container.counterTxt, $"{taken}/{objects.Count(o => o.Type == container.itemType)}");
             foreach ((string part, Finding finding) in new[] { ("box", box), ("icon", picture), ("count", count) })
             {
                 if (!finding.Passed)
@@ -276,7 +283,7 @@ public sealed class LevelPlay : SmokeScenario
             }
         }
 
-        context.Check("every container in the strip's view shows its box, its kind's icon and its count", whole >= minimum && faults.Count == 0,
+        context.Check("every container in the strip's view shows its box and its kind's objects' picture and reads its count", whole >= minimum && faults.Count == 0,
             whole < minimum ? $"only {whole} containers are whole in view" : faults.Count == 0 ? $"{whole} containers" : string.Join("; ", faults));
     }
 
@@ -385,8 +392,7 @@ public sealed class LevelPlay : SmokeScenario
         return new Finding(off <= radius, $"{shows.Detail}; its fingertip is {off:F0} px from the target, the ring's radius {radius:F0} px");
     }
 
-    // The arrow's tip (the first opaque point down the middle of its picture from the top) lies on the line
-    // from the arrow's pivot to the target, and the screen shows the arrow there.
+    // The arrow's direction is read off its drawn shape and checked against the line from its pivot to the target.
     private static Finding Aims(Shot shot, WorldLayer? arrow, HiddenItem target)
     {
         if (arrow is null)
@@ -394,31 +400,8 @@ public sealed class LevelPlay : SmokeScenario
             return Finding.Fail("the arrow is not drawn");
         }
 
-        WorldWindow window = shot.Reference.World!.Value;
-        Vector2? tip = null;
-        Sprite sprite = arrow.Sprite;
-        for (float y = sprite.PixelSize.Y - 1f; y > sprite.PivotPixels.Y && tip is null; y -= 1f)
-        {
-            Vector2 world = arrow.WorldOfSpritePixel(new Vector2(sprite.PixelSize.X * 0.5f, y));
-            Vector2 p = window.ToWindow(world);
-            if (shot.Reference.IsOnTop(arrow, new Vector2(MathF.Floor(p.X), MathF.Floor(p.Y)), 0.9f))
-            {
-                tip = p;
-            }
-        }
-
-        if (tip is not { } seenTip)
-        {
-            return Finding.Fail("no point of the arrow's tip is seen");
-        }
-
-        Vector3 pivot3 = arrow.SceneObject.Transform.Position;
-        Vector2 pivot = window.ToWindow(new Vector2(pivot3.X, pivot3.Y));
-        Vector2 toTip = seenTip - pivot, toTarget = ScreenOf(shot, target) - pivot;
-        float angle = MathF.Abs(MathF.Atan2(toTip.X * toTarget.Y - toTip.Y * toTarget.X, Vector2.Dot(toTip, toTarget))) * 180f / MathF.PI;
-        Expectation expected = shot.Reference.At(new Vector2(MathF.Floor(seenTip.X), MathF.Floor(seenTip.Y)));
-        bool drawn = expected.Admits(shot.Pixel(seenTip), Shot.Tolerance);
-        return new Finding(angle <= 10f && drawn, $"the tip is {angle:F1}° off the line to the target, {(drawn ? "drawn" : "not drawn")} on the screen");
+        Vector3 pivot = arrow.SceneObject.Transform.Position;
+        return ArrowShape.Aims(shot, arrow, shot.Reference.World!.Value.ToWindow(new Vector2(pivot.X, pivot.Y)), ScreenOf(shot, target));
     }
 
     private static Func<Vector2, bool>? Inside(Layer? marker)

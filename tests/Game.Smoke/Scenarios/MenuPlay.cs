@@ -3,6 +3,7 @@ using System.Text.Json;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Game;
+using HiddenObjects.Smoke.Expected;
 using HiddenObjects.Smoke.Reference;
 
 namespace HiddenObjects.Smoke.Scenarios;
@@ -121,9 +122,10 @@ public sealed class MenuPlay : SmokeScenario
         yield return challenge;
         Shot challengeShot = context.Capture(challenge);
         MapItem firstChallenge = _scene.UI.challengeUI.mapItemContainer!.GetChild(0).SceneObject.GetComponent<MapItem>()!;
-        Sprite? targetIcon = context.Host.Content.Load<Sprite>(MapList.Read(context.ContentRoot, MapType.Challenge).Icon(0, 0));
-        context.Check("a challenge card shows its target object", targetIcon is null
-            ? Finding.Fail("the challenge map's first kind has no icon in the content")
+        string? objects = KindPicture.InTemplate(context.ContentRoot, MapType.Challenge, firstChallenge.ID, 0);
+        Sprite? targetIcon = objects is null ? null : context.Host.Content.Load<Sprite>(objects);
+        context.Check("a challenge card shows its target object as its objects are drawn", targetIcon is null
+            ? Finding.Fail("the challenge map has no object of its first kind")
             : challengeShot.Shows(challengeShot.Reference.Show(firstChallenge.targetFindingIcon!, targetIcon)));
         context.Check("the challenge list is drawn as the scene lays it out", challengeShot.MatchesEverywhere());
     }

@@ -60,6 +60,7 @@ public sealed class WindowShapes : SmokeScenario
         ScreenshotRequest portrait = context.Screenshot("level-540x960");
         yield return portrait;
         Shot portraitShot = context.Capture(portrait, pieces);
+        EveryMap.CheckView(context, portraitShot, _scene, "the level back at 540x960");
         CheckDigit(context, portraitShot);
 
         // In the portrait window the map's ten kinds do not fit the strip: the wheel over it turns it to its end.
@@ -87,7 +88,9 @@ public sealed class WindowShapes : SmokeScenario
             context.Host.ScreenWidth == least && context.Host.ScreenHeight == lowest, $"{context.Host.ScreenWidth}x{context.Host.ScreenHeight}");
         ScreenshotRequest smallest = context.Screenshot("level-smallest");
         yield return smallest;
-        context.Check("the level in the smallest window is drawn as the scene lays it out", context.Capture(smallest, pieces).MatchesEverywhere());
+        Shot smallestShot = context.Capture(smallest, pieces);
+        context.Check("the level in the smallest window is drawn as the scene lays it out", smallestShot.MatchesEverywhere());
+        EveryMap.CheckView(context, smallestShot, _scene, "the level in the smallest window");
         yield return context.Resize(540, 960);
         yield return SmokeContext.Frames(4);
     }
@@ -144,6 +147,7 @@ public sealed class WindowShapes : SmokeScenario
         RectInt view = _scene.Camera.PixelRect;
         context.Check($"the level at {shape} shows the map between its slim bars", top.Passed && strip.Passed && map.Passed && view.Height >= height * 2 / 3,
             $"top bar: {top.Detail}; strip: {strip.Detail}; map: {map.Detail}; the map takes {view.Height} of {height} pixels");
+        EveryMap.CheckView(context, shot, _scene, $"the level at {shape}");
     }
 
     // The hint button's count is a single digit: the rows of its box where the window differs from what the scene
