@@ -82,7 +82,7 @@ public sealed class MapView
                 continue;
             }
 
-            bool same = Distance(_picture.MeanAt(q, side), seen) <= Tolerance;
+            bool same = PixelChecks.Difference(_picture.MeanAt(q, side), seen) <= Tolerance;
             (int j, int m) = tiles.GetValueOrDefault(tile);
             tiles[tile] = (j + 1, m + (same ? 1 : 0));
             judged++;
@@ -125,7 +125,7 @@ public sealed class MapView
                 Vector2 q = _picture.ToPicture(_samples[i].World, left);
                 if (_picture.Shows(q.X))
                 {
-                    score += Distance(_picture.MeanAt(q, _samples[i].Side), _samples[i].Seen) <= Tolerance ? 1 : -1;
+                    score += PixelChecks.Difference(_picture.MeanAt(q, _samples[i].Side), _samples[i].Seen) <= Tolerance ? 1 : -1;
                 }
             }
 
@@ -139,6 +139,4 @@ public sealed class MapView
     }
 
     private static bool Inside(Rect bounds, Vector2 p) => p.X >= bounds.XMin && p.X <= bounds.XMax && p.Y >= bounds.YMin && p.Y <= bounds.YMax;
-
-    private static float Distance(Color a, Color b) => MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
 }

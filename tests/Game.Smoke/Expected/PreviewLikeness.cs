@@ -102,7 +102,7 @@ public static class PreviewLikeness
                         }
 
                         Color mean = sums.Mean(cx0, cy0, cx1, cy1);
-                        sum += MathF.Max(MathF.Abs(mean.R - cell.R), MathF.Max(MathF.Abs(mean.G - cell.G), MathF.Abs(mean.B - cell.B)));
+                        sum += PixelChecks.Difference(mean, cell);
                         judged++;
                     }
 

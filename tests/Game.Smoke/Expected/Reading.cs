@@ -86,16 +86,14 @@ public static class Reading
             {
                 var p = new Vector2(x, y);
                 Expectation under = shot.Reference.At(p, layer);
-                float apart = Distance(under.Middle, colour);
+                float apart = PixelChecks.Difference(under.Middle, colour);
                 bool told = under.IsSettled && apart >= InkContrast;
-                mask.Set(x - x0, y - y0, told && Distance(shot.Pixel(p), colour) < apart * 0.5f, told);
+                mask.Set(x - x0, y - y0, told && PixelChecks.Difference(shot.Pixel(p), colour) < apart * 0.5f, told);
             }
         }
 
         return mask;
     }
-
-    private static float Distance(Color a, Color b) => MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
 
     private static (float Fit, InkMask.Placing At) Fit(InkMask seen, InkMask wanted, InkMask.Placing[] placings)
     {

@@ -28,9 +28,5 @@ public readonly record struct Expectation(Color Low, Color High, bool Known)
         && actual.B >= Low.B - tolerance && actual.B <= High.B + tolerance;
 
     /// <summary>The largest channel difference between the middles of two ranges.</summary>
-    public float DistanceTo(Expectation other)
-    {
-        Color a = Middle, b = other.Middle;
-        return MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
-    }
+    public float DistanceTo(Expectation other) => PixelChecks.Difference(Middle, other.Middle);
 }

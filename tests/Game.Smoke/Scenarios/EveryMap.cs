@@ -209,7 +209,7 @@ public sealed class EveryMap : SmokeScenario
                 {
                     if (cards[i].Cells[c] is { } a && cards[j].Cells[c] is { } b)
                     {
-                        difference += MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
+                        difference += PixelChecks.Difference(a, b);
                         compared++;
                     }
                 }
