@@ -247,14 +247,15 @@ public sealed class LevelPlay : SmokeScenario
         Transform bar = _scene.Canvas.Transform.Find("LevelScreen/TopBar")!;
         context.Check("the top bar is drawn", shot.Shows(shot.Reference.Find(bar.SceneObject.GetComponent<Image>()!)));
         context.Check("the top bar names the map", shot.TextShows(bar.Find("MapName")?.SceneObject.GetComponent<Text>()));
-        HiddenItem[] objects = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
+        // Finds count once they land; one may still be on its way.
+        IProgressTracker progress = _scene.Containers.ProgressTracker!;
         context.Check("the top bar reads the finds", Reading.Of(shot, bar.Find("Progress/Value")?.SceneObject.GetComponent<Text>(),
-            $"{objects.Count(o => !o.SceneObject.ActiveSelf)}/{objects.Length}"));
+            $"{progress.TotalFoundItems}/{progress.TotalHiddenItems}"));
         CheckContainers(context, shot, minimum: 4);
     }
 
-    // Every container whole in the strip's view shows its box, the picture its kind's objects are drawn with, and
-    // reads its count as the map's objects stand.
+    // Every container whole in the strip's view shows its box and the picture its kind's objects are drawn with,
+    // and reads the finds of its kind that have landed in it out of the map's objects of its kind.
     private void CheckContainers(SmokeContext context, Shot shot, int minimum)
     {
         HiddenItem[] objects = _scene.Maps.mapDataControllerEx!.HiddenItemsInMap!.arrHiddenItem;
@@ -272,8 +273,7 @@ public sealed class LevelPlay : SmokeScenario
             Sprite? icon = KindPicture.InScene(objects, container.itemType);
             Finding box = shot.Shows(shot.Reference.Find(container.boxImage!));
             Finding picture = icon is null ? Finding.Fail("no object of the kind is drawn") : shot.Shows(shot.Reference.Show(container.icon!, icon));
-            int taken = objects.Count(o => o.Type == container.itemType && !o.SceneObject.ActiveSelf);
-            Finding count = Reading.Of(shot, container.counterTxt, $"{taken}/{objects.Count(o => o.Type == container.itemType)}");
+            Finding count = Reading.Of(shot, container.counterTxt, $"{container.currentCounterNumber}/{objects.Count(o => o.Type == container.itemType)}");
             foreach ((string part, Finding finding) in new[] { ("box", box), ("icon", picture), ("count", count) })
             {
                 if (!finding.Passed)
