@@ -110,11 +110,18 @@ internal static class ShopBuilder
 
         // Under the header band: the picture, then what the card grants, then the buy button along the bottom.
         bool map = pack.MapPackId >= 0;
-        SceneObject picture = SceneUi.Element("Picture", root.Transform, Top, new Vector2(0f, -122f), map ? new Vector2(250f, 160f) : new Vector2(160f, 160f));
+        // A caption of two lines takes its room from the picture; the caption ends where the buy button begins.
+        const float captionBottom = 334f;
+        bool twoLines = pack.Caption.Contains('\n', StringComparison.Ordinal);
+        float pictureTop = twoLines ? 108f : 122f;
+        float pictureHeight = twoLines ? 96f : 160f;
+        SceneObject picture = SceneUi.Element("Picture", root.Transform, Top, new Vector2(0f, -pictureTop), map ? new Vector2(250f, pictureHeight) : new Vector2(pictureHeight, pictureHeight));
         Image image = SceneUi.AddImage(picture, null);
         image.Sprite = pack.Picture;
         image.PreserveAspect = true;
-        SceneUi.AddText(SceneUi.Element("Caption", root.Transform, Top, new Vector2(0f, -284f), new Vector2(style.ShopCard.X - 20f, 50f)), font, pack.Caption, style.ReadableText, style.Ink);
+        float captionTop = pictureTop + pictureHeight + 2f;
+        Text caption = SceneUi.AddText(SceneUi.Element("Caption", root.Transform, Top, new Vector2(0f, -captionTop), new Vector2(style.ShopCard.X - 20f, captionBottom - captionTop)),
+            font, pack.Caption, style.ReadableText, style.Ink);
         if (pack.Lines is [{ } only] && Booster(only.type) is { } booster)
         {
             // The uses the player has of this booster, on the picture's corner.
@@ -145,6 +152,7 @@ internal static class ShopBuilder
         card.price = pack.Price;
         card.purchaseBtn = button.button;
         card.priceTxt = price;
+        card.captionTxt = caption;
         card.iapPacks = pack.Lines;
         card.mapPackID = pack.MapPackId;
         card.defaultSprite = button.button!.Image!.Sprite;

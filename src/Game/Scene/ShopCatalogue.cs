@@ -20,6 +20,12 @@ internal static class ShopCatalogue
     public const int SevenDayNoAdsPrice = 250;
     public const int NoAdsPrice = 1500;
 
+    /// <summary>The remove-ads cards' name: the ad breaks during play...</summary>
+    public const string RemoveAdsTitle = "No ad breaks";
+
+    /// <summary>...and the advertisement on returning to the game, above how long.</summary>
+    public const string RemoveAdsCaption = "No return ad\n";
+
     public static List<ShopPack> Packs(MapController maps)
     {
         int amount = BoosterPackAmount;
@@ -47,8 +53,11 @@ internal static class ShopCatalogue
                 [new(PackType.MapPack, 1), new(PackType.HintBooster, MapPackHints)], map.ID));
         }
 
-        packs.Add(new("no_ads_7_days", "No ads", "7 days", "Orange", Picture("Shop/NoAdsPicture"), PurChaseType.Gold, SevenDayNoAdsPrice, [new(PackType.RemoveAds, PackElement.SevenDayRemoveAds)]));
-        packs.Add(new("no_ads", "No ads", "Forever", "Purple", Picture("Shop/NoAdsPicture"), PurChaseType.Gold, NoAdsPrice, [new(PackType.RemoveAds, PackElement.PermanentRemoveAds)]));
+        // Named for what they stop: the quit and play-again buttons still show their interstitials.
+        packs.Add(new("no_ads_7_days", RemoveAdsTitle, RemoveAdsCaption + "7 days", "Orange", Picture("Shop/NoAdsPicture"), PurChaseType.Gold, SevenDayNoAdsPrice,
+            [new(PackType.RemoveAds, PackElement.SevenDayRemoveAds)]));
+        packs.Add(new("no_ads", RemoveAdsTitle, RemoveAdsCaption + "Forever", "Purple", Picture("Shop/NoAdsPicture"), PurChaseType.Gold, NoAdsPrice,
+            [new(PackType.RemoveAds, PackElement.PermanentRemoveAds)]));
         return packs;
     }
 

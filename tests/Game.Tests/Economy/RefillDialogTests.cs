@@ -110,7 +110,7 @@ public sealed class RefillDialogTests
     [Theory]
     [InlineData("CompassButton", BoosterType.Compass, 1, "Go To Compass Shop")]
     [InlineData("HintButton", BoosterType.Hint, 0, "Go To Magnifiers Shop")]
-    [InlineData("TimerBoosterBox/TimerButton", BoosterType.Timer, 2, "Go To Magnifiers Shop")]
+    [InlineData("TimerBoosterBox/TimerButton", BoosterType.Timer, 2, "Go To Extra Time Shop")]
     public void The_dialog_shows_the_pressed_boosters_icon_frames_and_picture_alone(string button, BoosterType type, int picture, string shopLabel)
     {
         using TestGame game = Game(500, type == BoosterType.Timer ? MapType.Challenge : MapType.Normal);

@@ -1,4 +1,5 @@
 using HiddenObjects.Engine;
+using HiddenObjects.Platform;
 using static HiddenObjects.Game.Tests.Menus.MenuScreens;
 
 namespace HiddenObjects.Game.Tests.Economy;
@@ -163,6 +164,60 @@ public sealed class ShopScreenTests
 
         Assert.Equal(["2025-03-10", "2025-03-11", "2025-03-12"], paid);
         Assert.Equal(3 * ShopCatalogue.DailyGift, game.StoredPlay().AccountDataPref.goldWallet);
+    }
+
+    [Fact]
+    public void A_claimed_gift_says_so_and_counts_down_to_the_next_which_it_offers_when_the_day_turns()
+    {
+        using TestGame game = Game(wallet: 0);
+        DateTime now = new(2025, 3, 10, 9, 0, 0);
+        SessionPref.Now = () => now;
+        game.Click(Bar + "/ShopButton");
+        PackElement gift = Card(game.Scene.UI.shopUI!, "daily_gift");
+        Text caption = gift.captionTxt!;
+        Assert.Equal(("Free", "+" + ShopCatalogue.DailyGift), (gift.priceTxt!.Value, caption.Value));
+
+        ClickOnCard(game, gift);
+        Assert.Equal(("Claimed", "Next in 15:00:00"), (gift.priceTxt.Value, caption.Value));
+        now = now.AddHours(13).AddMinutes(30).AddSeconds(5);
+        game.Frames(1);
+        Assert.Equal("Next in 1:29:55", caption.Value);
+
+        now = new DateTime(2025, 3, 11, 0, 0, 1);
+        game.Frames(1);
+        Assert.True(gift.purchaseBtn!.Interactable);
+        Assert.Same(gift.defaultSprite, gift.purchaseBtn.Image!.Sprite);
+        Assert.Equal(("Free", "+" + ShopCatalogue.DailyGift), (gift.priceTxt.Value, caption.Value));
+
+        // Taken again, then the clock is set back a day: the next gift is two days off.
+        ClickOnCard(game, gift);
+        now = new DateTime(2025, 3, 10, 9, 0, 0);
+        game.Click(Bar + "/HomeButton");
+        game.Click(Bar + "/ShopButton");
+        Assert.False(gift.purchaseBtn.Interactable);
+        Assert.Equal(("Claimed", "Next in 2 days"), (gift.priceTxt.Value, caption.Value));
+    }
+
+    [Fact]
+    public void The_remove_ads_cards_name_the_ad_breaks_and_the_return_ad_and_after_buying_the_quit_interstitial_still_shows()
+    {
+        using TestGame game = Game(wallet: 2000);
+        game.Click(Bar + "/ShopButton");
+        foreach ((string id, string duration) in new[] { ("no_ads_7_days", "7 days"), ("no_ads", "Forever") })
+        {
+            PackElement card = Card(game.Scene.UI.shopUI!, id);
+            Assert.Equal("No ad breaks", card.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!.Value);
+            Assert.Equal("No return ad\n" + duration, card.captionTxt!.Value);
+        }
+
+        ClickOnCard(game, Card(game.Scene.UI.shopUI!, "no_ads"));
+        Assert.True(AdsManager.Instance!.IsRemoveAds);
+        game.Open(MapType.Normal, 1);
+        game.Run(PlatformSettings.Default.AdLoadDelaySeconds + 0.1f);
+        game.Click("Canvas/LevelScreen/TopBar/BackButton");
+        game.Click("Canvas/QuitGamePopup/Frame/YesButton");
+        game.Frames(1);
+        Assert.True(game.AdShowing);
     }
 
     [Fact]

@@ -78,6 +78,22 @@ public sealed class FirebaseControllerTests
     }
 
     [Fact]
+    public void The_return_advertisement_writes_no_ad_impression()
+    {
+        using var game = new TestGame(TestGame.SaveFolder());
+        game.Run(1.5f);
+
+        game.Host.SetApplicationPaused(true);
+        game.Frames(1);
+        game.Host.SetApplicationPaused(false);
+        game.Frames(3);
+        Assert.True(game.AdShowing);
+        Assert.Equal(1, game.Lines("App open ad opened."));
+
+        Assert.Empty(Events(game));
+    }
+
+    [Fact]
     public void A_paid_rewarded_video_sends_its_revenue_as_it_came()
     {
         using var game = new TestGame(TestGame.SaveFolder());

@@ -471,6 +471,10 @@ public static class SessionPref
         }
     }
 
+    /// <summary>The start of the day the next daily gift is due, while one is taken (see <see cref="IsGetFreeGoldToday"/>); else null.</summary>
+    public static DateTime? NextFreeGoldDay() =>
+        IsGetFreeGoldToday && DateStamp.DaysSince(shopData.lastDayGetFreeGold) is { } since ? Now().Date.AddDays(1 - since) : null;
+
     public static int LastDayGetFreeHintByAds
     {
         get => shopData.lastDayGetFreeHintByAds;

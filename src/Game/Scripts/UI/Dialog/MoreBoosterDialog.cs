@@ -68,7 +68,7 @@ public sealed class MoreBoosterDialog : BasePopup
         (Sprite? icon, string? shopLabel, Sprite? holder, int info) = boosterType switch
         {
             BoosterType.Hint => (hintIcon, "Go To Magnifiers Shop", hintHolder, 0),
-            BoosterType.Timer => (timerIcon, "Go To Magnifiers Shop", timerHolder, 2),
+            BoosterType.Timer => (timerIcon, "Go To Extra Time Shop", timerHolder, 2),
             BoosterType.Compass => (compassIcon, "Go To Compass Shop", compassHolder, 1),
             _ => (null, null, null, -1),
         };

@@ -1,3 +1,4 @@
+using System.Text;
 using HiddenObjects.Engine;
 
 namespace HiddenObjects.Game;
@@ -5,8 +6,9 @@ namespace HiddenObjects.Game;
 /// <summary>
 /// One card of the shop: a pack of lines, each an amount of one kind of goods, bought with coins, for a rewarded
 /// video or for free. A remove-ads card that is owned, a daily gift already taken today and a map pack whose map
-/// is already unlocked are shown greyed and cannot be bought. Coins a card takes or gives fly between its buy
-/// button and the panel's balance, which counts to the new wallet.
+/// is already unlocked are shown greyed and cannot be bought. A taken gift says so on its button, and its caption
+/// counts down to the next one. Coins a card takes or gives fly between its buy button and the panel's balance,
+/// which counts to the new wallet.
 /// </summary>
 public sealed class PackElement : Behaviour
 {
@@ -18,10 +20,15 @@ public sealed class PackElement : Behaviour
 
     private const string _disableColor = "#9F9F9F";
 
+    private const string ClaimedText = "Claimed";
+
     public string idPack = "";
     public PurChaseType purChaseType;
     public Button? purchaseBtn;
     public Text? priceTxt;
+
+    /// <summary>What the card grants, under its picture; a taken daily gift shows the time to the next one there.</summary>
+    public Text? captionTxt;
     public int price;
     public int mapPackID;
     public PurchasePremiumPopup? purchasePremiumPopup;
@@ -33,7 +40,14 @@ public sealed class PackElement : Behaviour
     public CoinsManager? coinsManager;
 
     private readonly EventSubscriptions subscriptions = new();
+    private readonly StringBuilder nextGiftText = new();
     private bool started;
+
+    // The daily gift's texts as offered, and whether the card now shows it taken.
+    private string offeredPrice = "";
+    private string offeredCaption = "";
+    private bool showsGiftTaken;
+    private long shownSecondsToGift = -1;
 
     public void OnClickPurchase()
     {
@@ -181,7 +195,12 @@ public sealed class PackElement : Behaviour
         }
     }
 
-    protected override void Awake() => purchaseBtn?.OnClick.AddListener(OnClickPurchase);
+    protected override void Awake()
+    {
+        purchaseBtn?.OnClick.AddListener(OnClickPurchase);
+        offeredPrice = priceTxt?.Value ?? "";
+        offeredCaption = captionTxt?.Value ?? "";
+    }
 
     protected override void Start()
     {
@@ -207,6 +226,23 @@ public sealed class PackElement : Behaviour
         {
             ShowGiftTaken(SessionPref.IsGetFreeGoldToday);
         }
+    }
+
+    // While a taken gift is shown: the countdown to the next, and at its end the gift offered again.
+    protected override void Update()
+    {
+        if (!showsGiftTaken)
+        {
+            return;
+        }
+
+        if (!SessionPref.IsGetFreeGoldToday)
+        {
+            ShowGiftTaken(false);
+            return;
+        }
+
+        ShowTimeToNextGift();
     }
 
     protected override void OnDestroy() => subscriptions.Clear();
@@ -283,7 +319,57 @@ public sealed class PackElement : Behaviour
         {
             image.Sprite = taken ? disableSprite : defaultSprite;
         }
+
+        showsGiftTaken = taken;
+        shownSecondsToGift = -1;
+        if (priceTxt is not null)
+        {
+            priceTxt.Value = taken ? ClaimedText : offeredPrice;
+        }
+
+        if (taken)
+        {
+            ShowTimeToNextGift();
+        }
+        else if (captionTxt is not null)
+        {
+            captionTxt.Value = offeredCaption;
+        }
     }
+
+    // "Next in 5:07:42" on the gift's last day, "Next in 3 days" when the clock was set back before it.
+    private void ShowTimeToNextGift()
+    {
+        if (captionTxt is null || SessionPref.NextFreeGoldDay() is not { } next)
+        {
+            return;
+        }
+
+        DateTime now = SessionPref.Now();
+        int days = (next - now.Date).Days;
+        long seconds = days > 1 ? -days : Math.Max(0L, (long)Math.Ceiling((next - now).TotalSeconds));
+        if (seconds == shownSecondsToGift)
+        {
+            return;
+        }
+
+        shownSecondsToGift = seconds;
+        nextGiftText.Clear().Append("Next in ");
+        if (days > 1)
+        {
+            nextGiftText.Append(days).Append(" days");
+        }
+        else
+        {
+            nextGiftText.Append(seconds / 3600).Append(':');
+            AppendTwoDigits(nextGiftText, seconds / 60 % 60).Append(':');
+            AppendTwoDigits(nextGiftText, seconds % 60);
+        }
+
+        captionTxt.SetText(nextGiftText);
+    }
+
+    private static StringBuilder AppendTwoDigits(StringBuilder text, long value) => (value < 10 ? text.Append('0') : text).Append(value);
 
     private bool HasDailyGift()
     {
