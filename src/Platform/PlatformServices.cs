@@ -22,6 +22,7 @@ public sealed class PlatformServices
     private PlatformSettings _settings;
     private AdOverlay? _overlay;
     private IReadOnlyList<HouseAd> _houseAds = [];
+    private Func<HouseAd, bool> _houseAdFits = static _ => true;
     private int _nextHouseAd;
 
     private PlatformServices(GameHost host, PlatformSettings settings, Random random)
@@ -93,29 +94,58 @@ public sealed class PlatformServices
 
     /// <summary>
     /// The house advertisements to show, in turn, and the look of the overlay; the game gives them when it builds
-    /// its scene. With none, a plain card of the game's name is shown.
+    /// its scene. With none, a plain card of the game's name is shown. <paramref name="fits"/> tells whether one is
+    /// worth showing at that moment; the turn passes over those that are not, unless none is, both when an
+    /// advertisement is loaded and again when it is shown.
     /// </summary>
-    public void SetHouseAds(HouseAdLook look, IReadOnlyList<HouseAd> ads)
+    public void SetHouseAds(HouseAdLook look, IReadOnlyList<HouseAd> ads, Func<HouseAd, bool>? fits = null)
     {
         Look = look ?? throw new ArgumentNullException(nameof(look));
         _houseAds = [.. ads ?? throw new ArgumentNullException(nameof(ads))];
+        _houseAdFits = fits ?? (static _ => true);
         _nextHouseAd = 0;
     }
 
     /// <summary>Seconds of real time since the host started.</summary>
     internal double RealTime => Host.Clock.RealtimeSinceStartup;
 
-    /// <summary>The next house advertisement in turn.</summary>
+    /// <summary>The next house advertisement in turn that fits; the next in turn when none does.</summary>
     internal HouseAd NextHouseAd()
     {
-        if (_houseAds.Count == 0)
+        int count = _houseAds.Count;
+        if (count == 0)
         {
             return new HouseAd("house-plain", "Hidden Objects", "Thank you for playing!", "Our game", null);
         }
 
-        HouseAd ad = _houseAds[_nextHouseAd % _houseAds.Count];
-        _nextHouseAd++;
-        return ad;
+        for (int i = 0; i < count; i++)
+        {
+            HouseAd ad = _houseAds[(_nextHouseAd + i) % count];
+            if (_houseAdFits(ad))
+            {
+                _nextHouseAd = (_nextHouseAd + i + 1) % count;
+                return ad;
+            }
+        }
+
+        HouseAd any = _houseAds[_nextHouseAd];
+        _nextHouseAd = (_nextHouseAd + 1) % count;
+        return any;
+    }
+
+    /// <summary>
+    /// What to show of an advertisement loaded as <paramref name="loaded"/>: itself while it still fits (the player
+    /// may have bought its map since), else the next that does.
+    /// </summary>
+    internal HouseAd HouseAdToShow(HouseAd loaded)
+    {
+        if (_houseAdFits(loaded))
+        {
+            return loaded;
+        }
+
+        HouseAd next = NextHouseAd();
+        return _houseAdFits(next) ? next : loaded;
     }
 
     /// <summary>Hands <paramref name="action"/> to the host's thread.</summary>

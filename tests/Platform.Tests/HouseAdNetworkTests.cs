@@ -276,4 +276,51 @@ public sealed class HouseAdNetworkTests
     private static string Countdown(AdOverlay overlay) => overlay.Transform.Find("Countdown")!.SceneObject.GetComponent<Text>()!.Value;
 
     private static SceneObject CloseButton(AdOverlay overlay) => overlay.Transform.Find("CloseButton")!.SceneObject;
+
+    [Fact]
+    public void The_cards_take_turns_among_those_that_fit_when_shown_and_all_of_them_when_none_does()
+    {
+        (PlatformRig rig, AdJournal journal, _) = Rig();
+        using (rig)
+        {
+            HouseAd[] cards = [.. Enumerable.Range(0, 4).Select(i => new HouseAd("card-" + i, "Map " + i, "Line", "Tag", null))];
+            var unwanted = new HashSet<string> { "card-0", "card-2" };
+            rig.Services.SetHouseAds(HouseAdLook.Plain, cards, ad => !unwanted.Contains(ad.Identifier));
+            var shown = new List<string>();
+            void ShowOne()
+            {
+                rig.Services.Ads.LoadInterstitial(Unit);
+                rig.Run(1.1f);
+                rig.Services.Ads.ShowInterstitial(Unit);
+                rig.Frames(1);
+                shown.Add(rig.Services.Overlay.Showing!.Identifier);
+                rig.Run(3.1f);
+                rig.ClickOverlay("CloseButton");
+                rig.Frames(1);
+            }
+
+            ShowOne();
+            ShowOne();
+            ShowOne();
+            Assert.Equal(["card-1", "card-3", "card-1"], shown);
+
+            // Loaded while it fitted, shown once it no longer does: the next that fits takes its place.
+            rig.Services.Ads.LoadInterstitial(Unit);
+            rig.Run(1.1f);
+            unwanted.Add("card-3");
+            rig.Services.Ads.ShowInterstitial(Unit);
+            rig.Frames(1);
+            Assert.Equal("card-1", rig.Services.Overlay.Showing!.Identifier);
+            Assert.Contains(journal.Revenue, info => info.CreativeIdentifier == "card-1");
+            rig.Run(3.1f);
+            rig.ClickOverlay("CloseButton");
+            rig.Frames(1);
+
+            unwanted.UnionWith(["card-1", "card-3"]);
+            shown.Clear();
+            ShowOne();
+            ShowOne();
+            Assert.Equal(2, shown.Distinct().Count());
+        }
+    }
 }

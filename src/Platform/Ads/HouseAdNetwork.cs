@@ -160,6 +160,13 @@ public sealed class HouseAdNetwork : IAdNetwork
             return;
         }
 
+        HouseAd shown = _services.HouseAdToShow(creative);
+        if (!ReferenceEquals(shown, creative))
+        {
+            creative = shown;
+            info = info with { CreativeIdentifier = shown.Identifier };
+        }
+
         slot.Ready = null;
         slot.Creative = null;
         PlatformSettings settings = _services.Settings;

@@ -131,7 +131,7 @@ public sealed class HouseMobileAds : IMobileAds
             return;
         }
 
-        _services.Overlay.Show(AdKind.AppOpen, ad.Creative, _services.Look, settings.AppOpenSeconds,
+        _services.Overlay.Show(AdKind.AppOpen, _services.HouseAdToShow(ad.Creative), _services.Look, settings.AppOpenSeconds,
             clicked: () => _services.Post(ad.Clicked),
             watched: null,
             closed: _ => _services.Post(ad.Closed));
