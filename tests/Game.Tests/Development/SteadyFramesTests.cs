@@ -49,7 +49,7 @@ public sealed class SteadyFramesTests
         }
 
         // Drawn through a renderer that keeps nothing, so what is counted is the game's own work.
-        host.Renderer = new NullRenderer(recorder);
+        host.Renderer = new NullRenderer(recorder.ScreenWidth, recorder.ScreenHeight, recorder.FontMetrics);
         for (int i = 0; i < 200; i++)
         {
             Frame();
@@ -68,43 +68,5 @@ public sealed class SteadyFramesTests
         Assert.Equal("64 FPS", display.fpsText.Value);
         Assert.Equal("64", cartoon.FpsTxt.Value);
         Assert.InRange(zoom.CurrentZoom, 2.5f, 3f);
-    }
-
-    /// <summary>Draws nowhere, but measures text as the recorder does.</summary>
-    private sealed class NullRenderer(IRenderer metrics) : IRenderer
-    {
-        public int ScreenWidth => metrics.ScreenWidth;
-
-        public int ScreenHeight => metrics.ScreenHeight;
-
-        public IFontMetrics FontMetrics => metrics.FontMetrics;
-
-        public void BeginFrame(Color clearColor)
-        {
-        }
-
-        public void DrawSprite(Texture texture, RectInt source, Vector2 position, float rotation, Vector2 origin, Vector2 scale, Color color, SpriteFlip flip)
-        {
-        }
-
-        public void DrawTriangles(Texture texture, ReadOnlySpan<RenderVertex> vertices)
-        {
-        }
-
-        public void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale)
-        {
-        }
-
-        public void PushClip(RectInt clip)
-        {
-        }
-
-        public void PopClip()
-        {
-        }
-
-        public void EndFrame()
-        {
-        }
     }
 }

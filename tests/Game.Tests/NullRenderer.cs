@@ -1,10 +1,10 @@
 using System.Numerics;
 using HiddenObjects.Engine;
 
-namespace HiddenObjects.Game.Tests.Layout;
+namespace HiddenObjects.Game.Tests;
 
-/// <summary>Draws nowhere, but measures text with the font files themselves, as the window does.</summary>
-internal sealed class FontMeasuringRenderer(int width, int height, IFontMetrics metrics) : IRenderer
+/// <summary>Draws nowhere, but measures text with the metrics it is given: a recorder's, or the font files' own as the window's.</summary>
+internal sealed class NullRenderer(int width, int height, IFontMetrics metrics) : IRenderer
 {
     public int ScreenWidth { get; } = width;
 
