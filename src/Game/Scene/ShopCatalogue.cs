@@ -20,10 +20,10 @@ internal static class ShopCatalogue
     public const int SevenDayNoAdsPrice = 250;
     public const int NoAdsPrice = 1500;
 
-    /// <summary>The remove-ads cards' name: the ad breaks during play...</summary>
+    /// <summary>The remove-ads cards' title: they stop the ad breaks during play.</summary>
     public const string RemoveAdsTitle = "No ad breaks";
 
-    /// <summary>...and the advertisement on returning to the game, above how long.</summary>
+    /// <summary>Their caption's first line: they stop the advertisement on returning to the game; the second says for how long.</summary>
     public const string RemoveAdsCaption = "No return ad\n";
 
     public static List<ShopPack> Packs(MapController maps)

@@ -347,6 +347,7 @@ public sealed class PackElement : Behaviour
 
         DateTime now = SessionPref.Now();
         int days = (next - now.Date).Days;
+        // Whole days are kept as a negative count, so that the text is rewritten only when what it shows changes.
         long seconds = days > 1 ? -days : Math.Max(0L, (long)Math.Ceiling((next - now).TotalSeconds));
         if (seconds == shownSecondsToGift)
         {
