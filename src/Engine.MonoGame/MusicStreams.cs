@@ -9,16 +9,16 @@ namespace HiddenObjects.Engine.MonoGame;
 internal sealed class MusicStreams : IDisposable
 {
     /// <summary>
-    /// Frames of one block: about a third of a second at 44.1 kHz. MonoGame's voice allocates a little for each
-    /// block handed to it and each it has played, so the blocks are few and long.
+    /// Frames of one block: about a second and a half at 44.1 kHz. MonoGame's voice allocates a little in the frame
+    /// a block is handed to it and in the frame it lets a played one go, so the blocks are few and long.
     /// </summary>
-    internal const int BlockFrames = 16384;
+    internal const int BlockFrames = 65536;
 
     /// <summary>Blocks decoded ahead of a track's output.</summary>
-    internal const int DecodedAhead = 3;
+    internal const int DecodedAhead = 2;
 
-    /// <summary>Blocks an output holds queued, about a second and a half: a slow frame does not leave it without sound.</summary>
-    internal const int OutputQueue = 4;
+    /// <summary>Blocks an output holds queued, about three seconds: a slow frame does not leave it without sound.</summary>
+    internal const int OutputQueue = 2;
 
     private readonly Log _log;
     private readonly Func<int, int, IStreamOutput> _makeOutput;
