@@ -107,6 +107,8 @@ turned-tile maps Normal 0: the map seen all over at the default zoom matches its
 swapped-previews maps Normal list: every card's preview looks like its own map's level-complete picture, unlike the others'
 swapped-icons maps Normal 0: every container in view shows its kind's objects' picture and reads its count
 turned-arrow level the arrow points at its target
+swapped-complete-pictures maps Normal list: every card's preview looks like its own map's level-complete picture, unlike the others'
+repeated-card maps Normal list: no two cards repeat
 EOF
 fi
 

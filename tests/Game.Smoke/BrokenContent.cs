@@ -44,8 +44,17 @@ public static class BrokenContent
     /// <summary>The arrow picture the compass draws.</summary>
     public const string ArrowPicture = "Sprites/UI/World/CompassArrow.png";
 
+    /// <summary>The first two normal maps' level-complete pictures traded.</summary>
+    public const string SwappedCompletePictures = "swapped-complete-pictures";
+
+    /// <summary>The normal list naming its first map twice: its second entry takes the first's name and preview.</summary>
+    public const string RepeatedCard = "repeated-card";
+
     public static IReadOnlyList<string> Names { get; } =
-        [FlatMapPictures, TransparentHiddenObjects, DisplacedHiddenObjects, MissingSound, SwappedTiles, TurnedTile, SwappedPreviews, SwappedIcons, TurnedArrow];
+    [
+        FlatMapPictures, TransparentHiddenObjects, DisplacedHiddenObjects, MissingSound, SwappedTiles, TurnedTile, SwappedPreviews, SwappedIcons,
+        TurnedArrow, SwappedCompletePictures, RepeatedCard,
+    ];
 
     /// <summary>Copies <paramref name="contentRoot"/> into a new temporary folder and breaks the copy as <paramref name="name"/> says.</summary>
     public static string Make(string name, string contentRoot)
@@ -85,6 +94,16 @@ public static class BrokenContent
                 return copy;
             case TurnedArrow:
                 Repaint(Path.Combine(copy, ArrowPicture), UpsideDown);
+                return copy;
+            case SwappedCompletePictures:
+                JsonArray normal = ListMaps(copy, "Normal", out _);
+                Trade(CompletePicture(copy, normal[0]!), CompletePicture(copy, normal[1]!));
+                return copy;
+            case RepeatedCard:
+                JsonArray named = ListMaps(copy, "Normal", out JsonNode list);
+                named[1]!["mapName"] = named[0]!["mapName"]!.GetValue<string>();
+                named[1]!["MapPreviewSprite"] = named[0]!["MapPreviewSprite"]!.GetValue<string>();
+                File.WriteAllText(Path.Combine(copy, "Maps", "Normal.json"), list.ToJsonString());
                 return copy;
         }
 
@@ -149,6 +168,10 @@ public static class BrokenContent
         File.Move(b, a);
         File.Move(aside, b);
     }
+
+    // A normal map's level-complete picture lies beside its template's folder.
+    private static string CompletePicture(string contentRoot, JsonNode map) =>
+        Path.Combine(contentRoot, "Map", "Normal", map["ID"]!.GetValue<int>().ToString(System.Globalization.CultureInfo.InvariantCulture), "complete.png");
 
     private static JsonArray ListMaps(string contentRoot, string list, out JsonNode file)
     {

@@ -180,10 +180,10 @@ public sealed class EveryMap : SmokeScenario
 
         string list = type.ToString();
         string unseen = seen.Count < cards.Length ? $"; {cards.Length - seen.Count} of {cards.Length} cards never came into view whole" : "";
+        context.Check($"{list} list: no two cards repeat", Repeats(seen));
         context.Check($"{list} list: every card's preview looks like its own map's level-complete picture, unlike the others'", likeness.Count == 0 && seen.Count == cards.Length,
             (likeness.Count == 0 ? $"{seen.Count} cards" : string.Join("; ", likeness)) + unseen);
         context.Check($"{list} list: every card's frame and name show", parts.Count == 0 && seen.Count > 0, parts.Count == 0 ? $"{seen.Count} cards" : string.Join("; ", parts));
-        context.Check($"{list} list: no two cards repeat", Repeats(seen));
         if (type == MapType.Challenge)
         {
             context.Check($"{list} list: every card's target shows the picture its map's objects are drawn with", targets.Count == 0 && seen.Count > 0,
