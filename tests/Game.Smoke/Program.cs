@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Smoke;
@@ -44,11 +45,12 @@ Console.WriteLine($"smoke: screenshots in {output}, content from {content}");
 // Every run plays on a save of its own, so the first-run scenario meets a first run wherever it is started.
 string data = Directory.CreateTempSubdirectory("hidden-objects-smoke-").FullName;
 SmokeContext? context = null;
+DesktopGame? window = null;
 int exitCode = 0;
 try
 {
     var log = new CaptureLogSink();
-    using var game = new DesktopGame(
+    var game = new DesktopGame(
         new DesktopGameOptions
         {
             ContentRoot = content,
@@ -59,6 +61,7 @@ try
             MinimumHeight = HiddenObjects.Game.GameScene.MinimumWindow.Height,
         },
         _ => { });
+    window = game;
     context = new SmokeContext(game.Driver!, log, content, output)
     {
         ExpectAudio = expectAudio,
@@ -74,12 +77,6 @@ catch (Exception e)
 {
     Console.WriteLine($"FAIL smoke run stopped: {e}");
     exitCode = 1;
-}
-
-Directory.Delete(data, recursive: true);
-if (broken is not null)
-{
-    Directory.Delete(content, recursive: true);
 }
 
 int passed = context?.Results.Count(r => r.Passed) ?? 0;
@@ -102,7 +99,49 @@ if (only is null)
 }
 
 Console.WriteLine($"smoke: {passed} passed, {failed} failed");
-return failed == 0 ? 0 : 1;
+int code = failed == 0 ? 0 : 1;
+Close(window, code);
+CleanUp();
+return code;
+
+// The window is closed once the results are out: on a software renderer short of threads, its display driver
+// can hang as it closes, and the run must end either way.
+void Close(DesktopGame? game, int code)
+{
+    using var closed = new ManualResetEventSlim();
+    var watch = new Thread(() => WatchClosing(closed, code)) { IsBackground = true };
+    watch.Start();
+    game?.Dispose();
+    closed.Set();
+}
+
+void WatchClosing(ManualResetEventSlim closed, int code)
+{
+    if (!closed.Wait(TimeSpan.FromSeconds(30)))
+    {
+        Console.WriteLine("smoke: the window did not close within 30 s (its display driver hung); the run ends without it");
+        Console.Out.Flush();
+        CleanUp();
+        ExitNow(code);
+    }
+}
+
+void CleanUp()
+{
+    if (Directory.Exists(data))
+    {
+        Directory.Delete(data, recursive: true);
+    }
+
+    if (broken is not null && Directory.Exists(content))
+    {
+        Directory.Delete(content, recursive: true);
+    }
+}
+
+// Ends the process at once, without the exit handlers a hung driver would wait in.
+[DllImport("libc", EntryPoint = "_exit")]
+static extern void ExitNow(int code);
 
 IEnumerator<object?> Play(WindowDriver game)
 {
