@@ -4,6 +4,7 @@ namespace HiddenObjects.ContentGen.Maps;
 [Flags]
 public enum Place
 {
+    /// <summary>Offered by a region where nothing can stand: a roof, a window, the face of a cliff.</summary>
     None = 0,
     /// <summary>Standing or lying on the ground: a lawn, a path, a floor, the sea shore.</summary>
     Ground = 1,
@@ -111,7 +112,7 @@ public static class Places
         (W, 1.4f, "world-map"),
         (W, 1.2f, "framed-picture"),
         (W, 0.5f, "hook"),
-        (W | S, 1.2f, "coat"),
+        (W | S | G, 1.2f, "coat"),
         (W | S, 0.9f, "spiral-calendar"),
         (W | S, 0.7f, "bell"),
         (G | S, 1.4f, "fishing-pole guitar"),
@@ -193,6 +194,7 @@ public static class Places
         Place.Air => "air",
         Place.WaterSurface => "water surface",
         Place.UnderWater => "under water",
+        Place.None => "none",
         _ => throw new ArgumentOutOfRangeException(nameof(place), place, null),
     };
 }

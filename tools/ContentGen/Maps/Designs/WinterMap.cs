@@ -62,6 +62,23 @@ public sealed class WinterMap : MapDesign
         new("rabbit", -9, -15.6f, -2, -15.4f, 7, 1.0f, true, true),
     ];
 
+    public override Region[] Regions =>
+    [
+        new(Place.None, 5.4f, 2.3f, 11.2f, 7.9f), // the cabin
+        new(Place.Ground, -12, -18, 12, 7.0f),    // the snowfield, the ice and the far slope
+        new(Place.Air, -12, 8.2f, 12, 18),        // the sky over the mountains
+    ];
+
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["scarf"] = ["socks", "gloves"],
+        ["coat"] = ["gloves", "socks"],
+        ["ice-skate"] = ["hiking-boot"],
+        ["skis"] = ["wood"],
+        ["sled"] = ["wood"],
+        ["wrapped-gift"] = ["christmas-tree"],
+    };
+
     public override (float X, float Y) PreviewCentre => (0, 3);
 
     public override void Paint(Painter p)
@@ -69,6 +86,8 @@ public sealed class WinterMap : MapDesign
         Random rnd = PaintRandom();
         Sky(p, 6, Hex("#7FA8D9"), Hex("#BFD6EF"), Hex("#EEF4FB"));
         Sun(p, -7.8f, 15.6f, 1.0f, Hex("#FFF2C2"), new SKColor(255, 250, 230, 150));
+        SunRays(p, -7.8f, 15.6f, 1.3f, 2.0f, 14, Hex("#E8C56A"));
+        Flock(p, rnd, 90, -11.6f, 9.0f, 11.6f, 17.7f, Hex("#3F5670"));
         // Mountains with snowy caps.
         using (SKPaint rockFar = Fill(Hex("#98A9C4")))
         using (SKPaint snowCap = Fill(Hex("#F7FAFF")))
@@ -182,6 +201,8 @@ public sealed class WinterMap : MapDesign
         p.Standing("snowman", 8.6f, -16.4f, 1.8f);
         p.Standing("rock", -7.4f, 1.4f, 1.2f);
         p.Standing("rock", 0.6f, -16.8f, 1.0f);
+        // Wind-blown ridges in the snow.
+        Ripples(p, rnd, 170, -12, -18, 12, 2.0f, Hex("#9DB4D2"));
         // Snowballs, footprints and falling snow.
         using (SKPaint ball = Fill(Hex("#FFFFFF")))
         using (SKPaint ballShade = Stroke(Hex("#C9DAEE"), 0.05f))
