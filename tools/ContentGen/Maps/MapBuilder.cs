@@ -67,7 +67,7 @@ public sealed class MapBuilder
     public const int ClutterPerObject = 5;
 
     /// <summary>Seeds a design may take, one after another, for a scene that passes every check.</summary>
-    private const int Attempts = 8;
+    private const int Attempts = 12;
     /// <summary>Least share of a covered object's opaque pixels its covers hide, for it to count as partly covered.</summary>
     public const float CoveredShare = 0.08f;
     /// <summary>The least object of a kind is sized at this share of the kind's size (more for a thin kind), the largest at twice the least.</summary>
@@ -217,13 +217,15 @@ public sealed class MapBuilder
             layout.Surround(hidden);
             layout.AddDecoys(hidden);
             List<Placement> covers = PlaceCovers(design, objects, random);
-            layout.Fill(hidden, covers);
-            if (design.Regions.Length > 0)
+            string? problem = layout.Fill(hidden, covers);
+            if (problem is null && design.Regions.Length > 0)
             {
-                Crowd(design, hidden, layout, covers);
+                float median = Crowd(design, hidden, layout, covers);
+                problem = median > MostMedianContrast ? $"{design.Name}: the median object contrasts {median:F2} times as much as its surroundings"
+                    : Faint(design, hidden, layout, covers);
             }
 
-            string? problem = CheckScene(design, hidden, layout, covers) ?? CheckSight(objects, covers);
+            problem ??= CheckScene(design, hidden, layout, covers) ?? CheckSight(objects, covers);
             if (problem is null)
             {
                 return (objects, layout, covers);
@@ -232,7 +234,6 @@ public sealed class MapBuilder
             Console.WriteLine($"  seed {seed} left {problem}; placing again");
             problems.Add(problem);
         }
-
         throw new InvalidOperationException($"{design.Name}: no seed gave a scene that passes its checks: {string.Join("; ", problems)}");
     }
 
@@ -274,34 +275,125 @@ public sealed class MapBuilder
     /// <summary>Contrast with its ring above which an object of a composed scene gets more props against it.</summary>
     public const float CrowdAbove = 1.0f;
     private const int CrowdRounds = 3;
+    /// <summary>Most contrast of the median object with its ring in a composed scene; the content checks hold 1.2.</summary>
+    public const float MostMedianContrast = 1.15f;
 
     /// <summary>
     /// Draws the composed scene at the default view's scale and lays more props against every object that stands out
     /// of its surroundings, a few rounds, so objects sit among things rather than on bare ground.
     /// </summary>
-    private void Crowd(MapDesign design, List<Placement> hidden, PropLayout layout, List<Placement> covers)
+    private float Crowd(MapDesign design, List<Placement> hidden, PropLayout layout, List<Placement> covers)
     {
         var decorations = design.Decorations.Select(d => new Placement(d.Emoji, d.X1, d.Y1, d.Size, 0, FlipFor(d))).ToList();
-        for (int round = 0; round < CrowdRounds; round++)
+        var done = new HashSet<int>();
+        for (int round = 0; ; round++)
         {
             var backdrop = new Backdrop(design, layout.Props);
             using SKBitmap picture = Render(design, backdrop, (int)(2 * MapDesign.HalfWidth * Camouflage.PixelsPerUnit),
                 (int)(2 * MapDesign.HalfHeight * Camouflage.PixelsPerUnit), Camouflage.PixelsPerUnit, -MapDesign.HalfWidth, MapDesign.HalfHeight,
                 decorations, hidden, covers, null);
             float[] contrasts = Camouflage.Contrasts(picture, hidden, (o, wx, wy) => !Covered(wx, wy, covers.Where(c => Near(c, o)).ToList()), _sprites);
-            var loud = Enumerable.Range(0, hidden.Count).Where(i => contrasts[i] > CrowdAbove).ToList();
+            var loud = Enumerable.Range(0, hidden.Count).Where(i => contrasts[i] > CrowdAbove && !done.Contains(i)).ToList();
             float[] sorted = [.. contrasts.Order()];
             Console.WriteLine($"  round {round}: median contrast {sorted[sorted.Length / 2]:F2}, {loud.Count} objects above {CrowdAbove}");
-            if (loud.Count == 0)
+            if (loud.Count == 0 || round == CrowdRounds)
             {
-                return;
+                return sorted[sorted.Length / 2];
             }
 
             foreach (int i in loud)
             {
-                layout.Crowd(hidden[i]);
+                // Another prop only while the object still stands out of the painting under it, so it can be found by eye.
+                float before;
+                using (SKBitmap under = Underneath(design, backdrop, hidden[i]))
+                {
+                    before = ContrastUnder(under, hidden[i], covers, design);
+                }
+
+                if (layout.Crowd(hidden[i]) is BakedProp added)
+                {
+                    using SKBitmap after = Underneath(design, new Backdrop(design, layout.Props), hidden[i]);
+                    float contrast = ContrastUnder(after, hidden[i], covers, design);
+                    if (contrast < MinContrastUnder && contrast < before)
+                    {
+                        layout.Props.Remove(added);
+                        done.Add(i);
+                    }
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// Least mean RGB distance between what shows of an object, in its light, and the tiles under it; the content
+    /// checks hold 60, and a crowded scene keeps a margin over that.
+    /// </summary>
+    private const float MinContrastUnder = 64;
+    private const float UnderPixelsPerUnit = 30;
+
+    /// <summary>The first object of a composed scene that melts into the tiles under it, if any.</summary>
+    private string? Faint(MapDesign design, List<Placement> hidden, PropLayout layout, List<Placement> covers)
+    {
+        using SKBitmap under = Underneath(design, new Backdrop(design, layout.Props));
+        Placement? faint = hidden.FirstOrDefault(o => ContrastUnder(under, o, covers, design) < MinContrastUnder);
+        return faint is null ? null : $"{design.Name}: {faint.Emoji} at {faint.X:F1},{faint.Y:F1} melts into the picture under it";
+    }
+
+    /// <summary>The tiles' picture at a lower resolution, or only its square round one object.</summary>
+    private SKBitmap Underneath(MapDesign design, Backdrop backdrop, Placement? around = null)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo((int)(2 * MapDesign.HalfWidth * UnderPixelsPerUnit), (int)(2 * MapDesign.HalfHeight * UnderPixelsPerUnit),
+            SKColorType.Rgba8888, SKAlphaType.Opaque));
+        using var canvas = new SKCanvas(bitmap);
+        if (around != null)
+        {
+            float r = around.Size;
+            canvas.ClipRect(new SKRect((around.X - r + MapDesign.HalfWidth) * UnderPixelsPerUnit, (MapDesign.HalfHeight - around.Y - r) * UnderPixelsPerUnit,
+                (around.X + r + MapDesign.HalfWidth) * UnderPixelsPerUnit, (MapDesign.HalfHeight - around.Y + r) * UnderPixelsPerUnit));
+        }
+
+        canvas.Clear(SKColors.White);
+        backdrop.Paint(new Painter(canvas, _emoji, UnderPixelsPerUnit, -MapDesign.HalfWidth, MapDesign.HalfHeight));
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>Mean RGB distance between what shows of the object, in its tint, and the tiles' picture under it.</summary>
+    private float ContrastUnder(SKBitmap under, Placement o, List<Placement> covers, MapDesign design)
+    {
+        byte[] alpha = _sprites.Alpha(o.Emoji);
+        using SKBitmap sprite = _emoji.Render(o.Emoji, SpriteStore.Side);
+        ReadOnlySpan<byte> own = sprite.GetPixelSpan(), tiles = under.GetPixelSpan();
+        SKColor light = TintAt(design, o)?.Color ?? SKColors.White;
+        var near = covers.Where(c => Near(c, o)).ToList();
+        double sum = 0;
+        int count = 0;
+        for (int py = 1; py < SpriteStore.Side; py += 3)
+        {
+            for (int px = 1; px < SpriteStore.Side; px += 3)
+            {
+                int i = (py * SpriteStore.Side + px) * 4;
+                if (alpha[py * SpriteStore.Side + px] < 128)
+                {
+                    continue;
+                }
+
+                (float wx, float wy) = o.PixelToWorld(px + 0.5f, py + 0.5f);
+                int tx = (int)((wx + MapDesign.HalfWidth) * UnderPixelsPerUnit), ty = (int)((MapDesign.HalfHeight - wy) * UnderPixelsPerUnit);
+                if (Covered(wx, wy, near) || tx < 0 || ty < 0 || tx >= under.Width || ty >= under.Height)
+                {
+                    continue;
+                }
+
+                float a = own[i + 3] / 255f;
+                int t = (ty * under.Width + tx) * 4;
+                float dr = own[i] / a * light.Red / 255f - tiles[t], dg = own[i + 1] / a * light.Green / 255f - tiles[t + 1];
+                float db = own[i + 2] / a * light.Blue / 255f - tiles[t + 2];
+                sum += Math.Sqrt(dr * dr + dg * dg + db * db);
+                count++;
+            }
+        }
+        return count == 0 ? 0 : (float)(sum / count);
     }
 
     private string? CheckSight(List<PlacedObject> objects, List<Placement> covers)

@@ -115,6 +115,7 @@ public static class Places
         (W | S | G, 1.2f, "coat"),
         (W | S, 0.9f, "spiral-calendar"),
         (W | S, 0.7f, "bell"),
+        (W | S, 0.9f, "mantelpiece-clock"),
         (G | S, 1.4f, "fishing-pole guitar"),
         (G | S, 1.2f, "violin toolbox shopping-bags backpack package watermelon telescope"),
         (G | S, 1, "birthday-cake teddy-bear pot-of-food globe-showing-europe-africa pineapple melon amphora balance-scale"),
@@ -125,7 +126,7 @@ public static class Places
             "compass cooking croissant crown cucumber cup-with-straw cupcake custard ear-of-corn eggplant envelope flashlight fork-and-knife " +
             "fork-and-knife-with-plate gear glass-of-milk glasses gloves goggles green-apple green-book green-salad hammer honey-pot hot-beverage " +
             "hot-dog hot-pepper hourglass-done hourglass-not-done ice-cream ice-skate incoming-envelope jar kitchen-knife ledger light-bulb magnet " +
-            "magnifying-glass-tilted-left magnifying-glass-tilted-right mango mantelpiece-clock memo newspaper notebook onion open-book orange-book " +
+            "magnifying-glass-tilted-left magnifying-glass-tilted-right mango memo newspaper notebook onion open-book orange-book " +
             "page-facing-up page-with-curl paintbrush peach pear pie potato red-apple rolled-up-newspaper scarf scissors screwdriver scroll shorts " +
             "socks soft-ice-cream sponge spoon stopwatch straight-ruler sunglasses t-shirt teacup-without-handle teapot thong-sandal tomato " +
             "triangular-ruler volleyball water-pistol wrapped-gift wrench"),

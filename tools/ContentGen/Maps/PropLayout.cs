@@ -71,7 +71,18 @@ public sealed class PropLayout
     }
 
     /// <summary>One more prop against an object that stands out of its surroundings: a look-alike where one fits, else a neighbour.</summary>
-    public void Crowd(Placement o) => Add(LookAlike(o) ?? Neighbour(o, behind: false));
+    public BakedProp? Crowd(Placement o)
+    {
+        Placement? p = LookAlike(o) ?? Neighbour(o, behind: false);
+        if (p is null)
+        {
+            return null;
+        }
+
+        var prop = new BakedProp(p);
+        Props.Add(prop);
+        return prop;
+    }
 
     /// <summary>
     /// A prop of the object's colours against its side, the closest in colour of the place's props of about its
@@ -90,7 +101,7 @@ public sealed class PropLayout
             string emoji = pool[Math.Min(attempt / 12, pool.Length - 1)];
             float size = o.Size * _random.Range(0.8f, 1.15f);
             float degrees = _random.Next(2) == 0 ? _random.Range(-40, 40) : _random.Range(140, 220);
-            float reach = CoreShare * (o.Size + size) * _random.Range(0.8f, 1.05f);
+            float reach = CoreShare * (o.Size + size) * _random.Range(0.95f, 1.15f);
             float x = o.X + reach * MathF.Cos(degrees * MathF.PI / 180), y = o.Y + reach * MathF.Sin(degrees * MathF.PI / 180);
             if (InsideMap(x, y, size) && !_design.KeepOut.Any(z => z.Contains(x, y, 0)) && Places.Where(_design.Regions, emoji, x, y, size) != Place.None)
             {
@@ -266,8 +277,11 @@ public sealed class PropLayout
         return null;
     }
 
-    /// <summary>Adds props until every square of the picture holds some clutter and every square where objects lie holds more.</summary>
-    public void Fill(IReadOnlyList<Placement> objects, IReadOnlyList<Placement> covers)
+    /// <summary>
+    /// Adds props until every square of the picture holds some clutter and every square where objects lie holds more;
+    /// names the squares no zone takes a prop in, if any.
+    /// </summary>
+    public string? Fill(IReadOnlyList<Placement> objects, IReadOnlyList<Placement> covers)
     {
         var discs = All.Concat(covers).ToList();
         var bare = new List<string>();
@@ -298,11 +312,8 @@ public sealed class PropLayout
                 discs.Add(p);
             }
         }
-        if (bare.Count > 0)
-        {
-            throw new InvalidOperationException(
-                $"{_design.Name}: squares {BareSquare} units wide from {string.Join(", ", bare)} hold no clutter, and no zone takes a prop there");
-        }
+        return bare.Count == 0 ? null
+            : $"{_design.Name}: squares {BareSquare} units wide from {string.Join(", ", bare)} hold no clutter, and no zone takes a prop there";
     }
 
     /// <summary>Lower-left corners of every square of the side that lies within the map, a step apart.</summary>

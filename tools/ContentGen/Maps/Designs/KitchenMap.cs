@@ -45,7 +45,7 @@ public sealed class KitchenMap : MapDesign
 
     public override string[] Covers => ["jar", "bread", "canned-food", "glass-of-milk", "garlic", "onion", "tomato", "potted-plant", "amphora"];
 
-    public override string[] Props => ["jar", "bread", "canned-food", "glass-of-milk", "garlic", "onion", "tomato", "potted-plant", "amphora", "teacup-without-handle", "bowl-with-spoon", "cookie", "green-apple", "beverage-box", "baguette-bread", "pie"];
+    public override string[] Props => ["jar", "bread", "canned-food", "glass-of-milk", "garlic", "onion", "tomato", "potted-plant", "amphora", "teacup-without-handle", "bowl-with-spoon", "cookie", "green-apple", "beverage-box", "baguette-bread", "pie", "framed-picture", "spiral-calendar"];
 
     public override Dictionary<string, string[]> Decoys => new()
     {
@@ -58,11 +58,39 @@ public sealed class KitchenMap : MapDesign
 
     public override PropZone[] PropZones =>
     [
-        new(new(-12, -18, 12, -14), ["onion", "garlic", "sponge", "basket", "broom"], 0.7f, 1.4f),
-        new(new(-12, -3.6f, 12, 0.2f), ["basket", "canned-food", "jar", "bucket"], 0.8f, 1.2f),
-        new(new(-12, 0.2f, 12, 6.6f), ["spoon", "kitchen-knife", "fork-and-knife", "framed-picture", "potted-plant"], 0.8f, 1.2f),
-        new(new(-12, 6.6f, 12, 18), ["framed-picture", "spiral-calendar", "garlic", "potted-plant"], 0.8f, 1.4f),
+        new(new(-12, -18, 12, -14), ["onion", "garlic", "sponge", "basket", "broom", "bucket", "potato"], 0.7f, 1.4f),
     ];
+
+    public override Region[] Regions =>
+    [
+        new(Place.Surface, -7, -7.9f, 3, -7.1f),         // the table top
+        new(Place.Ground, -7, -11.2f, 3, -7.9f),         // the floor under the table
+        new(Place.Surface, -11.2f, 13.75f, -2, 14.75f),  // the shelves on the left wall
+        new(Place.Surface, -11.2f, 10.25f, -2, 11.25f),
+        new(Place.Surface, -11.2f, 6.75f, -2, 7.75f),
+        new(Place.Surface, 2.2f, 6.75f, 11.2f, 7.75f),   // the shelf under the window
+        new(Place.Surface, -10.8f, 3.0f, -2.2f, 5.2f),   // the utensil rail
+        new(Place.Surface, 10.6f, 14.0f, 11.5f, 17.2f),  // the string of garlic
+        new(Place.Ground, 3.1f, 9.8f, 10.1f, 11.6f),     // the fields seen through the window
+        new(Place.Surface, -12, -0.2f, 12, 0.9f),        // the counter top
+        new(Place.Wall, -12, 0.9f, 12, 18),              // the wall and the tiles behind the counter
+        new(Place.None, -12, -3.6f, 12, -0.2f),          // the cupboard doors
+        new(Place.Ground, -12, -18, 12, -3.6f),          // the tiled floor
+    ];
+
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["teapot"] = ["jar", "amphora"],
+        ["cheese-wedge"] = ["butter", "bread"],
+        ["egg"] = ["garlic", "onion"],
+        ["croissant"] = ["bread", "baguette-bread"],
+        ["lemon"] = ["banana"],
+        ["carrot"] = ["sponge"],
+        ["cupcake"] = ["pie", "cookie"],
+        ["salt"] = ["glass-of-milk"],
+        ["honey-pot"] = ["jar", "amphora"],
+        ["hot-pepper"] = ["tomato"],
+    };
 
     public override TintZone[] Tints =>
     [
@@ -86,7 +114,7 @@ public sealed class KitchenMap : MapDesign
         Wall(p, -3.6f, 18, Hex("#FBEBC8"), Hex("#F3D9A6"), 1.6f, new SKColor(255, 255, 255, 45));
         // Tiled splash-back behind the counter.
         using (SKPaint tile = Fill(Hex("#DDEFF0")))
-        using (SKPaint grout = Stroke(Hex("#B9D3D6"), 0.05f))
+        using (SKPaint grout = Stroke(Hex("#93B5BA"), 0.05f))
         {
             p.Rect(Left, 0, Right, 5.6f, tile);
             for (float y = 0.6f; y < 5.6f; y += 0.8f)

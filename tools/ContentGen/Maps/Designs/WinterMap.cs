@@ -48,7 +48,7 @@ public sealed class WinterMap : MapDesign
     public override PropZone[] PropZones =>
     [
         new(new(-12, 9, 12, 18), ["snowflake", "cloud-with-snow", "bird"], 0.6f, 1.6f),
-        new(new(-12, 3.5f, 12, 9), ["evergreen-tree", "rock", "snowflake"], 0.8f, 1.6f),
+        new(new(-12, 3.5f, 12, 9), ["evergreen-tree", "rock", "snowflake", "bell"], 0.8f, 1.6f),
         new(new(-12, -18, 12, 3.5f), ["evergreen-tree", "snowflake", "rock", "wood", "snowman-without-snow"], 0.8f, 1.6f),
     ];
 
@@ -64,7 +64,8 @@ public sealed class WinterMap : MapDesign
 
     public override Region[] Regions =>
     [
-        new(Place.None, 5.4f, 2.3f, 11.2f, 7.9f), // the cabin
+        new(Place.Wall, 5.5f, 2.5f, 11.1f, 5.2f),  // the cabin's log wall
+        new(Place.None, 5.4f, 2.3f, 11.2f, 7.9f), // its roof
         new(Place.Ground, -12, -18, 12, 7.0f),    // the snowfield, the ice and the far slope
         new(Place.Air, -12, 8.2f, 12, 18),        // the sky over the mountains
     ];
