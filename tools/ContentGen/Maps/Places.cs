@@ -109,7 +109,7 @@ public static class Places
         (U, 0.8f, "jellyfish"),
         (U, 0.7f, "fish tropical-fish blowfish"),
         (U | F, 0.5f, "bubbles"),
-        (W, 1.4f, "world-map"),
+        (W | G | S, 1.4f, "world-map"),
         (W, 1.2f, "framed-picture"),
         (W, 0.5f, "hook"),
         (W | S | G, 1.2f, "coat"),

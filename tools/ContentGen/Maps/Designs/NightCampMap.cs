@@ -49,11 +49,33 @@ public sealed class NightCampMap : MapDesign
         ["raccoon"] = ["badger"],
     };
 
+    public override string[] DriftingCovers => ["cloud"];
+
+    public override Region[] Regions =>
+    [
+        new(Place.Air, -12, 8.5f, 12, 18),        // the night sky
+        new(Place.Ground, -12, 6.5f, 12, 7.0f),   // the far shore under the pines
+        new(Place.None, -12, 7.0f, 12, 8.5f),     // the dark ridge
+        new(Place.WaterSurface, -12, 2.5f, 12, 6.5f), // the lake
+        new(Place.Ground, -12, -18, 12, 2.5f),    // the camp ground
+    ];
+
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["flashlight"] = ["bucket"],
+        ["fishing-pole"] = ["wood"],
+        ["guitar"] = ["wood"],
+        ["canned-food"] = ["bucket", "pot-of-food"],
+        ["telescope"] = ["bucket"],
+        ["world-map"] = ["seedling", "herb"],
+        ["hiking-boot"] = ["backpack", "wood"],
+    };
+
     public override PropZone[] PropZones =>
     [
         new(new(-12, 8.5f, 12, 18), ["star", "glowing-star", "star"], 0.3f, 0.6f),
-        new(new(-12, 5.4f, 12, 8.5f), ["evergreen-tree", "rock"], 0.8f, 1.6f),
-        new(new(-12, 2, 12, 5.4f), ["fish", "rock", "herb"], 0.6f, 1.1f),
+        new(new(-12, 5.4f, 12, 8.5f), ["evergreen-tree", "rock", "lotus"], 0.8f, 1.6f),
+        new(new(-12, 2, 12, 5.4f), ["lotus", "duck", "rock", "herb"], 0.6f, 1.1f),
         new(new(-12, -18, 12, 2), ["evergreen-tree", "rock", "herb", "wood", "seedling"], 0.8f, 1.6f),
     ];
 
@@ -106,6 +128,7 @@ public sealed class NightCampMap : MapDesign
             p.Rect(Left, 2.0f, Right, 6.6f, lake);
         }
 
+        Ripples(p, rnd, 110, -12, 2.2f, 12, 6.4f, Hex("#5A78AA"));
         using (SKPaint glint = Stroke(new SKColor(255, 240, 190, 160), 0.12f))
         {
             for (int i = 0; i < 7; i++)
@@ -154,6 +177,7 @@ public sealed class NightCampMap : MapDesign
         Scatter(p, rnd, ["herb", "seedling", "rock", "fallen-leaf", "mushroom"], 40, -11.5f, -17.5f, 11.5f, 1.8f, 0.5f, 0.9f,
             (x, y) => MathF.Abs(x) < 2.6f && y < -6.8f && y > -12.4f);
         GrassTufts(p, rnd, 110, -12, -18, 12, 2, Hex("#1A3020"));
+        GrassTufts(p, rnd, 300, -12, -18, 12, 2, Hex("#5C8A5E"), (x, y) => MathF.Abs(x) < 2.6f && y < -6.8f && y > -12.4f);
         using SKPaint firefly = Fill(new SKColor(255, 240, 120, 200));
         for (int i = 0; i < 24; i++)
         {
