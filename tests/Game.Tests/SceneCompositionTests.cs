@@ -49,7 +49,7 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
         string template = TemplatePath(mapType, id);
         using JsonDocument doc = Read(template);
         using JsonDocument props = Read(Path.ChangeExtension(template, null) + "/props.json");
-        var regions = props.RootElement.GetProperty("regions").EnumerateArray().Select(r => (Place: r.GetProperty("place").GetString()!,
+        var regions = props.RootElement.GetProperty("regions").EnumerateArray().Select(r => (Places: r.GetProperty("places").EnumerateArray().Select(e => e.GetString()!).ToArray(),
             Left: r.GetProperty("left").GetSingle(), Bottom: r.GetProperty("bottom").GetSingle(), Right: r.GetProperty("right").GetSingle(),
             Top: r.GetProperty("top").GetSingle(), Round: r.GetProperty("round").GetBoolean())).ToList();
         Assert.NotEmpty(regions);
@@ -58,7 +58,7 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
 
         // Things stand on their foot, a share of their side below the middle; what hangs, flies or floats is placed by its middle.
         const float slack = 0.1f, drop = 0.4f;
-        bool Holds((string Place, float Left, float Bottom, float Right, float Top, bool Round) r, float x, float y)
+        bool Holds((string[] Places, float Left, float Bottom, float Right, float Top, bool Round) r, float x, float y)
         {
             if (!r.Round)
             {
@@ -71,7 +71,7 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
         bool Stands(string emoji, float x, float y, float size) => places[emoji].Any(place =>
         {
             float by = place is "ground" or "surface" ? y - drop * size : y;
-            return regions.FirstOrDefault(r => Holds(r, x, by)).Place == place;
+            return regions.FirstOrDefault(r => Holds(r, x, by)).Places?.Contains(place) == true;
         });
 
         JsonElement root = doc.RootElement;

@@ -146,7 +146,7 @@ public sealed class MapBuilder
         {
             regions = design.Regions.Select(r => new RegionData
             {
-                place = Places.NameOf(r.Place),
+                places = PlaceNames(r.Place),
                 left = r.Left,
                 bottom = r.Bottom,
                 right = r.Right,

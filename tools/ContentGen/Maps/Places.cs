@@ -21,7 +21,8 @@ public enum Place
 }
 
 /// <summary>
-/// A rectangle of a map's picture, or the ellipse inside it, that offers one place (world units). A design lists its
+/// A rectangle of a map's picture, or the ellipse inside it, that offers a place, or several (the sea floor is ground
+/// and under water), or none (world units). A design lists its
 /// regions from the nearest to the furthest: where two overlap the first decides, so a pond listed before the lawn
 /// around it is water, not ground.
 /// </summary>
@@ -73,15 +74,16 @@ public static class Places
         (G, 0.6f, "cherry-blossom"),
         (G | S, 0.5f, "seedling herb"),
         (G | S, 0.4f, "lady-beetle"),
-        (G | U, 1, "rock"),
+        (G, 1, "rock"),
         (G | F, 0.6f, "frog"),
         (G | F, 0.9f, "duck"),
         (G | F | U, 0.8f, "turtle"),
-        (G | U, 0.6f, "crab spiral-shell"),
-        (G | U | S, 0.5f, "oyster"),
-        (G | U | S, 0.7f, "lobster diving-mask"),
-        (G | U | S, 0.5f, "shrimp gem-stone"),
-        (G | U, 0.9f, "anchor"),
+        (G, 0.6f, "crab spiral-shell"),
+        (G | S, 0.5f, "oyster"),
+        (G | S, 0.7f, "lobster diving-mask"),
+        (G | S, 0.5f, "gem-stone"),
+        (G | U, 0.5f, "shrimp"),
+        (G, 0.9f, "anchor"),
         (A, 2, "cloud cloud-with-snow"),
         (A, 1.2f, "eagle kite crescent-moon"),
         (A, 1, "balloon shooting-star"),
@@ -104,8 +106,8 @@ public static class Places
         (F | G, 1.8f, "canoe"),
         (F | G | W, 0.8f, "ring-buoy"),
         (U, 1.8f, "shark"),
-        (U, 1.2f, "coral"),
-        (U, 1, "octopus"),
+        (G, 1.2f, "coral"),
+        (U | G, 1, "octopus"),
         (U, 0.8f, "jellyfish"),
         (U, 0.7f, "fish tropical-fish blowfish"),
         (U | F, 0.5f, "bubbles"),
@@ -179,7 +181,7 @@ public static class Places
             }
 
             (float bx, float by) = Base(place, x, y, size);
-            if (regions.FirstOrDefault(r => r.Holds(bx, by))?.Place == place)
+            if (regions.FirstOrDefault(r => r.Holds(bx, by)) is Region r && r.Place.HasFlag(place))
             {
                 return place;
             }

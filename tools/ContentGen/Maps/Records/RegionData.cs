@@ -1,12 +1,13 @@
 namespace HiddenObjects.ContentGen.Maps.Records;
 
 /// <summary>
-/// A rectangle of a map's picture, or the ellipse inside it when <see cref="round"/>, that offers one place ("ground",
-/// "surface", "wall", "air", "water surface", "under water"). Listed nearest first: where regions overlap, the first decides.
+/// A rectangle of a map's picture, or the ellipse inside it when <see cref="round"/>, that offers its places ("ground",
+/// "surface", "wall", "air", "water surface", "under water"; none where nothing can stand). Listed nearest first: where
+/// regions overlap, the first decides.
 /// </summary>
 public sealed class RegionData
 {
-    public string place = "";
+    public string[] places = [];
     public float left;
     public float bottom;
     public float right;
