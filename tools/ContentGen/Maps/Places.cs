@@ -109,7 +109,7 @@ public static class Places
         (G, 1.2f, "coral"),
         (U | G, 1, "octopus"),
         (U, 0.8f, "jellyfish"),
-        (U, 0.7f, "fish tropical-fish blowfish"),
+        (U, 0.7f, "tropical-fish blowfish"),
         (U | F, 0.5f, "bubbles"),
         (W | G | S, 1.4f, "world-map"),
         (W, 1.2f, "framed-picture"),
@@ -117,6 +117,8 @@ public static class Places
         (W | S | G, 1.2f, "coat"),
         (W | S, 0.9f, "spiral-calendar"),
         (W | S, 0.7f, "bell"),
+        (G | S | W, 0.8f, "bread cheese-wedge red-apple"),
+        (U | W, 0.7f, "fish"),
         (W | S, 0.9f, "mantelpiece-clock"),
         (G | S, 1.4f, "fishing-pole guitar"),
         (G | S, 1.2f, "violin toolbox shopping-bags backpack package watermelon telescope"),
@@ -124,12 +126,12 @@ public static class Places
         (G | S, 0.5f, "coin sports-medal ring paperclip key old-key nut-and-bolt egg cherries chestnut garlic strawberry link bookmark battery pen pencil " +
             "fountain-pen chess-pawn cookie salt lemon tangerine grapes"),
         (G | S, 0.8f, "alarm-clock alembic bagel baguette-bread banana bell-pepper beverage-box bikini billed-cap blue-book bookmark-tabs books " +
-            "bowl-with-spoon bread broccoli butter candle canned-food carpentry-saw carrot cheese-wedge chopsticks clamp closed-book coconut " +
+            "bowl-with-spoon broccoli butter candle canned-food carpentry-saw carrot chopsticks clamp closed-book coconut " +
             "compass cooking croissant crown cucumber cup-with-straw cupcake custard ear-of-corn eggplant envelope flashlight fork-and-knife " +
             "fork-and-knife-with-plate gear glass-of-milk glasses gloves goggles green-apple green-book green-salad hammer honey-pot hot-beverage " +
             "hot-dog hot-pepper hourglass-done hourglass-not-done ice-cream ice-skate incoming-envelope jar kitchen-knife ledger light-bulb magnet " +
             "magnifying-glass-tilted-left magnifying-glass-tilted-right mango memo newspaper notebook onion open-book orange-book " +
-            "page-facing-up page-with-curl paintbrush peach pear pie potato red-apple rolled-up-newspaper scarf scissors screwdriver scroll shorts " +
+            "page-facing-up page-with-curl paintbrush peach pear pie potato rolled-up-newspaper scarf scissors screwdriver scroll shorts " +
             "socks soft-ice-cream sponge spoon stopwatch straight-ruler sunglasses t-shirt teacup-without-handle teapot thong-sandal tomato " +
             "triangular-ruler volleyball water-pistol wrapped-gift wrench"),
     ];

@@ -47,9 +47,48 @@ public sealed class MarketMap : MapDesign
         ["banana"] = ["lemon"],
     };
 
+    public override Region[] Regions =>
+    [
+        new(Place.Air, -12, 11.2f, 12, 18),                 // the sky, and doves over the town
+        new(Place.Surface, -11.4f, 6.2f, -0.4f, 7.3f),      // the counters of the stalls
+        new(Place.Surface, 0.4f, 6.2f, 11.4f, 7.3f),
+        new(Place.Surface, -11.4f, -3.8f, -0.4f, -2.7f),
+        new(Place.Surface, 0.4f, -3.8f, 11.4f, -2.7f),
+        new(Place.Wall, -7.3f, 3.9f, -4.5f, 4.9f),          // the stalls' signs
+        new(Place.Wall, 4.5f, 3.9f, 7.3f, 4.9f),
+        new(Place.Wall, -7.3f, -6.1f, -4.5f, -5.1f),
+        new(Place.Wall, 4.5f, -6.1f, 7.3f, -5.1f),
+        new(Place.None, -11.4f, 3.6f, -0.4f, 6.2f),         // the counters' fronts
+        new(Place.None, 0.4f, 3.6f, 11.4f, 6.2f),
+        new(Place.None, -11.4f, -6.4f, -0.4f, -3.8f),
+        new(Place.None, 0.4f, -6.4f, 11.4f, -3.8f),
+        new(Place.Surface, -10.7f, 8.4f, -1.1f, 9.3f),      // the shelves behind the counters
+        new(Place.Surface, 1.1f, 8.4f, 10.7f, 9.3f),
+        new(Place.Surface, -10.7f, -1.6f, -1.1f, -0.7f),
+        new(Place.Surface, 1.1f, -1.6f, 10.7f, -0.7f),
+        new(Place.None, -11.4f, 7.3f, 11.4f, 11.2f),        // behind the back counters, under the awnings
+        new(Place.None, -11.4f, -2.7f, -0.4f, 1.2f),        // behind the front counters
+        new(Place.None, 0.4f, -2.7f, 11.4f, 1.2f),
+        new(Place.None, -12, 10.5f, 12, 11.2f),             // the foot of the houses
+        new(Place.Ground, -12, -18, 12, 10.5f),             // the cobbled square and the lane
+    ];
+
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["pineapple"] = ["potato", "basket"],
+        ["grapes"] = ["onion"],
+        ["eggplant"] = ["onion"],
+        ["broccoli"] = ["leafy-green", "cucumber"],
+        ["pear"] = ["green-apple"],
+        ["bell-pepper"] = ["tomato", "red-apple"],
+        ["ear-of-corn"] = ["lemon"],
+        ["mango"] = ["tangerine", "lemon"],
+    };
+
     public override PropZone[] PropZones =>
     [
-        new(new(-12, 10, 12, 18), ["cloud", "dove"], 0.8f, 1.8f),
+        new(new(-12, 14.5f, 12, 18), ["cloud", "dove"], 0.8f, 1.8f),
+        new(new(-12, 10, 12, 14.5f), ["dove"], 0.8f, 1.8f),
         new(new(-12, -18, 12, 10), ["basket", "potato", "onion", "leafy-green", "package", "garlic"], 0.7f, 1.3f),
     ];
 
@@ -113,7 +152,7 @@ public sealed class MarketMap : MapDesign
             p.Rect(Left, Bottom, Right, 10.5f, ground);
         }
 
-        using (SKPaint cobble = Stroke(new SKColor(150, 130, 105, 120), 0.06f))
+        using (SKPaint cobble = Stroke(Hex("#857158"), 0.06f))
         {
             int row = 0;
             for (float y = 10; y > Bottom; y -= 0.7f, row++)
@@ -125,10 +164,10 @@ public sealed class MarketMap : MapDesign
             }
         }
         // Four stalls: two at the back, two in front.
-        Stall(p, rnd, -11.4f, -0.4f, 6.6f, Hex("#E84C3D"), Hex("#FFFFFF"));
-        Stall(p, rnd, 0.4f, 11.4f, 6.6f, Hex("#2E86DE"), Hex("#FFFFFF"));
-        Stall(p, rnd, -11.4f, -0.4f, -3.4f, Hex("#27AE60"), Hex("#FFF4D6"));
-        Stall(p, rnd, 0.4f, 11.4f, -3.4f, Hex("#F39C12"), Hex("#FFFFFF"));
+        Stall(p, rnd, -11.4f, -0.4f, 6.6f, Hex("#E84C3D"), Hex("#FFFFFF"), "fish");
+        Stall(p, rnd, 0.4f, 11.4f, 6.6f, Hex("#2E86DE"), Hex("#FFFFFF"), "bread");
+        Stall(p, rnd, -11.4f, -0.4f, -3.4f, Hex("#27AE60"), Hex("#FFF4D6"), "cheese-wedge");
+        Stall(p, rnd, 0.4f, 11.4f, -3.4f, Hex("#F39C12"), Hex("#FFFFFF"), "red-apple");
         // Baskets, sacks and crates on the cobbles.
         foreach ((float x, float y) in new[] { (-9.6f, -9.6f), (-6.2f, -12.6f), (6.4f, -10.8f), (9.6f, -13.6f), (-1.0f, -15.6f) })
         {
@@ -140,17 +179,28 @@ public sealed class MarketMap : MapDesign
         }
         p.Standing("basket", 2.0f, -9.4f, 1.6f);
         p.Standing("balance-scale", -2.4f, -9.0f, 1.6f);
-        p.Standing("shopping-cart", 9.8f, 0.4f, 1.8f, true);
-        p.Standing("watermelon", -4.0f, 0.6f, 1.2f);
-        p.Standing("melon", 4.4f, 0.8f, 1.1f);
-        Scatter(p, rnd, ["fallen-leaf", "leafy-green", "herb"], 14, -11, -17.5f, 11, 3, 0.4f, 0.7f, null, 90);
+        p.Standing("shopping-cart", 9.8f, 1.4f, 1.8f, true);
+        p.Standing("watermelon", -4.0f, 1.5f, 1.2f);
+        p.Standing("melon", 4.4f, 1.6f, 1.1f);
+        Scatter(p, rnd, ["fallen-leaf", "leafy-green", "herb"], 10, -11, -17.5f, 11, -6.8f, 0.4f, 0.7f, null, 90);
+        Scatter(p, rnd, ["fallen-leaf", "leafy-green", "herb"], 4, -11, 1.6f, 11, 3.2f, 0.4f, 0.7f, null, 90);
     }
 
-    private static void Stall(Painter p, Random rnd, float left, float right, float counterTop, SKColor a, SKColor b)
+    /// <summary>A market stall with its awning, its counter of produce and a sign that shows what it sells.</summary>
+    private static void Stall(Painter p, Random rnd, float left, float right, float counterTop, SKColor a, SKColor b, string sells)
     {
         using SKPaint post = Fill(Hex("#7A5230"));
         p.Rect(left + 0.3f, counterTop, left + 0.6f, counterTop + 3.8f, post);
         p.Rect(right - 0.6f, counterTop, right - 0.3f, counterTop + 3.8f, post);
+        // A shelf of more produce behind the counter, under the awning.
+        Shelf(p, left + 0.7f, right - 0.7f, counterTop + 2.0f, Hex("#C98A55"), Hex("#9C6437"));
+        string[] stock = ["basket", "potato", "onion", "garlic", "leafy-green", "package"];
+        for (float x = left + 1.3f; x < right - 1.2f; x += rnd.Range(0.8f, 1.3f))
+        {
+            float size = rnd.Range(0.6f, 0.85f);
+            p.Emoji(stock[rnd.Next(stock.Length)], x, counterTop + 2.2f + size * 0.42f, size);
+        }
+
         Awning(p, left, right, counterTop + 3.4f, 1.2f, a, b);
         Counter(p, left, right, counterTop, counterTop - 3.0f, Hex("#D8B07A"), Hex("#A8743F"), Hex("#7A5230"), false);
         using SKPaint cloth = Fill(a.WithAlpha(230));
@@ -167,5 +217,7 @@ public sealed class MarketMap : MapDesign
         float mid = (left + right) / 2;
         p.RoundRect(mid - 1.4f, counterTop - 2.6f, mid + 1.4f, counterTop - 1.8f, 0.15f, sign);
         p.Canvas.DrawRoundRect(new SKRect(mid - 1.4f, counterTop - 2.6f, mid + 1.4f, counterTop - 1.8f), 0.15f, 0.15f, signEdge);
+        p.Emoji(sells, mid - 0.75f, counterTop - 2.2f, 0.7f);
+        p.Emoji(sells, mid + 0.75f, counterTop - 2.2f, 0.7f, 0, true);
     }
 }
