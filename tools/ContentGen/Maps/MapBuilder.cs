@@ -221,7 +221,9 @@ public sealed class MapBuilder
             if (problem is null && design.Regions.Length > 0)
             {
                 float median = Crowd(design, hidden, layout, covers);
+                int whole = hidden.Count(o => VisibleShare(o, covers) >= WholeShare);
                 problem = median > MostMedianContrast ? $"{design.Name}: the median object contrasts {median:F2} times as much as its surroundings"
+                    : whole > MostWhole * hidden.Count ? $"{design.Name}: {whole} of {hidden.Count} objects lie whole in sight"
                     : Faint(design, hidden, layout, covers);
             }
 
@@ -275,6 +277,9 @@ public sealed class MapBuilder
     /// <summary>Contrast with its ring above which an object of a composed scene gets more props against it.</summary>
     public const float CrowdAbove = 1.0f;
     private const int CrowdRounds = 3;
+    /// <summary>Share of its picture past which an object lies whole in sight, and the most objects of a composed scene that may.</summary>
+    public const float WholeShare = 0.97f, MostWhole = 0.12f;
+
     /// <summary>Most contrast of the median object with its ring in a composed scene; the content checks hold 1.2.</summary>
     public const float MostMedianContrast = 1.15f;
 

@@ -87,7 +87,7 @@ public abstract class MapDesign
     public virtual Region[] Regions => [];
 
     /// <summary>Share of hidden objects that get a cover where the design has regions: most hide partly behind something.</summary>
-    public virtual float ComposedCoverShare => 0.85f;
+    public virtual float ComposedCoverShare => 0.95f;
 
     /// <summary>Centre of the 20 × 15 unit region the card preview shows; its x also centres the map's strip in the challenge picture.</summary>
     public virtual (float X, float Y) PreviewCentre => (0, 0);

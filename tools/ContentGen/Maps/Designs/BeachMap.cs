@@ -47,6 +47,27 @@ public sealed class BeachMap : MapDesign
         ["spiral-shell"] = ["ring"],
     };
 
+    public override string[] DriftingCovers => ["cloud", "water-wave"];
+
+    public override Region[] Regions =>
+    [
+        new(Place.Air, -12, 7.4f, 12, 18),                                   // the sky
+        new(Place.WaterSurface | Place.UnderWater, 6.0f, -8.5f, 10.4f, -6.7f, Round: true), // the tide pools
+        new(Place.WaterSurface | Place.UnderWater, 5.6f, -10.3f, 8.0f, -9.3f, Round: true),
+        new(Place.WaterSurface | Place.UnderWater, -12, 0.6f, 12, 7.4f),     // the sea
+        new(Place.Ground, -12, -18, 12, 0.6f),                               // the beach and the wet sand
+    ];
+
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["spiral-shell"] = ["rock"],
+        ["sunglasses"] = ["goggles"],
+        ["coconut"] = ["wood", "rock"],
+        ["thong-sandal"] = ["bikini", "shorts"],
+        ["kite"] = ["dove"],
+        ["ring-buoy"] = ["sailboat"],
+    };
+
     public override PropZone[] PropZones =>
     [
         new(new(-12, 9, 12, 18), ["cloud", "dove", "cloud"], 0.7f, 1.3f),
@@ -71,6 +92,8 @@ public sealed class BeachMap : MapDesign
         Random rnd = PaintRandom();
         Sky(p, 6, Hex("#4FB3E8"), Hex("#A9DDF5"), Hex("#E8F7FF"));
         Sun(p, 8.3f, 15.2f, 1.4f, Hex("#FFE066"), new SKColor(255, 240, 180, 170));
+        SunRays(p, 8.3f, 15.2f, 1.8f, 2.7f, 16, Hex("#F2B632"));
+        Flock(p, rnd, 60, -11.6f, 8.6f, 11.6f, 17.7f, Hex("#5A6B7A"));
         PuffCloud(p, -6.5f, 14.5f, 1.0f, new SKColor(255, 255, 255, 230));
         PuffCloud(p, 1.5f, 11.6f, 0.7f, new SKColor(255, 255, 255, 210));
         using (SKPaint gull = Stroke(Hex("#5A6B7A"), 0.07f))
@@ -113,6 +136,7 @@ public sealed class BeachMap : MapDesign
                 p.Ellipse(rnd.Range(-11, 11), rnd.Range(-17, -3), rnd.Range(1.5f, 3.5f), rnd.Range(0.3f, 0.6f), dune);
             }
         }
+        Ripples(p, rnd, 200, -12, -18, 12, -1.4f, Hex("#B48A48"));
         // Rocks with tide pools on the right.
         using (SKPaint pool = Fill(Hex("#7FD3E6")))
         {

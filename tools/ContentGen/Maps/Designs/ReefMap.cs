@@ -49,7 +49,11 @@ public sealed class ReefMap : MapDesign
         ["oyster"] = ["spiral-shell"],
     };
 
-    public override PropZone[] PropZones => [new(new(-12, -18, 12, 18), ["tropical-fish", "fish", "coral", "rock", "spiral-shell"], 0.7f, 1.3f)];
+    public override PropZone[] PropZones =>
+    [
+        new(new(-12, -0.5f, 12, 18), ["tropical-fish", "fish"], 0.7f, 1.3f),
+        new(new(-12, -18, 12, -0.5f), ["tropical-fish", "fish", "coral", "rock", "spiral-shell"], 0.7f, 1.3f),
+    ];
 
     public override TintZone[] Tints => [new(-11.5f, -14.4f, 11.5f, -6.6f, Hex("#BAD2EA"))]; // the deep water's blue
 
