@@ -60,11 +60,18 @@ public static class Places
         (G, 3.5f, "deciduous-tree evergreen-tree palm-tree"),
         (G, 3, "christmas-tree hut camping"),
         (G, 2.5f, "automobile tent tractor fountain"),
-        (G, 2, "bus-stop cow horse ladder polar-bear"),
+        (G, 2, "bus-stop cow horse polar-bear"),
+        (G | W, 2, "ladder"),
         (G, 1.6f, "deer snowman snowman-without-snow bicycle umbrella-on-ground"),
         (G, 1.4f, "postbox closed-mailbox-with-raised-flag goat ewe ram sheaf-of-rice shopping-cart chair skis sled"),
-        (G, 1.2f, "pig dog fox oil-drum kick-scooter umbrella closed-umbrella fire-extinguisher broom"),
-        (G, 1, "badger beaver raccoon black-cat penguin turkey rooster wood skateboard fire axe pick"),
+        (G | S, 1.2f, "oil-drum"),
+        (G, 1.2f, "pig dog fox kick-scooter umbrella closed-umbrella fire-extinguisher broom"),
+        (G, 1, "badger beaver raccoon black-cat penguin turkey rooster skateboard fire"),
+        (G | S, 1, "wood"),
+        (G | S | W, 1, "axe pick"),
+        (G | S | W, 0.8f, "hammer wrench screwdriver straight-ruler triangular-ruler paintbrush clamp carpentry-saw scissors magnet flashlight gear"),
+        (G | S | W, 0.5f, "link pencil"),
+        (G | S, 0.7f, "electric-plug test-tube"),
         (G, 0.8f, "chicken rabbit rabbit-face sunflower"),
         (G, 0.6f, "hedgehog chipmunk lizard tulip hibiscus blossom mushroom"),
         (G, 0.5f, "mouse snail baby-chick front-facing-baby-chick hatching-chick"),
@@ -123,17 +130,17 @@ public static class Places
         (G | S, 1.4f, "fishing-pole guitar"),
         (G | S, 1.2f, "violin toolbox shopping-bags backpack package watermelon telescope"),
         (G | S, 1, "birthday-cake teddy-bear pot-of-food globe-showing-europe-africa pineapple melon amphora balance-scale"),
-        (G | S, 0.5f, "coin sports-medal ring paperclip key old-key nut-and-bolt egg cherries chestnut garlic strawberry link bookmark battery pen pencil " +
+        (G | S, 0.5f, "coin sports-medal ring paperclip key old-key nut-and-bolt egg cherries chestnut garlic strawberry bookmark battery pen " +
             "fountain-pen chess-pawn cookie salt lemon tangerine grapes"),
         (G | S, 0.8f, "alarm-clock alembic bagel baguette-bread banana bell-pepper beverage-box bikini billed-cap blue-book bookmark-tabs books " +
-            "bowl-with-spoon broccoli butter candle canned-food carpentry-saw carrot chopsticks clamp closed-book coconut " +
-            "compass cooking croissant crown cucumber cup-with-straw cupcake custard ear-of-corn eggplant envelope flashlight fork-and-knife " +
-            "fork-and-knife-with-plate gear glass-of-milk glasses gloves goggles green-apple green-book green-salad hammer honey-pot hot-beverage " +
-            "hot-dog hot-pepper hourglass-done hourglass-not-done ice-cream ice-skate incoming-envelope jar kitchen-knife ledger light-bulb magnet " +
+            "bowl-with-spoon broccoli butter candle canned-food carrot chopsticks closed-book coconut " +
+            "compass cooking croissant crown cucumber cup-with-straw cupcake custard ear-of-corn eggplant envelope fork-and-knife " +
+            "fork-and-knife-with-plate glass-of-milk glasses gloves goggles green-apple green-book green-salad honey-pot hot-beverage " +
+            "hot-dog hot-pepper hourglass-done hourglass-not-done ice-cream ice-skate incoming-envelope jar kitchen-knife ledger light-bulb " +
             "magnifying-glass-tilted-left magnifying-glass-tilted-right mango memo newspaper notebook onion open-book orange-book " +
-            "page-facing-up page-with-curl paintbrush peach pear pie potato rolled-up-newspaper scarf scissors screwdriver scroll shorts " +
-            "socks soft-ice-cream sponge spoon stopwatch straight-ruler sunglasses t-shirt teacup-without-handle teapot thong-sandal tomato " +
-            "triangular-ruler volleyball water-pistol wrapped-gift wrench"),
+            "page-facing-up page-with-curl peach pear pie potato rolled-up-newspaper scarf scroll shorts " +
+            "socks soft-ice-cream sponge spoon stopwatch sunglasses t-shirt teacup-without-handle teapot thong-sandal tomato " +
+            " volleyball water-pistol wrapped-gift "),
     ];
 
     private static readonly Dictionary<string, (Place Places, float Size)> ByName = Build();

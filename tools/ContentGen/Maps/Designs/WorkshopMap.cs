@@ -49,6 +49,33 @@ public sealed class WorkshopMap : MapDesign
         ["nut-and-bolt"] = ["gear"],
     };
 
+    public override string[] DriftingCovers => ["link", "gear", "hook"];
+
+    public override Region[] Regions =>
+    [
+        new(Place.None, -8.3f, 15.3f, -4.1f, 17.5f),       // the window
+        new(Place.Wall, 1.0f, 6.8f, 11.2f, 16.6f),         // the pegboard
+        new(Place.Surface, -11.2f, 13.1f, -1.2f, 14.05f),  // the shelves
+        new(Place.Surface, -11.2f, 9.1f, -1.2f, 10.05f),
+        new(Place.Surface, -12, 0.7f, 12, 1.5f),           // the workbench
+        new(Place.None, -9.8f, -4.6f, -7.6f, -0.8f),       // its drawers
+        new(Place.None, -12, -0.1f, 12, 0.7f),             // its edge
+        new(Place.Surface, -10.2f, -4.2f, 10.2f, -3.4f),   // its bottom shelf
+        new(Place.Ground, -12, -18, 12, -5.9f),            // the floorboards
+        new(Place.Wall, -12, -5.9f, 12, 18),               // the plank wall
+    ];
+
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["hammer"] = ["axe"],
+        ["wrench"] = ["link", "gear"],
+        ["screwdriver"] = ["carpentry-saw"],
+        ["pencil"] = ["candle"],
+        ["paintbrush"] = ["broom"],
+        ["flashlight"] = ["battery"],
+        ["clamp"] = ["link"],
+    };
+
     public override PropZone[] PropZones =>
     [
         new(new(-12, 2, 12, 18), ["link", "gear", "spiral-calendar", "framed-picture"], 0.6f, 1.0f),
@@ -77,7 +104,7 @@ public sealed class WorkshopMap : MapDesign
             p.Rect(Left, -6, Right, Top, wall);
         }
 
-        using (SKPaint seam = Stroke(Hex("#7E5230"), 0.07f))
+        using (SKPaint seam = Stroke(Hex("#633E20"), 0.07f))
         {
             for (float x = Left + 1.3f; x < Right; x += 1.3f)
             {
@@ -170,7 +197,7 @@ public sealed class WorkshopMap : MapDesign
         using (SKPaint drawerEdge = Stroke(Hex("#5E3A1A"), 0.07f))
         using (SKPaint handle = Fill(Hex("#D9D9D9")))
         {
-            foreach (float x in new[] { -9.8f, -7.4f })
+            foreach (float x in new[] { -9.8f })
             {
                 for (float y = -0.8f; y > -3.6f; y -= 1.2f)
                 {
