@@ -46,6 +46,57 @@ public sealed class ForestMap : MapDesign
         ["mushroom"] = ["red-apple"],
     };
 
+    public override string[] DriftingCovers => ["leaf-fluttering-in-wind", "fallen-leaf"];
+
+    public override Region[] Regions =>
+    [
+        .. Stones.Select(s => new Region(Place.Ground, s.X - 0.45f, s.Y - 0.8f, s.X + 0.45f, s.Y - 0.1f)), // stepping stones
+        new(Place.Air | Place.Ground, -10.2f, -4.0f, -8.6f, -2.4f), // the web between two stalks, over the floor
+        new(Place.Surface, 1.8f, 8.2f, 3.4f, 8.9f),    // the branch with the nest
+        .. StreamRegions(),
+        new(Place.Air, -12, 6.3f, 12, 18),             // among the trees and in the sky
+        new(Place.Ground, -12, -18, 12, 6.3f),         // the forest floor
+    ];
+
+    private static readonly (float X, float Y)[] Stones = [(-7.0f, -10.8f), (-4.8f, -10.2f), (-2.6f, -9.7f), (5.4f, -4.6f), (6.6f, -1.0f)];
+
+    /// <summary>The stream as a chain of discs between its banks, from the back right to the front left.</summary>
+    private static IEnumerable<Region> StreamRegions()
+    {
+        static (float X, float Y) Bezier((float X, float Y) a, (float X, float Y) b, (float X, float Y) c, (float X, float Y) d, float t)
+        {
+            float u = 1 - t;
+            return (u * u * u * a.X + 3 * u * u * t * b.X + 3 * u * t * t * c.X + t * t * t * d.X,
+                u * u * u * a.Y + 3 * u * u * t * b.Y + 3 * u * t * t * c.Y + t * t * t * d.Y);
+        }
+
+        var banks = new (Func<float, (float X, float Y)> Near, Func<float, (float X, float Y)> Far)[]
+        {
+            (t => Bezier((6.5f, 3.8f), (4.0f, 0), (9.0f, -3), (3.0f, -6.5f), t), t => Bezier((7.6f, 3.8f), (6.0f, 0), (11.0f, -3), (5.6f, -7.0f), t)),
+            (t => Bezier((3.0f, -6.5f), (-1.0f, -9.0f), (-6.0f, -8.6f), (-12.5f, -10.0f), t), t => Bezier((5.6f, -7.0f), (1.0f, -11.0f), (-5.0f, -11.6f), (-12.5f, -12.6f), t)),
+        };
+        foreach ((Func<float, (float X, float Y)> near, Func<float, (float X, float Y)> far) in banks)
+        {
+            for (int i = 0; i <= 24; i++)
+            {
+                (float ax, float ay) = near(i / 24f);
+                (float bx, float by) = far(i / 24f);
+                float cx = (ax + bx) / 2, cy = (ay + by) / 2, r = MathF.Sqrt((ax - bx) * (ax - bx) + (ay - by) * (ay - by)) / 2;
+                yield return new Region(Place.WaterSurface, cx - r, cy - r, cx + r, cy + r, Round: true);
+            }
+        }
+    }
+
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["mushroom"] = ["brown-mushroom"],
+        ["chestnut"] = ["brown-mushroom", "rock"],
+        ["hedgehog"] = ["brown-mushroom", "wood"],
+        ["fox"] = ["fallen-leaf"],
+        ["feather"] = ["leaf-fluttering-in-wind"],
+        ["backpack"] = ["wood"],
+    };
+
     public override PropZone[] PropZones =>
     [
         new(new(-12, 11.5f, 12, 18), ["leaf-fluttering-in-wind", "fallen-leaf", "leaf-fluttering-in-wind", "bird"], 0.6f, 1.1f),
@@ -109,7 +160,7 @@ public sealed class ForestMap : MapDesign
             p.Canvas.DrawPath(shape, water);
         }
         Ripples(p, rnd, 12, -8, -11, 6, -6.5f, new SKColor(255, 255, 255, 110));
-        foreach ((float x, float y) in new[] { (-7.0f, -10.8f), (-4.8f, -10.2f), (-2.6f, -9.7f), (5.4f, -4.6f), (6.6f, -1.0f) })
+        foreach ((float x, float y) in Stones)
         {
             p.Emoji("rock", x, y, 0.9f);
         }
@@ -146,6 +197,8 @@ public sealed class ForestMap : MapDesign
         Scatter(p, rnd, ["herb", "seedling", "shamrock", "leaf-fluttering-in-wind"], 46, -11.5f, -17.5f, 11.5f, 5, 0.7f, 1.3f, InStream);
         Scatter(p, rnd, ["fallen-leaf", "fallen-leaf", "brown-mushroom", "rock"], 40, -11.5f, -17.5f, 11.5f, 5, 0.4f, 0.75f, InStream, 180);
         GrassTufts(p, rnd, 120, -12, -18, 12, 5, Hex("#3C6B2A"), InStream);
+        GrassTufts(p, rnd, 480, -12, -18, 12, 5.6f, Hex("#1A3510"), InStream);
+        Flock(p, rnd, 50, -11.6f, 12.0f, 11.6f, 17.7f, Hex("#4E6A58"));
     }
 
     private static bool InStream(float x, float y)
@@ -157,11 +210,19 @@ public sealed class ForestMap : MapDesign
     private static void PineRow(Painter p, Random rnd, float baseY, float height, SKColor color, int count)
     {
         using SKPaint paint = Fill(color);
+        // Each pine's edge and a few boughs in a darker shade, so the far rows hold detail of their own.
+        using SKPaint shade = Stroke(new SKColor((byte)(color.Red * 0.62f), (byte)(color.Green * 0.62f), (byte)(color.Blue * 0.62f)), 0.06f);
         for (int i = 0; i < count; i++)
         {
             float x = Left - 0.5f + i * (25f / count) + rnd.Range(-0.4f, 0.4f);
             float h = height * rnd.Range(0.75f, 1.15f), w = h * 0.32f;
             p.Polygon(paint, (x - w, baseY), (x + w, baseY), (x, baseY + h));
+            p.Line(x - w, baseY, x, baseY + h, shade);
+            p.Line(x, baseY + h, x + w, baseY, shade);
+            for (float t = 0.25f; t < 0.9f; t += 0.22f)
+            {
+                p.Line(x - w * (1 - t) * 0.8f, baseY + h * t, x + w * (1 - t) * 0.8f, baseY + h * t - 0.15f, shade);
+            }
         }
         p.Rect(Left, baseY - 3, Right, baseY + 0.05f, paint);
     }
