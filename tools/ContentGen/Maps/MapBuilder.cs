@@ -67,7 +67,7 @@ public sealed class MapBuilder
     public const int ClutterPerObject = 5;
 
     /// <summary>Seeds a design may take, one after another, for a scene that passes every check.</summary>
-    private const int Attempts = 12;
+    private const int Attempts = 24;
     /// <summary>Least share of a covered object's opaque pixels its covers hide, for it to count as partly covered.</summary>
     public const float CoveredShare = 0.08f;
     /// <summary>The least object of a kind is sized at this share of the kind's size (more for a thin kind), the largest at twice the least.</summary>
@@ -220,7 +220,7 @@ public sealed class MapBuilder
             string? problem = layout.Fill(hidden, covers);
             if (problem is null && design.Regions.Length > 0)
             {
-                float median = Crowd(design, hidden, layout, covers);
+                float median = Crowd(design, objects, layout, covers, random);
                 int whole = hidden.Count(o => VisibleShare(o, covers) >= WholeShare);
                 problem = median > MostMedianContrast ? $"{design.Name}: the median object contrasts {median:F2} times as much as its surroundings"
                     : whole > MostWhole * hidden.Count ? $"{design.Name}: {whole} of {hidden.Count} objects lie whole in sight"
@@ -277,18 +277,21 @@ public sealed class MapBuilder
     /// <summary>Contrast with its ring above which an object of a composed scene gets more props against it.</summary>
     public const float CrowdAbove = 1.0f;
     private const int CrowdRounds = 3;
+    /// <summary>Share in sight above which a loud object of a composed scene gets another cover in front.</summary>
+    private const float CrowdCoverAbove = 0.6f;
     /// <summary>Share of its picture past which an object lies whole in sight, and the most objects of a composed scene that may.</summary>
     public const float WholeShare = 0.97f, MostWhole = 0.12f;
 
     /// <summary>Most contrast of the median object with its ring in a composed scene; the content checks hold 1.2.</summary>
-    public const float MostMedianContrast = 1.15f;
+    public const float MostMedianContrast = 1.18f;
 
     /// <summary>
     /// Draws the composed scene at the default view's scale and lays more props against every object that stands out
     /// of its surroundings, a few rounds, so objects sit among things rather than on bare ground.
     /// </summary>
-    private float Crowd(MapDesign design, List<Placement> hidden, PropLayout layout, List<Placement> covers)
+    private float Crowd(MapDesign design, List<PlacedObject> objects, PropLayout layout, List<Placement> covers, Random random)
     {
+        List<Placement> hidden = [.. objects.Select(o => o.Placement)];
         var decorations = design.Decorations.Select(d => new Placement(d.Emoji, d.X1, d.Y1, d.Size, 0, FlipFor(d))).ToList();
         var done = new HashSet<int>();
         for (int round = 0; ; round++)
@@ -298,6 +301,15 @@ public sealed class MapBuilder
                 (int)(2 * MapDesign.HalfHeight * Camouflage.PixelsPerUnit), Camouflage.PixelsPerUnit, -MapDesign.HalfWidth, MapDesign.HalfHeight,
                 decorations, hidden, covers, null);
             float[] contrasts = Camouflage.Contrasts(picture, hidden, (o, wx, wy) => !Covered(wx, wy, covers.Where(c => Near(c, o)).ToList()), _sprites);
+            // Objects still whole in sight get another try at something in front, loud or not.
+            foreach (int i in Enumerable.Range(0, hidden.Count).Where(i => VisibleShare(hidden[i], covers) >= WholeShare))
+            {
+                if (!(design.MapType == 0 && design.Id == 0 && i == 0))
+                {
+                    TryCover(design, objects, i, covers, random);
+                }
+            }
+
             var loud = Enumerable.Range(0, hidden.Count).Where(i => contrasts[i] > CrowdAbove && !done.Contains(i)).ToList();
             float[] sorted = [.. contrasts.Order()];
             Console.WriteLine($"  round {round}: median contrast {sorted[sorted.Length / 2]:F2}, {loud.Count} objects above {CrowdAbove}");
@@ -308,6 +320,13 @@ public sealed class MapBuilder
 
             foreach (int i in loud)
             {
+                // Something more in front of an object that still shows most of itself.
+                bool tutorial = design.MapType == 0 && design.Id == 0 && i == 0;
+                if (!tutorial && VisibleShare(hidden[i], covers) > CrowdCoverAbove)
+                {
+                    TryCover(design, objects, i, covers, random);
+                }
+
                 // Another prop only while the object still stands out of the painting under it, so it can be found by eye.
                 float before;
                 using (SKBitmap under = Underneath(design, backdrop, hidden[i]))
@@ -574,56 +593,67 @@ public sealed class MapBuilder
                 continue; // the tutorial's first object stays in the open
             }
 
-            // On the ground a cover stands at the object's foot; in open air or water only what drifts there can pass in front.
-            bool grounded = objects[index].MayCover;
-            string[] pool = grounded ? design.Covers : design.DriftingCovers;
-            if (pool.Length == 0)
+            TryCover(design, objects, index, covers, random);
+        }
+        return covers;
+    }
+
+    /// <summary>
+    /// Stands a cover in front of one object, of the design's covers (what drifts, in open air or water), leaving what
+    /// shows of every object it reaches wide enough to tap and well outlined; whether one stood.
+    /// </summary>
+    private bool TryCover(MapDesign design, List<PlacedObject> objects, int index, List<Placement> covers, Random random)
+    {
+        bool composed = design.Regions.Length > 0;
+        // On the ground a cover stands at the object's foot; in open air or water only what drifts there can pass in front.
+        bool grounded = objects[index].MayCover;
+        string[] pool = grounded ? design.Covers : design.DriftingCovers;
+        if (pool.Length == 0)
+        {
+            return false;
+        }
+
+        Placement target = objects[index].Placement;
+        if (composed)
+        {
+            // In a composed scene what stands in front wears the object's colours, so what shows of it runs into its cover.
+            float[] colours = EmojiColours.Of(_emoji, target.Emoji);
+            pool = [.. pool.OrderBy(e => EmojiColours.MeanDistance(EmojiColours.Of(_emoji, e), colours)).ThenBy(e => e, StringComparer.Ordinal).Take(2)];
+        }
+
+        for (int attempt = 0; attempt < (composed ? 32 : 16); attempt++)
+        {
+            string emoji = pool[random.Next(pool.Length)];
+            float size = target.Size * (0.9f + 0.5f * (float)random.NextDouble());
+            // Stands on the same ground as the object, a little in front and to one side, so it hides
+            // the object's foot the way a jar on a shelf or a bush on a lawn would; in a composed scene
+            // further over it, so most of an object hides behind what stands in front.
+            float side = (random.Next(2) == 0 ? -1 : 1) * (target.Size + size)
+                * (composed ? 0.08f + 0.3f * (float)random.NextDouble() : 0.2f + 0.3f * (float)random.NextDouble());
+            float foot = target.Y - target.Size / 2 - size * 0.12f * (float)random.NextDouble();
+            float y = grounded ? foot + size * 0.45f : target.Y + target.Size * (float)(random.NextDouble() - 0.5) * 0.6f;
+            var cover = new Placement(emoji, target.X + side, y,
+                size, (float)Math.Round((random.NextDouble() * 2 - 1) * 8), random.Next(2) == 0);
+            if (!Inside(cover) || (composed && Places.Where(design.Regions, cover.Emoji, cover.X, cover.Y, cover.Size) == Place.None))
             {
                 continue;
             }
 
-            Placement target = objects[index].Placement;
-            if (composed)
+            covers.Add(cover);
+            float share = VisibleShare(target, covers);
+            bool othersFine = objects.All(o => VisibleShare(o.Placement, covers) >= (composed ? MinComposedShare : MinVisibleShare));
+            // Every object the cover reaches must keep an outline that still hugs its picture.
+            bool outlinesFine = othersFine && objects.Where(o => Near(o.Placement, cover))
+                .All(o => TryOutline(o.Placement, covers) is var t && t.Fill >= MinOutlineFill && t.Reach >= MinOutlineReach
+                    && VisibleThickness(o.Placement, covers) >= NeededThickness(o.Placement));
+            if (share <= (composed ? MostComposedShare : 0.88f) && outlinesFine)
             {
-                // In a composed scene what stands in front wears the object's colours, so what shows of it runs into its cover.
-                float[] colours = EmojiColours.Of(_emoji, target.Emoji);
-                pool = [.. pool.OrderBy(e => EmojiColours.MeanDistance(EmojiColours.Of(_emoji, e), colours)).ThenBy(e => e, StringComparer.Ordinal).Take(2)];
+                return true;
             }
 
-            for (int attempt = 0; attempt < (composed ? 32 : 16); attempt++)
-            {
-                string emoji = pool[random.Next(pool.Length)];
-                float size = target.Size * (0.9f + 0.5f * (float)random.NextDouble());
-                // Stands on the same ground as the object, a little in front and to one side, so it hides
-                // the object's foot the way a jar on a shelf or a bush on a lawn would; in a composed scene
-                // further over it, so most of an object hides behind what stands in front.
-                float side = (random.Next(2) == 0 ? -1 : 1) * (target.Size + size)
-                    * (composed ? 0.08f + 0.3f * (float)random.NextDouble() : 0.2f + 0.3f * (float)random.NextDouble());
-                float foot = target.Y - target.Size / 2 - size * 0.12f * (float)random.NextDouble();
-                float y = grounded ? foot + size * 0.45f : target.Y + target.Size * (float)(random.NextDouble() - 0.5) * 0.6f;
-                var cover = new Placement(emoji, target.X + side, y,
-                    size, (float)Math.Round((random.NextDouble() * 2 - 1) * 8), random.Next(2) == 0);
-                if (!Inside(cover) || (composed && Places.Where(design.Regions, cover.Emoji, cover.X, cover.Y, cover.Size) == Place.None))
-                {
-                    continue;
-                }
-
-                covers.Add(cover);
-                float share = VisibleShare(target, covers);
-                bool othersFine = objects.All(o => VisibleShare(o.Placement, covers) >= (composed ? MinComposedShare : MinVisibleShare));
-                // Every object the cover reaches must keep an outline that still hugs its picture.
-                bool outlinesFine = othersFine && objects.Where(o => Near(o.Placement, cover))
-                    .All(o => TryOutline(o.Placement, covers) is var t && t.Fill >= MinOutlineFill && t.Reach >= MinOutlineReach
-                        && VisibleThickness(o.Placement, covers) >= NeededThickness(o.Placement));
-                if (share <= (composed ? MostComposedShare : 0.88f) && outlinesFine)
-                {
-                    break;
-                }
-
-                covers.RemoveAt(covers.Count - 1);
-            }
+            covers.RemoveAt(covers.Count - 1);
         }
-        return covers;
+        return false;
     }
 
     /// <summary>Row of background tiles a point lies in, 0 at the top.</summary>
