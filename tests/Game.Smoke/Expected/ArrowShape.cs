@@ -15,6 +15,9 @@ public static class ArrowShape
     // How far a screen pixel must lie from what is under the arrow to be the arrow's.
     private const float Contrast = 0.15f;
 
+    // Of the points under the arrow, at most one in this many may be unsettled in the reference.
+    private const int UnsettledShare = 10;
+
     // Share of the arrow's length whose width each end is measured over.
     private const float EndBand = 0.08f;
 
@@ -44,8 +47,9 @@ public static class ArrowShape
             }
         }
 
-        // What lies under the arrow must be known nearly everywhere, or a part of its shape goes unseen.
-        if (points.Count < 30 || untold > looked / 20)
+        // What lies under the arrow must be known nearly everywhere, or a part of its shape goes unseen; a map's fine
+        // detail (grass, grain, ripples) leaves a few more of the points under it unsettled at the default zoom.
+        if (points.Count < 30 || untold > looked / UnsettledShare)
         {
             return Finding.Fail($"the arrow is drawn at only {points.Count} points, and {untold} of {looked} under it cannot be told");
         }
