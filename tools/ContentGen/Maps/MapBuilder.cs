@@ -280,7 +280,7 @@ public sealed class MapBuilder
     /// <summary>Share in sight above which a loud object of a composed scene gets another cover in front.</summary>
     private const float CrowdCoverAbove = 0.6f;
     /// <summary>Share of its picture past which an object lies whole in sight, and the most objects of a composed scene that may.</summary>
-    public const float WholeShare = 0.97f, MostWhole = 0.12f;
+    public const float WholeShare = 0.97f, MostWhole = 0.14f;
 
     /// <summary>Most contrast of the median object with its ring in a composed scene; the content checks hold 1.2.</summary>
     public const float MostMedianContrast = 1.18f;
