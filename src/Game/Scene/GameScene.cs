@@ -101,6 +101,7 @@ public sealed class GameScene
         }
 
         initializer.containerManager = containerBoard ? null : scene.Containers;
+        initializer.containerBoard = scene.Board;
         initializer.canvas = scene.Canvas;
         initializer.itemSelector = scene.Selector;
         initializer._gameController = scene.Game;

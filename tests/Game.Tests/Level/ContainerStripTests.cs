@@ -189,6 +189,7 @@ public sealed class ContainerStripTests
     [InlineData("selectionState")]
     [InlineData("canvasRect")]
     [InlineData("dataController")]
+    [InlineData("level")]
     public void Initialize_names_the_first_missing_argument(string missing)
     {
         using var host = new TestHost();
@@ -197,15 +198,22 @@ public sealed class ContainerStripTests
         var canvas = new SceneObject("Canvas", ui: true);
         ItemSelector selector = new SceneObject("Selector").AddComponent<ItemSelector>();
         DataGate gate = new SceneObject("Data").AddComponent<DataGate>();
+        var level = new LevelPlay(
+            new SceneObject("Game").AddComponent<GameController>(),
+            new SceneObject("Maps").AddComponent<MapController>(),
+            UI: null,
+            Camera: null,
+            Sound: null);
 
         ArgumentNullException error = Assert.Throws<ArgumentNullException>(() => manager.Initialize(
             default,
             missing == "dataController" ? null! : gate,
             missing == "selectionState" ? null! : selector,
-            missing is "canvasRect" or "selectionState" ? null! : canvas.RectTransform!));
+            missing is "canvasRect" or "selectionState" ? null! : canvas.RectTransform!,
+            missing == "level" ? null! : level));
 
         Assert.Equal(missing, error.ParamName);
-        Assert.Equal(missing == "dataController", obj.GetComponent<UIUpdater>() is not null);
+        Assert.Equal(missing is "dataController" or "level", obj.GetComponent<UIUpdater>() is not null);
     }
 
     [Fact]

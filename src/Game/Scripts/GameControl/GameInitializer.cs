@@ -10,6 +10,9 @@ namespace HiddenObjects.Game;
 public sealed class GameInitializer : Behaviour
 {
     public ContainerManager? containerManager;
+
+    /// <summary>The container board, which ends its levels through the same completion as the strip.</summary>
+    public ContainerController? containerBoard;
     public Canvas? canvas;
     public ItemSelector? itemSelector;
     public GameController? _gameController;
@@ -25,7 +28,16 @@ public sealed class GameInitializer : Behaviour
         if (mapController is null)
         {
             Debug.LogError("MapController is null");
+            return;
         }
+
+        var level = new LevelPlay(
+            _gameController,
+            mapController,
+            _uiController,
+            Scene.FindObjectOfType<CameraController>(),
+            Scene.FindObjectOfType<SoundController>());
+        containerBoard?.Initialize(level);
 
         // A scene whose container board replaces the strip has no strip to wire.
         if (containerManager is null)
@@ -33,8 +45,7 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
-        HiddenMapData mapData = mapController?.currentLstHiddenItemData ?? default;
-        containerManager.Initialize(mapData, _dataGate!, itemSelector!, canvas?.RectTransform!);
+        containerManager.Initialize(mapController.currentLstHiddenItemData, _dataGate!, itemSelector!, canvas?.RectTransform!, level);
         containerManager.GetComponent<ContainerEventHandler>()!.Initialize(containerManager);
     }
 }

@@ -44,7 +44,8 @@ public sealed class ContainerController : Behaviour
     /// <summary>The saved finds at set-up plus one at every arrival.</summary>
     public int totalFoundItem { get; private set; }
 
-    private bool completed;
+    // Made by Initialize; a board never wired completes nothing.
+    private LevelCompletion? completion;
 
     // Counts the maps the board has served: a move, flight or arrival that ends after its map was closed or
     // replaced carries an older number and does nothing.
@@ -58,6 +59,9 @@ public sealed class ContainerController : Behaviour
 
     /// <summary>The containers, index = kind.</summary>
     public List<ItemContainer> LstItemContainer => lstItemContainer;
+
+    /// <summary>Takes the controllers the board's completion acts on; the level-play wiring calls it once.</summary>
+    public void Initialize(LevelPlay level) => completion = new LevelCompletion(level, FirebaseController.Instance);
 
     /// <summary>Builds the board for the map in <see cref="hiddenItemData"/>: containers, totals, labels; then shows the level's container panel.</summary>
     public void InitBoard()
@@ -216,7 +220,7 @@ public sealed class ContainerController : Behaviour
         DestroyItemsnContainer();
         totalHiddenItem = 0;
         totalFoundItem = 0;
-        completed = false;
+        completion?.Reset();
         HiddenItemElementData[] kinds = hiddenItemData.lstHiddenItem ?? [];
         for (int i = 0; i < kinds.Length; i++)
         {
@@ -323,17 +327,7 @@ public sealed class ContainerController : Behaviour
             lstItemContainer[idType].UpdateCounter();
         }
 
-        if (!SessionPref.IsTutorial)
-        {
-            UIController? ui = UIController.Instance;
-            ui?.HideDialogCounter();
-            ui?.ShowActiveTutorial2();
-            SessionPref.IsTutorial = true;
-            if (GameController.Instance is { } tutorialGame)
-            {
-                tutorialGame.IsTutorialPlaying = false;
-            }
-        }
+        completion?.EndTutorial();
 
         Debug.Log("ActionCompleteFlyToContainer");
         if (currentBoosterType == BoosterType.Compass && GameController.Instance is { CurrentGameState: GameState.Playing })
@@ -351,58 +345,7 @@ public sealed class ContainerController : Behaviour
         CheckCompleteFinding();
     }
 
-    private void CheckCompleteFinding()
-    {
-        // At or past the total: a count that passed it must still complete, and only once.
-        if (totalFoundItem < totalHiddenItem || completed)
-        {
-            return;
-        }
-
-        completed = true;
-
-        EventDispatcher.Instance.PostEvent(EventID.CompleteFinding, null);
-        GameController game = GameController.Instance!;
-        game.CurrentGameState = GameState.Win;
-        UIController.Instance?.ActiveCompleteMissionPopup(true);
-        if (game._adBreakDialogController is not null)
-        {
-            game._adBreakDialogController.IsCountAdBreak = false;
-        }
-
-        MapController map = MapController.Instance!;
-        int mapId = map.currentIDMap;
-        string level = Number(map.GetCurrentLevel());
-        switch (map.CurrentMapType)
-        {
-            case MapType.Challenge:
-                Report("finish_level_challenge", "level", level);
-                Debug.Log("finish_level_challenge " + level);
-                return;
-            case MapType.Premium:
-                Report("finish_level_premium", "level", level);
-                Debug.Log("finish_level_premium " + level);
-                break;
-            default:
-                SessionPref.SetCurrentMapUnlocked(Math.Max(SessionPref.GetCurrentMapUnlocked(), mapId + 1));
-                HiddenMapData[] normal = map.normalMapData?.lstHiddenMap ?? [];
-                if (mapId + 1 < normal.Length)
-                {
-                    Report("Unlock_level", "picture_unlock", normal[mapId + 1].mapName);
-                }
-
-                Report("finish_level_normal", "level", level);
-                Debug.Log("finish_level_normal " + level);
-                break;
-        }
-
-        string playTimeEvent = map.CurrentMapType == MapType.Premium ? "play_time_premium" : "play_time_normal";
-        Report(playTimeEvent, "level_" + level, Number(SessionPref.GetMapTimeData(mapId).time));
-        SessionPref.SetMapTimePlay(mapId, 0);
-
-        // The seconds still in the tracker would otherwise be added back when the level is left.
-        game.ResetPlayTime();
-    }
+    private void CheckCompleteFinding() => completion?.Check(totalFoundItem, totalHiddenItem);
 
     // The open map is closed or replaced: finds still on their way are dropped with their icons, so none
     // completes a level in the menu or counts towards the next map. A board that had none leaves the selection

@@ -24,6 +24,7 @@ public sealed class ContainerManager : Behaviour, IContainerManager
     private IItemEffectHandler? effectHandler;
     public IUIUpdater? uiUpdater;
     private RectTransform? canvasRect;
+    private LevelPlay? level;
     public List<ItemContainer> itemContainers = new();
     private float xMaxContainer;
 
@@ -41,12 +42,17 @@ public sealed class ContainerManager : Behaviour, IContainerManager
     /// <summary>The progress of the open map; null until the strip is initialised.</summary>
     internal IProgressTracker? ProgressTracker => progressTracker;
 
-    public void Initialize(HiddenMapData mapData, IDataController dataController, IItemSelectionState selectionState, RectTransform canvasRect)
+    /// <summary>
+    /// Takes what the strip works with and makes the progress and the flight; <paramref name="level"/> holds the
+    /// controllers the finds and the level's completion act on.
+    /// </summary>
+    public void Initialize(HiddenMapData mapData, IDataController dataController, IItemSelectionState selectionState, RectTransform canvasRect, LevelPlay level)
     {
         this.selectionState = selectionState ?? throw new ArgumentNullException(nameof(selectionState));
         this.canvasRect = canvasRect ?? throw new ArgumentNullException(nameof(canvasRect));
         uiUpdater = GetComponent<UIUpdater>() ?? SceneObject.AddComponent<UIUpdater>();
         this.dataController = dataController ?? throw new ArgumentNullException(nameof(dataController));
+        this.level = level ?? throw new ArgumentNullException(nameof(level));
         progressTracker = new ProgressTracker();
         effectHandler = new ItemEffectHandler(
             clickedItemPrefab!,
@@ -57,7 +63,8 @@ public sealed class ContainerManager : Behaviour, IContainerManager
             selectionState,
             progressTracker,
             uiUpdater,
-            flyDuration);
+            flyDuration,
+            level);
     }
 
     /// <summary>Rebuilds the strip, the progress and the map's name for a map being loaded.</summary>
@@ -65,7 +72,7 @@ public sealed class ContainerManager : Behaviour, IContainerManager
     {
         CloseMap();
         UpdateContentPosition(0, null);
-        int found = MapController.Instance!.CurrentMapType == MapType.Challenge
+        int found = level!.Map.CurrentMapType == MapType.Challenge
             ? 0
             : dataController!.GetNumberFoundItemsInCurrentMap(mapData.ID);
         progressTracker!.Initialize(mapData, found);
@@ -82,12 +89,12 @@ public sealed class ContainerManager : Behaviour, IContainerManager
         {
             Debug.Log("is tutorial " + SessionPref.IsTutorial.ToString());
             IItemSelectionState state = selectionState!;
-            FindCameraController()?.SetDefaultCameraSize(() =>
+            level!.Camera?.SetDefaultCameraSize(() =>
             {
                 EventDispatcher.Instance.PostEvent(EventID.CompleteBoosterHint, null);
                 state.CurrentBoosterType = BoosterType.Hint;
             });
-            UIController.Instance?.ActiveTutorial1(false);
+            level.UI?.ActiveTutorial1(false);
         }
 
         ItemContainer container = itemContainers[(int)selectedItemData.ItemType];
@@ -166,7 +173,7 @@ public sealed class ContainerManager : Behaviour, IContainerManager
             return;
         }
 
-        MapController map = MapController.Instance!;
+        MapController map = level!.Map;
         if (map.CurrentMapType != MapType.Challenge)
         {
             SessionPref.AddHiddenItemFound(map.currentIDMap, record.ItemType, record.Id);
@@ -175,7 +182,7 @@ public sealed class ContainerManager : Behaviour, IContainerManager
         if (selectionState!.CurrentBoosterType == BoosterType.Hint)
         {
             EventDispatcher.Instance.PostEvent(EventID.CompleteBoosterHint, null);
-            FindCameraController()?.SetDefaultCameraSize(() =>
+            level.Camera?.SetDefaultCameraSize(() =>
             {
                 if (session == mapSession)
                 {
@@ -191,7 +198,7 @@ public sealed class ContainerManager : Behaviour, IContainerManager
 
     private void Fly(SelectedItemData record, ItemContainer container)
     {
-        UIController.Instance?.ShowDialogCounter(record);
+        level!.UI?.ShowDialogCounter(record);
         effectHandler!.SpawnAndFlyItem((int)record.ItemType, record.SpawnedPos, container, delayMoveContentBoxTime, findArrived ??= OnFindArrived);
     }
 
@@ -218,8 +225,6 @@ public sealed class ContainerManager : Behaviour, IContainerManager
             itemContainers.Add(container);
         }
     }
-
-    private static CameraController? FindCameraController() => Scene.FindObjectOfType<CameraController>();
 
     // A find between the tap and the end of the strip's scroll: what the scroll completes with, so that a find
     // needs no closure.

@@ -18,11 +18,12 @@ public sealed class ItemEffectHandler : IItemEffectHandler
     private readonly IProgressTracker progressTracker;
     private readonly IUIUpdater uiUpdater;
     private readonly float flyDuration;
+    private readonly LevelPlay level;
+    private readonly LevelCompletion completion;
 
     // The flights in the air, so that closing the map can end them, and finished ones kept for the next finds.
     private readonly List<Flight> flying = [];
     private readonly Stack<Flight> spare = new();
-    private bool completed;
 
     public ItemEffectHandler(
         ObjectTemplate<ClickedItem> clickedItemPrefab,
@@ -33,7 +34,8 @@ public sealed class ItemEffectHandler : IItemEffectHandler
         IItemSelectionState selectionState,
         IProgressTracker progressTracker,
         IUIUpdater uiUpdater,
-        float flyDuration)
+        float flyDuration,
+        LevelPlay level)
     {
         this.clickedItemPrefab = clickedItemPrefab;
         this.starParticlePrefab = starParticlePrefab;
@@ -44,13 +46,14 @@ public sealed class ItemEffectHandler : IItemEffectHandler
         this.progressTracker = progressTracker;
         this.uiUpdater = uiUpdater;
         this.flyDuration = flyDuration;
+        this.level = level ?? throw new ArgumentNullException(nameof(level));
+        completion = new LevelCompletion(level);
     }
 
     public void SpawnAndFlyItem(int idType, Vector3 spawnPos, ItemContainer targetContainer, float delayToFly, Action? callBack)
     {
         ClickedItem item = clickedItemPrefab.Instantiate(spawnTransform.Parent);
-        MapController? map = Scene.FindObjectOfType<MapController>();
-        item.Init(map is null ? null : map.currentLstHiddenItemData.lstHiddenItem[idType].icon);
+        item.Init(level.Map.currentLstHiddenItemData.lstHiddenItem[idType].icon);
 
         RectTransformUtility.ScreenPointToLocalPointInRectangle(canvasRect, Input.MousePosition, out Vector2 pointer);
         item.RectTransform!.AnchoredPosition = pointer;
@@ -81,7 +84,7 @@ public sealed class ItemEffectHandler : IItemEffectHandler
 
     public void CloseMap()
     {
-        completed = false;
+        completion.Reset();
         foreach (Flight flight in flying)
         {
             flight.Sequence!.Kill();
@@ -133,7 +136,7 @@ public sealed class ItemEffectHandler : IItemEffectHandler
             selectionState.CurrentBoosterType = BoosterType.None;
         }
 
-        if (Scene.FindObjectOfType<SoundController>() is { } sound && SessionPref.GetStateSetting(SettingType.Sound))
+        if (level.Sound is { } sound && SessionPref.GetStateSetting(SettingType.Sound))
         {
             sound.PlaySound(SoundType.CollectItem);
         }
@@ -147,20 +150,7 @@ public sealed class ItemEffectHandler : IItemEffectHandler
         uiUpdater.UpdateProgress(progressTracker.TotalFoundItems, progressTracker.TotalHiddenItems);
         CheckCompleteFinding(progressTracker.TotalFoundItems, progressTracker.TotalHiddenItems);
 
-        if (!SessionPref.IsTutorial)
-        {
-            if (Scene.FindObjectOfType<UIController>() is { } ui)
-            {
-                ui.HideDialogCounter();
-                ui.ShowActiveTutorial2();
-            }
-
-            SessionPref.IsTutorial = true;
-            if (Scene.FindObjectOfType<GameController>() is { } game)
-            {
-                game.IsTutorialPlaying = false;
-            }
-        }
+        completion.EndTutorial();
 
         if (selectionState.CurrentBoosterType == BoosterType.Compass)
         {
@@ -168,49 +158,7 @@ public sealed class ItemEffectHandler : IItemEffectHandler
         }
     }
 
-    private void CheckCompleteFinding(int totalFoundItem, int totalHiddenItem)
-    {
-        // At or past the total: a count that passed it must still complete, and only once.
-        if (totalFoundItem < totalHiddenItem || completed)
-        {
-            return;
-        }
-
-        completed = true;
-
-        EventDispatcher.Instance.PostEvent(EventID.CompleteFinding, null);
-        GameController game = GameController.Instance!;
-        game.CurrentGameState = GameState.Win;
-        UIController.Instance!.ActiveCompleteMissionPopup(true);
-        game._adBreakDialogController!.IsCountAdBreak = false;
-
-        MapController map = MapController.Instance!;
-        int mapId = map.currentIDMap;
-        switch (map.CurrentMapType)
-        {
-            case MapType.Normal:
-                Debug.Log("completed normal map");
-                SessionPref.SetCurrentMapUnlocked(Math.Max(SessionPref.GetCurrentMapUnlocked(), mapId + 1));
-                Debug.Log("completed normal map " + SessionPref.GetCurrentMapUnlocked());
-                Debug.Log("finish_level_normal " + map.GetCurrentLevel());
-                ResetPlayTime(game, mapId);
-                break;
-            case MapType.Premium:
-                Debug.Log("finish_level_premium " + map.GetCurrentLevel());
-                ResetPlayTime(game, mapId);
-                break;
-            case MapType.Challenge:
-                Debug.Log("finish_level_challenge " + map.GetCurrentLevel());
-                break;
-        }
-    }
-
-    /// <summary>Both the stored time and the seconds still in the tracker, which leaving the level would add back.</summary>
-    private static void ResetPlayTime(GameController game, int mapId)
-    {
-        SessionPref.SetMapTimePlay(mapId, 0);
-        game.ResetPlayTime();
-    }
+    private void CheckCompleteFinding(int totalFoundItem, int totalHiddenItem) => completion.Check(totalFoundItem, totalHiddenItem);
 
     // One icon on its way: what its tweens complete with, so that a find needs no closure.
     private sealed class Flight(ItemEffectHandler handler)
