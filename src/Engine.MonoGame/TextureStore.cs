@@ -23,7 +23,7 @@ public sealed class TextureStore : ITextureCache, IDisposable
     private readonly Dictionary<string, Resident> _byPath = new(StringComparer.Ordinal);
     private readonly List<Resident> _residents = [];
     private readonly TextureDecoder _decoder = new(Math.Clamp(Environment.ProcessorCount - 1, 1, 8));
-    private readonly AheadDecodes _ahead;
+    private readonly BackgroundDecoder _ahead;
     private readonly Action<object, Texture, DecodedPicture> _uploadAhead;
     private long _frame;
 
@@ -33,7 +33,7 @@ public sealed class TextureStore : ITextureCache, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         _device = device;
         _log = log;
-        _ahead = new AheadDecodes(_decoder);
+        _ahead = new BackgroundDecoder(_decoder);
         _uploadAhead = (key, texture, picture) => Upload(texture, (Resident)key, picture);
     }
 

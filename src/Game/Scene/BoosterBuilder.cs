@@ -54,7 +54,7 @@ internal static class BoosterBuilder
         (controller.btnCompassBooster, controller.boxCompassImage, controller.currentCompassNumberTxt) =
             Button(bar.Transform, canvas, "CompassButton", 1, "BoosterFrameCompass", "IconCompass");
 
-        SceneObject timerBox = SceneUi.Stretch("TimerBoosterBox", bar.Transform);
+        SceneObject timerBox = UiElements.Stretch("TimerBoosterBox", bar.Transform);
         (controller.btnTimerBooster, controller.boxTimerImage, controller.boosterRemainingTimesTxt) =
             Button(timerBox.Transform, canvas, "TimerButton", 2, "BoosterFrameTimer", "IconTimer");
         timerBox.SetActive(false);
@@ -79,22 +79,22 @@ internal static class BoosterBuilder
     public static CountDownBox CountDown(SceneObject panel, SceneCanvas canvas)
     {
         Font? font = canvas.Font;
-        SceneUi.AddImage(panel, "Sprites/UI/Level/CountdownBack", type: ImageType.Sliced, raycast: true);
-        SceneUi.AddImage(SceneUi.Element("Icon", panel.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(92f, 92f)), "Sprites/UI/Icons/IconTimer");
-        SceneObject counter = SceneUi.Element("Counter", panel.Transform, new Vector2(0.5f, 1f), new Vector2(46f, -6f), new Vector2(280f, 58f));
-        Text counterText = SceneUi.AddText(counter, font, "00:00", canvas.Style.ReadableText, Color.White);
-        SceneUi.AddOutline(counterText, canvas.Style.LabelOutline);
+        UiElements.AddImage(panel, "Sprites/UI/Level/CountdownBack", type: ImageType.Sliced, raycast: true);
+        UiElements.AddImage(UiElements.Element("Icon", panel.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(92f, 92f)), "Sprites/UI/Icons/IconTimer");
+        SceneObject counter = UiElements.Element("Counter", panel.Transform, new Vector2(0.5f, 1f), new Vector2(46f, -6f), new Vector2(280f, 58f));
+        Text counterText = UiElements.AddText(counter, font, "00:00", canvas.Style.ReadableText, Color.White);
+        UiElements.AddOutline(counterText, canvas.Style.LabelOutline);
 
-        SceneObject bar = SceneUi.Element("Bar", panel.Transform, new Vector2(0.5f, 0f), new Vector2(46f, 14f), new Vector2(300f, 32f));
-        SceneUi.AddImage(bar, "Sprites/UI/Bars/TimerBarBack", type: ImageType.Sliced);
-        Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", bar.Transform, 4f, 4f, 4f, 4f), "Sprites/UI/Bars/TimerFillGreen", type: ImageType.Filled);
+        SceneObject bar = UiElements.Element("Bar", panel.Transform, new Vector2(0.5f, 0f), new Vector2(46f, 14f), new Vector2(300f, 32f));
+        UiElements.AddImage(bar, "Sprites/UI/Bars/TimerBarBack", type: ImageType.Sliced);
+        Image fill = UiElements.AddImage(UiElements.Stretch("Fill", bar.Transform, 4f, 4f, 4f, 4f), "Sprites/UI/Bars/TimerFillGreen", type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
 
         // The seconds extra time adds, beside the panel's right end, over the map.
-        SceneObject added = SceneUi.Element("AddedTime", panel.Transform, new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(130f, 90f), new Vector2(0f, 0.5f));
-        Text addedText = SceneUi.AddText(added, font, string.Empty, 76f, new Color(0.6f, 1f, 0.45f));
-        SceneUi.AddOutline(addedText, canvas.Style.MapLabelOutline);
+        SceneObject added = UiElements.Element("AddedTime", panel.Transform, new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(130f, 90f), new Vector2(0f, 0.5f));
+        Text addedText = UiElements.AddText(added, font, string.Empty, 76f, new Color(0.6f, 1f, 0.45f));
+        UiElements.AddOutline(addedText, canvas.Style.MapLabelOutline);
         added.SetActive(false);
 
         CountDownBox box = panel.AddComponent<CountDownBox>();
@@ -109,12 +109,12 @@ internal static class BoosterBuilder
 
     private static (Button, Image, Text) Button(Transform parent, SceneCanvas canvas, string name, int slot, string frame, string icon)
     {
-        SceneObject obj = SceneUi.Element(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, -slot * (ButtonSide + ButtonGap)), new Vector2(ButtonSide, ButtonSide));
-        BaseButton button = SceneUi.AddButton(obj, "Sprites/UI/Level/" + frame);
-        SceneUi.AddImage(SceneUi.Stretch("Icon", obj.Transform, IconInset), "Sprites/UI/Icons/" + icon);
-        SceneObject badge = SceneUi.Element("Badge", obj.Transform, new Vector2(1f, 1f), new Vector2(BadgeOverhang - BadgeSize / 2f, BadgeOverhang - BadgeSize / 2f), new Vector2(BadgeSize, BadgeSize), SceneUi.Centre);
-        Image badgeImage = SceneUi.AddImage(badge, "Sprites/UI/Level/BadgeRed");
-        Text count = SceneUi.AddText(SceneUi.Stretch("Count", badge.Transform, bottom: 4f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
+        SceneObject obj = UiElements.Element(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, -slot * (ButtonSide + ButtonGap)), new Vector2(ButtonSide, ButtonSide));
+        BaseButton button = UiElements.AddButton(obj, "Sprites/UI/Level/" + frame);
+        UiElements.AddImage(UiElements.Stretch("Icon", obj.Transform, IconInset), "Sprites/UI/Icons/" + icon);
+        SceneObject badge = UiElements.Element("Badge", obj.Transform, new Vector2(1f, 1f), new Vector2(BadgeOverhang - BadgeSize / 2f, BadgeOverhang - BadgeSize / 2f), new Vector2(BadgeSize, BadgeSize), UiElements.Centre);
+        Image badgeImage = UiElements.AddImage(badge, "Sprites/UI/Level/BadgeRed");
+        Text count = UiElements.AddText(UiElements.Stretch("Count", badge.Transform, bottom: 4f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
         return (button.button!, badgeImage, count);
     }
 
@@ -171,13 +171,13 @@ internal static class BoosterBuilder
         (compass.handUp, compass.handDown) = Hands(centre.Transform);
 
         // The seconds left sit on the canvas under the arrow: text on the map would scale with the zoom.
-        SceneObject holder = canvas.Element(CanvasLayer.Level, "CompassCounter", SceneUi.Centre, Vector2.Zero, new Vector2(150f, 150f));
+        SceneObject holder = canvas.Element(CanvasLayer.Level, "CompassCounter", UiElements.Centre, Vector2.Zero, new Vector2(150f, 150f));
         mapArea.Hang(holder.RectTransform!, AreaEdge.Middle, -260f);
-        Image back = SceneUi.AddImage(SceneUi.Stretch("Back", holder.Transform), "Sprites/UI/Level/RingBack");
-        Image ring = SceneUi.AddImage(SceneUi.Stretch("Fill", holder.Transform), "Sprites/UI/Level/RingFill", type: ImageType.Filled);
+        Image back = UiElements.AddImage(UiElements.Stretch("Back", holder.Transform), "Sprites/UI/Level/RingBack");
+        Image ring = UiElements.AddImage(UiElements.Stretch("Fill", holder.Transform), "Sprites/UI/Level/RingFill", type: ImageType.Filled);
         ring.FillMethod = FillMethod.Radial360;
-        Text seconds = SceneUi.AddText(SceneUi.Stretch("Seconds", holder.Transform, bottom: 6f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
-        SceneUi.AddOutline(seconds, canvas.Style.MapLabelOutline);
+        Text seconds = UiElements.AddText(UiElements.Stretch("Seconds", holder.Transform, bottom: 6f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
+        UiElements.AddOutline(seconds, canvas.Style.MapLabelOutline);
         back.SceneObject.SetActive(false);
         ring.SceneObject.SetActive(false);
         seconds.SceneObject.SetActive(false);

@@ -20,17 +20,17 @@ internal static class ContainerBoardBuilder
     {
         Font? font = canvas.Font;
         Color ink = canvas.Style.Ink;
-        SceneObject band = SceneUi.Band("ContainerBoard", screen, top: false, BoardHeight);
-        SceneUi.AddImage(band, "Sprites/UI/Panels/ContainerStripBack", type: ImageType.Sliced, raycast: true);
+        SceneObject band = UiElements.Band("ContainerBoard", screen, top: false, BoardHeight);
+        UiElements.AddImage(band, "Sprites/UI/Panels/ContainerStripBack", type: ImageType.Sliced, raycast: true);
 
-        SceneObject header = SceneUi.Stretch("Header", band.Transform, left: 28f, right: 28f, top: 18f, bottom: BoardHeight - 18f - HeaderHeight);
-        Text name = SceneUi.AddText(SceneUi.Stretch("MapName", header.Transform, right: 440f), font, string.Empty, canvas.Style.ReadableText, ink, TextAnchor.MiddleLeft);
-        SceneObject progress = SceneUi.Element("Progress", header.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(420f, 48f));
-        SceneUi.AddImage(progress, "Sprites/UI/Bars/ProgressBackFilling", type: ImageType.Sliced);
-        Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", progress.Transform), "Sprites/UI/Bars/ProgressFill", type: ImageType.Filled);
+        SceneObject header = UiElements.Stretch("Header", band.Transform, left: 28f, right: 28f, top: 18f, bottom: BoardHeight - 18f - HeaderHeight);
+        Text name = UiElements.AddText(UiElements.Stretch("MapName", header.Transform, right: 440f), font, string.Empty, canvas.Style.ReadableText, ink, TextAnchor.MiddleLeft);
+        SceneObject progress = UiElements.Element("Progress", header.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(420f, 48f));
+        UiElements.AddImage(progress, "Sprites/UI/Bars/ProgressBackFilling", type: ImageType.Sliced);
+        Image fill = UiElements.AddImage(UiElements.Stretch("Fill", progress.Transform), "Sprites/UI/Bars/ProgressFill", type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform), font, "0/0", canvas.Style.ReadableText, ink);
+        Text value = UiElements.AddText(UiElements.Stretch("Value", progress.Transform), font, "0/0", canvas.Style.ReadableText, ink);
 
         ContainerController board = band.AddComponent<ContainerController>();
         board.itemContainerPrf = SceneTemplates.Container(canvas);
@@ -63,9 +63,9 @@ internal static class ContainerBoardBuilder
     public static Transform ScrollingRow(Transform band, Canvas canvas, float top, IReadOnlyList<ItemContainer> containers)
     {
         // With the viewport's pivot on its left edge, a scroll of 0 shows the first container.
-        SceneObject viewport = SceneUi.Stretch("Viewport", band, left: LevelTuning.StripMargin, right: LevelTuning.StripMargin, top: top, bottom: 20f, pivotLeft: true);
+        SceneObject viewport = UiElements.Stretch("Viewport", band, left: LevelTuning.StripMargin, right: LevelTuning.StripMargin, top: top, bottom: 20f, pivotLeft: true);
         viewport.AddComponent<RectMask2D>();
-        SceneObject track = SceneUi.Stretch("Track", viewport.Transform, pivotLeft: true);
+        SceneObject track = UiElements.Stretch("Track", viewport.Transform, pivotLeft: true);
 
         var content = new SceneObject("Content", track.Transform, ui: true);
         RectTransform rect = content.RectTransform!;

@@ -28,8 +28,8 @@ internal static class EconomyPopupBuilder
         dialog.infoImages = new Image[pictures.Length];
         for (int i = 0; i < pictures.Length; i++)
         {
-            SceneObject info = SceneUi.Element("Info" + i, frame, Top, new Vector2(0f, -206f), new Vector2(480f, 274f));
-            dialog.infoImages[i] = SceneUi.AddImage(info, "Sprites/UI/Pictures/" + pictures[i]);
+            SceneObject info = UiElements.Element("Info" + i, frame, Top, new Vector2(0f, -206f), new Vector2(480f, 274f));
+            dialog.infoImages[i] = UiElements.AddImage(info, "Sprites/UI/Pictures/" + pictures[i]);
             info.SetActive(false);
         }
 
@@ -48,9 +48,9 @@ internal static class EconomyPopupBuilder
         dialog.compassHolder = Resources.Load<Sprite>("Sprites/UI/Level/BoosterFrameCompass");
         dialog.timerHolder = Resources.Load<Sprite>("Sprites/UI/Level/BoosterFrameTimer");
 
-        SceneObject shop = SceneUi.Element("ShopButton", frame, Bottom, new Vector2(0f, 44f), new Vector2(640f, 120f));
-        dialog.btnShop = SceneUi.AddButton(shop, "Sprites/UI/Buttons/ButtonBlue", ImageType.Sliced);
-        dialog.textInBtn = SceneUi.AddLabel(shop, font, "Go To Magnifiers Shop", new ButtonLabel(canvas.Style.ReadableText, 10f));
+        SceneObject shop = UiElements.Element("ShopButton", frame, Bottom, new Vector2(0f, 44f), new Vector2(640f, 120f));
+        dialog.btnShop = UiElements.AddButton(shop, "Sprites/UI/Buttons/ButtonBlue", ImageType.Sliced);
+        dialog.textInBtn = UiElements.AddLabel(shop, font, "Go To Magnifiers Shop", new ButtonLabel(canvas.Style.ReadableText, 10f));
 
         // Over the whole dialog, so the price's coins fly above its frame.
         dialog.coinsManager = EconomyWidgets.FlyingCoins(parts.Root.Transform, balance, coin, grouped: false);
@@ -65,16 +65,16 @@ internal static class EconomyPopupBuilder
         PurchasePremiumPopup popup = parts.Popup;
         Transform frame = parts.Frame;
 
-        SceneObject picture = SceneUi.Element("Picture", frame, Top, new Vector2(0f, -110f), new Vector2(600f, 450f));
-        SceneUi.AddImage(picture, "Sprites/UI/Cards/MapCardFramePremium", type: ImageType.Sliced);
-        popup.picturePreview = SceneUi.AddImage(SceneUi.Stretch("Preview", picture.Transform, 22f, 22f, 22f, 22f), null);
+        SceneObject picture = UiElements.Element("Picture", frame, Top, new Vector2(0f, -110f), new Vector2(600f, 450f));
+        UiElements.AddImage(picture, "Sprites/UI/Cards/MapCardFramePremium", type: ImageType.Sliced);
+        popup.picturePreview = UiElements.AddImage(UiElements.Stretch("Preview", picture.Transform, 22f, 22f, 22f, 22f), null);
         popup.picturePreview.PreserveAspect = true;
 
-        SceneObject name = SceneUi.Element("MapName", frame, SceneUi.Centre, new Vector2(0f, -170f), new Vector2(700f, 90f));
-        popup.mapName = SceneUi.AddText(name, canvas.Font, string.Empty, style.ReadableText, style.PremiumInk);
+        SceneObject name = UiElements.Element("MapName", frame, UiElements.Centre, new Vector2(0f, -170f), new Vector2(700f, 90f));
+        popup.mapName = UiElements.AddText(name, canvas.Font, string.Empty, style.ReadableText, style.PremiumInk);
 
-        SceneObject button = SceneUi.Element("UnlockButton", frame, Bottom, new Vector2(0f, 80f), new Vector2(460f, 140f));
-        popup.btnPurchaseByGold = SceneUi.AddButton(button, "Sprites/UI/Buttons/ButtonPurple", ImageType.Sliced).button;
+        SceneObject button = UiElements.Element("UnlockButton", frame, Bottom, new Vector2(0f, 80f), new Vector2(460f, 140f));
+        popup.btnPurchaseByGold = UiElements.AddButton(button, "Sprites/UI/Buttons/ButtonPurple", ImageType.Sliced).button;
         EconomyWidgets.CoinLabel(button.Transform, canvas, video: false).Value = EconomyTuning.PremiumUnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         popup.goldPrice = EconomyTuning.PremiumUnlockPrice;
         return popup;
@@ -83,15 +83,15 @@ internal static class EconomyPopupBuilder
     // One offer of the dialog: the booster in its frame, the uses it gives and the button that pays for them.
     private static (BaseButton Button, Image Icon, Image Frame) Offer(Transform frame, SceneCanvas canvas, string name, float x, string amount, string sprite, bool video, string price)
     {
-        SceneObject panel = SceneUi.Element(name, frame, Top, new Vector2(x, -496f), new Vector2(360f, 300f));
-        SceneUi.AddImage(panel, "Sprites/UI/Panels/PanelInner", type: ImageType.Sliced);
-        SceneObject holder = SceneUi.Element("Holder", panel.Transform, Top, new Vector2(0f, -16f), new Vector2(120f, 120f));
-        Image holderImage = SceneUi.AddImage(holder, "Sprites/UI/Level/BoosterFrameHint");
-        Image icon = SceneUi.AddImage(SceneUi.Stretch("Icon", holder.Transform, 18f, 18f, 16f, 20f), "Sprites/UI/Icons/IconHint");
-        SceneUi.AddText(SceneUi.Element("Amount", panel.Transform, Top, new Vector2(0f, -138f), new Vector2(200f, 50f)), canvas.Font, amount, canvas.Style.ReadableText, canvas.Style.Ink);
+        SceneObject panel = UiElements.Element(name, frame, Top, new Vector2(x, -496f), new Vector2(360f, 300f));
+        UiElements.AddImage(panel, "Sprites/UI/Panels/PanelInner", type: ImageType.Sliced);
+        SceneObject holder = UiElements.Element("Holder", panel.Transform, Top, new Vector2(0f, -16f), new Vector2(120f, 120f));
+        Image holderImage = UiElements.AddImage(holder, "Sprites/UI/Level/BoosterFrameHint");
+        Image icon = UiElements.AddImage(UiElements.Stretch("Icon", holder.Transform, 18f, 18f, 16f, 20f), "Sprites/UI/Icons/IconHint");
+        UiElements.AddText(UiElements.Element("Amount", panel.Transform, Top, new Vector2(0f, -138f), new Vector2(200f, 50f)), canvas.Font, amount, canvas.Style.ReadableText, canvas.Style.Ink);
 
-        SceneObject buttonObject = SceneUi.Element("Button", panel.Transform, Bottom, new Vector2(0f, 14f), new Vector2(300f, 96f));
-        BaseButton button = SceneUi.AddButton(buttonObject, "Sprites/UI/Buttons/" + sprite, ImageType.Sliced);
+        SceneObject buttonObject = UiElements.Element("Button", panel.Transform, Bottom, new Vector2(0f, 14f), new Vector2(300f, 96f));
+        BaseButton button = UiElements.AddButton(buttonObject, "Sprites/UI/Buttons/" + sprite, ImageType.Sliced);
         if (video)
         {
             EconomyWidgets.VideoLabel(buttonObject.Transform, canvas, price, canvas.Style.ReadableText);

@@ -16,11 +16,11 @@ internal static class EconomyWidgets
     /// </summary>
     public static (Text Amount, Transform Coin) Balance(Transform parent, SceneCanvas canvas, Vector2 anchor, Vector2 position, bool grouped = false)
     {
-        SceneObject box = SceneUi.Element("Balance", parent, anchor, position, new Vector2(340f, 92f));
-        SceneUi.AddImage(box, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
-        SceneObject coin = SceneUi.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f));
-        SceneUi.AddImage(coin, CoinSprite);
-        Text amount = SceneUi.AddText(SceneUi.Stretch("Amount", box.Transform, left: 96f, right: 24f), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
+        SceneObject box = UiElements.Element("Balance", parent, anchor, position, new Vector2(340f, 92f));
+        UiElements.AddImage(box, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
+        SceneObject coin = UiElements.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f));
+        UiElements.AddImage(coin, CoinSprite);
+        Text amount = UiElements.AddText(UiElements.Stretch("Amount", box.Transform, left: 96f, right: 24f), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
         if (!grouped)
         {
             box.AddComponent<GoldBox>().goldCountText = amount;
@@ -36,7 +36,7 @@ internal static class EconomyWidgets
     /// </summary>
     public static CoinsManager FlyingCoins(Transform over, Text amount, Transform coin, bool grouped)
     {
-        SceneObject coins = SceneUi.Stretch("FlyingCoins", over);
+        SceneObject coins = UiElements.Stretch("FlyingCoins", over);
         CoinsManager manager = coins.AddComponent<CoinsManager>();
         manager.coinUIText = amount;
         manager.target = coin;
@@ -55,7 +55,7 @@ internal static class EconomyWidgets
         Sprite? coin = Resources.Load<Sprite>(CoinSprite);
         return new ObjectTemplate("Coin", parent =>
         {
-            SceneObject root = SceneUi.Element("Coin", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(72f, 72f));
+            SceneObject root = UiElements.Element("Coin", parent!, UiElements.Centre, Vector2.Zero, new Vector2(72f, 72f));
             Image image = root.AddComponent<Image>();
             image.Sprite = coin;
             image.RaycastTarget = false;
@@ -101,15 +101,15 @@ internal static class EconomyWidgets
         float size = MathF.Round(height * 0.58f);
         float inset = MathF.Round(height * 0.16f);
         var anchor = new Vector2(left ? 0f : 1f, 0.5f);
-        SceneObject mark = SceneUi.Element(name, button, anchor, new Vector2(left ? inset : -inset, 5f), new Vector2(size, size));
-        SceneUi.AddImage(mark, sprite);
+        SceneObject mark = UiElements.Element(name, button, anchor, new Vector2(left ? inset : -inset, 5f), new Vector2(size, size));
+        UiElements.AddImage(mark, sprite);
     }
 
     private static Text Label(Transform button, SceneCanvas canvas, string name, string value, float size, float left, float right)
     {
-        Text label = SceneUi.AddText(SceneUi.Stretch(name, button, left: left, right: right, bottom: 10f), canvas.Font, value, size, Color.White);
+        Text label = UiElements.AddText(UiElements.Stretch(name, button, left: left, right: right, bottom: 10f), canvas.Font, value, size, Color.White);
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        SceneUi.AddOutline(label, canvas.Style.LabelOutline);
+        UiElements.AddOutline(label, canvas.Style.LabelOutline);
         return label;
     }
 }

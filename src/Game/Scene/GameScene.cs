@@ -186,14 +186,14 @@ public sealed class GameScene
     private static SaveNotice AddSaveNotice(Transform canvas, Font? font)
     {
         // The holder stays on, so the notice watches the store while its band is hidden; it takes no clicks.
-        SaveNotice notice = SceneUi.Stretch("SaveNotice", canvas).AddComponent<SaveNotice>();
-        SceneObject band = SceneUi.Band("Band", notice.Transform, top: true, height: 300f);
-        Image back = SceneUi.AddImage(band, null, new Color(0.42f, 0.1f, 0.07f, 1f), raycast: true);
+        SaveNotice notice = UiElements.Stretch("SaveNotice", canvas).AddComponent<SaveNotice>();
+        SceneObject band = UiElements.Band("Band", notice.Transform, top: true, height: 300f);
+        Image back = UiElements.AddImage(band, null, new Color(0.42f, 0.1f, 0.07f, 1f), raycast: true);
         notice.band = band;
         notice.hideButton = band.AddComponent<Button>();
         notice.hideButton.TargetGraphic = back;
         notice.hideButton.Transition = ButtonTransition.None;
-        notice.message = SceneUi.AddText(SceneUi.Stretch("Message", band.Transform, 40f, 40f, notice.padding, notice.padding), font, "", 64f, Color.White);
+        notice.message = UiElements.AddText(UiElements.Stretch("Message", band.Transform, 40f, 40f, notice.padding, notice.padding), font, "", 64f, Color.White);
         band.SetActive(false);
         return notice;
     }

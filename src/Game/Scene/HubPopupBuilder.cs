@@ -43,17 +43,17 @@ internal static class HubPopupBuilder
 
     private static Text Message(Transform frame, SceneCanvas canvas, string text)
     {
-        SceneObject message = SceneUi.Element("Message", frame, SceneUi.Centre, new Vector2(0f, 60f), new Vector2(700f, 240f));
-        return SceneUi.AddText(message, canvas.Font, text, canvas.Style.ReadableText, canvas.Style.Ink);
+        SceneObject message = UiElements.Element("Message", frame, UiElements.Centre, new Vector2(0f, 60f), new Vector2(700f, 240f));
+        return UiElements.AddText(message, canvas.Font, text, canvas.Style.ReadableText, canvas.Style.Ink);
     }
 
     private static BaseButton WideButton(Transform frame, SceneCanvas canvas, string name, string label, string sprite, float x, float? width = null)
     {
         UiStyle style = canvas.Style;
         Vector2 size = width is { } w ? style.WideButton with { X = w } : style.WideButton;
-        SceneObject obj = SceneUi.Element(name, frame, new Vector2(0.5f, 0f), new Vector2(x, 110f), size);
-        BaseButton button = SceneUi.AddButton(obj, "Sprites/UI/Buttons/" + sprite, ImageType.Sliced);
-        SceneUi.AddLabel(obj, canvas.Font, label, style.WideButtonLabel);
+        SceneObject obj = UiElements.Element(name, frame, new Vector2(0.5f, 0f), new Vector2(x, 110f), size);
+        BaseButton button = UiElements.AddButton(obj, "Sprites/UI/Buttons/" + sprite, ImageType.Sliced);
+        UiElements.AddLabel(obj, canvas.Font, label, style.WideButtonLabel);
         return button;
     }
 }

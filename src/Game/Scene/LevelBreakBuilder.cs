@@ -22,8 +22,8 @@ internal static class LevelBreakBuilder
         PopupFrame.Parts parts = PopupFrame.WithoutClose(canvas, "FailChallengePopup", "Time's up!", canvas.Style.FailChallengePopup);
         Transform frame = parts.Frame;
         Picture(frame, "Clock", "Sprites/UI/Icons/IconHourglass", -70f, 110f);
-        SceneObject message = SceneUi.Element("Message", frame, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(700f, 130f));
-        SceneUi.AddText(message, canvas.Font, "The clock ran out before\nyou found them all.", canvas.Style.ReadableText, canvas.Style.Ink);
+        SceneObject message = UiElements.Element("Message", frame, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(700f, 130f));
+        UiElements.AddText(message, canvas.Font, "The clock ran out before\nyou found them all.", canvas.Style.ReadableText, canvas.Style.Ink);
 
         FailChallengePopup popup = parts.Root.AddComponent<FailChallengePopup>();
         Transform buttons = ButtonColumn(frame, canvas.Style, rows: 3);
@@ -47,22 +47,22 @@ internal static class LevelBreakBuilder
         Transform frame = parts.Frame;
         Picture(frame, "Picture", picture, -100f, 160f);
         AdBreakDialog dialog = parts.Root.AddComponent<AdBreakDialog>();
-        SceneObject message = SceneUi.Element("Message", frame, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(700f, 220f));
-        dialog.content = SceneUi.AddText(message, canvas.Font, string.Empty, canvas.Style.ReadableText, canvas.Style.Ink);
+        SceneObject message = UiElements.Element("Message", frame, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(700f, 220f));
+        dialog.content = UiElements.AddText(message, canvas.Font, string.Empty, canvas.Style.ReadableText, canvas.Style.Ink);
         dialog.content.HorizontalOverflow = HorizontalWrapMode.Wrap;
         dialog.watchAdBtn = [Button(ButtonColumn(frame, canvas.Style, rows: 1), canvas, "WatchButton", "Watch ad", "ButtonGreen", video: true)];
         return dialog;
     }
 
     private static void Picture(Transform frame, string name, string sprite, float top, float side) =>
-        SceneUi.AddImage(SceneUi.Element(name, frame, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(side, side)), sprite);
+        UiElements.AddImage(UiElements.Element(name, frame, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(side, side)), sprite);
 
     // Buttons stacked up from the frame's bottom edge; one that is switched off leaves no gap.
     private static Transform ButtonColumn(Transform frame, UiStyle style, int rows)
     {
         Vector2 button = style.WideButton;
         var size = new Vector2(button.X, rows * button.Y + (rows - 1) * ButtonSpacing);
-        SceneObject column = SceneUi.Element("Buttons", frame, new Vector2(0.5f, 0f), new Vector2(0f, ButtonsBottom), size, new Vector2(0.5f, 0f));
+        SceneObject column = UiElements.Element("Buttons", frame, new Vector2(0.5f, 0f), new Vector2(0f, ButtonsBottom), size, new Vector2(0.5f, 0f));
         VerticalLayoutGroup layout = column.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = ButtonSpacing;
         layout.ChildAlignment = TextAnchor.LowerCenter;
@@ -72,15 +72,15 @@ internal static class LevelBreakBuilder
     // A button whose press plays a video carries the play mark, as every video offer does.
     private static BaseButton Button(Transform column, SceneCanvas canvas, string name, string label, string sprite, bool video = false, float labelRight = 0f)
     {
-        SceneObject obj = SceneUi.Element(name, column, SceneUi.Centre, Vector2.Zero, canvas.Style.WideButton);
-        BaseButton button = SceneUi.AddButton(obj, "Sprites/UI/Buttons/" + sprite, ImageType.Sliced);
+        SceneObject obj = UiElements.Element(name, column, UiElements.Centre, Vector2.Zero, canvas.Style.WideButton);
+        BaseButton button = UiElements.AddButton(obj, "Sprites/UI/Buttons/" + sprite, ImageType.Sliced);
         if (video)
         {
             EconomyWidgets.VideoLabel(obj.Transform, canvas, label, canvas.Style.WideButtonLabel.Size, labelRight);
         }
         else
         {
-            SceneUi.AddLabel(obj, canvas.Font, label, canvas.Style.WideButtonLabel);
+            UiElements.AddLabel(obj, canvas.Font, label, canvas.Style.WideButtonLabel);
         }
 
         return button;
@@ -89,8 +89,8 @@ internal static class LevelBreakBuilder
     // The seconds the video gives, on a badge over the button's right end.
     private static Text Badge(Transform button, SceneCanvas canvas)
     {
-        SceneObject badge = SceneUi.Element("Seconds", button, new Vector2(1f, 0.5f), new Vector2(SecondsOverhang, 0f), SecondsBadge, new Vector2(1f, 0.5f));
-        SceneUi.AddImage(badge, "Sprites/UI/Level/BadgeRed");
-        return SceneUi.AddText(SceneUi.Stretch("Value", badge.Transform, bottom: 6f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
+        SceneObject badge = UiElements.Element("Seconds", button, new Vector2(1f, 0.5f), new Vector2(SecondsOverhang, 0f), SecondsBadge, new Vector2(1f, 0.5f));
+        UiElements.AddImage(badge, "Sprites/UI/Level/BadgeRed");
+        return UiElements.AddText(UiElements.Stretch("Value", badge.Transform, bottom: 6f), canvas.Font, string.Empty, canvas.Style.ReadableText, Color.White);
     }
 }

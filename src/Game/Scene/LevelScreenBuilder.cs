@@ -56,45 +56,45 @@ internal static class LevelScreenBuilder
         Font? font = canvas.Font;
         SceneObject screen = canvas.Stretch(CanvasLayer.Level, "LevelScreen");
 
-        SceneObject topBar = SceneUi.Band("TopBar", screen.Transform, top: true, style.TopBarHeight);
-        SceneUi.AddImage(topBar, "Sprites/UI/Panels/TopBar", type: ImageType.Sliced, raycast: true);
+        SceneObject topBar = UiElements.Band("TopBar", screen.Transform, top: true, style.TopBarHeight);
+        UiElements.AddImage(topBar, "Sprites/UI/Panels/TopBar", type: ImageType.Sliced, raycast: true);
 
-        SceneObject back = SceneUi.Element("BackButton", topBar.Transform, new Vector2(0f, 0.5f), new Vector2(style.EdgeMargin, 4f), style.TopBarButton);
-        BaseButton backButton = SceneUi.AddButton(back, "Sprites/UI/Buttons/ButtonBack");
+        SceneObject back = UiElements.Element("BackButton", topBar.Transform, new Vector2(0f, 0.5f), new Vector2(style.EdgeMargin, 4f), style.TopBarButton);
+        BaseButton backButton = UiElements.AddButton(back, "Sprites/UI/Buttons/ButtonBack");
 
-        SceneObject setting = SceneUi.Element("SettingButton", topBar.Transform, new Vector2(1f, 0.5f), new Vector2(-style.EdgeMargin, 4f), style.TopBarButton);
-        BaseButton settingButton = SceneUi.AddButton(setting, "Sprites/UI/Buttons/ButtonSquareBlue", ImageType.Sliced);
-        SceneUi.AddImage(SceneUi.Stretch("Icon", setting.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconGear");
+        SceneObject setting = UiElements.Element("SettingButton", topBar.Transform, new Vector2(1f, 0.5f), new Vector2(-style.EdgeMargin, 4f), style.TopBarButton);
+        BaseButton settingButton = UiElements.AddButton(setting, "Sprites/UI/Buttons/ButtonSquareBlue", ImageType.Sliced);
+        UiElements.AddImage(UiElements.Stretch("Icon", setting.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconGear");
 
-        SceneObject mapName = SceneUi.Element("MapName", topBar.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(620f, 80f));
-        Text mapNameText = SceneUi.AddText(mapName, font, string.Empty, style.ReadableText, Color.White);
-        SceneUi.AddOutline(mapNameText, style.LabelOutline);
+        SceneObject mapName = UiElements.Element("MapName", topBar.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(620f, 80f));
+        Text mapNameText = UiElements.AddText(mapName, font, string.Empty, style.ReadableText, Color.White);
+        UiElements.AddOutline(mapNameText, style.LabelOutline);
 
-        SceneObject progress = SceneUi.Element("Progress", topBar.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 60f));
-        SceneUi.AddImage(progress, "Sprites/UI/Bars/ProgressBackFilling", type: ImageType.Sliced);
-        Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", progress.Transform), "Sprites/UI/Bars/ProgressFill", type: ImageType.Filled);
+        SceneObject progress = UiElements.Element("Progress", topBar.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 60f));
+        UiElements.AddImage(progress, "Sprites/UI/Bars/ProgressBackFilling", type: ImageType.Sliced);
+        Image fill = UiElements.AddImage(UiElements.Stretch("Fill", progress.Transform), "Sprites/UI/Bars/ProgressFill", type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        Text value = SceneUi.AddText(SceneUi.Stretch("Value", progress.Transform, bottom: 4f), font, "0/0", style.ReadableText, style.Ink);
+        Text value = UiElements.AddText(UiElements.Stretch("Value", progress.Transform, bottom: 4f), font, "0/0", style.ReadableText, style.Ink);
 
         // The map is seen between the bands; what floats over it hangs from the edges of that area, so it follows
         // the bands whatever their height.
-        SceneObject area = SceneUi.Stretch("MapArea", screen.Transform);
+        SceneObject area = UiElements.Stretch("MapArea", screen.Transform);
         MapArea mapArea = area.AddComponent<MapArea>();
-        SceneObject shop = SceneUi.Element("ShopButton", screen.Transform, new Vector2(1f, 1f), new Vector2(-style.EdgeMargin, 0f), style.RoundButton);
-        BaseButton shopButton = SceneUi.AddButton(shop, "Sprites/UI/Buttons/ButtonSquareGreen", ImageType.Sliced);
-        SceneUi.AddImage(SceneUi.Stretch("Icon", shop.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconShop");
+        SceneObject shop = UiElements.Element("ShopButton", screen.Transform, new Vector2(1f, 1f), new Vector2(-style.EdgeMargin, 0f), style.RoundButton);
+        BaseButton shopButton = UiElements.AddButton(shop, "Sprites/UI/Buttons/ButtonSquareGreen", ImageType.Sliced);
+        UiElements.AddImage(UiElements.Stretch("Icon", shop.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconShop");
         mapArea.Hang(shop.RectTransform!, AreaEdge.Top, 24f);
 
         CountDownReward rewardCountdown = RewardChestBuilder.Button(screen.Transform, canvas);
         mapArea.Hang(rewardCountdown.RectTransform!, AreaEdge.Top, 24f);
 
-        SceneObject countDown = SceneUi.Element("CountDownBox", screen.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(440f, 112f));
+        SceneObject countDown = UiElements.Element("CountDownBox", screen.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(440f, 112f));
         CountDownBox countDownBox = BoosterBuilder.CountDown(countDown, canvas);
         countDown.SetActive(false);
         mapArea.Hang(countDown.RectTransform!, AreaEdge.Top, 16f);
 
-        SceneObject bar = SceneUi.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-BoosterBuilder.BarInset(style), 0f), BoosterBuilder.BarSize, new Vector2(1f, 0f));
+        SceneObject bar = UiElements.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-BoosterBuilder.BarInset(style), 0f), BoosterBuilder.BarSize, new Vector2(1f, 0f));
         BoosterBuilder.Parts boosters = BoosterBuilder.Bar(bar, canvas, selector, mapArea);
         mapArea.Hang(bar.RectTransform!, AreaEdge.Bottom, 24f);
 
@@ -121,7 +121,7 @@ internal static class LevelScreenBuilder
 
         // Found icons fly above the strip; their stars sit on a layer of their own under them.
         SceneObject effects = canvas.Stretch(CanvasLayer.Effects, "Effects");
-        Transform stars = SceneUi.Stretch("Stars", effects.Transform).Transform;
+        Transform stars = UiElements.Stretch("Stars", effects.Transform).Transform;
         containers.selectedSpawnTransform = stars;
         ContainerController board = ContainerBoardBuilder.Board(screen.Transform, canvas, stars, selector, maps);
         ObjectPool crosses = SceneTemplates.CrossPool(canvas);
@@ -190,8 +190,8 @@ internal static class LevelScreenBuilder
         UiStyle style = canvas.Style;
         Font? font = canvas.Font;
         SceneObject layer = canvas.Stretch(CanvasLayer.Counter, "CounterLayer");
-        SceneObject bubble = SceneUi.Element("CounterBubble", layer.Transform, SceneUi.Centre, Vector2.Zero, new Vector2(380f, 160f), new Vector2(0.5f, 0f));
-        Image box = SceneUi.AddImage(bubble, "Sprites/UI/Level/CounterBubbleSmall");
+        SceneObject bubble = UiElements.Element("CounterBubble", layer.Transform, UiElements.Centre, Vector2.Zero, new Vector2(380f, 160f), new Vector2(0.5f, 0f));
+        Image box = UiElements.AddImage(bubble, "Sprites/UI/Level/CounterBubbleSmall");
         DialogItemCounter counter = bubble.AddComponent<DialogItemCounter>();
         counter.boxBg = box;
         counter.smallBoxSprite = box.Sprite;
@@ -199,15 +199,15 @@ internal static class LevelScreenBuilder
         counter.offsetTopItem = LevelTuning.OffsetTopItem;
 
         // The icon takes its sprite's native size; scaled so it sits inside the box above the tail.
-        SceneObject icon = SceneUi.Element("Icon", bubble.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 14f), new Vector2(120f, 120f), new Vector2(0f, 0.5f));
-        counter.iconItem = SceneUi.AddImage(icon, null);
+        SceneObject icon = UiElements.Element("Icon", bubble.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 14f), new Vector2(120f, 120f), new Vector2(0f, 0.5f));
+        counter.iconItem = UiElements.AddImage(icon, null);
         icon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
 
         // Name and count start next to the icon, so in the wide box they read with it rather than across a gap.
-        SceneObject titles = SceneUi.Stretch("Texts", bubble.Transform, left: 156f, right: 18f, top: 14f, bottom: 40f);
-        counter.smallTitleTxt = SceneUi.AddText(SceneUi.Stretch("SmallTitle", titles.Transform, bottom: 52f), font, string.Empty, style.ReadableText, style.Ink, TextAnchor.MiddleLeft);
-        counter.bigTitleTxt = SceneUi.AddText(SceneUi.Stretch("BigTitle", titles.Transform, bottom: 52f), font, string.Empty, style.ReadableText, style.Ink, TextAnchor.MiddleLeft);
-        counter.counterTxt = SceneUi.AddText(SceneUi.Stretch("Counter", titles.Transform, top: 54f), font, string.Empty, style.ReadableText, style.CountInk, TextAnchor.MiddleLeft);
+        SceneObject titles = UiElements.Stretch("Texts", bubble.Transform, left: 156f, right: 18f, top: 14f, bottom: 40f);
+        counter.smallTitleTxt = UiElements.AddText(UiElements.Stretch("SmallTitle", titles.Transform, bottom: 52f), font, string.Empty, style.ReadableText, style.Ink, TextAnchor.MiddleLeft);
+        counter.bigTitleTxt = UiElements.AddText(UiElements.Stretch("BigTitle", titles.Transform, bottom: 52f), font, string.Empty, style.ReadableText, style.Ink, TextAnchor.MiddleLeft);
+        counter.counterTxt = UiElements.AddText(UiElements.Stretch("Counter", titles.Transform, top: 54f), font, string.Empty, style.ReadableText, style.CountInk, TextAnchor.MiddleLeft);
 
         CounterBubblePlacement placement = bubble.AddComponent<CounterBubblePlacement>();
         placement.area = area.SceneObject.RectTransform;
@@ -229,7 +229,7 @@ internal static class LevelScreenBuilder
         Font? font = canvas.Font;
         SceneObject first = canvas.Element(CanvasLayer.Tutorials, "Tutorial1", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(720f, 340f));
         canvas.Layout.OnShape(shape => first.RectTransform!.AnchoredPosition = new Vector2(0f, -shape.TopBarHeight - 24f));
-        SceneUi.AddImage(first, "Sprites/UI/Panels/Panel", type: ImageType.Sliced);
+        UiElements.AddImage(first, "Sprites/UI/Panels/Panel", type: ImageType.Sliced);
         TutorialHintPanel panel = first.AddComponent<TutorialHintPanel>();
         var icons = new Image[TutorialKinds];
         for (int i = 0; i < icons.Length; i++)
@@ -237,20 +237,20 @@ internal static class LevelScreenBuilder
             var at = new Vector2((i - (TutorialKinds - 1) / 2f) * 166f, -34f);
             if (i == 0)
             {
-                SceneUi.AddImage(SceneUi.Element("Ring", first.Transform, new Vector2(0.5f, 1f), at + new Vector2(0f, 26f), new Vector2(212f, 212f)), "Sprites/UI/World/HighlightRing");
+                UiElements.AddImage(UiElements.Element("Ring", first.Transform, new Vector2(0.5f, 1f), at + new Vector2(0f, 26f), new Vector2(212f, 212f)), "Sprites/UI/World/HighlightRing");
             }
 
-            SceneObject box = SceneUi.Element("Kind" + i, first.Transform, new Vector2(0.5f, 1f), at, new Vector2(140f, 162f));
-            SceneUi.AddImage(box, "Sprites/UI/Level/ContainerBox");
-            icons[i] = SceneUi.AddImage(SceneUi.Stretch("Icon", box.Transform, 16f, 16f, 14f, 30f), null);
+            SceneObject box = UiElements.Element("Kind" + i, first.Transform, new Vector2(0.5f, 1f), at, new Vector2(140f, 162f));
+            UiElements.AddImage(box, "Sprites/UI/Level/ContainerBox");
+            icons[i] = UiElements.AddImage(UiElements.Stretch("Icon", box.Transform, 16f, 16f, 14f, 30f), null);
             icons[i].PreserveAspect = true;
         }
 
         // The hand points down at the first box's corner, its fingertip (the sprite's pivot) clear of the icon.
-        SceneObject hand = SceneUi.Element("Hand", icons[0].Transform.Parent!, new Vector2(0.88f, 0.84f), Vector2.Zero, new Vector2(96f, 96f), new Vector2(0.598f, 0.127f));
-        SceneUi.AddImage(hand, "Sprites/UI/World/HandDown");
+        SceneObject hand = UiElements.Element("Hand", icons[0].Transform.Parent!, new Vector2(0.88f, 0.84f), Vector2.Zero, new Vector2(96f, 96f), new Vector2(0.598f, 0.127f));
+        UiElements.AddImage(hand, "Sprites/UI/World/HandDown");
         panel.icons = icons;
-        panel.line = SceneUi.AddText(SceneUi.Element("Line", first.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(680f, 96f)),
+        panel.line = UiElements.AddText(UiElements.Element("Line", first.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(680f, 96f)),
             font, string.Empty, style.ReadableText, style.Ink);
         first.SetActive(false);
 
@@ -259,17 +259,17 @@ internal static class LevelScreenBuilder
         // No dimming: the buttons it is about stay in full view; the clear panel still keeps taps off the map.
         root.GetComponent<Image>()!.Color = style.Clear;
         Transform frame = second.Frame;
-        SceneUi.AddImage(SceneUi.Element("Picture", frame, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(540f, 378f)), "Sprites/UI/Pictures/Tutorial2");
-        SceneUi.AddText(SceneUi.Element("Hint", frame, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(680f, 170f)),
+        UiElements.AddImage(UiElements.Element("Picture", frame, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(540f, 378f)), "Sprites/UI/Pictures/Tutorial2");
+        UiElements.AddText(UiElements.Element("Hint", frame, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(680f, 170f)),
             font, "Stuck? The magnifier\nshows you an object.", style.ReadableText, style.Ink).HorizontalOverflow = HorizontalWrapMode.Wrap;
-        SceneObject ok = SceneUi.Element("OkButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(280f, 124f));
-        BaseButton okButton = SceneUi.AddButton(ok, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
-        SceneUi.AddLabel(ok, font, "OK", style.WideButtonLabel);
+        SceneObject ok = UiElements.Element("OkButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(280f, 124f));
+        BaseButton okButton = UiElements.AddButton(ok, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
+        UiElements.AddLabel(ok, font, "OK", style.WideButtonLabel);
 
         // A hand beside the booster bar points at the hint button, the bar's first.
-        SceneObject pointer = SceneUi.Element("Pointer", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f), new Vector2(0.598f, 0.127f));
+        SceneObject pointer = UiElements.Element("Pointer", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f), new Vector2(0.598f, 0.127f));
         pointer.Transform.LocalRotation = 90f;
-        SceneUi.AddImage(pointer, "Sprites/UI/World/HandDown");
+        UiElements.AddImage(pointer, "Sprites/UI/World/HandDown");
         BoosterTutorial tutorial = root.AddComponent<BoosterTutorial>();
         tutorial.boosters = boosters;
         tutorial.pointer = pointer.RectTransform;
@@ -280,8 +280,8 @@ internal static class LevelScreenBuilder
 
     private static ContainerManager Strip(Transform screen, SceneCanvas canvas, Text mapName, Text value, Image fill)
     {
-        SceneObject strip = SceneUi.Band("ContainerController", screen, top: false, canvas.Style.StripHeight);
-        SceneUi.AddImage(strip, "Sprites/UI/Panels/ContainerStripBack", type: ImageType.Sliced, raycast: true);
+        SceneObject strip = UiElements.Band("ContainerController", screen, top: false, canvas.Style.StripHeight);
+        UiElements.AddImage(strip, "Sprites/UI/Panels/ContainerStripBack", type: ImageType.Sliced, raycast: true);
         UIUpdater progress = strip.AddComponent<UIUpdater>();
         progress.mapNameText = mapName;
         progress.valueText = value;

@@ -33,7 +33,7 @@ internal static class MenuBuilder
         UiStyle style = canvas.Style;
         Font? font = canvas.Font;
         SceneObject start = canvas.Stretch(CanvasLayer.Menus, "StartUI");
-        SceneUi.AddImage(start, null, style.MenuBackground, raycast: true);
+        UiElements.AddImage(start, null, style.MenuBackground, raycast: true);
 
         ObjectTemplate<MapItem> card = MapCard(canvas);
         ObjectTemplate comingSoon = ComingSoonCard();
@@ -42,9 +42,9 @@ internal static class MenuBuilder
         home.mapItemPrf = card;
         home.mapCommingSoonPrf = comingSoon;
         home.mapItemContainer = homeList;
-        SceneObject setting = SceneUi.Element("SettingButton", home.Transform, new Vector2(0f, 1f), new Vector2(style.EdgeMargin, -30f), style.RoundButton);
-        home.settingBtn = SceneUi.AddButton(setting, "Sprites/UI/Buttons/ButtonSquareBlue", ImageType.Sliced).button;
-        SceneUi.AddImage(SceneUi.Stretch("Icon", setting.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconGear");
+        SceneObject setting = UiElements.Element("SettingButton", home.Transform, new Vector2(0f, 1f), new Vector2(style.EdgeMargin, -30f), style.RoundButton);
+        home.settingBtn = UiElements.AddButton(setting, "Sprites/UI/Buttons/ButtonSquareBlue", ImageType.Sliced).button;
+        UiElements.AddImage(UiElements.Stretch("Icon", setting.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconGear");
 
         ChallengeUI challenge = Tab<ChallengeUI>(start.Transform, canvas, "ChallengeUI", "Challenge", out Transform challengeList);
         challenge.mapItemPrf = card;
@@ -77,11 +77,11 @@ internal static class MenuBuilder
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = MenuTuning.SplashSortOrder;
 
-        SceneObject splashObject = SceneUi.Stretch("Splash", root.Transform);
-        SceneUi.AddImage(splashObject, SplashPicture, raycast: true);
-        SceneObject back = SceneUi.Element("LoadingBar", splashObject.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 228f), new Vector2(720f, 64f));
-        SceneUi.AddImage(back, "Sprites/UI/Bars/LoadingBarBack", type: ImageType.Sliced);
-        Image fill = SceneUi.AddImage(SceneUi.Stretch("Fill", back.Transform), "Sprites/UI/Bars/LoadingBarFill", type: ImageType.Filled);
+        SceneObject splashObject = UiElements.Stretch("Splash", root.Transform);
+        UiElements.AddImage(splashObject, SplashPicture, raycast: true);
+        SceneObject back = UiElements.Element("LoadingBar", splashObject.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 228f), new Vector2(720f, 64f));
+        UiElements.AddImage(back, "Sprites/UI/Bars/LoadingBarBack", type: ImageType.Sliced);
+        Image fill = UiElements.AddImage(UiElements.Stretch("Fill", back.Transform), "Sprites/UI/Bars/LoadingBarFill", type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
@@ -93,10 +93,10 @@ internal static class MenuBuilder
 
     private static T Tab<T>(Transform parent, SceneCanvas canvas, string name, string title, out Transform list) where T : Behaviour, new()
     {
-        SceneObject panel = SceneUi.Stretch(name, parent);
+        SceneObject panel = UiElements.Stretch(name, parent);
         Title(panel.Transform, canvas, title);
 
-        list = SceneUi.ScrollGrid(panel.Transform, canvas.Style.Clear, MenuTuning.HeaderHeight, MenuTuning.BarHeight, MenuTuning.ListSideMargin,
+        list = UiElements.ScrollGrid(panel.Transform, canvas.Style.Clear, MenuTuning.HeaderHeight, MenuTuning.BarHeight, MenuTuning.ListSideMargin,
             MenuTuning.CardSize, MenuTuning.CardSpacing, GridConstraint.Flexible, 0);
         T tab = panel.AddComponent<T>();
         panel.SetActive(false);
@@ -105,26 +105,26 @@ internal static class MenuBuilder
 
     private static void Title(Transform panel, SceneCanvas canvas, string title)
     {
-        SceneObject band = SceneUi.Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 120f));
-        Text text = SceneUi.AddText(band, canvas.Font, title, 84f, Color.White);
-        SceneUi.AddOutline(text, canvas.Style.TitleOutline);
+        SceneObject band = UiElements.Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 120f));
+        Text text = UiElements.AddText(band, canvas.Font, title, 84f, Color.White);
+        UiElements.AddOutline(text, canvas.Style.TitleOutline);
     }
 
     private static (SceneObject Box, Text Amount, Transform Coin) BalanceBox(Transform parent, SceneCanvas canvas)
     {
-        SceneObject box = SceneUi.Element("BalanceBox", parent, new Vector2(1f, 1f), new Vector2(-40f, -48f), new Vector2(340f, 92f));
-        SceneUi.AddImage(box, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
-        SceneObject coin = SceneUi.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f));
-        SceneUi.AddImage(coin, "Sprites/UI/Icons/Coin");
-        Text amount = SceneUi.AddText(SceneUi.Stretch("Amount", box.Transform, left: 96f, right: 24f), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
+        SceneObject box = UiElements.Element("BalanceBox", parent, new Vector2(1f, 1f), new Vector2(-40f, -48f), new Vector2(340f, 92f));
+        UiElements.AddImage(box, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
+        SceneObject coin = UiElements.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f));
+        UiElements.AddImage(coin, "Sprites/UI/Icons/Coin");
+        Text amount = UiElements.AddText(UiElements.Stretch("Amount", box.Transform, left: 96f, right: 24f), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
         return (box, amount, coin.Transform);
     }
 
     private static void Bar(Transform parent, SceneCanvas canvas)
     {
         Font? font = canvas.Font;
-        SceneObject bar = SceneUi.Band("BottomBar", parent, top: false, MenuTuning.BarHeight);
-        SceneUi.AddImage(bar, "Sprites/UI/Panels/NavBarBack", type: ImageType.Sliced, raycast: true);
+        SceneObject bar = UiElements.Band("BottomBar", parent, top: false, MenuTuning.BarHeight);
+        UiElements.AddImage(bar, "Sprites/UI/Panels/NavBarBack", type: ImageType.Sliced, raycast: true);
         BarButtonsController controller = bar.AddComponent<BarButtonsController>();
         controller.challageBtn = TabButton<ChallageButton>(bar.Transform, canvas, "ChallengeButton", "Challenge", 0);
         controller.homeBtn = TabButton<HomeButton>(bar.Transform, canvas, "HomeButton", "Home", 1);
@@ -137,15 +137,15 @@ internal static class MenuBuilder
     {
         string sprites = "Sprites/UI/Tabs/Tab" + label;
         var anchor = new Vector2((slot + 0.5f) / MenuTuning.TabCount, 0f);
-        SceneObject obj = SceneUi.Element(name, bar, anchor, new Vector2(0f, 24f), new Vector2(270f, 200f), new Vector2(0.5f, 0f));
-        Image image = SceneUi.AddImage(obj, sprites + "Off", raycast: true);
+        SceneObject obj = UiElements.Element(name, bar, anchor, new Vector2(0f, 24f), new Vector2(270f, 200f), new Vector2(0.5f, 0f));
+        Image image = UiElements.AddImage(obj, sprites + "Off", raycast: true);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Transition = ButtonTransition.None;
         // The label sits on the bar's bottom edge, under the raised face of the selected tab.
-        SceneObject caption = SceneUi.Band("Label", obj.Transform, top: false, 56f);
+        SceneObject caption = UiElements.Band("Label", obj.Transform, top: false, 56f);
         caption.RectTransform!.AnchoredPosition = new Vector2(0f, -18f);
-        SceneUi.AddText(caption, canvas.Font, label, canvas.Style.ReadableText, canvas.Style.Ink);
+        UiElements.AddText(caption, canvas.Font, label, canvas.Style.ReadableText, canvas.Style.Ink);
 
         T tab = obj.AddComponent<T>();
         tab.btn = button;
@@ -161,7 +161,7 @@ internal static class MenuBuilder
         Sprite? sprite = Resources.Load<Sprite>("Sprites/UI/Cards/ComingSoonCard");
         return new ObjectTemplate("MapCommingSoon", parent =>
         {
-            SceneObject root = SceneUi.Element("MapCommingSoon", parent!, new Vector2(0f, 1f), Vector2.Zero, MenuTuning.CardSize);
+            SceneObject root = UiElements.Element("MapCommingSoon", parent!, new Vector2(0f, 1f), Vector2.Zero, MenuTuning.CardSize);
             Image image = root.AddComponent<Image>();
             image.Sprite = sprite;
             image.Type = ImageType.Sliced;
@@ -199,84 +199,84 @@ internal static class MenuBuilder
 
         return new ObjectTemplate<MapItem>("MapItem", parent =>
         {
-            SceneObject root = SceneUi.Element("MapItem", parent!, topLeft, Vector2.Zero, MenuTuning.CardSize);
+            SceneObject root = UiElements.Element("MapItem", parent!, topLeft, Vector2.Zero, MenuTuning.CardSize);
             Picture(root, back, ImageType.Sliced, raycast: true);
             MapItem card = root.AddComponent<MapItem>();
             card.normalBgSprite = back;
             card.premiumBgSprite = backPremium;
 
-            SceneObject preview = SceneUi.Element("Preview", root.Transform, top, layout.PictureAt, layout.PictureSize);
+            SceneObject preview = UiElements.Element("Preview", root.Transform, top, layout.PictureAt, layout.PictureSize);
             card.priviewMap = Picture(preview, null);
-            card.bigPlayButton = InvisibleButton(SceneUi.Element("BigPlayButton", root.Transform, top, layout.PictureAt, layout.PictureSize), style.Clear);
+            card.bigPlayButton = InvisibleButton(UiElements.Element("BigPlayButton", root.Transform, top, layout.PictureAt, layout.PictureSize), style.Clear);
             card.bigPlayButton.Enabled = false;
 
-            card.normalFrame = SceneUi.Stretch("Frame", root.Transform);
+            card.normalFrame = UiElements.Stretch("Frame", root.Transform);
             Picture(card.normalFrame, frame, ImageType.Sliced);
-            card.premiumFrame = SceneUi.Stretch("PremiumFrame", root.Transform);
+            card.premiumFrame = UiElements.Stretch("PremiumFrame", root.Transform);
             Picture(card.premiumFrame, framePremium, ImageType.Sliced);
             card.premiumFrame.SetActive(false);
 
-            card.completedImage = Picture(SceneUi.Element("CompleteStamp", root.Transform, top, layout.StampAt, layout.StampSize), stamp);
+            card.completedImage = Picture(UiElements.Element("CompleteStamp", root.Transform, top, layout.StampAt, layout.StampSize), stamp);
             card.completedImage.SceneObject.SetActive(false);
 
-            card.targetFindingBox = SceneUi.Element("TargetBox", root.Transform, topRight, layout.TargetBoxAt, layout.TargetBoxSize);
+            card.targetFindingBox = UiElements.Element("TargetBox", root.Transform, topRight, layout.TargetBoxAt, layout.TargetBoxSize);
             Picture(card.targetFindingBox, target);
-            card.targetFindingIcon = Picture(SceneUi.Stretch("Icon", card.targetFindingBox.Transform, layout.TargetIconInset), null);
+            card.targetFindingIcon = Picture(UiElements.Stretch("Icon", card.targetFindingBox.Transform, layout.TargetIconInset), null);
             card.targetFindingIcon.PreserveAspect = true;
             card.targetFindingBox.SetActive(false);
 
-            card.normalTitle = SceneUi.Element("NormalTitle", root.Transform, top, layout.TitleAt, layout.TitleSize);
-            card.mapName = SceneUi.AddText(SceneUi.Stretch("Name", card.normalTitle.Transform), font, string.Empty, layout.TitleFontSize, style.Ink);
+            card.normalTitle = UiElements.Element("NormalTitle", root.Transform, top, layout.TitleAt, layout.TitleSize);
+            card.mapName = UiElements.AddText(UiElements.Stretch("Name", card.normalTitle.Transform), font, string.Empty, layout.TitleFontSize, style.Ink);
             card.normalTitleText = card.mapName;
-            card.premiumTitle = SceneUi.Element("PremiumTitle", root.Transform, top, layout.TitleAt, layout.TitleSize);
-            card.premiumTitleText = SceneUi.AddText(SceneUi.Stretch("Name", card.premiumTitle.Transform), font, string.Empty, layout.TitleFontSize, style.PremiumInk);
+            card.premiumTitle = UiElements.Element("PremiumTitle", root.Transform, top, layout.TitleAt, layout.TitleSize);
+            card.premiumTitleText = UiElements.AddText(UiElements.Stretch("Name", card.premiumTitle.Transform), font, string.Empty, layout.TitleFontSize, style.PremiumInk);
             card.premiumTitle.SetActive(false);
 
-            card.progressBoxObj = SceneUi.Element("ProgressBox", root.Transform, bottom, layout.ProgressBoxAt, layout.ProgressBoxSize);
+            card.progressBoxObj = UiElements.Element("ProgressBox", root.Transform, bottom, layout.ProgressBoxAt, layout.ProgressBoxSize);
             card.boxProgress = Picture(card.progressBoxObj, box, ImageType.Sliced);
             card.boxComplete = boxComplete;
-            card.stateIcon = Picture(SceneUi.Element("StateIcon", card.progressBoxObj.Transform, new Vector2(0f, 0.5f), layout.StateIconAt, layout.StateIconSize), finding);
+            card.stateIcon = Picture(UiElements.Element("StateIcon", card.progressBoxObj.Transform, new Vector2(0f, 0.5f), layout.StateIconAt, layout.StateIconSize), finding);
             card.findingIcon = finding;
             card.verifyIcon = verify;
-            SceneObject bar = SceneUi.Stretch("Bar", card.progressBoxObj.Transform, layout.ProgressBarInset);
+            SceneObject bar = UiElements.Stretch("Bar", card.progressBoxObj.Transform, layout.ProgressBarInset);
             card.progressBg = Picture(bar, backEmpty, ImageType.Sliced);
-            card.fillImage = Picture(SceneUi.Stretch("Fill", bar.Transform), fillEmpty, ImageType.Filled);
+            card.fillImage = Picture(UiElements.Stretch("Fill", bar.Transform), fillEmpty, ImageType.Filled);
             card.fillImage.FillMethod = FillMethod.Horizontal;
             card.fillImage.FillAmount = 0f;
-            card.progressTxt = SceneUi.AddText(SceneUi.Stretch("Value", bar.Transform), font, "0/0", layout.ProgressFontSize, style.Ink);
+            card.progressTxt = UiElements.AddText(UiElements.Stretch("Value", bar.Transform), font, "0/0", layout.ProgressFontSize, style.Ink);
             card.emptyBgSprite = backEmpty;
             card.fillingBgSprite = backFilling;
             card.emptyProgressSprite = fillEmpty;
             card.fillingProgressSprite = fillSome;
             card.fullProgressSprite = fillFull;
 
-            card.blackPanel = Picture(SceneUi.Stretch("BlackPanel", root.Transform, layout.LockPanelInset), lockPanel, ImageType.Sliced);
+            card.blackPanel = Picture(UiElements.Stretch("BlackPanel", root.Transform, layout.LockPanelInset), lockPanel, ImageType.Sliced);
             card.blackPanel.SceneObject.SetActive(false);
-            card.lockBtnObj = SceneUi.Element("Lock", root.Transform, top, layout.LockAt, layout.LockSize);
+            card.lockBtnObj = UiElements.Element("Lock", root.Transform, top, layout.LockAt, layout.LockSize);
             Picture(card.lockBtnObj, padlock);
             card.lockBtnObj.SetActive(false);
-            card.bigLockBtn = InvisibleButton(SceneUi.Stretch("BigLockButton", root.Transform), style.Clear);
+            card.bigLockBtn = InvisibleButton(UiElements.Stretch("BigLockButton", root.Transform), style.Clear);
             card.bigLockBtn.SceneObject.SetActive(false);
-            card.unplayableObj = SceneUi.Element("Unplayable", root.Transform, top, layout.PictureAt, layout.PictureSize);
-            Text unplayable = SceneUi.AddText(SceneUi.Stretch("Label", card.unplayableObj.Transform, layout.UnplayableInset), font, MapItem.UnplayableText,
+            card.unplayableObj = UiElements.Element("Unplayable", root.Transform, top, layout.PictureAt, layout.PictureSize);
+            Text unplayable = UiElements.AddText(UiElements.Stretch("Label", card.unplayableObj.Transform, layout.UnplayableInset), font, MapItem.UnplayableText,
                 layout.UnplayableFontSize, Color.White);
-            SceneUi.AddOutline(unplayable, style.MapLabelOutline);
+            UiElements.AddOutline(unplayable, style.MapLabelOutline);
             card.unplayableObj.SetActive(false);
 
-            card.bigUnlockPremium = InvisibleButton(SceneUi.Stretch("BigUnlockPremium", root.Transform), style.Clear);
+            card.bigUnlockPremium = InvisibleButton(UiElements.Stretch("BigUnlockPremium", root.Transform), style.Clear);
             card.bigUnlockPremium.SceneObject.SetActive(false);
-            card.premiumObj = SceneUi.Element("PremiumLock", root.Transform, top, layout.PictureAt, layout.PictureSize);
-            card.lockPremium = Picture(SceneUi.Element("Lock", card.premiumObj.Transform, top, layout.PremiumLockAt, layout.PremiumLockSize), padlock);
-            SceneObject unlock = SceneUi.Element("UnlockButton", card.premiumObj.Transform, bottom, layout.UnlockAt, layout.UnlockSize);
-            card.unlockPremium = SceneUi.AddButton(unlock, "Sprites/UI/Buttons/ButtonPurple", ImageType.Sliced).button;
-            SceneUi.AddLabel(unlock, font, "Unlock", layout.UnlockLabel);
+            card.premiumObj = UiElements.Element("PremiumLock", root.Transform, top, layout.PictureAt, layout.PictureSize);
+            card.lockPremium = Picture(UiElements.Element("Lock", card.premiumObj.Transform, top, layout.PremiumLockAt, layout.PremiumLockSize), padlock);
+            SceneObject unlock = UiElements.Element("UnlockButton", card.premiumObj.Transform, bottom, layout.UnlockAt, layout.UnlockSize);
+            card.unlockPremium = UiElements.AddButton(unlock, "Sprites/UI/Buttons/ButtonPurple", ImageType.Sliced).button;
+            UiElements.AddLabel(unlock, font, "Unlock", layout.UnlockLabel);
             card.premiumObj.SetActive(false);
 
-            SceneObject playObject = SceneUi.Element("PlayButton", root.Transform, topRight, layout.PlayAt, style.RoundButton);
-            card.playBtn = SceneUi.AddButton(playObject, "Sprites/UI/Buttons/ButtonPlay").button;
+            SceneObject playObject = UiElements.Element("PlayButton", root.Transform, topRight, layout.PlayAt, style.RoundButton);
+            card.playBtn = UiElements.AddButton(playObject, "Sprites/UI/Buttons/ButtonPlay").button;
             card.playBtn!.SceneObject.SetActive(false);
 
-            card.tagnew = Picture(SceneUi.Element("TagNew", root.Transform, topLeft, layout.TagAt, layout.TagSize), tagNew);
+            card.tagnew = Picture(UiElements.Element("TagNew", root.Transform, topLeft, layout.TagAt, layout.TagSize), tagNew);
             card.tagnew.SceneObject.SetActive(false);
             return card;
         });

@@ -57,9 +57,9 @@ internal static class PopupBuilder
 
     private static NotEnoughCoinPopup NotEnoughCoin(SceneCanvas canvas)
     {
-        SceneObject toast = canvas.Element(CanvasLayer.Toasts, "NotEnoughCoinPopup", SceneUi.Centre, new Vector2(0f, -300f), new Vector2(720f, 130f));
-        SceneUi.AddImage(toast, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
-        SceneUi.AddText(SceneUi.Stretch("Label", toast.Transform), canvas.Font, "Not enough coins", canvas.Style.ReadableText, Color.White);
+        SceneObject toast = canvas.Element(CanvasLayer.Toasts, "NotEnoughCoinPopup", UiElements.Centre, new Vector2(0f, -300f), new Vector2(720f, 130f));
+        UiElements.AddImage(toast, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
+        UiElements.AddText(UiElements.Stretch("Label", toast.Transform), canvas.Font, "Not enough coins", canvas.Style.ReadableText, Color.White);
         NotEnoughCoinPopup popup = toast.AddComponent<NotEnoughCoinPopup>();
         toast.SetActive(false);
         return popup;
@@ -77,14 +77,14 @@ internal static class PopupBuilder
         // The finished picture is worth a closer look: the player can zoom into it.
         Image pictureImage = ZoomablePicture.Build(frame, style.Clear, new Vector2(0f, 90f), new Vector2(480f, 720f));
 
-        SceneObject reward = SceneUi.Element("Reward", frame, new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(360f, 92f));
-        SceneUi.AddImage(reward, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
-        SceneUi.AddImage(SceneUi.Element("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(110f, 110f)), "Sprites/UI/Icons/Coin");
-        SceneUi.AddText(SceneUi.Stretch("Amount", reward.Transform, left: 90f), font, "+" + CompleteMissionPopup.LevelReward, style.ReadableText, Color.White);
+        SceneObject reward = UiElements.Element("Reward", frame, new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(360f, 92f));
+        UiElements.AddImage(reward, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
+        UiElements.AddImage(UiElements.Element("Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(110f, 110f)), "Sprites/UI/Icons/Coin");
+        UiElements.AddText(UiElements.Stretch("Amount", reward.Transform, left: 90f), font, "+" + CompleteMissionPopup.LevelReward, style.ReadableText, Color.White);
 
-        SceneObject continueObject = SceneUi.Element("ContinueButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 80f), style.WideButton);
-        BaseButton continueButton = SceneUi.AddButton(continueObject, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
-        SceneUi.AddLabel(continueObject, font, "Continue", style.WideButtonLabel);
+        SceneObject continueObject = UiElements.Element("ContinueButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 80f), style.WideButton);
+        BaseButton continueButton = UiElements.AddButton(continueObject, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
+        UiElements.AddLabel(continueObject, font, "Continue", style.WideButtonLabel);
 
         CompleteMissionPopup popup = parts.Popup;
         popup.continueBtn = continueButton.button;
@@ -113,7 +113,7 @@ internal static class PopupBuilder
 
     private static UIConfetti Confetti(Transform parent, string name, Vector2 anchor)
     {
-        SceneObject obj = SceneUi.Element(name, parent, anchor, Vector2.Zero, new Vector2(10f, 10f), SceneUi.Centre);
+        SceneObject obj = UiElements.Element(name, parent, anchor, Vector2.Zero, new Vector2(10f, 10f), UiElements.Centre);
         return obj.AddComponent<UIConfetti>();
     }
 }

@@ -42,21 +42,21 @@ internal static class PopupFrame
     {
         UiStyle style = canvas.Style;
         SceneObject root = canvas.Stretch(layer, name);
-        SceneUi.AddImage(root, "Sprites/UI/Panels/DimPanel", raycast: true);
-        SceneObject frame = SceneUi.Element("Frame", root.Transform, SceneUi.Centre, shape.FrameOffset, shape.FrameSize);
-        SceneUi.AddImage(frame, "Sprites/UI/Panels/PopupFrame", type: ImageType.Sliced, raycast: true);
+        UiElements.AddImage(root, "Sprites/UI/Panels/DimPanel", raycast: true);
+        SceneObject frame = UiElements.Element("Frame", root.Transform, UiElements.Centre, shape.FrameOffset, shape.FrameSize);
+        UiElements.AddImage(frame, "Sprites/UI/Panels/PopupFrame", type: ImageType.Sliced, raycast: true);
         if (title is not null)
         {
-            SceneObject header = SceneUi.Element("Header", frame.Transform, new Vector2(0.5f, 1f), new Vector2(0f, style.PopupHeaderRise), shape.HeaderSize, SceneUi.Centre);
-            SceneUi.AddImage(header, "Sprites/UI/Panels/PopupHeader", type: ImageType.Sliced);
-            SceneUi.AddText(SceneUi.Stretch("Title", header.Transform, bottom: style.PopupTitleBottomInset), canvas.Font, title, shape.TitleSize, Color.White);
+            SceneObject header = UiElements.Element("Header", frame.Transform, new Vector2(0.5f, 1f), new Vector2(0f, style.PopupHeaderRise), shape.HeaderSize, UiElements.Centre);
+            UiElements.AddImage(header, "Sprites/UI/Panels/PopupHeader", type: ImageType.Sliced);
+            UiElements.AddText(UiElements.Stretch("Title", header.Transform, bottom: style.PopupTitleBottomInset), canvas.Font, title, shape.TitleSize, Color.White);
         }
 
         BaseButton? closeButton = null;
         if (close != CloseButton.None)
         {
-            SceneObject closeObject = SceneUi.Element("CloseButton", frame.Transform, new Vector2(1f, 1f), style.PopupCloseOverhang, style.RoundButton);
-            closeButton = SceneUi.AddButton(closeObject, "Sprites/UI/Buttons/ButtonClose");
+            SceneObject closeObject = UiElements.Element("CloseButton", frame.Transform, new Vector2(1f, 1f), style.PopupCloseOverhang, style.RoundButton);
+            closeButton = UiElements.AddButton(closeObject, "Sprites/UI/Buttons/ButtonClose");
             if (close == CloseButton.Hides)
             {
                 closeButton.button!.OnClick.AddListener(() => root.SetActive(false));

@@ -19,31 +19,31 @@ internal static class RewardChestBuilder
     {
         UiStyle style = canvas.Style;
         Font? font = canvas.Font;
-        SceneObject root = SceneUi.Element("RewardCountdown", screen, new Vector2(0f, 1f), new Vector2(style.EdgeMargin, -style.TopBarHeight - 24f), style.RoundButton);
-        Image hit = SceneUi.AddImage(root, null, style.Clear, raycast: true);
+        SceneObject root = UiElements.Element("RewardCountdown", screen, new Vector2(0f, 1f), new Vector2(style.EdgeMargin, -style.TopBarHeight - 24f), style.RoundButton);
+        Image hit = UiElements.AddImage(root, null, style.Clear, raycast: true);
         Button button = root.AddComponent<Button>();
         button.TargetGraphic = hit;
         button.Transition = ButtonTransition.None;
         BaseButton baseButton = root.AddComponent<BaseButton>();
         baseButton.button = button;
 
-        SceneObject icon = SceneUi.Stretch("Icon", root.Transform);
-        SceneUi.AddImage(icon, Chest + "ChestClosed");
+        SceneObject icon = UiElements.Stretch("Icon", root.Transform);
+        UiElements.AddImage(icon, Chest + "ChestClosed");
 
         // The countdown's pill over the chest's foot, as narrow as its digits: the pair covers little of the map.
-        SceneObject clock = SceneUi.Element("Clock", root.Transform, Bottom, new Vector2(0f, -24f), new Vector2(152f, 68f));
-        SceneUi.AddImage(clock, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
-        Text clockText = SceneUi.AddText(SceneUi.Stretch("Value", clock.Transform, bottom: 4f), font, string.Empty, style.ReadableText, Color.White);
+        SceneObject clock = UiElements.Element("Clock", root.Transform, Bottom, new Vector2(0f, -24f), new Vector2(152f, 68f));
+        UiElements.AddImage(clock, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
+        Text clockText = UiElements.AddText(UiElements.Stretch("Value", clock.Transform, bottom: 4f), font, string.Empty, style.ReadableText, Color.White);
 
-        SceneObject notice = SceneUi.Element("Notice", root.Transform, Vector2.One, new Vector2(6f, 6f), new Vector2(84f, 84f), SceneUi.Centre);
-        SceneUi.AddImage(notice, "Sprites/UI/Level/BadgeRed");
-        SceneUi.AddText(SceneUi.Stretch("Mark", notice.Transform, bottom: 4f), font, "!", style.ReadableText, Color.White);
+        SceneObject notice = UiElements.Element("Notice", root.Transform, Vector2.One, new Vector2(6f, 6f), new Vector2(84f, 84f), UiElements.Centre);
+        UiElements.AddImage(notice, "Sprites/UI/Level/BadgeRed");
+        UiElements.AddText(UiElements.Stretch("Mark", notice.Transform, bottom: 4f), font, "!", style.ReadableText, Color.White);
         notice.SetActive(false);
 
         // Beside the chest, into the map: the corner it points from stays clear of hidden objects.
-        SceneObject message = SceneUi.Element("NotEnoughTime", root.Transform, new Vector2(1f, 0.5f), new Vector2(16f, 0f), new Vector2(620f, 170f), new Vector2(0f, 0.5f));
-        SceneUi.AddImage(message, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
-        Text messageText = SceneUi.AddText(SceneUi.Stretch("Text", message.Transform, 24f, 24f, 12f, 16f), font, string.Empty, style.ReadableText, Color.White);
+        SceneObject message = UiElements.Element("NotEnoughTime", root.Transform, new Vector2(1f, 0.5f), new Vector2(16f, 0f), new Vector2(620f, 170f), new Vector2(0f, 0.5f));
+        UiElements.AddImage(message, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
+        Text messageText = UiElements.AddText(UiElements.Stretch("Text", message.Transform, 24f, 24f, 12f, 16f), font, string.Empty, style.ReadableText, Color.White);
         messageText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         message.AddComponent<NoticeTimer>().showTime = EconomyTuning.ChestNoticeTime;
         message.SetActive(false);
@@ -80,19 +80,19 @@ internal static class RewardChestBuilder
         (Text balance, Transform coinTarget) = EconomyWidgets.Balance(frame, canvas, Top, new Vector2(0f, -100f));
         popup.goldTxt = balance;
 
-        SceneObject picture = SceneUi.Element("Chest", frame, Top, new Vector2(0f, -204f), new Vector2(260f, 260f));
-        SceneUi.AddImage(picture, Chest + "ChestOpen");
+        SceneObject picture = UiElements.Element("Chest", frame, Top, new Vector2(0f, -204f), new Vector2(260f, 260f));
+        UiElements.AddImage(picture, Chest + "ChestOpen");
         picture.AddComponent<ShakeAndZoom>();
 
-        SceneObject bar = SceneUi.Element("MultiplierBar", frame, Top, new Vector2(0f, -552f), new Vector2(600f, 96f));
-        SceneUi.AddImage(bar, Chest + "MultiplierBar");
+        SceneObject bar = UiElements.Element("MultiplierBar", frame, Top, new Vector2(0f, -552f), new Vector2(600f, 96f));
+        UiElements.AddImage(bar, Chest + "MultiplierBar");
         // The arrow's pivot is its tip, which rests on the bar's top edge and tells the zone under it.
-        SceneObject arrow = SceneUi.Element("Arrow", bar.Transform, Top, new Vector2(0f, -6f), new Vector2(112f, 130f), new Vector2(0.5f, 0.07f));
-        SceneUi.AddImage(arrow, Chest + "MultiplierArrow");
+        SceneObject arrow = UiElements.Element("Arrow", bar.Transform, Top, new Vector2(0f, -6f), new Vector2(112f, 130f), new Vector2(0.5f, 0.07f));
+        UiElements.AddImage(arrow, Chest + "MultiplierArrow");
         ArrowAnim arrowAnim = arrow.AddComponent<ArrowAnim>();
         // The multiplier rides in the arrow's broad head.
-        Text multiplier = SceneUi.AddText(SceneUi.Element("Multiplier", arrow.Transform, Top, new Vector2(0f, -12f), new Vector2(84f, 58f)), font, string.Empty, 66f, Color.White);
-        SceneUi.AddOutline(multiplier, style.LabelOutline);
+        Text multiplier = UiElements.AddText(UiElements.Element("Multiplier", arrow.Transform, Top, new Vector2(0f, -12f), new Vector2(84f, 58f)), font, string.Empty, 66f, Color.White);
+        UiElements.AddOutline(multiplier, style.LabelOutline);
         arrowAnim.xTimeTxt = multiplier;
         float reach = 300f - 30f;
         Animation sweep = arrow.AddComponent<Animation>();
@@ -104,11 +104,11 @@ internal static class RewardChestBuilder
         zones.multipliers = EconomyTuning.ChestMultipliers;
         popup.arrowAnim = arrowAnim;
 
-        SceneObject ads = SceneUi.Element("ClaimAdsButton", frame, Bottom, new Vector2(0f, 196f), new Vector2(460f, 136f));
-        popup.claimAdsBtn = SceneUi.AddButton(ads, "Sprites/UI/Buttons/ButtonOrange", ImageType.Sliced);
+        SceneObject ads = UiElements.Element("ClaimAdsButton", frame, Bottom, new Vector2(0f, 196f), new Vector2(460f, 136f));
+        popup.claimAdsBtn = UiElements.AddButton(ads, "Sprites/UI/Buttons/ButtonOrange", ImageType.Sliced);
         popup.currentRewardXGoldTxt = EconomyWidgets.CoinLabel(ads.Transform, canvas, video: true);
-        SceneObject plain = SceneUi.Element("ClaimButton", frame, Bottom, new Vector2(0f, 52f), new Vector2(360f, 120f));
-        popup.claimGoldBtn = SceneUi.AddButton(plain, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
+        SceneObject plain = UiElements.Element("ClaimButton", frame, Bottom, new Vector2(0f, 52f), new Vector2(360f, 120f));
+        popup.claimGoldBtn = UiElements.AddButton(plain, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
         popup.defaultRewardGoldTxt = EconomyWidgets.CoinLabel(plain.Transform, canvas, video: false);
         popup.startAdsCoinFlyPoint = ads.Transform;
         popup.startDefaultCoinFlyPoint = plain.Transform;

@@ -32,11 +32,11 @@ internal sealed class SceneCanvas
     public ShapeLayout Layout { get; }
 
     /// <summary>A root that covers the canvas, in <paramref name="layer"/>.</summary>
-    public SceneObject Stretch(CanvasLayer layer, string name) => Place(SceneUi.Stretch(name, Canvas.Transform), layer);
+    public SceneObject Stretch(CanvasLayer layer, string name) => Place(UiElements.Stretch(name, Canvas.Transform), layer);
 
     /// <summary>A root of a fixed size placed from one anchor point of the canvas, in <paramref name="layer"/>.</summary>
     public SceneObject Element(CanvasLayer layer, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
-        Place(SceneUi.Element(name, Canvas.Transform, anchor, position, size, pivot), layer);
+        Place(UiElements.Element(name, Canvas.Transform, anchor, position, size, pivot), layer);
 
     private SceneObject Place(SceneObject root, CanvasLayer layer)
     {

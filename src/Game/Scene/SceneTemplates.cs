@@ -14,7 +14,7 @@ internal static class SceneTemplates
         Sprite? completed = Resources.Load<Sprite>("Sprites/UI/Level/ContainerBoxCompleted");
         return new ObjectTemplate<ItemContainer>("ItemContainer", parent =>
         {
-            SceneObject root = SceneUi.Element("ItemContainer", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(LevelTuning.ContainerWidth, 196f));
+            SceneObject root = UiElements.Element("ItemContainer", parent!, UiElements.Centre, Vector2.Zero, new Vector2(LevelTuning.ContainerWidth, 196f));
             Image boxImage = root.AddComponent<Image>();
             boxImage.Sprite = box;
             boxImage.RaycastTarget = false;
@@ -22,12 +22,12 @@ internal static class SceneTemplates
             container.boxImage = boxImage;
             container.boxCompleted = completed;
 
-            SceneObject icon = SceneUi.Element("Icon", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(112f, 112f));
-            container.icon = SceneUi.AddImage(icon, null);
+            SceneObject icon = UiElements.Element("Icon", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(112f, 112f));
+            container.icon = UiElements.AddImage(icon, null);
             container.icon.PreserveAspect = true;
 
-            SceneObject counter = SceneUi.Element("Counter", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(150f, 54f));
-            container.counterTxt = SceneUi.AddText(counter, font, "0/0", canvas.Style.ReadableText, ink);
+            SceneObject counter = UiElements.Element("Counter", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(150f, 54f));
+            container.counterTxt = UiElements.AddText(counter, font, "0/0", canvas.Style.ReadableText, ink);
             return container;
         });
     }
@@ -35,9 +35,9 @@ internal static class SceneTemplates
     public static ObjectTemplate<ClickedItem> FlyingIcon() =>
         new("ClickedItem", parent =>
         {
-            SceneObject root = SceneUi.Element("ClickedItem", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(LevelTuning.FlyingIconSize, LevelTuning.FlyingIconSize));
+            SceneObject root = UiElements.Element("ClickedItem", parent!, UiElements.Centre, Vector2.Zero, new Vector2(LevelTuning.FlyingIconSize, LevelTuning.FlyingIconSize));
             ClickedItem item = root.AddComponent<ClickedItem>();
-            item.icon = SceneUi.AddImage(root, null);
+            item.icon = UiElements.AddImage(root, null);
             item.icon.PreserveAspect = true;
             return item;
         });
@@ -47,7 +47,7 @@ internal static class SceneTemplates
         Sprite? sprite = Resources.Load<Sprite>(spritePath);
         return new ObjectTemplate<StarParticle>("StarParticle", parent =>
         {
-            SceneObject root = SceneUi.Element("StarParticle", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(size, size));
+            SceneObject root = UiElements.Element("StarParticle", parent!, UiElements.Centre, Vector2.Zero, new Vector2(size, size));
             Image image = root.AddComponent<Image>();
             image.Sprite = sprite;
             image.RaycastTarget = false;
@@ -71,7 +71,7 @@ internal static class SceneTemplates
         pool.poolSize = LevelTuning.IncorrectPoolSize;
         pool.prefab = new ObjectTemplate("WrongTapCross", parent =>
         {
-            SceneObject root = SceneUi.Element("WrongTapCross", parent!, SceneUi.Centre, Vector2.Zero, new Vector2(120f, 120f));
+            SceneObject root = UiElements.Element("WrongTapCross", parent!, UiElements.Centre, Vector2.Zero, new Vector2(120f, 120f));
             Image image = root.AddComponent<Image>();
             image.Sprite = cross;
             image.RaycastTarget = false;

@@ -24,20 +24,20 @@ internal static class SettingsBuilder
         popup.soundBtn = Toggle(frame, canvas, popup, "SoundButton", "Sound", 0f, SettingType.Sound);
         popup.vibrateBtn = Toggle(frame, canvas, popup, "VibrateButton", "Vibration", 250f, SettingType.Vibrate);
 
-        SceneObject rate = SceneUi.Element("RateButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 100f), canvas.Style.WideButton);
-        popup.rateBtn = SceneUi.AddButton(rate, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
-        SceneUi.AddLabel(rate, canvas.Font, "Rate us", canvas.Style.WideButtonLabel);
+        SceneObject rate = UiElements.Element("RateButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 100f), canvas.Style.WideButton);
+        popup.rateBtn = UiElements.AddButton(rate, "Sprites/UI/Buttons/ButtonGreen", ImageType.Sliced);
+        UiElements.AddLabel(rate, canvas.Font, "Rate us", canvas.Style.WideButtonLabel);
         return popup;
     }
 
     private static Button Toggle(Transform frame, SceneCanvas canvas, Setting popup, string name, string label, float x, SettingType type)
     {
-        SceneObject obj = SceneUi.Element(name, frame, SceneUi.Centre, new Vector2(x, 110f), new Vector2(190f, 190f));
-        BaseButton toggle = SceneUi.AddButton(obj, Toggles + "Toggle" + type + "On");
+        SceneObject obj = UiElements.Element(name, frame, UiElements.Centre, new Vector2(x, 110f), new Vector2(190f, 190f));
+        BaseButton toggle = UiElements.AddButton(obj, Toggles + "Toggle" + type + "On");
         int id = (int)type;
         toggle.button!.OnClick.AddListener(() => popup.OnClickSetting(id));
-        SceneObject caption = SceneUi.Element(type + "Label", frame, SceneUi.Centre, new Vector2(x, -30f), new Vector2(240f, 70f));
-        SceneUi.AddText(caption, canvas.Font, label, canvas.Style.ReadableText, canvas.Style.Ink);
+        SceneObject caption = UiElements.Element(type + "Label", frame, UiElements.Centre, new Vector2(x, -30f), new Vector2(240f, 70f));
+        UiElements.AddText(caption, canvas.Font, label, canvas.Style.ReadableText, canvas.Style.Ink);
         return toggle.button;
     }
 }

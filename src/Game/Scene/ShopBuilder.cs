@@ -33,7 +33,7 @@ internal static class ShopBuilder
     /// <summary>The shop tab inside the menu layer, hidden: its balance where the hub's stands, and the cards between the header and the bar.</summary>
     public static Parts Tab(Transform startUI, SceneCanvas canvas, MapController maps)
     {
-        SceneObject panel = SceneUi.Stretch("ShopUI", startUI);
+        SceneObject panel = UiElements.Stretch("ShopUI", startUI);
         ShopUI shop = panel.AddComponent<ShopUI>();
         (Text balance, Transform coin) = EconomyWidgets.Balance(panel.Transform, canvas, Vector2.One, new Vector2(-40f, -48f), grouped: true);
         shop.goldTxt = balance;
@@ -77,7 +77,7 @@ internal static class ShopBuilder
     private static PackElement[] Cards(Transform parent, SceneCanvas canvas, MapController maps, float top, float bottom, float side)
     {
         UiStyle style = canvas.Style;
-        Transform list = SceneUi.ScrollGrid(parent, style.Clear, top, bottom, side, style.ShopCard, style.ShopCardSpacing, GridConstraint.Flexible, 0);
+        Transform list = UiElements.ScrollGrid(parent, style.Clear, top, bottom, side, style.ShopCard, style.ShopCardSpacing, GridConstraint.Flexible, 0);
         List<ShopPack> packs = ShopCatalogue.Packs(maps);
         var cards = new PackElement[packs.Count];
         for (int i = 0; i < packs.Count; i++)
@@ -100,13 +100,13 @@ internal static class ShopBuilder
     {
         UiStyle style = canvas.Style;
         Font? font = canvas.Font;
-        SceneObject root = SceneUi.Element(pack.Id, list, new Vector2(0f, 1f), Vector2.Zero, style.ShopCard);
-        SceneUi.AddImage(root, "Sprites/UI/Shop/ShopPackFrame" + pack.Frame, type: ImageType.Sliced);
+        SceneObject root = UiElements.Element(pack.Id, list, new Vector2(0f, 1f), Vector2.Zero, style.ShopCard);
+        UiElements.AddImage(root, "Sprites/UI/Shop/ShopPackFrame" + pack.Frame, type: ImageType.Sliced);
 
         // One line, however long the map's name: it may reach into the frame's rim rather than wrap out of the band.
-        Text title = SceneUi.AddText(SceneUi.Element("Title", root.Transform, Top, new Vector2(0f, -14f), new Vector2(style.ShopCard.X - 20f, 80f)), font, pack.Title, style.ReadableText, Color.White);
+        Text title = UiElements.AddText(UiElements.Element("Title", root.Transform, Top, new Vector2(0f, -14f), new Vector2(style.ShopCard.X - 20f, 80f)), font, pack.Title, style.ReadableText, Color.White);
         title.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        SceneUi.AddOutline(title, style.LabelOutline);
+        UiElements.AddOutline(title, style.LabelOutline);
 
         // Under the header band: the picture, then what the card grants, then the buy button along the bottom.
         bool map = pack.MapPackId >= 0;
@@ -115,31 +115,31 @@ internal static class ShopBuilder
         bool twoLines = pack.Caption.Contains('\n', StringComparison.Ordinal);
         float pictureTop = twoLines ? 108f : 122f;
         float pictureHeight = twoLines ? 96f : 160f;
-        SceneObject picture = SceneUi.Element("Picture", root.Transform, Top, new Vector2(0f, -pictureTop), map ? new Vector2(250f, pictureHeight) : new Vector2(pictureHeight, pictureHeight));
-        Image image = SceneUi.AddImage(picture, null);
+        SceneObject picture = UiElements.Element("Picture", root.Transform, Top, new Vector2(0f, -pictureTop), map ? new Vector2(250f, pictureHeight) : new Vector2(pictureHeight, pictureHeight));
+        Image image = UiElements.AddImage(picture, null);
         image.Sprite = pack.Picture;
         image.PreserveAspect = true;
         float captionTop = pictureTop + pictureHeight + 2f;
-        Text caption = SceneUi.AddText(SceneUi.Element("Caption", root.Transform, Top, new Vector2(0f, -captionTop), new Vector2(style.ShopCard.X - 20f, captionBottom - captionTop)),
+        Text caption = UiElements.AddText(UiElements.Element("Caption", root.Transform, Top, new Vector2(0f, -captionTop), new Vector2(style.ShopCard.X - 20f, captionBottom - captionTop)),
             font, pack.Caption, style.ReadableText, style.Ink);
         if (pack.Lines is [{ } only] && Booster(only.type) is { } booster)
         {
             // The uses the player has of this booster, on the picture's corner.
-            SceneObject owned = SceneUi.Element("Owned", picture.Transform, Vector2.One, new Vector2(14f, 10f), new Vector2(68f, 68f), SceneUi.Centre);
-            SceneUi.AddImage(owned, "Sprites/UI/Level/BadgeRed");
+            SceneObject owned = UiElements.Element("Owned", picture.Transform, Vector2.One, new Vector2(14f, 10f), new Vector2(68f, 68f), UiElements.Centre);
+            UiElements.AddImage(owned, "Sprites/UI/Level/BadgeRed");
             BoosterCounterUI counter = owned.AddComponent<BoosterCounterUI>();
             counter.boosterType = booster;
-            counter.boosterTextCount = SceneUi.AddText(SceneUi.Stretch("Count", owned.Transform, bottom: 4f), font, string.Empty, style.ReadableText, Color.White);
+            counter.boosterTextCount = UiElements.AddText(UiElements.Stretch("Count", owned.Transform, bottom: 4f), font, string.Empty, style.ReadableText, Color.White);
         }
 
-        SceneObject buy = SceneUi.Element("BuyButton", root.Transform, Bottom, new Vector2(0f, 16f), new Vector2(250f, 92f));
+        SceneObject buy = UiElements.Element("BuyButton", root.Transform, Bottom, new Vector2(0f, 16f), new Vector2(250f, 92f));
         string face = pack.Pay == PurChaseType.Ads ? "ButtonOrange" : "ButtonGreen";
-        BaseButton button = SceneUi.AddButton(buy, "Sprites/UI/Buttons/" + face, ImageType.Sliced);
+        BaseButton button = UiElements.AddButton(buy, "Sprites/UI/Buttons/" + face, ImageType.Sliced);
         Text price = pack.Pay switch
         {
             PurChaseType.Gold => EconomyWidgets.CoinLabel(buy.Transform, canvas, video: false, style.ReadableText),
             PurChaseType.Ads => EconomyWidgets.VideoLabel(buy.Transform, canvas, "Watch", style.ReadableText),
-            _ => SceneUi.AddLabel(buy, font, "Free", new ButtonLabel(style.ReadableText, 8f)),
+            _ => UiElements.AddLabel(buy, font, "Free", new ButtonLabel(style.ReadableText, 8f)),
         };
         if (pack.Pay == PurChaseType.Gold)
         {

@@ -13,20 +13,20 @@ internal static class ZoomablePicture
     /// <summary>Makes the view centred at <paramref name="position"/> in <paramref name="parent"/>; hands back the picture's image.</summary>
     public static Image Build(Transform parent, Color clear, Vector2 position, Vector2 size)
     {
-        SceneObject view = SceneUi.Element("PictureView", parent, SceneUi.Centre, position, size);
-        SceneUi.AddImage(view, null, clear, raycast: true);
+        SceneObject view = UiElements.Element("PictureView", parent, UiElements.Centre, position, size);
+        UiElements.AddImage(view, null, clear, raycast: true);
         view.AddComponent<RectMask2D>();
         ScrollRect scroll = view.AddComponent<ScrollRect>();
         // The wheel zooms the picture; scrolling it as well would slide the picture away under the zoom.
         scroll.ScrollSensitivity = 0f;
 
-        SceneObject picture = SceneUi.Element("Picture", view.Transform, SceneUi.Centre, Vector2.Zero, size);
-        Image image = SceneUi.AddImage(picture, null);
+        SceneObject picture = UiElements.Element("Picture", view.Transform, UiElements.Centre, Vector2.Zero, size);
+        Image image = UiElements.AddImage(picture, null);
         image.PreserveAspect = true;
         scroll.Content = picture.RectTransform;
 
         Velk.PinchZoom zoom = view.AddComponent<Velk.PinchZoom>();
-        view.AddComponent<ZoomStartsOver>().zoom = zoom;
+        view.AddComponent<ZoomResetOnShow>().zoom = zoom;
         return image;
     }
 }

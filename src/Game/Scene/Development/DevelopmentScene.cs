@@ -66,15 +66,15 @@ public sealed class DevelopmentScene
 
         var canvasObject = new SceneObject("DevelopmentCanvas", ui: true);
         Canvas canvas = canvasObject.AddComponent<Canvas>();
-        SceneUi.AddImage(canvasObject, null, Backdrop);
-        SceneObject board = SceneUi.Element("Board", canvasObject.Transform, SceneUi.Centre, Vector2.Zero, BoardSize);
+        UiElements.AddImage(canvasObject, null, Backdrop);
+        SceneObject board = UiElements.Element("Board", canvasObject.Transform, UiElements.Centre, Vector2.Zero, BoardSize);
         BoardFit fit = board.AddComponent<BoardFit>();
         fit.canvas = canvas;
         fit.boardSize = BoardSize;
         scene.Board = board.RectTransform!;
 
         Transform top = board.Transform;
-        Text title = SceneUi.AddText(SceneUi.Element("Title", top, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(560f, 100f)), font, "Development", 72f, Ink, TextAnchor.MiddleRight);
+        Text title = UiElements.AddText(UiElements.Element("Title", top, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(560f, 100f)), font, "Development", 72f, Ink, TextAnchor.MiddleRight);
         title.RaycastTarget = false;
         scene.Zooms = ZoomShowcase.Build(top, font);
         scene.Particles = ParticlePanel(top, font);
@@ -86,15 +86,15 @@ public sealed class DevelopmentScene
 
     /// <summary>A caption under a panel of the lower rows.</summary>
     internal static Text Caption(Transform parent, Font? font, string value, float x, float y, float width = 320f) =>
-        SceneUi.AddText(SceneUi.Element(value, parent, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(width, 50f)), font, value, 32f, Ink);
+        UiElements.AddText(UiElements.Element(value, parent, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(width, 50f)), font, value, 32f, Ink);
 
     /// <summary>Confetti rising from the bottom of a panel and cut off at its edges, each piece running through the sheet.</summary>
     private static UIParticleSystemNew ParticlePanel(Transform board, Font? font)
     {
-        SceneObject panel = SceneUi.Element("ParticlePanel", board, new Vector2(0.5f, 1f), new Vector2(-340f, -1060f), new Vector2(320f, 280f));
-        SceneUi.AddImage(panel, null, PanelColour);
+        SceneObject panel = UiElements.Element("ParticlePanel", board, new Vector2(0.5f, 1f), new Vector2(-340f, -1060f), new Vector2(320f, 280f));
+        UiElements.AddImage(panel, null, PanelColour);
         panel.AddComponent<RectMask2D>();
-        SceneObject emitter = SceneUi.Element("Particles", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(10f, 10f), SceneUi.Centre);
+        SceneObject emitter = UiElements.Element("Particles", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(10f, 10f), UiElements.Centre);
         ParticleSystem system = emitter.AddComponent<ParticleSystem>();
         system.Settings = ParticleEmitterSettings.Default with
         {
@@ -119,9 +119,9 @@ public sealed class DevelopmentScene
 
     private static TouchForceExample ClickPanel(Transform board, Font? font)
     {
-        SceneObject button = SceneUi.Element("ClickMe", board, new Vector2(0.5f, 1f), new Vector2(0f, -1130f), new Vector2(300f, 140f));
-        SceneUi.AddImage(button, "Sprites/UI/Buttons/ButtonGreen", type: ImageType.Sliced, raycast: true);
-        SceneUi.AddText(SceneUi.Stretch("Label", button.Transform, bottom: 10f), font, "Click me", 52f, Color.White);
+        SceneObject button = UiElements.Element("ClickMe", board, new Vector2(0.5f, 1f), new Vector2(0f, -1130f), new Vector2(300f, 140f));
+        UiElements.AddImage(button, "Sprites/UI/Buttons/ButtonGreen", type: ImageType.Sliced, raycast: true);
+        UiElements.AddText(UiElements.Stretch("Label", button.Transform, bottom: 10f), font, "Click me", 52f, Color.White);
         TouchForceExample logger = button.AddComponent<TouchForceExample>();
         Caption(board, font, "Logs each click", 0f, -1350f);
         return logger;
@@ -130,7 +130,7 @@ public sealed class DevelopmentScene
     /// <summary>A coin given to a world sprite renderer, moved into the UI image beside it as the editor would.</summary>
     private static NewBehaviourScript SpritePanel(Transform board, Font? font)
     {
-        SceneObject coin = SceneUi.Element("SpriteToImage", board, new Vector2(0.5f, 1f), new Vector2(340f, -1100f), new Vector2(200f, 200f));
+        SceneObject coin = UiElements.Element("SpriteToImage", board, new Vector2(0.5f, 1f), new Vector2(340f, -1100f), new Vector2(200f, 200f));
         coin.AddComponent<SpriteRenderer>().Sprite = Resources.Load<Sprite>("Sprites/UI/Icons/Coin");
         Image image = coin.AddComponent<Image>();
         image.PreserveAspect = true;
@@ -143,12 +143,12 @@ public sealed class DevelopmentScene
 
     private void FrameRateLabels(Transform board, Font? font)
     {
-        Text counterText = SceneUi.AddText(SceneUi.Element("FPSCounter", board, new Vector2(0.5f, 1f), new Vector2(-260f, -1440f), new Vector2(460f, 80f)), font, "FPS", 48f, Ink);
+        Text counterText = UiElements.AddText(UiElements.Element("FPSCounter", board, new Vector2(0.5f, 1f), new Vector2(-260f, -1440f), new Vector2(460f, 80f)), font, "FPS", 48f, Ink);
         Counter = counterText.SceneObject.AddComponent<FPSCounter>();
         Counter.fpsText = counterText;
         Caption(board, font, "FPSCounter", -260f, -1520f);
 
-        Text cartoonText = SceneUi.AddText(SceneUi.Element("FPSCartoon", board, new Vector2(0.5f, 1f), new Vector2(260f, -1440f), new Vector2(460f, 80f)), font, "0", 48f, Ink);
+        Text cartoonText = UiElements.AddText(UiElements.Element("FPSCartoon", board, new Vector2(0.5f, 1f), new Vector2(260f, -1440f), new Vector2(460f, 80f)), font, "0", 48f, Ink);
         Cartoon = cartoonText.SceneObject.AddComponent<FPSCartoon>();
         Cartoon.FpsTxt = cartoonText;
         Cartoon.guiStyleHeader.Font = font;

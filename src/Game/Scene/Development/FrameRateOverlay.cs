@@ -23,9 +23,9 @@ internal static class FrameRateOverlay
         root.AddComponent<Canvas>().SortOrder = SortOrder;
 
         // Above the level's map name and the menus' titles, clear of the buttons in the corners.
-        SceneObject chip = SceneUi.Element("Chip", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(280f, 84f));
-        SceneUi.AddImage(chip, null, Chip);
-        Text label = SceneUi.AddText(SceneUi.Stretch("Label", chip.Transform), GameFont.Load(GameHost.Current.Content), "-- FPS", 54f, Color.White);
+        SceneObject chip = UiElements.Element("Chip", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(280f, 84f));
+        UiElements.AddImage(chip, null, Chip);
+        Text label = UiElements.AddText(UiElements.Stretch("Label", chip.Transform), GameFont.Load(GameHost.Current.Content), "-- FPS", 54f, Color.White);
 
         FPSDisplay display = root.AddComponent<FPSDisplay>();
         display.fpsText = label;

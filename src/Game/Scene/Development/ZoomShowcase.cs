@@ -40,16 +40,16 @@ internal static class ZoomShowcase
 
     private static Velk.PinchZoom Panel(Transform board, Font? font, Setting setting, int index, Vector2 at)
     {
-        SceneUi.AddText(SceneUi.Element("Caption" + index, board, new Vector2(0.5f, 1f), at, new Vector2(ViewSize.X, 50f)), font, setting.Caption, 34f, Ink);
+        UiElements.AddText(UiElements.Element("Caption" + index, board, new Vector2(0.5f, 1f), at, new Vector2(ViewSize.X, 50f)), font, setting.Caption, 34f, Ink);
 
-        SceneObject view = SceneUi.Element("Zoom" + index, board, new Vector2(0.5f, 1f), at - new Vector2(0f, 60f), ViewSize);
-        SceneUi.AddImage(view, null, new Color(0f, 0f, 0f, 0.25f), raycast: true);
+        SceneObject view = UiElements.Element("Zoom" + index, board, new Vector2(0.5f, 1f), at - new Vector2(0f, 60f), ViewSize);
+        UiElements.AddImage(view, null, new Color(0f, 0f, 0f, 0.25f), raycast: true);
         view.AddComponent<RectMask2D>();
         ScrollRect scroll = view.AddComponent<ScrollRect>();
         // The wheel zooms here; scrolling it too would move the picture under the zoom.
         scroll.ScrollSensitivity = 0f;
-        SceneObject content = SceneUi.Element("Content", view.Transform, SceneUi.Centre, Vector2.Zero, ViewSize);
-        SceneUi.AddImage(content, "Map/Normal/" + index + "/preview");
+        SceneObject content = UiElements.Element("Content", view.Transform, UiElements.Centre, Vector2.Zero, ViewSize);
+        UiElements.AddImage(content, "Map/Normal/" + index + "/preview");
         scroll.Content = content.RectTransform;
 
         Velk.PinchZoom zoom = view.AddComponent<Velk.PinchZoom>();

@@ -8,7 +8,7 @@ namespace HiddenObjects.Game;
 /// building a new delegate for the same method.
 /// </summary>
 /// <remarks>The bus is made on first use and kept across scene loads; a destroyed one is replaced by an empty one.</remarks>
-public sealed class EventDispatcher : KeptInstance<EventDispatcher>
+public sealed class EventDispatcher : PersistentService<EventDispatcher>
 {
     private readonly Dictionary<EventID, List<Action<object?>>> eventListeners = new();
 

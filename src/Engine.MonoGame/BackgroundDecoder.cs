@@ -4,7 +4,7 @@ namespace HiddenObjects.Engine.MonoGame;
 /// Textures being decoded on worker threads while the game goes on. The thread that owns the device takes the
 /// finished pictures when it likes; one it needs at once it waits for, or decodes itself when no worker has begun it.
 /// </summary>
-internal sealed class AheadDecodes
+internal sealed class BackgroundDecoder
 {
     private readonly TextureDecoder _decoder;
     private readonly object _gate = new();
@@ -12,7 +12,7 @@ internal sealed class AheadDecodes
     private readonly List<Job> _finished = [];
     private Task _work = Task.CompletedTask;
 
-    public AheadDecodes(TextureDecoder decoder) => _decoder = decoder;
+    public BackgroundDecoder(TextureDecoder decoder) => _decoder = decoder;
 
     /// <summary>Starts decoding <paramref name="textures"/>, in this order as far as the workers allow; each under its key.</summary>
     public void Start(IReadOnlyList<(object Key, Texture Texture)> textures)

@@ -8,7 +8,7 @@ namespace HiddenObjects.Game;
 /// popup opened for a new picture does not open on the part of the last one the player zoomed into. The content
 /// is taken to have a scale of its own of 1.
 /// </summary>
-internal sealed class ZoomStartsOver : Behaviour
+internal sealed class ZoomResetOnShow : Behaviour
 {
     public Velk.PinchZoom? zoom;
 

@@ -7,8 +7,8 @@ namespace HiddenObjects.Game;
 /// own (named after the type) and kept across scene loads; a new one is made when the held one is gone. Unlike
 /// <see cref="Singleton{T}"/> it never looks in the scene.
 /// </summary>
-public abstract class KeptInstance<T> : Behaviour
-    where T : KeptInstance<T>, new()
+public abstract class PersistentService<T> : Behaviour
+    where T : PersistentService<T>, new()
 {
     private static T? instance;
 

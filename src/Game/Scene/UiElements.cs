@@ -4,7 +4,7 @@ using HiddenObjects.Engine;
 namespace HiddenObjects.Game;
 
 /// <summary>Small builders for the interface elements the scene is made of.</summary>
-internal static class SceneUi
+internal static class UiElements
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
