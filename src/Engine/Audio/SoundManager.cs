@@ -63,9 +63,6 @@ public sealed class SoundManager : Behaviour
     /// <summary>Plays <paramref name="clip"/> once on the effects track at <paramref name="volume"/> (clamped); nothing for no clip.</summary>
     public void PlayEffect(AudioClip? clip, float volume = 1f) => EffectsSource.PlayOneShot(clip, volume);
 
-    /// <summary>Stops every effect still playing.</summary>
-    public void StopEffects() => _effects?.Stop();
-
     private AudioSource MakeSource(string name, float trackVolume)
     {
         ThrowIfDead();

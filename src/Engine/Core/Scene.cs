@@ -23,8 +23,6 @@ public sealed class Scene
 
     internal SceneLifecycle Lifecycle { get; }
 
-    public SceneObject GetRoot(int index) => RootTransforms[index].SceneObject;
-
     public SceneObject[] GetRootObjects()
     {
         var roots = new SceneObject[RootTransforms.Count];

@@ -349,8 +349,6 @@ public sealed class GameHost : IDisposable
         list.Insert(index, (order, hook));
     }
 
-    public void RemoveFrameHook(FramePhase phase, Action hook) => _hooks[(int)phase].RemoveAll(h => h.Hook == hook);
-
     /// <summary>
     /// Destroys every object not kept across loads and runs <paramref name="build"/> with Awake and OnEnable
     /// held back until it returns. Asked for during a frame, the load happens after that frame.

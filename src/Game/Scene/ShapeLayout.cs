@@ -5,14 +5,13 @@ namespace HiddenObjects.Game;
 
 /// <summary>
 /// Lays the interface out for the window's shape. Builders hand it steps: a shape step runs at once with the
-/// <see cref="UiStyle"/> of the canvas's shape and again whenever the window takes another shape; a size step runs
-/// at once and whenever the canvas changes size. Anchors place everything else, so most elements need no step.
+/// <see cref="UiStyle"/> of the canvas's shape and again whenever the window takes another shape. Anchors place
+/// everything else, so most elements need no step.
 /// The window is measured at every Update; whatever reads the layout earlier in a frame calls <see cref="Refresh"/>.
 /// </summary>
 internal sealed class ShapeLayout : Behaviour
 {
     private readonly List<Action<UiStyle>> _shapeSteps = [];
-    private readonly List<Action<Vector2>> _sizeSteps = [];
     private Canvas? _canvas;
     private int _width = -1;
     private int _height = -1;
@@ -39,12 +38,6 @@ internal sealed class ShapeLayout : Behaviour
     {
         _shapeSteps.Add(step);
         step(Style);
-    }
-
-    public void OnSize(Action<Vector2> step)
-    {
-        _sizeSteps.Add(step);
-        step(CanvasSize);
     }
 
     /// <summary>Measures the window and, when it changed, runs the steps its change calls for.</summary>
@@ -74,11 +67,6 @@ internal sealed class ShapeLayout : Behaviour
             {
                 step(style);
             }
-        }
-
-        foreach (Action<Vector2> step in _sizeSteps)
-        {
-            step(CanvasSize);
         }
     }
 

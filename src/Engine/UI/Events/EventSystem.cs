@@ -67,14 +67,6 @@ public sealed class EventSystem : Behaviour
             && touch.PointerCurrentRaycast.Graphic is not null;
     }
 
-    /// <summary>Writes every graphic under <paramref name="screenPoint"/> into <paramref name="results"/> (cleared first), top-most first.</summary>
-    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        UISystem.For(SceneObject.Scene.Host).Raycast(screenPoint, results);
-    }
-
     protected override void OnEnable() => UISystem.For(SceneObject.Scene.Host).Register(this);
 
     protected override void OnDisable()
