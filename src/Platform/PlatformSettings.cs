@@ -3,8 +3,8 @@ namespace HiddenObjects.Platform;
 /// <summary>
 /// How the local stand-ins behave: the house advertisement network's fill rate, load delay and countdowns, a
 /// switch that makes every show fail, and where remote configuration is fetched from. Read from
-/// <see cref="FileName"/> in the data folder and from command-line options (<see cref="PlatformSettingsReader"/>);
-/// tests set them directly.
+/// <see cref="FileName"/> in the data folder and from command-line options (<see cref="PlatformSettingsReader"/>),
+/// or handed in whole by a host that plays the stand-ins its own way.
 /// </summary>
 public sealed record PlatformSettings
 {

@@ -26,8 +26,8 @@ public sealed class ApplicationState
     }
 
     /// <summary>
-    /// The application's version: the entry assembly's informational version without a "+commit" suffix. Tests
-    /// set it to play a run of another build.
+    /// The application's version: the entry assembly's informational version without a "+commit" suffix; settable,
+    /// so that a run can play a save of another build.
     /// </summary>
     public string Version { get; set; }
 
@@ -35,7 +35,7 @@ public sealed class ApplicationState
     public string Platform { get; } =
         OperatingSystem.IsWindows() ? "WindowsPlayer" : OperatingSystem.IsMacOS() ? "OSXPlayer" : "LinuxPlayer";
 
-    /// <summary>The kind of device the game runs on: a desktop machine here; tests set another to play a phone's input.</summary>
+    /// <summary>The kind of device the game runs on: a desktop machine here; settable, so that a run can play a phone's input.</summary>
     public DeviceType DeviceType { get; set; } = DeviceType.Desktop;
 
     /// <summary>Frames per second the backend aims for; -1 leaves pacing to vertical sync or the platform.</summary>
@@ -44,7 +44,7 @@ public sealed class ApplicationState
     /// <summary>Vertical blanks to wait per frame: 0 turns vertical sync off, 1 syncs every frame.</summary>
     public int VSyncCount { get; set; } = 1;
 
-    /// <summary>When set, reported instead of what the interfaces say; for tests and for playing offline on purpose.</summary>
+    /// <summary>When set, reported instead of what the interfaces say: a run that plays offline, or online, on purpose.</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }
 
     /// <summary>
@@ -75,10 +75,10 @@ public sealed class ApplicationState
     /// <summary>True once <see cref="Quit"/> was called; the host ends the run at the end of the frame.</summary>
     public bool IsQuitRequested { get; private set; }
 
-    /// <summary>Reads the interfaces; replaced in tests.</summary>
+    /// <summary>Reads the interfaces; the seam where a run supplies a reachability of its own.</summary>
     internal Func<NetworkReachability> ProbeNetwork { get; set; } = ReadMachineReachability;
 
-    /// <summary>Starts the opener process; replaced in tests so nothing is launched.</summary>
+    /// <summary>Starts the opener process; the seam where a run sees what would be opened without launching it.</summary>
     internal Func<ProcessStartInfo, bool> StartProcess { get; set; } = StartDetached;
 
     /// <summary>

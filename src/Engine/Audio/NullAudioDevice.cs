@@ -1,8 +1,8 @@
 namespace HiddenObjects.Engine;
 
 /// <summary>
-/// A device that plays nothing and keeps every request, for tests and headless runs that want to read what the
-/// game asked to hear. Its voices play until stopped (it knows no clip lengths).
+/// A device that plays nothing and keeps every request, for headless runs that want to read what the game asked
+/// to hear. Its voices play until stopped (it knows no clip lengths).
 /// </summary>
 public sealed class NullAudioDevice : IAudioDevice
 {

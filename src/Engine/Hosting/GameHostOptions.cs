@@ -9,7 +9,7 @@ public sealed class GameHostOptions
     /// <summary>The resources root; null looks for content/ beside the program.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>Sinks the host's log writes to besides none of its own (tests add a capture sink).</summary>
+    /// <summary>Sinks the host's log writes to besides none of its own (a capture sink keeps them to be read).</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
     /// <summary>Screen size in pixels until a renderer reports its own.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace HiddenObjects.Engine;
 
 /// <summary>
-/// The host's input as seen by one frame. The backend and tests feed events through the Inject methods; they
+/// The host's input as seen by one frame. The backend, or a host that scripts its input, feeds events through the Inject methods; they
 /// queue and are applied together at the next frame's snapshot, so a press and a release within one frame
 /// both show (down and up that frame). Screen points are pixels with the origin at the bottom-left, y up.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class InputState
     /// <summary>The vertical wheel as an axis: a tenth per notch, as phone engines report it.</summary>
     public float MouseScrollWheel => MouseScrollDelta.Y * 0.1f;
 
-    /// <summary>Whether a mouse is attached; true until the backend or a test reports otherwise.</summary>
+    /// <summary>Whether a mouse is attached; true until the backend reports otherwise.</summary>
     public bool MousePresent { get; private set; } = true;
 
     /// <summary>Fingers on the screen this frame, those lifted this frame included.</summary>

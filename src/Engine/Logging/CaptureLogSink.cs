@@ -1,6 +1,6 @@
 namespace HiddenObjects.Engine;
 
-/// <summary>Keeps every entry in memory so tests can read what was logged.</summary>
+/// <summary>Keeps every entry in memory, so that a headless run can read what was logged.</summary>
 public sealed class CaptureLogSink : ILogSink
 {
     private readonly List<LogEntry> _entries = [];

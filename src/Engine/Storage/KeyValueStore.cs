@@ -38,7 +38,7 @@ public sealed class KeyValueStore
     /// <summary>The file a save writes first and then renames over <see cref="FilePath"/>.</summary>
     public string TemporaryPath => FilePath + ".tmp";
 
-    /// <summary>Called by a save after the temporary file is on disk and before the rename; tests simulate a crash here.</summary>
+    /// <summary>Called by a save after the temporary file is on disk and before the rename: the seam where a crash between the two can be played.</summary>
     internal Action? BeforeReplace { get; set; }
 
     /// <summary>The clock that stamps the name of a file moved aside.</summary>

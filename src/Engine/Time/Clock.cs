@@ -128,7 +128,7 @@ public sealed class Clock
     /// </summary>
     public bool HasRealTimeSource => RealTimeSource is not null;
 
-    /// <summary>Blocks the calling thread for about that many milliseconds of real time; tests replace it with a clock of their own.</summary>
+    /// <summary>Blocks the calling thread for about that many milliseconds of real time; a host whose real time is simulated puts a step of its clock here.</summary>
     public Action<int> RealTimeSleep { get; set; } = Thread.Sleep;
 
     internal double GameTimeExact => _gameTime;

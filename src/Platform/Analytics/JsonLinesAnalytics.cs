@@ -30,7 +30,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     /// <summary>Where the events go.</summary>
     public string FilePath { get; }
 
-    /// <summary>The clock of the events' times; tests set another.</summary>
+    /// <summary>The clock of the events' times; another one dates the events of a run on a known day.</summary>
     internal Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
     /// <summary>Answers available: writing a local file needs nothing more.</summary>

@@ -34,7 +34,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig, IDisposable
 
     public LastFetchStatus LastFetchStatus { get; private set; } = LastFetchStatus.Pending;
 
-    /// <summary>The transfer of the running or last fetch, done off the host's thread; tests wait for it.</summary>
+    /// <summary>The transfer of the running or last fetch, done off the host's thread; a caller that needs its result can wait for it.</summary>
     internal Task? Transfer { get; private set; }
 
     public Task FetchAsync(TimeSpan cacheExpiration)

@@ -38,7 +38,7 @@ public sealed class AdsManager : Singleton<AdsManager>, IAdsController
     /// <summary>Set from a press of the update prompt's update button until the prompt is hidden.</summary>
     public static bool IsFromUpdate { get; set; }
 
-    /// <summary>The source of the weighted choice's draws; tests seed it.</summary>
+    /// <summary>The source of the weighted choice's draws; a seeded one makes a run's choices repeatable.</summary>
     internal static Random Draw { get; set; } = Random.Shared;
 
     /// <summary>True once <see cref="Init"/> has run to its end.</summary>

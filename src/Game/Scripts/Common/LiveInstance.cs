@@ -7,8 +7,8 @@ namespace HiddenObjects.Game;
 internal static class LiveInstance
 {
     /// <summary>
-    /// The engine's liveness test, plus: an instance left in another host's scene (a finished run, as in tests)
-    /// is not this run's.
+    /// The engine's liveness test, plus: an instance left in another host's scene (a finished run, when one process
+    /// plays several) is not this run's.
     /// </summary>
     public static bool Is([NotNullWhen(true)] Behaviour? instance) =>
         instance is not null && instance.IsAlive && instance.SceneObject.Scene.Host == GameHost.CurrentOrNull;

@@ -12,7 +12,7 @@ public static class SessionPref
     private static GamePlayData gamePlayData = null!;
     private static ShopData shopData = null!;
 
-    /// <summary>The local clock that "today" is read from; tests set another.</summary>
+    /// <summary>The local clock that "today" is read from; another one plays the daily gifts and grants on other days.</summary>
     internal static Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
     /// <summary>

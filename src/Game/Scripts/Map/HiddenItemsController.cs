@@ -5,7 +5,7 @@ namespace HiddenObjects.Game;
 /// <summary>Holds every findable object of a map in a fixed order; an object's position is its id.</summary>
 public sealed class HiddenItemsController : Behaviour
 {
-    /// <summary>The draw behind booster targets; tests give it a seed so a run can be repeated.</summary>
+    /// <summary>The draw behind booster targets; a seeded one makes a run's targets repeatable.</summary>
     internal static Random TargetDraw { get; set; } = new();
 
     public HiddenItem[] arrHiddenItem = [];

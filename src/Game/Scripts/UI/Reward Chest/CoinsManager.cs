@@ -52,7 +52,7 @@ public sealed class CoinsManager : Behaviour
     /// <summary>Coins that have landed since the manager was made; never reset.</summary>
     public int Coins => coins;
 
-    /// <summary>The source of the coins' spread and flight times; tests give a seeded one.</summary>
+    /// <summary>The source of the coins' spread and flight times; a seeded one makes a run's coins fly the same way again.</summary>
     public Random Draw { get; set; } = Random.Shared;
 
     /// <summary>Coins now in the air.</summary>
