@@ -20,6 +20,9 @@ public sealed class EveryMap : SmokeScenario
     // Frames for the culler and the camera's bounds to settle after the camera is moved.
     private const int SettleFrames = 8;
 
+    // Turns of the wheel a list is given to bring its last card into view.
+    private const int ListTurns = 8;
+
     // Points of an object that must lie clear of the interface for the object to be judged in a view.
     private const int UncoveredPoints = 40;
 
@@ -126,7 +129,7 @@ public sealed class EveryMap : SmokeScenario
         var parts = new List<string>();
         var targets = new List<string>();
         var seen = new List<(MapItem Card, string Name, Color?[] Cells)>();
-        for (int turn = 0; turn < 8 && seen.Count < cards.Length; turn++)
+        for (int turn = 0; seen.Count < cards.Length && turn < ListTurns; turn++)
         {
             if (turn > 0)
             {
