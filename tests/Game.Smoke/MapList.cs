@@ -3,10 +3,10 @@ using HiddenObjects.Game;
 
 namespace HiddenObjects.Smoke;
 
-/// <summary>A map list file of the content, read for what its maps must show: each map's preview and its kinds' icons.</summary>
+/// <summary>A map list file of the content, read for what its maps must show: each map's preview.</summary>
 public sealed class MapList
 {
-    private readonly List<(string Preview, string[] Icons)> _maps = [];
+    private readonly List<string> _maps = [];
 
     private MapList()
     {
@@ -20,16 +20,12 @@ public sealed class MapList
         using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentRoot, MapContent.ListPath(type) + ".json")));
         foreach (JsonElement map in file.RootElement.GetProperty("lstHiddenMap").EnumerateArray())
         {
-            string[] icons = [.. map.GetProperty("lstHiddenItem").EnumerateArray().Select(kind => kind.GetProperty("icon").GetString() ?? "")];
-            list._maps.Add((map.GetProperty("MapPreviewSprite").GetString() ?? "", icons));
+            list._maps.Add(map.GetProperty("MapPreviewSprite").GetString() ?? "");
         }
 
         return list;
     }
 
     /// <summary>The content path of the preview of the map at <paramref name="index"/> of the list.</summary>
-    public string Preview(int index) => _maps[index].Preview;
-
-    /// <summary>The content path of the icon of a kind of the map at <paramref name="index"/>.</summary>
-    public string Icon(int index, int kind) => _maps[index].Icons[kind];
+    public string Preview(int index) => _maps[index];
 }
