@@ -8,9 +8,9 @@ using HiddenObjects.Smoke.Reference;
 namespace HiddenObjects.Smoke.Scenarios;
 
 /// <summary>
-/// Every list and every map against expectations the game does not draw from. Each list's cards, every one in
-/// view in a large window: each preview like its own map's level-complete picture and unlike the others', no two
-/// cards alike, each challenge card's target like its objects. Then every map of every list, opened one after
+/// Every list and every map against expectations the game does not draw from. Each list's cards, each once the
+/// wheel has brought it into view whole: no two cards alike, each preview like its own map's level-complete
+/// picture and unlike the others', each challenge card's target like its objects. Then every map of every list, opened one after
 /// another: the camera between the bars as drawn, the view on the map, the map seen all over at the default zoom
 /// like its level-complete picture, its objects shown, one found where it is seen, and the strip after the find
 /// showing each kind's objects' picture and reading each count as the map's objects stand.
