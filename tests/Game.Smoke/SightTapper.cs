@@ -83,7 +83,7 @@ public sealed class SightTapper
         List<Vector2> seen = shot.SeenPoints(layer);
         foreach (Vector2 p in seen)
         {
-            if (HitsWithMargin(window.ToWorld(p + new Vector2(0.5f)), collider))
+            if (TapSpot.HitsWithMargin(window.ToWorld(p + new Vector2(0.5f)), collider))
             {
                 taken.Add(p);
             }
@@ -113,17 +113,5 @@ public sealed class SightTapper
         }
 
         return best;
-    }
-
-    // A spot a pixel or two inside the outline, so the tap's whole pixel still hits it.
-    private static bool HitsWithMargin(Vector2 point, Collider2D? collider)
-    {
-        const float margin = 0.08f;
-        return collider is not null
-            && Physics2D.OverlapPoint(point) == collider
-            && Physics2D.OverlapPoint(point + new Vector2(margin, 0f)) == collider
-            && Physics2D.OverlapPoint(point - new Vector2(margin, 0f)) == collider
-            && Physics2D.OverlapPoint(point + new Vector2(0f, margin)) == collider
-            && Physics2D.OverlapPoint(point - new Vector2(0f, margin)) == collider;
     }
 }

@@ -199,7 +199,7 @@ public sealed class TestGame : IDisposable
             {
                 float angle = step * MathF.PI / 8f;
                 Vector2 candidate = centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                if (HitsWithMargin(candidate, collider))
+                if (TapSpot.HitsWithMargin(candidate, collider))
                 {
                     return candidate;
                 }
@@ -320,16 +320,4 @@ public sealed class TestGame : IDisposable
     public int Lines(string prefix) => _test.Lines(prefix);
 
     public void Dispose() => _test.Dispose();
-
-    // A spot a pixel or two inside the outline, so rounding the tap to whole pixels still hits it.
-    private static bool HitsWithMargin(Vector2 point, Collider2D? collider)
-    {
-        const float margin = 0.08f;
-        return collider is not null
-            && Physics2D.OverlapPoint(point) == collider
-            && Physics2D.OverlapPoint(point + new Vector2(margin, 0f)) == collider
-            && Physics2D.OverlapPoint(point - new Vector2(margin, 0f)) == collider
-            && Physics2D.OverlapPoint(point + new Vector2(0f, margin)) == collider
-            && Physics2D.OverlapPoint(point - new Vector2(0f, margin)) == collider;
-    }
 }

@@ -28,20 +28,6 @@ public sealed class GameHostTests : IDisposable
         protected override void LateUpdate() => Journal?.Add("LateUpdate");
     }
 
-    private sealed class RecordingRenderer(List<string> journal) : IRenderer
-    {
-        public int ScreenWidth => 540;
-        public int ScreenHeight => 960;
-        public IFontMetrics FontMetrics => ApproximateFontMetrics.Instance;
-        public void BeginFrame(Color clearColor) => journal.Add($"begin {clearColor.R}");
-        public void DrawSprite(Texture texture, RectInt source, Vector2 position, float rotation, Vector2 origin, Vector2 scale, Color color, SpriteFlip flip) { }
-        public void DrawTriangles(Texture texture, ReadOnlySpan<RenderVertex> vertices) { }
-        public void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale) { }
-        public void PushClip(RectInt clip) { }
-        public void PopClip() { }
-        public void EndFrame() => journal.Add("end");
-    }
-
     private sealed class NamedPass(string name, List<string> journal) : IDrawPass
     {
         public void Draw(IRenderer renderer) => journal.Add(name);
@@ -76,7 +62,7 @@ public sealed class GameHostTests : IDisposable
         Assert.Empty(journal);
         Assert.Same(ApproximateFontMetrics.Instance, _host.FontMetrics);
 
-        _host.Renderer = new RecordingRenderer(journal);
+        _host.Renderer = new RecordingRenderer(540, 960) { Journal = journal };
         _host.ClearColor = Color.White;
         _host.Draw();
         _host.RemoveDrawPass(overlay);

@@ -329,7 +329,7 @@ public sealed class ParticleSystemTests : IDisposable
         _host.Draw();
 
         Assert.Equal(3, inCanvas.ParticleCount);
-        List<RecordingRenderer.SpriteCall> drawn = renderer.Sprites;
+        List<RecordingRenderer.Call> drawn = renderer.Sprites;
         Assert.Equal(2, drawn.Count);
         Assert.All(drawn, call =>
         {

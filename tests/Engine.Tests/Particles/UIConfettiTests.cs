@@ -77,11 +77,11 @@ public sealed class UIConfettiTests : IDisposable
 
         _rig.Draw();
 
-        List<CanvasRecorder.Call> calls = _rig.Renderer.Calls;
-        int index = calls.FindIndex(c => c.Kind == CanvasRecorder.Kind.Triangles && c.Texture == confetti.Settings.Sprite!.Texture);
+        List<RecordingRenderer.Call> calls = _rig.Renderer.Calls;
+        int index = calls.FindIndex(c => c.Kind == RecordingRenderer.Kind.Triangles && c.Texture == confetti.Settings.Sprite!.Texture);
         // The cover panel comes later in the hierarchy, so it is drawn over the pieces.
         Assert.Equal(calls.Count - 2, index);
-        CanvasRecorder.Call pieces = calls[index];
+        RecordingRenderer.Call pieces = calls[index];
         Assert.Same(confetti.Settings.Sprite!.Texture, pieces.Texture);
         Assert.Equal(12 * 6, pieces.Vertices!.Length);
         Vector2 centre = RectTransformUtility.LocalPointToScreenPoint(confetti.RectTransform!, Vector2.Zero);

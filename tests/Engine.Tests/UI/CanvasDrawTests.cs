@@ -16,7 +16,7 @@ public sealed class CanvasDrawTests : IDisposable
         return image;
     }
 
-    private List<float> DrawnReds() => _rig.Renderer.Calls.Where(c => c.Kind == CanvasRecorder.Kind.Sprite).Select(c => c.Color.R).ToList();
+    private List<float> DrawnReds() => _rig.Renderer.Calls.Where(c => c.Kind == RecordingRenderer.Kind.Sprite).Select(c => c.Color.R).ToList();
 
     [Fact]
     public void Canvases_draw_by_sort_order_then_hierarchy_and_elements_parent_first_in_sibling_order()
@@ -88,8 +88,8 @@ public sealed class CanvasDrawTests : IDisposable
 
         _rig.Draw();
 
-        CanvasRecorder.Call call = Assert.Single(_rig.Renderer.Calls);
-        Assert.Equal(CanvasRecorder.Kind.Sprite, call.Kind);
+        RecordingRenderer.Call call = Assert.Single(_rig.Renderer.Calls);
+        Assert.Equal(RecordingRenderer.Kind.Sprite, call.Kind);
         Assert.Same(texture, call.Texture);
         Assert.Equal(new RectInt(100, 0, 100, 50), call.Source);
         Assert.Equal(new Vector2(270f, 430f), call.Position);
@@ -106,7 +106,7 @@ public sealed class CanvasDrawTests : IDisposable
 
         _rig.Draw();
 
-        CanvasRecorder.Call call = Assert.Single(_rig.Renderer.Calls);
+        RecordingRenderer.Call call = Assert.Single(_rig.Renderer.Calls);
         Assert.Equal(-MathF.PI / 2f, call.Rotation, 4);
         Assert.True(Vector2.Distance(new Vector2(245f, 530f), call.Position) < 1e-3f, call.Position.ToString());
         Assert.Equal(new Vector2(100f, 50f), call.Scale);
@@ -126,10 +126,10 @@ public sealed class CanvasDrawTests : IDisposable
 
         var kinds = _rig.Renderer.Calls.Select(c => c.Kind).ToList();
         Assert.Equal(
-            [CanvasRecorder.Kind.Sprite, CanvasRecorder.Kind.PushClip, CanvasRecorder.Kind.PushClip, CanvasRecorder.Kind.Sprite,
-             CanvasRecorder.Kind.PopClip, CanvasRecorder.Kind.PopClip, CanvasRecorder.Kind.Sprite],
+            [RecordingRenderer.Kind.Sprite, RecordingRenderer.Kind.PushClip, RecordingRenderer.Kind.PushClip, RecordingRenderer.Kind.Sprite,
+             RecordingRenderer.Kind.PopClip, RecordingRenderer.Kind.PopClip, RecordingRenderer.Kind.Sprite],
             kinds);
-        var clips = _rig.Renderer.Of(CanvasRecorder.Kind.PushClip).Select(c => c.Clip).ToList();
+        var clips = _rig.Renderer.Of(RecordingRenderer.Kind.PushClip).Select(c => c.Clip).ToList();
         Assert.Equal(new RectInt(170, 380, 200, 200), clips[0]);
         Assert.Equal(new RectInt(295, 380, 75, 75), clips[1]);
 

@@ -20,7 +20,7 @@ public sealed class CoverTests : IDisposable
     private List<float> DrawnReds(bool includeCovered = false)
     {
         _rig.Host.Draw(includeCovered);
-        return _rig.Renderer.Calls.Where(c => c.Kind == CanvasRecorder.Kind.Sprite).Select(c => c.Color.R).ToList();
+        return _rig.Renderer.Calls.Where(c => c.Kind == RecordingRenderer.Kind.Sprite).Select(c => c.Color.R).ToList();
     }
 
     [Theory]

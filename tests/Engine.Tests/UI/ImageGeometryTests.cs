@@ -139,7 +139,7 @@ public sealed class ImageGeometryTests : IDisposable
 
         _rig.Draw();
 
-        CanvasRecorder.Call call = Assert.Single(_rig.Renderer.Calls);
+        RecordingRenderer.Call call = Assert.Single(_rig.Renderer.Calls);
         Assert.Equal(new Vector2(540f, 1920f - 1060f), call.Position);
         Assert.Equal(new Vector2(2f, 2f), call.Scale);
     }

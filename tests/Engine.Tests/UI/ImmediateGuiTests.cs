@@ -37,13 +37,13 @@ public sealed class ImmediateGuiTests : IDisposable
         _rig.Draw();
 
         Assert.Equal(1, labeller.Passes);
-        CanvasRecorder.Call last = _rig.Renderer.Calls[^1];
-        Assert.Equal(CanvasRecorder.Kind.Text, last.Kind);
+        RecordingRenderer.Call last = _rig.Renderer.Calls[^1];
+        Assert.Equal(RecordingRenderer.Kind.Text, last.Kind);
         Assert.Equal("FPS", last.Text);
         Assert.Equal(20f, last.PixelSize);
         Assert.Equal(new Vector2(x, y), last.Position);
         Assert.Equal(Color.White, last.Color);
-        Assert.Contains(_rig.Renderer.Calls, c => c.Kind == CanvasRecorder.Kind.Sprite);
+        Assert.Contains(_rig.Renderer.Calls, c => c.Kind == RecordingRenderer.Kind.Sprite);
 
         labeller.Enabled = false;
         _rig.Draw();

@@ -54,7 +54,7 @@ public sealed class TextTests : IDisposable
 
         _rig.Draw();
 
-        CanvasRecorder.Call call = Assert.Single(_rig.Renderer.Of(CanvasRecorder.Kind.Text));
+        RecordingRenderer.Call call = Assert.Single(_rig.Renderer.Of(RecordingRenderer.Kind.Text));
         Assert.Equal("hello", call.Text);
         Assert.Equal(new Vector2(x, y), call.Position);
         Assert.Equal(20f, call.PixelSize);
@@ -72,7 +72,7 @@ public sealed class TextTests : IDisposable
 
         _rig.Draw();
 
-        var calls = _rig.Renderer.Of(CanvasRecorder.Kind.Text).ToList();
+        var calls = _rig.Renderer.Of(RecordingRenderer.Kind.Text).ToList();
         Assert.Equal(10, calls.Count);
         Assert.Equal(["hello", "hello", "hello", "hello", "hello", "world", "world", "world", "world", "world"], calls.Select(c => c.Text));
         Assert.Equal(Color.Yellow, calls[4].Color);
@@ -90,7 +90,7 @@ public sealed class TextTests : IDisposable
 
         small.Draw();
 
-        CanvasRecorder.Call call = Assert.Single(small.Renderer.Of(CanvasRecorder.Kind.Text));
+        RecordingRenderer.Call call = Assert.Single(small.Renderer.Of(RecordingRenderer.Kind.Text));
         Assert.Equal(20f, call.PixelSize);
         Assert.Equal(new Vector2(1f, 1f), call.Scale);
     }

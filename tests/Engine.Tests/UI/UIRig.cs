@@ -10,7 +10,7 @@ internal sealed class UIRig : IDisposable
     public UIRig(int width = 1080, int height = 1920)
     {
         Host = new GameHost(new GameHostOptions { ScreenWidth = width, ScreenHeight = height, LogSinks = [Log] });
-        Renderer = new CanvasRecorder(width, height);
+        Renderer = new RecordingRenderer(width, height);
         Host.Renderer = Renderer;
         Canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
         Events = new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -20,7 +20,7 @@ internal sealed class UIRig : IDisposable
 
     public CaptureLogSink Log { get; } = new();
 
-    public CanvasRecorder Renderer { get; }
+    public RecordingRenderer Renderer { get; }
 
     public Canvas Canvas { get; }
 

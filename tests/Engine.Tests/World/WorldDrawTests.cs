@@ -35,7 +35,7 @@ public sealed class WorldDrawTests : IDisposable
         return renderer;
     }
 
-    private List<RecordingRenderer.SpriteCall> DrawWorld()
+    private List<RecordingRenderer.Call> DrawWorld()
     {
         _host.Draw();
         Assert.Equal(Color.Blue, _renderer.ClearColor);
@@ -51,7 +51,7 @@ public sealed class WorldDrawTests : IDisposable
         Add("up", 0f, 3f);
         Add("above the view", 0f, 5.5f);
 
-        List<RecordingRenderer.SpriteCall> sprites = DrawWorld();
+        List<RecordingRenderer.Call> sprites = DrawWorld();
 
         Assert.Equal([new RectInt(0, 1000, 1000, 1000)], _renderer.Clips);
         Assert.Equal([new Vector2(500f, 1500f), new Vector2(500f, 1200f)], sprites.Select(s => s.Position));
@@ -122,7 +122,7 @@ public sealed class WorldDrawTests : IDisposable
 
         Assert.Equal(Color.Red, _renderer.ClearColor);
         Assert.Equal(3, _renderer.Sprites.Count);
-        RecordingRenderer.SpriteCall background = _renderer.Sprites[1];
+        RecordingRenderer.Call background = _renderer.Sprites[1];
         Assert.Equal(Texture.White, background.Texture);
         Assert.Equal(Color.Blue, background.Color);
         Assert.Equal(Vector2.Zero, background.Position);
@@ -179,7 +179,7 @@ public sealed class WorldDrawTests : IDisposable
         SpriteRenderer renderer = Add("s", 1f, 2f);
         _camera.Transform.Position = new Vector3(0.5f, 0.5f, -10f);
 
-        RecordingRenderer.SpriteCall call = Assert.Single(DrawWorld());
+        RecordingRenderer.Call call = Assert.Single(DrawWorld());
 
         Assert.Same(_texture, call.Texture);
         Assert.Equal(new RectInt(200, 100, 100, 50), call.Source);
@@ -206,7 +206,7 @@ public sealed class WorldDrawTests : IDisposable
         renderer.FlipX = flipX;
         renderer.FlipY = flipY;
 
-        RecordingRenderer.SpriteCall call = Assert.Single(DrawWorld());
+        RecordingRenderer.Call call = Assert.Single(DrawWorld());
 
         Assert.Equal(radians, call.Rotation, 5);
         Assert.Equal(new Vector2(MathF.Abs(scaleX) * 2f, MathF.Abs(scaleY) * 2f), call.Scale);
@@ -219,7 +219,7 @@ public sealed class WorldDrawTests : IDisposable
         Add("s", 1f, 0f);
         _camera.OrthographicSize = 10f;
 
-        RecordingRenderer.SpriteCall call = Assert.Single(DrawWorld());
+        RecordingRenderer.Call call = Assert.Single(DrawWorld());
 
         Assert.Equal(new Vector2(1f, 1f), call.Scale);
         Assert.Equal(new Vector2(600f, 1000f), call.Position);
@@ -347,7 +347,7 @@ public sealed class WorldDrawTests : IDisposable
         AssertBounds(Vector3.Min(Vector3.Min(corners[0], corners[1]), Vector3.Min(corners[2], corners[3])),
             Vector3.Max(Vector3.Max(corners[0], corners[1]), Vector3.Max(corners[2], corners[3])), renderer.Bounds);
 
-        RecordingRenderer.SpriteCall call = Assert.Single(DrawWorld());
+        RecordingRenderer.Call call = Assert.Single(DrawWorld());
         // 200 window pixels per unit about the window's centre (500, 1000), y down.
         Vector3 position = transform.Position;
         Vector3 scale = transform.LossyScale;

@@ -152,23 +152,7 @@ public sealed class MenuPlay : SmokeScenario
     private static MapData Found(string contentRoot, int mapId, int count)
     {
         var map = new MapData(mapId);
-        string file = Path.Combine(contentRoot, "Map", "Normal", mapId + ".json");
-        using var template = JsonDocument.Parse(File.ReadAllText(file));
-        foreach (JsonElement hidden in template.RootElement.GetProperty("hiddenObjects").EnumerateArray().Take(count))
-        {
-            int id = hidden.GetProperty("id").GetInt32();
-            var type = (ItemType)hidden.GetProperty("type").GetInt32();
-            HiddenItemData? kind = map.LstHiddenItemData.Find(k => k.type == type);
-            if (kind is null)
-            {
-                kind = new HiddenItemData(type);
-                map.LstHiddenItemData.Add(kind);
-            }
-
-            kind.LstId.Add(id);
-            map.LstHiddenIdFound.Add(id);
-        }
-
+        SavedFinds.AddFirst(map, contentRoot, mapId, count);
         return map;
     }
 

@@ -36,15 +36,7 @@ public sealed class SaveRepairTests
     {
         foreach ((int id, ItemType kind) in finds)
         {
-            HiddenItemData? entry = map.LstHiddenItemData.Find(k => k.type == kind);
-            if (entry is null)
-            {
-                entry = new HiddenItemData(kind);
-                map.LstHiddenItemData.Add(entry);
-            }
-
-            entry.LstId.Add(id);
-            map.LstHiddenIdFound.Add(id);
+            SavedFinds.Add(map, id, kind);
         }
     }
 

@@ -188,7 +188,7 @@ public sealed class FrameRateTests : IDisposable
     [Fact]
     public void The_cartoon_counts_the_frames_of_each_second_and_shows_them_in_its_text_and_its_large_label()
     {
-        var recorder = new DrawRecorder(540, 960);
+        var recorder = new RecordingRenderer(540, 960);
         Host.Renderer = recorder;
         FPSCartoon cartoon = new SceneObject("Cartoon").AddComponent<FPSCartoon>();
         cartoon.FpsTxt = Label("Rate");
@@ -199,7 +199,7 @@ public sealed class FrameRateTests : IDisposable
         Host.Draw();
         Assert.Equal(1f, cartoon.Fps);
         Assert.Equal("1", cartoon.FpsTxt.Value);
-        DrawRecorder.Line header = Assert.Single(recorder.Texts, t => t.Text.StartsWith("FPS: ", StringComparison.Ordinal));
+        RecordingRenderer.Call header = Assert.Single(recorder.Texts, t => t.Text!.StartsWith("FPS: ", StringComparison.Ordinal));
         Assert.Equal("FPS: 1", header.Text);
         // The box reaches 200 pixels above the window; the 60-pixel line sits at its bottom, 40 pixels down.
         Assert.Equal(new Vector2(50f, 40f), header.Position);

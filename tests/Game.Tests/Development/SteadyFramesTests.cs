@@ -9,7 +9,7 @@ public sealed class SteadyFramesTests
     public void Frames_of_drawn_ui_particles_a_smooth_zoom_and_the_frame_rate_labels_allocate_nothing()
     {
         using var host = new GameHost(new GameHostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
-        var recorder = new DrawRecorder(1080, 1920);
+        var recorder = new RecordingRenderer(1080, 1920);
         Canvas canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
 
         var effect = new SceneObject("Effect", canvas.Transform, ui: true);
@@ -49,7 +49,7 @@ public sealed class SteadyFramesTests
         }
 
         // Drawn through a renderer that keeps nothing, so what is counted is the game's own work.
-        host.Renderer = new NullRenderer(recorder.ScreenWidth, recorder.ScreenHeight, recorder.FontMetrics);
+        host.Renderer = new RecordingRenderer(recorder.ScreenWidth, recorder.ScreenHeight, recorder.FontMetrics) { Record = false };
         for (int i = 0; i < 200; i++)
         {
             Frame();

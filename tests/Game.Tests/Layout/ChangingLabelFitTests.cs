@@ -25,7 +25,7 @@ public sealed class ChangingLabelFitTests
     {
         using var metrics = new FontStashMetrics(new Log());
         using var game = new TestGame(TestGame.SaveFolder(p => p.currentMapUnlocked = 2),
-            beforeScene: host => host.Renderer = new NullRenderer(width, height, metrics));
+            beforeScene: host => host.Renderer = new RecordingRenderer(width, height, metrics) { Record = false });
         game.Host.SetScreenSize(width, height);
         DateTime now = new(2025, 3, 10, 0, 0, 1);
         SessionPref.Now = () => now;

@@ -85,22 +85,7 @@ internal static class MenuScreens
             play.LstMapData.Add(map);
         }
 
-        string file = Path.Combine(ContentLoader.FindDefaultRoot(), "Map", "Normal", mapId + ".json");
-        using var template = JsonDocument.Parse(File.ReadAllText(file));
-        foreach (JsonElement hidden in template.RootElement.GetProperty("hiddenObjects").EnumerateArray().Take(count))
-        {
-            int id = hidden.GetProperty("id").GetInt32();
-            var type = (ItemType)hidden.GetProperty("type").GetInt32();
-            HiddenItemData? kind = map.LstHiddenItemData.Find(k => k.type == type);
-            if (kind is null)
-            {
-                kind = new HiddenItemData(type);
-                map.LstHiddenItemData.Add(kind);
-            }
-
-            kind.LstId.Add(id);
-            map.LstHiddenIdFound.Add(id);
-        }
+        SavedFinds.AddFirst(map, ContentLoader.FindDefaultRoot(), mapId, count);
     }
 
     /// <summary>The maps of a kind as the running game lists them.</summary>

@@ -198,7 +198,7 @@ public sealed class UIParticleSystemNewTests : IDisposable
     [Fact]
     public void The_quads_are_clipped_by_the_mask_above_and_an_inactive_effect_builds_none()
     {
-        var recorder = new DrawRecorder(1080, 1920);
+        var recorder = new RecordingRenderer(1080, 1920);
         _host.Renderer = recorder;
         var viewport = new SceneObject("Viewport", _canvas.Transform, ui: true);
         viewport.RectTransform!.SizeDelta = new Vector2(300f, 200f);
@@ -208,9 +208,9 @@ public sealed class UIParticleSystemNewTests : IDisposable
 
         _host.Draw();
 
-        DrawRecorder.Triangles drawn = Assert.Single(recorder.Meshes);
-        Assert.Equal(12, drawn.Vertices.Length);
-        Assert.Equal(new RectInt(390, 860, 300, 200), drawn.Clip);
+        RecordingRenderer.Call drawn = Assert.Single(recorder.Meshes);
+        Assert.Equal(12, drawn.Vertices!.Length);
+        Assert.Equal(new RectInt(390, 860, 300, 200), drawn.ActiveClip);
         Assert.Same(Texture.White, drawn.Texture);
         // In the window, y down: the square of 40 about the canvas centre.
         Assert.Equal(new Vector2(520f, 980f), drawn.Vertices[0].Position);
