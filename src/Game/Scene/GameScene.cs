@@ -78,13 +78,7 @@ public sealed class GameScene
     public static GameScene Compose(GameHost host, bool containerBoard = false)
     {
         var scene = new GameScene();
-        // The first frame shows the splash alone and waits for its picture: decoded while the rest is built, it is
-        // ready by then.
-        if (host.TextureCache is { } textures && Resources.Load<Sprite>(MenuBuilder.SplashPicture) is { } splash)
-        {
-            textures.DecodeAhead([splash.Texture]);
-        }
-
+        MenuBuilder.DecodeSplashAhead(host);
         Font font = GameFont.Load(host.Content);
         DataGate data = scene.AddSystems();
         scene.AddWorld();

@@ -70,6 +70,19 @@ internal static class MenuBuilder
         return new Parts(start, home, challenge, premium, shop, balanceBox, coins);
     }
 
+    /// <summary>
+    /// Starts decoding the splash's picture, before anything else of the scene is built. The first frame shows the
+    /// splash alone, over the whole window, and waits for its picture (the engine's readme, the draw step): decoded
+    /// while the rest is built, it is ready by then.
+    /// </summary>
+    public static void DecodeSplashAhead(GameHost host)
+    {
+        if (host.TextureCache is { } textures && Resources.Load<Sprite>(SplashPicture) is { } splash)
+        {
+            textures.DecodeAhead([splash.Texture]);
+        }
+    }
+
     /// <summary>The splash, on a canvas of its own drawn above every other, with its loading bar where the picture leaves room.</summary>
     public static Splash SplashScreen()
     {
