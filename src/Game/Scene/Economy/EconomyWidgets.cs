@@ -18,9 +18,9 @@ internal static class EconomyWidgets
     {
         SceneObject box = UiElements.Element("Balance", parent, anchor, position, new Vector2(340f, 92f));
         UiElements.AddImage(box, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
-        SceneObject coin = UiElements.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f));
+        SceneObject coin = UiElements.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-UiStyle.Gap, 0f), new Vector2(112f, 112f));
         UiElements.AddImage(coin, CoinSprite);
-        Text amount = UiElements.AddText(UiElements.Stretch("Amount", box.Transform, left: 96f, right: 24f), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
+        Text amount = UiElements.AddText(UiElements.Stretch("Amount", box.Transform, left: 96f, right: UiStyle.Gap), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
         if (!grouped)
         {
             box.AddComponent<GoldBox>().goldCountText = amount;

@@ -11,6 +11,10 @@ namespace HiddenObjects.Game;
 internal static class RewardChestBuilder
 {
     private const string Chest = "Sprites/UI/Chest/";
+
+    // The chest popup's multiplier bar, and how far short of either end the arrow's sweep turns.
+    private static readonly Vector2 MultiplierBar = new(600f, 96f);
+    private const float ArrowSweepMargin = 30f;
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
@@ -19,7 +23,7 @@ internal static class RewardChestBuilder
     {
         UiStyle style = canvas.Style;
         Font? font = canvas.Font;
-        SceneObject root = UiElements.Element("RewardCountdown", screen, new Vector2(0f, 1f), new Vector2(style.EdgeMargin, -style.TopBarHeight - 24f), style.RoundButton);
+        SceneObject root = UiElements.Element("RewardCountdown", screen, new Vector2(0f, 1f), new Vector2(style.EdgeMargin, -style.TopBarHeight - UiStyle.Gap), style.RoundButton);
         Image hit = UiElements.AddImage(root, null, style.Clear, raycast: true);
         Button button = root.AddComponent<Button>();
         button.TargetGraphic = hit;
@@ -31,7 +35,7 @@ internal static class RewardChestBuilder
         UiElements.AddImage(icon, Chest + "ChestClosed");
 
         // The countdown's pill over the chest's foot, as narrow as its digits: the pair covers little of the map.
-        SceneObject clock = UiElements.Element("Clock", root.Transform, Bottom, new Vector2(0f, -24f), new Vector2(152f, 68f));
+        SceneObject clock = UiElements.Element("Clock", root.Transform, Bottom, new Vector2(0f, -UiStyle.Gap), new Vector2(152f, 68f));
         UiElements.AddImage(clock, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
         Text clockText = UiElements.AddText(UiElements.Stretch("Value", clock.Transform, bottom: 4f), font, string.Empty, style.ReadableText, Color.White);
 
@@ -43,7 +47,7 @@ internal static class RewardChestBuilder
         // Beside the chest, into the map: the corner it points from stays clear of hidden objects.
         SceneObject message = UiElements.Element("NotEnoughTime", root.Transform, new Vector2(1f, 0.5f), new Vector2(16f, 0f), new Vector2(620f, 170f), new Vector2(0f, 0.5f));
         UiElements.AddImage(message, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
-        Text messageText = UiElements.AddText(UiElements.Stretch("Text", message.Transform, 24f, 24f, 12f, 16f), font, string.Empty, style.ReadableText, Color.White);
+        Text messageText = UiElements.AddText(UiElements.Stretch("Text", message.Transform, UiStyle.Gap, UiStyle.Gap, 12f, 16f), font, string.Empty, style.ReadableText, Color.White);
         messageText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         message.AddComponent<NoticeTimer>().showTime = EconomyTuning.ChestNoticeTime;
         message.SetActive(false);
@@ -84,17 +88,17 @@ internal static class RewardChestBuilder
         UiElements.AddImage(picture, Chest + "ChestOpen");
         picture.AddComponent<ShakeAndZoom>();
 
-        SceneObject bar = UiElements.Element("MultiplierBar", frame, Top, new Vector2(0f, -552f), new Vector2(600f, 96f));
+        SceneObject bar = UiElements.Element("MultiplierBar", frame, Top, new Vector2(0f, -552f), MultiplierBar);
         UiElements.AddImage(bar, Chest + "MultiplierBar");
         // The arrow's pivot is its tip, which rests on the bar's top edge and tells the zone under it.
-        SceneObject arrow = UiElements.Element("Arrow", bar.Transform, Top, new Vector2(0f, -6f), new Vector2(112f, 130f), new Vector2(0.5f, 0.07f));
+        SceneObject arrow = UiElements.Element("Arrow", bar.Transform, Top, new Vector2(0f, -6f), new Vector2(112f, 130f), UiElements.PivotOf(Chest + "MultiplierArrow"));
         UiElements.AddImage(arrow, Chest + "MultiplierArrow");
         ArrowAnim arrowAnim = arrow.AddComponent<ArrowAnim>();
         // The multiplier rides in the arrow's broad head.
         Text multiplier = UiElements.AddText(UiElements.Element("Multiplier", arrow.Transform, Top, new Vector2(0f, -12f), new Vector2(84f, 58f)), font, string.Empty, 66f, Color.White);
         UiElements.AddOutline(multiplier, style.LabelOutline);
         arrowAnim.xTimeTxt = multiplier;
-        float reach = 300f - 30f;
+        float reach = MultiplierBar.X / 2f - ArrowSweepMargin;
         Animation sweep = arrow.AddComponent<Animation>();
         sweep.Clip = new AnimationClip("ArrowSweep")
             .Add(AnimatedProperty.LocalPositionX, (0f, -reach), (EconomyTuning.ArrowSweepTime / 2f, reach), (EconomyTuning.ArrowSweepTime, -reach));

@@ -34,7 +34,7 @@ internal static class ContainerBoardBuilder
 
         ContainerController board = band.AddComponent<ContainerController>();
         board.itemContainerPrf = SceneTemplates.Container(canvas);
-        board.lstItemContainerTrsf = ScrollingRow(band.Transform, canvas.Canvas, top: HeaderHeight + 24f, board.LstItemContainer);
+        board.lstItemContainerTrsf = ScrollingRow(band.Transform, canvas.Canvas, top: HeaderHeight + UiStyle.Gap, board.LstItemContainer);
         board.selectedSpawnTrsf = stars;
         board.clickedItemPrf = SceneTemplates.FlyingIcon();
         board.starPrf = SceneTemplates.Star("Sprites/UI/Effects/StarWhite", LevelTuning.TapStarSize);

@@ -13,6 +13,9 @@ internal static class LevelScreenBuilder
     // Boxes of the map's kinds in the first tutorial picture.
     private const int TutorialKinds = 4;
 
+    // The tutorials' pointing hand, placed by its fingertip: the pivot its sprite carries.
+    private const string HandPicture = "Sprites/UI/World/HandDown";
+
     /// <summary>What the level's interface is made of.</summary>
     public sealed record Parts(
         SceneObject Screen,
@@ -84,10 +87,10 @@ internal static class LevelScreenBuilder
         SceneObject shop = UiElements.Element("ShopButton", screen.Transform, new Vector2(1f, 1f), new Vector2(-style.EdgeMargin, 0f), style.RoundButton);
         BaseButton shopButton = UiElements.AddButton(shop, "Sprites/UI/Buttons/ButtonSquareGreen", ImageType.Sliced);
         UiElements.AddImage(UiElements.Stretch("Icon", shop.Transform, style.ButtonIconInset), "Sprites/UI/Icons/IconShop");
-        mapArea.Hang(shop.RectTransform!, AreaEdge.Top, 24f);
+        mapArea.Hang(shop.RectTransform!, AreaEdge.Top, UiStyle.Gap);
 
         CountDownReward rewardCountdown = RewardChestBuilder.Button(screen.Transform, canvas);
-        mapArea.Hang(rewardCountdown.RectTransform!, AreaEdge.Top, 24f);
+        mapArea.Hang(rewardCountdown.RectTransform!, AreaEdge.Top, UiStyle.Gap);
 
         SceneObject countDown = UiElements.Element("CountDownBox", screen.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(440f, 112f));
         CountDownBox countDownBox = BoosterBuilder.CountDown(countDown, canvas);
@@ -96,7 +99,7 @@ internal static class LevelScreenBuilder
 
         SceneObject bar = UiElements.Element("Boosters", screen.Transform, new Vector2(1f, 0f), new Vector2(-BoosterBuilder.BarInset(style), 0f), BoosterBuilder.BarSize, new Vector2(1f, 0f));
         BoosterBuilder.Parts boosters = BoosterBuilder.Bar(bar, canvas, selector, mapArea);
-        mapArea.Hang(bar.RectTransform!, AreaEdge.Bottom, 24f);
+        mapArea.Hang(bar.RectTransform!, AreaEdge.Bottom, UiStyle.Gap);
 
         ContainerManager containers = Strip(screen.Transform, canvas, mapNameText, value, fill);
         mapArea.topBar = topBar.RectTransform;
@@ -228,7 +231,7 @@ internal static class LevelScreenBuilder
         UiStyle style = canvas.Style;
         Font? font = canvas.Font;
         SceneObject first = canvas.Element(CanvasLayer.Tutorials, "Tutorial1", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(720f, 340f));
-        canvas.Layout.OnShape(shape => first.RectTransform!.AnchoredPosition = new Vector2(0f, -shape.TopBarHeight - 24f));
+        canvas.Layout.OnShape(shape => first.RectTransform!.AnchoredPosition = new Vector2(0f, -shape.TopBarHeight - UiStyle.Gap));
         UiElements.AddImage(first, "Sprites/UI/Panels/Panel", type: ImageType.Sliced);
         TutorialHintPanel panel = first.AddComponent<TutorialHintPanel>();
         var icons = new Image[TutorialKinds];
@@ -247,8 +250,8 @@ internal static class LevelScreenBuilder
         }
 
         // The hand points down at the first box's corner, its fingertip (the sprite's pivot) clear of the icon.
-        SceneObject hand = UiElements.Element("Hand", icons[0].Transform.Parent!, new Vector2(0.88f, 0.84f), Vector2.Zero, new Vector2(96f, 96f), new Vector2(0.598f, 0.127f));
-        UiElements.AddImage(hand, "Sprites/UI/World/HandDown");
+        SceneObject hand = UiElements.Element("Hand", icons[0].Transform.Parent!, new Vector2(0.88f, 0.84f), Vector2.Zero, new Vector2(96f, 96f), UiElements.PivotOf(HandPicture));
+        UiElements.AddImage(hand, HandPicture);
         panel.icons = icons;
         panel.line = UiElements.AddText(UiElements.Element("Line", first.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(680f, 96f)),
             font, string.Empty, style.ReadableText, style.Ink);
@@ -267,9 +270,9 @@ internal static class LevelScreenBuilder
         UiElements.AddLabel(ok, font, "OK", style.WideButtonLabel);
 
         // A hand beside the booster bar points at the hint button, the bar's first.
-        SceneObject pointer = UiElements.Element("Pointer", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f), new Vector2(0.598f, 0.127f));
+        SceneObject pointer = UiElements.Element("Pointer", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f), UiElements.PivotOf(HandPicture));
         pointer.Transform.LocalRotation = 90f;
-        UiElements.AddImage(pointer, "Sprites/UI/World/HandDown");
+        UiElements.AddImage(pointer, HandPicture);
         BoosterTutorial tutorial = root.AddComponent<BoosterTutorial>();
         tutorial.boosters = boosters;
         tutorial.pointer = pointer.RectTransform;

@@ -127,9 +127,9 @@ internal static class MenuBuilder
     {
         SceneObject box = UiElements.Element("BalanceBox", parent, new Vector2(1f, 1f), new Vector2(-40f, -48f), new Vector2(340f, 92f));
         UiElements.AddImage(box, "Sprites/UI/Panels/BalanceBox", type: ImageType.Sliced);
-        SceneObject coin = UiElements.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(112f, 112f));
+        SceneObject coin = UiElements.Element("Coin", box.Transform, new Vector2(0f, 0.5f), new Vector2(-UiStyle.Gap, 0f), new Vector2(112f, 112f));
         UiElements.AddImage(coin, "Sprites/UI/Icons/Coin");
-        Text amount = UiElements.AddText(UiElements.Stretch("Amount", box.Transform, left: 96f, right: 24f), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
+        Text amount = UiElements.AddText(UiElements.Stretch("Amount", box.Transform, left: 96f, right: UiStyle.Gap), canvas.Font, "0", canvas.Style.ReadableText, Color.White, TextAnchor.MiddleRight);
         return (box, amount, coin.Transform);
     }
 
@@ -150,7 +150,7 @@ internal static class MenuBuilder
     {
         string sprites = "Sprites/UI/Tabs/Tab" + label;
         var anchor = new Vector2((slot + 0.5f) / MenuTuning.TabCount, 0f);
-        SceneObject obj = UiElements.Element(name, bar, anchor, new Vector2(0f, 24f), new Vector2(270f, 200f), new Vector2(0.5f, 0f));
+        SceneObject obj = UiElements.Element(name, bar, anchor, new Vector2(0f, UiStyle.Gap), new Vector2(270f, 200f), new Vector2(0.5f, 0f));
         Image image = UiElements.AddImage(obj, sprites + "Off", raycast: true);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = image;

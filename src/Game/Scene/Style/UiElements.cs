@@ -8,6 +8,12 @@ internal static class UiElements
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// The pivot the sprite at <paramref name="path"/> carries in its sidecar, for an element placed by that point of
+    /// its picture (a fingertip, an arrow's tip); the middle when the sprite cannot be read.
+    /// </summary>
+    public static Vector2 PivotOf(string path) => Resources.Load<Sprite>(path)?.Pivot ?? Centre;
+
     /// <summary>An element of a fixed size, placed at <paramref name="position"/> from one anchor point of its parent.</summary>
     public static SceneObject Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

@@ -20,6 +20,9 @@ internal sealed record UiStyle
     /// <summary>A canvas at least this wide (a square or landscape window) takes <see cref="Wide"/>.</summary>
     public const float WideFrom = 1400f;
 
+    /// <summary>The space the layout leaves between neighbours and from the edge an element keeps to, in canvas units.</summary>
+    public const float Gap = 24f;
+
     /// <summary>The look of the portrait window the game opens in, and of any canvas narrower than <see cref="WideFrom"/>.</summary>
     public static UiStyle Portrait { get; } = new();
 
