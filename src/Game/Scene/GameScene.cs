@@ -94,14 +94,7 @@ public sealed class GameScene
             scene.HandFindsToBoard();
         }
 
-        initializer.containerManager = containerBoard ? null : scene.Containers;
-        initializer.containerBoard = scene.Board;
-        initializer.canvas = scene.Canvas;
-        initializer.itemSelector = scene.Selector;
-        initializer._gameController = scene.Game;
-        initializer._uiController = scene.UI;
-        initializer._adsManager = ads;
-        initializer._dataGate = data;
+        scene.HandToInitializer(initializer, ads, data, containerBoard);
 
         scene.Splash = MenuBuilder.SplashScreen();
         return scene;
@@ -228,6 +221,22 @@ public sealed class GameScene
     }
 
     /// <summary>The board takes the strip's place; it keeps its own name and progress, so the top bar's go.</summary>
+    /// <summary>
+    /// What the initializer hands level play when it wakes: the strip (none when the board takes its place), the
+    /// board, the canvas, the selector, the controllers, the ads manager and the save.
+    /// </summary>
+    private void HandToInitializer(GameInitializer initializer, AdsManager ads, DataGate data, bool containerBoard)
+    {
+        initializer.containerManager = containerBoard ? null : Containers;
+        initializer.containerBoard = Board;
+        initializer.canvas = Canvas;
+        initializer.itemSelector = Selector;
+        initializer._gameController = Game;
+        initializer._uiController = UI;
+        initializer._adsManager = ads;
+        initializer._dataGate = data;
+    }
+
     private void HandFindsToBoard()
     {
         Maps.containerManager = null;
