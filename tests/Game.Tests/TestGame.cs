@@ -7,12 +7,15 @@ namespace HiddenObjects.Game.Tests;
 /// <summary>
 /// The real scene, headless, over the real content: time advances in fixed frames, input is injected as a
 /// player would give it (taps at a hidden object's point on the screen, drags, clicks on buttons by their path)
-/// and the save is read back from the store's file.
+/// and the save is read back from the store's file. <see cref="Level"/> builds it as the level-play tests want it.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     /// <summary>Seconds of one frame: the window's pace.</summary>
     public const float Frame = 1f / 60f;
+
+    /// <summary>The level rig's frame: a length that binary floats hold exactly, so seconds added frame by frame come out whole.</summary>
+    public const float ExactFrame = 1f / 64f;
 
     /// <summary>The window's size, so canvas and camera sizes are those of the desktop game.</summary>
     public const int ScreenWidth = 540;
@@ -54,6 +57,33 @@ public sealed class TestGame : IDisposable
         }
     }
 
+    // The level rig: the host's own window size, exact frames, the splash off before anything wakes.
+    private TestGame(string? dataDirectory, bool keepFolder, Action<TestGame>? configure)
+    {
+        FrameLength = ExactFrame;
+        _test = new TestHost(dataDirectory, keepFolder: keepFolder);
+        HiddenItemsController.TargetDraw = new Random(TargetSeed);
+        Host.Audio = Audio;
+        Host.LoadScene(_ =>
+        {
+            Scene = GameScene.Compose(Host);
+            Scene.Splash.SceneObject.SetActive(false);
+            configure?.Invoke(this);
+        });
+        Frames(1);
+    }
+
+    /// <summary>
+    /// The level rig: the scene on the host's own window size (1080 × 1920) with frames of <see cref="ExactFrame"/>,
+    /// the splash switched off before anything wakes and one frame run. Unless a data folder is given it plays a
+    /// returning player's save, the first map's tutorial done, so it starts in the menus with no map open; on a
+    /// <paramref name="firstRun"/> the menus open the first map and its tutorial at once, as they do for a new
+    /// player. <paramref name="configure"/> runs once every object is made, before any of them wakes, so it can
+    /// change what the wiring will find.
+    /// </summary>
+    public static TestGame Level(string? dataDirectory = null, bool keepFolder = false, Action<TestGame>? configure = null, bool firstRun = false) =>
+        new(dataDirectory ?? (firstRun ? null : ReturningPlayer()), keepFolder, configure);
+
     /// <summary>Seed of the booster-target draw for the next game built; fixed so every run draws alike.</summary>
     public static int TargetSeed { get; set; } = 1;
 
@@ -61,7 +91,41 @@ public sealed class TestGame : IDisposable
 
     public TestHost Test => _test;
 
-    public GameScene Scene { get; }
+    public GameScene Scene { get; private set; } = null!;
+
+    /// <summary>Seconds of this game's frames: <see cref="Frame"/>, or <see cref="ExactFrame"/> for the level rig.</summary>
+    public float FrameLength { get; } = Frame;
+
+    public GameController Game => Scene.Game;
+
+    public UIController UI => Scene.UI;
+
+    public ItemSelector Selector => Scene.Selector;
+
+    public Camera Camera => Scene.Camera;
+
+    public CameraController CameraControl => Scene.CameraController;
+
+    public PinchZoom Pinch => Scene.Pinch;
+
+    public Canvas Canvas => Scene.Canvas;
+
+    public SoundController Sound => Scene.Sound;
+
+    /// <summary>The clip the music source holds now.</summary>
+    public AudioClip? Music => Sound.audioSourceBackGround?.Clip;
+
+    public AdBreakDialogController AdBreak => Scene.AdBreak;
+
+    public ObjectPool CrossPool => Scene.Level.CrossPool;
+
+    public CountDownReward RewardCountdown => Scene.Level.RewardCountdown;
+
+    public CountDownBox ChallengeCountdown => Scene.Level.CountDown;
+
+    public HintBooster Hint => Scene.Level.Boosters.Hint;
+
+    public SceneObject StartUI => Scene.Menus.StartUI;
 
     /// <summary>The silent sound device, which keeps every clip it was asked to play.</summary>
     public NullAudioDevice Audio { get; } = new();
@@ -107,18 +171,18 @@ public sealed class TestGame : IDisposable
     /// <summary>True while an advertisement covers the screen.</summary>
     public bool AdShowing => Services.IsOverlayShowing;
 
-    public void Frames(int count) => Host.RunFrames(count, Frame);
+    public void Frames(int count) => Host.RunFrames(count, FrameLength);
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Run(float seconds) => Host.RunFor(seconds, Frame);
+    public void Run(float seconds) => Host.RunFor(seconds, FrameLength);
 
     /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="limitSeconds"/>.</summary>
     public void RunUntil(Func<bool> done, float limitSeconds = 30f)
     {
-        int frames = (int)(limitSeconds / Frame);
+        int frames = (int)(limitSeconds / FrameLength);
         for (int i = 0; i < frames && !done(); i++)
         {
-            Host.Step(Frame);
+            Host.Step(FrameLength);
         }
 
         Assert.True(done(), "the game did not get there within " + limitSeconds + " s");
@@ -160,8 +224,18 @@ public sealed class TestGame : IDisposable
     public void TapScreen(Vector2 screen)
     {
         Host.Input.InjectClick(screen);
-        Host.Step(Frame);
+        Host.Step(FrameLength);
     }
+
+    /// <summary>The screen point where <paramref name="world"/> is seen now.</summary>
+    public Vector2 ScreenOf(Vector2 world)
+    {
+        Vector3 screen = Camera.WorldToScreenPoint(new Vector3(world, Maps.mapPosZ));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Taps the screen where <paramref name="world"/> is seen now, the camera left where it is.</summary>
+    public void TapWorld(Vector2 world) => TapScreen(ScreenOf(world));
 
     /// <summary>
     /// Brings <paramref name="item"/> into view as a player would (the camera moves onto it, then the bounds hold
@@ -180,7 +254,7 @@ public sealed class TestGame : IDisposable
         Camera camera = Scene.Camera;
         Vector3 at = item.Transform.Position;
         camera.Transform.Position = new Vector3(at.X, at.Y, camera.Transform.Position.Z);
-        Host.Step(Frame);
+        Host.Step(FrameLength);
         Vector2 world = HitPointOf(item);
         Vector3 screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
         var point = new Vector2(screen.X, screen.Y);
@@ -215,15 +289,15 @@ public sealed class TestGame : IDisposable
         InputState input = Host.Input;
         input.InjectPointerMove(from);
         input.InjectButton(0, true);
-        Host.Step(Frame);
+        Host.Step(FrameLength);
         for (int i = 1; i <= steps; i++)
         {
             input.InjectPointerMove(Vector2.Lerp(from, to, i / (float)steps));
-            Host.Step(Frame);
+            Host.Step(FrameLength);
         }
 
         input.InjectButton(0, false);
-        Host.Step(Frame);
+        Host.Step(FrameLength);
     }
 
     /// <summary>The object at a path of names below the scene's roots, e.g. "Canvas/LevelScreen/TopBar/BackButton".</summary>
@@ -308,7 +382,7 @@ public sealed class TestGame : IDisposable
     {
         Scene.Game.LoadMap(mapType, id);
         Scene.UI.ActiveStartUI(false);
-        Host.Step(Frame);
+        Host.Step(FrameLength);
     }
 
     /// <summary>The container of a kind on the strip.</summary>
@@ -320,4 +394,10 @@ public sealed class TestGame : IDisposable
     public int Lines(string prefix) => _test.Lines(prefix);
 
     public void Dispose() => _test.Dispose();
+
+    private static string ReturningPlayer() => SaveFolder(play =>
+    {
+        play.AccountDataPref.isFirstOpenGame = false;
+        play.AccountDataPref.appVersion = "1.0.0";
+    });
 }

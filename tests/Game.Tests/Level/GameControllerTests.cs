@@ -40,7 +40,7 @@ public sealed class GameControllerTests
     [Fact]
     public void The_first_run_opens_map_zero_and_starts_the_tutorial()
     {
-        using var rig = new LevelRig(firstRun: true);
+        using var rig = TestGame.Level(firstRun: true);
         Assert.False(SessionPref.IsTutorial);
 
         Assert.Equal(0, rig.Maps.currentIDMap);
@@ -53,25 +53,25 @@ public sealed class GameControllerTests
     [Fact]
     public void No_tutorial_starts_once_it_is_done()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         SessionPref.IsTutorial = true;
 
         rig.Game.StartFirstMap();
-        rig.RunFor(3f);
+        rig.Run(3f);
 
         Assert.False(rig.Game.IsTutorialPlaying);
-        Assert.Equal(0, rig.Run.Lines("target item pos: "));
+        Assert.Equal(0, rig.Test.Lines("target item pos: "));
     }
 
     [Fact]
     public void The_tutorial_without_a_booster_bar_logs_an_error()
     {
-        using var rig = new LevelRig(configure: r => r.Game._boosterController = null, firstRun: true);
+        using var rig = TestGame.Level(configure: r => r.Game._boosterController = null, firstRun: true);
 
-        rig.RunFor(2f);
+        rig.Run(2f);
 
-        Assert.Equal(1, rig.Run.Lines("BoosterController is not assigned in GameController"));
-        Assert.Single(rig.Run.Log.Entries, e => e.Level == LogLevel.Error && e.Message == "BoosterController is not assigned");
+        Assert.Equal(1, rig.Test.Lines("BoosterController is not assigned in GameController"));
+        Assert.Single(rig.Test.Log.Entries, e => e.Level == LogLevel.Error && e.Message == "BoosterController is not assigned");
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public sealed class GameControllerTests
     [InlineData(true, false, true, 0)]
     public void A_banner_is_asked_for_only_after_the_splash_outside_the_first_opening_and_with_ads(bool removeAds, bool firstOpen, bool loaded, int banners)
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         var ads = new FakeAds { IsRemoveAds = removeAds };
         rig.Game.Initialize(rig.UI, ads, new FakeData { IsFirstOpenGame = firstOpen });
         rig.Game.IsLoadingComplete = loaded;
@@ -89,13 +89,13 @@ public sealed class GameControllerTests
         rig.Game.LoadMap(MapType.Normal, 1);
 
         Assert.Equal(banners, ads.Banners);
-        Assert.Equal(banners, rig.Run.Lines("Showing banner ad"));
+        Assert.Equal(banners, rig.Test.Lines("Showing banner ad"));
     }
 
     [Fact]
     public void Initialize_names_the_missing_argument_and_keeps_what_it_stored_before()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         GameController game = new SceneObject("Second").AddComponent<GameController>();
         game.mapController = rig.Maps;
 
@@ -105,7 +105,7 @@ public sealed class GameControllerTests
         Assert.Equal("dataController", Assert.Throws<ArgumentNullException>(() => game.Initialize(rig.UI, new FakeAds(), null!)).ParamName);
         Assert.Equal("adsController", Assert.Throws<ArgumentNullException>(() => game.Initialize(hub, null!, new FakeData())).ParamName);
 
-        rig.Step();
+        rig.Frames(1);
         game.StartFirstMap();
         Assert.Equal(new[] { false }, hub.StartUICalls);
 
@@ -116,7 +116,7 @@ public sealed class GameControllerTests
     [Fact]
     public void Missing_references_are_warned_in_order_and_countdowns_that_exist_are_still_paused()
     {
-        using var rig = new LevelRig(configure: r =>
+        using var rig = TestGame.Level(configure: r =>
         {
             r.Game.mapController = null;
             r.Game._boosterController = null;
@@ -124,7 +124,7 @@ public sealed class GameControllerTests
             r.Game._adBreakDialogController = null;
         });
 
-        string[] warnings = rig.Run.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.EndsWith("in GameController")).Select(e => e.Message).ToArray();
+        string[] warnings = rig.Test.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.EndsWith("in GameController")).Select(e => e.Message).ToArray();
         Assert.Equal(
             new[] { "MapController is not assigned in GameController", "BoosterController is not assigned in GameController", "CountdownBox is not assigned in GameController", "AdBreakDialogController is not assigned in GameController" },
             warnings);
@@ -138,13 +138,13 @@ public sealed class GameControllerTests
     [Fact]
     public void Opening_a_normal_map_without_the_chest_countdown_warns_and_a_challenge_map_does_not()
     {
-        using var rig = new LevelRig(configure: r => r.Game._countdownReward = null);
+        using var rig = TestGame.Level(configure: r => r.Game._countdownReward = null);
 
         rig.Game.LoadMap(MapType.Challenge, 0);
-        Assert.Equal(0, rig.Run.Lines("CountdownReward is not assigned, cannot activate"));
+        Assert.Equal(0, rig.Test.Lines("CountdownReward is not assigned, cannot activate"));
         rig.Maps.DisableMap();
         rig.Game.LoadMap(MapType.Normal, 0);
-        Assert.Equal(1, rig.Run.Lines("CountdownReward is not assigned, cannot activate"));
+        Assert.Equal(1, rig.Test.Lines("CountdownReward is not assigned, cannot activate"));
     }
 
     [Theory]
@@ -169,27 +169,27 @@ public sealed class GameControllerTests
     [Fact]
     public void A_popup_pauses_the_challenge_countdown_and_closing_it_lets_it_run_on()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         rig.Game.LoadMap(MapType.Challenge, 0);
-        rig.RunFor(2f);
+        rig.Run(2f);
         int shown = rig.ChallengeCountdown.CurrentValue;
 
         rig.Game.PauseCountdown();
-        rig.RunFor(5f);
+        rig.Run(5f);
         Assert.Equal(shown, rig.ChallengeCountdown.CurrentValue);
         Assert.True(rig.RewardCountdown.IsPauseCountDown);
 
         rig.Game.ResumeCountdown();
-        rig.RunFor(3f);
+        rig.Run(3f);
         Assert.Equal(shown - 3, rig.ChallengeCountdown.CurrentValue);
     }
 
     [Fact]
     public void Start_up_loads_the_save_and_asks_for_120_frames_a_second()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
 
         Assert.Equal(120, Application.TargetFrameRate);
-        Assert.NotNull(rig.Run.Stored(DataConstance.GAMEPLAY_DATA_KEY));
+        Assert.NotNull(rig.Test.Stored(DataConstance.GAMEPLAY_DATA_KEY));
     }
 }

@@ -7,9 +7,9 @@ public sealed class MapCameraTests
 {
     // The camera's own rules, on a camera over the whole window at the tuned default size; how the level screen
     // fits it between its bars and to the window is MapViewportTests'.
-    private static LevelRig OpenMap()
+    private static TestGame OpenMap()
     {
-        var rig = new LevelRig();
+        var rig = TestGame.Level();
         SessionPref.IsTutorial = true;
         rig.Game.LoadMap(MapType.Normal, 0);
         rig.UI.ActiveStartUI(false);
@@ -17,7 +17,7 @@ public sealed class MapCameraTests
         rig.Camera.Viewport = new Rect(0f, 0f, 1f, 1f);
         rig.CameraControl.defaultCameraSize = LevelTuning.DefaultCameraSize;
         rig.Camera.OrthographicSize = LevelTuning.DefaultCameraSize;
-        rig.Step();
+        rig.Frames(1);
         return rig;
     }
 
@@ -28,17 +28,17 @@ public sealed class MapCameraTests
         game.Frames(1);
     }
 
-    private static void Wheel(LevelRig rig, Vector2 at, float steps)
+    private static void Wheel(TestGame rig, Vector2 at, float steps)
     {
         rig.Host.Input.InjectPointerMove(at);
         rig.Host.Input.InjectScroll(steps);
-        rig.Step();
+        rig.Frames(1);
     }
 
     [Fact]
     public void A_wheel_step_halves_or_doubles_the_size_and_a_step_past_3_or_16_is_refused()
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         rig.Pinch.useBounds = false;
         var middle = new Vector2(540f, 960f);
         rig.Camera.OrthographicSize = 8f;
@@ -59,7 +59,7 @@ public sealed class MapCameraTests
     [Fact]
     public void Zooming_keeps_the_picture_point_under_the_pointer_in_place()
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         var pointer = new Vector2(800f, 1400f);
         Vector3 before = rig.Camera.ScreenToWorldPoint(new Vector3(pointer, 0f));
 
@@ -77,7 +77,7 @@ public sealed class MapCameraTests
     [InlineData(100f, 50f, 10f, 10f)]
     public void A_pinch_scales_the_size_by_old_over_new_distance_unless_it_leaves_3_to_16(float oldDistance, float newDistance, float size, float expected)
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         rig.Pinch.useMouse = false;
         rig.Pinch.useBounds = false;
         rig.Camera.OrthographicSize = size;
@@ -85,11 +85,11 @@ public sealed class MapCameraTests
         InputState input = rig.Host.Input;
         input.InjectTouch(0, centre - new Vector2(oldDistance / 2f, 0f), TouchPhase.Began);
         input.InjectTouch(1, centre + new Vector2(oldDistance / 2f, 0f), TouchPhase.Began);
-        rig.Step();
+        rig.Frames(1);
 
         input.InjectTouch(0, centre - new Vector2(newDistance / 2f, 0f), TouchPhase.Moved);
         input.InjectTouch(1, centre + new Vector2(newDistance / 2f, 0f), TouchPhase.Moved);
-        rig.Step();
+        rig.Frames(1);
 
         Assert.Equal(expected, rig.Camera.OrthographicSize, 4);
     }
@@ -100,11 +100,11 @@ public sealed class MapCameraTests
     [InlineData(2f, -0.9f)]
     public void The_lower_bound_rises_as_the_camera_zooms_in_and_sinks_as_it_zooms_out(float sizeOverDefault, float rise)
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         rig.Pinch.useBounds = false;
 
         rig.Camera.OrthographicSize = LevelTuning.DefaultCameraSize + sizeOverDefault;
-        rig.Step();
+        rig.Frames(1);
 
         Assert.Equal(rig.Pinch.defaultBoundMinY + rise, rig.Pinch.boundMinY, 4);
     }
@@ -112,14 +112,14 @@ public sealed class MapCameraTests
     [Fact]
     public void The_view_is_held_inside_the_bounds_and_a_camera_beyond_the_left_edge_snaps_back()
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         rig.Host.SetScreenSize(500, 1000);
         rig.CameraControl.SetCameraSize(0f, 20f, -1000f, 1000f);
         rig.CameraControl.defaultCameraSize = 30f;
         rig.Camera.OrthographicSize = 30f;
         rig.Camera.Transform.Position = new Vector3(-50f, 0f, -10f);
 
-        rig.Step();
+        rig.Frames(1);
 
         Assert.Equal(19.999f, rig.Camera.OrthographicSize, 4);
         Rect view = rig.Camera.ViewRect;
@@ -130,30 +130,30 @@ public sealed class MapCameraTests
     [Fact]
     public void A_drag_moves_the_picture_with_the_pointer_and_the_view_stays_inside_the_map()
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         InputState input = rig.Host.Input;
         var start = new Vector2(540f, 960f);
         input.InjectPointerMove(start);
         input.InjectButton(0, true);
-        rig.Step();
+        rig.Frames(1);
 
         // At the default size a screen of 1920 pixels shows 24 units: 80 pixels to the unit.
         input.InjectPointerMove(start + new Vector2(160f, -80f));
-        rig.Step();
+        rig.Frames(1);
         Assert.Equal(-2f, rig.Camera.Transform.Position.X, 3);
         Assert.Equal(1f, rig.Camera.Transform.Position.Y, 3);
 
         input.InjectPointerMove(start + new Vector2(5000f, 0f));
-        rig.Step();
+        rig.Frames(1);
         input.InjectButton(0, false);
-        rig.Step();
+        rig.Frames(1);
         Assert.Equal(-12f, rig.Camera.ViewRect.XMin, 3);
     }
 
     [Fact]
     public void While_an_object_is_being_selected_or_the_hint_is_on_input_is_ignored_but_the_view_is_clamped()
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         rig.Selector.IsSelectingItem = true;
         Wheel(rig, new Vector2(540f, 960f), -1f);
         Assert.Equal(LevelTuning.DefaultCameraSize, rig.Camera.OrthographicSize);
@@ -169,7 +169,7 @@ public sealed class MapCameraTests
     [Fact]
     public void With_pan_and_zoom_off_nothing_moves_and_nothing_is_clamped()
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         rig.Maps.DisableMap();
         rig.Camera.Transform.Position = new Vector3(100f, 0f, -10f);
 
@@ -185,19 +185,19 @@ public sealed class MapCameraTests
     [InlineData(0.3f, 50f, false)]
     public void A_quick_short_press_is_a_tap_of_the_camera(float seconds, float distance, bool tap)
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         var taps = new List<Vector2>();
         rig.Pinch.onTap += taps.Add;
         InputState input = rig.Host.Input;
         var start = new Vector2(300f, 300f);
         input.InjectPointerMove(start);
         input.InjectButton(0, true);
-        rig.Step();
+        rig.Frames(1);
 
-        rig.RunFor(seconds - LevelRig.Frame);
+        rig.Run(seconds - TestGame.ExactFrame);
         input.InjectPointerMove(start + new Vector2(distance, 0f));
         input.InjectButton(0, false);
-        rig.Step();
+        rig.Frames(1);
 
         Assert.Equal(tap ? 1 : 0, taps.Count);
         Assert.False(rig.Pinch.isTouching);
@@ -206,7 +206,7 @@ public sealed class MapCameraTests
     [Fact]
     public void A_third_finger_ends_the_gesture()
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         rig.Pinch.useMouse = false;
         var ends = new List<Vector2>();
         rig.Pinch.onEndTouch += ends.Add;
@@ -214,12 +214,12 @@ public sealed class MapCameraTests
         // The interface is asked about the pointer, not the fingers: it rests where the first one lands, clear of the strip.
         input.InjectPointerMove(new Vector2(300f, 300f));
         input.InjectTouch(0, new Vector2(300f, 300f), TouchPhase.Began);
-        rig.Step();
+        rig.Frames(1);
         Assert.True(rig.Pinch.isTouching);
 
         input.InjectTouch(1, new Vector2(500f, 300f), TouchPhase.Began);
         input.InjectTouch(2, new Vector2(700f, 300f), TouchPhase.Began);
-        rig.Step();
+        rig.Frames(1);
 
         Assert.False(rig.Pinch.isTouching);
         Assert.Equal(new[] { new Vector2(300f, 300f) }, ends);
@@ -284,17 +284,17 @@ public sealed class MapCameraTests
     [Fact]
     public void The_hint_move_and_the_return_to_the_default_size_end_where_they_aim_and_call_back()
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         int moved = 0, sized = 0;
         rig.Camera.OrthographicSize = 6f;
 
         rig.CameraControl.MoveCameraToTarget(new Vector2(4f, 5f), () => moved++);
         rig.CameraControl.SetDefaultCameraSize(() => sized++);
         // The move takes half a second, the return to the default size its own duration.
-        rig.RunFor(MathF.Max(0.5f, rig.CameraControl.moveCameraDuration) + 0.05f);
+        rig.Run(MathF.Max(0.5f, rig.CameraControl.moveCameraDuration) + 0.05f);
         Assert.Equal(1, moved);
         Assert.Equal(1, sized);
-        Assert.Equal(1, rig.Run.Lines("complete move"));
+        Assert.Equal(1, rig.Test.Lines("complete move"));
         Assert.Equal(LevelTuning.DefaultCameraSize, rig.Camera.OrthographicSize);
         Assert.Equal(new Vector3(4f, 5f, 0f), rig.Camera.Transform.Position);
         Assert.Equal(LevelTuning.DefaultCameraSize, rig.CameraControl.DefaultCameraSize);
@@ -303,11 +303,11 @@ public sealed class MapCameraTests
     [Fact]
     public void A_hint_move_towards_the_edge_is_still_held_inside_the_bounds()
     {
-        using LevelRig rig = OpenMap();
+        using TestGame rig = OpenMap();
         rig.Selector.CurrentBoosterType = BoosterType.Hint;
 
         rig.CameraControl.MoveCameraToTarget(new Vector2(11f, 0f), null);
-        rig.RunFor(0.6f);
+        rig.Run(0.6f);
 
         Assert.Equal(12f, rig.Camera.ViewRect.XMax, 3);
     }

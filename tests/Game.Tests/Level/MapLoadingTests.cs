@@ -8,7 +8,7 @@ public sealed class MapLoadingTests
     [Fact]
     public void Before_any_load_the_current_record_is_the_first_normal_map()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
 
         Assert.Equal(rig.Maps.NormalMapData!.lstHiddenMap[0].mapName, rig.Maps.currentLstHiddenItemData.mapName);
         Assert.Null(rig.Maps.currentMapObj);
@@ -18,12 +18,12 @@ public sealed class MapLoadingTests
     [Fact]
     public void Opening_a_normal_map_places_it_hands_over_its_bounds_and_hides_what_was_found()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         SessionPref.AddHiddenItemFound(2, ItemType.Type_1, 0);
         SessionPref.AddHiddenItemFound(2, ItemType.Type_2, 3);
 
         rig.Game.LoadMap(MapType.Normal, 2);
-        rig.Step();
+        rig.Frames(1);
 
         HiddenMapData record = rig.Maps.NormalMapData!.lstHiddenMap[2];
         Assert.Equal(2, rig.Maps.currentIDMap);
@@ -39,32 +39,32 @@ public sealed class MapLoadingTests
         Assert.True(rig.Containers.SceneObject.ActiveSelf);
         Assert.True(rig.RewardCountdown.SceneObject.ActiveSelf);
         Assert.True(rig.AdBreak.IsCountAdBreak);
-        Assert.Equal(new[] { 0, 3 }, rig.Items.Where(i => !i.SceneObject.ActiveSelf).Select(i => i.id));
-        Assert.Equal(1, rig.Run.Lines("LoadMap Normal 2"));
+        Assert.Equal(new[] { 0, 3 }, rig.AllHidden.Where(i => !i.SceneObject.ActiveSelf).Select(i => i.id));
+        Assert.Equal(1, rig.Test.Lines("LoadMap Normal 2"));
         Assert.Equal(3, rig.Maps.GetCurrentLevel());
     }
 
     [Fact]
     public void Found_ids_saved_under_a_challenge_number_hide_nothing_in_the_challenge_map()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         SessionPref.AddHiddenItemFound(1, ItemType.Type_1, 0);
 
         rig.Game.LoadMap(MapType.Challenge, 1);
 
-        Assert.All(rig.Items, item => Assert.True(item.SceneObject.ActiveSelf));
+        Assert.All(rig.AllHidden, item => Assert.True(item.SceneObject.ActiveSelf));
     }
 
     [Fact]
     public void A_premium_map_takes_its_entry_at_id_minus_the_normal_count_and_its_own_music()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         int n = rig.Maps.NormalMapData!.lstHiddenMap.Length;
         SoundController sound = SoundController.Instance!;
         var premium = new AudioClip("Premium.ogg", AudioClipKind.Ogg);
         var background = new AudioClip("Background.ogg", AudioClipKind.Ogg);
         sound.soundElements = [new(background, SoundType.Background), new(premium, SoundType.Premium)];
-        rig.Step();
+        rig.Frames(1);
 
         rig.Game.LoadMap(MapType.Premium, n + 2);
 
@@ -80,30 +80,30 @@ public sealed class MapLoadingTests
     [Fact]
     public void A_challenge_map_logs_its_duration_and_counts_down_until_it_is_closed()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         HiddenMapData entry = rig.Maps.ChallengeMapData!.lstHiddenMap[1];
 
         rig.Game.LoadMap(MapType.Challenge, 1);
-        rig.RunFor(1f);
+        rig.Run(1f);
 
-        Assert.Equal(1, rig.Run.Lines("map duration: " + entry.duration));
+        Assert.Equal(1, rig.Test.Lines("map duration: " + entry.duration));
         Assert.True(rig.ChallengeCountdown.IsCounting);
         Assert.Equal(entry.duration - 1, rig.ChallengeCountdown.CurrentValue);
         Assert.Equal(2, rig.Maps.GetCurrentLevel());
         Assert.False(rig.RewardCountdown.SceneObject.ActiveSelf);
-        Assert.Equal(0, rig.Run.Lines("CountdownReward is not assigned, cannot activate"));
+        Assert.Equal(0, rig.Test.Lines("CountdownReward is not assigned, cannot activate"));
 
         rig.Maps.DisableMap();
-        rig.RunFor(entry.duration);
+        rig.Run(entry.duration);
         Assert.False(rig.ChallengeCountdown.IsCounting);
-        Assert.Equal(0, rig.Run.Lines("time out"));
-        Assert.Equal(0, rig.Run.Lines("Countdown completed"));
+        Assert.Equal(0, rig.Test.Lines("time out"));
+        Assert.Equal(0, rig.Test.Lines("Countdown completed"));
     }
 
     [Fact]
     public void Closing_a_map_switches_it_off_and_removes_it_a_second_later()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         rig.Game.LoadMap(MapType.Normal, 0);
         SceneObject map = rig.Maps.currentMapObj!;
 
@@ -111,9 +111,9 @@ public sealed class MapLoadingTests
         Assert.False(map.ActiveSelf);
         Assert.False(rig.RewardCountdown.SceneObject.ActiveSelf);
         Assert.False(rig.Pinch.Enabled);
-        rig.RunFor(0.9f);
+        rig.Run(0.9f);
         Assert.True(map.IsAlive);
-        rig.RunFor(0.2f);
+        rig.Run(0.2f);
         Assert.False(map.IsAlive);
 
         rig.Game.LoadMap(MapType.Normal, 1);
@@ -123,10 +123,10 @@ public sealed class MapLoadingTests
     [Fact]
     public void The_booster_target_is_an_object_not_yet_found_and_none_once_all_are()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         SessionPref.IsTutorial = true;
         rig.Game.LoadMap(MapType.Normal, 1);
-        HiddenItem[] items = rig.Items;
+        HiddenItem[] items = [.. rig.AllHidden];
         for (int i = 0; i < items.Length - 1; i++)
         {
             SessionPref.AddHiddenItemFound(1, items[i].Type, i);
@@ -144,23 +144,23 @@ public sealed class MapLoadingTests
     [Fact]
     public void During_the_tutorial_the_target_is_the_tutorial_object_even_when_found()
     {
-        using var rig = new LevelRig(configure: r => r.Game.TutorialItemId = 2, firstRun: true);
-        SessionPref.AddHiddenItemFound(0, rig.Items[2].Type, 2);
+        using var rig = TestGame.Level(configure: r => r.Game.TutorialItemId = 2, firstRun: true);
+        SessionPref.AddHiddenItemFound(0, rig.AllHidden[2].Type, 2);
 
         Assert.True(rig.Game.IsTutorialPlaying);
-        Assert.Same(rig.Items[2], rig.Maps.GetRandomHidden());
+        Assert.Same(rig.AllHidden[2], rig.Maps.GetRandomHidden());
     }
 
     [Fact]
     public void On_a_challenge_map_the_target_is_the_first_object_still_shown()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         SessionPref.IsTutorial = true;
         rig.Game.LoadMap(MapType.Challenge, 0);
-        rig.Items[0].SceneObject.SetActive(false);
+        rig.AllHidden[0].SceneObject.SetActive(false);
 
-        Assert.Same(rig.Items[1], rig.Maps.GetRandomHidden());
-        foreach (HiddenItem item in rig.Items)
+        Assert.Same(rig.AllHidden[1], rig.Maps.GetRandomHidden());
+        foreach (HiddenItem item in rig.AllHidden)
         {
             item.SceneObject.SetActive(false);
         }
@@ -174,13 +174,13 @@ public sealed class MapLoadingTests
     [InlineData(MapType.Challenge, -1, "Maps/Challenge")]
     public void An_id_outside_its_list_is_logged_and_the_menu_comes_back(MapType type, int id, string list)
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
 
         rig.Game.LoadMap(type, id);
         rig.UI.ActiveStartUI(false);
-        rig.Step(2);
+        rig.Frames(2);
 
-        Assert.Contains(rig.Run.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(list));
+        Assert.Contains(rig.Test.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(list));
         Assert.Null(rig.Maps.currentMapObj);
         Assert.True(rig.StartUI.ActiveSelf);
         Assert.Equal(GameState.NotPlaying, rig.Game.CurrentGameState);
@@ -192,16 +192,16 @@ public sealed class MapLoadingTests
     [Fact]
     public void A_missing_template_is_logged_with_its_path_and_the_menu_comes_back()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         HiddenItemSO challenges = rig.Maps.challengeMapData!;
         int id = challenges.lstHiddenMap.Length;
         challenges.AddElement(new HiddenMapData { ID = id, lstHiddenItem = [], mapCameraSizeData = new MapCameraSizeData() });
 
         rig.Game.LoadMap(MapType.Challenge, id);
         rig.UI.ActiveStartUI(false);
-        rig.Step(2);
+        rig.Frames(2);
 
-        Assert.Contains(rig.Run.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Map/Challenge/" + id));
+        Assert.Contains(rig.Test.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Map/Challenge/" + id));
         Assert.True(rig.StartUI.ActiveSelf);
         Assert.Null(rig.Maps.currentMapObj);
         Assert.False(rig.ChallengeCountdown.IsCounting);

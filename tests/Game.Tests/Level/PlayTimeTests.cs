@@ -14,20 +14,20 @@ public sealed class PlayTimeTests
     [Fact]
     public void Pausing_adds_the_whole_seconds_played_to_the_stored_time_and_starts_again_from_zero()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         SessionPref.SetMapTimePlay(3, 100);
         rig.Game.LoadMap(MapType.Normal, 3);
         rig.UI.ActiveStartUI(false);
 
-        rig.RunFor(75.8f);
+        rig.Run(75.8f);
         rig.Host.SetApplicationPaused(true);
 
         Assert.Equal(175, SessionPref.GetMapTimeData(3).time);
-        Assert.Equal(1, rig.Run.Lines("PlayTimeManager: Saved play time for map 3: 175"));
-        Assert.Equal(175, rig.Run.StoredPlay().playTimeData.lstMapTimeData.Single(t => t.idMap == 3).time);
+        Assert.Equal(1, rig.Test.Lines("PlayTimeManager: Saved play time for map 3: 175"));
+        Assert.Equal(175, rig.Test.StoredPlay().playTimeData.lstMapTimeData.Single(t => t.idMap == 3).time);
 
         rig.Host.SetApplicationPaused(false);
-        rig.RunFor(0.9f);
+        rig.Run(0.9f);
         rig.Game.SavePlayTime();
         Assert.Equal(175, SessionPref.GetMapTimeData(3).time);
     }
@@ -37,35 +37,35 @@ public sealed class PlayTimeTests
     [InlineData(GameState.Win, true)]
     public void Pausing_saves_only_while_a_level_is_played_or_its_popup_is_open(GameState state, bool saves)
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         rig.Game.LoadMap(MapType.Normal, 1);
         rig.UI.ActiveStartUI(false);
-        rig.RunFor(12f);
+        rig.Run(12f);
 
         rig.Game.CurrentGameState = state;
         rig.Host.SetApplicationPaused(true);
 
         Assert.Equal(saves ? 12 : 0, SessionPref.GetMapTimeData(1).time);
-        Assert.Equal(saves ? 1 : 0, rig.Run.Lines("PlayTimeManager: Saved play time"));
+        Assert.Equal(saves ? 1 : 0, rig.Test.Lines("PlayTimeManager: Saved play time"));
     }
 
     [Fact]
     public void Time_counts_only_while_playing_and_goes_to_the_map_current_at_the_save()
     {
-        using var rig = new LevelRig();
+        using var rig = TestGame.Level();
         rig.Game.LoadMap(MapType.Normal, 2);
         rig.UI.ActiveStartUI(false);
-        rig.RunFor(40f);
+        rig.Run(40f);
         rig.Maps.DisableMap();
         rig.Game.SavePlayTime();
         rig.UI.ActiveStartUI(true);
-        rig.RunFor(30f);
+        rig.Run(30f);
 
         rig.Game.LoadMap(MapType.Challenge, 0);
         rig.UI.ActiveStartUI(false);
-        rig.RunFor(5f);
+        rig.Run(5f);
         rig.Game.CurrentGameState = GameState.Win;
-        rig.RunFor(5f);
+        rig.Run(5f);
         rig.Game.SavePlayTime();
 
         Assert.Equal(40, SessionPref.GetMapTimeData(2).time);

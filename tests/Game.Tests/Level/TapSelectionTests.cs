@@ -6,17 +6,17 @@ namespace HiddenObjects.Game.Tests.Level;
 
 public sealed class TapSelectionTests : IDisposable
 {
-    private readonly LevelRig _rig;
+    private readonly TestGame _rig;
     private readonly List<SelectedItemData> _posted = new();
     private readonly Pulses _pulses = new();
 
     public TapSelectionTests()
     {
-        _rig = new LevelRig();
+        _rig = TestGame.Level();
         SessionPref.IsTutorial = true;
         _rig.Game.LoadMap(MapType.Normal, 0);
         _rig.UI.ActiveStartUI(false);
-        _rig.Step();
+        _rig.Frames(1);
         EventDispatcher.Instance.RegisterListener(EventID.SelectHiddenItem, p => _posted.Add((SelectedItemData)p!));
         Haptics.Device = _pulses;
     }
@@ -39,8 +39,8 @@ public sealed class TapSelectionTests : IDisposable
     {
         // The strip's scroll outlasts the selection here, so only the half-second timer can clear it.
         _rig.Containers.delayMoveContentBoxTime = 5f;
-        HiddenItem item = _rig.Items[5];
-        Vector2 screen = _rig.ScreenOf(LevelRig.PointOn(item));
+        HiddenItem item = _rig.AllHidden[5];
+        Vector2 screen = _rig.ScreenOf(TestGame.HitPointOf(item));
         bool hiddenWhenPosted = false;
         EventDispatcher.Instance.RegisterListener(EventID.SelectHiddenItem, _ => hiddenWhenPosted = !item.SceneObject.ActiveSelf);
 
@@ -59,9 +59,9 @@ public sealed class TapSelectionTests : IDisposable
         Assert.Equal(1, _pulses.Count);
         Assert.Equal(0, CrossesOut);
 
-        _rig.RunFor(0.45f);
+        _rig.Run(0.45f);
         Assert.True(_rig.Selector.IsSelectingItem);
-        _rig.RunFor(0.1f);
+        _rig.Run(0.1f);
         Assert.False(_rig.Selector.IsSelectingItem);
     }
 
@@ -83,7 +83,7 @@ public sealed class TapSelectionTests : IDisposable
         Assert.Equal(expected, cross.RectTransform!.AnchoredPosition);
         Assert.NotEqual(Vector2.Zero, expected);
 
-        _rig.RunFor(_rig.Selector.incorrectDisplayTime + 0.05f);
+        _rig.Run(_rig.Selector.incorrectDisplayTime + 0.05f);
         Assert.Equal(0, CrossesOut);
         Assert.False(cross.ActiveSelf);
     }
@@ -91,17 +91,17 @@ public sealed class TapSelectionTests : IDisposable
     [Fact]
     public void A_collider_without_a_hidden_object_is_a_miss()
     {
-        Vector2 point = LevelRig.PointOn(_rig.Items[0]);
+        Vector2 point = TestGame.HitPointOf(_rig.AllHidden[0]);
         var rock = new SceneObject("Rock");
         rock.Transform.Position = new Vector3(0f, 0f, 120f);
         rock.AddComponent<SpriteRenderer>().SortingOrder = 50;
         rock.AddComponent<CircleCollider2D>().Radius = 30f;
-        _rig.Step();
+        _rig.Frames(1);
 
         _rig.TapWorld(point);
 
         Assert.Empty(_posted);
-        Assert.True(_rig.Items[0].SceneObject.ActiveSelf);
+        Assert.True(_rig.AllHidden[0].SceneObject.ActiveSelf);
         Assert.Equal(1, Played(SoundType.FalseTouch));
         Assert.Equal(1, CrossesOut);
     }
@@ -111,17 +111,17 @@ public sealed class TapSelectionTests : IDisposable
     [InlineData(6f, false)]
     public void A_release_after_moving_more_than_5_pixels_is_a_drag_not_a_tap(float moved, bool tap)
     {
-        HiddenItem item = _rig.Items[0];
-        Vector2 screen = _rig.ScreenOf(LevelRig.PointOn(item));
+        HiddenItem item = _rig.AllHidden[0];
+        Vector2 screen = _rig.ScreenOf(TestGame.HitPointOf(item));
         InputState input = _rig.Host.Input;
         _rig.Pinch.Enabled = false;
         input.InjectPointerMove(screen - new Vector2(moved, 0f));
         input.InjectButton(0, true);
-        _rig.Step();
+        _rig.Frames(1);
         input.InjectPointerMove(screen);
-        _rig.Step();
+        _rig.Frames(1);
         input.InjectButton(0, false);
-        _rig.Step();
+        _rig.Frames(1);
 
         Assert.Equal(tap ? 1 : 0, _posted.Count);
         Assert.Equal(tap, !item.SceneObject.ActiveSelf);
@@ -138,12 +138,12 @@ public sealed class TapSelectionTests : IDisposable
     [Fact]
     public void A_release_over_the_interface_does_nothing_and_clears_a_drag()
     {
-        HiddenItem item = _rig.Items[0];
-        Vector2 screen = _rig.ScreenOf(LevelRig.PointOn(item));
+        HiddenItem item = _rig.AllHidden[0];
+        Vector2 screen = _rig.ScreenOf(TestGame.HitPointOf(item));
         var panel = new SceneObject("Panel", _rig.Canvas.Transform, ui: true);
         panel.RectTransform!.SizeDelta = new Vector2(4000f, 4000f);
         panel.AddComponent<Image>();
-        _rig.Step();
+        _rig.Frames(1);
 
         _rig.TapScreen(screen);
         Assert.Empty(_posted);
@@ -153,11 +153,11 @@ public sealed class TapSelectionTests : IDisposable
 
         InputState input = _rig.Host.Input;
         input.InjectButton(0, true);
-        _rig.Step();
+        _rig.Frames(1);
         input.InjectPointerMove(screen + new Vector2(40f, 0f));
-        _rig.Step();
+        _rig.Frames(1);
         input.InjectButton(0, false);
-        _rig.Step();
+        _rig.Frames(1);
         panel.SetActive(false);
         _rig.TapScreen(screen);
 
@@ -169,14 +169,14 @@ public sealed class TapSelectionTests : IDisposable
     {
         // No flight may end the selection first: only the timers can clear it.
         _rig.Containers.delayMoveContentBoxTime = 5f;
-        _rig.TapWorld(LevelRig.PointOn(_rig.Items[0]));
-        _rig.RunFor(0.25f);
-        _rig.TapWorld(LevelRig.PointOn(_rig.Items[1]));
+        _rig.TapWorld(TestGame.HitPointOf(_rig.AllHidden[0]));
+        _rig.Run(0.25f);
+        _rig.TapWorld(TestGame.HitPointOf(_rig.AllHidden[1]));
         Assert.Equal(2, _posted.Count);
 
-        _rig.RunFor(0.2f);
+        _rig.Run(0.2f);
         Assert.True(_rig.Selector.IsSelectingItem);
-        _rig.RunFor(0.1f);
+        _rig.Run(0.1f);
 
         Assert.False(_rig.Selector.IsSelectingItem);
     }
@@ -186,7 +186,7 @@ public sealed class TapSelectionTests : IDisposable
     {
         SessionPref.ChangeStateSetting(SettingType.Sound);
 
-        _rig.TapWorld(LevelRig.PointOn(_rig.Items[0]));
+        _rig.TapWorld(TestGame.HitPointOf(_rig.AllHidden[0]));
         _rig.TapScreen(OpenGround);
 
         Assert.Equal(0, Played(SoundType.TrueTouch) + Played(SoundType.FalseTouch));
@@ -194,7 +194,7 @@ public sealed class TapSelectionTests : IDisposable
         Assert.Equal(1, CrossesOut);
 
         SessionPref.ChangeStateSetting(SettingType.Vibrate);
-        _rig.TapWorld(LevelRig.PointOn(_rig.Items[1]));
+        _rig.TapWorld(TestGame.HitPointOf(_rig.AllHidden[1]));
         Assert.Equal(1, _pulses.Count);
         Assert.Equal(2, _posted.Count);
     }
