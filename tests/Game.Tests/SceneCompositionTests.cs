@@ -14,7 +14,7 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
     public static TheoryData<int, int> Maps => ContentValidationTests.Maps();
 
     /// <summary>The maps composed by regions so far, which every check here holds.</summary>
-    public static TheoryData<int, int> ComposedMaps => new() { { 0, 0 }, { 0, 1 }, { 2, 6 }, { 2, 7 }, { 1, 0 }, { 0, 2 }, { 0, 3 }, { 0, 4 } };
+    public static TheoryData<int, int> ComposedMaps => new() { { 0, 0 }, { 0, 1 }, { 2, 6 }, { 2, 7 }, { 1, 0 }, { 0, 2 }, { 0, 3 }, { 0, 4 }, { 2, 8 } };
 
     /// <summary>Side of the squares the tiles are cut into to find bare parts, and how many a map holds.</summary>
     private const float Square = 4f;
@@ -57,7 +57,8 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
             .ToDictionary(e => e.GetProperty("emoji").GetString()!, e => e.GetProperty("places").EnumerateArray().Select(p => p.GetString()!).ToArray());
 
         // Things stand on their foot, a share of their side below the middle; what hangs, flies or floats is placed by its middle.
-        const float slack = 0.1f, drop = 0.4f;
+        // The slack is the generator's, widened by the template's rounding of positions and sizes to three decimals.
+        const float slack = 0.1f + 2e-3f, drop = 0.4f;
         bool Holds((string[] Places, float Left, float Bottom, float Right, float Top, bool Round) r, float x, float y)
         {
             if (!r.Round)

@@ -174,8 +174,30 @@ public sealed class PropLayout
             {
                 return Upright(emoji, x, y, s);
             }
+
+            // What fills a bare part of the picture may settle onto the ground or surface below the point instead.
+            if (beside is null && Dropped(emoji, x, y, s) is float dropped && InsideMap(x, dropped, s)
+                && Places.Where(_design.Regions, emoji, x, dropped, s) != Place.None)
+            {
+                return Upright(emoji, x, dropped, s);
+            }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Where a thing that stands, let go above the point, comes to rest: its foot just inside the top of the nearest
+    /// region below that offers ground or a surface it can stand on; null when there is none within its height.
+    /// </summary>
+    private float? Dropped(string emoji, float x, float y, float size)
+    {
+        Place stands = Places.Of(emoji) & (Place.Ground | Place.Surface);
+        float foot = y - Places.BaseDrop * size;
+        Region? below = _design.Regions
+            .Where(r => (r.Place & stands) != 0 && !r.Round && x >= r.Left && x <= r.Right && r.Top <= foot && foot - r.Top <= size)
+            .MaxBy(r => r.Top);
+        // The foot comes to rest a little inside the top, clear of the slack of whatever region lies over it.
+        return below is null ? null : below.Top - 1.5f * Region.Slack + Places.BaseDrop * size;
     }
 
     private Placement Laid(string[] fits, float x, float y, float size) =>

@@ -52,9 +52,34 @@ public sealed class LibraryMap : MapDesign
         ["magnifying-glass-tilted-left"] = ["magnifying-glass-tilted-right"],
     };
 
+    public override Region[] Regions =>
+    [
+        new(Place.Surface, -6.4f, 1.0f, 6.4f, 2.0f),     // the reading desk
+        new(Place.Surface, -2.4f, -1.9f, 2.4f, -1.3f),   // the shelf in its open middle
+        new(Place.Ground, -2.4f, -5.5f, 2.4f, -4.4f),    // the floor under it
+        new(Place.None, -6.4f, -4.8f, 6.4f, 1.0f),       // its front
+        .. new[] { -7.5f, 7.5f }.SelectMany(cx => new[] { 13.8f, 10.4f, 6.6f, 2.8f, -0.9f }
+            .Select(shelf => new Region(Place.Surface, cx - 3.6f, shelf - 0.2f, cx + 3.6f, shelf + 0.7f))), // the bookcases' shelves
+        new(Place.None, -11.7f, -5.5f, -3.3f, 17.4f),   // the bookcases themselves
+        new(Place.None, 3.3f, -5.5f, 11.7f, 17.4f),
+        new(Place.Ground, -3.2f, 3.2f, 3.2f, 4.0f),      // the land seen through the window
+        new(Place.Air, -3.2f, 4.0f, 3.2f, 15.0f),        // the night sky in it
+        new(Place.Ground, -12, -18, 12, -5.5f),          // the floor
+        new(Place.Wall, -12, -5.5f, 12, 18),             // the walls and the wainscot
+    ];
+
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["scroll"] = ["page-with-curl", "ledger"],
+        ["glasses"] = ["bookmark"],
+        ["globe-showing-europe-africa"] = ["blue-book", "green-book"],
+        ["violin"] = ["orange-book"],
+        ["candle"] = ["closed-book"],
+    };
+
     public override PropZone[] PropZones =>
     [
-        new(new(-12, 2, 12, 18), ["books", "closed-book", "framed-picture", "ledger"], 0.8f, 1.3f),
+        new(new(-12, 2, 12, 18), ["books", "closed-book", "framed-picture", "ledger", "star", "glowing-star"], 0.8f, 1.3f),
         new(new(-12, -18, 12, 2), ["books", "closed-book", "potted-plant", "basket", "ledger"], 0.8f, 1.3f),
     ];
 
@@ -74,6 +99,7 @@ public sealed class LibraryMap : MapDesign
     {
         Random rnd = PaintRandom();
         Wall(p, -5.5f, 18, Hex("#6E4B6B"), Hex("#4E3350"), 1.2f, new SKColor(255, 255, 255, 14));
+        WallDots(p, -5.5f, 18, 0.7f, Hex("#D2B2CE"));
         // Arched window in the middle with moonlit sky.
         using (SKPaint frame = Fill(Hex("#3A2A22")))
         {
@@ -124,6 +150,7 @@ public sealed class LibraryMap : MapDesign
             }
         }
         Planks(p, Bottom, -5.5f, Hex("#6B4228"), Hex("#8A5A36"), Hex("#4E2F1B"), 1.2f);
+        Ripples(p, rnd, 300, -12, -18, 12, -5.6f, Hex("#3A2212")); // the grain of the boards
         Rug(p, 0, -11, 9.5f, 3.6f, Hex("#A33A3A"), Hex("#D9A441"));
         using (SKPaint pattern = Stroke(new SKColor(240, 200, 120, 160), 0.1f))
         {
@@ -132,6 +159,14 @@ public sealed class LibraryMap : MapDesign
         }
         // Reading desk with a lamp and papers.
         Counter(p, -6.4f, 6.4f, 1.2f, -4.8f, Hex("#8A5A36"), Hex("#6B4228"), Hex("#3E2718"), true);
+        // The desk's open middle, with a shelf of papers under the top.
+        using (SKPaint hollow = Fill(Hex("#2A1A10")))
+        using (SKPaint board = Fill(Hex("#7A4E30")))
+        {
+            p.Rect(-2.4f, -4.8f, 2.4f, 0.5f, hollow);
+            p.Rect(-2.4f, -1.85f, 2.4f, -1.6f, board);
+        }
+
         using (SKPaint glow = RadialGradient(-4.0f, 3.4f, 4.0f, new SKColor(255, 220, 140, 110), new SKColor(255, 220, 140, 0)))
         {
             p.Ellipse(-4.0f, 3.2f, 4.4f, 3.2f, glow);
@@ -150,9 +185,15 @@ public sealed class LibraryMap : MapDesign
         p.Emoji("teacup-without-handle", -2.0f, 1.6f, 0.7f);
         // Armchair, side table, a globe stand and piles of books on the floor.
         Armchair(p, -8.0f, -11.4f);
+        // Stacks of books waiting to be shelved, along the foot of the bookcases and the desk.
+        foreach ((float x, float size) in new[] { (-10.5f, 2.0f), (-7.4f, 2.3f), (-5.0f, 2.9f), (-2.2f, 2.9f), (0.3f, 2.6f), (2.6f, 2.9f), (5.0f, 2.9f), (7.6f, 2.2f), (10.4f, 2.1f) })
+        {
+            p.Standing("books", x, -5.8f, size, x > 0);
+        }
+
         p.Standing("books", 7.8f, -9.6f, 1.8f);
         p.Standing("books", 9.4f, -9.8f, 1.4f);
-        p.Standing("potted-plant", 10.6f, -5.6f, 2.0f);
+        p.Standing("potted-plant", 10.6f, -5.8f, 2.0f);
         p.Standing("green-book", 3.4f, -15.4f, 1.0f);
         p.Emoji("framed-picture", 0, 16.6f, 1.6f);
         Scatter(p, rnd, ["page-facing-up", "bookmark", "memo"], 8, -10, -16.5f, 10, -7, 0.5f, 0.8f, null, 40);
