@@ -31,14 +31,16 @@ public sealed record Region(Place Place, float Left, float Bottom, float Right, 
     /// <summary>How far a base point may lie outside the shape: about the width of a drawn edge.</summary>
     public const float Slack = 0.1f;
 
-    public bool Holds(float x, float y)
+    /// <summary>Whether the point lies in the shape, widened by the slack and by <paramref name="extra"/> (which may be less than 0).</summary>
+    public bool Holds(float x, float y, float extra = 0)
     {
+        float slack = Slack + extra;
         if (!Round)
         {
-            return x >= Left - Slack && x <= Right + Slack && y >= Bottom - Slack && y <= Top + Slack;
+            return x >= Left - slack && x <= Right + slack && y >= Bottom - slack && y <= Top + slack;
         }
 
-        float dx = (x - (Left + Right) / 2) / ((Right - Left) / 2 + Slack), dy = (y - (Bottom + Top) / 2) / ((Top - Bottom) / 2 + Slack);
+        float dx = (x - (Left + Right) / 2) / ((Right - Left) / 2 + slack), dy = (y - (Bottom + Top) / 2) / ((Top - Bottom) / 2 + slack);
         return dx * dx + dy * dy <= 1;
     }
 }
@@ -52,6 +54,9 @@ public static class Places
     /// <summary>Share of its side below its centre at which a thing standing on something touches it.</summary>
     public const float BaseDrop = 0.4f;
 
+    /// <summary>How far rounding a position and a size to three decimals can move a base point.</summary>
+    private const float Rounding = 3e-3f;
+
     private const Place G = Place.Ground, S = Place.Surface, W = Place.Wall, A = Place.Air, F = Place.WaterSurface, U = Place.UnderWater;
 
     private static readonly (Place Places, float Size, string Names)[] Table =
@@ -62,6 +67,7 @@ public static class Places
         (G, 2.5f, "automobile tent tractor fountain"),
         (G, 2, "bus-stop cow horse polar-bear"),
         (G | W, 2, "ladder"),
+        (G | W, 1, "wheel"),
         (G, 1.6f, "deer snowman snowman-without-snow bicycle umbrella-on-ground"),
         (G, 1.4f, "postbox closed-mailbox-with-raised-flag goat ewe ram sheaf-of-rice shopping-cart chair skis sled"),
         (G | S, 1.2f, "oil-drum"),
@@ -191,8 +197,9 @@ public static class Places
                 continue;
             }
 
+            // Decided with a margin either way, so the template's rounding to three decimals cannot move a thing out.
             (float bx, float by) = Base(place, x, y, size);
-            if (regions.FirstOrDefault(r => r.Holds(bx, by)) is Region r && r.Place.HasFlag(place))
+            if (regions.FirstOrDefault(r => r.Holds(bx, by, Rounding)) is Region r && r.Place.HasFlag(place) && r.Holds(bx, by, -Rounding))
             {
                 return place;
             }

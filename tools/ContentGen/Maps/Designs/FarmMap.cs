@@ -14,6 +14,7 @@ public sealed class FarmMap : MapDesign
 
     public override KindSpec[] Kinds =>
     [
+        new("sheaf-of-rice", "Wheat Bundle", 3, 1.1f, [], 15),
         new("baby-chick", "Chick", 4, 0.8f, [], 10),
         new("rabbit", "Rabbit", 3, 1.0f, [], 10),
         new("glass-of-milk", "Milk", 3, 0.85f, [0, 1], 10),
@@ -22,7 +23,6 @@ public sealed class FarmMap : MapDesign
         new("mouse", "Mouse", 3, 0.85f, [], 10),
         new("ewe", "Sheep", 3, 1.2f, [0, 1, 2], 5),
         new("rooster", "Rooster", 3, 1.1f, [], 5),
-        new("sheaf-of-rice", "Wheat Bundle", 3, 1.1f, [], 15),
         new("tractor", "Tractor", 2, 1.6f, [0, 2], 5),
     ];
 
@@ -46,10 +46,31 @@ public sealed class FarmMap : MapDesign
         ["ewe"] = ["ram"],
     };
 
+    public override Region[] Regions =>
+    [
+        new(Place.WaterSurface, 3.3f, -12.2f, 9.9f, -8.8f, Round: true), // the duck pond
+        new(Place.Wall, -9.1f, -3.6f, -1.9f, 2.0f),      // the barn's front
+        new(Place.Air, -8.0f, 2.0f, -3.0f, 6.4f),        // its roof, where doves come and go
+        new(Place.None, 3.0f, -1.7f, 12, -0.5f),          // the paddock's fence rails
+        new(Place.Ground, -12, -18, 12, 10.2f),           // the yard, the paddock and the fields
+        new(Place.Air, -12, 10.2f, 12, 18),               // the sky over the hills
+    ];
+
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["glass-of-milk"] = ["bucket"],
+        ["potato"] = ["rock", "wood"],
+        ["goat"] = ["rock"],
+        ["mouse"] = ["rock"],
+        ["rooster"] = ["tulip"],
+        ["sheaf-of-rice"] = ["sunflower", "wood"],
+        ["tractor"] = ["tulip"],
+    };
+
     public override PropZone[] PropZones =>
     [
         new(new(-12, 9, 12, 18), ["cloud", "bird", "dove"], 0.8f, 1.8f),
-        new(new(-12, -18, 12, 9), ["herb", "sunflower", "seedling", "rock", "wood", "tulip", "blossom"], 0.7f, 1.3f),
+        new(new(-12, -18, 12, 9), ["herb", "sunflower", "seedling", "rock", "wood", "tulip", "blossom", "wheel", "axe", "pick", "carpentry-saw", "dove"], 0.7f, 1.3f),
     ];
 
     public override TintZone[] Tints =>
@@ -75,6 +96,8 @@ public sealed class FarmMap : MapDesign
         Random rnd = PaintRandom();
         Sky(p, 9, Hex("#73C2F0"), Hex("#C6E9FB"), Hex("#F4FBFF"));
         Sun(p, 7.5f, 15.6f, 1.2f, Hex("#FFD84D"), new SKColor(255, 240, 190, 160));
+        SunRays(p, 7.5f, 15.6f, 1.6f, 2.4f, 14, Hex("#EDB63A"));
+        Flock(p, rnd, 70, -11.6f, 11.8f, 11.6f, 17.7f, Hex("#4F6A84"));
         PuffCloud(p, -5, 14.8f, 0.9f, new SKColor(255, 255, 255, 220));
         Hills(p, 7, [10.2f, 11.2f, 10.4f, 11.6f, 10.6f], Hex("#A5D27F"), Hex("#86BD62"));
         // Fields in strips.
@@ -84,7 +107,7 @@ public sealed class FarmMap : MapDesign
             float top = 10 - i * 1.6f, bottom = top - 1.6f;
             using SKPaint field = Fill(Hex(strips[i]));
             p.Polygon(field, (Left, top), (Right, top + 0.5f), (Right, bottom + 0.5f), (Left, bottom));
-            using SKPaint row = Stroke(new SKColor(0, 0, 0, 25), 0.06f);
+            using SKPaint row = Stroke(new SKColor(70, 50, 20, 110), 0.06f);
             for (float y = bottom + 0.4f; y < top; y += 0.4f)
             {
                 p.Line(Left, y, Right, y + 0.5f, row);
@@ -123,7 +146,7 @@ public sealed class FarmMap : MapDesign
                 p.Rect(x - 0.12f, -2.2f, x + 0.12f, -0.2f, rail);
             }
         }
-        p.Standing("cow", 6.4f, -0.8f, 2.4f);
+        p.Standing("cow", 6.4f, -0.4f, 2.4f);
         p.Standing("horse", 9.6f, 0.2f, 2.2f, true);
         p.Standing("pig", 4.6f, -4.6f, 1.6f);
         p.Standing("chicken", -9.0f, -6.4f, 1.2f);
@@ -134,17 +157,20 @@ public sealed class FarmMap : MapDesign
             p.Ellipse(6.6f, -10.5f, 3.6f, 1.9f, pond);
         }
 
-        p.Emoji("herb", 3.4f, -9.6f, 1.0f);
-        p.Emoji("herb", 9.9f, -11.2f, 1.1f);
+        p.Emoji("herb", 3.0f, -9.4f, 1.0f);
+        p.Emoji("herb", 10.2f, -11.4f, 1.1f);
         p.Emoji("lotus", 5.8f, -11.2f, 0.8f);
+        Ripples(p, rnd, 16, 4.0f, -11.8f, 8.4f, -9.4f, new SKColor(255, 255, 255, 170));
         // Front of the yard: a cart, a well-worn path, tools and flowers.
         p.Standing("wood", 10.2f, -15.6f, 1.6f);
         p.Standing("basket", -8.8f, -13.8f, 1.4f);
         p.Standing("bucket", -0.8f, -9.8f, 1.0f);
         p.Standing("deciduous-tree", -10.4f, -2.8f, 3.2f);
         Scatter(p, rnd, ["blossom", "tulip", "herb", "seedling"], 50, -11.5f, -17.5f, 11.5f, 1.6f, 0.45f, 0.8f,
-            (x, y) => (x > 2.6f && x < 10.6f && y < -8.4f && y > -12.6f) || (x > -9.6f && x < -1.4f && y > -3.8f));
+            (x, y) => (x > 2.6f && x < 10.6f && y < -8.4f && y > -12.6f) || (x > -9.6f && x < -1.4f && y > -3.8f) || (x > 2.8f && y > -1.9f && y < -0.3f));
         GrassTufts(p, rnd, 140, -12, -18, 12, 2, Hex("#5C9A3A"));
+        GrassTufts(p, rnd, 420, -12, -18, 12, 1.6f, Hex("#2F5A1C"),
+            (x, y) => Math.Pow((x - 6.6f) / 3.6f, 2) + Math.Pow((y + 10.5f) / 1.9f, 2) < 1 || (x > -9.2f && x < -1.8f && y > -3.8f));
     }
 
     private static void Barn(Painter p, float cx, float bottom)
