@@ -88,16 +88,7 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
     // Walks a branch in draw order, keeping the last covering graphic met, as the drawing would meet it.
     private void FindCover(Transform t, float alpha, bool clipped)
     {
-        SceneObject obj = t.SceneObject;
-        if (!obj.ActiveSelf)
-        {
-            return;
-        }
-
-        List<Component> components = obj.Components;
-        alpha = BranchAlpha(components, alpha, out MaskBehaviour? clip);
-
-        if (alpha <= 0f)
+        if (!Shows(t, ref alpha, out List<Component> components, out MaskBehaviour? clip))
         {
             return;
         }
@@ -116,6 +107,21 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
         {
             FindCover(children[i], alpha, clipped || clip is not null);
         }
+    }
+
+    // Whether t's object is drawn at all: active, and not made transparent by its groups. Gives its components,
+    // the alpha its groups leave to it and its children, and the first clip it sets on them.
+    private static bool Shows(Transform t, ref float alpha, out List<Component> components, out MaskBehaviour? clip)
+    {
+        components = t.SceneObject.Components;
+        clip = null;
+        if (!t.SceneObject.ActiveSelf)
+        {
+            return false;
+        }
+
+        alpha = BranchAlpha(components, alpha, out clip);
+        return alpha > 0f;
     }
 
     // The alpha an object's groups leave to it and its children, and the first clip it sets on them.
@@ -140,15 +146,7 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
 
     private void DrawBranch(Transform t, float alpha, IRenderer renderer, int screenHeight)
     {
-        SceneObject obj = t.SceneObject;
-        if (!obj.ActiveSelf)
-        {
-            return;
-        }
-
-        List<Component> components = obj.Components;
-        alpha = BranchAlpha(components, alpha, out MaskBehaviour? clip);
-        if (alpha <= 0f)
+        if (!Shows(t, ref alpha, out List<Component> components, out MaskBehaviour? clip))
         {
             return;
         }
