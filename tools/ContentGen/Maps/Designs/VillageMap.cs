@@ -14,13 +14,13 @@ public sealed class VillageMap : MapDesign
     public override KindSpec[] Kinds =>
     [
         new("skateboard", "Skateboard", 2, 1.3f, [1, 3], 15),
-        new("closed-umbrella", "Umbrella", 3, 1.1f, [], 35),
-        new("bell", "Bell", 3, 0.9f, [], 20),
+        new("closed-umbrella", "Umbrella", 3, 1.1f, [0, 1, 3], 35),
+        new("bell", "Bell", 3, 0.9f, [1, 3], 20),
         new("black-cat", "Cat", 3, 1.0f, [0, 1, 3], 5),
         new("old-key", "Old Key", 4, 0.8f, [], 60),
         new("envelope", "Letter", 4, 0.8f, [], 30),
         new("rolled-up-newspaper", "Newspaper", 3, 0.95f, [], 40),
-        new("balloon", "Balloon", 4, 1.0f, [0, 4], 20),
+        new("ribbon", "Ribbon", 4, 0.9f, [0, 1, 3], 25),
         new("teddy-bear", "Teddy Bear", 3, 1.0f, [0, 1, 3], 10),
         new("kick-scooter", "Scooter", 3, 1.1f, [1, 3], 10),
     ];
@@ -50,6 +50,39 @@ public sealed class VillageMap : MapDesign
         ["closed-umbrella"] = ["umbrella"],
     };
 
+    public override Region[] Regions =>
+    [
+        new(Place.Surface, -11.3f, 2.1f, -7.4f, 3.0f), // the shop windows' displays
+        new(Place.Surface, -3.3f, 2.1f, 0.4f, 3.0f),
+        new(Place.Surface, 4.7f, 2.1f, 8.4f, 3.0f),
+        new(Place.None, -11.3f, 3.0f, -7.4f, 6.6f),    // the glass above them
+        new(Place.None, -3.3f, 3.0f, 0.4f, 6.6f),
+        new(Place.None, 4.7f, 3.0f, 8.4f, 6.6f),
+        .. UpstairsWindows.SelectMany(x => new Region[]
+        {
+            new(Place.Surface, x - 0.9f, 8.2f, x + 0.9f, 8.75f), // the flower boxes
+            new(Place.None, x - 0.9f, 8.75f, x + 0.9f, 10.4f),   // the windows over them
+        }),
+        new(Place.None, -12, 7.1f, 12, 8.4f),                   // the awnings
+        new(Place.Ground | Place.Air, -12, 11.9f, 12, 13.6f),    // the hill with the far houses
+        new(Place.None, -12, 11.0f, 12, 11.9f),                 // the roofs
+        new(Place.Air, -12, 13.6f, 12, 18),                     // the sky
+        new(Place.Wall | Place.Air, -12, 1.6f, 12, 11.0f),      // the shop fronts
+        new(Place.Ground | Place.Air, -12, -18, 12, 1.6f),      // the pavement, the road and the square
+    ];
+
+    private static readonly float[] UpstairsWindows = [-10.1f, -5.9f, -2.1f, 2.1f, 5.9f, 10.1f];
+
+    public override Dictionary<string, string[]> LookAlikes => new()
+    {
+        ["black-cat"] = ["dog"],
+        ["teddy-bear"] = ["dog", "package"],
+        ["kick-scooter"] = ["bicycle"],
+        ["skateboard"] = ["bicycle"],
+        ["ribbon"] = ["tulip", "rose"],
+        ["bell"] = ["potted-plant"],
+    };
+
     public override PropZone[] PropZones =>
     [
         new(new(-12, 12, 12, 18), ["cloud", "dove", "bird"], 0.8f, 1.8f),
@@ -75,6 +108,8 @@ public sealed class VillageMap : MapDesign
         Random rnd = PaintRandom();
         Sky(p, 10, Hex("#6EC1EE"), Hex("#BFE6FA"), Hex("#F2FAFF"));
         Sun(p, -8.5f, 16.2f, 1.1f, Hex("#FFD84D"), new SKColor(255, 240, 190, 160));
+        SunRays(p, -8.5f, 16.2f, 1.4f, 2.2f, 14, Hex("#EDB63A"));
+        Flock(p, rnd, 70, -11.6f, 13.4f, 11.6f, 17.7f, Hex("#4F6A84"));
         PuffCloud(p, 4, 16.0f, 0.9f, new SKColor(255, 255, 255, 230));
         // Far houses on the hill behind the street.
         Hills(p, 9, [12.4f, 13.2f, 12.6f, 13.4f, 12.2f], Hex("#A9D48A"), Hex("#8CC06E"));
@@ -95,6 +130,20 @@ public sealed class VillageMap : MapDesign
             using SKPaint roof = Fill(roofColor);
             using SKPaint trim = Stroke(new SKColor(0, 0, 0, 40), 0.08f);
             p.Rect(left, 1.6f, right, 11.0f, wall);
+            // Brick courses and joints in the wall's own darker shade.
+            using (SKPaint mortar = Stroke(new SKColor((byte)(wallColor.Red * 0.72f), (byte)(wallColor.Green * 0.72f), (byte)(wallColor.Blue * 0.72f)), 0.05f))
+            {
+                int course = 0;
+                for (float y = 1.9f; y < 11.0f; y += 0.45f, course++)
+                {
+                    p.Line(left, y, right, y, mortar);
+                    for (float x = left + (course % 2) * 0.5f; x < right; x += 1.0f)
+                    {
+                        p.Line(x, y, x, y + 0.45f, mortar);
+                    }
+                }
+            }
+
             p.Polygon(roof, (left - 0.2f, 11.0f), (right + 0.2f, 11.0f), ((left + right) / 2 + 1.2f, 12.6f), ((left + right) / 2 - 1.2f, 12.6f));
             // Shop window and door.
             float mid = (left + right) / 2;
@@ -117,9 +166,9 @@ public sealed class VillageMap : MapDesign
             p.Canvas.DrawRect(new SKRect(left, 1.6f, right, 11.0f), trim);
         }
         // Goods in the shop windows.
-        p.Emoji("bread", -9.8f, 3.0f, 1.1f);
-        p.Emoji("baguette-bread", -8.4f, 3.0f, 1.1f);
-        p.Emoji("birthday-cake", -6.8f, 3.0f, 1.2f);
+        p.Emoji("bread", -9.4f, 3.0f, 1.1f);
+        p.Emoji("baguette-bread", -8.2f, 3.0f, 1.1f);
+        p.Emoji("birthday-cake", -10.8f, 3.0f, 1.1f);
         p.Emoji("books", -2.2f, 3.0f, 1.2f);
         p.Emoji("open-book", -0.6f, 2.9f, 1.0f);
         p.Emoji("t-shirt", 6.2f, 3.4f, 1.3f);
@@ -130,7 +179,7 @@ public sealed class VillageMap : MapDesign
             p.Rect(Left, -2.4f, Right, 1.6f, pavement);
         }
 
-        using (SKPaint slab = Stroke(Hex("#BDB5A8"), 0.06f))
+        using (SKPaint slab = Stroke(Hex("#9C9284"), 0.06f))
         {
             for (float x = Left; x < Right; x += 2)
             {
@@ -182,7 +231,7 @@ public sealed class VillageMap : MapDesign
             p.Rect(Left, Bottom, Right, -9.2f, square);
         }
 
-        using (SKPaint paving = Stroke(Hex("#C6B598"), 0.07f))
+        using (SKPaint paving = Stroke(Hex("#A8966F"), 0.07f))
         {
             p.Canvas.Save();
             p.Canvas.ClipRect(new SKRect(Left, Bottom, Right, -9.2f));
