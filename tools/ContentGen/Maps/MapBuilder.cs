@@ -283,7 +283,7 @@ public sealed class MapBuilder
     public const float WholeShare = 0.97f, MostWhole = 0.14f;
 
     /// <summary>Most contrast of the median object with its ring in a composed scene; the content checks hold 1.2.</summary>
-    public const float MostMedianContrast = 1.18f;
+    public const float MostMedianContrast = 1.15f;
 
     /// <summary>
     /// Draws the composed scene at the default view's scale and lays more props against every object that stands out
