@@ -75,9 +75,12 @@ public sealed class LeavingMidFlightTests
         HiddenItem item = game.Remaining[0];
         game.Tap(item);
         game.Run(scrolled ? Scroll + 2 * TestGame.Frame : Scroll / 2);
+        SceneObject bubble = game.Scene.UI.dialogItemCounter!.SceneObject;
+        Assert.True(bubble.ActiveSelf);
 
         game.Scene.UI.OnClickConfirmBackBtn();
         game.Open(MapType.Normal, 2);
+        Assert.False(bubble.ActiveSelf);
         game.Run(Arrival + 1f);
 
         Assert.Equal(scrolled, game.StoredFound(1).Contains(item.id));

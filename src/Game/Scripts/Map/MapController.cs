@@ -96,8 +96,8 @@ public sealed class MapController : Singleton<MapController>, IMapController
     }
 
     /// <summary>
-    /// Closes the current map, and an ad-break dialog open over it; its objects go a second later, and with them
-    /// the textures no screen shows.
+    /// Closes the current map, with an ad-break dialog open over it and a find's bubble; its objects go a second
+    /// later, and with them the textures no screen shows.
     /// </summary>
     public void DisableMap()
     {
@@ -114,6 +114,9 @@ public sealed class MapController : Singleton<MapController>, IMapController
         }
 
         game?._adBreakDialogController?.HideAdsBreakDialogs();
+
+        // A find's bubble lingers two seconds; it speaks of this map's counts, not of the next screen's.
+        UIController.Instance?.HideDialogCounter();
 
         if (CurrentMapType == MapType.Premium)
         {
