@@ -23,23 +23,27 @@ internal sealed class MusicStreams : IDisposable
     private readonly Log _log;
     private readonly Func<int, int, IStreamOutput> _makeOutput;
     private readonly Func<string, Stream> _openTrack;
+    private readonly Action _collectYoungest;
     private readonly AutoResetEvent _wake = new(false);
     private readonly List<MusicVoice> _voices = [];
     // What the worker walks: a copy made when a track starts or stops, never changed after.
     private MusicVoice[] _decoding = [];
     private Thread? _worker;
+    private bool _started;
     private volatile bool _disposed;
 
     /// <param name="log">Where unreadable and unplayable tracks are reported, from the device's thread.</param>
     /// <param name="makeOutput">Makes a track's voice for its sample rate and channel count; throws when none can be had.</param>
     /// <param name="openTrack">Opens a track's file for the worker; the file's own reader when null.</param>
-    public MusicStreams(Log log, Func<int, int, IStreamOutput> makeOutput, Func<string, Stream>? openTrack = null)
+    /// <param name="collectYoungest">Takes out the youngest garbage when a track replaces another; a forced collection of generation 0 when null.</param>
+    public MusicStreams(Log log, Func<int, int, IStreamOutput> makeOutput, Func<string, Stream>? openTrack = null, Action? collectYoungest = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(makeOutput);
         _log = log;
         _makeOutput = makeOutput;
         _openTrack = openTrack ?? File.OpenRead;
+        _collectYoungest = collectYoungest ?? (static () => GC.Collect(0, GCCollectionMode.Forced, blocking: true));
     }
 
     /// <summary>Tracks playing or about to.</summary>
@@ -50,6 +54,16 @@ internal sealed class MusicStreams : IDisposable
     {
         ArgumentNullException.ThrowIfNull(clip);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        // The decoder leaves some 0.45 MB of short-lived arrays for each second of music, which fill the youngest
+        // generation in about half a minute. A track after the first starts with a change of screen, a frame that
+        // is a load already: the garbage is taken out there rather than in a frame of play. The first track starts
+        // with the first frame, which waits for nothing it does not show.
+        if (_started)
+        {
+            _collectYoungest();
+        }
+
+        _started = true;
         var voice = new MusicVoice(this, clip, volume, loop);
         _voices.Add(voice);
         Volatile.Write(ref _decoding, [.. _voices]);

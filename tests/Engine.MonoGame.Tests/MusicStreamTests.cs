@@ -12,11 +12,12 @@ public sealed class MusicStreamTests : IDisposable
     private readonly CaptureLogSink _capture = new();
     private readonly List<FakeOutput> _outputs = [];
     private readonly MusicStreams _streams;
+    private int _collections;
 
     public MusicStreamTests()
     {
         _log.AddSink(_capture);
-        _streams = new MusicStreams(_log, MakeOutput, OpenTrack);
+        _streams = new MusicStreams(_log, MakeOutput, OpenTrack, () => _collections++);
     }
 
     private Func<int, int, IStreamOutput>? OutputMaker { get; set; }
@@ -132,6 +133,21 @@ public sealed class MusicStreamTests : IDisposable
         Assert.Same(MonoGameAudioDevice.Unavailable, clip.BackendHandle);
         Assert.Empty(_outputs);
         Assert.Equal(0, _streams.Count);
+    }
+
+    [Fact]
+    public void A_track_that_replaces_another_takes_out_the_youngest_garbage_and_the_first_does_not()
+    {
+        var clip = new AudioClip(Intro, AudioClipKind.Ogg);
+        IAudioVoice first = _streams.Play(clip, 1f, loop: true);
+        PumpUntilFull();
+        Assert.Equal(0, _collections);
+
+        first.Stop();
+        _streams.Play(clip, 1f, loop: true);
+        Assert.Equal(1, _collections);
+        _streams.Play(clip, 1f, loop: true);
+        Assert.Equal(2, _collections);
     }
 
     [Fact]
