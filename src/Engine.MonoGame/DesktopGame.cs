@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using XnaGame = Microsoft.Xna.Framework.Game;
 
@@ -115,6 +116,7 @@ public sealed class DesktopGame : XnaGame
     protected override void LoadContent()
     {
         _realTime.Start();
+        RefreshStaleSurface();
         var hostOptions = new GameHostOptions
         {
             DataDirectory = _options.DataDirectory,
@@ -193,7 +195,6 @@ public sealed class DesktopGame : XnaGame
         host.MakeCurrent();
         if (FramesDrawn == 0)
         {
-            PresentBlank();
             PrepareFirstFrame(host);
         }
 
@@ -207,11 +208,20 @@ public sealed class DesktopGame : XnaGame
         _driver?.FrameDrawn(GraphicsDevice, host.Log);
     }
 
-    // The driver's drawing surface keeps the size the window was made at until a present makes it look again,
-    // however the window was sized since: without this the first frame would be drawn into that stale surface,
-    // the window showing a band of it over black. A window not yet drawn is black, so the blank present shows nothing.
-    private void PresentBlank()
+    // MonoGame makes the window at its default size and gives it the asked-for size only once the graphics device
+    // exists, and the driver's drawing surface keeps the size it was made at until a present makes it look again:
+    // without this the first frame would be drawn into that stale surface, the window showing a band of it over
+    // black. One blank present, before the window is shown and before the scene is built, makes it look; a window
+    // made at the default size needs none.
+    private void RefreshStaleSurface()
     {
+        PresentationParameters surface = GraphicsDevice.PresentationParameters;
+        if (surface.BackBufferWidth == GraphicsDeviceManager.DefaultBackBufferWidth
+            && surface.BackBufferHeight == GraphicsDeviceManager.DefaultBackBufferHeight)
+        {
+            return;
+        }
+
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         GraphicsDevice.Present();
     }
