@@ -64,6 +64,17 @@ public sealed class BarePlayGame : XnaGame
 
     protected override void LoadContent()
     {
+        // As the game does: MonoGame makes the window at its default size and resizes it once the device exists, and
+        // the driver's surface keeps the old size until a present. Without this blank present the first frame would
+        // be drawn small and stale, and cheaper to present than the game's whole one.
+        PresentationParameters surface = GraphicsDevice.PresentationParameters;
+        if (surface.BackBufferWidth != GraphicsDeviceManager.DefaultBackBufferWidth
+            || surface.BackBufferHeight != GraphicsDeviceManager.DefaultBackBufferHeight)
+        {
+            GraphicsDevice.Clear(XnaColor.Black);
+            GraphicsDevice.Present();
+        }
+
         _batch = new SpriteBatch(GraphicsDevice);
         _effect = new BasicEffect(GraphicsDevice) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         _unclipped = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
