@@ -32,6 +32,7 @@ public sealed class DesktopGame : XnaGame
     private bool _quitSent;
     private int _appliedVSync;
     private bool _resizing;
+    private bool _coveredToPrepare;
 
     public DesktopGame(DesktopGameOptions options, Action<GameHost> buildScene)
     {
@@ -193,12 +194,19 @@ public sealed class DesktopGame : XnaGame
     {
         GameHost host = Host;
         host.MakeCurrent();
-        if (FramesDrawn == 0)
+        bool first = FramesDrawn == 0;
+        if (first)
         {
             PrepareFirstFrame(host);
         }
 
         host.Draw();
+        if (!first && _coveredToPrepare)
+        {
+            _coveredToPrepare = false;
+            PrepareCovered(host);
+        }
+
         FramesDrawn++;
         if (FirstFrameSeconds == 0)
         {
@@ -235,37 +243,61 @@ public sealed class DesktopGame : XnaGame
         }
     }
 
-    // The first frame would decode its pictures one by one as it meets them. Drawn once into a collector first,
-    // covered parts included, it shows what it holds: a picture over the whole window is decoded at once, so that
-    // if it is opaque (the splash) what it hides is not drawn, and everything else is decoded on worker threads,
-    // the top-most first, while the first frame waits only for what it shows. The rest is uploaded, glyphs and
-    // all, a little a frame behind the cover.
+    // The first frame would decode its pictures one by one as it meets them. The pictures decoded ahead of it (the
+    // splash) go up first, so a picture over the whole window is known to be opaque and the frame, drawn once into a
+    // collector, shows only what it holds above that cover: what the collector meets there is decoded at once, the
+    // cover, or on worker threads, the top-most first, and its glyphs are made ahead. What the cover hides waits until
+    // the second frame is drawn (PrepareCovered). A cover not yet decoded hides nothing yet: the collector then
+    // meets everything, and the cover is decoded for the frame.
     private void PrepareFirstFrame(GameHost host)
     {
-        IRenderer? drawing = host.Renderer;
-        if (drawing is null)
+        if (host.Renderer is null)
         {
             return;
         }
 
+        Renderer.Textures.UploadDecodedAhead();
+        TextureCollector shown = Collect(host, includeCovered: false);
+        _coveredToPrepare = shown.Cover is { IsOpaque: true };
+        if (shown.Cover is { } cover)
+        {
+            Renderer.Textures.Prepare([cover]);
+        }
+
+        Renderer.Textures.DecodeAhead(shown.TopFirst);
+        Renderer.MakeGlyphsAhead(shown.Texts);
+    }
+
+    // After the second frame is drawn, under the same cover: what the cover hides is set decoding on worker threads,
+    // the top-most first, and its glyphs queued, to be uploaded and made a little a frame from the next one on.
+    private void PrepareCovered(GameHost host)
+    {
+        if (host.Renderer is null)
+        {
+            return;
+        }
+
+        TextureCollector all = Collect(host, includeCovered: true);
+        Renderer.Textures.DecodeAhead(all.TopFirst);
+        Renderer.MakeGlyphsAhead(all.Texts);
+    }
+
+    // What a frame drawn now would draw, noted without drawing it.
+    private static TextureCollector Collect(GameHost host, bool includeCovered)
+    {
+        IRenderer drawing = host.Renderer!;
         var collector = new TextureCollector(drawing);
         host.Renderer = collector;
         try
         {
-            host.Draw(includeCovered: true);
+            host.Draw(includeCovered);
         }
         finally
         {
             host.Renderer = drawing;
         }
 
-        if (collector.Cover is { } cover)
-        {
-            Renderer.Textures.Prepare([cover]);
-        }
-
-        Renderer.Textures.DecodeAhead(collector.TopFirst);
-        Renderer.MakeGlyphsAhead(collector.Texts);
+        return collector;
     }
 
     protected override void UnloadContent()

@@ -68,6 +68,13 @@ public sealed class TextureStore : ITextureCache, IDisposable
         _ahead.TakeFinished(_uploadAhead, ref budget);
     }
 
+    /// <summary>Uploads every picture decoded ahead that is done by now, whatever its size; the others go on decoding.</summary>
+    public void UploadDecodedAhead()
+    {
+        long budget = long.MaxValue;
+        _ahead.TakeFinished(_uploadAhead, ref budget);
+    }
+
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading it now if needed; null when it cannot be had.</summary>
     public Texture2D? Get(Texture texture)
     {
