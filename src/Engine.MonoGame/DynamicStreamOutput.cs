@@ -2,7 +2,10 @@ using Microsoft.Xna.Framework.Audio;
 
 namespace HiddenObjects.Engine.MonoGame;
 
-/// <summary>A streamed track's voice on MonoGame: a dynamic sound effect instance, which copies each block it is given.</summary>
+/// <summary>
+/// A streamed track's voice on MonoGame: a dynamic sound effect instance, which copies each block it is given. It
+/// plays when OpenAL cannot be fed directly (see <see cref="OpenAlStreamOutput"/>).
+/// </summary>
 internal sealed class DynamicStreamOutput(int sampleRate, int channels) : IStreamOutput
 {
     private readonly DynamicSoundEffectInstance _instance = new(sampleRate, channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);

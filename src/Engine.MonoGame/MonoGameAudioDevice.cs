@@ -20,7 +20,8 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     private MonoGameAudioDevice(Log log)
     {
         _log = log;
-        _music = new MusicStreams(log, static (sampleRate, channels) => new DynamicStreamOutput(sampleRate, channels));
+        _music = new MusicStreams(log, static (sampleRate, channels) =>
+            (IStreamOutput?)OpenAlStreamOutput.TryCreate(sampleRate, channels, MusicStreams.OutputQueue) ?? new DynamicStreamOutput(sampleRate, channels));
     }
 
     /// <summary>Number of voices not yet finished, music included, for checks.</summary>

@@ -9,8 +9,9 @@ namespace HiddenObjects.Engine.MonoGame;
 internal sealed class MusicStreams : IDisposable
 {
     /// <summary>
-    /// Frames of one block: about a second and a half at 44.1 kHz. MonoGame's voice allocates a little in the frame
-    /// a block is handed to it and in the frame it lets a played one go, so the blocks are few and long.
+    /// Frames of one block: about a second and a half at 44.1 kHz. MonoGame's own voice, which plays where OpenAL
+    /// cannot be fed directly, allocates a little in the frame a block is handed to it and in the frame it lets a
+    /// played one go, so the blocks are few and long.
     /// </summary>
     internal const int BlockFrames = 65536;
 

@@ -44,6 +44,20 @@ public sealed class AudioOutput : SmokeScenario
                 yield return null;
             }
 
+            // The device's frame step hands the music its blocks, and the first step after a played one is let go
+            // hands over the next: this one, called early in each frame, before the window's own. The voice holds two
+            // blocks, each shorter than the watch, so one plays out and the next is handed over in it.
+            long fed = 0;
+            var feeding = Stopwatch.StartNew();
+            while (feeding.Elapsed < FeedingWatched && device is MonoGameAudioDevice audio)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                audio.Update();
+                fed += GC.GetAllocatedBytesForCurrentThread() - before;
+                yield return null;
+            }
+
+            context.Check("the streamed music is handed to its voice without allocating", fed == 0, $"{fed} bytes in {feeding.Elapsed.TotalSeconds:F1} s");
             context.Check("Ogg music plays in a loop", tune is { IsPlaying: true }, tune is null ? "no voice" : "");
             context.Provokes("CREDITS.md could not be loaded");
             var unreadable = new AudioClip(Path.Combine(context.ContentRoot, "CREDITS.md"), AudioClipKind.Ogg);
@@ -74,4 +88,7 @@ public sealed class AudioOutput : SmokeScenario
 
     /// <summary>How long the streamed music plays before the run goes on: the written output's last part is of it alone.</summary>
     public static TimeSpan MusicListened { get; } = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>How long the music's hand-overs are watched once it plays: longer than one of its blocks.</summary>
+    public static TimeSpan FeedingWatched { get; } = TimeSpan.FromSeconds(2);
 }
