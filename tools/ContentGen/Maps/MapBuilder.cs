@@ -39,7 +39,8 @@ public sealed class MapBuilder
     /// </summary>
     public const float MinVisibleThickness = 0.2f;
 
-    public static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+    /// <summary>How content records are written: their public fields, indented; the read-only properties the game reads some of them through are no part of the file.</summary>
+    public static readonly JsonSerializerOptions Json = new() { IncludeFields = true, IgnoreReadOnlyProperties = true, WriteIndented = true };
 
     private readonly EmojiLibrary _emoji;
     private readonly SpriteStore _sprites;

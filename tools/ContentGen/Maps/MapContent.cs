@@ -56,7 +56,7 @@ public sealed class MapContent
         }
 
         File.WriteAllText(Path.Combine(_contentRoot, "GameSettings.json"),
-            JsonSerializer.Serialize(GameSettings.Local(), MapBuilder.Json) + "\n");
+            JsonSerializer.Serialize(LocalGameSettings.Create(), MapBuilder.Json) + "\n");
         Console.WriteLine($"maps: {sprites.Names.Count} shared sprites");
     }
 

@@ -1,12 +1,11 @@
-using HiddenObjects.Engine;
-
 namespace HiddenObjects.Game;
 
 /// <summary>
 /// The ad settings asset, shipped as "GameSettings.json" in the content: per platform the mediation provider's SDK
-/// key, unit identifiers and weights, and blocks the game does not use.
+/// key, unit identifiers and weights, and blocks the game does not use. This part is the asset's fields, which
+/// the content generator compiles too and writes the file from; the loading is in GameSettings.Loading.cs.
 /// </summary>
-public sealed class GameSettings
+public sealed partial class GameSettings
 {
     public const string DEFAULT_NAME = "GameSettings";
     public const string IOS_APP_ID = "_iosAppId";
@@ -18,16 +17,6 @@ public sealed class GameSettings
     public DailyRewardSetting _dailyRewardSetting;
     public AdsSettings _adsSettings;
     public ConsentSetting _consentSetting;
-
-    /// <summary>The asset read from the content under <see cref="DEFAULT_NAME"/>; null, with the file named in the log, when it cannot be had.</summary>
-    public static GameSettings? Default
-    {
-        get
-        {
-            GameHost.Current.Content.Register(new GameSettingsLoader());
-            return GameHost.Current.Content.Load<GameSettings>(DEFAULT_NAME);
-        }
-    }
 
     public AdsSettings AdsSettings => _adsSettings;
 

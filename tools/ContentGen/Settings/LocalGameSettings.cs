@@ -1,15 +1,11 @@
+using HiddenObjects.Game;
+
 namespace HiddenObjects.ContentGen.Settings;
 
-/// <summary>The ad settings asset, loaded by the game under the name "GameSettings".</summary>
-public sealed class GameSettings
+/// <summary>The ad settings asset the game ships: the game's own local ad stand-in, with positive weights and its unit identifiers.</summary>
+public static class LocalGameSettings
 {
-    public string _iosAppId = "";
-    public DailyRewardSetting _dailyRewardSetting = new();
-    public AdsSettings _adsSettings = new();
-    public ConsentSetting _consentSetting = new();
-
-    /// <summary>Settings for the game's own local ad stand-in: positive weights and its unit identifiers.</summary>
-    public static GameSettings Local()
+    public static GameSettings Create()
     {
         static AppLovinSetting Units(string platform) => new()
         {
@@ -25,6 +21,7 @@ public sealed class GameSettings
             testMode = false,
         };
 
+        // The blocks are value records: each provider block is set here, or it would be written as null.
         return new GameSettings
         {
             _iosAppId = "local-ios-app",
@@ -32,6 +29,10 @@ public sealed class GameSettings
             _adsSettings = new AdsSettings
             {
                 minAndMaxGameOversBetweenInterstitialAds = new IntPair { x = 1, y = 3 },
+                iosAdmobSetting = new AdmobSetting(),
+                androidAdmobSetting = new AdmobSetting(),
+                iosOtherNetworkSetting = new OtherNetworkSetting(),
+                androidOtherNetworkSetting = new OtherNetworkSetting(),
                 iosAppLovinSetting = Units("ios"),
                 androidAppLovinSetting = Units("android"),
             },

@@ -1,9 +1,0 @@
-namespace HiddenObjects.ContentGen.Settings;
-
-/// <summary>The second ads service's block; the game reads none of it.</summary>
-public sealed class AdmobSetting : AdsProviderSettings
-{
-    public bool enable;
-    public string interstitialId = "";
-    public string admobRewardedId = "";
-}
