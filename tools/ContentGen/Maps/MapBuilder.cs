@@ -1,5 +1,6 @@
 using System.Text.Json;
 using HiddenObjects.ContentGen.Maps.Records;
+using HiddenObjects.Game;
 using SkiaSharp;
 
 namespace HiddenObjects.ContentGen.Maps;
@@ -79,7 +80,7 @@ public sealed class MapBuilder
     /// <summary>The background a built map's tiles were cut from.</summary>
     public Backdrop BackdropOf(MapDesign design) => _backdrops[(design.MapType, design.Id)];
 
-    public HiddenMapData Build(MapDesign design)
+    public MapRecord Build(MapDesign design)
     {
         var kindEmoji = design.Kinds.Select(k => k.Emoji).ToHashSet();
         if (design.Covers.Concat(design.Props).Concat(design.Decoys.Values.SelectMany(d => d)).Concat(design.PropZones.SelectMany(z => z.Emoji)).Any(kindEmoji.Contains)
@@ -98,13 +99,13 @@ public sealed class MapBuilder
         List<Placement> hidden = [.. objects.Select(o => o.Placement)];
 
         string folder = MapFolder(design);
-        var record = new HiddenMapData
+        var record = new MapRecord
         {
             ID = design.Id,
             mapName = design.Name,
             MapPreviewSprite = $"{folder}/preview",
             duration = design.Duration,
-            lstHiddenItem = design.Kinds.Select((k, i) => new HiddenItemElementData
+            lstHiddenItem = design.Kinds.Select((k, i) => new ItemKindRecord
             {
                 id = i,
                 icon = _sprites.Use(k.Emoji),
@@ -120,14 +121,14 @@ public sealed class MapBuilder
             },
         };
 
-        var template = new MapTemplate { TypeMap = design.MapType, MapDataSO = record };
+        var template = new MapTemplateRecord { TypeMap = (MapType)design.MapType, MapDataSO = record };
         template.tiles = WriteTiles(design, backdrop, folder);
         (template.sceneryGroups, template.scenery) = SceneryOf(design, covers);
         template.decorations = design.Decorations.Select((d, i) => DecorationOf(d, i)).ToArray();
-        template.hiddenObjects = objects.Select((o, i) => new HiddenObjectData
+        template.hiddenObjects = objects.Select((o, i) => new HiddenObjectRecord
         {
             id = i,
-            type = o.Kind,
+            type = (ItemType)o.Kind,
             kindName = design.Kinds[o.Kind].Name,
             name = $"Item_{i}_{design.Kinds[o.Kind].Emoji}",
             sprite = _sprites.Use(o.Placement.Emoji),
@@ -137,7 +138,7 @@ public sealed class MapBuilder
             scale = R(o.Placement.Scale),
             sortingOrder = HiddenObjectSortingOrder,
             tint = TintAt(design, o.Placement)?.Hex ?? "#FFFFFF",
-            polygon = outlines[i].Select(p => new PointData(R(p.X), R(p.Y))).ToArray(),
+            polygon = outlines[i].Select(p => Point(R(p.X), R(p.Y))).ToArray(),
         }).ToArray();
         template.culling = CullingOf(template);
 
@@ -472,6 +473,8 @@ public sealed class MapBuilder
 
     private static float R(float v) => (float)Math.Round(v, 3);
 
+    private static PointRecord Point(float x, float y) => new() { x = x, y = y };
+
     private static bool FlipFor(DecorationSpec d) => d.FacesLeft ? d.X2 > d.X1 : d.X2 < d.X1;
 
     /// <summary>Places an object of a composed scene may take, of which it takes the quietest.</summary>
@@ -761,7 +764,7 @@ public sealed class MapBuilder
             : (outline, Outline.OpaqueShare(alpha, outline), Outline.ReachShare(alpha, outline));
     }
 
-    private TileData[] WriteTiles(MapDesign design, Backdrop backdrop, string folder)
+    private TileRecord[] WriteTiles(MapDesign design, Backdrop backdrop, string folder)
     {
         int width = (int)(2 * MapDesign.HalfWidth * BackgroundPixelsPerUnit);
         int height = (int)(2 * MapDesign.HalfHeight * BackgroundPixelsPerUnit);
@@ -782,7 +785,7 @@ public sealed class MapBuilder
         // Each tile carries one extra pixel of its neighbours on every side, so neighbouring tiles overlap by
         // a hair and no gap shows between them however the camera rounds.
         using SKBitmap padded = Png.Padded(full, TileBleed);
-        var tiles = new List<TileData>();
+        var tiles = new List<TileRecord>();
         for (int row = 0; row < TileRows; row++)
         {
             for (int column = 0; column < TileColumns; column++)
@@ -793,7 +796,7 @@ public sealed class MapBuilder
                 string file = Path.Combine(_contentRoot, folder, name + ".png");
                 Png.Save(tile, file);
                 Png.SaveSidecar(file, BackgroundPixelsPerUnit);
-                tiles.Add(new TileData
+                tiles.Add(new TileRecord
                 {
                     name = $"Tile_{row}_{column}",
                     sprite = $"{folder}/{name}",
@@ -816,9 +819,9 @@ public sealed class MapBuilder
     /// <summary>The tint zone an object or cover lies in, if any.</summary>
     private static TintZone? TintAt(MapDesign design, Placement p) => design.Tints.FirstOrDefault(t => t.Contains(p.X, p.Y));
 
-    private (string[] Groups, SceneryData[] Scenery) SceneryOf(MapDesign design, List<Placement> covers)
+    private (string[] Groups, SceneryRecord[] Scenery) SceneryOf(MapDesign design, List<Placement> covers)
     {
-        SceneryData[] scenery = covers.Select((c, i) => new SceneryData
+        SceneryRecord[] scenery = covers.Select((c, i) => new SceneryRecord
         {
             name = $"Cover_{i}_{c.Emoji}",
             group = GroupOf(c),
@@ -835,12 +838,12 @@ public sealed class MapBuilder
         return (groups, scenery);
     }
 
-    private DecorationData DecorationOf(DecorationSpec d, int index) => new()
+    private DecorationRecord DecorationOf(DecorationSpec d, int index) => new()
     {
         name = $"Deco_{index}_{d.Emoji}",
         sprite = _sprites.Use(d.Emoji),
-        child1 = new PointData(d.X1, d.Y1),
-        child2 = new PointData(d.X2, d.Y2),
+        child1 = Point(d.X1, d.Y1),
+        child2 = Point(d.X2, d.Y2),
         duration = d.Duration,
         isFlipEnd = d.Turns,
         isFlipY = false,
@@ -849,10 +852,10 @@ public sealed class MapBuilder
         sortingOrder = DecorationSortingOrder,
     };
 
-    private static CullingData CullingOf(MapTemplate template)
+    private static CullingRecord CullingOf(MapTemplateRecord template)
     {
-        var entries = new List<CullingEntryData>();
-        foreach (TileData tile in template.tiles)
+        var entries = new List<CullingEntryRecord>();
+        foreach (TileRecord tile in template.tiles)
         {
             entries.Add(Entry(tile.name, tile.x, tile.y, TileWidth / 2, TileHeight / 2));
         }
@@ -865,15 +868,15 @@ public sealed class MapBuilder
             float bottom = members.Min(m => m.Y - m.HalfExtents.Y), top = members.Max(m => m.Y + m.HalfExtents.Y);
             entries.Add(Entry(group, (left + right) / 2, (bottom + top) / 2, (right - left) / 2, (top - bottom) / 2));
         }
-        return new CullingData { objectsSettings = entries.ToArray() };
+        return new CullingRecord { objectsSettings = entries.ToArray() };
     }
 
-    private static CullingEntryData Entry(string name, float cx, float cy, float hx, float hy) => new()
+    private static CullingEntryRecord Entry(string name, float cx, float cy, float hx, float hy) => new()
     {
         theGameObject = name,
         isStatic = true,
-        center = new PointData(R(cx), R(cy)),
-        sized = new PointData(R(hx), R(hy)),
+        center = Point(R(cx), R(cy)),
+        sized = Point(R(hx), R(hy)),
         right = R(cx + hx),
         left = R(cx - hx),
         top = R(cy + hy),

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using HiddenObjects.ContentGen.Maps.Designs;
-using HiddenObjects.ContentGen.Maps.Records;
 using HiddenObjects.ContentGen.Settings;
+using HiddenObjects.Game;
 
 namespace HiddenObjects.ContentGen.Maps;
 
@@ -47,9 +47,9 @@ public sealed class MapContent
 
         var sprites = new SpriteStore(emoji, _contentRoot);
         var builder = new MapBuilder(emoji, sprites, _contentRoot, _rendersDir);
-        WriteList("Normal", 0, Normal.Select(d => Report(builder.Build(d))).ToArray());
-        WriteList("Premium", 2, Premium.Select(d => Report(builder.Build(d))).ToArray());
-        WriteList("Challenge", 1, Challenge.Select(d => Report(builder.Build(d))).ToArray());
+        WriteList("Normal", MapType.Normal, Normal.Select(d => Report(builder.Build(d))).ToArray());
+        WriteList("Premium", MapType.Premium, Premium.Select(d => Report(builder.Build(d))).ToArray());
+        WriteList("Challenge", MapType.Challenge, Challenge.Select(d => Report(builder.Build(d))).ToArray());
         if (Challenge.Length > 0)
         {
             new ChallengePicture(emoji, builder, _contentRoot).Write(Challenge);
@@ -64,16 +64,16 @@ public sealed class MapContent
     public static HashSet<string> ReadWritingList(string path) =>
         [.. File.ReadAllLines(path).Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0)];
 
-    private static HiddenMapData Report(HiddenMapData map)
+    private static MapRecord Report(MapRecord map)
     {
         Console.WriteLine($"map {map.ID} \"{map.mapName}\": {map.lstHiddenItem.Length} kinds, " +
             $"{map.lstHiddenItem.Sum(k => k.quantity)} objects");
         return map;
     }
 
-    private void WriteList(string name, int mapType, HiddenMapData[] maps)
+    private void WriteList(string name, MapType mapType, MapRecord[] maps)
     {
-        var list = new HiddenItemSO { mapType = mapType, lstHiddenMap = maps };
+        var list = new MapListRecord { mapType = mapType, lstHiddenMap = maps };
         File.WriteAllText(Path.Combine(_contentRoot, "Maps", name + ".json"), JsonSerializer.Serialize(list, MapBuilder.Json) + "\n");
     }
 }

@@ -9,6 +9,10 @@ public sealed class HiddenObjectRecord
 {
     public int id;
     public ItemType type;
+
+    /// <summary>The kind's name, for readers of the file; what the game shows is the map record's itemName.</summary>
+    public string kindName = string.Empty;
+
     public string name = string.Empty;
     public string sprite = string.Empty;
     public float x;
