@@ -14,7 +14,7 @@ internal static class InterfaceFootprint
 {
     /// <summary>
     /// The window shapes no hidden object may lie under a button in: the portrait default, landscape, square and
-    /// between, and a low landscape window (800x300) as the least window height holds it.
+    /// between, a low landscape window (800 wide) as the least window height holds it, and the least window itself.
     /// </summary>
     public static readonly (int Width, int Height)[] Shapes =
     [
@@ -24,6 +24,7 @@ internal static class InterfaceFootprint
         (1280, 1000),
         (1200, 700),
         (800, GameScene.MinimumWindow.Height),
+        GameScene.MinimumWindow,
     ];
 
     /// <summary>The elements over the map's area in a level, by their paths under the canvas.</summary>

@@ -13,7 +13,7 @@ public sealed class LevelLayoutTests
     public static TheoryData<int, int, MapType> ShapesAndMaps()
     {
         var data = new TheoryData<int, int, MapType>();
-        foreach ((int width, int height) in InterfaceFootprint.Shapes.Append(GameScene.MinimumWindow))
+        foreach ((int width, int height) in InterfaceFootprint.Shapes)
         {
             data.Add(width, height, MapType.Normal);
             data.Add(width, height, MapType.Challenge);

@@ -17,7 +17,6 @@ public sealed class MapViewportTests
             data.Add(width, height);
         }
 
-        data.Add(GameScene.MinimumWindow.Width, GameScene.MinimumWindow.Height);
         return data;
     }
 

@@ -57,6 +57,8 @@ public sealed class LibraryMap : MapDesign
         new(Place.Surface, -6.4f, 1.0f, 6.4f, 2.0f),     // the reading desk
         new(Place.Surface, -2.4f, -1.9f, 2.4f, -1.3f),   // the shelf in its open middle
         new(Place.Ground, -2.4f, -5.5f, 2.4f, -4.4f),    // the floor under it
+        new(Place.Surface, -6.0f, -1.2f, -2.8f, -0.8f),  // the pigeonholes either side of it
+        new(Place.Surface, 2.8f, -1.2f, 6.0f, -0.8f),
         new(Place.None, -6.4f, -4.8f, 6.4f, 1.0f),       // its front
         .. new[] { -7.5f, 7.5f }.SelectMany(cx => new[] { 13.8f, 10.4f, 6.6f, 2.8f, -0.9f }
             .Select(shelf => new Region(Place.Surface, cx - 3.6f, shelf - 0.2f, cx + 3.6f, shelf + 0.7f))), // the bookcases' shelves
@@ -165,6 +167,13 @@ public sealed class LibraryMap : MapDesign
         {
             p.Rect(-2.4f, -4.8f, 2.4f, 0.5f, hollow);
             p.Rect(-2.4f, -1.85f, 2.4f, -1.6f, board);
+            // Pigeonholes for letters and small books under the top, either side of the middle.
+            foreach (float left in new[] { -6.0f, 2.8f })
+            {
+                p.Rect(left, -0.95f, left + 3.2f, 0.5f, hollow);
+                p.Rect(left, -1.15f, left + 3.2f, -0.95f, board);
+                p.Rect(left + 1.5f, -0.95f, left + 1.7f, 0.5f, board);
+            }
         }
 
         using (SKPaint glow = RadialGradient(-4.0f, 3.4f, 4.0f, new SKColor(255, 220, 140, 110), new SKColor(255, 220, 140, 0)))
