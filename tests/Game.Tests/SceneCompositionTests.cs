@@ -14,7 +14,7 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
     public static TheoryData<int, int> Maps => ContentValidationTests.Maps();
 
     /// <summary>The maps composed by regions so far, which every check here holds.</summary>
-    public static TheoryData<int, int> ComposedMaps => new() { { 0, 0 }, { 0, 1 }, { 2, 6 }, { 2, 7 }, { 1, 0 }, { 0, 2 }, { 0, 3 }, { 0, 4 }, { 2, 8 }, { 1, 2 }, { 0, 5 } };
+    public static TheoryData<int, int> ComposedMaps => new() { { 0, 0 }, { 0, 1 }, { 2, 6 }, { 2, 7 }, { 1, 0 }, { 0, 2 }, { 0, 3 }, { 0, 4 }, { 2, 8 }, { 1, 2 }, { 0, 5 }, { 1, 1 } };
 
     /// <summary>Side of the squares the tiles are cut into to find bare parts, and how many a map holds.</summary>
     private const float Square = 4f;

@@ -471,7 +471,7 @@ public sealed class MapBuilder
         return tinted < 2 ? $"{design.Name}: only {tinted} objects lie in a tint zone" : null;
     }
 
-    private static float R(float v) => (float)Math.Round(v, 3);
+    private static float R(float v) => Placement.Round(v);
 
     private static PointRecord Point(float x, float y) => new() { x = x, y = y };
 
@@ -526,7 +526,8 @@ public sealed class MapBuilder
                     float rotation = (float)Math.Round((random.Next(2) == 0 ? -1 : 1) * random.Range(0.35f, 1f) * kind.MaxRotation);
                     // Loosen the spacing slowly when a crowded zone refuses the first tries.
                     float spacing = attempt < 2000 ? 0.62f : 0.5f;
-                    bool clear = rules.MayHold(new Placement(kind.Emoji, x, y, size, rotation))
+                    Placement candidate = new Placement(kind.Emoji, x, y, size, rotation).AsWritten();
+                    bool clear = rules.MayHold(candidate)
                         && placed.All(p =>
                     {
                         float dx = p.Placement.X - x, dy = p.Placement.Y - y;
@@ -535,7 +536,6 @@ public sealed class MapBuilder
                     });
                     if (clear)
                     {
-                        var candidate = new Placement(kind.Emoji, x, y, size, rotation);
                         // A composed scene takes the quietest of a few places the object may lie: among things, not on bare ground.
                         if (!composed)
                         {
@@ -636,9 +636,10 @@ public sealed class MapBuilder
                 * (composed ? 0.08f + 0.3f * (float)random.NextDouble() : 0.2f + 0.3f * (float)random.NextDouble());
             float foot = target.Y - target.Size / 2 - size * 0.12f * (float)random.NextDouble();
             float y = grounded ? foot + size * 0.45f : target.Y + target.Size * (float)(random.NextDouble() - 0.5) * 0.6f;
-            var cover = new Placement(emoji, target.X + side, y,
-                size, (float)Math.Round((random.NextDouble() * 2 - 1) * 8), random.Next(2) == 0);
-            if (!Inside(cover) || (composed && Places.Where(design.Regions, cover.Emoji, cover.X, cover.Y, cover.Size) == Place.None))
+            Placement cover = new Placement(emoji, target.X + side, y,
+                size, (float)Math.Round((random.NextDouble() * 2 - 1) * 8), random.Next(2) == 0).AsWritten();
+            if (!Inside(cover) || (composed && (Places.Where(design.Regions, cover.Emoji, cover.X, cover.Y, cover.Size) == Place.None
+                || covers.Any(c => Stacked(c, cover)))))
             {
                 continue;
             }
@@ -658,6 +659,15 @@ public sealed class MapBuilder
             covers.RemoveAt(covers.Count - 1);
         }
         return false;
+    }
+
+    /// <summary>Least distance between two covers' middles, as a share of their sizes: they stand beside each other, not one on another.</summary>
+    private const float CoverSpacing = 0.3f;
+
+    private static bool Stacked(Placement a, Placement b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y, min = CoverSpacing * (a.Size + b.Size);
+        return dx * dx + dy * dy < min * min;
     }
 
     /// <summary>Row of background tiles a point lies in, 0 at the top.</summary>

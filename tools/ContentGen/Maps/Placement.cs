@@ -5,6 +5,20 @@ public sealed record Placement(string Emoji, float X, float Y, float Size, float
 {
     public float Scale => Size / SpriteStore.UnitSize;
 
+    /// <summary>
+    /// The placement as the template writes it, its position, turn and scale rounded to three decimals: what the
+    /// game shows and the content checks measure, so the generator measures the same.
+    /// </summary>
+    public Placement AsWritten() => this with
+    {
+        X = Round(X),
+        Y = Round(Y),
+        Rotation = Round(Rotation),
+        Size = Round(Scale) * SpriteStore.UnitSize,
+    };
+
+    public static float Round(float v) => (float)Math.Round(v, 3);
+
     /// <summary>Half-extents of the turned square, for overlap and culling rectangles.</summary>
     public (float X, float Y) HalfExtents
     {

@@ -121,7 +121,7 @@ public static class Places
         (F | G, 1.8f, "canoe"),
         (F | G | W, 0.8f, "ring-buoy"),
         (U, 1.8f, "shark"),
-        (G | U, 1.2f, "coral"),
+        (G, 1.2f, "coral"),
         (U | G, 1, "octopus"),
         (U, 0.8f, "jellyfish"),
         (U, 0.7f, "tropical-fish blowfish"),

@@ -52,8 +52,8 @@ public sealed class BeachMap : MapDesign
     public override Region[] Regions =>
     [
         new(Place.Air, -12, 7.4f, 12, 18),                                   // the sky
-        new(Place.WaterSurface | Place.UnderWater, 6.0f, -8.5f, 10.4f, -6.7f, Round: true), // the tide pools
-        new(Place.WaterSurface | Place.UnderWater, 5.6f, -10.3f, 8.0f, -9.3f, Round: true),
+        new(Place.WaterSurface | Place.UnderWater | Place.Ground, 6.0f, -8.5f, 10.4f, -6.7f, Round: true), // the tide pools and their stony floor
+        new(Place.WaterSurface | Place.UnderWater | Place.Ground, 5.6f, -10.3f, 8.0f, -9.3f, Round: true),
         new(Place.WaterSurface | Place.UnderWater, -12, 0.6f, 12, 7.4f),     // the sea
         new(Place.Ground, -12, -18, 12, 0.6f),                               // the beach and the wet sand
     ];
