@@ -76,6 +76,9 @@ public sealed class DesktopGame : XnaGame
     /// <summary>The renderer drawing the host's frames.</summary>
     public MonoGameRenderer Renderer => _renderer ?? throw new InvalidOperationException("The renderer is created when the game starts running.");
 
+    /// <summary>The host's log; null until the host is created.</summary>
+    internal Log? HostLog => _host?.Log;
+
     /// <summary>The driver playing the options' script; null when the player plays.</summary>
     public WindowDriver? Driver => _driver;
 
@@ -310,6 +313,9 @@ public sealed class DesktopGame : XnaGame
         _host?.Dispose();
         base.UnloadContent();
     }
+
+    /// <summary>Quits the host (the game saves) if closing the window has not already: done before the window's devices close.</summary>
+    internal void QuitHost() => SendQuit();
 
     private void SendQuit()
     {

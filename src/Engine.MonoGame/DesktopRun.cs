@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -6,7 +7,9 @@ namespace HiddenObjects.Engine.MonoGame;
 /// <summary>
 /// Opens the desktop window and runs it until it closes; when the machine cannot show it (no display, no
 /// OpenGL) or the game cannot start (<see cref="StartupException"/>), writes one sentence naming the cause instead
-/// of a stack trace or a run with no window, and answers exit code 2.
+/// of a stack trace or a run with no window, and answers exit code 2. Once the run has ended and the game has
+/// saved, the window is closed under <see cref="BoundedClose"/>: a display driver that hangs in closing ends the
+/// process with the run's exit code after one log line, instead of leaving it behind.
 /// </summary>
 public static class DesktopRun
 {
@@ -20,29 +23,69 @@ public static class DesktopRun
     public static int Run(DesktopGameOptions options, Action<GameHost> buildScene, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(error);
+        DesktopGame? game = null;
+        // What the process ends with should the window hang in closing after an exception.
+        int code = 1;
         try
         {
-            using var game = new DesktopGame(options, buildScene);
+            game = new DesktopGame(options, buildScene);
             if (MissingDisplay(VideoDriver(), Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")) is { } noDisplay)
             {
                 error.WriteLine(noDisplay);
-                return CannotStart;
+                code = CannotStart;
             }
-
-            game.Run();
-            return 0;
+            else
+            {
+                game.Run();
+                code = 0;
+            }
         }
         catch (NoSuitableGraphicsDeviceException)
         {
             error.WriteLine(NoOpenGl);
-            return CannotStart;
+            code = CannotStart;
         }
         catch (StartupException e)
         {
             error.WriteLine(e.Message);
-            return CannotStart;
+            code = CannotStart;
         }
+        finally
+        {
+            if (game is not null)
+            {
+                game.QuitHost();
+                Close(game.Dispose, game.HostLog, error, code, BoundedClose.Patience, BoundedClose.EndProcessNow);
+            }
+        }
+
+        return code;
     }
+
+    /// <summary>
+    /// Closes the window under <see cref="BoundedClose"/>; a close that outlasts <paramref name="patience"/> is told
+    /// in one warning on the game's log (on <paramref name="error"/> when the game never had one) before the process
+    /// ends with <paramref name="exitCode"/>.
+    /// </summary>
+    internal static void Close(Action close, Log? log, TextWriter error, int exitCode, TimeSpan patience, Action<int> endProcess) =>
+        BoundedClose.Run(close, exitCode, () =>
+        {
+            string line = NotClosed(patience);
+            if (log is null)
+            {
+                error.WriteLine(line);
+                error.Flush();
+            }
+            else
+            {
+                log.Warning(line);
+            }
+        }, patience, endProcess);
+
+    /// <summary>The line for a window whose display driver has not closed it within <paramref name="patience"/>.</summary>
+    internal static string NotClosed(TimeSpan patience) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"The display driver did not close the window within {patience.TotalSeconds:0.#} s; the game has saved and ends without it");
 
     /// <summary>
     /// The sentence for a window that no display would show: SDL's video could not start (<paramref name="driver"/>

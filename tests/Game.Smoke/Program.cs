@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using HiddenObjects.Engine;
 using HiddenObjects.Engine.MonoGame;
 using HiddenObjects.Smoke;
@@ -100,31 +99,15 @@ if (only is null)
 
 Console.WriteLine($"smoke: {passed} passed, {failed} failed");
 int code = failed == 0 ? 0 : 1;
-Close(window, code);
-CleanUp();
-return code;
-
 // The window is closed once the results are out: on a software renderer short of threads, its display driver
 // can hang as it closes, and the run must end either way.
-void Close(DesktopGame? game, int code)
+BoundedClose.Run(() => window?.Dispose(), code, () =>
 {
-    using var closed = new ManualResetEventSlim();
-    var watch = new Thread(() => WatchClosing(closed, code)) { IsBackground = true };
-    watch.Start();
-    game?.Dispose();
-    closed.Set();
-}
-
-void WatchClosing(ManualResetEventSlim closed, int code)
-{
-    if (!closed.Wait(TimeSpan.FromSeconds(30)))
-    {
-        Console.WriteLine("smoke: the window did not close within 30 s (its display driver hung); the run ends without it");
-        Console.Out.Flush();
-        CleanUp();
-        ExitNow(code);
-    }
-}
+    Console.WriteLine($"smoke: the window did not close within {BoundedClose.Patience.TotalSeconds} s (its display driver hung); the run ends without it");
+    CleanUp();
+});
+CleanUp();
+return code;
 
 void CleanUp()
 {
@@ -138,10 +121,6 @@ void CleanUp()
         Directory.Delete(content, recursive: true);
     }
 }
-
-// Ends the process at once, without the exit handlers a hung driver would wait in.
-[DllImport("libc", EntryPoint = "_exit")]
-static extern void ExitNow(int code);
 
 IEnumerator<object?> Play(WindowDriver game)
 {
