@@ -20,10 +20,11 @@ fi
 # One headless suite into a results file of its own, its counts added to the totals; any further arguments
 # are variables to run it under.
 suite() {
-  local project=$1 name=$2
+  local project=$1 name=$2 code=0
   shift 2
   env "$@" dotnet test "$project" -c Release --no-build -nologo \
-    --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
+    --logger "trx;LogFileName=$name.trx" --results-directory "$results" || code=$?
+  [ "$code" = 0 ] || status=1
   local trx="$results/$name.trx"
   if [ -f "$trx" ]; then
     local counters p f
@@ -32,6 +33,11 @@ suite() {
     f=$(echo "$counters" | grep -o ' failed="[0-9]*"' | grep -o '[0-9]*')
     passed=$((passed + ${p:-0}))
     failed=$((failed + ${f:-0}))
+    # A test host that crashes leaves a results file of the tests run until then, none of them failed.
+    if [ "$code" != 0 ] && [ "${f:-0}" = 0 ]; then
+      echo "$name: the run failed (exit $code) with no test failed: its test host crashed or the run was aborted"
+      failed=$((failed + 1))
+    fi
   else
     echo "$name: no results"
     failed=$((failed + 1))
@@ -70,6 +76,10 @@ if [ "$ran_smoke" = 1 ]; then
     f=$(echo "$line" | sed -E 's/.* ([0-9]+) failed.*/\1/')
     passed=$((passed + p))
     failed=$((failed + f))
+    if [ "$smoke_status" != 0 ] && [ "$f" = 0 ]; then
+      echo "smoke: the run failed (exit $smoke_status) after a result line with no check failed"
+      failed=$((failed + 1))
+    fi
   else
     echo "smoke: no result line"
     failed=$((failed + 1))
