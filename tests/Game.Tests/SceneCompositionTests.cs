@@ -130,6 +130,100 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
         Assert.True(bare.Count <= 2, FormattableString.Invariant($"{bare.Count} of {squares.Count} squares hold under {DetailShare:P0} edge pixels, from {where}"));
     }
 
+    /// <summary>Radius of the disc that stands for an emoji's picture, as a share of its square's side.</summary>
+    private const float DiscShare = 0.4f;
+    /// <summary>Most share of the smaller disc two things of one kind may have in common.</summary>
+    private const float MostSameKindOverlap = 0.1f;
+    /// <summary>Most share of a prop's disc that the props painted over it may hide.</summary>
+    private const float MostCovered = 0.5f;
+
+    [Theory]
+    [MemberData(nameof(ComposedMaps))]
+    public void Props_stand_beside_their_own_kind_and_none_lies_mostly_under_the_props_painted_over_it(int mapType, int id)
+    {
+        string template = TemplatePath(mapType, id);
+        using JsonDocument doc = Read(template);
+        using JsonDocument props = Read(Path.ChangeExtension(template, null) + "/props.json");
+        // The props file lists what the tiles hold in the order it is painted, the first furthest back.
+        var painted = props.RootElement.GetProperty("props").EnumerateArray().Select((p, i) => new Disc($"prop {i} {p.GetProperty("emoji").GetString()}",
+            p.GetProperty("emoji").GetString()!, p.GetProperty("x").GetSingle(), p.GetProperty("y").GetSingle(), DiscShare * p.GetProperty("size").GetSingle())).ToList();
+        var scenery = doc.RootElement.GetProperty("scenery").EnumerateArray().Select(e =>
+        {
+            LaidSprite laid = Laid(e);
+            return new Disc(e.GetProperty("name").GetString()!, Path.GetFileName(e.GetProperty("sprite").GetString()!), laid.X, laid.Y,
+                DiscShare * laid.Width / laid.PixelsPerUnit * laid.Scale);
+        }).ToList();
+        Assert.NotEmpty(painted);
+
+        var all = painted.Concat(scenery).ToList();
+        var stacked = new List<string>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            for (int j = i + 1; j < all.Count; j++)
+            {
+                if (all[i].Emoji == all[j].Emoji && Disc.OverlapShare(all[i], all[j]) is float share && share > MostSameKindOverlap)
+                {
+                    stacked.Add(FormattableString.Invariant($"{all[i]} and {all[j]} ({share:P0})"));
+                }
+            }
+        }
+
+        var buried = painted.Select((p, i) => (Prop: p, Hidden: p.CoveredShare(painted.Skip(i + 1))))
+            .Where(b => b.Hidden > MostCovered).Select(b => FormattableString.Invariant($"{b.Prop} ({b.Hidden:P0} hidden)")).ToList();
+        output.WriteLine($"map {mapType}/{id}: {stacked.Count} pairs of one kind on one another, {buried.Count} props mostly under others");
+        Assert.True(stacked.Count == 0, $"things of one kind on one another: {string.Join("; ", stacked)}");
+        Assert.True(buried.Count == 0, $"props mostly under the props painted over them: {string.Join("; ", buried)}");
+    }
+
+    /// <summary>The disc that stands for a thing laid in the picture.</summary>
+    private sealed record Disc(string Name, string Emoji, float X, float Y, float Radius)
+    {
+        public override string ToString() => FormattableString.Invariant($"{Name} at ({X:F1}, {Y:F1})");
+
+        private bool Meets(Disc o) => MathF.Sqrt((X - o.X) * (X - o.X) + (Y - o.Y) * (Y - o.Y)) < Radius + o.Radius;
+
+        /// <summary>Share of the smaller of the two discs that lies in both.</summary>
+        public static float OverlapShare(Disc a, Disc b)
+        {
+            float d = MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y)), r1 = a.Radius, r2 = b.Radius;
+            if (d >= r1 + r2)
+            {
+                return 0;
+            }
+
+            if (d <= MathF.Abs(r1 - r2))
+            {
+                return 1;
+            }
+
+            double lens = r1 * r1 * Math.Acos((d * d + r1 * r1 - r2 * r2) / (2 * d * r1)) + r2 * r2 * Math.Acos((d * d + r2 * r2 - r1 * r1) / (2 * d * r2))
+                - 0.5 * Math.Sqrt((-d + r1 + r2) * (d + r1 - r2) * (d - r1 + r2) * (d + r1 + r2));
+            float small = MathF.Min(r1, r2);
+            return (float)(lens / (Math.PI * small * small));
+        }
+
+        /// <summary>Share of the disc the others hide, on a fine grid of points across it.</summary>
+        public float CoveredShare(IEnumerable<Disc> over)
+        {
+            var front = over.Where(Meets).ToList();
+            int inside = 0, hidden = 0;
+            const int samples = 20;
+            for (int u = 0; u < samples && front.Count > 0; u++)
+            {
+                for (int v = 0; v < samples; v++)
+                {
+                    float dx = Radius * (2 * (u + 0.5f) / samples - 1), dy = Radius * (2 * (v + 0.5f) / samples - 1);
+                    if (dx * dx + dy * dy <= Radius * Radius)
+                    {
+                        inside++;
+                        hidden += front.Any(q => (X + dx - q.X) * (X + dx - q.X) + (Y + dy - q.Y) * (Y + dy - q.Y) <= q.Radius * q.Radius) ? 1 : 0;
+                    }
+                }
+            }
+            return inside == 0 ? 0 : hidden / (float)inside;
+        }
+    }
+
     private static float Median(IEnumerable<float> values)
     {
         float[] sorted = [.. values.Order()];

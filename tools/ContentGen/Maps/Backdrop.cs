@@ -14,8 +14,12 @@ public sealed class Backdrop
     public Backdrop(MapDesign design, IEnumerable<BakedProp> props)
     {
         _design = design;
-        _props = [.. props.OrderBy(p => p.DecoyOf >= 0).ThenByDescending(p => p.Placement.Y)];
+        _props = PaintOrder(props);
     }
+
+    /// <summary>The props in the order they are baked over the painting: the far ones first, decoys last.</summary>
+    public static List<BakedProp> PaintOrder(IEnumerable<BakedProp> props) =>
+        [.. props.OrderBy(p => p.DecoyOf >= 0).ThenByDescending(p => p.Placement.Y)];
 
     public void Paint(Painter p)
     {

@@ -158,14 +158,14 @@ public sealed class MapBuilder
             places = design.Regions.Length == 0 ? [] : layout.All.Concat(covers).Concat(hidden).Select(p => p.Emoji).Distinct()
                 .Order(StringComparer.Ordinal)
                 .Select(e => new EmojiPlaceData { emoji = e, places = PlaceNames(Places.Of(e)), usualSize = Places.UsualSize(e) }).ToArray(),
-            props = layout.All.Select(p => new PropData
+            props = layout.InPaintOrder.Select(b => new PropData
             {
-                emoji = p.Emoji,
-                x = R(p.X),
-                y = R(p.Y),
-                size = R(p.Size),
-                rotation = R(p.Rotation),
-                decoyOf = layout.Props.FirstOrDefault(b => b.Placement == p)?.DecoyOf ?? -1,
+                emoji = b.Placement.Emoji,
+                x = R(b.Placement.X),
+                y = R(b.Placement.Y),
+                size = R(b.Placement.Size),
+                rotation = R(b.Placement.Rotation),
+                decoyOf = b.DecoyOf,
             }).ToArray(),
         };
         File.WriteAllText(Path.Combine(_contentRoot, folder, "props.json"), JsonSerializer.Serialize(baked, Json) + "\n");
@@ -218,7 +218,8 @@ public sealed class MapBuilder
             var layout = new PropLayout(design, _emoji, Backdrop.PaintedBy(design, _emoji), new Random(seed + 1));
             layout.Surround(hidden);
             layout.AddDecoys(hidden);
-            List<Placement> covers = PlaceCovers(design, objects, random);
+            List<Placement> covers = PlaceCovers(design, objects, layout, random);
+            layout.Covers = covers;
             string? problem = layout.Fill(hidden, covers);
             if (problem is null && design.Regions.Length > 0)
             {
@@ -308,7 +309,7 @@ public sealed class MapBuilder
             {
                 if (!(design.MapType == 0 && design.Id == 0 && i == 0))
                 {
-                    TryCover(design, objects, i, covers, random);
+                    TryCover(design, objects, i, covers, layout, random);
                 }
             }
 
@@ -326,7 +327,7 @@ public sealed class MapBuilder
                 bool tutorial = design.MapType == 0 && design.Id == 0 && i == 0;
                 if (!tutorial && VisibleShare(hidden[i], covers) > CrowdCoverAbove)
                 {
-                    TryCover(design, objects, i, covers, random);
+                    TryCover(design, objects, i, covers, layout, random);
                 }
 
                 // Another prop only while the object still stands out of the painting under it, so it can be found by eye.
@@ -571,7 +572,7 @@ public sealed class MapBuilder
         return placed;
     }
 
-    private List<Placement> PlaceCovers(MapDesign design, List<PlacedObject> objects, Random random)
+    private List<Placement> PlaceCovers(MapDesign design, List<PlacedObject> objects, PropLayout layout, Random random)
     {
         var covers = new List<Placement>();
         if (design.Covers.Length == 0)
@@ -597,7 +598,7 @@ public sealed class MapBuilder
                 continue; // the tutorial's first object stays in the open
             }
 
-            TryCover(design, objects, index, covers, random);
+            TryCover(design, objects, index, covers, layout, random);
         }
         return covers;
     }
@@ -606,7 +607,7 @@ public sealed class MapBuilder
     /// Stands a cover in front of one object, of the design's covers (what drifts, in open air or water), leaving what
     /// shows of every object it reaches wide enough to tap and well outlined; whether one stood.
     /// </summary>
-    private bool TryCover(MapDesign design, List<PlacedObject> objects, int index, List<Placement> covers, Random random)
+    private bool TryCover(MapDesign design, List<PlacedObject> objects, int index, List<Placement> covers, PropLayout layout, Random random)
     {
         bool composed = design.Regions.Length > 0;
         // On the ground a cover stands at the object's foot; in open air or water only what drifts there can pass in front.
@@ -639,7 +640,7 @@ public sealed class MapBuilder
             Placement cover = new Placement(emoji, target.X + side, y,
                 size, (float)Math.Round((random.NextDouble() * 2 - 1) * 8), random.Next(2) == 0).AsWritten();
             if (!Inside(cover) || (composed && (Places.Where(design.Regions, cover.Emoji, cover.X, cover.Y, cover.Size) == Place.None
-                || covers.Any(c => Stacked(c, cover)))))
+                || covers.Any(c => Stacked(c, cover)) || !layout.CoverFits(cover, covers))))
             {
                 continue;
             }

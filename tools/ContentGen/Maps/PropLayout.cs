@@ -40,13 +40,38 @@ public sealed class PropLayout
 
     public List<BakedProp> Props { get; } = [];
 
+    /// <summary>What stands in front of the objects, once placed: no prop stands on a cover of its own kind.</summary>
+    public List<Placement> Covers { get; set; } = [];
+
     /// <summary>Every emoji of the picture: what the design paints itself and the props laid here.</summary>
     public IEnumerable<Placement> All => _painted.Concat(Props.Select(p => p.Placement));
+
+    /// <summary>Every emoji of the picture in the order it is painted: the design's own, then the props from the far ones to the near ones.</summary>
+    public IEnumerable<BakedProp> InPaintOrder => _painted.Select(p => new BakedProp(p)).Concat(Backdrop.PaintOrder(Props));
 
     public static bool Touches(Placement a, Placement b) => Distance(a, b) <= CoreShare * (a.Size + b.Size);
 
     /// <summary>Whether one lies well over the other, not only against it.</summary>
     public static bool Overlaps(Placement a, Placement b) => Distance(a, b) <= 0.6f * CoreShare * (a.Size + b.Size);
+
+    /// <summary>
+    /// Whether the prop has room where it would be baked: beside, not on, the things of its kind, neither hiding
+    /// what it is painted over nor hidden by what is painted over it.
+    /// </summary>
+    private bool HasRoom(Placement p, bool decoy = false)
+    {
+        List<Placement> laid = [.. InPaintOrder.Select(b => b.Placement)];
+        int at = _painted.Count + Props.Count(b => b.DecoyOf < 0 ? decoy || b.Placement.Y >= p.Y : decoy && b.Placement.Y >= p.Y);
+        return Room.Fits(p, laid, at) && ClearOfItsKind(p, Covers);
+    }
+
+    /// <summary>Whether no thing of the emoji's kind among <paramref name="others"/> stands on it.</summary>
+    public static bool ClearOfItsKind(Placement p, IEnumerable<Placement> others) =>
+        others.All(c => c.Emoji != p.Emoji || Room.OverlapShare(c, p) <= Room.MostSameKindOverlap);
+
+    /// <summary>Whether a cover has room: of no prop's kind under it, and of no other cover's kind it stands on.</summary>
+    public bool CoverFits(Placement cover, IEnumerable<Placement> covers) =>
+        ClearOfItsKind(cover, All) && ClearOfItsKind(cover, covers);
 
     private static float Distance(Placement a, Placement b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
 
@@ -103,9 +128,10 @@ public sealed class PropLayout
             float degrees = _random.Next(2) == 0 ? _random.Range(-40, 40) : _random.Range(140, 220);
             float reach = CoreShare * (o.Size + size) * _random.Range(0.95f, 1.15f);
             float x = o.X + reach * MathF.Cos(degrees * MathF.PI / 180), y = o.Y + reach * MathF.Sin(degrees * MathF.PI / 180);
-            if (InsideMap(x, y, size) && !_design.KeepOut.Any(z => z.Contains(x, y, 0)) && Places.Where(_design.Regions, emoji, x, y, size) != Place.None)
+            if (InsideMap(x, y, size) && !_design.KeepOut.Any(z => z.Contains(x, y, 0)) && Places.Where(_design.Regions, emoji, x, y, size) != Place.None
+                && Upright(emoji, x, y, size) is var p && HasRoom(p))
             {
-                return Upright(emoji, x, y, size);
+                return p;
             }
         }
         return null;
@@ -170,16 +196,16 @@ public sealed class PropLayout
 
             float s = beside is null ? Math.Clamp(_propSize * Places.UsualSize(emoji) * _random.Range(0.85f, 1.15f), 0.35f, 5f)
                 : size * Math.Clamp(ratio, 0.6f, 1.6f);
-            if (InsideMap(x, y, s) && Places.Where(_design.Regions, emoji, x, y, s) != Place.None)
+            if (InsideMap(x, y, s) && Places.Where(_design.Regions, emoji, x, y, s) != Place.None && Upright(emoji, x, y, s) is var p && HasRoom(p))
             {
-                return Upright(emoji, x, y, s);
+                return p;
             }
 
             // What fills a bare part of the picture may settle onto the ground or surface below the point instead.
             if (beside is null && Dropped(emoji, x, y, s) is float dropped && InsideMap(x, dropped, s)
-                && Places.Where(_design.Regions, emoji, x, dropped, s) != Place.None)
+                && Places.Where(_design.Regions, emoji, x, dropped, s) != Place.None && Upright(emoji, x, dropped, s) is var settled && HasRoom(settled))
             {
-                return Upright(emoji, x, dropped, s);
+                return settled;
             }
         }
         return null;
@@ -290,7 +316,8 @@ public sealed class PropLayout
                 && !_design.KeepOut.Any(z => z.Contains(x, y, 0))
                 && !_design.Tints.Any(t => t.Touches(x, y, size / 2))
                 && objects.All(o => Distance(o, p) >= CoreShare * (o.Size + size) + 0.15f)
-                && Props.Where(b => b.DecoyOf >= 0).All(b => Distance(b.Placement, p) >= size);
+                && Props.Where(b => b.DecoyOf >= 0).All(b => Distance(b.Placement, p) >= size)
+                && (!_composed || HasRoom(p, decoy: true));
             if (clear)
             {
                 return p;

@@ -46,6 +46,10 @@ public static class SceneKit
     }
 
     /// <summary>Emoji sprinkled over a rectangle, skipping points the filter refuses.</summary>
+    /// <summary>Whether an emoji painted next at the point has room among what is painted already.</summary>
+    public static bool HasRoom(Painter p, string name, float x, float y, float size, float rotation = 0, bool flip = false) =>
+        Room.Fits(new Placement(name, x, y, size, rotation, flip), p.Painted, p.Painted.Count);
+
     public static void Scatter(Painter p, Random rnd, string[] names, int count, float left, float bottom, float right, float top,
         float minSize, float maxSize, Func<float, float, bool>? refuse = null, float maxRotation = 0)
     {
@@ -56,7 +60,8 @@ public static class SceneKit
             float size = rnd.Range(minSize, maxSize);
             float rotation = maxRotation > 0 ? rnd.Range(-maxRotation, maxRotation) : 0;
             bool flip = rnd.Next(2) == 0;
-            if (refuse != null && refuse(x, y))
+            // Each stands where it has room among what is painted already, not on another of its kind.
+            if ((refuse != null && refuse(x, y)) || !HasRoom(p, name, x, y, size, rotation, flip))
             {
                 continue;
             }

@@ -151,7 +151,7 @@ public sealed class BeachMap : MapDesign
         p.Emoji("coral", 7.4f, -7.2f, 0.9f);
         // Palms, an umbrella, towels and a sandcastle.
         p.Standing("palm-tree", -9.6f, -1.8f, 5.0f);
-        p.Standing("palm-tree", -7.4f, -2.6f, 3.8f, true);
+        p.Standing("palm-tree", -6.8f, -2.6f, 3.8f, true);
         p.Standing("palm-tree", 9.8f, -2.2f, 4.4f, true);
         p.Standing("umbrella-on-ground", -2.5f, -5.5f, 3.6f);
         Towel(p, -5.8f, -9.6f, 3.8f, 1.6f, Hex("#FF6F61"), Hex("#FFFFFF"), 12);

@@ -271,7 +271,12 @@ public sealed class GardenMap : MapDesign
                 continue;
             }
 
-            p.Emoji(scatter[rnd.Next(scatter.Length)], x, y, 0.45f + (float)rnd.NextDouble() * 0.35f);
+            string flower = scatter[rnd.Next(scatter.Length)];
+            float size = 0.45f + (float)rnd.NextDouble() * 0.35f;
+            if (SceneKit.HasRoom(p, flower, x, y, size))
+            {
+                p.Emoji(flower, x, y, size);
+            }
         }
         SceneKit.GrassTufts(p, rnd, 520, -12, -18, 12, 5.8f, Hex("#2C6B24"),
             (x, y) => Math.Pow((x - 6.6f) / 4.4f, 2) + Math.Pow((y + 6.2f) / 2.7f, 2) < 1 || (x < -5.6f && y < -9.4f && y > -16));
@@ -302,7 +307,11 @@ public sealed class GardenMap : MapDesign
         {
             float a = (float)(rnd.NextDouble() * Math.PI * 2);
             float r = (float)Math.Sqrt(rnd.NextDouble()) * 0.8f;
-            p.Emoji(flowers[i % flowers.Length], cx + MathF.Cos(a) * rx * r, cy + MathF.Sin(a) * ry * r + 0.3f, 0.9f + (float)rnd.NextDouble() * 0.4f);
+            float x = cx + MathF.Cos(a) * rx * r, y = cy + MathF.Sin(a) * ry * r + 0.3f, size = 0.9f + (float)rnd.NextDouble() * 0.4f;
+            if (SceneKit.HasRoom(p, flowers[i % flowers.Length], x, y, size))
+            {
+                p.Emoji(flowers[i % flowers.Length], x, y, size);
+            }
         }
     }
 }

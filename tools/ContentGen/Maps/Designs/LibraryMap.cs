@@ -195,7 +195,7 @@ public sealed class LibraryMap : MapDesign
         // Armchair, side table, a globe stand and piles of books on the floor.
         Armchair(p, -8.0f, -11.4f);
         // Stacks of books waiting to be shelved, along the foot of the bookcases and the desk.
-        foreach ((float x, float size) in new[] { (-10.5f, 2.0f), (-7.4f, 2.3f), (-5.0f, 2.9f), (-2.2f, 2.9f), (0.3f, 2.6f), (2.6f, 2.9f), (5.0f, 2.9f), (7.6f, 2.2f), (10.4f, 2.1f) })
+        foreach ((float x, float size) in new[] { (-10.5f, 2.0f), (-7.4f, 2.3f), (-5.0f, 2.9f), (-2.2f, 2.9f), (0.3f, 2.6f), (2.6f, 2.9f), (5.0f, 2.9f), (7.6f, 2.2f) })
         {
             p.Standing("books", x, -5.8f, size, x > 0);
         }

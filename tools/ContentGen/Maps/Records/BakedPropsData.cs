@@ -7,6 +7,7 @@ namespace HiddenObjects.ContentGen.Maps.Records;
 /// </summary>
 public sealed class BakedPropsData
 {
+    /// <summary>In the order they are painted: what the design paints itself, then the props from the far ones to the near ones, decoys last.</summary>
     public PropData[] props = [];
     /// <summary>The parts of the picture that offer each place; empty for a map not yet composed by regions.</summary>
     public RegionData[] regions = [];
