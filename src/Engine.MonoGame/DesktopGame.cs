@@ -33,6 +33,8 @@ public sealed class DesktopGame : XnaGame
     private int _appliedVSync;
     private bool _resizing;
     private bool _coveredToPrepare;
+    private Texture? _firstCover;
+    private int _preparedScene = -1;
 
     public DesktopGame(DesktopGameOptions options, Action<GameHost> buildScene)
     {
@@ -197,9 +199,11 @@ public sealed class DesktopGame : XnaGame
     {
         GameHost host = Host;
         host.MakeCurrent();
-        bool first = FramesDrawn == 0;
+        // The first frame of the scene loaded last.
+        bool first = _preparedScene != host.ScenesLoaded;
         if (first)
         {
+            _preparedScene = host.ScenesLoaded;
             PrepareFirstFrame(host);
         }
 
@@ -208,6 +212,12 @@ public sealed class DesktopGame : XnaGame
         {
             _coveredToPrepare = false;
             PrepareCovered(host);
+        }
+
+        // The picture over a scene's first frames (the splash) is shown once: its copy goes with the first frame without it.
+        if (_firstCover is not null && Renderer.Textures.ReleaseIfUndrawn(_firstCover))
+        {
+            _firstCover = null;
         }
 
         FramesDrawn++;
@@ -246,12 +256,12 @@ public sealed class DesktopGame : XnaGame
         }
     }
 
-    // The first frame would decode its pictures one by one as it meets them. The pictures decoded ahead of it (the
-    // splash) go up first, so a picture over the whole window is known to be opaque and the frame, drawn once into a
-    // collector, shows only what it holds above that cover: what the collector meets there is decoded at once, the
-    // cover, or on worker threads, the top-most first, and its glyphs are made ahead. What the cover hides waits until
-    // the second frame is drawn (PrepareCovered). A cover not yet decoded hides nothing yet: the collector then
-    // meets everything, and the cover is decoded for the frame.
+    // A scene's first frame (the window's first, in the game) would decode its pictures one by one as it meets them.
+    // The pictures decoded ahead of it (the splash) go up first, so a picture over the whole window is known to be
+    // opaque and the frame, drawn once into a collector, shows only what it holds above that cover: what the
+    // collector meets there is decoded at once, the cover, or on worker threads, the top-most first, and its glyphs
+    // are made ahead. What the cover hides waits until the second frame is drawn (PrepareCovered). A cover not yet
+    // decoded hides nothing yet: the collector then meets everything, and the cover is decoded for the frame.
     private void PrepareFirstFrame(GameHost host)
     {
         if (host.Renderer is null)
@@ -262,6 +272,7 @@ public sealed class DesktopGame : XnaGame
         Renderer.Textures.UploadDecodedAhead();
         TextureCollector shown = Collect(host, includeCovered: false);
         _coveredToPrepare = shown.Cover is { IsOpaque: true };
+        _firstCover = shown.Cover;
         if (shown.Cover is { } cover)
         {
             Renderer.Textures.Prepare([cover]);

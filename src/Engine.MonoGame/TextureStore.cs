@@ -176,6 +176,23 @@ public sealed class TextureStore : ITextureCache, IDisposable
         return released;
     }
 
+    /// <summary>
+    /// Frees the GPU copy of <paramref name="texture"/> when the frame begun last did not draw it; true when it did so.
+    /// It comes back when drawn again.
+    /// </summary>
+    public bool ReleaseIfUndrawn(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.BackendHandle is not Resident { Gpu: { } gpu } resident || resident.Owner != this || resident.LastUsed >= _frame)
+        {
+            return false;
+        }
+
+        gpu.Dispose();
+        resident.Gpu = null;
+        return true;
+    }
+
     // The textures of the list that have no GPU copy, once each; they count as drawn in the coming frame.
     private List<(Texture Texture, Resident Resident)> Missing(IReadOnlyCollection<Texture> textures)
     {

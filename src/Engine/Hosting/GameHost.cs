@@ -383,8 +383,12 @@ public sealed class GameHost : IDisposable
         {
             _current = previous ?? this;
             SynchronizationContext.SetSynchronizationContext(previousContext);
+            ScenesLoaded++;
         }
     }
+
+    /// <summary>How many scene loads have run their build, so that a backend can tell a scene's first frame.</summary>
+    internal int ScenesLoaded { get; private set; }
 
     /// <summary>Tells every behaviour on an active object that the application was paused or resumed; repeated values are ignored.</summary>
     public void SetApplicationPaused(bool paused)

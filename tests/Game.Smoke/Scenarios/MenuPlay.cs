@@ -35,11 +35,15 @@ public sealed class MenuPlay : SmokeScenario
         ScreenshotRequest splash = context.Screenshot("splash");
         yield return splash;
         CheckSplash(context, context.Capture(splash));
+        Texture splashPicture = _scene.Splash.SceneObject.GetComponent<Image>()!.Sprite!.Texture;
+        TextureStore store = game.Window.Renderer.Textures;
+        context.Check("the splash's picture is uploaded while it shows", store.IsUploaded(splashPicture));
 
         yield return context.Until(() => !_scene.Splash.SceneObject.ActiveSelf, SmokeContext.Patience, "the splash closes");
 
         context.Check("the splash closes when its bar is full", !_scene.Splash.SceneObject.ActiveSelf && _scene.Game.IsLoadingComplete);
         yield return SmokeContext.Frames(5);
+        context.Check("the splash's picture is let go once a frame is drawn without it", !store.IsUploaded(splashPicture));
         ScreenshotRequest home = context.Screenshot("home");
         yield return home;
         MapItem[] cards = Cards();

@@ -53,6 +53,11 @@ public sealed class TextureCacheUse : SmokeScenario
         context.Check("what no frame drew since the mark goes, what was drawn stays",
             store.IsUploaded(_textures[0]) && !store.IsUploaded(_textures[1]) && !store.IsUploaded(_textures[2]) && released >= 2, $"{released} let go");
 
+        store.Prepare([_textures[2]]);
+        yield return SmokeContext.Frames(2);
+        context.Check("a picture is let go if the frame begun last did not draw it, and kept if it did",
+            store.ReleaseIfUndrawn(_textures[2]) && !store.IsUploaded(_textures[2]) && !store.ReleaseIfUndrawn(_textures[0]) && store.IsUploaded(_textures[0]));
+
         _image.Sprite = host.Content.Load<Sprite>("Map/Sprites/owl");
         yield return null;
         ScreenshotRequest shot = context.Screenshot("owl-again");
