@@ -102,13 +102,21 @@ public sealed class GamePlayRun
         StartRecording();
         long lastSplashFrame = firstFrame;
         var splash = new PlayMeter(8192);
+        _trace?.Restart();
         splash.Tick();
         while (_scene.Splash.SceneObject.ActiveSelf)
         {
             lastSplashFrame = DateTime.UtcNow.Ticks;
+            _trace?.FrameStart();
             yield return null;
+            _trace?.FrameEnd();
             splash.Tick();
         }
+
+        _trace?.Save(Path.Combine(_traceFolder!, "splash.trace"));
+        // The last frame measured is the one that hid the splash: it draws the home screen, and the bare loop's
+        // recording has it with the home screen's frames, not the splash's.
+        double closing = splash.DropLast();
 
         long interactive = DateTime.UtcNow.Ticks;
         SaveSplash();
@@ -117,7 +125,7 @@ public sealed class GamePlayRun
         _report(string.Create(CultureInfo.InvariantCulture,
             $"startup side=game size={_size} first={firstFrame} interactive={interactive} splash={Milliseconds(lastSplashFrame - firstFrame):F1} built={_buildStart} build={Milliseconds(_buildEnd - _buildStart):F1} step={Milliseconds(firstFrame - firstStep):F1} " +
             $"jitbefore={_jitBeforeBuild.TotalMilliseconds:F1} jitbuild={(_jitAfterBuild - _jitBeforeBuild).TotalMilliseconds:F1} jitstep={(jitFirst - _jitAfterBuild).TotalMilliseconds:F1}"));
-        _report($"splash side=game size={_size} {splash.Summary()}");
+        _report(string.Create(CultureInfo.InvariantCulture, $"splash side=game size={_size} {splash.Summary()} closing={closing:F3}"));
 
         yield return Frames(MenuSettleFrames);
         ReportMemory("menu");

@@ -20,11 +20,14 @@ public static class PlayBench
         string[] sizes = (StringOption(options, "--sizes") ?? "540x960,1080x1920").Split(',');
         string content = FindContent();
         // "--keep DIR" works in DIR and leaves there for a look the recordings, the game's logs, its frames split
-        // into phases (trace-SIZE-ROUND/MAP.trace) and the draw calls that allocated (MAP.draws).
+        // into phases (trace-SIZE-ROUND/MAP.trace, and splash.trace for the frames under the splash) and the draw
+        // calls that allocated (MAP.draws).
         string? keep = StringOption(options, "--keep");
         // "--baseline DLL" plays another build of this benchmark (its Game.Bench.dll) as a third side in the same
-        // rounds, so that a change and what it changed are measured side by side against the same bare loop.
-        string? baseline = StringOption(options, "--baseline") is { } given ? Path.GetFullPath(given) : null;
+        // rounds, so that a change and what it changed are measured side by side against the same bare loop; several
+        // builds, separated by commas, are sides "base", "base2" and so on.
+        string[] baselines = StringOption(options, "--baseline") is { } given ? [.. given.Split(',').Select(Path.GetFullPath)] : [];
+        string BaseSide(int i) => i == 0 ? "base" : "base" + (i + 1).ToString(CultureInfo.InvariantCulture);
         string work = keep is null ? Directory.CreateTempSubdirectory("hidden-objects-play-").FullName : Directory.CreateDirectory(keep).FullName;
         string save = Path.Combine(work, "save");
         BenchSave.Write(save, content);
@@ -37,7 +40,7 @@ public static class PlayBench
             File.WriteAllText(soundCard, "[general]\ndrivers=wave\n[wave]\nfile=/dev/null\n");
         }
 
-        Console.WriteLine($"play: content {content}; sizes {string.Join(", ", sizes)}; {rounds} rounds of game{(baseline is null ? "" : ", baseline")} and bare, after one recording run per size; {(soundCard is null ? "no sound card" : "a virtual sound card")}");
+        Console.WriteLine($"play: content {content}; sizes {string.Join(", ", sizes)}; {rounds} rounds of game{string.Concat(baselines.Select((b, i) => $", {BaseSide(i)} ({b})"))} and bare, after one recording run per size; {(soundCard is null ? "no sound card" : "a virtual sound card")}");
         Console.WriteLine($"play: machine load before the run: {LoadAverage()}");
         var results = new Results();
         try
@@ -64,9 +67,9 @@ public static class PlayBench
                     string[] game = ["game", "--size", size, "--maps", mapLimit.ToString(CultureInfo.InvariantCulture)];
                     string[] bare = ["bare", "--size", size, "--recordings", folder, "--maps", string.Join(',', maps)];
                     List<(string Side, string[] Arguments)> sides = [("game", Traced(game, "")), ("bare", bare)];
-                    if (baseline is not null)
+                    for (int b = 0; b < baselines.Length; b++)
                     {
-                        sides.Add(("base", ["--program", baseline, .. Traced(game, "base-")]));
+                        sides.Add((BaseSide(b), ["--program", baselines[b], .. Traced(game, BaseSide(b) + "-")]));
                     }
 
                     // A kept run keeps each game side's frames split into phases, in a folder of its own.
@@ -89,9 +92,9 @@ public static class PlayBench
             foreach (string size in sizes)
             {
                 results.PrintTable(size, "game");
-                if (baseline is not null)
+                for (int b = 0; b < baselines.Length; b++)
                 {
-                    results.PrintTable(size, "base");
+                    results.PrintTable(size, BaseSide(b));
                 }
             }
 
@@ -376,7 +379,7 @@ public static class PlayBench
             if (Get("splash", side, size, "") is { } gameSplash && Get("splash", "bare", size, "") is { } bareSplash)
             {
                 double worst = gameSplash.Max(r => r["worst"]);
-                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: frames under the splash: {side} median {Median(gameSplash, "median"):F2} ms, p99 {Median(gameSplash, "p99"):F2} ms, worst {worst:F2} ms; bare p99 {Median(bareSplash, "p99"):F2} ms; worst / bare p99 {worst / Median(bareSplash, "p99"):F2} (goal <= 2)");
+                text.AppendLine(CultureInfo.InvariantCulture, $"{title}: frames under the splash: {side} median {Median(gameSplash, "median"):F2} ms, p99 {Median(gameSplash, "p99"):F2} ms, worst {worst:F2} ms; bare p99 {Median(bareSplash, "p99"):F2} ms; worst / bare p99 {worst / Median(bareSplash, "p99"):F2} (goal <= 2){(gameSplash.All(r => r.ContainsKey("closing")) ? $"; the frame that hides it, the home screen's first, {Median(gameSplash, "closing"):F2} ms" : "")}");
             }
 
             if (Get("memory", side, size, "menu") is { } gameMenu && Get("memory", "bare", size, "menu") is { } bareMenu)

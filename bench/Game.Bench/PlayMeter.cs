@@ -53,6 +53,18 @@ public sealed class PlayMeter
         _lastBytes = bytes;
     }
 
+    /// <summary>Takes the last frame measured out of the span; its milliseconds (0 when there was none).</summary>
+    public double DropLast()
+    {
+        if (_count == 0)
+        {
+            return 0;
+        }
+
+        _count--;
+        return _milliseconds[_count];
+    }
+
     /// <summary>
     /// Leaves what the main thread did since the last tick out of the frame, its time and its allocations: the
     /// script driving the run, whose first steps in a run also compile its own code.
