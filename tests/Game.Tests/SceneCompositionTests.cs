@@ -135,7 +135,7 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
     /// <summary>Most share of the smaller disc two things of one kind may have in common.</summary>
     private const float MostSameKindOverlap = 0.1f;
     /// <summary>Most share of a prop's disc that the props painted over it may hide.</summary>
-    private const float MostCovered = 0.5f;
+    private const float MostCovered = 0.4f;
 
     [Theory]
     [MemberData(nameof(ComposedMaps))]

@@ -386,8 +386,20 @@ public sealed class PropLayout
         return (p.X - nx) * (p.X - nx) + (p.Y - ny) * (p.Y - ny) <= r * r;
     }
 
+    /// <summary>Spots a composed scene tries for a prop that fills a bare part, of which it takes the one nearest what stands there already.</summary>
+    private const int FillCandidates = 6;
+
+    /// <summary>
+    /// A prop for a square that holds none; in a composed scene the nearest of a few spots to what stands there
+    /// already, and for a square only crowded round the objects' places, a thing on the ground or a surface only
+    /// against something, or none at all.
+    /// </summary>
     private Placement? FillIn(float left, float bottom, float side, IReadOnlyList<Placement> objects)
     {
+        Placement? best = null;
+        float bestGap = float.MaxValue;
+        int candidates = 0;
+        bool against = side == CrowdSquare;
         for (int attempt = 0; attempt < 80; attempt++)
         {
             float x = _random.Range(left + 0.4f, left + side - 0.4f), y = _random.Range(bottom + 0.4f, bottom + side - 0.4f);
@@ -399,11 +411,35 @@ public sealed class PropLayout
             }
 
             Placement? laid = _composed ? Composed(fits, x, y, size, null) : Laid(fits, x, y, size);
-            if (laid is Placement p && objects.All(o => Distance(o, p) >= CoreShare * (o.Size + p.Size)))
+            if (laid is not Placement p || !objects.All(o => Distance(o, p) >= CoreShare * (o.Size + p.Size)))
+            {
+                continue;
+            }
+
+            if (!_composed)
             {
                 return p;
             }
+
+            // A composed scene lays what fills a bare part against what stands there already, in groups, rather
+            // than strewn alone across open ground.
+            float gap = All.Select(q => MathF.Max(0, Distance(p, q) - Room.DiscShare * (p.Size + q.Size))).DefaultIfEmpty(float.MaxValue).Min();
+            // What stands on the ground or a surface joins a group; what flies, floats or swims may be alone.
+            if (against && gap > 0 && (Places.Where(_design.Regions, p.Emoji, p.X, p.Y, p.Size) & (Place.Ground | Place.Surface)) != 0)
+            {
+                continue;
+            }
+
+            if (gap < bestGap)
+            {
+                (best, bestGap) = (p, gap);
+            }
+
+            if (++candidates >= FillCandidates || gap == 0)
+            {
+                break;
+            }
         }
-        return null;
+        return best;
     }
 }

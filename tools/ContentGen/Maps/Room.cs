@@ -11,11 +11,11 @@ public static class Room
     public const float DiscShare = 0.4f;
     /// <summary>
     /// Most share of the smaller disc two things of one kind may have in common, and the most of a thing's disc
-    /// that what is laid over it may hide; the content checks hold 0.1 and 0.5, and the builder keeps a margin.
+    /// that what is laid over it may hide; the content checks hold 0.1 and 0.4, and the builder keeps a margin.
     /// </summary>
-    public const float MostSameKindOverlap = 0.08f, MostCovered = 0.45f;
+    public const float MostSameKindOverlap = 0.08f, MostCovered = 0.35f;
 
-    private const int Samples = 12;
+    private const int Samples = 20;
 
     /// <summary>Share of the smaller of the two discs that lies in both.</summary>
     public static float OverlapShare(Placement a, Placement b)

@@ -178,11 +178,34 @@ public sealed class NightCampMap : MapDesign
             (x, y) => MathF.Abs(x) < 2.6f && y < -6.8f && y > -12.4f);
         GrassTufts(p, rnd, 110, -12, -18, 12, 2, Hex("#1A3020"));
         GrassTufts(p, rnd, 300, -12, -18, 12, 2, Hex("#5C8A5E"), (x, y) => MathF.Abs(x) < 2.6f && y < -6.8f && y > -12.4f);
-        using SKPaint firefly = Fill(new SKColor(255, 240, 120, 200));
-        for (int i = 0; i < 24; i++)
+        using (SKPaint firefly = Fill(new SKColor(255, 240, 120, 200)))
         {
-            float x = rnd.Range(-11, 11), y = rnd.Range(-16, 4);
-            p.Ellipse(x, y, 0.07f, 0.07f, firefly);
+            for (int i = 0; i < 24; i++)
+            {
+                float x = rnd.Range(-11, 11), y = rnd.Range(-16, 4);
+                p.Ellipse(x, y, 0.07f, 0.07f, firefly);
+            }
+        }
+        // The trodden earth round the fire: twigs and pebbles where no grass grows.
+        using SKPaint twig = Stroke(Hex("#3A2A1C"), 0.06f);
+        using SKPaint pebble = Fill(Hex("#4E4A45"));
+        for (int i = 0; i < 140; i++)
+        {
+            float x = rnd.Range(-4.5f, 9), y = rnd.Range(-12.6f, -3);
+            if (MathF.Abs(x) < 1.6f && y < -7.2f && y > -10.4f)
+            {
+                continue;
+            }
+
+            if (i % 2 == 0)
+            {
+                float a = rnd.Range(0, MathF.PI);
+                p.Line(x, y, x + 0.3f * MathF.Cos(a), y + 0.3f * MathF.Sin(a), twig);
+            }
+            else
+            {
+                p.Ellipse(x, y, 0.09f, 0.06f, pebble);
+            }
         }
     }
 }
