@@ -191,7 +191,7 @@ public sealed class MenuPlay : SmokeScenario
 
     private void CheckSplash(SmokeContext context, Shot shot)
     {
-        Image picture = _scene.Splash.SceneObject.GetComponent<Image>()!;
+        Image picture = _scene.Splash.Transform.Find("Picture")!.SceneObject.GetComponent<Image>()!;
         Image fill = _scene.Splash.progressBar!;
         context.Check("the splash picture is drawn", shot.Shows(shot.Reference.Find(picture)));
         // Both the fill and the bar's back must show: the bar is partly filled, on the screen as in the scene.

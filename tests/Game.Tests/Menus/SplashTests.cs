@@ -86,4 +86,43 @@ public sealed class SplashTests
         Assert.Equal(GameState.Playing, game.Scene.Game.CurrentGameState);
         Assert.False(game.Scene.UI.startUI.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 640)]
+    [InlineData(1000, 1000)]
+    [InlineData(480, 640)]
+    [InlineData(480, 1200)]
+    public void The_splash_picture_keeps_its_shape_whole_in_any_window_with_its_bar_on_it_and_its_edge_around_it(int width, int height)
+    {
+        using var game = new TestGame(Save(), splash: true);
+        game.Host.SetScreenSize(width, height);
+        game.Frames(1);
+        Canvas.ForceUpdateCanvases();
+
+        // The picture is painted 1080 by 1920, its loading bar's band 160 to 360 of those above its bottom.
+        Image picture = Array.Find(game.Scene.Splash.SceneObject.GetComponentsInChildren<Image>(), i => i.Sprite?.Name == "Splash")!;
+        Rect drawn = picture.RectTransform.WorldRect;
+        var window = new Rect(0f, 0f, width, height);
+        Assert.Equal(1080f / 1920f, drawn.Width / drawn.Height, 0.001f);
+        Assert.True(drawn.XMin >= -0.5f && drawn.XMax <= width + 0.5f && drawn.YMin >= -0.5f && drawn.YMax <= height + 0.5f, $"the picture {drawn} leaves the {width}x{height} window");
+        Assert.True(MathF.Abs(drawn.Width - width) < 1f || MathF.Abs(drawn.Height - height) < 1f, $"the picture {drawn} fills neither the width nor the height");
+        Assert.Equal(window.Center.X, drawn.Center.X, 0.5f);
+        Assert.Equal(window.Center.Y, drawn.Center.Y, 0.5f);
+
+        Rect bar = game.Scene.Splash.progressBar!.Transform.Parent!.SceneObject.RectTransform!.WorldRect;
+        float unit = drawn.Height / 1920f;
+        Assert.InRange(bar.YMin, drawn.YMin + 160f * unit - 0.5f, drawn.YMax);
+        Assert.InRange(bar.YMax, drawn.YMin, drawn.YMin + 360f * unit + 0.5f);
+        Assert.True(bar.XMin >= drawn.XMin && bar.XMax <= drawn.XMax, $"the bar {bar} sticks out of the picture {drawn}");
+
+        // Around the picture: its own edge, across the whole window, and it takes every tap.
+        Image edge = game.Scene.Splash.SceneObject.GetComponent<Image>()!;
+        Rect all = edge.RectTransform.WorldRect;
+        Assert.True(all.XMin <= 0.5f && all.YMin <= 0.5f && all.XMax >= width - 0.5f && all.YMax >= height - 0.5f, $"the edge {all} does not cover the window");
+        Assert.Same(picture.Sprite!.Texture, edge.Sprite!.Texture);
+        Assert.InRange(edge.Sprite.Rect.Width, 1, 8);
+        Assert.True(edge.RaycastTarget);
+    }
 }

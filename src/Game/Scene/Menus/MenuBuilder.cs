@@ -12,6 +12,9 @@ internal static class MenuBuilder
     /// <summary>The splash's picture, over the whole window in the first frames.</summary>
     public const string SplashPicture = "Sprites/UI/Pictures/Splash";
 
+    // Texture pixels of the splash picture's left edge: its backdrop and rays alone, clear of the objects strewn on it.
+    private const int SplashEdgeWidth = 4;
+
     /// <summary>What the menu layer is made of.</summary>
     public sealed record Parts(SceneObject StartUI, HomeUI Home, ChallengeUI Challenge, PremiumUI Premium, ShopBuilder.Parts Shop, SceneObject BalanceBox, CoinsManager Coins)
     {
@@ -83,16 +86,28 @@ internal static class MenuBuilder
         }
     }
 
-    /// <summary>The splash, on a canvas of its own drawn above every other, with its loading bar where the picture leaves room.</summary>
+    /// <summary>
+    /// The splash, on a canvas of its own drawn above every other: its picture whole and at its own shape in the
+    /// middle of any window, its loading bar where the picture leaves room, and the picture's plain edge drawn
+    /// across the room beside it (or above and below it).
+    /// </summary>
     public static Splash SplashScreen()
     {
         var root = new SceneObject("SplashCanvas", ui: true);
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = MenuTuning.SplashSortOrder;
+        canvas.MatchMode = ScreenMatchMode.Expand;
 
         SceneObject splashObject = UiElements.Stretch("Splash", root.Transform);
-        UiElements.AddImage(splashObject, SplashPicture, raycast: true);
-        SceneObject back = UiElements.Element("LoadingBar", splashObject.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 228f), new Vector2(720f, 64f));
+        Image edge = UiElements.AddImage(splashObject, null, raycast: true);
+        SceneObject pictureObject = UiElements.Element("Picture", splashObject.Transform, UiElements.Centre, Vector2.Zero, canvas.ReferenceResolution);
+        Image picture = UiElements.AddImage(pictureObject, SplashPicture);
+        if (picture.Sprite is { } sprite)
+        {
+            edge.Sprite = Sprite.Create(sprite.Texture, new RectInt(sprite.Rect.X, sprite.Rect.Y, SplashEdgeWidth, sprite.Rect.Height), UiElements.Centre, sprite.PixelsPerUnit, name: "SplashEdge");
+        }
+
+        SceneObject back = UiElements.Element("LoadingBar", pictureObject.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 228f), new Vector2(720f, 64f));
         UiElements.AddImage(back, "Sprites/UI/Bars/LoadingBarBack", type: ImageType.Sliced);
         Image fill = UiElements.AddImage(UiElements.Stretch("Fill", back.Transform), "Sprites/UI/Bars/LoadingBarFill", type: ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
