@@ -170,6 +170,64 @@ public sealed class FailChallengePopupTests
     }
 
     [Theory]
+    [InlineData("HomeButton", "HintButton")]
+    [InlineData("HomeButton", "CompassButton")]
+    [InlineData("PlayAgainButton", "HintButton")]
+    [InlineData("PlayAgainButton", "CompassButton")]
+    public void A_booster_running_when_the_time_runs_out_ends_with_the_map_and_the_next_map_takes_boosters_again(string leave, string booster)
+    {
+        var game = new TestGame(TestGame.SaveFolder(p =>
+        {
+            p.currentMapUnlocked = 2;
+            p.boosterData.HintBoosterTimes = 3;
+            p.boosterData.CompassBoosterTimes = 3;
+            p.boosterData.TimerBoosterTimes = 3;
+        }), services: QuickAds);
+        using (game)
+        {
+            AdBreakDialogController adBreak = game.Scene.Game._adBreakDialogController!;
+            adBreak.NormalAdBreakTime = 120;
+            adBreak.FirstAdBreakTime = 60;
+            game.Open(MapType.Challenge, 0);
+            CountDownBox box = Countdown(game);
+            box.KillCountDown();
+            box.StartCountdown(3, 0, 3, null);
+            game.Click("Canvas/LevelScreen/Boosters/" + booster);
+            game.Run(1.5f);
+            Assert.NotEqual(BoosterType.None, game.Selection.CurrentBoosterType);
+            game.RunUntil(() => game.Find(Popup).ActiveSelf, 4f);
+
+            game.Run(1.1f);
+            game.Click(Buttons + leave);
+            if (leave == "PlayAgainButton")
+            {
+                game.Run(QuickAds.InterstitialSeconds + 0.1f);
+                game.Click(Close);
+                game.Frames(2);
+            }
+            else
+            {
+                game.Frames(1);
+                game.Open(MapType.Normal, 1);
+            }
+
+            Assert.False(game.Find(Popup).ActiveSelf);
+            Assert.Equal(BoosterType.None, game.Selection.CurrentBoosterType);
+            Assert.False(game.Find("HintBooster/AreaHighLight").ActiveSelf);
+            Assert.False(game.Find("HintBooster/CenterTarget/HandUp").ActiveSelf);
+            Assert.False(game.Find("HintBooster/CenterTarget/HandDown").ActiveSelf);
+            Assert.False(game.Scene.UI.boostersController!.boosterCompass!.isActiveBooster);
+            Assert.Equal(game.Scene.CameraController.DefaultCameraSize, game.Scene.Camera.OrthographicSize, 3);
+
+            // The next map's boosters answer.
+            game.Click("Canvas/LevelScreen/Boosters/HintButton");
+            game.Run(1.2f);
+            Assert.Equal(BoosterType.Hint, game.Selection.CurrentBoosterType);
+            Assert.True(game.Find("HintBooster/AreaHighLight").ActiveSelf);
+        }
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(800, 800)]

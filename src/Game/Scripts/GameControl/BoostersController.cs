@@ -139,6 +139,21 @@ public sealed class BoostersController : Behaviour, IBoosterController
         boosterCompass?.EndActionBooster();
     }
 
+    /// <summary>
+    /// Ends the booster still running as its map closes: the time can run out under a hint or a compass, and a
+    /// booster starts only from none, so one left running would leave every button of the next map dead.
+    /// </summary>
+    public void EndRunningBooster()
+    {
+        if (selectionState is null || selectionState.CurrentBoosterType == BoosterType.None)
+        {
+            return;
+        }
+
+        TurnOffAllBooster();
+        selectionState.CurrentBoosterType = BoosterType.None;
+    }
+
     public void OnCompleteFinding(object? data) => TurnOffAllBooster();
 
     public void OnChangeBoosterTime(object? data) => LoadStateBoosterData();

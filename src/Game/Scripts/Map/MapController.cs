@@ -114,6 +114,7 @@ public sealed class MapController : Singleton<MapController>, IMapController
         }
 
         game?._adBreakDialogController?.HideAdsBreakDialogs();
+        UIController.Instance?.boostersController?.EndRunningBooster();
 
         // A find's bubble lingers two seconds; it speaks of this map's counts, not of the next screen's.
         UIController.Instance?.HideDialogCounter();
