@@ -135,8 +135,9 @@ public sealed class LocalPushMessaging : IPushMessaging
         return _record;
     }
 
-    // 32 bytes from the system's secure random source. Two GUIDs draw on it as RandomNumberGenerator would, without
-    // loading the system's crypto library, which stays resident for the run (about 5 MB) for one token.
+    // A device token of 32 bytes, 244 bits of them random: a new GUID is 122 random bits from the system's secure
+    // random source, drawn without loading the system's crypto library, which RandomNumberGenerator would keep
+    // resident for the run (about 5 MB) for one token. The token names the device; it is no secret.
     private static string NewToken()
     {
         Span<byte> bytes = stackalloc byte[32];
