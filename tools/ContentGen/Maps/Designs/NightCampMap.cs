@@ -76,6 +76,7 @@ public sealed class NightCampMap : MapDesign
         new(new(-12, 8.5f, 12, 18), ["star", "glowing-star", "star"], 0.3f, 0.6f),
         new(new(-12, 5.4f, 12, 8.5f), ["evergreen-tree", "rock", "lotus"], 0.8f, 1.6f),
         new(new(-12, 2, 12, 5.4f), ["lotus", "duck", "rock", "herb"], 0.6f, 1.1f),
+        new(new(-3.6f, -13, 3.6f, -4.6f), ["rock", "herb", "wood", "seedling"], 0.6f, 1.0f), // round the fire, nothing tall
         new(new(-12, -18, 12, 2), ["evergreen-tree", "rock", "herb", "wood", "seedling"], 0.8f, 1.6f),
     ];
 
