@@ -250,7 +250,7 @@ public sealed class DesktopGame : XnaGame
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (FramesDrawn == 1)
+        if (FramesDrawn == 1 && _options.ReadFirstFrame)
         {
             _driver?.FirstFramePresented();
         }

@@ -36,4 +36,11 @@ public sealed class DesktopGameOptions
 
     /// <summary>Game seconds each frame of a scripted run advances.</summary>
     public float ScriptFrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>
+    /// In a scripted run, reads the first frame back from the window once presented, for
+    /// <see cref="WindowDriver.FirstFrame"/>; off by default, since the read takes several milliseconds of the first
+    /// frame's time (about 7 at 540x960, 19 at 1080x1920).
+    /// </summary>
+    public bool ReadFirstFrame { get; init; }
 }

@@ -124,7 +124,8 @@ public sealed class WindowDriver
 
     /// <summary>
     /// The window's first frame as the window system shows it once presented, read back from the window itself
-    /// (X11 only); null before that frame or where the window's pixels cannot be read.
+    /// (X11 only), when the options ask for it (<see cref="DesktopGameOptions.ReadFirstFrame"/>); null before that
+    /// frame, when they do not, or where the window's pixels cannot be read.
     /// </summary>
     public ScreenImage? FirstFrame { get; private set; }
 

@@ -56,6 +56,7 @@ try
             DataDirectory = data,
             LogSinks = [new ConsoleLogSink(), log],
             Script = g => Play(g),
+            ReadFirstFrame = true,
             MinimumWidth = HiddenObjects.Game.GameScene.MinimumWindow.Width,
             MinimumHeight = HiddenObjects.Game.GameScene.MinimumWindow.Height,
         },
