@@ -63,6 +63,18 @@ internal sealed class BackgroundDecoder
         });
     }
 
+    /// <summary>How many decoded pictures wait to be taken.</summary>
+    public int FinishedCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _finished.Count;
+            }
+        }
+    }
+
     /// <summary>True when a decode of <paramref name="key"/> has been started and not taken yet.</summary>
     public bool Holds(object key)
     {
@@ -103,10 +115,14 @@ internal sealed class BackgroundDecoder
         return _decoder.Decode(job.Texture);
     }
 
-    /// <summary>Hands every picture finished since the last call to <paramref name="take"/>, with its key and texture.</summary>
-    public void TakeFinished(Action<object, Texture, DecodedPicture> take, ref long budgetBytes)
+    /// <summary>
+    /// Hands the pictures finished since the last call to <paramref name="take"/>, with their keys and textures, one
+    /// at least and more while the clock (<see cref="System.Diagnostics.Stopwatch.GetTimestamp"/>) is before
+    /// <paramref name="deadline"/>.
+    /// </summary>
+    public void TakeFinished(Action<object, Texture, DecodedPicture> take, long deadline)
     {
-        while (budgetBytes > 0)
+        do
         {
             Job job;
             lock (_gate)
@@ -121,9 +137,9 @@ internal sealed class BackgroundDecoder
                 _jobs.Remove(job.Key);
             }
 
-            budgetBytes -= (long)job.Picture.Width * job.Picture.Height * 4;
             take(job.Key, job.Texture, job.Picture);
         }
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < deadline);
     }
 
     /// <summary>Waits for the workers and lets every picture not taken go.</summary>

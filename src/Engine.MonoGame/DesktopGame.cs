@@ -32,7 +32,12 @@ public sealed class DesktopGame : XnaGame
     private bool _quitSent;
     private int _appliedVSync;
     private bool _resizing;
-    private bool _coveredToPrepare;
+    // What the cover hides is collected in this many parts, one a frame: a collection meets texts for the first time,
+    // measuring them, and whole it took longer than a frame under the splash.
+    private const int CoveredParts = 2;
+
+    // The parts of what the cover hides still to be collected (see PrepareCovered).
+    private int _coveredPartsLeft;
     private Texture? _firstCover;
     private int _preparedScene = -1;
 
@@ -208,10 +213,10 @@ public sealed class DesktopGame : XnaGame
         }
 
         host.Draw();
-        if (!first && _coveredToPrepare)
+        if (!first && _coveredPartsLeft > 0)
         {
-            _coveredToPrepare = false;
-            PrepareCovered(host);
+            _coveredPartsLeft--;
+            PrepareCovered(host, CoveredParts - 1 - _coveredPartsLeft);
         }
 
         // The picture over a scene's first frames (the splash) is shown once: its copy goes with the first frame without it.
@@ -270,8 +275,9 @@ public sealed class DesktopGame : XnaGame
         }
 
         Renderer.Textures.UploadDecodedAhead();
+        Renderer.LoadFontsAhead(host.Content.Loaded<Font>());
         TextureCollector shown = Collect(host, includeCovered: false);
-        _coveredToPrepare = shown.Cover is { IsOpaque: true };
+        _coveredPartsLeft = shown.Cover is { IsOpaque: true } ? CoveredParts : 0;
         _firstCover = shown.Cover;
         if (shown.Cover is { } cover)
         {
@@ -282,29 +288,44 @@ public sealed class DesktopGame : XnaGame
         Renderer.MakeGlyphsAhead(shown.Texts);
     }
 
-    // After the second frame is drawn, under the same cover: what the cover hides is set decoding on worker threads,
-    // the top-most first, and its glyphs queued, to be uploaded and made a little a frame from the next one on.
-    private void PrepareCovered(GameHost host)
+    // After the second frame is drawn and the next, under the same cover: what the cover hides, half of it a frame,
+    // is set decoding on worker threads, the top-most first, and its glyphs queued, to be uploaded and made a little
+    // a frame from the next one on.
+    private void PrepareCovered(GameHost host, int part)
     {
         if (host.Renderer is null)
         {
             return;
         }
 
-        TextureCollector all = Collect(host, includeCovered: true);
-        Renderer.Textures.DecodeAhead(all.TopFirst);
-        Renderer.MakeGlyphsAhead(all.Texts);
+        // The digit pairs of each size the collection meets are measured in the frames after, with the glyphs.
+        var fonts = (FontStashMetrics)Renderer.FontMetrics;
+        fonts.DeferDigitPairs = true;
+        TextureCollector covered;
+        try
+        {
+            covered = Collect(host, h => h.DrawCoveredPart(part, CoveredParts));
+        }
+        finally
+        {
+            fonts.DeferDigitPairs = false;
+        }
+
+        Renderer.Textures.DecodeAhead(covered.TopFirst);
+        Renderer.MakeGlyphsAhead(covered.Texts);
     }
 
     // What a frame drawn now would draw, noted without drawing it.
-    private static TextureCollector Collect(GameHost host, bool includeCovered)
+    private static TextureCollector Collect(GameHost host, bool includeCovered) => Collect(host, h => h.Draw(includeCovered));
+
+    private static TextureCollector Collect(GameHost host, Action<GameHost> draw)
     {
         IRenderer drawing = host.Renderer!;
         var collector = new TextureCollector(drawing);
         host.Renderer = collector;
         try
         {
-            host.Draw(includeCovered);
+            draw(host);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Text;
 using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace HiddenObjects.Engine.MonoGame;
 
@@ -7,7 +8,8 @@ namespace HiddenObjects.Engine.MonoGame;
 /// The real metrics of the TTF files, from the same FontStashSharp fonts the renderer draws with, so layout
 /// measures exactly what appears. One font system per file path; sizes are cached by FontStashSharp.
 /// A font file that cannot be read is logged once and measured with the approximate metrics. The first measure at
-/// a size also measures <see cref="DigitPairs"/>, so that numbers changing in play are measured without allocating.
+/// a size also measures <see cref="DigitPairs"/>, so that numbers changing in play are measured without allocating;
+/// while <see cref="DeferDigitPairs"/> is set, that measure waits for <see cref="MeasureDigitPairsAhead"/>.
 /// </summary>
 public sealed class FontStashMetrics : IFontMetrics, IDisposable
 {
@@ -21,9 +23,16 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
     /// </summary>
     public static readonly string DigitPairs = EveryPair("0123456789:/.,");
 
+    // The skyline nodes FontStashSharp gives a glyph page it makes itself.
+    private const int PageNodes = 256;
+
     private readonly HashSet<DynamicSpriteFont> _sizesMeasured = new(ReferenceEqualityComparer.Instance);
+    private readonly Queue<DynamicSpriteFont> _pairsToMeasure = new();
     private readonly Log _log;
     private readonly Dictionary<string, FontSystem> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<FontSystem>> _loading = new(StringComparer.Ordinal);
+    // First glyph pages made ahead for fonts not yet loaded, by path.
+    private readonly Dictionary<string, Texture2D> _pagesAhead = new(StringComparer.Ordinal);
     // Measuring a span goes through this builder: FontStashSharp measures strings and builders, not spans.
     private readonly StringBuilder _scratch = new(256);
 
@@ -50,7 +59,14 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
         // Layout measures at its own sizes, which are not always the sizes drawn.
         if (_sizesMeasured.Add(sized))
         {
-            sized.MeasureString(DigitPairs);
+            if (DeferDigitPairs)
+            {
+                _pairsToMeasure.Enqueue(sized);
+            }
+            else
+            {
+                sized.MeasureString(DigitPairs);
+            }
         }
 
         _scratch.Clear();
@@ -63,6 +79,60 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
         ArgumentNullException.ThrowIfNull(font);
         DynamicSpriteFont? sized = GetFont(font, pixelSize);
         return sized is null ? ApproximateFontMetrics.Instance.LineHeight(font, pixelSize) : sized.LineHeight;
+    }
+
+    /// <summary>
+    /// While set, the measure of <see cref="DigitPairs"/> at a size met for the first time waits for
+    /// <see cref="MeasureDigitPairsAhead"/>: set while a frame that is not shown is measured for what it holds.
+    /// </summary>
+    public bool DeferDigitPairs { get; set; }
+
+    /// <summary>Measures the digit pairs of one size that waits for them; false when none waits.</summary>
+    public bool MeasureDigitPairsAhead()
+    {
+        if (!_pairsToMeasure.TryDequeue(out DynamicSpriteFont? sized))
+        {
+            return false;
+        }
+
+        sized.MeasureString(DigitPairs);
+        return true;
+    }
+
+    /// <summary>
+    /// Starts reading and parsing these fonts' files on a worker thread, each once; the first measure or draw of a
+    /// font takes its result, waiting for it if need be, and reports a file that could not be read as it would have.
+    /// </summary>
+    public void LoadAhead(IEnumerable<Font> fonts)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        foreach (Font font in fonts)
+        {
+            string path = font.Path;
+            if (font.BackendHandle is null && !_byPath.ContainsKey(path) && !_loading.ContainsKey(path))
+            {
+                _loading[path] = Task.Run(() => Load(path));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes now, on this thread, which owns <paramref name="device"/>, the first glyph page of every font being
+    /// loaded ahead, with the upload of a glyph into it: a texture of several megabytes, slow to make, that the
+    /// frame drawing the font's first glyph would otherwise make.
+    /// </summary>
+    public void MakePagesAhead(GraphicsDevice device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        foreach (string path in _loading.Keys)
+        {
+            if (!_pagesAhead.ContainsKey(path))
+            {
+                var page = new Texture2D(device, FontSystemDefaults.TextureWidth, FontSystemDefaults.TextureHeight, false, SurfaceFormat.Color);
+                page.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), new byte[4], 0, 4);
+                _pagesAhead[path] = page;
+            }
+        }
     }
 
     /// <summary>The drawable font of <paramref name="font"/> at a pixel size; null when its file cannot be read.</summary>
@@ -103,10 +173,12 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
         {
             try
             {
-                byte[] data = File.ReadAllBytes(font.Path);
-                system = new FontSystem();
-                system.AddFont(data);
+                system = _loading.Remove(font.Path, out Task<FontSystem>? loading) ? loading.GetAwaiter().GetResult() : Load(font.Path);
                 _byPath[font.Path] = system;
+                if (_pagesAhead.Remove(font.Path, out Texture2D? page))
+                {
+                    system.SetFontAtlas(new FontAtlas(page.Width, page.Height, PageNodes, page));
+                }
             }
             catch (Exception e)
             {
@@ -121,8 +193,33 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
         return system;
     }
 
+    private static FontSystem Load(string path)
+    {
+        byte[] data = File.ReadAllBytes(path);
+        var system = new FontSystem();
+        system.AddFont(data);
+        return system;
+    }
+
     public void Dispose()
     {
+        foreach (Task<FontSystem> loading in _loading.Values)
+        {
+            // A font that failed to load has nothing to let go; its error was never asked for.
+            Task.WhenAny(loading).GetAwaiter().GetResult();
+            if (loading.IsCompletedSuccessfully)
+            {
+                loading.Result.Dispose();
+            }
+        }
+
+        _loading.Clear();
+        foreach (Texture2D page in _pagesAhead.Values)
+        {
+            page.Dispose();
+        }
+
+        _pagesAhead.Clear();
         foreach (FontSystem system in _byPath.Values)
         {
             system.Dispose();

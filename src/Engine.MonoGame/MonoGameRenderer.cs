@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
@@ -22,9 +23,11 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly RasterizerState _clipped;
     private readonly GlyphMaker _glyphMaker;
 
-    // A line's new glyphs take a fraction of a millisecond each to rasterise.
-    private const int GlyphLinesPerFrame = 4;
-    private readonly Queue<(Font Font, float PixelSize, string Text)> _glyphsAhead = new();
+    // What a frame does ahead for the frames to come (pictures decoded ahead uploaded, glyphs made) stops once it
+    // has taken this long, so that no frame behind the splash pays for much of it: on this machine's software
+    // renderer the splash's own frames take about a millisecond.
+    private static readonly long AheadTicks = Stopwatch.Frequency * 6 / 10_000;
+    private readonly Queue<GlyphLine> _glyphsAhead = new();
 
     // Counters and clocks show new digits in play; each size's digits (all their pairs, for the spacing) are made
     // from the frame after its first text, so that a digit seen first in play does not rasterise, and allocate, then.
@@ -67,7 +70,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         DrawCalls = 0;
         _batch.DrawCalls = 0;
         _textures.BeginFrame();
-        MakeGlyphsAhead();
+        WorkAhead();
         _device.ScissorRectangle = new XnaRectangle(0, 0, ScreenWidth, ScreenHeight);
         _device.Clear(ToXna(clearColor));
         _batch.Begin(_unclipped);
@@ -143,7 +146,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
 
         if (_sizesDrawn.Add(sized))
         {
-            _glyphsAhead.Enqueue((font, pixelSize, FontStashMetrics.DigitPairs));
+            _glyphsAhead.Enqueue(new GlyphLine(font, pixelSize, FontStashMetrics.DigitPairs));
         }
 
         sized.DrawText(_batch, text, new XnaVector2(position.X, position.Y), ToXna(color), rotation, XnaVector2.Zero, new XnaVector2(scale.X, scale.Y));
@@ -151,22 +154,41 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Makes the glyphs of these lines a few lines a frame from the next frame on, so that a screen shown later
-    /// (the menus behind the splash) does not rasterise all of its text in the frame it appears.
+    /// Makes the glyphs of these lines from the next frame on, as many as a frame's short time for work ahead
+    /// allows, so that a screen shown later (the menus behind the splash) does not rasterise all of its text in the
+    /// frame it appears.
     /// </summary>
-    public void MakeGlyphsAhead(IEnumerable<(Font Font, float PixelSize, string Text)> lines)
+    internal void MakeGlyphsAhead(IEnumerable<GlyphLine> lines)
     {
         ArgumentNullException.ThrowIfNull(lines);
-        foreach ((Font, float, string) line in lines)
+        foreach (GlyphLine line in lines)
         {
             _glyphsAhead.Enqueue(line);
         }
     }
 
-    // Glyphs are rasterised when a line is first drawn; drawn here to a batch that keeps nothing, they are made now.
-    private void MakeGlyphsAhead()
+    /// <summary>
+    /// Gets these fonts ready ahead of their first measure or draw: read on a worker thread, their first glyph pages
+    /// made now (see <see cref="FontStashMetrics.LoadAhead"/> and <see cref="FontStashMetrics.MakePagesAhead"/>).
+    /// </summary>
+    public void LoadFontsAhead(IEnumerable<Font> fonts)
     {
-        for (int i = 0; i < GlyphLinesPerFrame && _glyphsAhead.TryDequeue(out (Font Font, float PixelSize, string Text) line); i++)
+        _fonts.LoadAhead(fonts);
+        _fonts.MakePagesAhead(_device);
+    }
+
+    // The work of a frame for the frames to come, under one deadline.
+    private void WorkAhead()
+    {
+        long deadline = Stopwatch.GetTimestamp() + AheadTicks;
+        _textures.UploadDecodedAhead(deadline);
+        while (Stopwatch.GetTimestamp() < deadline && _fonts.MeasureDigitPairsAhead())
+        {
+            // One size a turn.
+        }
+
+        // Glyphs are rasterised when a line is first drawn; drawn here to a batch that keeps nothing, they are made now.
+        while (Stopwatch.GetTimestamp() < deadline && _glyphsAhead.TryDequeue(out GlyphLine? line))
         {
             _fonts.GetFont(line.Font, line.PixelSize)?.DrawText(_glyphMaker, line.Text, XnaVector2.Zero, XnaColor.White);
         }

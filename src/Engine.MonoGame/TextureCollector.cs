@@ -13,7 +13,7 @@ internal sealed class TextureCollector : IRenderer
     private readonly IRenderer _window;
     private readonly List<Texture> _drawOrder = [];
     private readonly HashSet<Texture> _seen = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<(Font, float, string)> _texts = [];
+    private readonly HashSet<GlyphLine> _texts = [];
 
     public TextureCollector(IRenderer window) => _window = window;
 
@@ -29,7 +29,7 @@ internal sealed class TextureCollector : IRenderer
     }
 
     /// <summary>Every line of text the frame would draw, with its font and pixel size, once each.</summary>
-    public IReadOnlyCollection<(Font Font, float PixelSize, string Text)> Texts => _texts;
+    public IReadOnlyCollection<GlyphLine> Texts => _texts;
 
     /// <summary>The texture of the last picture drawn over the whole window; null when none was.</summary>
     public Texture? Cover { get; private set; }
@@ -58,7 +58,7 @@ internal sealed class TextureCollector : IRenderer
     public void DrawTriangles(Texture texture, ReadOnlySpan<RenderVertex> vertices) => Note(texture);
 
     public void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale) =>
-        _texts.Add((font, pixelSize, text));
+        _texts.Add(new GlyphLine(font, pixelSize, text));
 
     public void PushClip(RectInt clip)
     {

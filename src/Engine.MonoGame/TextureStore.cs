@@ -15,9 +15,6 @@ public sealed class TextureStore : ITextureCache, IDisposable
     // Marks a texture whose upload failed, so the file is not read again every frame.
     private static readonly object Unavailable = new();
 
-    // About a millisecond of copying a frame on this machine's software renderer.
-    private const long AheadUploadBytesPerFrame = 4L << 20;
-
     private readonly GraphicsDevice _device;
     private readonly Log _log;
     private readonly Dictionary<string, Resident> _byPath = new(StringComparer.Ordinal);
@@ -57,23 +54,18 @@ public sealed class TextureStore : ITextureCache, IDisposable
     /// <summary>True when <paramref name="texture"/> has a GPU copy now.</summary>
     public bool IsUploaded(Texture texture) => texture.BackendHandle is Resident { Gpu: not null } resident && resident.Owner == this;
 
-    /// <summary>
-    /// Starts a frame: textures drawn from now on count as drawn in it. A few pictures decoded ahead are uploaded
-    /// now, so that they are all up before they are needed without any one frame paying for all of them.
-    /// </summary>
-    public void BeginFrame()
-    {
-        _frame++;
-        long budget = AheadUploadBytesPerFrame;
-        _ahead.TakeFinished(_uploadAhead, ref budget);
-    }
+    /// <summary>Starts a frame: textures drawn from now on count as drawn in it.</summary>
+    public void BeginFrame() => _frame++;
 
-    /// <summary>Uploads every picture decoded ahead that is done by now, whatever its size; the others go on decoding.</summary>
-    public void UploadDecodedAhead()
-    {
-        long budget = long.MaxValue;
-        _ahead.TakeFinished(_uploadAhead, ref budget);
-    }
+    /// <summary>
+    /// Uploads pictures decoded ahead that are done by now, one at least and more until <paramref name="deadline"/>
+    /// (a <see cref="System.Diagnostics.Stopwatch"/> timestamp), so that they are all up before they are needed
+    /// without any one frame paying for many of them.
+    /// </summary>
+    public void UploadDecodedAhead(long deadline) => _ahead.TakeFinished(_uploadAhead, deadline);
+
+    /// <summary>Uploads every picture decoded ahead that is done by now; the others go on decoding.</summary>
+    public void UploadDecodedAhead() => _ahead.TakeFinished(_uploadAhead, long.MaxValue);
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading it now if needed; null when it cannot be had.</summary>
     public Texture2D? Get(Texture texture)

@@ -62,6 +62,22 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
+    public void The_assets_loaded_so_far_are_listed_by_type()
+    {
+        Put("Fonts/Main.ttf", TestFont.Whole());
+        Put("Fonts/Other.ttf", TestFont.Whole());
+        Put("Sprites/UI/coin.png", TestPng.Of(4, 4));
+        Assert.Empty(_content.Loaded<Font>());
+
+        Font main = _content.Load<Font>("Fonts/Main")!;
+        _content.Load<Texture>("Sprites/UI/coin");
+        _content.Load<Font>("Fonts/Main");
+        Assert.Equal([main], _content.Loaded<Font>());
+        Font other = _content.Load<Font>("Fonts/Other")!;
+        Assert.Equal([main, other], _content.Loaded<Font>().OrderBy(f => f.Path, StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void A_loaded_asset_is_cached_per_type_and_path()
     {
         string file = Put("Texts/hello.txt", "once");

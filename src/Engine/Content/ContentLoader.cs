@@ -49,6 +49,22 @@ public sealed class ContentLoader
         _extensions[typeof(T)] = loader.Extensions;
     }
 
+    /// <summary>Every <typeparamref name="T"/> loaded so far, for a backend that prepares them ahead of their first use.</summary>
+    public List<T> Loaded<T>()
+        where T : class
+    {
+        var loaded = new List<T>();
+        foreach (KeyValuePair<(Type Type, string Path), object> entry in _cache)
+        {
+            if (entry.Key.Type == typeof(T))
+            {
+                loaded.Add((T)entry.Value);
+            }
+        }
+
+        return loaded;
+    }
+
     /// <summary>The <typeparamref name="T"/> at <paramref name="path"/>, loaded once and cached; null (logged) when it cannot be had.</summary>
     public T? Load<T>(string path)
         where T : class

@@ -238,7 +238,23 @@ public sealed class GameHost : IDisposable
     /// Draws the frame; with <paramref name="includeCovered"/> also what a picture covering the whole window hides,
     /// for a renderer that collects everything the frame holds rather than showing it.
     /// </summary>
-    public void Draw(bool includeCovered)
+    public void Draw(bool includeCovered) => Draw(includeCovered, 0, 1);
+
+    /// <summary>
+    /// Draws part <paramref name="part"/> of <paramref name="parts"/> of the frame, covered or not: of the graphics
+    /// of the canvases, in drawing order, those whose index leaves <paramref name="part"/> when divided by
+    /// <paramref name="parts"/>, and the other passes whole; for a renderer that collects what the frame holds over
+    /// several frames rather than all in one.
+    /// </summary>
+    public void DrawCoveredPart(int part, int parts)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(parts, 1);
+        ArgumentOutOfRangeException.ThrowIfNegative(part);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(part, parts);
+        Draw(includeCovered: true, part, parts);
+    }
+
+    private void Draw(bool includeCovered, int part, int parts)
     {
         ThrowIfDisposed();
         IRenderer? renderer = Renderer;
@@ -250,6 +266,8 @@ public sealed class GameHost : IDisposable
         GameHost? previous = _current;
         _current = this;
         DrawsCovered = includeCovered;
+        CoveredPart = part;
+        CoveredParts = parts;
         DrawCount++;
         try
         {
@@ -271,12 +289,19 @@ public sealed class GameHost : IDisposable
         finally
         {
             DrawsCovered = false;
+            CoveredParts = 1;
             _current = previous;
         }
     }
 
     /// <summary>True while a draw that includes what covering pictures hide is under way.</summary>
     internal bool DrawsCovered { get; private set; }
+
+    /// <summary>The part of the canvases' graphics drawn now, of <see cref="CoveredParts"/> (see <see cref="DrawCoveredPart"/>).</summary>
+    internal int CoveredPart { get; private set; }
+
+    /// <summary>Into how many parts the canvases' graphics are split in the draw under way; 1 draws them all.</summary>
+    internal int CoveredParts { get; private set; } = 1;
 
     /// <summary>Counts the draws, so a pass can tell one from the next.</summary>
     internal int DrawCount { get; private set; }

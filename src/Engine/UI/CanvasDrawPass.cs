@@ -16,6 +16,7 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
     private int _coverCanvas = -1;
     private int _coverDraw = -1;
     private bool _skipping;
+    private int _graphicIndex;
 
     public CanvasDrawPass(UISystem system)
     {
@@ -33,6 +34,7 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
         }
 
         _draw.BeginFrame(renderer);
+        _graphicIndex = 0;
         try
         {
             int height = _host.ScreenHeight;
@@ -157,6 +159,12 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
             {
                 // Everything before the cover is hidden by it.
                 if (_skipping && !ReferenceEquals(graphic, _cover))
+                {
+                    continue;
+                }
+
+                // A draw in parts draws its own share of the graphics.
+                if (_host.CoveredParts > 1 && _graphicIndex++ % _host.CoveredParts != _host.CoveredPart)
                 {
                     continue;
                 }

@@ -17,6 +17,20 @@ public sealed class CoverTests : IDisposable
         return image;
     }
 
+    // A world sprite (red 0.05) under a blue camera, and a canvas above the rig's with one panel (red 0.8).
+    private static void WorldAndCanvasAbove()
+    {
+        Camera camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.BackgroundColor = Color.Blue;
+        SpriteRenderer world = new SceneObject("World sprite").AddComponent<SpriteRenderer>();
+        world.Sprite = Sprite.Create(Texture.White, 1f);
+        world.Color = new Color(0.05f, 0f, 0f);
+        Canvas top = new SceneObject("Top", null, ui: true).AddComponent<Canvas>();
+        top.SortOrder = 5;
+        Tinted("Above", top.Transform, 0.8f, new Vector2(100f, 100f));
+    }
+
     private List<float> DrawnReds(bool includeCovered = false)
     {
         _rig.Host.Draw(includeCovered);
@@ -87,21 +101,34 @@ public sealed class CoverTests : IDisposable
     [Fact]
     public void A_cover_hides_the_world_and_lower_canvases_but_nothing_above_it()
     {
-        Camera camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.BackgroundColor = Color.Blue;
-        SpriteRenderer world = new SceneObject("World sprite").AddComponent<SpriteRenderer>();
-        world.Sprite = Sprite.Create(Texture.White, 1f);
-        world.Color = new Color(0.05f, 0f, 0f);
-        Canvas top = new SceneObject("Top", null, ui: true).AddComponent<Canvas>();
-        top.SortOrder = 5;
-        Tinted("Above", top.Transform, 0.8f, new Vector2(100f, 100f));
+        WorldAndCanvasAbove();
         Tinted("Cover", _rig.Root, 0.5f, WholeWindow);
 
         Assert.Equal([0.5f, 0.8f], DrawnReds());
         Assert.Equal(Color.Black, _rig.Renderer.ClearColor);
 
         Assert.Equal([0.05f, 0.5f, 0.8f], DrawnReds(includeCovered: true));
+    }
+
+    [Fact]
+    public void A_draw_in_parts_draws_every_graphic_of_the_covered_draw_once_over_its_parts_and_the_world_in_each()
+    {
+        WorldAndCanvasAbove();
+        Image before = Tinted("Before", _rig.Root, 0.2f, new Vector2(100f, 100f));
+        Tinted("Inside", before.Transform, 0.3f, new Vector2(50f, 50f));
+        Tinted("Cover", _rig.Root, 0.5f, WholeWindow);
+
+        List<float> Part(int part)
+        {
+            _rig.Host.DrawCoveredPart(part, 2);
+            return _rig.Renderer.Calls.Where(c => c.Kind == RecordingRenderer.Kind.Sprite).Select(c => c.Color.R).ToList();
+        }
+
+        Assert.Equal([0.05f, 0.2f, 0.5f], Part(0));
+        Assert.Equal([0.05f, 0.3f, 0.8f], Part(1));
+        Assert.Equal([0.05f, 0.2f, 0.3f, 0.5f, 0.8f], DrawnReds(includeCovered: true));
+        Assert.Equal([0.5f, 0.8f], DrawnReds());
+        Assert.Throws<ArgumentOutOfRangeException>(() => _rig.Host.DrawCoveredPart(2, 2));
     }
 
     [Fact]

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using HiddenObjects.Engine;
+using HiddenObjects.Engine.MonoGame;
+
+namespace HiddenObjects.Engine.MonoGame.Tests;
+
+/// <summary>The work done ahead of the frames that need it: pictures decoded on workers, fonts read on a worker.</summary>
+public sealed class WorkAheadTests
+{
+    private static Texture Made(int i) => new($"<made {i}>", 2, 2) { Pixels = new byte[16] };
+
+    [Fact]
+    public void Finished_pictures_are_taken_one_at_least_and_more_until_the_deadline()
+    {
+        var decoder = new BackgroundDecoder(new TextureDecoder(2));
+        var taken = new List<Texture>();
+        void Take(object key, Texture texture, DecodedPicture picture) => taken.Add(texture);
+        void StartAndWait(Texture[] textures)
+        {
+            decoder.Start([.. textures.Select(t => ((object)t, t))]);
+            var clock = Stopwatch.StartNew();
+            while (decoder.FinishedCount < textures.Length && clock.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                Thread.Sleep(5);
+            }
+
+            Assert.Equal(textures.Length, decoder.FinishedCount);
+        }
+
+        // A deadline already past takes one picture a call.
+        Texture[] first = [.. Enumerable.Range(0, 4).Select(Made)];
+        StartAndWait(first);
+        for (int call = 1; call <= first.Length; call++)
+        {
+            decoder.TakeFinished(Take, Stopwatch.GetTimestamp() - 1);
+            Assert.Equal(call, taken.Count);
+        }
+
+        decoder.TakeFinished(Take, Stopwatch.GetTimestamp() - 1);
+        Assert.Equal(first.Length, taken.Count);
+
+        // A deadline not reached takes every finished one in one call.
+        taken.Clear();
+        Texture[] second = [.. Enumerable.Range(4, 5).Select(Made)];
+        StartAndWait(second);
+        decoder.TakeFinished(Take, long.MaxValue);
+        Assert.Equal(second, taken.OrderBy(t => t.Path, StringComparer.Ordinal));
+        decoder.Stop();
+    }
+
+    [Fact]
+    public void Digit_pairs_put_off_by_a_measure_are_measured_ahead_after_which_changing_numbers_allocate_nothing()
+    {
+        using var metrics = new FontStashMetrics(new Log());
+        var font = new Font(MediaTests.Content("Fonts", "Baloo2-Bold.ttf"));
+        long Allocated(string text, float size)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            metrics.MeasureWidth(font, size, text);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        metrics.DeferDigitPairs = true;
+        metrics.MeasureWidth(font, 41f, "Level");
+        metrics.MeasureWidth(font, 43f, "Level");
+        metrics.DeferDigitPairs = false;
+        Assert.True(metrics.MeasureDigitPairsAhead());
+        Assert.Equal(0, Allocated("12:34", 41f));
+        Assert.True(Allocated("12:34", 43f) > 0);
+        Assert.True(metrics.MeasureDigitPairsAhead());
+        Assert.False(metrics.MeasureDigitPairsAhead());
+        Assert.Equal(0, Allocated("56/78", 43f));
+    }
+
+    [Fact]
+    public void A_font_read_ahead_measures_as_one_read_at_its_first_use_and_a_missing_one_is_reported_then()
+    {
+        string bold = MediaTests.Content("Fonts", "Baloo2-Bold.ttf");
+        var log = new Log();
+        var capture = new CaptureLogSink();
+        log.AddSink(capture);
+        using var ahead = new FontStashMetrics(log);
+        using var plain = new FontStashMetrics(log);
+        var early = new Font(bold);
+        var missing = new Font(Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid().ToString("N") + ".ttf"));
+        ahead.LoadAhead([early, missing, early]);
+        Assert.Empty(capture.Entries);
+
+        Assert.Equal(plain.MeasureWidth(new Font(bold), 32f, "Sunny Garden"), ahead.MeasureWidth(early, 32f, "Sunny Garden"));
+        Assert.Equal(ApproximateFontMetrics.Instance.MeasureWidth(missing, 32f, "Sunny Garden"), ahead.MeasureWidth(missing, 32f, "Sunny Garden"));
+        ahead.MeasureWidth(missing, 32f, "again");
+        LogEntry error = Assert.Single(capture.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith($"Font {missing.Path} could not be loaded: ", error.Message, StringComparison.Ordinal);
+    }
+}
