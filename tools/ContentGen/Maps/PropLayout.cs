@@ -121,12 +121,14 @@ public sealed class PropLayout
             .Select(e => (Emoji: e, Distance: EmojiColours.MeanDistance(EmojiColours.Of(_emoji, e), colours)))
             .Where(e => e.Distance <= LookAlikeColours).OrderBy(e => e.Distance).ThenBy(e => e.Emoji, StringComparer.Ordinal).Select(e => e.Emoji))
             .Distinct()];
-        for (int attempt = 0; attempt < 48 && pool.Length > 0; attempt++)
+        for (int attempt = 0; attempt < 96 && pool.Length > 0; attempt++)
         {
-            string emoji = pool[Math.Min(attempt / 12, pool.Length - 1)];
+            string emoji = pool[Math.Min(attempt % 48 / 12, pool.Length - 1)];
             float size = o.Size * _random.Range(0.8f, 1.15f);
-            float degrees = _random.Next(2) == 0 ? _random.Range(-40, 40) : _random.Range(140, 220);
-            float reach = CoreShare * (o.Size + size) * _random.Range(0.95f, 1.15f);
+            // Against its sides first; where those are taken, a little further off, any way round it.
+            bool further = attempt >= 48;
+            float degrees = further ? _random.Range(0, 360) : _random.Next(2) == 0 ? _random.Range(-40, 40) : _random.Range(140, 220);
+            float reach = CoreShare * (o.Size + size) * (further ? _random.Range(1.15f, 1.6f) : _random.Range(0.95f, 1.15f));
             float x = o.X + reach * MathF.Cos(degrees * MathF.PI / 180), y = o.Y + reach * MathF.Sin(degrees * MathF.PI / 180);
             if (InsideMap(x, y, size) && !_design.KeepOut.Any(z => z.Contains(x, y, 0)) && Places.Where(_design.Regions, emoji, x, y, size) != Place.None
                 && Upright(emoji, x, y, size) is var p && HasRoom(p))

@@ -122,6 +122,7 @@ public sealed class GardenMap : MapDesign
             }
         }
         SceneKit.Flock(p, rnd, 46, -11.6f, 10.8f, 11.6f, 17.7f, Hex("#4D6178"));
+        SceneKit.Flock(p, rnd, 16, -11.6f, 14.0f, 11.6f, 17.7f, Hex("#4D6178")); // and higher up, far off
         // Far hills and hedge.
         using (SKPaint far = VerticalGradient(12, 8, Hex("#9CCB8A"), Hex("#7DB56E")))
         {
