@@ -30,6 +30,7 @@ public sealed class PackCardTests
         card.price = price;
         card.purchaseBtn = button;
         card.priceTxt = new SceneObject("Price", buy.Transform, ui: true).AddComponent<Text>();
+        card.priceTxt.Value = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         card.iapPacks = lines;
         card.defaultSprite = image.Sprite;
         card.disableSprite = Resources.Load<Sprite>("Sprites/UI/Buttons/ButtonDisabled");
@@ -189,6 +190,7 @@ public sealed class PackCardTests
         Assert.Equal(!greyed, card.purchaseBtn!.Interactable);
         Assert.Equal(greyed ? Grey : Color.White, card.priceTxt!.Color);
         Assert.Equal(greyed ? Grey : Color.White, card.purchaseBtn.GetComponent<Image>()!.Color);
+        Assert.Equal(greyed ? "Owned" : "100", card.priceTxt.Value);
     }
 
     [Theory]

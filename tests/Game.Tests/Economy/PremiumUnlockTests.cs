@@ -1,3 +1,4 @@
+using HiddenObjects.Engine;
 using static HiddenObjects.Game.Tests.Menus.MenuScreens;
 
 namespace HiddenObjects.Game.Tests.Economy;
@@ -86,6 +87,13 @@ public sealed class PremiumUnlockTests
             Assert.False(card.premiumObj!.ActiveSelf);
             Assert.True(Card(game, Premium, 8).premiumObj!.ActiveSelf);
             Assert.False(pack.purchaseBtn.Interactable);
+            Assert.Equal("Owned", pack.priceTxt!.Value);
+            Assert.False(pack.purchaseBtn.Transform.Find("Coin")!.SceneObject.ActiveSelf);
+            Canvas.ForceUpdateCanvases();
+            Assert.Equal(pack.purchaseBtn.RectTransform!.WorldRect.Center.X, pack.priceTxt.RectTransform.WorldRect.Center.X, 0.5f);
+            PackElement other = Array.Find(game.Scene.UI.shopUI.packElements, c => c.idPack == "map_pack_8")!;
+            Assert.Equal(ShopCatalogue.MapPackPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), other.priceTxt!.Value);
+            Assert.True(other.purchaseBtn!.Transform.Find("Coin")!.SceneObject.ActiveSelf);
 
             // Shown again later, the card of a map already owned stays greyed: its coins would buy nothing.
             game.Click(Bar + "/HomeButton");

@@ -6,9 +6,9 @@ namespace HiddenObjects.Game;
 /// <summary>
 /// One card of the shop: a pack of lines, each an amount of one kind of goods, bought with coins, for a rewarded
 /// video or for free. A remove-ads card that is owned, a daily gift already taken today and a map pack whose map
-/// is already unlocked are shown greyed and cannot be bought. A taken gift says so on its button, and its caption
-/// counts down to the next one. Coins a card takes or gives fly between its buy button and the panel's balance,
-/// which counts to the new wallet.
+/// is already unlocked are shown greyed and cannot be bought. An owned card and a taken gift say so on their
+/// button, and a taken gift's caption counts down to the next one. Coins a card takes or gives fly between its buy
+/// button and the panel's balance, which counts to the new wallet.
 /// </summary>
 public sealed class PackElement : Behaviour
 {
@@ -21,6 +21,11 @@ public sealed class PackElement : Behaviour
     private const string _disableColor = "#9F9F9F";
 
     private const string ClaimedText = "Claimed";
+
+    private const string OwnedText = "Owned";
+
+    // The coin beside a coin price, on the buy button.
+    private const string CoinMark = "Coin";
 
     public string idPack = "";
     public PurChaseType purChaseType;
@@ -298,12 +303,23 @@ public sealed class PackElement : Behaviour
         CheckMapPack();
     }
 
+    // An owned card says so where its price was: a greyed price reads as one the wallet cannot pay.
     private void ShowOwned()
     {
         SetImageButtonColorByHex(_disableColor);
         if (purchaseBtn is not null)
         {
             purchaseBtn.Interactable = false;
+            purchaseBtn.Transform.Find(CoinMark)?.SceneObject.SetActive(false);
+        }
+
+        if (priceTxt is not null)
+        {
+            priceTxt.Value = OwnedText;
+
+            // The price kept clear of the coin; the word takes the button's middle.
+            RectTransform label = priceTxt.RectTransform;
+            label.AnchoredPosition = label.AnchoredPosition with { X = 0f };
         }
     }
 
