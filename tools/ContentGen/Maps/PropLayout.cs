@@ -320,13 +320,17 @@ public sealed class PropLayout
                 && objects.All(o => Distance(o, p) >= CoreShare * (o.Size + size) + 0.15f)
                 && Props.Where(b => b.DecoyOf >= 0).All(b => Distance(b.Placement, p) >= size)
                 && (!_composed || HasRoom(p, decoy: true));
-            if (clear)
+            // In a composed scene a decoy that stands is first sought against the things already there, not alone.
+            if (clear && (!_composed || attempt >= 300 || !Stands(p) || All.Any(q => Room.Meet(p, q))))
             {
                 return p;
             }
         }
         return null;
     }
+
+    /// <summary>Whether the prop stands where it lies, on the ground or a surface, rather than flying, floating or hanging.</summary>
+    private bool Stands(Placement p) => (Places.Where(_design.Regions, p.Emoji, p.X, p.Y, p.Size) & (Place.Ground | Place.Surface)) != 0;
 
     /// <summary>
     /// Adds props until every square of the picture holds some clutter and every square where objects lie holds more;
@@ -427,7 +431,7 @@ public sealed class PropLayout
             // than strewn alone across open ground.
             float gap = All.Select(q => MathF.Max(0, Distance(p, q) - Room.DiscShare * (p.Size + q.Size))).DefaultIfEmpty(float.MaxValue).Min();
             // What stands on the ground or a surface joins a group; what flies, floats or swims may be alone.
-            if (against && gap > 0 && (Places.Where(_design.Regions, p.Emoji, p.X, p.Y, p.Size) & (Place.Ground | Place.Surface)) != 0)
+            if (against && gap > 0 && Stands(p))
             {
                 continue;
             }
