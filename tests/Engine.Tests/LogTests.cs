@@ -82,6 +82,21 @@ public sealed class LogTests
     }
 
     [Fact]
+    public void A_line_to_the_file_sink_with_the_real_clock_allocates_nothing_once_the_sink_has_written()
+    {
+        using var folder = new ScratchFolder();
+        using var sink = new FileLogSink(folder.File("game.log"));
+        var log = new Log();
+        log.AddSink(sink);
+        log.Info("OnInterstitialLoadedEvent");
+        log.Info("OnInterstitialLoadedEvent");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        log.Info("OnInterstitialLoadedEvent");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void File_sink_that_cannot_open_its_file_goes_quiet_instead_of_throwing()
     {
         using var folder = new ScratchFolder();

@@ -59,7 +59,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
 
             _line.Clear();
-            _line.Append(_now().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+            // Field by field into the line itself (yyyy-MM-dd HH:mm:ss.fff): a line logged in play makes no garbage,
+            // where a date's custom format allocates.
+            DateTime now = _now();
+            _line.Append(CultureInfo.InvariantCulture, $"{now.Year:D4}-{now.Month:D2}-{now.Day:D2} {now.Hour:D2}:{now.Minute:D2}:{now.Second:D2}.{now.Millisecond:D3}");
             _line.Append(" [").Append(LevelName(entry.Level)).Append("] ");
             AppendOneLine(_line, entry.Message);
             try

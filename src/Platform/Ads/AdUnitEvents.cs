@@ -37,23 +37,25 @@ public sealed class AdUnitEvents
     /// <summary>A rewarded video was watched to its end.</summary>
     public event Action<string, AdReward, AdInfo>? RewardReceived;
 
-    internal void RaiseLoaded(string unit, AdInfo info) => Raise(Loaded, h => h(unit, info));
+    internal void RaiseLoaded(string unit, AdInfo info) => Raise(Loaded, (unit, info), static (h, a) => h(a.unit, a.info));
 
-    internal void RaiseLoadFailed(string unit, AdError error) => Raise(LoadFailed, h => h(unit, error));
+    internal void RaiseLoadFailed(string unit, AdError error) => Raise(LoadFailed, (unit, error), static (h, a) => h(a.unit, a.error));
 
-    internal void RaiseDisplayed(string unit, AdInfo info) => Raise(Displayed, h => h(unit, info));
+    internal void RaiseDisplayed(string unit, AdInfo info) => Raise(Displayed, (unit, info), static (h, a) => h(a.unit, a.info));
 
-    internal void RaiseDisplayFailed(string unit, AdError error, AdInfo info) => Raise(DisplayFailed, h => h(unit, error, info));
+    internal void RaiseDisplayFailed(string unit, AdError error, AdInfo info) => Raise(DisplayFailed, (unit, error, info), static (h, a) => h(a.unit, a.error, a.info));
 
-    internal void RaiseClicked(string unit, AdInfo info) => Raise(Clicked, h => h(unit, info));
+    internal void RaiseClicked(string unit, AdInfo info) => Raise(Clicked, (unit, info), static (h, a) => h(a.unit, a.info));
 
-    internal void RaiseHidden(string unit, AdInfo info) => Raise(Hidden, h => h(unit, info));
+    internal void RaiseHidden(string unit, AdInfo info) => Raise(Hidden, (unit, info), static (h, a) => h(a.unit, a.info));
 
-    internal void RaiseRevenuePaid(string unit, AdInfo info) => Raise(RevenuePaid, h => h(unit, info));
+    internal void RaiseRevenuePaid(string unit, AdInfo info) => Raise(RevenuePaid, (unit, info), static (h, a) => h(a.unit, a.info));
 
-    internal void RaiseRewardReceived(string unit, AdReward reward, AdInfo info) => Raise(RewardReceived, h => h(unit, reward, info));
+    internal void RaiseRewardReceived(string unit, AdReward reward, AdInfo info) => Raise(RewardReceived, (unit, reward, info), static (h, a) => h(a.unit, a.reward, a.info));
 
-    private void Raise<T>(T? handlers, Action<T> call)
+    // Each handler in turn, one that throws logged; the arguments travel beside a call that captures nothing, so an
+    // event raised in play makes no garbage.
+    private void Raise<T, TArgs>(T? handlers, TArgs args, Action<T, TArgs> call)
         where T : Delegate
     {
         if (handlers is null)
@@ -61,11 +63,11 @@ public sealed class AdUnitEvents
             return;
         }
 
-        foreach (Delegate handler in handlers.GetInvocationList())
+        foreach (T handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                call((T)handler);
+                call(handler, args);
             }
             catch (Exception e)
             {
