@@ -101,6 +101,8 @@ public sealed class DrawRecorder : IRenderer
         });
     }
 
+    public void MakeGlyphsAhead(Font font, float pixelSize, string text) => _inner.MakeGlyphsAhead(font, pixelSize, text);
+
     public void PushClip(RectInt clip)
     {
         _inner.PushClip(clip);

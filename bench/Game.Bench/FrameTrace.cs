@@ -141,6 +141,8 @@ public sealed class FrameTrace : IRenderer
         NoteDraw(text, pixelSize, before);
     }
 
+    public void MakeGlyphsAhead(Font font, float pixelSize, string text) => _inner.MakeGlyphsAhead(font, pixelSize, text);
+
     public void PushClip(RectInt clip)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -32,6 +32,8 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     // Counters and clocks show new digits in play; each size's digits (all their pairs, for the spacing) are made
     // from the frame after its first text, so that a digit seen first in play does not rasterise, and allocate, then.
     private readonly HashSet<DynamicSpriteFont> _sizesDrawn = new(ReferenceEqualityComparer.Instance);
+    // The texts asked for ahead at each size, queued once each.
+    private readonly Dictionary<DynamicSpriteFont, HashSet<string>> _askedAhead = new(ReferenceEqualityComparer.Instance);
     private RectInt[] _clips = new RectInt[8];
     private int _clipDepth;
 
@@ -151,6 +153,26 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
 
         sized.DrawText(_batch, text, new XnaVector2(position.X, position.Y), ToXna(color), rotation, XnaVector2.Zero, new XnaVector2(scale.X, scale.Y));
         DrawCalls++;
+    }
+
+    public void MakeGlyphsAhead(Font font, float pixelSize, string text)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        ArgumentNullException.ThrowIfNull(text);
+        if (_fonts.GetFont(font, pixelSize) is not { } sized)
+        {
+            return;
+        }
+
+        if (!_askedAhead.TryGetValue(sized, out HashSet<string>? asked))
+        {
+            _askedAhead[sized] = asked = new HashSet<string>(StringComparer.Ordinal);
+        }
+
+        if (asked.Add(text))
+        {
+            _glyphsAhead.Enqueue(new GlyphLine(font, pixelSize, text));
+        }
     }
 
     /// <summary>

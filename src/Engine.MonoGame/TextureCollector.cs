@@ -60,6 +60,8 @@ internal sealed class TextureCollector : IRenderer
     public void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale) =>
         _texts.Add(new GlyphLine(font, pixelSize, text));
 
+    public void MakeGlyphsAhead(Font font, float pixelSize, string text) => _texts.Add(new GlyphLine(font, pixelSize, text));
+
     public void PushClip(RectInt clip)
     {
     }

@@ -106,6 +106,11 @@ internal sealed class RecordingRenderer(int width, int height, IFontMetrics? met
     public void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale) =>
         Add(new Call(Kind.Text, Position: position, Rotation: rotation, Scale: scale, Color: color, Text: text, PixelSize: pixelSize, ActiveClip: Active), Texts);
 
+    /// <summary>The texts asked to be made ahead, with their pixel sizes, in the order asked, recorded or not.</summary>
+    public List<(string Text, float PixelSize)> AskedAhead { get; } = [];
+
+    public void MakeGlyphsAhead(Font font, float pixelSize, string text) => AskedAhead.Add((text, pixelSize));
+
     public void PushClip(RectInt clip)
     {
         _clips.Push(clip);

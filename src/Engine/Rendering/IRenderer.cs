@@ -32,6 +32,14 @@ public interface IRenderer
     /// <summary>Draws one line of text with its top-left at <paramref name="position"/>.</summary>
     void DrawText(Font font, float pixelSize, string text, Vector2 position, Color color, float rotation, Vector2 scale);
 
+    /// <summary>
+    /// Asks for the glyphs of <paramref name="text"/> at a pixel size to be made before a frame draws them, as a
+    /// renderer that rasterises glyphs lazily can; asked every frame a text that will show it later is drawn.
+    /// </summary>
+    void MakeGlyphsAhead(Font font, float pixelSize, string text)
+    {
+    }
+
     /// <summary>Restricts drawing to the intersection of <paramref name="clip"/> and the current clip until the matching <see cref="PopClip"/>.</summary>
     void PushClip(RectInt clip);
 

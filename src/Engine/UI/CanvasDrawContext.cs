@@ -125,4 +125,14 @@ public sealed class CanvasDrawContext
         float unit = fontSize / pixelSize;
         Renderer.DrawText(font, pixelSize, line, position, color, rotation, new Vector2(right.Length() * unit, down.Length() * unit));
     }
+
+    /// <summary>Asks for the glyphs of <paramref name="text"/> at <paramref name="fontSize"/> canvas units to be made ahead of their first draw.</summary>
+    public void MakeGlyphsAhead(Font font, float fontSize, string text)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (!string.IsNullOrEmpty(text))
+        {
+            Renderer.MakeGlyphsAhead(font, MathF.Max(1f, MathF.Round(fontSize * ScaleFactor)), text);
+        }
+    }
 }

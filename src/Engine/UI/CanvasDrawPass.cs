@@ -150,6 +150,12 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
     {
         if (!Shows(t, ref alpha, out List<Component> components, out MaskBehaviour? clip))
         {
+            // What is collected of a frame includes the glyphs that hidden texts ask for ahead, once.
+            if (_host.DrawsCovered && _host.CoveredPart == 0)
+            {
+                AskGlyphsAhead(t);
+            }
+
             return;
         }
 
@@ -207,6 +213,25 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
         {
             renderer.PopClip();
             _clipStack.RemoveAt(_clipStack.Count - 1);
+        }
+    }
+
+    // The glyphs that the texts of a branch not shown ask for ahead (Text.GlyphsAhead).
+    private void AskGlyphsAhead(Transform t)
+    {
+        List<Component> components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Text { Enabled: true, GlyphsAhead: { Length: > 0 } ahead } text && (text.Font ?? Text.DefaultFont) is { } font)
+            {
+                _draw.MakeGlyphsAhead(font, text.FontSize, ahead);
+            }
+        }
+
+        List<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            AskGlyphsAhead(children[i]);
         }
     }
 

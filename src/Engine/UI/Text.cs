@@ -57,6 +57,13 @@ public sealed class Text : Graphic, ILayoutElement
 
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.5f);
 
+    /// <summary>
+    /// Characters shown later at this text's font and size (a label that replaces a count, a mark that appears
+    /// beside it), whose glyphs are made ahead while this text is drawn, and when a frame is collected for what it
+    /// holds (the frames a splash hides) even while the text is not shown, so that their first frame makes none.
+    /// </summary>
+    public string? GlyphsAhead { get; set; }
+
     /// <summary>Offset of the outline copies in canvas units.</summary>
     public Vector2 OutlineDistance { get; set; } = new(1f, 1f);
 
@@ -130,6 +137,11 @@ public sealed class Text : Graphic, ILayoutElement
     protected override void OnDraw(CanvasDrawContext context)
     {
         Font? font = Font ?? DefaultFont;
+        if (font is not null && GlyphsAhead is { Length: > 0 } ahead)
+        {
+            context.MakeGlyphsAhead(font, FontSize, ahead);
+        }
+
         if (font is null || _value.Length == 0)
         {
             return;

@@ -43,6 +43,27 @@ public sealed class TextTests : IDisposable
         Assert.Equal(170f, _text.PreferredWidth);
     }
 
+    [Fact]
+    public void Glyphs_shown_later_are_asked_ahead_at_the_drawn_pixel_size_while_the_text_is_drawn_even_empty()
+    {
+        _text.GlyphsAhead = "Get!";
+        _rig.Draw();
+        _text.Value = "04:59";
+        _rig.Draw();
+        Assert.Equal([("Get!", 20f), ("Get!", 20f)], _rig.Renderer.AskedAhead);
+
+        _text.SceneObject.SetActive(false);
+        _rig.Draw();
+        Assert.Equal(2, _rig.Renderer.AskedAhead.Count);
+
+        // A hidden text asks for them in the collection of what a frame holds, once over its parts.
+        _rig.Renderer.AskedAhead.Clear();
+        _rig.Host.DrawCoveredPart(1, 2);
+        _rig.Host.Draw(includeCovered: true);
+        _rig.Host.DrawCoveredPart(0, 2);
+        Assert.Equal([("Get!", 20f), ("Get!", 20f)], _rig.Renderer.AskedAhead);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 490f, 910f)]
     [InlineData(TextAnchor.MiddleCenter, 515f, 948f)]

@@ -58,7 +58,26 @@ public sealed class GlyphsAhead : SmokeScenario
         Frame(renderer, font, FreshSize, "67:89");
         long fresh = GC.GetAllocatedBytesForCurrentThread() - before;
         int freshInked = Inked(target);
+
+        // A label asked ahead at a size drawn before: its glyphs are made in the frames before it shows.
+        const float LabelSize = 71f, UnaskedSize = 73f;
+        Frame(renderer, font, LabelSize, "00");
+        Frame(renderer, font, UnaskedSize, "00");
+        renderer.MakeGlyphsAhead(font, LabelSize, "Get!");
+        for (int i = 0; i < 10; i++)
+        {
+            Frame(renderer, font, LabelSize, null);
+        }
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(renderer, font, LabelSize, "Get!");
+        long asked = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(renderer, font, UnaskedSize, "Get!");
+        long unasked = GC.GetAllocatedBytesForCurrentThread() - before;
         device.SetRenderTarget(null);
+        context.Check("a label whose glyphs were asked ahead is drawn without allocating, one not asked allocates", asked == 0 && unasked > 0,
+            $"{asked} and {unasked} bytes");
 
         // Ink grows with the square of the size.
         float share = inked / (freshInked * (Size / FreshSize) * (Size / FreshSize));

@@ -38,6 +38,9 @@ internal static class RewardChestBuilder
         SceneObject clock = UiElements.Element("Clock", root.Transform, Bottom, new Vector2(0f, -UiStyle.Gap), new Vector2(152f, 68f));
         UiElements.AddImage(clock, "Sprites/UI/Panels/Toast", type: ImageType.Sliced);
         Text clockText = UiElements.AddText(UiElements.Stretch("Value", clock.Transform, bottom: 4f), font, string.Empty, style.ReadableText, Color.White);
+        // The ready label replaces the digits, and the notice's mark, at the same size, shows with it: their glyphs
+        // are made while the clock counts, not in the frame the chest turns ready.
+        clockText.GlyphsAhead = CountDownReward.ReadyText + "!";
 
         SceneObject notice = UiElements.Element("Notice", root.Transform, Vector2.One, new Vector2(6f, 6f), new Vector2(84f, 84f), UiElements.Centre);
         UiElements.AddImage(notice, "Sprites/UI/Level/BadgeRed");
