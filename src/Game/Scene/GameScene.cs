@@ -211,6 +211,7 @@ public sealed class GameScene
         MapView.layout = Layout;
         MapView.area = Level.MapArea;
         MapView.canvas = Canvas;
+        MapView.hint = Level.Boosters.Controller.boosterHint;
         Maps.MapLoaded.AddListener(MapView.OpenAtDefault);
 
         Maps.containerManager = Containers;

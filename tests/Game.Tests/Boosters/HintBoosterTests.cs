@@ -117,4 +117,53 @@ public sealed class HintBoosterTests
         HiddenItem target = game.Scene.UI.boostersController!.boosterHint!.targetItem!;
         Assert.Equal(LevelTuning.TutorialItemId, target.id);
     }
+
+    // A window from the portrait default to a low landscape one and back, and the other way round.
+    public static TheoryData<int, int, int, int, bool> Resizes => new()
+    {
+        { 1920, 640, 540, 960, true },
+        { 540, 960, 1920, 640, true },
+        { 1280, 720, 480, 640, true },
+        { 1920, 640, 540, 960, false },
+        { 540, 960, 1280, 720, false },
+        { 1000, 1000, 1920, 640, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resizes))]
+    public void A_window_resized_while_the_hint_shows_an_object_keeps_the_object_in_view_at_the_hints_zoom(int width, int height, int toWidth, int toHeight, bool tutorial)
+    {
+        using TestGame game = tutorial ? new TestGame() : Normal();
+        game.Host.SetScreenSize(width, height);
+        game.Frames(2);
+        HintBooster hint = game.Scene.UI.boostersController!.boosterHint!;
+        SceneObject marker;
+        if (tutorial)
+        {
+            marker = game.Find("HintBooster/TutorialHighlight/TransparentCircle");
+            SceneObject circle = marker;
+            game.RunUntil(() => circle.ActiveSelf, LevelTuning.TutorialDelay + Arrived + 1f);
+        }
+        else
+        {
+            game.Click(HintButton);
+            game.Run(Arrived + 0.2f);
+            marker = game.Find("HintBooster/AreaHighLight");
+        }
+
+        Assert.True(marker.ActiveSelf);
+        HiddenItem target = hint.targetItem!;
+        Camera camera = game.Scene.Camera;
+        Assert.Equal(3f, camera.OrthographicSize, 3);
+
+        game.Host.SetScreenSize(toWidth, toHeight);
+        game.Frames(3);
+
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal(3f, camera.OrthographicSize, 3);
+        Vector3 seen = camera.WorldToScreenPoint(target.Transform.Position);
+        RectInt view = camera.PixelRect;
+        Assert.True(seen.X >= view.X && seen.X <= view.X + view.Width && seen.Y >= view.Y && seen.Y <= view.Y + view.Height,
+            $"the hinted object is at {seen}, outside the map's view {view} of the {toWidth}x{toHeight} window");
+    }
 }

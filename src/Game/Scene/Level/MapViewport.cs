@@ -9,7 +9,8 @@ namespace HiddenObjects.Game;
 /// returns to after a hint, shows the map as large as <see cref="LevelTuning.DefaultCameraSize"/> over the
 /// window's height would, but never wider or higher than the map's bounds, where the camera's own clamp would cut
 /// it down and the zoom's lower bound would rise. A resized window keeps the view's centre and its zoom against
-/// that default; every map opens on its middle at the default size.
+/// that default, or, while the hint shows an object, the object in the middle at the hint's zoom; every map opens
+/// on its middle at the default size.
 /// </summary>
 internal sealed class MapViewport : Behaviour
 {
@@ -19,6 +20,9 @@ internal sealed class MapViewport : Behaviour
     public ShapeLayout? layout;
     public MapArea? area;
     public Canvas? canvas;
+
+    /// <summary>The hint, which holds the camera on its object at its own zoom whatever the window's shape.</summary>
+    public HintBooster? hint;
 
     private int _width = -1;
     private int _height;
@@ -70,7 +74,11 @@ internal sealed class MapViewport : Behaviour
         float before = cameraController.defaultCameraSize;
         float after = DefaultSize(cam.PixelWidth, cam.PixelHeight, height, bounds);
         cameraController.defaultCameraSize = after;
-        if (resized && pinchZoom.Enabled && before > 0f)
+        if (resized && hint is { IsShowing: true })
+        {
+            hint.Reframe(cam);
+        }
+        else if (resized && pinchZoom.Enabled && before > 0f)
         {
             cam.OrthographicSize *= after / before;
         }

@@ -34,6 +34,17 @@ public sealed class HintBooster : BaseBooster
 
     public bool isTutorial { get; set; }
 
+    /// <summary>True from the camera's arrival on the hinted object until the hint ends.</summary>
+    public bool IsShowing => targetItem is not null
+        && (areaHighLight is { SceneObject.ActiveSelf: true } || transparentCircle is { ActiveSelf: true });
+
+    /// <summary>Brings the camera back onto the hinted object at the hint's zoom, as a resized window needs: pan and zoom are off while the hint shows.</summary>
+    public void Reframe(Camera camera)
+    {
+        camera.OrthographicSize = HintCameraSize;
+        camera.Transform.Position = new Vector3(destination.X, destination.Y, camera.Transform.Position.Z);
+    }
+
     public override void StartActionBooster()
     {
         ActionBoosterFinding();
