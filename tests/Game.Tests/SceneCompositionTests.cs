@@ -51,15 +51,17 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
         using JsonDocument props = Read(Path.ChangeExtension(template, null) + "/props.json");
         var regions = props.RootElement.GetProperty("regions").EnumerateArray().Select(r => (Places: r.GetProperty("places").EnumerateArray().Select(e => e.GetString()!).ToArray(),
             Left: r.GetProperty("left").GetSingle(), Bottom: r.GetProperty("bottom").GetSingle(), Right: r.GetProperty("right").GetSingle(),
-            Top: r.GetProperty("top").GetSingle(), Round: r.GetProperty("round").GetBoolean())).ToList();
+            Top: r.GetProperty("top").GetSingle(), Round: r.GetProperty("round").GetBoolean(), Far: r.GetProperty("far").GetBoolean())).ToList();
         Assert.NotEmpty(regions);
         var places = props.RootElement.GetProperty("places").EnumerateArray()
             .ToDictionary(e => e.GetProperty("emoji").GetString()!, e => e.GetProperty("places").EnumerateArray().Select(p => p.GetString()!).ToArray());
+        var usual = props.RootElement.GetProperty("places").EnumerateArray()
+            .ToDictionary(e => e.GetProperty("emoji").GetString()!, e => e.GetProperty("usualSize").GetSingle());
 
         // Things stand on their foot, a share of their side below the middle; what hangs, flies or floats is placed by its middle.
         // The slack is the generator's, widened by the template's rounding of positions and sizes to three decimals.
         const float slack = 0.1f + 2e-3f, drop = 0.4f;
-        bool Holds((string[] Places, float Left, float Bottom, float Right, float Top, bool Round) r, float x, float y)
+        bool Holds((string[] Places, float Left, float Bottom, float Right, float Top, bool Round, bool Far) r, float x, float y)
         {
             if (!r.Round)
             {
@@ -72,23 +74,72 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
         bool Stands(string emoji, float x, float y, float size) => places[emoji].Any(place =>
         {
             float by = place is "ground" or "surface" ? y - drop * size : y;
-            return regions.FirstOrDefault(r => Holds(r, x, by)).Places?.Contains(place) == true;
+            (string[] Places, float Left, float Bottom, float Right, float Top, bool Round, bool Far) region = regions.FirstOrDefault(r => Holds(r, x, by));
+            // A region far off takes only what is drawn at the far scale there, or flies.
+            return region.Places?.Contains(place) == true && (!region.Far || place == "air" || size <= FarScale * usual[emoji]);
         });
 
-        JsonElement root = doc.RootElement;
-        var things = props.RootElement.GetProperty("props").EnumerateArray()
-            .Select(p => (Name: "prop " + p.GetProperty("emoji").GetString()!, Emoji: p.GetProperty("emoji").GetString()!,
-                X: p.GetProperty("x").GetSingle(), Y: p.GetProperty("y").GetSingle(), Size: p.GetProperty("size").GetSingle()))
-            .Concat(new[] { "hiddenObjects", "scenery" }.SelectMany(k => root.GetProperty(k).EnumerateArray()).Select(e =>
-            {
-                LaidSprite laid = Laid(e);
-                return (Name: e.GetProperty("name").GetString()!, Emoji: Path.GetFileName(e.GetProperty("sprite").GetString()!),
-                    X: laid.X, Y: laid.Y, Size: laid.Width / laid.PixelsPerUnit * laid.Scale);
-            })).ToList();
+        List<Thing> things = Things(doc, props);
         Assert.All(things, t => Assert.True(places.ContainsKey(t.Emoji), $"{t.Name} has no places"));
         var astray = things.Where(t => !Stands(t.Emoji, t.X, t.Y, t.Size))
             .Select(t => FormattableString.Invariant($"{t.Name} at ({t.X:F1}, {t.Y:F1}) ({string.Join("/", places[t.Emoji])})")).ToList();
         Assert.True(astray.Count == 0, $"outside the regions of their kind: {string.Join("; ", astray)}");
+    }
+
+    /// <summary>
+    /// The parts of each picture that lie far off, read off the painting: the shore and ridge across a lake, far hills,
+    /// fields and mountains, the view through a window. What stands, lies or hangs there is drawn small, at most
+    /// <see cref="FarScale"/> of its usual size; only what flies may be there at its own size.
+    /// </summary>
+    private static readonly Dictionary<(int Type, int Id), (string What, float Left, float Bottom, float Right, float Top)[]> FarParts = new()
+    {
+        [(0, 0)] = [("the far hills", -12, 10.2f, 12, 18)],
+        [(0, 1)] = [("the view through the window", 3.1f, 9.2f, 10.1f, 14.8f)],
+        [(0, 5)] = [("the hill with the far houses", -12, 11.9f, 12, 18)],
+        [(1, 2)] = [("the far fields and the hills", -12, 7.8f, 12, 18)],
+        [(2, 6)] = [("the far hills and the mountains", -12, 7.2f, 12, 18)],
+        [(2, 7)] = [("the far shore and the ridge across the lake", -12, 6.6f, 12, 18)],
+        [(2, 8)] = [("the view through the window", -3.2f, 3.2f, 3.2f, 15.0f)],
+    };
+
+    /// <summary>Greatest size of a thing that stands far off, as a share of its usual size.</summary>
+    private const float FarScale = 0.67f;
+
+    [Theory]
+    [MemberData(nameof(ComposedMaps))]
+    public void Nothing_stands_lies_or_hangs_far_off_at_the_size_of_a_thing_near_by(int mapType, int id)
+    {
+        (string What, float Left, float Bottom, float Right, float Top)[] far = FarParts.GetValueOrDefault((mapType, id), []);
+        string template = TemplatePath(mapType, id);
+        using JsonDocument doc = Read(template);
+        using JsonDocument props = Read(Path.ChangeExtension(template, null) + "/props.json");
+        var places = props.RootElement.GetProperty("places").EnumerateArray().ToDictionary(e => e.GetProperty("emoji").GetString()!,
+            e => (Places: e.GetProperty("places").EnumerateArray().Select(p => p.GetString()!).ToArray(), Usual: e.GetProperty("usualSize").GetSingle()));
+
+        // What stands or lies is judged at its foot, what hangs or floats at its middle.
+        var astray = Things(doc, props).Where(t => !places[t.Emoji].Places.Contains("air") && t.Size > FarScale * places[t.Emoji].Usual)
+            .Select(t => (Thing: t, Base: places[t.Emoji].Places.Any(p => p is "ground" or "surface") ? t.Y - 0.4f * t.Size : t.Y))
+            .SelectMany(t => far.Where(f => t.Thing.X >= f.Left && t.Thing.X <= f.Right && t.Base >= f.Bottom && t.Base <= f.Top)
+                .Select(f => FormattableString.Invariant($"{t.Thing.Name} at ({t.Thing.X:F1}, {t.Thing.Y:F1}), {t.Thing.Size:F1} wide, on {f.What}")))
+            .ToList();
+        Assert.True(astray.Count == 0, $"far off at a near thing's size: {string.Join("; ", astray)}");
+    }
+
+    /// <summary>A thing laid in the picture: a prop baked into the tiles, a scenery sprite or a hidden object.</summary>
+    private sealed record Thing(string Name, string Emoji, float X, float Y, float Size);
+
+    private static List<Thing> Things(JsonDocument doc, JsonDocument props)
+    {
+        JsonElement root = doc.RootElement;
+        return [.. props.RootElement.GetProperty("props").EnumerateArray()
+            .Select(p => new Thing("prop " + p.GetProperty("emoji").GetString()!, p.GetProperty("emoji").GetString()!,
+                p.GetProperty("x").GetSingle(), p.GetProperty("y").GetSingle(), p.GetProperty("size").GetSingle()))
+            .Concat(new[] { "hiddenObjects", "scenery" }.SelectMany(k => root.GetProperty(k).EnumerateArray()).Select(e =>
+            {
+                LaidSprite laid = Laid(e);
+                return new Thing(e.GetProperty("name").GetString()!, Path.GetFileName(e.GetProperty("sprite").GetString()!),
+                    laid.X, laid.Y, laid.Width / laid.PixelsPerUnit * laid.Scale);
+            }))];
     }
 
     [Theory]

@@ -154,6 +154,7 @@ public sealed class MapBuilder
                 right = r.Right,
                 top = r.Top,
                 round = r.Round,
+                far = r.Far,
             }).ToArray(),
             places = design.Regions.Length == 0 ? [] : layout.All.Concat(covers).Concat(hidden).Select(p => p.Emoji).Distinct()
                 .Order(StringComparer.Ordinal)

@@ -24,9 +24,10 @@ public enum Place
 /// A rectangle of a map's picture, or the ellipse inside it, that offers a place, or several (the sea floor is ground
 /// and under water), or none (world units). A design lists its
 /// regions from the nearest to the furthest: where two overlap the first decides, so a pond listed before the lawn
-/// around it is water, not ground.
+/// around it is water, not ground. A region far off (the shore across a lake, a far hill, the view through a window)
+/// offers its places only to what is drawn there at the far scale, or flies.
 /// </summary>
-public sealed record Region(Place Place, float Left, float Bottom, float Right, float Top, bool Round = false)
+public sealed record Region(Place Place, float Left, float Bottom, float Right, float Top, bool Round = false, bool Far = false)
 {
     /// <summary>How far a base point may lie outside the shape: about the width of a drawn edge.</summary>
     public const float Slack = 0.1f;
@@ -53,6 +54,9 @@ public static class Places
 {
     /// <summary>Share of its side below its centre at which a thing standing on something touches it.</summary>
     public const float BaseDrop = 0.4f;
+
+    /// <summary>Greatest size of a thing in a region far off, as a share of its usual size.</summary>
+    public const float FarScale = 0.66f;
 
     /// <summary>How far rounding a position and a size to three decimals can move a base point.</summary>
     private const float Rounding = 3e-3f;
@@ -199,7 +203,8 @@ public static class Places
 
             // Decided with a margin either way, so the template's rounding to three decimals cannot move a thing out.
             (float bx, float by) = Base(place, x, y, size);
-            if (regions.FirstOrDefault(r => r.Holds(bx, by, Rounding)) is Region r && r.Place.HasFlag(place) && r.Holds(bx, by, -Rounding))
+            if (regions.FirstOrDefault(r => r.Holds(bx, by, Rounding)) is Region r && r.Place.HasFlag(place) && r.Holds(bx, by, -Rounding)
+                && (!r.Far || place == Place.Air || size <= FarScale * UsualSize(emoji)))
             {
                 return place;
             }

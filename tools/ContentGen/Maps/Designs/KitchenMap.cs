@@ -71,7 +71,8 @@ public sealed class KitchenMap : MapDesign
         new(Place.Surface, 2.2f, 6.75f, 11.2f, 7.75f),   // the shelf under the window
         new(Place.Surface, -10.8f, 3.0f, -2.2f, 5.2f),   // the utensil rail
         new(Place.Surface, 10.6f, 14.0f, 11.5f, 17.2f),  // the string of garlic
-        new(Place.Ground, 3.1f, 9.8f, 10.1f, 11.6f),     // the fields seen through the window
+        new(Place.Ground, 3.1f, 9.2f, 10.1f, 11.6f, Far: true), // the fields seen through the window
+        new(Place.None, 2.85f, 8.95f, 10.35f, 15.05f),   // the window's sky and frame
         new(Place.Surface, -12, -0.2f, 12, 0.9f),        // the counter top
         new(Place.Wall, -12, 0.9f, 12, 18),              // the wall and the tiles behind the counter
         new(Place.None, -12, -3.6f, 12, -0.2f),          // the cupboard doors

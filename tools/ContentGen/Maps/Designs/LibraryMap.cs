@@ -64,7 +64,7 @@ public sealed class LibraryMap : MapDesign
             .Select(shelf => new Region(Place.Surface, cx - 3.6f, shelf - 0.2f, cx + 3.6f, shelf + 0.7f))), // the bookcases' shelves
         new(Place.None, -11.7f, -5.5f, -3.3f, 17.4f),   // the bookcases themselves
         new(Place.None, 3.3f, -5.5f, 11.7f, 17.4f),
-        new(Place.Ground, -3.2f, 3.2f, 3.2f, 4.0f),      // the land seen through the window
+        new(Place.Ground, -3.2f, 3.2f, 3.2f, 4.0f, Far: true), // the land seen through the window
         new(Place.Air, -3.2f, 4.0f, 3.2f, 15.0f),        // the night sky in it
         new(Place.Ground, -12, -18, 12, -5.5f),          // the floor
         new(Place.Wall, -12, -5.5f, 12, 18),             // the walls and the wainscot

@@ -39,7 +39,7 @@ public sealed class NightCampMap : MapDesign
 
     public override string[] Covers => ["wood", "rock", "herb", "backpack", "seedling", "tent"];
 
-    public override string[] Props => ["wood", "rock", "herb", "backpack", "seedling", "tent", "evergreen-tree", "fire", "bucket"];
+    public override string[] Props => ["wood", "rock", "herb", "backpack", "seedling", "tent", "evergreen-tree", "mushroom", "fallen-leaf"];
 
     public override Dictionary<string, string[]> Decoys => new()
     {
@@ -54,7 +54,7 @@ public sealed class NightCampMap : MapDesign
     public override Region[] Regions =>
     [
         new(Place.Air, -12, 8.5f, 12, 18),        // the night sky
-        new(Place.Ground, -12, 6.5f, 12, 7.0f),   // the far shore under the pines
+        new(Place.Ground, -12, 6.5f, 12, 7.0f, Far: true), // the far shore under the pines
         new(Place.None, -12, 7.0f, 12, 8.5f),     // the dark ridge
         new(Place.WaterSurface, -12, 2.5f, 12, 6.5f), // the lake
         new(Place.Ground, -12, -18, 12, 2.5f),    // the camp ground
@@ -62,11 +62,11 @@ public sealed class NightCampMap : MapDesign
 
     public override Dictionary<string, string[]> LookAlikes => new()
     {
-        ["flashlight"] = ["bucket"],
+        ["flashlight"] = ["backpack"],
         ["fishing-pole"] = ["wood"],
         ["guitar"] = ["wood"],
         ["canned-food"] = ["bucket", "pot-of-food"],
-        ["telescope"] = ["bucket"],
+        ["telescope"] = ["wood"],
         ["world-map"] = ["seedling", "herb"],
         ["hiking-boot"] = ["backpack", "wood"],
     };
@@ -74,10 +74,10 @@ public sealed class NightCampMap : MapDesign
     public override PropZone[] PropZones =>
     [
         new(new(-12, 8.5f, 12, 18), ["star", "glowing-star", "star"], 0.3f, 0.6f),
-        new(new(-12, 5.4f, 12, 8.5f), ["evergreen-tree", "rock", "lotus"], 0.8f, 1.6f),
+        new(new(-12, 5.4f, 12, 8.5f), ["lotus", "duck"], 0.6f, 1.1f),
         new(new(-12, 2, 12, 5.4f), ["lotus", "duck", "rock", "herb"], 0.6f, 1.1f),
         new(new(-3.6f, -13, 3.6f, -4.6f), ["rock", "herb", "wood", "seedling"], 0.6f, 1.0f), // round the fire, nothing tall
-        new(new(-12, -18, 12, 2), ["evergreen-tree", "rock", "herb", "wood", "seedling"], 0.8f, 1.6f),
+        new(new(-12, -18, 12, 2), ["evergreen-tree", "herb", "wood", "seedling", "mushroom", "fallen-leaf"], 0.8f, 1.6f),
     ];
 
     public override TintZone[] Tints =>
@@ -152,9 +152,20 @@ public sealed class NightCampMap : MapDesign
         p.Standing("tent", -7.2f, -2.6f, 4.2f);
         p.Standing("tent", 6.8f, -1.2f, 3.6f, true);
         p.Standing("canoe", -4.0f, 2.2f, 2.6f);
-        p.Standing("evergreen-tree", -10.4f, 0.8f, 4.0f);
-        p.Standing("evergreen-tree", 10.4f, -6.0f, 4.6f);
-        p.Standing("evergreen-tree", -10.2f, -13.6f, 3.8f);
+        // Stands of pines round the clearing, the furthest painted first, ferns and fallen logs at their feet.
+        foreach ((float x, float y, float size) in new[]
+        {
+            (-1.6f, 1.6f, 3.2f), (9.4f, 1.4f, 3.8f), (-10.4f, 0.8f, 4.0f), (-11.2f, -6.8f, 3.4f), (10.4f, -6.0f, 4.6f),
+            (-9.0f, -9.2f, 3.2f), (8.2f, -9.6f, 3.4f), (10.8f, -11.2f, 3.0f), (-10.2f, -13.6f, 3.8f), (-6.2f, -16.2f, 3.2f), (6.0f, -16.6f, 3.0f),
+        })
+        {
+            p.Standing("evergreen-tree", x, y, size);
+        }
+
+        foreach ((float x, float y, float r) in new[] { (-7.6f, -10.2f, 80f), (9.6f, -12.4f, 95f), (-4.4f, -16.8f, 85f) })
+        {
+            p.Emoji("wood", x, y, 1.3f, r);
+        }
         foreach ((float x, float y, float r) in new[] { (-3.6f, -9.4f, 90f), (3.6f, -9.2f, 90f), (0.0f, -11.6f, 0f) })
         {
             p.Emoji("wood", x, y, 1.7f, r);
@@ -175,7 +186,7 @@ public sealed class NightCampMap : MapDesign
         p.Emoji("teacup-without-handle", -2.0f, -12.0f, 0.7f);
         p.Emoji("rock", 4.8f, 1.0f, 1.4f);
         p.Emoji("rock", -1.6f, -15.4f, 1.3f);
-        Scatter(p, rnd, ["herb", "seedling", "rock", "fallen-leaf", "mushroom"], 40, -11.5f, -17.5f, 11.5f, 1.8f, 0.5f, 0.9f,
+        Scatter(p, rnd, ["herb", "seedling", "herb", "fallen-leaf", "mushroom"], 40, -11.5f, -17.5f, 11.5f, 1.8f, 0.5f, 0.9f,
             (x, y) => MathF.Abs(x) < 2.6f && y < -6.8f && y > -12.4f);
         GrassTufts(p, rnd, 110, -12, -18, 12, 2, Hex("#1A3020"));
         GrassTufts(p, rnd, 300, -12, -18, 12, 2, Hex("#5C8A5E"), (x, y) => MathF.Abs(x) < 2.6f && y < -6.8f && y > -12.4f);

@@ -31,7 +31,6 @@ public sealed class VillageMap : MapDesign
         new(-11, -1.6f, 11, 1.6f, 1.5f),  // the pavement
         new(-11, 5.6f, 11, 9.2f, 1, false), // on the shop fronts and awnings
         new(-11, -14, 11, -9.6f),         // the square
-        new(-10, 12.2f, 10, 14.6f, 1, false), // on the roofs and in the sky
     ];
 
     public override Zone[] KeepOut => [new(-2.6f, -14.5f, 2.6f, -10.4f), new(-12, -8.8f, 12, -2.6f)]; // the fountain and the road
@@ -64,7 +63,7 @@ public sealed class VillageMap : MapDesign
             new(Place.None, x - 0.9f, 8.75f, x + 0.9f, 10.4f),   // the windows over them
         }),
         new(Place.None, -12, 7.1f, 12, 8.4f),                   // the awnings
-        new(Place.Ground | Place.Air, -12, 11.9f, 12, 13.6f),    // the hill with the far houses
+        new(Place.Ground | Place.Air, -12, 11.9f, 12, 13.6f, Far: true), // the hill with the far houses
         new(Place.None, -12, 11.0f, 12, 11.9f),                 // the roofs
         new(Place.Air, -12, 13.6f, 12, 18),                     // the sky
         new(Place.Wall | Place.Air, -12, 1.6f, 12, 11.0f),      // the shop fronts
