@@ -222,9 +222,9 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
         List<Component> components = t.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Text { Enabled: true, GlyphsAhead: { Length: > 0 } ahead } text && (text.Font ?? Text.DefaultFont) is { } font)
+            if (components[i] is Text { Enabled: true } text)
             {
-                _draw.MakeGlyphsAhead(font, text.FontSize, ahead);
+                text.AskGlyphsAhead(_draw);
             }
         }
 

@@ -12,8 +12,9 @@ public sealed class Text : Graphic, ILayoutElement
 {
     private static readonly Font NoFont = new("<no font>");
 
-    private readonly List<string> _lines = new();
-    private readonly List<float> _lineWidths = new();
+    // Room for one line from the start: a label first laid out in play (a mark that appears) allocates nothing.
+    private readonly List<string> _lines = new(1);
+    private readonly List<float> _lineWidths = new(1);
     private string _value = string.Empty;
     private string? _laidValue;
     private Font? _laidFont;
@@ -59,8 +60,9 @@ public sealed class Text : Graphic, ILayoutElement
 
     /// <summary>
     /// Characters shown later at this text's font and size (a label that replaces a count, a mark that appears
-    /// beside it), whose glyphs are made ahead while this text is drawn, and when a frame is collected for what it
-    /// holds (the frames a splash hides) even while the text is not shown, so that their first frame makes none.
+    /// beside it), whose glyphs are made and measured ahead while this text is drawn, and when a frame is collected
+    /// for what it holds (the frames a splash hides) even while the text is not shown, so that their first frame
+    /// makes none.
     /// </summary>
     public string? GlyphsAhead { get; set; }
 
@@ -136,12 +138,8 @@ public sealed class Text : Graphic, ILayoutElement
 
     protected override void OnDraw(CanvasDrawContext context)
     {
+        AskGlyphsAhead(context);
         Font? font = Font ?? DefaultFont;
-        if (font is not null && GlyphsAhead is { Length: > 0 } ahead)
-        {
-            context.MakeGlyphsAhead(font, FontSize, ahead);
-        }
-
         if (font is null || _value.Length == 0)
         {
             return;
@@ -188,6 +186,19 @@ public sealed class Text : Graphic, ILayoutElement
                 context.DrawText(font, FontSize, line, position + new Vector2(-d.X, -d.Y), outline);
             }
             context.DrawText(font, FontSize, line, position, color);
+        }
+    }
+
+    /// <summary>
+    /// Asks for <see cref="GlyphsAhead"/> to be made at the size drawn, and measures them at the size laid out, so
+    /// that neither the drawing nor the layout of them meets them for the first time when they show.
+    /// </summary>
+    internal void AskGlyphsAhead(CanvasDrawContext context)
+    {
+        if ((Font ?? DefaultFont) is { } font && GlyphsAhead is { Length: > 0 } ahead)
+        {
+            SceneObject.Scene.Host.FontMetrics.MeasureWidth(font, FontSize, ahead);
+            context.MakeGlyphsAhead(font, FontSize, ahead);
         }
     }
 

@@ -44,6 +44,22 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
+    public void A_one_line_text_laid_out_for_the_first_time_allocates_nothing()
+    {
+        RectTransform rect = UIRig.Element("Mark", _rig.Root, Vector2.Zero, new Vector2(100f, 100f));
+        Text mark = rect.SceneObject.AddComponent<Text>();
+        mark.Font = _text.Font;
+        mark.Value = "!";
+        _text.Value = "warm";
+        Assert.Single(_text.Lines);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int lines = mark.Lines.Count;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((1, 0L), (lines, allocated));
+    }
+
+    [Fact]
     public void Glyphs_shown_later_are_asked_ahead_at_the_drawn_pixel_size_while_the_text_is_drawn_even_empty()
     {
         _text.GlyphsAhead = "Get!";
