@@ -37,7 +37,7 @@ public sealed class NightCampMap : MapDesign
 
     public override Zone[] KeepOut => [new(-2.2f, -10.8f, 2.4f, -7.2f), new(4.8f, 12.2f, 9.6f, 16.6f)]; // the fire, the moon
 
-    public override string[] Covers => ["wood", "rock", "herb", "backpack", "seedling", "tent"];
+    public override string[] Covers => ["wood", "herb", "seedling", "fallen-leaf", "backpack"];
 
     public override string[] Props => ["wood", "rock", "herb", "backpack", "seedling", "tent", "evergreen-tree", "mushroom", "fallen-leaf"];
 
@@ -82,8 +82,8 @@ public sealed class NightCampMap : MapDesign
 
     public override TintZone[] Tints =>
     [
-        new(-11, -5.4f, 11, 2.0f, Hex("#AEB6DC")), // night round the tents
-        new(-6.5f, -13.6f, 6.5f, -5.6f, Hex("#FFDDB0")), // the fire's glow
+        new(-16, -6.4f, 16, 2.4f, Hex("#A2AAD4")),       // night round the tents
+        new(-7.0f, -14.0f, 7.0f, -5.6f, Hex("#FFDAAC")), // the fire's glow
     ];
 
     public override DecorationSpec[] Decorations =>
@@ -219,5 +219,8 @@ public sealed class NightCampMap : MapDesign
                 p.Ellipse(x, y, 0.09f, 0.06f, pebble);
             }
         }
+
+        // Blades the moon catches in the night round the tents.
+        GrassTufts(p, rnd, 160, -12, -6.4f, 12, 2.2f, Hex("#86B483"));
     }
 }
