@@ -96,7 +96,7 @@ public sealed class SceneCompositionTests(ITestOutputHelper output)
         [(0, 0)] = [("the far hills", -12, 10.2f, 12, 18)],
         [(0, 1)] = [("the view through the window", 3.1f, 9.2f, 10.1f, 14.8f)],
         [(0, 5)] = [("the hill with the far houses", -12, 11.9f, 12, 18)],
-        [(1, 2)] = [("the far fields and the hills", -12, 7.8f, 12, 18)],
+        [(1, 2)] = [("the far fields and the hills", -12, 7.0f, 12, 18)],
         [(2, 6)] = [("the far hills and the mountains", -12, 7.2f, 12, 18)],
         [(2, 7)] = [("the far shore and the ridge across the lake", -12, 6.6f, 12, 18)],
         [(2, 8)] = [("the view through the window", -3.2f, 3.2f, 3.2f, 15.0f)],

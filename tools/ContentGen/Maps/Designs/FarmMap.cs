@@ -52,8 +52,8 @@ public sealed class FarmMap : MapDesign
         new(Place.Wall, -9.1f, -3.6f, -1.9f, 2.0f),      // the barn's front
         new(Place.Air, -8.0f, 2.0f, -3.0f, 6.4f),        // its roof, where doves come and go
         new(Place.None, 3.0f, -1.7f, 12, -0.5f),          // the paddock's fence rails
-        new(Place.Ground, -12, -18, 12, 7.8f),            // the yard, the paddock and the near fields
-        new(Place.Ground, -12, 7.8f, 12, 10.2f, Far: true), // the far fields
+        new(Place.Ground, -12, -18, 12, 7.0f),            // the yard, the paddock and the near fields
+        new(Place.Ground, -12, 7.0f, 12, 10.2f, Far: true), // the far fields
         new(Place.Air, -12, 10.2f, 12, 18),               // the sky over the hills
     ];
 
