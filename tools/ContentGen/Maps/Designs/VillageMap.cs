@@ -195,16 +195,35 @@ public sealed class VillageMap : MapDesign
             p.Rect(Left, -8.8f, Right, -2.8f, road);
         }
 
-        using (SKPaint cobble = Fill(Hex("#A19C96")))
+        // Cobbles of a few greys, each with its worn edge.
+        SKColor[] stones = [Hex("#A19C96"), Hex("#989089"), Hex("#ABA59C"), Hex("#928C88")];
+        using (SKPaint cobbleEdge = Stroke(Hex("#6F6A66"), 0.05f))
         {
             int row = 0;
             for (float y = -3.2f; y > -8.7f; y -= 0.6f, row++)
             {
                 for (float x = Left + (row % 2) * 0.35f; x < Right; x += 0.7f)
                 {
+                    using SKPaint cobble = Fill(stones[rnd.Next(stones.Length)]);
                     p.RoundRect(x, y - 0.25f, x + 0.6f, y + 0.25f, 0.15f, cobble);
+                    p.Canvas.DrawRoundRect(new SKRect(x, y - 0.25f, x + 0.6f, y + 0.25f), 0.15f, 0.15f, cobbleEdge);
                 }
             }
+        }
+        // Drain grates along the kerbs and a manhole cover.
+        using (SKPaint iron = Fill(Hex("#4A4744")))
+        using (SKPaint slot = Stroke(Hex("#2E2C2A"), 0.06f))
+        {
+            foreach ((float x, float y) in new[] { (-8.0f, -3.25f), (6.2f, -3.25f), (-3.6f, -8.35f) })
+            {
+                p.Rect(x - 0.6f, y - 0.22f, x + 0.6f, y + 0.22f, iron);
+                for (float sx = x - 0.45f; sx < x + 0.5f; sx += 0.18f)
+                {
+                    p.Line(sx, y - 0.15f, sx, y + 0.15f, slot);
+                }
+            }
+            p.Ellipse(-6.2f, -5.0f, 0.75f, 0.42f, iron);
+            p.Ellipse(-6.2f, -5.0f, 0.55f, 0.3f, slot);
         }
         // A zebra crossing and a painted centre line.
         using (SKPaint paint = Fill(new SKColor(250, 250, 245, 230)))
@@ -224,6 +243,30 @@ public sealed class VillageMap : MapDesign
                 p.Rect(x, -5.9f, x + 1.2f, -5.7f, paint);
             }
         }
+        // A cart with sacks, its horse waiting at the kerb, and a handcart of crates across the road.
+        using (SKPaint cart = Fill(Hex("#A8683A")))
+        using (SKPaint plank = Stroke(Hex("#6E4224"), 0.07f))
+        {
+            p.Shadow(6.4f, -8.5f, 2.2f, 0.25f);
+            p.Rect(4.6f, -7.9f, 8.4f, -6.9f, cart);
+            for (float x = 5.2f; x < 8.4f; x += 0.6f)
+            {
+                p.Line(x, -7.9f, x, -6.9f, plank);
+            }
+            p.Line(4.6f, -7.9f, 3.2f, -7.4f, plank);
+            p.Shadow(-9.4f, -3.6f, 1.4f, 0.2f);
+            p.Rect(-10.6f, -3.5f, -8.2f, -3.0f, cart);
+            p.Line(-8.2f, -3.2f, -7.4f, -2.95f, plank);
+        }
+        p.Emoji("package", 5.6f, -6.5f, 0.8f);
+        p.Emoji("package", 6.5f, -6.55f, 0.7f);
+        p.Emoji("basket", 7.6f, -6.55f, 0.8f);
+        p.Emoji("wheel", 5.4f, -8.0f, 1.0f);
+        p.Emoji("wheel", 7.6f, -8.0f, 1.0f);
+        p.Standing("horse", 2.4f, -8.5f, 2.0f);
+        p.Emoji("package", -10.0f, -2.75f, 0.6f);
+        p.Emoji("package", -9.3f, -2.78f, 0.55f);
+        p.Emoji("wheel", -9.4f, -3.6f, 0.6f);
         // The square with its fountain, benches, trees and lamps.
         using (SKPaint square = VerticalGradient(-9.2f, Bottom, Hex("#E7DCC8"), Hex("#D6C6AA")))
         {
