@@ -34,16 +34,16 @@ public sealed class KitchenMap : MapDesign
         new(-10.8f, 7.3f, -2.4f, 7.7f, 2),    // low shelf
         new(2.4f, 7.3f, 10.8f, 7.7f, 2),      // shelf under the window
         new(-10.8f, 0.3f, 10.8f, 1.0f, 2),    // counter top
-        new(-6.6f, -8.0f, 2.6f, -7.4f, 3),    // table top
+        new(-6.6f, -8.0f, 2.6f, -7.4f, 2),    // table top
         new(-11, -14, 11, -10.5f),            // floor
         new(-11, -7, -7.4f, -4.6f),           // floor by the wall, left
         new(3.4f, -7, 11, -4.6f),             // floor by the wall, right
-        new(-5.6f, -10.6f, 1.6f, -9.0f, 3),   // the floor under the table
+        new(-5.6f, -10.6f, 1.6f, -9.0f, 1.5f), // the floor under the table
     ];
 
     public override Zone[] KeepOut => [new(4.2f, 0, 10.8f, 1.4f)]; // the stove top
 
-    public override string[] Covers => ["jar", "canned-food", "glass-of-milk", "garlic", "onion", "tomato", "potted-plant", "amphora"];
+    public override string[] Covers => ["jar", "canned-food", "garlic", "onion", "tomato", "potted-plant", "amphora"];
 
     public override string[] Props => ["jar", "canned-food", "glass-of-milk", "garlic", "onion", "tomato", "potted-plant", "amphora", "teacup-without-handle", "bowl-with-spoon", "cookie", "green-apple", "beverage-box", "baguette-bread", "pie"];
 
