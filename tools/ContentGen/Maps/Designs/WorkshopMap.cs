@@ -28,17 +28,17 @@ public sealed class WorkshopMap : MapDesign
 
     public override Zone[] Zones =>
     [
-        new(-10.8f, 13.6f, -1.6f, 14.1f, 4),  // upper shelf
-        new(-10.8f, 9.6f, -1.6f, 10.1f, 4),   // lower shelf
+        new(-10.8f, 13.6f, -1.6f, 14.1f, 2),  // upper shelf
+        new(-10.8f, 9.6f, -1.6f, 10.1f, 2),   // lower shelf
         new(1.2f, 7.6f, 10.8f, 15.6f, 1, false), // the pegboard
-        new(-11, 1.0f, 11, 1.8f, 3),          // the workbench
+        new(-11, 1.0f, 11, 1.8f, 2),          // the workbench
         new(-11, -14, 11, -7.5f),             // the floor
         new(-11, -4.0f, 11, -2.6f, 1.2f),     // the bench's bottom shelf
     ];
 
-    public override string[] Covers => ["package", "wood", "toolbox", "bucket", "oil-drum", "battery", "gear"];
+    public override string[] Covers => ["package", "wood", "toolbox", "bucket", "oil-drum", "battery"];
 
-    public override string[] Props => ["package", "wood", "toolbox", "bucket", "oil-drum", "battery", "gear", "link", "scissors", "axe"];
+    public override string[] Props => ["package", "wood", "toolbox", "bucket", "oil-drum", "battery", "scissors", "axe"];
 
     public override Dictionary<string, string[]> Decoys => new()
     {
@@ -54,6 +54,8 @@ public sealed class WorkshopMap : MapDesign
     public override Region[] Regions =>
     [
         new(Place.None, -8.3f, 15.3f, -4.1f, 17.5f),       // the window
+        new(Place.Surface, -3.0f, 5.3f, 0.9f, 5.9f),       // the shelves of jars
+        new(Place.Surface, 2.4f, 4.5f, 6.4f, 5.1f),
         new(Place.Wall, 1.0f, 6.8f, 11.2f, 16.6f),         // the pegboard
         new(Place.Surface, -11.2f, 13.1f, -1.2f, 14.05f),  // the shelves
         new(Place.Surface, -11.2f, 9.1f, -1.2f, 10.05f),
@@ -78,9 +80,9 @@ public sealed class WorkshopMap : MapDesign
 
     public override PropZone[] PropZones =>
     [
-        new(new(-12, 2, 12, 18), ["link", "gear", "spiral-calendar", "framed-picture"], 0.6f, 1.0f),
+        new(new(-12, 2, 12, 18), ["carpentry-saw", "triangular-ruler", "spiral-calendar", "framed-picture"], 0.6f, 1.0f),
         new(new(-12, -7.5f, 12, 2), ["package", "bucket", "oil-drum", "wood"], 0.7f, 1.2f),
-        new(new(-12, -18, 12, -7.5f), ["wood", "gear", "package", "bucket", "broom"], 0.7f, 1.3f),
+        new(new(-12, -18, 12, -7.5f), ["wood", "package", "bucket"], 0.7f, 1.3f),
     ];
 
     public override TintZone[] Tints => [new(-11, -4.6f, 11, -2.0f, Hex("#BDB8CC"))]; // under the workbench
@@ -160,16 +162,53 @@ public sealed class WorkshopMap : MapDesign
             }
         }
         // Shelves on the left.
-        foreach (float y in new[] { 13.3f, 9.3f })
+        // Shelves on the left, each stocked in a few groups with room between them.
+        (float Y, (string Name, float X, float Size)[] Things)[] stock =
+        [
+            (13.3f, [("package", -10.3f, 1.2f), ("package", -9.1f, 1.0f), ("alembic", -7.0f, 0.9f), ("test-tube", -6.2f, 0.7f), ("battery", -4.3f, 0.7f), ("battery", -3.7f, 0.7f), ("candle", -2.2f, 0.8f)]),
+            (9.3f, [("toolbox", -10.1f, 1.3f), ("bucket", -7.9f, 1.0f), ("oil-drum", -5.9f, 1.1f), ("electric-plug", -4.2f, 0.7f), ("paperclip", -3.5f, 0.6f), ("package", -2.2f, 0.9f)]),
+        ];
+        foreach ((float y, (string Name, float X, float Size)[] things) in stock)
         {
             Shelf(p, -11.2f, -1.2f, y, Hex("#8E5B33"), Hex("#6A4224"));
-            for (float x = -10.6f; x < -1.8f; x += rnd.Range(1.1f, 1.7f))
+            foreach ((string name, float x, float size) in things)
             {
-                string[] stock = ["package", "battery", "gear", "oil-drum", "toolbox", "bucket", "electric-plug", "paperclip", "test-tube", "alembic", "candle"];
-                float size = rnd.Range(0.9f, 1.4f);
-                p.Emoji(stock[rnd.Next(stock.Length)], x, y + 0.2f + size * 0.45f, size);
+                p.Emoji(name, x, y + 0.2f + size * 0.45f, size);
             }
         }
+        // A tool board under the shelves, with saws, squares and shears on nails, and a shelf of jars of screws.
+        using (SKPaint board = Fill(Hex("#D9B98A")))
+        using (SKPaint rim = Stroke(Hex("#7A5230"), 0.1f))
+        using (SKPaint outline = Stroke(new SKColor(90, 60, 30, 90), 0.06f))
+        {
+            p.RoundRect(-9.4f, 3.0f, -3.6f, 7.8f, 0.15f, board);
+            p.Canvas.DrawRoundRect(new SKRect(-9.4f, 3.0f, -3.6f, 7.8f), 0.15f, 0.15f, rim);
+            // Painted outlines show where each tool goes back.
+            p.Canvas.DrawRoundRect(new SKRect(-8.9f, 3.4f, -7.9f, 4.6f), 0.1f, 0.1f, outline);
+            p.Canvas.DrawRoundRect(new SKRect(-5.2f, 3.4f, -4.1f, 4.4f), 0.1f, 0.1f, outline);
+        }
+        (string Name, float X, float Y, float Size, float Turn)[] onNails =
+        [
+            ("carpentry-saw", -8.2f, 6.6f, 1.4f, -10), ("triangular-ruler", -6.3f, 6.7f, 1.1f, 0), ("scissors", -4.5f, 6.6f, 0.9f, 10),
+            ("axe", -7.3f, 4.4f, 1.1f, 0), ("pick", -5.6f, 4.3f, 1.0f, 0),
+        ];
+        foreach ((string name, float x, float y, float size, float turn) in onNails)
+        {
+            p.Emoji("hook", x, y + size * 0.5f, 0.35f);
+            p.Emoji(name, x, y, size, turn);
+        }
+        Shelf(p, -3.0f, 0.9f, 5.2f, Hex("#8E5B33"), Hex("#6A4224"));
+        foreach ((string name, float x, float size) in new[] { ("jar", -2.4f, 0.8f), ("jar", -1.6f, 0.8f), ("canned-food", -0.3f, 0.7f), ("canned-food", 0.4f, 0.7f) })
+        {
+            p.Emoji(name, x, 5.4f + size * 0.45f, size);
+        }
+        p.Emoji("spiral-calendar", -1.2f, 7.8f, 1.1f);
+        Shelf(p, 2.4f, 6.4f, 4.4f, Hex("#8E5B33"), Hex("#6A4224"));
+        foreach ((string name, float x, float size) in new[] { ("candle", 3.0f, 0.7f), ("alembic", 4.0f, 0.8f), ("test-tube", 4.7f, 0.6f), ("jar", 5.7f, 0.8f) })
+        {
+            p.Emoji(name, x, 4.6f + size * 0.45f, size);
+        }
+        p.Emoji("mantelpiece-clock", 8.6f, 4.8f, 1.2f);
         p.Emoji("ladder", -11.0f, 3.0f, 5.0f, -8);
         // The workbench across the room.
         using (SKPaint benchTop = Fill(Hex("#D9A066")))
