@@ -214,7 +214,7 @@ public sealed class VillageMap : MapDesign
         using (SKPaint iron = Fill(Hex("#4A4744")))
         using (SKPaint slot = Stroke(Hex("#2E2C2A"), 0.06f))
         {
-            foreach ((float x, float y) in new[] { (-8.0f, -3.25f), (6.2f, -3.25f), (-3.6f, -8.35f) })
+            foreach ((float x, float y) in new[] { (-8.0f, -3.25f), (6.2f, -3.25f), (-8.4f, -8.35f) })
             {
                 p.Rect(x - 0.6f, y - 0.22f, x + 0.6f, y + 0.22f, iron);
                 for (float sx = x - 0.45f; sx < x + 0.5f; sx += 0.18f)
@@ -243,7 +243,7 @@ public sealed class VillageMap : MapDesign
                 p.Rect(x, -5.9f, x + 1.2f, -5.7f, paint);
             }
         }
-        // A cart with sacks, its horse waiting at the kerb, and a handcart of crates across the road.
+        // A cart with crates, its horse waiting at the kerb, a barrow of logs by it, and a handcart of crates across the road.
         using (SKPaint cart = Fill(Hex("#A8683A")))
         using (SKPaint plank = Stroke(Hex("#6E4224"), 0.07f))
         {
@@ -254,6 +254,9 @@ public sealed class VillageMap : MapDesign
                 p.Line(x, -7.9f, x, -6.9f, plank);
             }
             p.Line(4.6f, -7.9f, 3.2f, -7.4f, plank);
+            p.Shadow(-4.6f, -8.5f, 1.6f, 0.22f);
+            p.Rect(-5.8f, -7.9f, -3.4f, -7.2f, cart);
+            p.Line(-3.4f, -7.6f, -2.6f, -7.9f, plank);
             p.Shadow(-9.4f, -3.6f, 1.4f, 0.2f);
             p.Rect(-10.6f, -3.5f, -8.2f, -3.0f, cart);
             p.Line(-8.2f, -3.2f, -7.4f, -2.95f, plank);
@@ -264,6 +267,11 @@ public sealed class VillageMap : MapDesign
         p.Emoji("wheel", 5.4f, -8.0f, 1.0f);
         p.Emoji("wheel", 7.6f, -8.0f, 1.0f);
         p.Standing("horse", 2.4f, -8.5f, 2.0f);
+        p.Emoji("wood", -5.3f, -6.85f, 0.8f, 90);
+        p.Emoji("wood", -4.45f, -6.85f, 0.8f, 90);
+        p.Emoji("basket", -3.75f, -6.9f, 0.7f);
+        p.Emoji("wheel", -5.2f, -8.0f, 0.9f);
+        p.Emoji("wheel", -3.9f, -8.0f, 0.9f);
         p.Emoji("package", -10.0f, -2.75f, 0.6f);
         p.Emoji("package", -9.3f, -2.78f, 0.55f);
         p.Emoji("wheel", -9.4f, -3.6f, 0.6f);
