@@ -54,8 +54,8 @@ public sealed class WorkshopMap : MapDesign
     public override Region[] Regions =>
     [
         new(Place.None, -8.3f, 15.3f, -4.1f, 17.5f),       // the window
-        new(Place.Surface, -3.0f, 5.3f, 0.9f, 5.9f),       // the shelves of jars
-        new(Place.Surface, 2.4f, 4.5f, 6.4f, 5.1f),
+        new(Place.Surface, 0.0f, 5.3f, 3.8f, 5.9f),        // the shelves of jars
+        new(Place.Surface, 4.6f, 4.5f, 8.4f, 5.1f),
         new(Place.Wall, 1.0f, 6.8f, 11.2f, 16.6f),         // the pegboard
         new(Place.Surface, -11.2f, 13.1f, -1.2f, 14.05f),  // the shelves
         new(Place.Surface, -11.2f, 9.1f, -1.2f, 10.05f),
@@ -181,34 +181,34 @@ public sealed class WorkshopMap : MapDesign
         using (SKPaint rim = Stroke(Hex("#7A5230"), 0.1f))
         using (SKPaint outline = Stroke(new SKColor(90, 60, 30, 90), 0.06f))
         {
-            p.RoundRect(-9.4f, 3.0f, -3.6f, 7.8f, 0.15f, board);
-            p.Canvas.DrawRoundRect(new SKRect(-9.4f, 3.0f, -3.6f, 7.8f), 0.15f, 0.15f, rim);
+            p.RoundRect(-6.6f, 3.0f, -0.8f, 7.8f, 0.15f, board);
+            p.Canvas.DrawRoundRect(new SKRect(-6.6f, 3.0f, -0.8f, 7.8f), 0.15f, 0.15f, rim);
             // Painted outlines show where each tool goes back.
-            p.Canvas.DrawRoundRect(new SKRect(-8.9f, 3.4f, -7.9f, 4.6f), 0.1f, 0.1f, outline);
-            p.Canvas.DrawRoundRect(new SKRect(-5.2f, 3.4f, -4.1f, 4.4f), 0.1f, 0.1f, outline);
+            p.Canvas.DrawRoundRect(new SKRect(-6.1f, 3.4f, -5.1f, 4.6f), 0.1f, 0.1f, outline);
+            p.Canvas.DrawRoundRect(new SKRect(-2.4f, 3.4f, -1.3f, 4.4f), 0.1f, 0.1f, outline);
         }
         (string Name, float X, float Y, float Size, float Turn)[] onNails =
         [
-            ("carpentry-saw", -8.2f, 6.6f, 1.4f, -10), ("triangular-ruler", -6.3f, 6.7f, 1.1f, 0), ("scissors", -4.5f, 6.6f, 0.9f, 10),
-            ("axe", -7.3f, 4.4f, 1.1f, 0), ("pick", -5.6f, 4.3f, 1.0f, 0),
+            ("carpentry-saw", -5.4f, 6.6f, 1.4f, -10), ("triangular-ruler", -3.5f, 6.7f, 1.1f, 0), ("scissors", -1.7f, 6.6f, 0.9f, 10),
+            ("axe", -4.5f, 4.4f, 1.1f, 0), ("pick", -2.8f, 4.3f, 1.0f, 0),
         ];
         foreach ((string name, float x, float y, float size, float turn) in onNails)
         {
             p.Emoji("hook", x, y + size * 0.5f, 0.35f);
             p.Emoji(name, x, y, size, turn);
         }
-        Shelf(p, -3.0f, 0.9f, 5.2f, Hex("#8E5B33"), Hex("#6A4224"));
-        foreach ((string name, float x, float size) in new[] { ("jar", -2.4f, 0.8f), ("jar", -1.6f, 0.8f), ("canned-food", -0.3f, 0.7f), ("canned-food", 0.4f, 0.7f) })
+        Shelf(p, 0.0f, 3.8f, 5.2f, Hex("#8E5B33"), Hex("#6A4224"));
+        foreach ((string name, float x, float size) in new[] { ("jar", 0.6f, 0.8f), ("jar", 1.4f, 0.8f), ("canned-food", 2.7f, 0.7f), ("canned-food", 3.4f, 0.7f) })
         {
             p.Emoji(name, x, 5.4f + size * 0.45f, size);
         }
-        p.Emoji("spiral-calendar", -1.2f, 7.8f, 1.1f);
-        Shelf(p, 2.4f, 6.4f, 4.4f, Hex("#8E5B33"), Hex("#6A4224"));
-        foreach ((string name, float x, float size) in new[] { ("candle", 3.0f, 0.7f), ("alembic", 4.0f, 0.8f), ("test-tube", 4.7f, 0.6f), ("jar", 5.7f, 0.8f) })
+        p.Emoji("spiral-calendar", -8.4f, 6.4f, 1.1f);
+        Shelf(p, 4.6f, 8.4f, 4.4f, Hex("#8E5B33"), Hex("#6A4224"));
+        foreach ((string name, float x, float size) in new[] { ("candle", 5.2f, 0.7f), ("alembic", 6.2f, 0.8f), ("test-tube", 6.9f, 0.6f), ("jar", 7.9f, 0.8f) })
         {
             p.Emoji(name, x, 4.6f + size * 0.45f, size);
         }
-        p.Emoji("mantelpiece-clock", 8.6f, 4.8f, 1.2f);
+        p.Emoji("mantelpiece-clock", 9.8f, 4.8f, 1.2f);
         p.Emoji("ladder", -11.0f, 3.0f, 5.0f, -8);
         // The workbench across the room.
         using (SKPaint benchTop = Fill(Hex("#D9A066")))
