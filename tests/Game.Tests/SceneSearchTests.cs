@@ -159,7 +159,7 @@ public sealed class SceneSearchTests
         {
             if (!KindColours.TryGetValue(emoji, out float[]? cells))
             {
-                var image = Rgba.Of($"Map/Sprites/{emoji}");
+                var image = ComposedScene.Decoded.Of($"Map/Sprites/{emoji}");
                 float radius = Core * image.Width;
                 var pixels = new List<(float R, float G, float B)>();
                 for (int y = 0; y < image.Height; y++)
@@ -226,28 +226,7 @@ public sealed class SceneSearchTests
         }
     }
 
-    /// <summary>A decoded PNG with straight (not premultiplied) RGBA bytes.</summary>
-    private sealed record Rgba(byte[] Data, int Width, int Height)
-    {
-        private static readonly Dictionary<string, Rgba> Cache = [];
-
-        public static Rgba Of(string sprite)
-        {
-            lock (Cache)
-            {
-                if (!Cache.TryGetValue(sprite, out Rgba? image))
-                {
-                    using FileStream file = File.OpenRead(Path.Combine(Root, sprite + ".png"));
-                    var decoded = StbImageSharp.ImageResult.FromStream(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-                    Cache[sprite] = image = new Rgba(decoded.Data, decoded.Width, decoded.Height);
-                }
-
-                return image;
-            }
-        }
-    }
-
-    private sealed record Tile(Rgba Image, float Left, float Top, float PixelsPerUnit);
+    private sealed record Tile(ComposedScene.Decoded Image, float Left, float Top, float PixelsPerUnit);
 
     /// <summary>A shipped map as these checks see it.</summary>
     private sealed class Scene
@@ -294,7 +273,7 @@ public sealed class SceneSearchTests
             {
                 string sprite = t.GetProperty("sprite").GetString()!;
                 (int w, int h, float ppu) = SpriteSize(sprite);
-                scene._tiles.Add(new Tile(Rgba.Of(sprite), t.GetProperty("x").GetSingle() - w / ppu / 2, t.GetProperty("y").GetSingle() + h / ppu / 2, ppu));
+                scene._tiles.Add(new Tile(ComposedScene.Decoded.Of(sprite), t.GetProperty("x").GetSingle() - w / ppu / 2, t.GetProperty("y").GetSingle() + h / ppu / 2, ppu));
             }
             return scene;
         }
@@ -371,7 +350,7 @@ public sealed class SceneSearchTests
         private IEnumerable<(float X, float Y, (float R, float G, float B) Colour)> OpaquePixels(Thing o)
         {
             LaidSprite laid = _objects.Single(e => e.Thing == o).Laid;
-            var image = Rgba.Of($"Map/Sprites/{o.Emoji}");
+            var image = ComposedScene.Decoded.Of($"Map/Sprites/{o.Emoji}");
             for (int py = 1; py < laid.Height; py += 3)
             {
                 for (int px = 1; px < laid.Width; px += 3)
