@@ -19,6 +19,9 @@ public sealed class PlatformServices
     private readonly HouseAdNetwork _ads;
     private readonly HouseMobileAds _mobileAds;
     private readonly LocalRemoteConfig _remoteConfig;
+
+    // The card of a game that gave none; made once, so that a load's end makes none.
+    private readonly HouseAd _plainHouseAd = new("house-plain", "Hidden Objects", "Thank you for playing!", "Our game", null);
     private PlatformSettings _settings;
     private AdOverlay? _overlay;
     private IReadOnlyList<HouseAd> _houseAds = [];
@@ -115,7 +118,7 @@ public sealed class PlatformServices
         int count = _houseAds.Count;
         if (count == 0)
         {
-            return new HouseAd("house-plain", "Hidden Objects", "Thank you for playing!", "Our game", null);
+            return _plainHouseAd;
         }
 
         for (int i = 0; i < count; i++)
@@ -150,6 +153,9 @@ public sealed class PlatformServices
 
     /// <summary>Hands <paramref name="action"/> to the host's thread.</summary>
     internal void Post(Action action) => Host.MainThread.Post(action);
+
+    /// <summary>Hands <paramref name="callback"/> with its <paramref name="state"/> to the host's thread, with no closure to make.</summary>
+    internal void Post(SendOrPostCallback callback, object? state) => Host.MainThread.Post(callback, state);
 
     private void Tick()
     {

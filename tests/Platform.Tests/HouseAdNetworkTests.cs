@@ -62,6 +62,64 @@ public sealed class HouseAdNetworkTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void The_frames_in_which_loads_end_allocate_nothing_filled_or_not(float fill)
+    {
+        using var rig = new PlatformRig(Quick with { AdFillRate = fill });
+        IAdNetwork ads = rig.Services.Ads;
+        int told = 0;
+        ads.Interstitial.Loaded += (_, _) => told++;
+        ads.Interstitial.LoadFailed += (_, _) => told++;
+        ads.Rewarded.Loaded += (_, _) => told++;
+        ads.Rewarded.LoadFailed += (_, _) => told++;
+        Action<AppOpenAd?, AdError?> appOpen = (_, _) => told++;
+        long[] allocated = new long[2];
+        for (int round = 0; round < allocated.Length; round++)
+        {
+            // Each round on units of its own, so that an advertisement loaded before does not stop the load.
+            string unit = "unit-" + round;
+            ads.LoadInterstitial(unit);
+            ads.LoadRewardedAd(unit);
+            rig.Services.MobileAds.LoadAppOpenAd(unit, new AdRequest(), appOpen);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Frames(70);
+            allocated[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(6, told);
+        Assert.Equal([0, 0], allocated);
+        Assert.Equal(fill > 0f, ads.IsInterstitialReady("unit-1") && ads.IsRewardedAdReady("unit-1"));
+    }
+
+    [Theory]
+    [InlineData(1f, new[] { "loaded unit-1 card-0", "displayed unit-1", "revenue unit-1", "loaded unit-1 card-1" })]
+    [InlineData(0f, new[] { "load failed unit-1 204", "display failed unit-1 -24", "load failed unit-1 204" })]
+    public void Loads_of_a_unit_ending_before_their_notifications_run_are_told_in_order_each_with_its_own_outcome(float fill, string[] told)
+    {
+        (PlatformRig rig, AdJournal journal, _) = Rig(Quick with { AdFillRate = fill, AdLoadDelaySeconds = 0f });
+        using (rig)
+        {
+            rig.Services.SetHouseAds(HouseAdLook.Plain, [new HouseAd("card-0", "Map 0", "Line", "Tag", null), new HouseAd("card-1", "Map 1", "Line", "Tag", null)]);
+            var network = (HouseAdNetwork)rig.Services.Ads;
+            var creatives = new Queue<string>();
+            network.Interstitial.Loaded += (_, info) => creatives.Enqueue(info.CreativeIdentifier);
+
+            // Ended by hand, twice with a show between, all before the frame that runs the notifications.
+            network.LoadInterstitial(Unit);
+            network.Tick(rig.Services.RealTime);
+            network.ShowInterstitial(Unit);
+            network.LoadInterstitial(Unit);
+            network.Tick(rig.Services.RealTime);
+            Assert.Empty(journal.Lines);
+            rig.Frames(1);
+
+            Assert.Equal(told, journal.Lines.Select(l => l.StartsWith("loaded ", StringComparison.Ordinal) ? l + " " + creatives.Dequeue() : l));
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 0, 0)]
     [InlineData(1f, 400, 400)]
     [InlineData(0.25f, 60, 140)]

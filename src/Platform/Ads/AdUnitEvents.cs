@@ -9,7 +9,23 @@ namespace HiddenObjects.Platform;
 /// </summary>
 public sealed class AdUnitEvents
 {
+    // The calls that hand a notification's arguments to one handler. Made when the first events are (a static
+    // constructor runs before the first instance is made), not on a kind's first notification, so that even the
+    // first of each allocates nothing.
+    private static readonly Action<Action<string, AdInfo>, (string Unit, AdInfo Info)> CallWithInfo;
+    private static readonly Action<Action<string, AdError>, (string Unit, AdError Error)> CallWithError;
+    private static readonly Action<Action<string, AdError, AdInfo>, (string Unit, AdError Error, AdInfo Info)> CallWithErrorAndInfo;
+    private static readonly Action<Action<string, AdReward, AdInfo>, (string Unit, AdReward Reward, AdInfo Info)> CallWithReward;
+
     private readonly Log _log;
+
+    static AdUnitEvents()
+    {
+        CallWithInfo = static (h, a) => h(a.Unit, a.Info);
+        CallWithError = static (h, a) => h(a.Unit, a.Error);
+        CallWithErrorAndInfo = static (h, a) => h(a.Unit, a.Error, a.Info);
+        CallWithReward = static (h, a) => h(a.Unit, a.Reward, a.Info);
+    }
 
     internal AdUnitEvents(Log log) => _log = log;
 
@@ -37,21 +53,21 @@ public sealed class AdUnitEvents
     /// <summary>A rewarded video was watched to its end.</summary>
     public event Action<string, AdReward, AdInfo>? RewardReceived;
 
-    internal void RaiseLoaded(string unit, AdInfo info) => Raise(Loaded, (unit, info), static (h, a) => h(a.unit, a.info));
+    internal void RaiseLoaded(string unit, AdInfo info) => Raise(Loaded, (unit, info), CallWithInfo);
 
-    internal void RaiseLoadFailed(string unit, AdError error) => Raise(LoadFailed, (unit, error), static (h, a) => h(a.unit, a.error));
+    internal void RaiseLoadFailed(string unit, AdError error) => Raise(LoadFailed, (unit, error), CallWithError);
 
-    internal void RaiseDisplayed(string unit, AdInfo info) => Raise(Displayed, (unit, info), static (h, a) => h(a.unit, a.info));
+    internal void RaiseDisplayed(string unit, AdInfo info) => Raise(Displayed, (unit, info), CallWithInfo);
 
-    internal void RaiseDisplayFailed(string unit, AdError error, AdInfo info) => Raise(DisplayFailed, (unit, error, info), static (h, a) => h(a.unit, a.error, a.info));
+    internal void RaiseDisplayFailed(string unit, AdError error, AdInfo info) => Raise(DisplayFailed, (unit, error, info), CallWithErrorAndInfo);
 
-    internal void RaiseClicked(string unit, AdInfo info) => Raise(Clicked, (unit, info), static (h, a) => h(a.unit, a.info));
+    internal void RaiseClicked(string unit, AdInfo info) => Raise(Clicked, (unit, info), CallWithInfo);
 
-    internal void RaiseHidden(string unit, AdInfo info) => Raise(Hidden, (unit, info), static (h, a) => h(a.unit, a.info));
+    internal void RaiseHidden(string unit, AdInfo info) => Raise(Hidden, (unit, info), CallWithInfo);
 
-    internal void RaiseRevenuePaid(string unit, AdInfo info) => Raise(RevenuePaid, (unit, info), static (h, a) => h(a.unit, a.info));
+    internal void RaiseRevenuePaid(string unit, AdInfo info) => Raise(RevenuePaid, (unit, info), CallWithInfo);
 
-    internal void RaiseRewardReceived(string unit, AdReward reward, AdInfo info) => Raise(RewardReceived, (unit, reward, info), static (h, a) => h(a.unit, a.reward, a.info));
+    internal void RaiseRewardReceived(string unit, AdReward reward, AdInfo info) => Raise(RewardReceived, (unit, reward, info), CallWithReward);
 
     // Each handler in turn, one that throws logged; the arguments travel beside a call that captures nothing, so an
     // event raised in play makes no garbage.

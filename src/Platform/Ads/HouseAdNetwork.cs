@@ -19,12 +19,17 @@ public sealed class HouseAdNetwork : IAdNetwork
     private readonly Random _random;
     private readonly Dictionary<(string Format, string Unit), Slot> _slots = new();
     private readonly List<Slot> _loading = new();
+
+    // Made with the network rather than on first use, so that no load's end makes them.
+    private readonly SendOrPostCallback _notifyLoaded;
+    private readonly AdError _noFill = new(AdErrorCode.NoFill, "No fill: the house network had no advertisement to give");
     private bool _initializing;
 
     internal HouseAdNetwork(PlatformServices services, Random random)
     {
         _services = services;
         _random = random;
+        _notifyLoaded = NotifyLoaded;
         Log log = services.Host.Log;
         Interstitial = new AdUnitEvents(log);
         Rewarded = new AdUnitEvents(log);
@@ -108,23 +113,37 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
     }
 
-    // Apart from the loop, so that the frames a load waits allocate nothing for the notification's closure.
     private void EndLoad(Slot slot)
     {
         slot.Loading = false;
-        AdUnitEvents events = EventsOf(slot.Format);
         if (slot.Fills)
         {
             HouseAd ad = _services.NextHouseAd();
-            slot.Ready = new AdInfo(slot.Unit, slot.Format, NetworkName, ad.Identifier, 0d);
+            var info = new AdInfo(slot.Unit, slot.Format, NetworkName, ad.Identifier, 0d);
+            slot.Ready = info;
             slot.Creative = ad;
-            AdInfo info = slot.Ready;
-            _services.Post(() => events.RaiseLoaded(slot.Unit, info));
+            slot.Pending.Enqueue(info);
         }
         else
         {
-            var error = new AdError(AdErrorCode.NoFill, "No fill: the house network had no advertisement to give");
-            _services.Post(() => events.RaiseLoadFailed(slot.Unit, error));
+            slot.Pending.Enqueue(null);
+        }
+
+        _services.Post(_notifyLoaded, slot);
+    }
+
+    // One posted call per load that ended, each taking the oldest outcome, so that loads of a unit ending before
+    // their notifications run are still told in order and each with its own advertisement.
+    private void NotifyLoaded(object? state)
+    {
+        var slot = (Slot)state!;
+        if (slot.Pending.Dequeue() is { } info)
+        {
+            slot.Events.RaiseLoaded(slot.Unit, info);
+        }
+        else
+        {
+            slot.Events.RaiseLoadFailed(slot.Unit, _noFill);
         }
     }
 
@@ -152,9 +171,8 @@ public sealed class HouseAdNetwork : IAdNetwork
         ArgumentNullException.ThrowIfNull(adUnitId);
         Slot slot = SlotOf(format, adUnitId);
         AdUnitEvents events = EventsOf(format);
-        AdInfo? info = slot.Ready;
         HouseAd? creative = slot.Creative;
-        if (info is null || creative is null)
+        if (slot.Ready is not { } info || creative is null)
         {
             Fail(events, adUnitId, new AdError(AdErrorCode.NotReady, "Nothing is loaded for " + adUnitId), new AdInfo(adUnitId, format, NetworkName, "", 0d));
             return;
@@ -218,7 +236,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     {
         if (!_slots.TryGetValue((format, unit), out Slot? slot))
         {
-            slot = new Slot(format, unit);
+            slot = new Slot(format, unit, EventsOf(format));
             _slots.Add((format, unit), slot);
         }
 
@@ -226,11 +244,16 @@ public sealed class HouseAdNetwork : IAdNetwork
     }
 
     /// <summary>One unit's advertisement: loading until a moment with a known outcome, or loaded, or neither.</summary>
-    private sealed class Slot(string format, string unit)
+    private sealed class Slot(string format, string unit, AdUnitEvents events)
     {
         public string Format { get; } = format;
 
         public string Unit { get; } = unit;
+
+        public AdUnitEvents Events { get; } = events;
+
+        /// <summary>The outcomes of loads that ended and were not told yet, oldest first: the advertisement, or null for no fill.</summary>
+        public Queue<AdInfo?> Pending { get; } = new(2);
 
         public bool Loading { get; set; }
 

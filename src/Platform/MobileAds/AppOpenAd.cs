@@ -10,17 +10,19 @@ public sealed class AppOpenAd
     private bool _used;
     private bool _destroyed;
 
-    internal AppOpenAd(HouseMobileAds service, string adUnitId, HouseAd creative)
+    private HouseAd? _creative;
+
+    // Made with its request; the creative is given when the load ends.
+    internal AppOpenAd(HouseMobileAds service, string adUnitId)
     {
         _service = service;
         AdUnitId = adUnitId;
-        Creative = creative;
     }
 
     public string AdUnitId { get; }
 
     /// <summary>The house advertisement it shows.</summary>
-    public HouseAd Creative { get; }
+    public HouseAd Creative => _creative ?? throw new InvalidOperationException("An app-open advertisement has no creative before its load ends.");
 
     public event Action? OnAdFullScreenContentOpened;
 
@@ -51,6 +53,8 @@ public sealed class AppOpenAd
     }
 
     public void Destroy() => _destroyed = true;
+
+    internal void Fill(HouseAd creative) => _creative = creative;
 
     internal void Opened()
     {

@@ -17,8 +17,12 @@ public sealed class HouseMobileAds : IMobileAds
 
     private readonly PlatformServices _services;
     private readonly Random _random;
-    private readonly List<(double At, string Unit, bool Fills, Action<AppOpenAd?, AdError?> Loaded)> _loading = new();
+    private readonly List<AppOpenLoad> _loading = new();
     private readonly List<(double At, BannerView View, bool Fills)> _bannerLoads = new();
+
+    // Made with the service rather than on first use, so that no load's end makes them.
+    private readonly SendOrPostCallback _notifyLoaded = static state => ((AppOpenLoad)state!).Notify();
+    private readonly AdError _noFill = new(AdErrorCode.NoFill, "No fill: the house network had no app-open advertisement to give");
 
     internal HouseMobileAds(PlatformServices services, Random random)
     {
@@ -50,7 +54,8 @@ public sealed class HouseMobileAds : IMobileAds
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(loaded);
         PlatformSettings settings = _services.Settings;
-        _loading.Add((_services.RealTime + settings.AdLoadDelaySeconds, adUnitId, _random.NextDouble() < settings.AdFillRate, loaded));
+        bool fills = _random.NextDouble() < settings.AdFillRate;
+        _loading.Add(new AppOpenLoad(_services.RealTime + settings.AdLoadDelaySeconds, loaded, fills ? new AppOpenAd(this, adUnitId) : null, _noFill));
     }
 
     public void RunOnMainThread(Action action) => _services.Post(action ?? throw new ArgumentNullException(nameof(action)));
@@ -91,28 +96,17 @@ public sealed class HouseMobileAds : IMobileAds
 
         for (int i = _loading.Count - 1; i >= 0; i--)
         {
-            if (now < _loading[i].At)
+            AppOpenLoad load = _loading[i];
+            if (now < load.At)
             {
                 continue;
             }
 
-            (_, string unit, bool fills, Action<AppOpenAd?, AdError?> loaded) = _loading[i];
             _loading.RemoveAt(i);
-            EndLoad(unit, fills, loaded);
-        }
-    }
 
-    // Apart from the loop, so that the frames a load waits allocate nothing for the notification's closure.
-    private void EndLoad(string unit, bool fills, Action<AppOpenAd?, AdError?> loaded)
-    {
-        if (fills)
-        {
-            var ad = new AppOpenAd(this, unit, _services.NextHouseAd());
-            _services.Post(() => loaded(ad, null));
-        }
-        else
-        {
-            _services.Post(() => loaded(null, new AdError(AdErrorCode.NoFill, "No fill: the house network had no app-open advertisement to give")));
+            // The creative is picked as the load ends, in turn with the other formats' loads.
+            load.Ad?.Fill(_services.NextHouseAd());
+            _services.Post(_notifyLoaded, load);
         }
     }
 
@@ -145,5 +139,29 @@ public sealed class HouseMobileAds : IMobileAds
     {
         PlatformSettings settings = _services.Settings;
         _bannerLoads.Add((_services.RealTime + settings.AdLoadDelaySeconds, view, _random.NextDouble() < settings.AdFillRate));
+    }
+
+    /// <summary>
+    /// One app-open request: whether it fills is drawn when it is made, so its advertisement is made then too and
+    /// its end only picks the creative.
+    /// </summary>
+    private sealed class AppOpenLoad(double at, Action<AppOpenAd?, AdError?> loaded, AppOpenAd? ad, AdError noFill)
+    {
+        public double At { get; } = at;
+
+        /// <summary>The advertisement it fills with, or null for no fill.</summary>
+        public AppOpenAd? Ad { get; } = ad;
+
+        public void Notify()
+        {
+            if (Ad is not null)
+            {
+                loaded(Ad, null);
+            }
+            else
+            {
+                loaded(null, noFill);
+            }
+        }
     }
 }

@@ -20,6 +20,16 @@ public sealed class GoogleAdMobController : Singleton<GoogleAdMobController>
     private Action? callBackCloseOpenAds;
     private IMobileAds? _mobileAds;
 
+    // Made once, the load's callback and the handlers subscribed to each new advertisement, so that neither a
+    // request nor a subscription makes a delegate.
+    private readonly Action<AppOpenAd?, AdError?> _loaded;
+    private readonly Action _opened;
+    private readonly Action _closed;
+    private readonly Action _impression;
+    private readonly Action _clicked;
+    private readonly Action<AdError> _failedToShow;
+    private readonly Action<AdValue> _paid;
+
     /// <summary>The unit of the app-open load; set on the scene.</summary>
     public string bannerID = "";
 
@@ -32,6 +42,18 @@ public sealed class GoogleAdMobController : Singleton<GoogleAdMobController>
     /// <summary>Raised when the app-open advertisement closes.</summary>
     public event Action? OnAdClosedEvent;
 
+    public GoogleAdMobController()
+    {
+        _loaded = OnAppOpenAdLoaded;
+        _opened = OnAppOpenAdOpened;
+        _closed = OnAppOpenAdClosed;
+        _impression = () => PrintStatus("App open ad recorded an impression.");
+        _clicked = () => PrintStatus("App open ad recorded a click.");
+        _failedToShow = failure => PrintStatus("App open ad failed to show with error: " + failure.Message);
+        _paid = value => PrintStatus(string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}",
+            "App open ad received a paid event.", value.CurrencyCode, value.ValueMicros));
+    }
+
     /// <summary>True while a loaded advertisement has not been shown and its 4 hours have not run out.</summary>
     public bool IsAppOpenAdAvailable => appOpenAd is not null && appOpenAd.CanShowAd() && SessionPref.Now() < appOpenExpireTime;
 
@@ -43,7 +65,7 @@ public sealed class GoogleAdMobController : Singleton<GoogleAdMobController>
         PrintStatus("Requesting App Open ad.");
         string adUnitId = useAdsTest ? MobileAds.AppOpenTestUnitId : bannerID;
         DestroyAppOpenAd();
-        MobileAds.LoadAppOpenAd(adUnitId, CreateAdRequest(), OnAppOpenAdLoaded);
+        MobileAds.LoadAppOpenAd(adUnitId, CreateAdRequest(), _loaded);
     }
 
     /// <summary>Shows the advertisement when one is available; <paramref name="callBack"/> runs when it closes.</summary>
@@ -133,22 +155,25 @@ public sealed class GoogleAdMobController : Singleton<GoogleAdMobController>
         appOpenAd = ad;
         appOpenExpireTime = SessionPref.Now() + APPOPEN_TIMEOUT;
         currentLoadAdOpenTime = 0;
-        ad.OnAdFullScreenContentOpened += () =>
-        {
-            PrintStatus("App open ad opened.");
-            OnAdOpeningEvent?.Invoke();
-        };
-        ad.OnAdFullScreenContentClosed += () =>
-        {
-            PrintStatus("App open ad closed.");
-            PrintStatus(callBackCloseOpenAds is null ? "App open callBackCloseOpenAds null" : "App open callBackCloseOpenAds not null");
-            callBackCloseOpenAds?.Invoke();
-            OnAdClosedEvent?.Invoke();
-        };
-        ad.OnAdImpressionRecorded += () => PrintStatus("App open ad recorded an impression.");
-        ad.OnAdClicked += () => PrintStatus("App open ad recorded a click.");
-        ad.OnAdFullScreenContentFailed += failure => PrintStatus("App open ad failed to show with error: " + failure.Message);
-        ad.OnAdPaid += value => PrintStatus(string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}",
-            "App open ad received a paid event.", value.CurrencyCode, value.ValueMicros));
+        ad.OnAdFullScreenContentOpened += _opened;
+        ad.OnAdFullScreenContentClosed += _closed;
+        ad.OnAdImpressionRecorded += _impression;
+        ad.OnAdClicked += _clicked;
+        ad.OnAdFullScreenContentFailed += _failedToShow;
+        ad.OnAdPaid += _paid;
+    }
+
+    private void OnAppOpenAdOpened()
+    {
+        PrintStatus("App open ad opened.");
+        OnAdOpeningEvent?.Invoke();
+    }
+
+    private void OnAppOpenAdClosed()
+    {
+        PrintStatus("App open ad closed.");
+        PrintStatus(callBackCloseOpenAds is null ? "App open callBackCloseOpenAds null" : "App open callBackCloseOpenAds not null");
+        callBackCloseOpenAds?.Invoke();
+        OnAdClosedEvent?.Invoke();
     }
 }

@@ -107,7 +107,6 @@ public sealed class FirebaseController : Singleton<FirebaseController>, IFirebas
     /// <summary>The revenue of an advertisement of any format, sent as the ad-impression event with its six parameters.</summary>
     public void OnAdRevenuePaidEvent(string adUnitId, AdInfo impressionData)
     {
-        ArgumentNullException.ThrowIfNull(impressionData);
         AnalyticsParameter[] impressionParameters =
         [
             new(AnalyticsNames.ParameterAdPlatform, "AppLovin"),
