@@ -32,12 +32,12 @@ public sealed class DesktopGame : XnaGame
     private bool _quitSent;
     private int _appliedVSync;
     private bool _resizing;
-    // What the cover hides is collected in this many parts, one a frame: a collection meets texts for the first time,
-    // measuring them, and whole it took longer than a frame under the splash.
-    private const int CoveredParts = 2;
+    // What the cover hides is collected a slice a frame, each ending once it has taken this long: a collection
+    // meets texts for the first time, measuring them, and whole it took longer than a frame under the splash.
+    private static readonly long CoveredSliceTicks = Stopwatch.Frequency * 15 / 100_000;
 
-    // The parts of what the cover hides still to be collected (see PrepareCovered).
-    private int _coveredPartsLeft;
+    // The item of what the cover hides that the next slice collects from (see PrepareCovered); -1 when none is left.
+    private int _coveredNext = -1;
     private Texture? _firstCover;
     private int _preparedScene = -1;
 
@@ -212,11 +212,12 @@ public sealed class DesktopGame : XnaGame
             PrepareFirstFrame(host);
         }
 
+        Renderer.HoldsWorkAhead = _coveredNext >= 0;
         host.Draw();
-        if (!first && _coveredPartsLeft > 0)
+        // The collection waits for the fonts read ahead rather than wait on them.
+        if (!first && _coveredNext >= 0 && !Renderer.LoadsFontsAhead)
         {
-            _coveredPartsLeft--;
-            PrepareCovered(host, CoveredParts - 1 - _coveredPartsLeft);
+            PrepareCovered(host);
         }
 
         // The picture over a scene's first frames (the splash) is shown once: its copy goes with the first frame without it.
@@ -277,8 +278,15 @@ public sealed class DesktopGame : XnaGame
         Renderer.Textures.UploadDecodedAhead();
         Renderer.LoadFontsAhead(host.Content.Loaded<Font>());
         TextureCollector shown = Collect(host, includeCovered: false);
-        _coveredPartsLeft = shown.Cover is { IsOpaque: true } ? CoveredParts : 0;
+        _coveredNext = shown.Cover is { IsOpaque: true } ? 0 : -1;
         _firstCover = shown.Cover;
+        if (_coveredNext >= 0)
+        {
+            var sizes = new HashSet<FontPixelSize>();
+            host.CollectTextSizes(sizes);
+            Renderer.MeasureFontsAhead(sizes);
+        }
+
         if (shown.Cover is { } cover)
         {
             Renderer.Textures.Prepare([cover]);
@@ -288,13 +296,14 @@ public sealed class DesktopGame : XnaGame
         Renderer.MakeGlyphsAhead(shown.Texts);
     }
 
-    // After the second frame is drawn and the next, under the same cover: what the cover hides, half of it a frame,
+    // After the second frame is drawn and the next ones, under the same cover: what the cover hides, a slice a frame,
     // is set decoding on worker threads, the top-most first, and its glyphs queued, to be uploaded and made a little
     // a frame from the next one on.
-    private void PrepareCovered(GameHost host, int part)
+    private void PrepareCovered(GameHost host)
     {
         if (host.Renderer is null)
         {
+            _coveredNext = -1;
             return;
         }
 
@@ -302,9 +311,10 @@ public sealed class DesktopGame : XnaGame
         var fonts = (FontStashMetrics)Renderer.FontMetrics;
         fonts.DeferDigitPairs = true;
         TextureCollector covered;
+        long deadline = Stopwatch.GetTimestamp() + CoveredSliceTicks;
         try
         {
-            covered = Collect(host, h => h.DrawCoveredPart(part, CoveredParts));
+            covered = Collect(host, h => _coveredNext = h.DrawCoveredSlice(_coveredNext, deadline));
         }
         finally
         {

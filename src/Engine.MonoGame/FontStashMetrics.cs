@@ -23,6 +23,9 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
     /// </summary>
     public static readonly string DigitPairs = EveryPair("0123456789:/.,");
 
+    // What a size made ahead is measured with: every printable character of ASCII.
+    private static readonly string PrintableCharacters = new([.. Enumerable.Range(' ', '~' - ' ' + 1).Select(c => (char)c)]);
+
     // The skyline nodes FontStashSharp gives a glyph page it makes itself.
     private const int PageNodes = 256;
 
@@ -31,6 +34,8 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
     private readonly Log _log;
     private readonly Dictionary<string, FontSystem> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<FontSystem>> _loading = new(StringComparer.Ordinal);
+    // The sizes measured ahead on the worker loading a font, by path: written there, read here once it is done.
+    private readonly Dictionary<string, List<DynamicSpriteFont>> _sizesAhead = new(StringComparer.Ordinal);
     // First glyph pages made ahead for fonts not yet loaded, by path.
     private readonly Dictionary<string, Texture2D> _pagesAhead = new(StringComparer.Ordinal);
     // Measuring a span goes through this builder: FontStashSharp measures strings and builders, not spans.
@@ -117,6 +122,74 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
     }
 
     /// <summary>
+    /// Has the workers loading fonts ahead also make these sizes of them and measure the printable characters and
+    /// <see cref="DigitPairs"/> at each, as a size's first measure would on this thread. A font already in use is
+    /// left to its first measures.
+    /// </summary>
+    public void MeasureAhead(IEnumerable<FontPixelSize> sizes)
+    {
+        ArgumentNullException.ThrowIfNull(sizes);
+        // Reference types only, on this thread: code over value types would be compiled here at its first use.
+        var byPath = new Dictionary<string, List<FontPixelSize>>(StringComparer.Ordinal);
+        foreach (FontPixelSize size in sizes)
+        {
+            string path = size.Font.Path;
+            if (size.PixelSize > 0f && _loading.ContainsKey(path) && !_sizesAhead.ContainsKey(path))
+            {
+                if (!byPath.TryGetValue(path, out List<FontPixelSize>? ofFont))
+                {
+                    byPath[path] = ofFont = [];
+                }
+
+                ofFont.Add(size);
+            }
+        }
+
+        foreach ((string path, List<FontPixelSize> ofFont) in byPath)
+        {
+            var measured = new List<DynamicSpriteFont>(ofFont.Count);
+            _sizesAhead[path] = measured;
+            _loading[path] = _loading[path].ContinueWith(
+                loaded =>
+                {
+                    FontSystem system = loaded.GetAwaiter().GetResult();
+                    foreach (FontPixelSize size in ofFont)
+                    {
+                        DynamicSpriteFont sized = system.GetFont(size.PixelSize);
+                        if (!measured.Contains(sized))
+                        {
+                            sized.MeasureString(PrintableCharacters);
+                            sized.MeasureString(DigitPairs);
+                            measured.Add(sized);
+                        }
+                    }
+
+                    return system;
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>True while a font loading ahead is still being read, or its sizes made, on a worker.</summary>
+    public bool IsLoadingAhead
+    {
+        get
+        {
+            foreach (Task<FontSystem> loading in _loading.Values)
+            {
+                if (!loading.IsCompleted)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Makes now, on this thread, which owns <paramref name="device"/>, the first glyph page of every font being
     /// loaded ahead, with the upload of a glyph into it: a texture of several megabytes, slow to make, that the
     /// frame drawing the font's first glyph would otherwise make.
@@ -175,6 +248,11 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
             {
                 system = _loading.Remove(font.Path, out Task<FontSystem>? loading) ? loading.GetAwaiter().GetResult() : Load(font.Path);
                 _byPath[font.Path] = system;
+                if (_sizesAhead.Remove(font.Path, out List<DynamicSpriteFont>? measured))
+                {
+                    _sizesMeasured.UnionWith(measured);
+                }
+
                 if (_pagesAhead.Remove(font.Path, out Texture2D? page))
                 {
                     system.SetFontAtlas(new FontAtlas(page.Width, page.Height, PageNodes, page));
@@ -184,6 +262,7 @@ public sealed class FontStashMetrics : IFontMetrics, IDisposable
             {
                 // A missing file and a file the rasteriser rejects both mean "use the fallback".
                 _log.Error($"Font {font.Path} could not be loaded: {e.Message}");
+                _sizesAhead.Remove(font.Path);
                 font.BackendHandle = Unavailable;
                 return null;
             }

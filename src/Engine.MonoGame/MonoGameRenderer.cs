@@ -26,7 +26,7 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
     // What a frame does ahead for the frames to come (pictures decoded ahead uploaded, glyphs made) stops once it
     // has taken this long, so that no frame behind the splash pays for much of it: on this machine's software
     // renderer the splash's own frames take about a millisecond.
-    private static readonly long AheadTicks = Stopwatch.Frequency * 6 / 10_000;
+    private static readonly long AheadTicks = Stopwatch.Frequency * 3 / 10_000;
     private readonly Queue<GlyphLine> _glyphsAhead = new();
 
     // Counters and clocks show new digits in play; each size's digits (all their pairs, for the spacing) are made
@@ -199,9 +199,26 @@ public sealed class MonoGameRenderer : IRenderer, IDisposable
         _fonts.MakePagesAhead(_device);
     }
 
+    /// <summary>Has the fonts loading ahead also make these sizes ready (see <see cref="FontStashMetrics.MeasureAhead"/>).</summary>
+    public void MeasureFontsAhead(IEnumerable<FontPixelSize> sizes) => _fonts.MeasureAhead(sizes);
+
+    /// <summary>True while a worker still reads a font, or makes its sizes, ahead of its first use here.</summary>
+    public bool LoadsFontsAhead => _fonts.IsLoadingAhead;
+
+    /// <summary>
+    /// While set, frames do none of the work ahead: set while the frames behind the splash collect what it hides,
+    /// so that a frame does one or the other.
+    /// </summary>
+    public bool HoldsWorkAhead { get; set; }
+
     // The work of a frame for the frames to come, under one deadline.
     private void WorkAhead()
     {
+        if (HoldsWorkAhead)
+        {
+            return;
+        }
+
         long deadline = Stopwatch.GetTimestamp() + AheadTicks;
         _textures.UploadDecodedAhead(deadline);
         while (Stopwatch.GetTimestamp() < deadline && _fonts.MeasureDigitPairsAhead())

@@ -93,4 +93,44 @@ public sealed class WorkAheadTests
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.StartsWith($"Font {missing.Path} could not be loaded: ", error.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Sizes_made_ahead_on_the_worker_measure_as_sizes_made_here_and_their_digits_allocate_nothing_at_first_use()
+    {
+        string bold = MediaTests.Content("Fonts", "Baloo2-Bold.ttf");
+        var log = new Log();
+        var capture = new CaptureLogSink();
+        log.AddSink(capture);
+        using var ahead = new FontStashMetrics(log);
+        using var plain = new FontStashMetrics(log);
+        var early = new Font(bold);
+        var missing = new Font(Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid().ToString("N") + ".ttf"));
+        ahead.LoadAhead([early, missing]);
+        ahead.MeasureAhead([new(early, 41f), new(early, 64f), new(early, 41f), new(missing, 41f)]);
+        var clock = Stopwatch.StartNew();
+        while (ahead.IsLoadingAhead && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.False(ahead.IsLoadingAhead);
+        long Allocated(string text, float size)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ahead.MeasureWidth(early, size, text);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // Made ahead: the font's first use takes it whole, and a number at either size allocates nothing.
+        Assert.Equal(plain.MeasureWidth(new Font(bold), 41f, "Sunny Garden"), ahead.MeasureWidth(early, 41f, "Sunny Garden"));
+        Assert.Equal(0, Allocated("12:34", 41f));
+        Assert.Equal(0, Allocated("0/30", 64f));
+        Assert.True(Allocated("12:34", 43f) > 0);
+        Assert.False(ahead.MeasureDigitPairsAhead());
+
+        // A font that cannot be read is reported at its first use, as without sizes ahead.
+        Assert.Empty(capture.Entries);
+        Assert.Equal(ApproximateFontMetrics.Instance.MeasureWidth(missing, 41f, "Level"), ahead.MeasureWidth(missing, 41f, "Level"));
+        Assert.StartsWith($"Font {missing.Path} could not be loaded: ", Assert.Single(capture.Entries).Message, StringComparison.Ordinal);
+    }
 }

@@ -238,23 +238,23 @@ public sealed class GameHost : IDisposable
     /// Draws the frame; with <paramref name="includeCovered"/> also what a picture covering the whole window hides,
     /// for a renderer that collects everything the frame holds rather than showing it.
     /// </summary>
-    public void Draw(bool includeCovered) => Draw(includeCovered, 0, 1);
+    public void Draw(bool includeCovered) => Draw(includeCovered, 0, long.MaxValue);
 
     /// <summary>
-    /// Draws part <paramref name="part"/> of <paramref name="parts"/> of the frame, covered or not: of the graphics
-    /// of the canvases, in drawing order, those whose index leaves <paramref name="part"/> when divided by
-    /// <paramref name="parts"/>, and the other passes whole; for a renderer that collects what the frame holds over
-    /// several frames rather than all in one.
+    /// Draws a slice of the frame, covered or not, for a renderer that collects what the frame holds over several
+    /// frames rather than all in one: of the canvases' items in drawing order (their graphics, and the hidden texts
+    /// that ask for glyphs ahead), those from the <paramref name="first"/>-th on until
+    /// <paramref name="deadline"/> (<see cref="System.Diagnostics.Stopwatch"/> ticks) has passed, one at least;
+    /// the other passes whole. Gives the item the next slice begins with, or -1 when this one reached the end.
     /// </summary>
-    public void DrawCoveredPart(int part, int parts)
+    public int DrawCoveredSlice(int first, long deadline)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(parts, 1);
-        ArgumentOutOfRangeException.ThrowIfNegative(part);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(part, parts);
-        Draw(includeCovered: true, part, parts);
+        ArgumentOutOfRangeException.ThrowIfNegative(first);
+        Draw(includeCovered: true, first, deadline);
+        return _coveredNext;
     }
 
-    private void Draw(bool includeCovered, int part, int parts)
+    private void Draw(bool includeCovered, int first, long deadline)
     {
         ThrowIfDisposed();
         IRenderer? renderer = Renderer;
@@ -266,14 +266,16 @@ public sealed class GameHost : IDisposable
         GameHost? previous = _current;
         _current = this;
         DrawsCovered = includeCovered;
-        CoveredPart = part;
-        CoveredParts = parts;
+        _coveredFirst = first;
+        _coveredDeadline = deadline;
+        _coveredItem = 0;
+        _coveredNext = -1;
         DrawCount++;
         try
         {
-            int first = includeCovered ? 0 : FirstUncoveredPass();
-            renderer.BeginFrame(first == 0 ? FrameClearColor() : ClearColor);
-            for (int i = first; i < _drawPasses.Count; i++)
+            int firstPass = includeCovered ? 0 : FirstUncoveredPass();
+            renderer.BeginFrame(firstPass == 0 ? FrameClearColor() : ClearColor);
+            for (int i = firstPass; i < _drawPasses.Count; i++)
             {
                 try
                 {
@@ -289,19 +291,55 @@ public sealed class GameHost : IDisposable
         finally
         {
             DrawsCovered = false;
-            CoveredParts = 1;
+            _coveredFirst = 0;
+            _coveredDeadline = long.MaxValue;
             _current = previous;
         }
+    }
+
+    /// <summary>
+    /// Adds the fonts and pixel sizes that the texts of the canvases, shown or hidden, are laid out and drawn at now,
+    /// for a renderer that makes them ready ahead.
+    /// </summary>
+    public void CollectTextSizes(ISet<FontPixelSize> sizes)
+    {
+        ArgumentNullException.ThrowIfNull(sizes);
+        UISystem.ForOrNull(this)?.CollectTextSizes(sizes);
     }
 
     /// <summary>True while a draw that includes what covering pictures hide is under way.</summary>
     internal bool DrawsCovered { get; private set; }
 
-    /// <summary>The part of the canvases' graphics drawn now, of <see cref="CoveredParts"/> (see <see cref="DrawCoveredPart"/>).</summary>
-    internal int CoveredPart { get; private set; }
+    /// <summary>True once the slice of the covered draw under way has ended: the items after it wait for the next.</summary>
+    internal bool CoveredSliceEnded => _coveredNext >= 0;
 
-    /// <summary>Into how many parts the canvases' graphics are split in the draw under way; 1 draws them all.</summary>
-    internal int CoveredParts { get; private set; } = 1;
+    /// <summary>
+    /// Counts one more item of the canvases in drawing order and tells whether the draw under way takes it: every
+    /// item outside a covered slice; within one, those of the slice (see <see cref="DrawCoveredSlice"/>).
+    /// </summary>
+    internal bool TakesItem()
+    {
+        int item = _coveredItem++;
+        if (item < _coveredFirst || _coveredNext >= 0)
+        {
+            return false;
+        }
+
+        if (item > _coveredFirst && System.Diagnostics.Stopwatch.GetTimestamp() >= _coveredDeadline)
+        {
+            _coveredNext = item;
+            return false;
+        }
+
+        return true;
+    }
+
+    // The slice of the covered draw under way: its first item, when it ends, the items counted so far, and the item
+    // the next slice begins with once this one has ended (-1 until then).
+    private int _coveredFirst;
+    private long _coveredDeadline = long.MaxValue;
+    private int _coveredItem;
+    private int _coveredNext = -1;
 
     /// <summary>Counts the draws, so a pass can tell one from the next.</summary>
     internal int DrawCount { get; private set; }

@@ -121,10 +121,13 @@ public sealed class CanvasDrawContext
         var right = Vector2.TransformNormal(Vector2.UnitX, _toScreen);
         var down = Vector2.TransformNormal(-Vector2.UnitY, _toScreen);
         float rotation = MathF.Atan2(right.Y, right.X);
-        float pixelSize = MathF.Max(1f, MathF.Round(fontSize * ScaleFactor));
+        float pixelSize = PixelSize(fontSize, ScaleFactor);
         float unit = fontSize / pixelSize;
         Renderer.DrawText(font, pixelSize, line, position, color, rotation, new Vector2(right.Length() * unit, down.Length() * unit));
     }
+
+    /// <summary>The pixel size that text of <paramref name="fontSize"/> canvas units is rasterised at under a canvas scaled by <paramref name="scaleFactor"/>.</summary>
+    internal static float PixelSize(float fontSize, float scaleFactor) => MathF.Max(1f, MathF.Round(fontSize * scaleFactor));
 
     /// <summary>Asks for the glyphs of <paramref name="text"/> at <paramref name="fontSize"/> canvas units to be made ahead of their first draw.</summary>
     public void MakeGlyphsAhead(Font font, float fontSize, string text)
@@ -132,7 +135,7 @@ public sealed class CanvasDrawContext
         ArgumentNullException.ThrowIfNull(font);
         if (!string.IsNullOrEmpty(text))
         {
-            Renderer.MakeGlyphsAhead(font, MathF.Max(1f, MathF.Round(fontSize * ScaleFactor)), text);
+            Renderer.MakeGlyphsAhead(font, PixelSize(fontSize, ScaleFactor), text);
         }
     }
 }

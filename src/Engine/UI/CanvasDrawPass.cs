@@ -16,7 +16,6 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
     private int _coverCanvas = -1;
     private int _coverDraw = -1;
     private bool _skipping;
-    private int _graphicIndex;
 
     public CanvasDrawPass(UISystem system)
     {
@@ -34,7 +33,6 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
         }
 
         _draw.BeginFrame(renderer);
-        _graphicIndex = 0;
         try
         {
             int height = _host.ScreenHeight;
@@ -148,10 +146,15 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
 
     private void DrawBranch(Transform t, float alpha, IRenderer renderer, int screenHeight)
     {
+        if (_host.CoveredSliceEnded)
+        {
+            return;
+        }
+
         if (!Shows(t, ref alpha, out List<Component> components, out MaskBehaviour? clip))
         {
-            // What is collected of a frame includes the glyphs that hidden texts ask for ahead, once.
-            if (_host.DrawsCovered && _host.CoveredPart == 0)
+            // What is collected of a frame includes the glyphs that hidden texts ask for ahead.
+            if (_host.DrawsCovered)
             {
                 AskGlyphsAhead(t);
             }
@@ -169,8 +172,8 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
                     continue;
                 }
 
-                // A draw in parts draws its own share of the graphics.
-                if (_host.CoveredParts > 1 && _graphicIndex++ % _host.CoveredParts != _host.CoveredPart)
+                // A covered draw in slices draws the graphics of its own slice.
+                if (_host.DrawsCovered && !_host.TakesItem())
                 {
                     continue;
                 }
@@ -219,10 +222,15 @@ internal sealed class CanvasDrawPass : ICoveringDrawPass
     // The glyphs that the texts of a branch not shown ask for ahead (Text.GlyphsAhead).
     private void AskGlyphsAhead(Transform t)
     {
+        if (_host.CoveredSliceEnded)
+        {
+            return;
+        }
+
         List<Component> components = t.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Text { Enabled: true } text)
+            if (components[i] is Text { Enabled: true, GlyphsAhead.Length: > 0 } text && _host.TakesItem())
             {
                 text.AskGlyphsAhead(_draw);
             }

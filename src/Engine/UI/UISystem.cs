@@ -29,6 +29,9 @@ internal sealed class UISystem
 
     public static UISystem For(GameHost host) => Systems.GetValue(host, static h => new UISystem(h));
 
+    /// <summary>The system of <paramref name="host"/>, or null when it never had an interface.</summary>
+    public static UISystem? ForOrNull(GameHost host) => Systems.TryGetValue(host, out UISystem? system) ? system : null;
+
     /// <summary>The system of the current host, or null when there is none or it never had an interface.</summary>
     public static UISystem? ForCurrentOrNull()
     {
@@ -85,6 +88,37 @@ internal sealed class UISystem
             _ordered[j + 1] = item;
         }
         return _ordered;
+    }
+
+    /// <summary>
+    /// Adds the fonts and pixel sizes that the texts of the drawn canvases, shown or hidden, are laid out and drawn
+    /// at now: the size of each text, and that size in the window's pixels.
+    /// </summary>
+    public void CollectTextSizes(ISet<FontPixelSize> sizes)
+    {
+        foreach (Canvas canvas in OrderedCanvases())
+        {
+            CollectTextSizes(canvas.Transform, canvas.ScaleFactor, sizes);
+        }
+    }
+
+    private static void CollectTextSizes(Transform t, float scaleFactor, ISet<FontPixelSize> sizes)
+    {
+        List<Component> components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Text text && (text.Font ?? Text.DefaultFont) is { } font && text.FontSize > 0f)
+            {
+                sizes.Add(new FontPixelSize(font, text.FontSize));
+                sizes.Add(new FontPixelSize(font, CanvasDrawContext.PixelSize(text.FontSize, scaleFactor)));
+            }
+        }
+
+        List<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectTextSizes(children[i], scaleFactor, sizes);
+        }
     }
 
     private static int Compare(Canvas a, Canvas b) =>

@@ -111,24 +111,68 @@ public sealed class CoverTests : IDisposable
     }
 
     [Fact]
-    public void A_draw_in_parts_draws_every_graphic_of_the_covered_draw_once_over_its_parts_and_the_world_in_each()
+    public void A_covered_draw_in_slices_draws_every_graphic_once_over_its_slices_and_the_world_in_each()
     {
         WorldAndCanvasAbove();
         Image before = Tinted("Before", _rig.Root, 0.2f, new Vector2(100f, 100f));
         Tinted("Inside", before.Transform, 0.3f, new Vector2(50f, 50f));
         Tinted("Cover", _rig.Root, 0.5f, WholeWindow);
 
-        List<float> Part(int part)
+        // The reds drawn, as text, and the slice to go on from.
+        (string Reds, int Next) Slice(int first, long deadline)
         {
-            _rig.Host.DrawCoveredPart(part, 2);
-            return _rig.Renderer.Calls.Where(c => c.Kind == RecordingRenderer.Kind.Sprite).Select(c => c.Color.R).ToList();
+            int next = _rig.Host.DrawCoveredSlice(first, deadline);
+            IEnumerable<string> reds = _rig.Renderer.Calls.Where(c => c.Kind == RecordingRenderer.Kind.Sprite)
+                .Select(c => c.Color.R.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return (string.Join(' ', reds), next);
         }
 
-        Assert.Equal([0.05f, 0.2f, 0.5f], Part(0));
-        Assert.Equal([0.05f, 0.3f, 0.8f], Part(1));
+        // A deadline already past takes one graphic a slice, in drawing order; the world is drawn in each.
+        long past = System.Diagnostics.Stopwatch.GetTimestamp() - 1;
+        Assert.Equal(("0.05 0.2", 1), Slice(0, past));
+        Assert.Equal(("0.05 0.3", 2), Slice(1, past));
+        Assert.Equal(("0.05 0.5", 3), Slice(2, past));
+        Assert.Equal(("0.05 0.8", -1), Slice(3, past));
+
+        // One not reached takes the rest in one slice, as a whole covered draw does.
+        Assert.Equal(("0.05 0.3 0.5 0.8", -1), Slice(1, long.MaxValue));
         Assert.Equal([0.05f, 0.2f, 0.3f, 0.5f, 0.8f], DrawnReds(includeCovered: true));
         Assert.Equal([0.5f, 0.8f], DrawnReds());
-        Assert.Throws<ArgumentOutOfRangeException>(() => _rig.Host.DrawCoveredPart(2, 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _rig.Host.DrawCoveredSlice(-1, long.MaxValue));
+    }
+
+    [Fact]
+    public void The_text_sizes_collected_are_each_texts_size_and_its_window_pixels_shown_or_hidden()
+    {
+        var bold = new Font("bold.ttf");
+        Text Label(string name, Transform parent, Font? font, float size)
+        {
+            Text text = UIRig.Element(name, parent, Vector2.Zero, new Vector2(100f, 100f)).SceneObject.AddComponent<Text>();
+            text.Font = font;
+            text.FontSize = size;
+            return text;
+        }
+
+        Label("Shown", _rig.Root, bold, 64f);
+        RectTransform popup = UIRig.Element("Popup", _rig.Root, Vector2.Zero, WholeWindow);
+        Label("Hidden", popup, bold, 42f);
+        Label("Same size", popup, bold, 64f);
+        popup.SceneObject.SetActive(false);
+        Label("No font", _rig.Root, null, 30f);
+        Font? before = Text.DefaultFont;
+        var sizes = new HashSet<FontPixelSize>();
+        try
+        {
+            Text.DefaultFont = null;
+            _rig.Host.CollectTextSizes(sizes);
+        }
+        finally
+        {
+            Text.DefaultFont = before;
+        }
+
+        // The canvas is drawn at half size in this window.
+        Assert.Equal([new(bold, 21f), new(bold, 32f), new(bold, 42f), new FontPixelSize(bold, 64f)], sizes.OrderBy(s => s.PixelSize));
     }
 
     [Fact]

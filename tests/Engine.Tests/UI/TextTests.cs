@@ -72,11 +72,18 @@ public sealed class TextTests : IDisposable
         _rig.Draw();
         Assert.Equal(2, _rig.Renderer.AskedAhead.Count);
 
-        // A hidden text asks for them in the collection of what a frame holds, once over its parts.
+        // A hidden text asks for them in the collection of what a frame holds, as one item of its slices.
         _rig.Renderer.AskedAhead.Clear();
-        _rig.Host.DrawCoveredPart(1, 2);
         _rig.Host.Draw(includeCovered: true);
-        _rig.Host.DrawCoveredPart(0, 2);
+        Assert.Equal([("Get!", 20f)], _rig.Renderer.AskedAhead);
+        long past = System.Diagnostics.Stopwatch.GetTimestamp() - 1;
+        int next = 0;
+        int slices = 0;
+        while (next >= 0 && slices++ < 10)
+        {
+            next = _rig.Host.DrawCoveredSlice(next, past);
+        }
+
         Assert.Equal([("Get!", 20f), ("Get!", 20f)], _rig.Renderer.AskedAhead);
     }
 
