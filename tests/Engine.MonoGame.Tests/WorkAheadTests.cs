@@ -75,18 +75,12 @@ public sealed class WorkAheadTests
     [Fact]
     public void A_font_read_ahead_measures_as_one_read_at_its_first_use_and_a_missing_one_is_reported_then()
     {
-        string bold = MediaTests.Content("Fonts", "Baloo2-Bold.ttf");
-        var log = new Log();
-        var capture = new CaptureLogSink();
-        log.AddSink(capture);
-        using var ahead = new FontStashMetrics(log);
-        using var plain = new FontStashMetrics(log);
-        var early = new Font(bold);
-        var missing = new Font(Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid().ToString("N") + ".ttf"));
+        using var rig = new FontsAheadRig();
+        (FontStashMetrics ahead, FontStashMetrics plain, Font early, Font missing, CaptureLogSink capture) = rig;
         ahead.LoadAhead([early, missing, early]);
         Assert.Empty(capture.Entries);
 
-        Assert.Equal(plain.MeasureWidth(new Font(bold), 32f, "Sunny Garden"), ahead.MeasureWidth(early, 32f, "Sunny Garden"));
+        Assert.Equal(plain.MeasureWidth(new Font(early.Path), 32f, "Sunny Garden"), ahead.MeasureWidth(early, 32f, "Sunny Garden"));
         Assert.Equal(ApproximateFontMetrics.Instance.MeasureWidth(missing, 32f, "Sunny Garden"), ahead.MeasureWidth(missing, 32f, "Sunny Garden"));
         ahead.MeasureWidth(missing, 32f, "again");
         LogEntry error = Assert.Single(capture.Entries);
@@ -97,14 +91,8 @@ public sealed class WorkAheadTests
     [Fact]
     public void Sizes_made_ahead_on_the_worker_measure_as_sizes_made_here_and_their_digits_allocate_nothing_at_first_use()
     {
-        string bold = MediaTests.Content("Fonts", "Baloo2-Bold.ttf");
-        var log = new Log();
-        var capture = new CaptureLogSink();
-        log.AddSink(capture);
-        using var ahead = new FontStashMetrics(log);
-        using var plain = new FontStashMetrics(log);
-        var early = new Font(bold);
-        var missing = new Font(Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid().ToString("N") + ".ttf"));
+        using var rig = new FontsAheadRig();
+        (FontStashMetrics ahead, FontStashMetrics plain, Font early, Font missing, CaptureLogSink capture) = rig;
         ahead.LoadAhead([early, missing]);
         ahead.MeasureAhead([new(early, 41f), new(early, 64f), new(early, 41f), new(missing, 41f)]);
         var clock = Stopwatch.StartNew();
@@ -122,7 +110,7 @@ public sealed class WorkAheadTests
         }
 
         // Made ahead: the font's first use takes it whole, and a number at either size allocates nothing.
-        Assert.Equal(plain.MeasureWidth(new Font(bold), 41f, "Sunny Garden"), ahead.MeasureWidth(early, 41f, "Sunny Garden"));
+        Assert.Equal(plain.MeasureWidth(new Font(early.Path), 41f, "Sunny Garden"), ahead.MeasureWidth(early, 41f, "Sunny Garden"));
         Assert.Equal(0, Allocated("12:34", 41f));
         Assert.Equal(0, Allocated("0/30", 64f));
         Assert.True(Allocated("12:34", 43f) > 0);
@@ -132,5 +120,38 @@ public sealed class WorkAheadTests
         Assert.Empty(capture.Entries);
         Assert.Equal(ApproximateFontMetrics.Instance.MeasureWidth(missing, 41f, "Level"), ahead.MeasureWidth(missing, 41f, "Level"));
         Assert.StartsWith($"Font {missing.Path} could not be loaded: ", Assert.Single(capture.Entries).Message, StringComparison.Ordinal);
+    }
+
+    // Metrics reading fonts ahead and plain ones, on one captured log, with a font that can be read and one whose
+    // file does not exist.
+    private sealed class FontsAheadRig : IDisposable
+    {
+        private readonly Log _log = new();
+
+        public FontsAheadRig()
+        {
+            _log.AddSink(Capture);
+            Ahead = new FontStashMetrics(_log);
+            Plain = new FontStashMetrics(_log);
+        }
+
+        public CaptureLogSink Capture { get; } = new();
+
+        public FontStashMetrics Ahead { get; }
+
+        public FontStashMetrics Plain { get; }
+
+        public Font Early { get; } = new(MediaTests.Content("Fonts", "Baloo2-Bold.ttf"));
+
+        public Font Missing { get; } = new(Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid().ToString("N") + ".ttf"));
+
+        public void Deconstruct(out FontStashMetrics ahead, out FontStashMetrics plain, out Font early, out Font missing, out CaptureLogSink capture) =>
+            (ahead, plain, early, missing, capture) = (Ahead, Plain, Early, Missing, Capture);
+
+        public void Dispose()
+        {
+            Ahead.Dispose();
+            Plain.Dispose();
+        }
     }
 }
